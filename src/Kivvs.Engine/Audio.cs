@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Kivvs.Engine;
+
+/// <summary>A synthesized sound: mono 16-bit PCM made at start-up.</summary>
+public sealed class Sound
+{
+    public string Name { get; }
+    public int SampleRate { get; }
+    public short[] Samples { get; }
+    /// <summary>Set by an audio output to find its own copy of this sound.</summary>
+    public int Handle { get; set; } = -1;
+
+    public Sound(string name, int sampleRate, short[] samples)
+    {
+        Name = name; SampleRate = sampleRate; Samples = samples;
+    }
+
+    public float Seconds => Samples.Length / (float)SampleRate;
+}
+
+/// <summary>Where sounds go: a real device, nowhere, or a log for tests.</summary>
+public interface IAudioOut
+{
+    /// <summary>Plays a clip once; the point may be ignored by a flat output.</summary>
+    void PlayClipAtPoint(Sound clip, Vector3 point);
+
+    /// <summary>The looping music: started once, then its volume is set every frame (0 is silent).</summary>
+    void SetMusic(Sound? loop);
+    float MusicVolume { get; set; }
+}
+
+/// <summary>An output that keeps the last plays in a ring, for tests and the headless host.</summary>
+public sealed class LoggingAudio : IAudioOut
+{
+    private readonly Sound?[] ring = new Sound?[256];
+    private int count;
+    public float MusicVolume { get; set; }
+    public Sound? Music { get; private set; }
+    /// <summary>Sounds played since the start.</summary>
+    public int Count => count;
+
+    public void PlayClipAtPoint(Sound clip, Vector3 point) => ring[count++ % ring.Length] = clip;
+
+    public void SetMusic(Sound? loop) => Music = loop;
+
+    /// <summary>How many of the plays since mark were of the named sound.</summary>
+    public int PlaysSince(int mark, string name)
+    {
+        int n = 0;
+        for (int i = Math.Max(mark, count - ring.Length); i < count; i++)
+            if (ring[i % ring.Length]?.Name == name) n++;
+        return n;
+    }
+}
+
+/// <summary>The device the game runs on: keeping the display awake and quitting.</summary>
+public interface IDevice
+{
+    void KeepAwake();
+    void Quit();
+    bool QuitRequested { get; }
+}
+
+/// <summary>A device that only remembers what was asked of it.</summary>
+public sealed class PlainDevice : IDevice
+{
+    public bool Awake { get; private set; }
+    public bool QuitRequested { get; private set; }
+    public void KeepAwake() => Awake = true;
+    public void Quit() => QuitRequested = true;
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Kivvs.Engine;
+
+/// <summary>An sRGB colour with alpha, one byte a channel.</summary>
+public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
+{
+    public static readonly Rgba White = new(255, 255, 255);
+    public static readonly Rgba Yellow = new(255, 214, 64);
+    public static readonly Rgba Black = new(0, 0, 0);
+    public static readonly Rgba Clear = new(0, 0, 0, 0);
+
+    public Rgba WithAlpha(float opacity) => this with { A = (byte)Math.Clamp(A * opacity, 0, 255) };
+
+    public Rgba Mix(Rgba other, float t) => new(
+        (byte)(R + (other.R - R) * t), (byte)(G + (other.G - G) * t),
+        (byte)(B + (other.B - B) * t), (byte)(A + (other.A - A) * t));
+
+    public static Rgba Hex(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+}
+
+/// <summary>What a shape of a sprite is.</summary>
+public enum ShapeKind { RoundRect, Circle, Ring, Line, VerticalGradient, Text }
+
+/// <summary>How a text shape or label sits in its box.</summary>
+public enum TextAlign { Center, Left, Right }
+
+/// <summary>
+/// One shape of a sprite, in the sprite's own unit box: (0,0) is the top left corner,
+/// (1,1) the bottom right. Sizes that are not boxes (radius, line width, text size) are
+/// fractions of the box height, so a sprite draws the same at any size.
+/// </summary>
+public readonly record struct Shape(
+    ShapeKind Kind, float X, float Y, float W, float H, Rgba Color,
+    float Radius = 0, float Thickness = 0, Rgba Color2 = default, string Text = "", TextAlign Align = TextAlign.Center);
+
+/// <summary>A resolution-independent picture: a short list of shapes drawn in order.</summary>
+public sealed class Sprite
+{
+    public string Name { get; }
+    public IReadOnlyList<Shape> Shapes => shapes;
+    private readonly List<Shape> shapes = new();
+
+    public Sprite(string name) { Name = name; }
+
+    public Sprite Rect(float x, float y, float w, float h, Rgba c, float radius = 0)
+    { shapes.Add(new Shape(ShapeKind.RoundRect, x, y, w, h, c, radius)); return this; }
+
+    public Sprite Gradient(float x, float y, float w, float h, Rgba top, Rgba bottom)
+    { shapes.Add(new Shape(ShapeKind.VerticalGradient, x, y, w, h, top, Color2: bottom)); return this; }
+
+    /// <summary>A circle centred at (cx, cy) with radius r, r a fraction of the box height.</summary>
+    public Sprite Circle(float cx, float cy, float r, Rgba c)
+    { shapes.Add(new Shape(ShapeKind.Circle, cx, cy, 0, 0, c, r)); return this; }
+
+    public Sprite Ring(float cx, float cy, float r, float thickness, Rgba c)
+    { shapes.Add(new Shape(ShapeKind.Ring, cx, cy, 0, 0, c, r, thickness)); return this; }
+
+    public Sprite Line(float x1, float y1, float x2, float y2, float thickness, Rgba c)
+    { shapes.Add(new Shape(ShapeKind.Line, x1, y1, x2, y2, c, 0, thickness)); return this; }
+
+    /// <summary>Text centred on (cx, cy); size is the glyph height as a fraction of the box height.</summary>
+    public Sprite Text(string text, float cx, float cy, float size, Rgba c, TextAlign align = TextAlign.Center)
+    { shapes.Add(new Shape(ShapeKind.Text, cx, cy, 0, 0, c, size, Text: text, Align: align)); return this; }
+}
+
+/// <summary>
+/// The fixed orthographic camera that maps world units (where notes live) onto the
+/// 1080 x 1920 portrait canvas on which screens are laid out. World y grows upwards.
+/// </summary>
+public sealed class Camera2D
+{
+    public const float CanvasWidth = 1080, CanvasHeight = 1920;
+    public Vector2 WorldAnchor { get; set; }
+    public Vector2 CanvasAnchor { get; set; } = new(CanvasWidth / 2, CanvasHeight / 2);
+    public float PixelsPerUnit { get; set; } = 80;
+
+    public Vector2 ToCanvas(Vector3 world) => new(
+        CanvasAnchor.X + (world.X - WorldAnchor.X) * PixelsPerUnit,
+        CanvasAnchor.Y - (world.Y - WorldAnchor.Y) * PixelsPerUnit);
+
+    public Vector2 ToWorld(Vector2 canvas) => new(
+        WorldAnchor.X + (canvas.X - CanvasAnchor.X) / PixelsPerUnit,
+        WorldAnchor.Y - (canvas.Y - CanvasAnchor.Y) / PixelsPerUnit);
+}

@@ -1,0 +1,394 @@
+using System.Numerics;
+
+namespace Kivvs.Engine;
+
+/// <summary>
+/// The world the scripts live in: the current scene and its objects, the long-lived objects,
+/// the record, the clocks, chance, audio, the device and scene loading. A host runs one frame
+/// at a time in a fixed order; the headless and desktop hosts only feed it time and input.
+/// </summary>
+public sealed class GameHost
+{
+    private readonly SceneRegistry scenes;
+    private readonly List<GameObject> objects = new(256);
+    private readonly List<Script> scripts = new(256);
+    private readonly List<Script> unstarted = new(64);
+    private readonly List<Script> starting = new(64);
+    private readonly List<Script> uncreated = new(64);
+    private readonly List<InputEvent> input = new(16);
+    private readonly Dictionary<Type, Script> singles = new();
+    private readonly Dictionary<Key, string> keyBindings = new();
+    private readonly Dictionary<string, Template> templates = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, Sprite[]> sheets = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly Predicate<GameObject> IsGone = o => o.Destroyed;
+    private static readonly Predicate<Script> IsGoneScript = s => s.Owner.Destroyed;
+    private string? pendingScene;
+    private long nextOrder;
+    private readonly long startTicks;
+    private GameObject? pressedButton;
+
+    public RecordStore Record { get; }
+    public Chance Chance { get; }
+    public IAudioOut Audio { get; }
+    public IDevice Device { get; }
+    public Camera2D Camera { get; } = new();
+    public IInputRecorder? Recorder { get; set; }
+
+    /// <summary>Seconds the current frame lasts.</summary>
+    public float DeltaTime { get; private set; }
+    /// <summary>Seconds since the application started, real or (headless) by frames.</summary>
+    public double RealTime { get; private set; }
+    /// <summary>The frame now running; frame 1 is the first of the run.</summary>
+    public long Frame { get; private set; }
+    public string SceneName { get; private set; } = "";
+    /// <summary>The first programming error a replay ran into (a press of a button not on the screen).</summary>
+    public string? InputError { get; private set; }
+    public IReadOnlyList<GameObject> Objects => objects;
+    /// <summary>The button the pointer is holding down, drawn pressed.</summary>
+    public GameObject? PressedButton => pressedButton;
+
+    public GameHost(SceneRegistry scenes, RecordStore record, int seed, DateTime wallClockAtStart, IAudioOut audio, IDevice device)
+    {
+        this.scenes = scenes;
+        Record = record;
+        Chance = new Chance(seed);
+        Audio = audio;
+        Device = device;
+        startTicks = wallClockAtStart.Ticks;
+    }
+
+    /// <summary>The local wall clock in 100-nanosecond ticks since the start of year 1.</summary>
+    public long WallTicks => startTicks + (long)(RealTime * TimeSpan.TicksPerSecond);
+
+    public DateTime WallClock => new(WallTicks);
+
+    // ---- resources ---------------------------------------------------------------------
+
+    public void AddTemplate(Template t) => templates[t.Name] = t;
+
+    public Template Template(string name) =>
+        templates.TryGetValue(name, out var t) ? t : throw new InvalidOperationException($"no template named \"{name}\"");
+
+    public void AddSheet(string name, Sprite[] sprites) => sheets[name] = sprites;
+
+    public Sprite[] Sheet(string name) =>
+        sheets.TryGetValue(name, out var s) ? s : throw new InvalidOperationException($"no sprite sheet named \"{name}\"");
+
+    // ---- objects -----------------------------------------------------------------------
+
+    public GameObject CreateObject(string name)
+    {
+        var o = new GameObject(this, name) { Order = nextOrder++ };
+        objects.Add(o);
+        return o;
+    }
+
+    internal void Adopt(Script s)
+    {
+        scripts.Add(s);
+        unstarted.Add(s);
+        uncreated.Add(s);
+    }
+
+    /// <summary>Calls Created on every script attached since the last call, in attachment order.</summary>
+    private void CreatePending()
+    {
+        for (int i = 0; i < uncreated.Count; i++)
+        {
+            var s = uncreated[i];
+            if (s.createdCalled || s.Owner.Destroyed) continue;
+            s.createdCalled = true;
+            s.Created();
+        }
+        uncreated.Clear();
+    }
+
+    /// <summary>Places a copy of the template at the position, without rotation.</summary>
+    public GameObject Instantiate(Template t, Vector3 at)
+    {
+        GameObject o;
+        if (t.pool.Count > 0)
+        {
+            o = t.pool.Pop();
+            o.Destroyed = false;
+            o.Active = true;
+            o.Order = nextOrder++;
+            o.Body?.Reset();
+            objects.Add(o);
+            foreach (var s in o.scripts)
+            {
+                s.started = false;
+                s.createdCalled = false;
+                scripts.Add(s);
+                unstarted.Add(s);
+                uncreated.Add(s);
+            }
+        }
+        else
+        {
+            o = CreateObject(t.Name);
+            o.Template = t;
+            t.Build(o);
+        }
+        o.Position = at;
+        CreatePending();
+        return o;
+    }
+
+    /// <summary>Removes the object from the world at once; it gets no more calls.</summary>
+    public void Destroy(GameObject o)
+    {
+        if (o.Destroyed) return;
+        o.Destroyed = true;
+        if (pressedButton == o) pressedButton = null;
+        foreach (var kv in singles)
+            if (kv.Value.Owner == o) { singles.Remove(kv.Key); break; }
+    }
+
+    /// <summary>The first live object of the scene with that name, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].Live && objects[i].Name == name) return objects[i];
+        return null;
+    }
+
+    /// <summary>The one live script of that type: a long-lived one's slot first, else the first in the scene.</summary>
+    public T? FindByType<T>() where T : Script
+    {
+        if (singles.TryGetValue(typeof(T), out var single) && !single.Owner.Destroyed) return (T)single;
+        for (int i = 0; i < scripts.Count; i++)
+            if (scripts[i] is T t && t.Owner.Live) return t;
+        return null;
+    }
+
+    /// <summary>
+    /// Claims the single-instance slot of the script's type for a long-lived object. The first
+    /// claim wins and makes the object survive scene loads; a later copy is destroyed and gets false.
+    /// </summary>
+    public bool ClaimSingle(Script s)
+    {
+        var type = s.GetType();
+        if (singles.TryGetValue(type, out var held) && !held.Owner.Destroyed && held != s)
+        {
+            Destroy(s.Owner);
+            return false;
+        }
+        singles[type] = s;
+        s.Owner.Persistent = true;
+        return true;
+    }
+
+    // ---- scenes ------------------------------------------------------------------------
+
+    /// <summary>Asks for the scene to replace the current one at the end of this frame's steps.</summary>
+    public void LoadScene(string name)
+    {
+        if (!scenes.Contains(name)) throw new InvalidOperationException($"no scene named \"{name}\"");
+        pendingScene = name;
+    }
+
+    public string? PendingScene => pendingScene;
+
+    /// <summary>Builds the first scene before frame 1.</summary>
+    public void Boot(string scene)
+    {
+        LoadScene(scene);
+        ApplySceneLoad();
+    }
+
+    private void ApplySceneLoad()
+    {
+        var name = pendingScene!;
+        pendingScene = null;
+        pressedButton = null;
+        foreach (var o in objects)
+            if (!o.Persistent) Destroy(o);
+        Compact();
+        keyBindings.Clear();
+        SceneName = scenes.CanonicalName(name);
+        scenes.Build(name, this);
+        CreatePending();
+    }
+
+    /// <summary>Maps a key to an operation of the current screen until the next scene load.</summary>
+    public void BindKey(Key key, string operation) => keyBindings[key] = operation;
+
+    // ---- input -------------------------------------------------------------------------
+
+    public void Enqueue(InputEvent e) => input.Add(e);
+
+    private void DeliverInput()
+    {
+        for (int i = 0; i < input.Count; i++)
+        {
+            var e = input[i];
+            switch (e.Kind)
+            {
+                case InputKind.PointerDown: PointerDown(e.Point); break;
+                case InputKind.PointerUp: PointerUp(e.Point); break;
+                case InputKind.Press:
+                    if (!Press(e.Operation, fromKey: false))
+                        InputError ??= $"frame {Frame}: no button \"{e.Operation}\" on screen \"{SceneName}\"";
+                    break;
+                case InputKind.TapNote: TapNote(); break;
+                case InputKind.Key: KeyDown(e.Key); break;
+            }
+        }
+        input.Clear();
+    }
+
+    private GameObject? ButtonAt(Vector2 p)
+    {
+        GameObject? best = null;
+        foreach (var o in objects)
+            if (o.Live && o.Button != null && o.Contains(p) && (best == null || o.Layer >= best.Layer))
+                best = o;
+        return best;
+    }
+
+    private void PointerDown(Vector2 p)
+    {
+        var button = ButtonAt(p);
+        if (button != null)
+        {
+            pressedButton = button.Button!.Interactable ? button : null;
+            return;
+        }
+        GameObject? target = null;
+        foreach (var o in objects)
+            if (o.Live && o.TapTag != null && o.Contains(p) && (target == null || o.Layer >= target.Layer))
+                target = o;
+        if (target != null) Tap(target);
+    }
+
+    private void PointerUp(Vector2 p)
+    {
+        var pressed = pressedButton;
+        pressedButton = null;
+        if (pressed == null || !pressed.Live || !pressed.Contains(p)) return;
+        Click(pressed);
+    }
+
+    private void Click(GameObject o)
+    {
+        var b = o.Button!;
+        if (!b.Interactable) return;
+        Recorder?.Pressed(Frame, b.OperationName);
+        b.Operation();
+    }
+
+    /// <summary>Presses the button bound to the operation; false when no such button is on screen.</summary>
+    private bool Press(string operation, bool fromKey)
+    {
+        GameObject? found = null;
+        foreach (var o in objects)
+            if (o.Live && o.Button != null && o.Button.OperationName == operation && (found == null || o.Layer >= found.Layer))
+                found = o;
+        if (found == null) return fromKey;
+        Click(found);
+        return true;
+    }
+
+    private void TapNote()
+    {
+        GameObject? target = null;
+        foreach (var o in objects)
+            if (o.Live && o.TapTag == "note" && (target == null || o.Layer >= target.Layer))
+                target = o;
+        if (target != null) Tap(target);
+    }
+
+    private void Tap(GameObject o)
+    {
+        if (o.TapTag == "note") Recorder?.TappedNote(Frame);
+        foreach (var s in o.scripts)
+            if (s.started && !o.Destroyed) s.Tapped();
+    }
+
+    private void KeyDown(Key key)
+    {
+        if (keyBindings.TryGetValue(key, out var op))
+        {
+            Press(op, fromKey: true);
+            return;
+        }
+        if (key == Key.Space) TapNote();
+    }
+
+    // ---- the frame ---------------------------------------------------------------------
+
+    /// <summary>Runs one frame of dt seconds: clocks, starts, input, steps, bodies, scene load, record commit.</summary>
+    public void RunFrame(float dt)
+    {
+        Frame++;
+        DeltaTime = dt;
+        RealTime += dt;
+
+        // Scripts created during this pass start in the next frame.
+        starting.AddRange(unstarted);
+        unstarted.Clear();
+        for (int i = 0; i < starting.Count; i++)
+        {
+            var s = starting[i];
+            if (s.started || s.Owner.Destroyed) continue;
+            s.started = true;
+            s.Started();
+        }
+        starting.Clear();
+
+        DeliverInput();
+
+        int n = scripts.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var s = scripts[i];
+            if (s.started && s.Owner.Live) s.Step();
+        }
+
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.Live) continue;
+            o.Body?.Integrate(o, dt);
+            o.Particles?.Step(dt);
+        }
+
+        if (pendingScene != null) ApplySceneLoad();
+        else Compact();
+
+        Record.Commit();
+    }
+
+    private void Compact()
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Destroyed && o.Template != null && !o.Persistent) o.Template.pool.Push(o);
+        }
+        objects.RemoveAll(IsGone);
+        scripts.RemoveAll(IsGoneScript);
+        unstarted.RemoveAll(IsGoneScript);
+    }
+}
+
+/// <summary>Scene builders by name; names match without regard to letter case.</summary>
+public sealed class SceneRegistry
+{
+    private readonly Dictionary<string, (string Name, Action<GameHost> Build)> builders = new(StringComparer.OrdinalIgnoreCase);
+
+    public void Register(string name, Action<GameHost> build)
+    {
+        if (!builders.TryAdd(name, (name, build)))
+            throw new InvalidOperationException($"scene \"{name}\" registered twice");
+    }
+
+    public bool Contains(string name) => builders.ContainsKey(name);
+
+    public string CanonicalName(string name) => builders[name].Name;
+
+    public IEnumerable<string> Names => builders.Values.Select(v => v.Name);
+
+    internal void Build(string name, GameHost host) => builders[name].Build(host);
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+
+namespace Kivvs.Engine;
+
+/// <summary>
+/// A named thing of a scene: a position and size, the widgets and drawing it shows,
+/// an optional 2D body and tap target, and the scripts that give it behaviour.
+/// </summary>
+public sealed class GameObject
+{
+    public string Name { get; }
+    public GameHost Host { get; }
+    /// <summary>World units when <see cref="InWorld"/>, else the centre in canvas pixels.</summary>
+    public Vector3 Position { get; set; }
+    /// <summary>Width and height, in the same units as the position.</summary>
+    public Vector2 Size { get; set; }
+    public bool InWorld { get; set; }
+    /// <summary>Draw order: higher layers are drawn later, on top, and take pointer presses first.</summary>
+    public int Layer { get; set; }
+    public Sprite? Image { get; set; }
+    public float Opacity { get; set; } = 1;
+    public Button? Button { get; set; }
+    public Label? Label { get; set; }
+    public Slider? Slider { get; set; }
+    public Body2D? Body { get; set; }
+    public ParticleEffect? Particles { get; set; }
+    /// <summary>When set, a pointer press on the object taps it; "note" is what replays tap.</summary>
+    public string? TapTag { get; set; }
+    /// <summary>Long-lived objects survive scene loads.</summary>
+    public bool Persistent { get; set; }
+    public bool Active { get; set; } = true;
+    public bool Destroyed { get; internal set; }
+    internal Template? Template { get; set; }
+    internal long Order { get; set; }
+    internal readonly List<Script> scripts = new(2);
+
+    internal GameObject(GameHost host, string name)
+    {
+        Host = host;
+        Name = name;
+    }
+
+    public IReadOnlyList<Script> Scripts => scripts;
+
+    /// <summary>Attaches a script; its creation call comes once the object's scene (or template) is built.</summary>
+    public T Add<T>(T script) where T : Script
+    {
+        script.Attach(this);
+        scripts.Add(script);
+        Host.Adopt(script);
+        return script;
+    }
+
+    public T? Get<T>() where T : class
+    {
+        foreach (var s in scripts)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>The centre in canvas pixels, whichever space the object lives in.</summary>
+    public Vector2 CanvasCentre => InWorld ? Host.Camera.ToCanvas(Position) : new Vector2(Position.X, Position.Y);
+
+    /// <summary>The size in canvas pixels.</summary>
+    public Vector2 CanvasSize => InWorld ? Size * Host.Camera.PixelsPerUnit : Size;
+
+    public bool Contains(Vector2 canvasPoint)
+    {
+        var c = CanvasCentre;
+        var h = CanvasSize / 2;
+        return canvasPoint.X >= c.X - h.X && canvasPoint.X <= c.X + h.X
+            && canvasPoint.Y >= c.Y - h.Y && canvasPoint.Y <= c.Y + h.Y;
+    }
+
+    public bool Live => Active && !Destroyed;
+}
+
+/// <summary>
+/// Behaviour attached to an object. The engine calls, in this order of a life:
+/// Created (once the scene or template is built), Started (before the first frame step),
+/// Step (once every frame), and Tapped (when the player taps the object).
+/// A script reaches the world only through its host.
+/// </summary>
+public abstract class Script
+{
+    private GameObject? owner;
+    public GameObject Owner => owner ?? throw new InvalidOperationException("script is not attached");
+    public GameHost Host => Owner.Host;
+    internal bool started;
+    internal bool createdCalled;
+
+    internal void Attach(GameObject o) => owner = o;
+
+    public virtual void Created() { }
+    public virtual void Started() { }
+    public virtual void Step() { }
+    public virtual void Tapped() { }
+}
+
+/// <summary>A reusable recipe for an object, instantiated at a position; used copies are pooled.</summary>
+public sealed class Template
+{
+    public string Name { get; }
+    private readonly Action<GameObject> build;
+    internal readonly Stack<GameObject> pool = new();
+
+    public Template(string name, Action<GameObject> build)
+    {
+        Name = name;
+        this.build = build;
+    }
+
+    internal void Build(GameObject o) => build(o);
+}

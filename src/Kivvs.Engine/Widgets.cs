@@ -1,0 +1,80 @@
+namespace Kivvs.Engine;
+
+/// <summary>A line of text on screen: text, colour (white or yellow), opacity and size.</summary>
+public sealed class Label
+{
+    public string Text { get; set; } = "";
+    public Rgba Color { get; set; } = Rgba.White;
+    public float Opacity { get; set; } = 1;
+    /// <summary>Glyph height in canvas pixels.</summary>
+    public float FontSize { get; set; } = 56;
+    public TextAlign Align { get; set; } = TextAlign.Center;
+    public bool Visible { get; set; } = true;
+
+    private int lastNumber = int.MinValue;
+    private string lastSuffix = "";
+    private string lastPrefix = "";
+
+    /// <summary>
+    /// Shows prefix + number + suffix, formatting only when something changed, so a label
+    /// refreshed every frame costs nothing in steady play.
+    /// </summary>
+    public void SetNumber(int number, string suffix = "", string prefix = "")
+    {
+        if (number == lastNumber && ReferenceEquals(suffix, lastSuffix) && ReferenceEquals(prefix, lastPrefix)) return;
+        lastNumber = number; lastSuffix = suffix; lastPrefix = prefix;
+        Text = string.Concat(prefix, number.ToString(System.Globalization.CultureInfo.InvariantCulture), suffix);
+    }
+
+    /// <summary>Sets the text; drops the number cache so a later SetNumber formats again.</summary>
+    public void SetText(string text)
+    {
+        if (ReferenceEquals(text, Text)) return;
+        lastNumber = int.MinValue;
+        Text = text;
+    }
+}
+
+/// <summary>A pressable button bound to one script operation, kept by the operation's name.</summary>
+public sealed class Button
+{
+    public Action Operation { get; }
+    public string OperationName { get; }
+    public bool Interactable { get; set; } = true;
+    public Sprite? Image { get; set; }
+    public Label Label { get; } = new();
+    /// <summary>The face colour when the button is not drawn from an image.</summary>
+    public Rgba Face { get; set; } = new(246, 196, 62);
+    public Rgba LabelColor { get; set; } = new(40, 36, 20);
+    public bool Round { get; set; }
+
+    public Button(Action operation)
+    {
+        Operation = operation;
+        OperationName = operation.Method.Name;
+    }
+}
+
+/// <summary>A horizontal slider whose value is clamped to its range.</summary>
+public sealed class Slider
+{
+    private float value;
+    public float Min { get; }
+    public float Max { get; }
+    public Rgba Fill { get; set; } = new(246, 196, 62);
+    public Rgba Track { get; set; } = new(20, 48, 34);
+
+    public Slider(float min = 0, float max = 1, float start = 0)
+    {
+        Min = min; Max = max; Value = start;
+    }
+
+    public float Value
+    {
+        get => value;
+        set => this.value = Math.Clamp(value, Min, Max);
+    }
+
+    /// <summary>How full the slider is, 0 to 1.</summary>
+    public float Fraction => Max > Min ? (value - Min) / (Max - Min) : 0;
+}
