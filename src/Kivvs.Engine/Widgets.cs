@@ -38,8 +38,8 @@ public sealed class Label
 /// <summary>A pressable button bound to one script operation, kept by the operation's name.</summary>
 public sealed class Button
 {
-    public Action Operation { get; }
-    public string OperationName { get; }
+    public Action Operation { get; private set; }
+    public string OperationName { get; private set; }
     public bool Interactable { get; set; } = true;
     public Sprite? Image { get; set; }
     public Label Label { get; } = new();
@@ -49,6 +49,13 @@ public sealed class Button
     public bool Round { get; set; }
 
     public Button(Action operation)
+    {
+        Operation = operation;
+        OperationName = operation.Method.Name;
+    }
+
+    /// <summary>Binds the button to another operation, as a template's button is wired to its screen.</summary>
+    public void Bind(Action operation)
     {
         Operation = operation;
         OperationName = operation.Method.Name;

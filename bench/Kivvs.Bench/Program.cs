@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kivvs.Engine;
+using Kivvs.Game.Record;
+using Kivvs.Game.Shell;
+
+// Frame cost of a running Classic game on the headless host, the managed bytes it allocates per
+// frame once play is steady, and the cost of one frame's record commit to the file.
+var dir = Path.Combine(Path.GetTempPath(), "kivvs-bench-" + Guid.NewGuid().ToString("N"));
+int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 20000;
+try
+{
+    using var record = RecordStore.Open(dir, DateTime.Now);
+    var host = KivvsGame.CreateHost(record, 1, new DateTime(2026, 1, 1, 12, 0, 0), new LoggingAudio(), new PlainDevice());
+    var g = new HeadlessHost(host);
+    g.Frames(2).Press("ClassicClick").Seconds(0.3).Press("BilgiButton");
+
+    // A player who taps every 0.3 s keeps the bar from ever running full.
+    long frame = 0;
+    void PlayOne()
+    {
+        if (++frame % 18 == 0) host.Enqueue(new InputEvent(InputKind.TapNote));
+        g.Step();
+    }
+
+    for (int i = 0; i < 1200; i++) PlayOne();
+    if (host.SceneName != SceneNames.Classic) throw new InvalidOperationException("the game ended during warm-up: " + host.SceneName);
+
+    var times = new double[frames];
+    long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+    long commitsBefore = record.Commits;
+    var sw = new Stopwatch();
+    for (int i = 0; i < frames; i++)
+    {
+        sw.Restart();
+        PlayOne();
+        times[i] = sw.Elapsed.TotalMilliseconds;
+    }
+    long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+    long commits = record.Commits - commitsBefore;
+    if (host.SceneName != SceneNames.Classic) throw new InvalidOperationException("the game ended during the run: " + host.SceneName);
+
+    Array.Sort(times);
+    double mean = times.Average();
+    double p99 = times[(int)(frames * 0.99)];
+
+    // One frame's worth of writes: a tap's count and a few keys, committed in one transaction.
+    const int commitRuns = 2000;
+    var csw = Stopwatch.StartNew();
+    for (int i = 0; i < commitRuns; i++)
+    {
+        record.SetInt(Keys.parasayi, i);
+        record.SetInt(Keys.ozellikkisit, i % 6);
+        record.SetInt(Keys.anapara, 5000 + i);
+        record.Commit();
+    }
+    double commitMs = csw.Elapsed.TotalMilliseconds / commitRuns;
+
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"classic frames measured : {frames} (taps every 0.3 s, {commits} record commits)"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame time mean        : {mean * 1000:F1} us"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame time p99         : {p99 * 1000:F1} us"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame    : {(double)allocated / frames:F2} bytes ({allocated} in all)"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"record commit (3 keys) : {commitMs * 1000:F1} us"));
+}
+finally
+{
+    Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    try { Directory.Delete(dir, true); } catch (IOException) { }
+}

@@ -1,0 +1,89 @@
+namespace Kivvs.Engine;
+
+/// <summary>Why a run stopped.</summary>
+public enum StopReason { Frames, UntilScene, ReplayEnded, Quit, InputError }
+
+/// <summary>
+/// Runs a game without window or sound device: exactly 1/60 s a frame, as fast as it goes.
+/// Real time and the wall clock advance with the frames.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const float FrameTime = 1f / 60f;
+    public GameHost Host { get; }
+
+    public HeadlessHost(GameHost host) { Host = host; }
+
+    /// <summary>Runs one frame, feeding the replay's actions for it first.</summary>
+    public void Step(Replay? replay = null)
+    {
+        replay?.Feed(Host);
+        Host.RunFrame(FrameTime);
+    }
+
+    /// <summary>
+    /// Runs until frame <paramref name="frames"/>, the end of the first frame on <paramref name="untilScene"/>,
+    /// a quit, a replay error, or (with neither limit given) the replay's last frame.
+    /// </summary>
+    public StopReason Run(Replay? replay, long? frames, string? untilScene)
+    {
+        long end = frames ?? (untilScene == null ? Math.Max(1, replay?.LastFrame ?? 1) : long.MaxValue);
+        while (true)
+        {
+            Step(replay);
+            if (Host.InputError != null) return StopReason.InputError;
+            if (untilScene != null && string.Equals(Host.SceneName, untilScene, StringComparison.OrdinalIgnoreCase)) return StopReason.UntilScene;
+            if (Host.Device.QuitRequested) return StopReason.Quit;
+            if (Host.Frame >= end) return frames != null ? StopReason.Frames : StopReason.ReplayEnded;
+        }
+    }
+
+    // ---- a player's hands, for tests, tools and the gallery ----------------------------
+
+    /// <summary>Runs n frames.</summary>
+    public HeadlessHost Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Step();
+        return this;
+    }
+
+    /// <summary>Runs as many frames as make up the seconds (rounded to the nearest frame).</summary>
+    public HeadlessHost Seconds(double seconds) => Frames((int)Math.Round(seconds / FrameTime));
+
+    /// <summary>Clicks the button bound to the operation in the next frame, as a replay's "press" does.</summary>
+    public HeadlessHost Press(string operation)
+    {
+        Host.Enqueue(new InputEvent(InputKind.Press, Operation: operation));
+        Step();
+        if (Host.InputError != null) throw new InvalidOperationException(Host.InputError);
+        return this;
+    }
+
+    /// <summary>Taps the note on screen in the next frame.</summary>
+    public HeadlessHost TapNote()
+    {
+        Host.Enqueue(new InputEvent(InputKind.TapNote));
+        Step();
+        return this;
+    }
+
+    /// <summary>Presses a key in the next frame.</summary>
+    public HeadlessHost Key(Key key)
+    {
+        Host.Enqueue(new InputEvent(InputKind.Key, Key: key));
+        Step();
+        return this;
+    }
+
+    /// <summary>Runs frames until the scene is current, at most the given seconds; false if it never came.</summary>
+    public bool RunUntilScene(string scene, double maxSeconds = 120)
+    {
+        int limit = (int)(maxSeconds / FrameTime);
+        for (int i = 0; i < limit; i++)
+        {
+            if (string.Equals(Host.SceneName, scene, StringComparison.OrdinalIgnoreCase)) return true;
+            Step();
+        }
+        return string.Equals(Host.SceneName, scene, StringComparison.OrdinalIgnoreCase);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Kivvs.Engine;
+
+namespace Kivvs.Game.Art;
+
+/// <summary>
+/// Drawing helpers on top of a sprite's few primitives. Points given as <see cref="Vector2"/>
+/// are in height units (x runs 0..aspect, y 0..1) so that angles and circles come out true on
+/// screen whatever the box's shape; they are turned into the unit box when written.
+/// </summary>
+internal readonly struct Painter(Sprite sprite, float aspect)
+{
+    public Sprite Sprite { get; } = sprite;
+    public float Aspect { get; } = aspect;
+
+    private Vector2 Box(Vector2 p) => new(p.X / Aspect, p.Y);
+
+    /// <summary>A straight stroke; lines are the only shapes that can lean.</summary>
+    public void Line(Vector2 a, Vector2 b, float thickness, Rgba c)
+    {
+        var p = Box(a);
+        var q = Box(b);
+        Sprite.Line(p.X, p.Y, q.X, q.Y, thickness, c);
+    }
+
+    /// <summary>A joined stroke with round joints, so bends don't show notches.</summary>
+    public void Polyline(ReadOnlySpan<Vector2> points, float thickness, Rgba c, bool roundJoints = true)
+    {
+        for (int i = 0; i + 1 < points.Length; i++) Line(points[i], points[i + 1], thickness, c);
+        if (!roundJoints) return;
+        for (int i = 1; i + 1 < points.Length; i++) Circle(points[i], thickness / 2, c);
+    }
+
+    public void Circle(Vector2 centre, float r, Rgba c)
+    {
+        var p = Box(centre);
+        Sprite.Circle(p.X, p.Y, r, c);
+    }
+
+    public void Ring(Vector2 centre, float r, float thickness, Rgba c)
+    {
+        var p = Box(centre);
+        Sprite.Ring(p.X, p.Y, r, thickness, c);
+    }
+
+    /// <summary>
+    /// Fills a triangle with strokes fanned out from the apex to the base. The strokes' sides lie
+    /// along the triangle's sides, so the edges stay clean; the apex comes out slightly blunt.
+    /// </summary>
+    public void Triangle(Vector2 apex, Vector2 b1, Vector2 b2, Rgba c, float stroke = 0.03f)
+    {
+        float baseLen = Vector2.Distance(b1, b2);
+        int n = Math.Max(2, (int)MathF.Ceiling(baseLen / (stroke * 0.8f)) + 1);
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)(n - 1);
+            var target = Vector2.Lerp(b1, b2, t);
+            // Pull the stroke in by half its width, so the fill doesn't spill past the outline.
+            var dir = Vector2.Normalize(target - apex);
+            var across = Vector2.Normalize(b2 - b1);
+            var perp = across - Vector2.Dot(across, dir) * dir;
+            var side = perp.LengthSquared() > 1e-8f ? Vector2.Normalize(perp) * (stroke / 2 * (1 - 2 * t)) : Vector2.Zero;
+            Line(apex + side + dir * (stroke * 0.5f), target + side, stroke, c);
+        }
+    }
+
+    /// <summary>A point on a circle, angle in degrees clockwise from straight up.</summary>
+    public static Vector2 Polar(Vector2 centre, float r, float degrees)
+    {
+        float a = degrees * MathF.PI / 180;
+        return centre + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * r;
+    }
+
+    /// <summary>Text with an outline made of offset copies, for big titles and numerals.</summary>
+    public void OutlinedText(string text, float cx, float cy, float size, Rgba fill, Rgba outline, float width,
+        TextAlign align = TextAlign.Center, int copies = 8)
+    {
+        for (int i = 0; i < copies; i++)
+        {
+            float a = i * MathF.Tau / copies;
+            Sprite.Text(text, cx + MathF.Cos(a) * width / Aspect, cy + MathF.Sin(a) * width, size, outline, align);
+        }
+        Sprite.Text(text, cx, cy, size, fill, align);
+    }
+
+    /// <summary>A filled five-pointed star, lit from the upper left: each arm has a light and a dark half.</summary>
+    public void Star(Vector2 centre, float r, Rgba light, Rgba dark, Rgba outline, float outlineWidth, float stroke = 0.03f)
+    {
+        float inner = r * 0.45f;
+        Span<Vector2> tips = stackalloc Vector2[5];
+        Span<Vector2> dips = stackalloc Vector2[5];
+        for (int i = 0; i < 5; i++)
+        {
+            tips[i] = Polar(centre, r, i * 72);
+            dips[i] = Polar(centre, inner, i * 72 + 36);
+        }
+        if (outlineWidth > 0)
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                Line(tips[i], dips[i], outlineWidth * 2, outline);
+                Line(dips[i], tips[(i + 1) % 5], outlineWidth * 2, outline);
+                Circle(tips[i], outlineWidth * 1.15f, outline);
+                Circle(dips[i], outlineWidth, outline);
+            }
+            Circle(centre, inner, outline);
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            // The half of each arm that faces up-left catches the light.
+            var before = dips[(i + 4) % 5];
+            var after = dips[i];
+            float mid = i * 72;
+            bool leftLit = mid < 100;
+            Triangle(tips[i], before, centre, leftLit ? light : dark, stroke);
+            Triangle(tips[i], centre, after, leftLit ? dark : light, stroke);
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using Kivvs.Engine;
+
+namespace Kivvs.Game.Art;
+
+/// <summary>
+/// Every picture in the game, built once from shapes. Nothing is loaded from disk: the art is
+/// drawn by code so it stays crisp at any window size.
+/// </summary>
+public static class Sprites
+{
+    // Built first: the bundle and the logo don't read it, but screens may ask for notes at once.
+    private static readonly Dictionary<int, Sprite> notes = Palette.Denominations.ToDictionary(v => v, NoteArt.Note);
+
+    /// <summary>The banknote of a value (1, 2, 5, 10, 20, 50 or 100); always the same instance.</summary>
+    public static Sprite Note(int value) => notes.TryGetValue(value, out var note)
+        ? note
+        : throw new ArgumentOutOfRangeException(nameof(value), value, "No banknote has this value.");
+
+    public static readonly Sprite Bundle = NoteArt.Bundle();
+    public static readonly Sprite Blank = NoteArt.Blank();
+    public static readonly Sprite Background = TableArt.Background();
+    public static readonly Sprite Panel = TableArt.Panel();
+    public static readonly Sprite Coin = IconArt.Coin();
+    public static readonly Sprite SlowIcon = IconArt.Snail();
+    public static readonly Sprite StopIcon = IconArt.StopHand();
+    public static readonly Sprite Padlock = IconArt.Padlock();
+    public static readonly Sprite Clock = IconArt.Stopwatch();
+    public static readonly Sprite Trophy = IconArt.Trophy();
+    public static readonly Sprite BrokenCoin = IconArt.BrokenCoin();
+    public static readonly Sprite Logo = TableArt.Logo();
+    public static readonly Sprite Star = IconArt.Star();
+}

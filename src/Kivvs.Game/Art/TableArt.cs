@@ -1,0 +1,130 @@
+using System.Numerics;
+using Kivvs.Engine;
+
+namespace Kivvs.Game.Art;
+
+/// <summary>The felt table, the cards laid on it and the title logo.</summary>
+internal static class TableArt
+{
+    /// <summary>The portrait canvas: felt lit from above, darker towards the edges, with a gold pinstripe.</summary>
+    public static Sprite Background()
+    {
+        const float Aspect = 9f / 16f;
+        var s = new Sprite("background");
+        s.Gradient(0, 0, 1, 1, Rgba.Hex(0x1E6A47), Rgba.Hex(0x0C3523));
+
+        // A pool of lamp light over the play area, built from a few faint discs.
+        var glow = Palette.TableLight.WithAlpha(0.05f);
+        foreach (float r in (ReadOnlySpan<float>)[0.56f, 0.47f, 0.39f, 0.32f, 0.25f, 0.19f, 0.13f])
+            s.Circle(0.5f, 0.44f, r, glow);
+
+        // A faint diamond weave in the felt. Lines run at 45 degrees on screen.
+        var weave = new Rgba(255, 255, 255, 7);
+        for (float y0 = -Aspect; y0 < 1; y0 += 0.085f)
+        {
+            s.Line(0, y0, 1, y0 + Aspect, 0.0018f, weave);
+            s.Line(1, y0, 0, y0 + Aspect, 0.0018f, weave);
+        }
+
+        // Vignette: the edges of the table fall into shade.
+        var shade = new Rgba(0, 0, 0, 16);
+        foreach (float w in (ReadOnlySpan<float>)[0.2f, 0.13f, 0.08f, 0.045f, 0.02f])
+        {
+            s.Rect(0, 0, w, 1, shade);
+            s.Rect(1 - w, 0, w, 1, shade);
+        }
+        s.Gradient(0, 0, 1, 0.16f, new Rgba(0, 0, 0, 110), Rgba.Clear);
+        s.Gradient(0, 0.8f, 1, 0.2f, Rgba.Clear, new Rgba(0, 0, 0, 130));
+
+        // A gold pinstripe inset from the edge, like the rail of a card table.
+        float mx = 0.028f, my = mx * Aspect;
+        var stripe = Palette.Gold.WithAlpha(0.22f);
+        s.Line(mx, my, 1 - mx, my, 0.0016f, stripe);
+        s.Line(mx, 1 - my, 1 - mx, 1 - my, 0.0016f, stripe);
+        s.Line(mx, my, mx, 1 - my, 0.0016f, stripe);
+        s.Line(1 - mx, my, 1 - mx, 1 - my, 0.0016f, stripe);
+        return s;
+    }
+
+    /// <summary>A dark glassy card; a faint light rim keeps it apart from the felt.</summary>
+    public static Sprite Panel()
+    {
+        var s = new Sprite("panel");
+        s.Rect(0, 0, 1, 1, new Rgba(255, 255, 255, 26), 0.08f);
+        s.Rect(0.004f, 0.008f, 0.992f, 0.984f, Palette.PanelFill, 0.075f);
+        return s;
+    }
+
+    /// <summary>The title: five notes fanned out behind a big gold "Kivvs".</summary>
+    public static Sprite Logo()
+    {
+        const float Aspect = 2f;
+        var s = new Sprite("logo");
+        var p = new Painter(s, Aspect);
+
+        int[] fan = [5, 10, 20, 50, 100];
+        var pivot = new Vector2(1.0f, 1.25f);
+        const float Length = 0.92f, Height = 0.44f;
+        for (int i = 0; i < fan.Length; i++)
+        {
+            float angle = -30 + 15 * i;
+            var centre = Painter.Polar(pivot, 0.85f, angle);
+            float a = angle * MathF.PI / 180;
+            var along = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var main = Palette.NoteColor(fan[i]);
+            RotatedNote(p, centre + new Vector2(0.015f, 0.03f), along, Length, Height, Palette.Shadow, null);
+            RotatedNote(p, centre, along, Length, Height, main, main.Mix(Palette.Cream, 0.62f));
+        }
+
+        const float Size = 0.5f;
+        float cx = 0.5f, cy = 0.62f;
+        s.Text("Kivvs", cx + 0.01f, cy + 0.045f, Size, new Rgba(0, 0, 0, 120));
+        p.OutlinedText("Kivvs", cx, cy, Size, Palette.GoldDark, Palette.GoldDark.Darker(0.55f), 0.03f, copies: 12);
+        // Light copy nudged up, the gold copy over it: a bevel that catches the light on top edges.
+        s.Text("Kivvs", cx, cy - 0.012f, Size, Palette.GoldLight);
+        s.Text("Kivvs", cx, cy + 0.006f, Size, Palette.Gold);
+
+        Sparkle(p, new Vector2(0.2f, 0.36f), 0.07f);
+        Sparkle(p, new Vector2(1.8f, 0.3f), 0.055f);
+        Sparkle(p, new Vector2(1.66f, 0.88f), 0.045f);
+        return s;
+    }
+
+    /// <summary>A note seen at an angle: lines are the only shapes that rotate, so it is built from strokes.</summary>
+    private static void RotatedNote(Painter p, Vector2 centre, Vector2 along, float length, float height, Rgba main, Rgba? paper)
+    {
+        var half = along * (length / 2);
+        if (paper is not { } face)
+        {
+            p.Line(centre - half, centre + half, height, main);
+            return;
+        }
+        p.Line(centre - half, centre + half, height, main.Darker(0.2f));
+        var inner = along * (length / 2 - 0.03f);
+        p.Line(centre - inner, centre + inner, height - 0.06f, face);
+        var field = along * (length / 2 - 0.055f);
+        p.Line(centre - field, centre + field, height - 0.11f, main.Mix(Palette.Cream, 0.8f));
+        var across = new Vector2(-along.Y, along.X);
+        for (int k = -1; k <= 1; k++)
+        {
+            var off = across * (k * 0.06f);
+            p.Line(centre + off - along * 0.05f, centre + off + along * 0.36f, 0.008f, main.WithAlpha(0.5f));
+        }
+        var emblem = centre - along * (length * 0.28f);
+        p.Circle(emblem, 0.11f, main);
+        p.Ring(emblem, 0.11f, 0.012f, Palette.Gold);
+        p.Ring(emblem, 0.155f, 0.006f, main.WithAlpha(0.6f));
+    }
+
+    /// <summary>A four-pointed glint: two thin crossed diamonds and a bright core.</summary>
+    internal static void Sparkle(Painter p, Vector2 c, float r)
+    {
+        var light = Palette.Cream.WithAlpha(0.95f);
+        float w = r * 0.28f;
+        p.Triangle(c + new Vector2(0, -r), c + new Vector2(-w, 0), c + new Vector2(w, 0), light, w * 0.5f);
+        p.Triangle(c + new Vector2(0, r), c + new Vector2(-w, 0), c + new Vector2(w, 0), light, w * 0.5f);
+        p.Triangle(c + new Vector2(-r, 0), c + new Vector2(0, -w), c + new Vector2(0, w), light, w * 0.5f);
+        p.Triangle(c + new Vector2(r, 0), c + new Vector2(0, -w), c + new Vector2(0, w), light, w * 0.5f);
+        p.Circle(c, w * 0.9f, Palette.Cream);
+    }
+}

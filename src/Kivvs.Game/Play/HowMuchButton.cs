@@ -1,0 +1,128 @@
+using System.Globalization;
+using Kivvs.Engine;
+using Kivvs.Game.Art;
+using Kivvs.Game.Record;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Game.Play;
+
+/// <summary>
+/// The answer keypad: the player types the total of the notes and confirms it within 10 seconds.
+/// Most keys wait out a half-second guard so a tap meant for the last note does not type.
+/// </summary>
+public sealed class HowMuchButton : Script
+{
+    public const float Seconds = 10;
+    public const string SliderObject = "SliderHowMuch";
+
+    public Slider? sliderhowmuch;
+    public Label? Cevap;
+    public Sound sesone = SoundBank.Key;
+    public Sound howmuchses = SoundBank.HowMuch;
+    public Sound click = SoundBank.Ok;
+    public float ahow;
+    public float aratime = 0.5f;
+    /// <summary>The seconds left, shown beside the timer.</summary>
+    public Label? kalan;
+
+    public override void Created() => sliderhowmuch = Host.Find(SliderObject)?.Slider;
+
+    public override void Started()
+    {
+        Sfx.Play(Host, howmuchses);
+        Host.Device.KeepAwake();
+    }
+
+    public override void Step()
+    {
+        ahow += Host.DeltaTime;
+        if (sliderhowmuch != null) sliderhowmuch.Value = ahow;
+        kalan?.SetNumber((int)MathF.Ceiling(Math.Max(0, Seconds - ahow)));
+        if (ahow >= Seconds) Host.LoadScene(SceneNames.GameOver);
+        aratime -= Host.DeltaTime;
+    }
+
+    private bool Guarded => aratime > 0;
+
+    private void Type(string digit)
+    {
+        Sfx.PlayAt(Host, sesone, Sfx.KeypadPoint);
+        Cevap!.SetText(Cevap.Text + digit);
+    }
+
+    private void Digit(string digit)
+    {
+        if (!Guarded) Type(digit);
+    }
+
+    public void OneClick() => Digit("1");
+    public void TwoClick() => Digit("2");
+    public void TreeClick() => Digit("3");
+    public void FourClick() => Digit("4");
+    public void FiveClick() => Digit("5");
+    public void SixClick() => Digit("6");
+    // 7 and 8 ignore the guard.
+    public void SevenClick() => Type("7");
+    public void EigthClick() => Type("8");
+    public void NineClick() => Digit("9");
+    public void ZeroClick() => Digit("0");
+
+    public void DelClick()
+    {
+        if (Guarded) return;
+        Sfx.PlayAt(Host, sesone, Sfx.KeypadPoint);
+        Cevap!.SetText("");
+    }
+
+    public void OkClick()
+    {
+        if (Guarded) return;
+        Sfx.Play(Host, click);
+        if (!int.TryParse(Cevap!.Text, NumberStyles.None, CultureInfo.InvariantCulture, out var answer)) return;
+        var r = Host.Record;
+        if (answer != r.GetInt(Keys.toplam)) Host.LoadScene(SceneNames.GameOver);
+        else Host.LoadScene(ModeCode.IsMission(r.GetInt(Keys.toplamstate)) ? SceneNames.DoubleMission : SceneNames.DoubleYouWin);
+    }
+}
+
+/// <summary>Lays out the answer screen: timer, answer and a phone-style keypad.</summary>
+public static class HowMuchScene
+{
+    public static void Build(GameHost h)
+    {
+        Ui.Background(h);
+        var pad = Ui.Place(h, "HowMuchButton", 0, 0, 0, 0).Add(new HowMuchButton());
+        Ui.Title(h, "How much?", 140);
+        Ui.Text(h, "Question", "Type the total of the notes", Ui.Mid, 250, 900, 70, size: 46, color: Palette.Cream);
+
+        Ui.Picture(h, "Clock", Sprites.Clock, 100, 360, 100, 100, layer: 11);
+        var timer = Ui.Place(h, HowMuchButton.SliderObject, 560, 360, 760, 56, layer: 10);
+        timer.Slider = new Slider(0, HowMuchButton.Seconds, 0) { Fill = Palette.Red, Track = Palette.TableDark };
+        pad.kalan = Ui.Text(h, "SecondsLeft", "10", 1000, 360, 100, 80, size: 56, color: Palette.Gold);
+
+        Ui.Panel(h, Ui.Mid, 560, 860, 200);
+        pad.Cevap = Ui.Text(h, "Cevap", "", 500, 560, 700, 180, size: 120, color: Rgba.White);
+        Ui.Text(h, "Currency", "$", 900, 560, 80, 180, size: 100, color: Palette.Gold);
+
+        Action[] ops =
+        {
+            pad.OneClick, pad.TwoClick, pad.TreeClick,
+            pad.FourClick, pad.FiveClick, pad.SixClick,
+            pad.SevenClick, pad.EigthClick, pad.NineClick,
+            pad.DelClick, pad.ZeroClick, pad.OkClick,
+        };
+        string[] faces = { "1", "2", "3", "4", "5", "6", "7", "8", "9", "Del", "0", "OK" };
+        for (int i = 0; i < ops.Length; i++)
+        {
+            float x = Ui.Mid + (i % 3 - 1) * 290, y = 850 + i / 3 * 230;
+            var face = i == 9 ? Palette.Red : i == 11 ? Palette.Green : Palette.Cream;
+            Ui.Button(h, ops[i], faces[i], x, y, 260, 200, face: face, size: i is 9 or 11 ? 64 : 96);
+        }
+
+        Key[] digits = { Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9 };
+        for (int i = 0; i < digits.Length; i++) h.BindKey(digits[i], ops[i].Method.Name);
+        h.BindKey(Key.D0, nameof(HowMuchButton.ZeroClick));
+        h.BindKey(Key.Backspace, nameof(HowMuchButton.DelClick));
+        h.BindKey(Key.Enter, nameof(HowMuchButton.OkClick));
+    }
+}

@@ -1,0 +1,89 @@
+using Kivvs.Engine;
+using Kivvs.Game.Record;
+
+namespace Kivvs.Game.Play;
+
+/// <summary>
+/// The note spawner: puts one note at a time on the spawn point, keeps the true total of every
+/// note spawned, pushes a tapped note off to the left, and hands over to the answer screen when
+/// the time bar ends the game.
+/// </summary>
+public class ParaCreate : Script
+{
+    public readonly PlayRules rules;
+    public Template? bir, iki, bes, on, yirmi, elli, yuz;
+    public Template? bos, deste;
+    public GameObject? go;
+    public float paaraolusturmasuresi = 0.2f;
+    public float zamansayaci;
+    public int a;
+    public int toplam;
+    public int kisitdeste;
+    public TimeBar? progressBar;
+    public int gamestate;
+    public int kisitgamestate;
+    public readonly List<Template> manylist = new(Denominations.Count);
+
+    public ParaCreate(PlayRules rules) { this.rules = rules; }
+
+    public override void Started()
+    {
+        if (rules.ClearsCountOnStart) Host.Record.SetInt(Keys.parasayi, 0);
+        progressBar = Host.Find(rules.BarObject)?.Get<TimeBar>()
+            ?? throw new InvalidOperationException($"no time bar \"{rules.BarObject}\" on the screen");
+        kisitgamestate = 1;
+        manylist.Clear();
+        foreach (var t in new[] { bir, iki, bes, on, yirmi, elli, yuz })
+            manylist.Add(t ?? throw new InvalidOperationException("a note template is missing"));
+    }
+
+    public override void Step()
+    {
+        var bar = progressBar!;
+        if (gamestate == 0)
+        {
+            a = Host.Chance.Range(0, Denominations.Count);
+            kisitdeste = 1;
+            kisitgamestate = 1;
+            zamansayaci = paaraolusturmasuresi;
+            bar.barstate = TimeBar.Running;
+            Host.Record.SetInt(Keys.ozellikkisit, 0);
+            gamestate = 1;
+        }
+
+        if (kisitdeste == 1)
+        {
+            Host.Instantiate(deste!, Spots.Bundle);
+            Host.Instantiate(bos!, Spots.Spawn);
+            kisitdeste = 0;
+        }
+
+        if (gamestate == 1 && kisitgamestate == 1)
+        {
+            go = Host.Instantiate(manylist[a], Spots.Spawn);
+            toplam += Denominations.Values[a];
+            kisitgamestate = 2;
+        }
+        else if (gamestate == 2)
+        {
+            zamansayaci -= Host.DeltaTime;
+            go?.Body?.AddForce(Spots.Push);
+            if (zamansayaci < 0)
+            {
+                gamestate = 1;
+                kisitgamestate = 1;
+                zamansayaci = paaraolusturmasuresi;
+                if (go != null) Host.Destroy(go);
+                go = null;
+                a = Host.Chance.Range(0, Denominations.Count);
+            }
+        }
+
+        if (gamestate == 3)
+        {
+            Host.Record.SetInt(Keys.toplam, toplam);
+            Host.Record.SetInt(Keys.toplamstate, rules.ModeCode);
+            Host.LoadScene(Shell.SceneNames.HowMuch);
+        }
+    }
+}

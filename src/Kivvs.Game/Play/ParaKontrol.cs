@@ -1,0 +1,54 @@
+using Kivvs.Engine;
+using Kivvs.Game.Record;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Game.Play;
+
+/// <summary>The tap handler every note carries: counts the tap, sends the note off and drives the power-up phase.</summary>
+public class ParaKontrol : Script
+{
+    public readonly PlayRules rules;
+    public ParaCreate? paraCreate;
+    public TimeBar? progressBar;
+    public ParticleEffect? particleSys;
+    public Sound? parasesi;
+
+    public ParaKontrol(PlayRules rules, Sound sound)
+    {
+        this.rules = rules;
+        parasesi = sound;
+    }
+
+    /// <summary>A power-up lasts for five taps; the sixth finds the counter at 5 and ends it.</summary>
+    public const int PhaseTaps = 5;
+
+    public override void Started()
+    {
+        paraCreate = Host.Find(rules.SpawnerObject)?.Get<ParaCreate>();
+        progressBar = Host.Find(rules.BarObject)?.Get<TimeBar>();
+        particleSys = Host.Find(PlayRules.ParticleObject)?.Particles;
+    }
+
+    public override void Tapped()
+    {
+        var r = Host.Record;
+        if (parasesi != null) Sfx.Play(Host, parasesi);
+        r.SetInt(Keys.parasayi, r.GetInt(Keys.parasayi) + 1);
+        if (paraCreate != null) paraCreate.gamestate = 2;
+
+        if (rules.TapsRestartBar && progressBar != null)
+        {
+            if (r.GetInt(Keys.ozellikkisit) == PhaseTaps)
+            {
+                progressBar.barstate = TimeBar.Restart;
+                r.SetInt(Keys.ozellikkisit, 0);
+            }
+            var state = progressBar.barstate;
+            if (state is TimeBar.Stopped or TimeBar.Slowed) r.SetInt(Keys.ozellikkisit, r.GetInt(Keys.ozellikkisit) + 1);
+            if (state is not (TimeBar.Stopped or TimeBar.Slowed)) progressBar.barstate = TimeBar.Restart;
+            if (state == TimeBar.Slowed) progressBar.barstate = TimeBar.RestartSlowed;
+        }
+
+        particleSys?.Play();
+    }
+}

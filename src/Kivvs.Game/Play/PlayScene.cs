@@ -1,0 +1,51 @@
+using System.Numerics;
+using Kivvs.Engine;
+using Kivvs.Game.Art;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Game.Play;
+
+/// <summary>Lays out a counting game: the table, the note spot, the bar and the power-ups.</summary>
+public static class PlayScene
+{
+    public const float BarY = 1260;
+
+    public static void Build(GameHost h, PlayRules rules, string title, ParaCreate spawner, TimeBar bar)
+    {
+        Ui.Background(h);
+        Ui.Title(h, title, 130);
+        Ui.Text(h, "Hint", "Click each note to count it", Ui.Mid, 240, 900, 70, size: 44, color: Palette.Cream);
+
+        // The camera puts the spawn point in the upper middle of the play area.
+        h.Camera.WorldAnchor = new Vector2(Spots.Spawn.X, Spots.Spawn.Y);
+        h.Camera.CanvasAnchor = new Vector2(Ui.Mid, 760);
+
+        PlayTemplates.Wire(h, spawner);
+        h.CreateObject(rules.SpawnerObject).Add(spawner);
+
+        Ui.Picture(h, "Clock", Sprites.Clock, 100, BarY, 110, 110, layer: 11);
+        var barObject = Ui.Place(h, rules.BarObject, 590, BarY, 840, 70, layer: 10);
+        barObject.Slider = new Slider(0, 1, 0) { Fill = Palette.Gold, Track = Palette.TableDark };
+        barObject.Add(bar);
+
+        var sparks = h.CreateObject(PlayRules.ParticleObject);
+        sparks.InWorld = true;
+        sparks.Position = Spots.Spawn;
+        sparks.Layer = 30;
+        sparks.Particles = new ParticleEffect(h.Chance) { Color = Palette.Gold };
+
+        if (rules.PowerUps)
+        {
+            Ui.Text(h, "SlowCaption", "Slowie  [1]", ProgressBar.SlowlyAt.X, ProgressBar.SlowlyAt.Y + 125, 400, 60, size: 40, color: Palette.Cream);
+            Ui.Text(h, "StopCaption", "Stoppie  [2]", ProgressBar.StopAt.X, ProgressBar.StopAt.Y + 125, 400, 60, size: 40, color: Palette.Cream);
+            h.BindKey(Key.D1, nameof(ProgressBar.BarSlowly));
+            h.BindKey(Key.D2, nameof(ProgressBar.BarStop));
+        }
+    }
+
+    public static void Classic(GameHost h)
+    {
+        var rules = PlayRules.Classic;
+        Build(h, rules, "Classic", new ParaCreate(rules), new ProgressBar(rules));
+    }
+}

@@ -1,0 +1,70 @@
+using Kivvs.Engine;
+using Kivvs.Game.Art;
+using Kivvs.Game.Record;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Game.Results;
+
+/// <summary>
+/// The first win screen of a free mode: shows the total and the best for three seconds and
+/// offers to double the prize, then moves on to "Youwin".
+/// </summary>
+public sealed class DoubleWin : Script
+{
+    public Sound seswin = SoundBank.Win;
+    public Label? DScoretext;
+    public Label? DBestScoreText;
+    public Label? fadetext;
+    public float time;
+    public float fadestate = 2;
+    /// <summary>The free-mode doubling video holder, when one lives.</summary>
+    public Script? doubleKazan;
+
+    public override void Started()
+    {
+        Sfx.Play(Host, seswin);
+        // A new win: "Youwin" pays it on its first start.
+        Host.Record.SetInt(Keys.youwinpaid, 0);
+        time = 3;
+    }
+
+    public override void Step()
+    {
+        var r = Host.Record;
+        fadestate -= Host.DeltaTime;
+        if (fadestate <= 0 && fadetext != null) fadetext.Opacity = 0;
+        int total = r.GetInt(Keys.toplam);
+        DScoretext?.SetNumber(total, Money.Suffix);
+        if (FreeMode.Of(r.GetInt(Keys.toplamstate)) is { } mode)
+            DBestScoreText?.SetNumber(Money.RecordBest(r, mode.BestKey, total), Money.Suffix);
+        time -= Host.DeltaTime;
+        if (time <= 0) Host.LoadScene(SceneNames.Youwin);
+    }
+
+    public void DoubleClick()
+    {
+        Host.Record.SetInt(Keys.reklamsayfakontrol, RequesterCode.FreeModeDouble);
+        // The doubling video comes with the advertising service; without one nothing shows.
+        Host.Record.SetInt(Keys.doublekisit, 1);
+    }
+}
+
+/// <summary>Money texts and best scores shared by the result screens.</summary>
+public static class Money
+{
+    public const string Suffix = "$";
+
+    /// <summary>Raises the stored best to the total when it is lower; returns the best now stored.</summary>
+    public static int RecordBest(RecordStore r, string key, int total)
+    {
+        if (r.GetInt(key) < total) r.SetInt(key, total);
+        return r.GetInt(key);
+    }
+
+    /// <summary>Counts a result screen shown; past six an interstitial is due.</summary>
+    public static void CountResultScreen(GameHost h)
+    {
+        h.Record.SetInt(Keys.ygeciskisit, h.Record.GetInt(Keys.ygeciskisit) + 1);
+        // The interstitial itself comes with the advertising service.
+    }
+}

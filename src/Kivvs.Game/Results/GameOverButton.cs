@@ -1,0 +1,47 @@
+using Kivvs.Engine;
+using Kivvs.Game.Art;
+using Kivvs.Game.Record;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Game.Results;
+
+/// <summary>The lose screen of every mode: shows the total that was missed and offers retry and close.</summary>
+public sealed class GameOverButton : Script
+{
+    public Script? youLoseGecis;
+    public Sound click = SoundBank.Click;
+    public Sound gameoverses = SoundBank.Lose;
+    public Label? ScoreText;
+
+    public override void Started()
+    {
+        var r = Host.Record;
+        Money.CountResultScreen(Host);
+        Sfx.Play(Host, gameoverses);
+        Host.Device.KeepAwake();
+        ScoreText?.SetNumber(r.GetInt(Keys.toplam), Money.Suffix);
+        r.SetInt(Keys.parasayi, 0);
+        r.SetInt(Keys.ozellikkisit, 0);
+    }
+
+    public void RetryClick()
+    {
+        var r = Host.Record;
+        Sfx.Play(Host, click);
+        r.SetInt(Keys.parasayi, 0);
+        int code = r.GetInt(Keys.toplamstate);
+        if (FreeMode.Of(code) is { } mode) Retry.Enter(Host, mode);
+        else if (ModeCode.IsMission(code) && code <= ModeCode.LastMission) Host.LoadScene(SceneNames.Level(ModeCode.MissionOf(code)));
+    }
+
+    public void CloseClick()
+    {
+        var r = Host.Record;
+        Sfx.Play(Host, click);
+        r.SetInt(Keys.parasayi, 0);
+        r.SetInt(Keys.toplam, 0);
+        int code = r.GetInt(Keys.toplamstate);
+        int page = ModeCode.PageOf(code);
+        Host.LoadScene(page == 0 ? SceneNames.AnaEkran : SceneNames.MissionPage(page));
+    }
+}

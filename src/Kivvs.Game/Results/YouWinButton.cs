@@ -1,0 +1,111 @@
+using Kivvs.Engine;
+using Kivvs.Game.Art;
+using Kivvs.Game.Record;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Game.Results;
+
+/// <summary>
+/// The free-mode win screen: pays the prize, records the best score, ticks the mode's task
+/// chain, and offers retry, close and doubling. A win is paid once: a start that follows a
+/// doubling video pays only the bonus the video brought.
+/// </summary>
+public sealed class YouWinButton : Script
+{
+    public const string Got = "You've got ", Kivvs = " Kivvs";
+
+    public Script? youLoseGecis;
+    public Script? doubleKazan;
+    public Button? doublebutton;
+    public Sound clickyouwin = SoundBank.Click;
+    public Label? Scoretext;
+    public Label? BestScoreText;
+    public Label? PrizeText;
+
+    public override void Started()
+    {
+        var r = Host.Record;
+        if (doublebutton != null) doublebutton.Interactable = true;
+        Money.CountResultScreen(Host);
+        Host.Device.KeepAwake();
+        int total = r.GetInt(Keys.toplam);
+        Scoretext?.SetNumber(total, Money.Suffix);
+
+        if (FreeMode.Of(r.GetInt(Keys.toplamstate)) is { } mode)
+        {
+            bool paid = r.GetInt(Keys.youwinpaid) != 0;
+            if (!paid)
+            {
+                int level = r.GetInt(Keys.levelkisit);
+                r.SetInt(mode.ChainKey, mode.Advance(r.GetInt(mode.ChainKey), level, r.GetInt(Keys.parasayi), total));
+            }
+            BestScoreText?.SetNumber(Money.RecordBest(r, mode.BestKey, total), Money.Suffix);
+            if (!paid)
+            {
+                r.SetInt(Keys.anapara, r.GetInt(Keys.anapara) + mode.Prize(total));
+                r.SetInt(Keys.youwinpaid, 1);
+            }
+            PrizeText?.SetNumber(mode.Prize(total), Kivvs + " won", "+");
+        }
+        r.SetInt(Keys.parasayi, 0);
+    }
+
+    public override void Step()
+    {
+        var r = Host.Record;
+        switch (r.GetInt(Keys.nekazandimstate))
+        {
+            case PrizeCode.ClassicDoubled: Scoretext?.SetNumber(2 * r.GetInt(Keys.toplam), Kivvs, Got); break;
+            case PrizeCode.EasyDoubled or PrizeCode.SecondsDoubled: Scoretext?.SetNumber(r.GetInt(Keys.toplam), Kivvs, Got); break;
+        }
+        if (r.GetInt(Keys.doublekisit) == 1 && doublebutton != null) doublebutton.Interactable = false;
+    }
+
+    public void DoubleClick()
+    {
+        // The doubling holder pays the bonus after its video; without the service nothing shows.
+        Host.Record.SetInt(Keys.reklamsayfakontrol, RequesterCode.FreeModeDouble);
+    }
+
+    private void Leave()
+    {
+        var r = Host.Record;
+        r.SetInt(Keys.nekazandimstate, PrizeCode.Cleared);
+        r.SetInt(Keys.doublekisit, 0);
+        Sfx.Play(Host, clickyouwin);
+        r.SetInt(Keys.toplam, 0);
+        r.SetInt(Keys.parasayi, 0);
+    }
+
+    public void RetryClick()
+    {
+        int code = Host.Record.GetInt(Keys.toplamstate);
+        Leave();
+        if (FreeMode.Of(code) is { } mode) Retry.Enter(Host, mode);
+    }
+
+    public void CloseClick()
+    {
+        Leave();
+        Host.LoadScene(SceneNames.AnaEkran);
+    }
+}
+
+/// <summary>Entering a free mode again from a result screen: the fee if it has one, else straight in.</summary>
+public static class Retry
+{
+    public static void Enter(GameHost h, FreeMode mode)
+    {
+        var r = h.Record;
+        if (mode.RetryFee > 0)
+        {
+            if (r.GetInt(Keys.anapara) < mode.RetryFee)
+            {
+                h.LoadScene(SceneNames.ParanYok);
+                return;
+            }
+            r.SetInt(Keys.anapara, r.GetInt(Keys.anapara) - mode.RetryFee);
+        }
+        h.LoadScene(mode.RetryScene);
+    }
+}

@@ -1,0 +1,114 @@
+using Kivvs.Engine;
+using Kivvs.Game.Art;
+using Kivvs.Game.Record;
+
+namespace Kivvs.Game.Shell;
+
+/// <summary>
+/// The main screen's controller: first-run values, the per-visit reset, the free modes' fees and
+/// briefings, and the way to every other screen through the delayed scene change.
+/// </summary>
+public sealed class AnaEkranScript : Script
+{
+    /// <summary>Target numbers of the delayed scene change and the scene each loads.</summary>
+    public static readonly IReadOnlyDictionary<int, string> Targets = new Dictionary<int, string>
+    {
+        [1] = SceneNames.Bilgi, [2] = SceneNames.Classic, [3] = SceneNames.ParanYok,
+    };
+
+    public const int ClassicFee = 500;
+
+    public readonly DelayedSceneChange change = new(t => Targets.TryGetValue(t, out var s) ? s : null);
+    public Puan? puanScript;
+    public Sound clickanaekran = SoundBank.Click;
+
+    public float z => change.z;
+    public float b => change.b;
+    public int astate => change.astate;
+
+    public override void Started()
+    {
+        var r = Host.Record;
+        r.SetInt(Keys.nekazandimstate, PrizeCode.Nothing);
+        change.Reset();
+        r.SetInt(Keys.stopalkisit, 0);
+        r.SetInt(Keys.slowalkisit, 0);
+        r.SetInt(Keys.paraalkisit, 0);
+        r.SetInt(Keys.giftalkisit, 0);
+        r.SetInt(Keys.doublekisit, 0);
+
+        r.SetInt(Keys.girispaketi, r.GetInt(Keys.girispaketi) + 1);
+        if (r.GetInt(Keys.girispaketi) <= 1) FirstRunInit();
+
+        puanScript = Host.FindByType<Puan>();
+    }
+
+    public override void Step() => change.Step(Host);
+
+    private void FirstRunInit()
+    {
+        ClearProgress(FirstRun.Balance);
+        Host.Record.SetInt(Keys.barslow, FirstRun.Slowies);
+        Host.Record.SetInt(Keys.barstop, FirstRun.Stoppies);
+    }
+
+    /// <summary>What the first run and the restart action both write: progress cleared, balance set.</summary>
+    private void ClearProgress(int balance)
+    {
+        var r = Host.Record;
+        r.SetInt(Keys.historystate, 0);
+        r.SetInt(Keys.historystatetwo, 0);
+        r.SetInt(Keys.historystatetree, 0);
+        r.SetInt(Keys.levelkisit, 0);
+        r.SetInt(Keys.levelkontrol, 0);
+        r.SetFloat(Keys.zamanone, 0f);
+        r.SetFloat(Keys.zamantwo, 0f);
+        r.SetFloat(Keys.zamantree, 0f);
+        r.SetFloat(Keys.zamanfour, 0f);
+        r.SetInt(Keys.anapara, balance);
+        r.SetInt(Keys.sounds, 0);
+        r.SetInt(Keys.music, 0);
+        var now = WallTicks.Format(Host.WallTicks);
+        r.SetString(Keys.nowtime, now);
+        r.SetString(Keys.nowtimefour, now);
+        r.SetInt(Keys.geciskisit, 0);
+        r.SetInt(Keys.ygeciskisit, 0);
+    }
+
+    private void Press()
+    {
+        change.astate = 1;
+        Sfx.Play(Host, clickanaekran);
+    }
+
+    /// <summary>Clears the per-game keys and names the mode the briefing introduces.</summary>
+    private void EnterMode(int code)
+    {
+        var r = Host.Record;
+        r.SetInt(Keys.parasayi, 0);
+        r.SetInt(Keys.ozellikkisit, 0);
+        r.SetInt(Keys.toplam, 0);
+        r.SetInt(Keys.bilgi, code);
+    }
+
+    public void ClassicClick()
+    {
+        Press();
+        EnterMode(ModeCode.Classic);
+        var r = Host.Record;
+        if (r.GetInt(Keys.anapara) >= ClassicFee)
+        {
+            var puan = puanScript ?? throw new InvalidOperationException("the main screen has no play counters");
+            puan.PuanArttir();
+            r.SetInt(Keys.anapara, r.GetInt(Keys.anapara) - ClassicFee);
+            change.b = puan.PuanAl() > 1 ? 2 : 1;
+        }
+        else
+        {
+            change.b = 3;
+        }
+    }
+
+    /// <summary>Progress reset: balance 10000, chains, level and unlocks cleared; power-ups and best scores kept.</summary>
+    public void RestartClick() => ClearProgress(FirstRun.RestartBalance);
+}

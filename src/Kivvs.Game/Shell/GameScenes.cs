@@ -1,0 +1,32 @@
+using Kivvs.Engine;
+using Kivvs.Game.Missions;
+using Kivvs.Game.Play;
+using Kivvs.Game.Results;
+using Kivvs.Game.Shop;
+
+namespace Kivvs.Game.Shell;
+
+/// <summary>Every scene of the game by name, and the templates and sheets the scenes load by name.</summary>
+public static class GameScenes
+{
+    public static SceneRegistry Build()
+    {
+        var r = new SceneRegistry();
+        r.Register(SceneNames.AnaEkran, AnaEkranScene.Build);
+        r.Register(SceneNames.Classic, PlayScene.Classic);
+        r.Register(SceneNames.HowMuch, HowMuchScene.Build);
+        r.Register(SceneNames.DoubleYouWin, ResultScenes.DoubleYouWin);
+        r.Register(SceneNames.Youwin, ResultScenes.Youwin);
+        r.Register(SceneNames.GameOver, ResultScenes.GameOver);
+        r.Register(SceneNames.Bilgi, BilgiScene.Build);
+        r.Register(SceneNames.ParanYok, ParanYokScene.Build);
+        return r;
+    }
+
+    public static void AddResources(GameHost host)
+    {
+        PlayTemplates.AddShared(host);
+        var classic = PlayRules.Classic;
+        PlayTemplates.AddNotes(host, classic, () => new ParaKontrol(classic, Art.SoundBank.Count));
+    }
+}

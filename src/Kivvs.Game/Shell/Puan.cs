@@ -1,0 +1,23 @@
+using Kivvs.Engine;
+
+namespace Kivvs.Game.Shell;
+
+/// <summary>
+/// The play counters: how often each free mode was entered. They live for the whole run, so a
+/// mode's briefing shows on its first entry of the run only. Not part of the player record.
+/// </summary>
+public sealed class Puan : Script
+{
+    public int puan;
+    public int puaneasy;
+    public int puanseconds;
+
+    public override void Created() => Host.ClaimSingle(this);
+
+    public void PuanArttir() => puan++;
+    public void PuaneasyArttir() => puaneasy++;
+    public void PuansecondsArttir() => puanseconds++;
+    public int PuanAl() => puan;
+    public int PuaneasyAl() => puaneasy;
+    public int PuansecondsAl() => puanseconds;
+}

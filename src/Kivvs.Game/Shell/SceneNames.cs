@@ -1,0 +1,24 @@
+namespace Kivvs.Game.Shell;
+
+/// <summary>The names scenes are loaded by.</summary>
+public static class SceneNames
+{
+    public const string AnaEkran = "AnaEkran";
+    public const string Classic = "classic";
+    public const string Easy = "Easy";
+    public const string Seconds = "30Seconds";
+    public const string HowMuch = "howmuch";
+    public const string DoubleYouWin = "DoubleYouWin";
+    public const string Youwin = "Youwin";
+    public const string GameOver = "GameOver";
+    public const string DoubleMission = "DoubleMission";
+    public const string Bilgi = "Bilgi";
+    public const string ParanYok = "ParanYok";
+
+    private static readonly string[] Pages = { "MissionOne", "MissionTwo", "MissionTree", "MissionFour", "MissionFive" };
+
+    /// <summary>Mission page 1 to 5 (page one is also loaded as "Missionone").</summary>
+    public static string MissionPage(int page) => page == 1 ? "Missionone" : Pages[page - 1];
+
+    public static string Level(int mission) => "Level" + mission.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Kivvs.Engine;
+using Kivvs.Game.Art;
+
+namespace Kivvs.Game.Shell;
+
+/// <summary>Builders for the pieces every screen is laid out from, on the 1080 x 1920 canvas.</summary>
+public static class Ui
+{
+    public const float W = Camera2D.CanvasWidth, H = Camera2D.CanvasHeight, Mid = W / 2;
+
+    public static GameObject Place(GameHost h, string name, float x, float y, float w, float ht, int layer = 0)
+    {
+        var o = h.CreateObject(name);
+        o.Position = new Vector3(x, y, 0);
+        o.Size = new Vector2(w, ht);
+        o.Layer = layer;
+        return o;
+    }
+
+    /// <summary>The felt table behind every screen.</summary>
+    public static GameObject Background(GameHost h)
+    {
+        var o = Place(h, "Background", Mid, H / 2, W, H, layer: -100);
+        o.Image = Sprites.Background;
+        return o;
+    }
+
+    public static GameObject Picture(GameHost h, string name, Sprite sprite, float x, float y, float w, float ht, int layer = 0)
+    {
+        var o = Place(h, name, x, y, w, ht, layer);
+        o.Image = sprite;
+        return o;
+    }
+
+    public static GameObject Panel(GameHost h, float x, float y, float w, float ht) =>
+        Picture(h, "Panel", Sprites.Panel, x, y, w, ht, layer: -50);
+
+    public static Label Text(GameHost h, string name, string text, float x, float y, float w, float ht,
+        float size = 56, Rgba? color = null, TextAlign align = TextAlign.Center, int layer = 10)
+    {
+        var o = Place(h, name, x, y, w, ht, layer);
+        o.Label = new Label { Text = text, FontSize = size, Color = color ?? Rgba.White, Align = align };
+        return o.Label;
+    }
+
+    /// <summary>A screen's title across the top.</summary>
+    public static Label Title(GameHost h, string text, float y = 150) =>
+        Text(h, "Title", text, Mid, y, W - 80, 140, size: 96, color: Palette.Gold);
+
+    public static Button Button(GameHost h, Action operation, string text, float x, float y, float w, float ht,
+        Rgba? face = null, Sprite? image = null, float size = 56, bool round = false)
+    {
+        var o = Place(h, operation.Method.Name, x, y, w, ht, layer: 20);
+        var b = new Button(operation)
+        {
+            Face = face ?? Palette.Gold,
+            LabelColor = face is { } f && Luma(f) < 140 ? Rgba.White : Palette.Ink,
+            Image = image,
+            Round = round,
+        };
+        b.Label.Text = text;
+        b.Label.FontSize = size;
+        o.Button = b;
+        return b;
+    }
+
+    private static int Luma(Rgba c) => (c.R * 299 + c.G * 587 + c.B * 114) / 1000;
+
+    /// <summary>A close button in the top left corner, the way back from most screens.</summary>
+    public static Button Close(GameHost h, Action operation) =>
+        Button(h, operation, "X", 100, 110, 120, 120, face: Palette.Red, size: 60, round: true);
+}
+
+/// <summary>Plays the game's sound effects at their fixed points, and only while effects are switched on.</summary>
+public static class Sfx
+{
+    public static readonly Vector3 Point = new(0, 0, -10);
+    public static readonly Vector3 KeypadPoint = new(0, 0, -13);
+
+    public static void Play(GameHost h, Sound clip) => PlayAt(h, clip, Point);
+
+    public static void PlayAt(GameHost h, Sound clip, Vector3 point)
+    {
+        if (h.Record.GetInt(Record.Keys.sounds) == 0) h.Audio.PlayClipAtPoint(clip, point);
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Kivvs.Engine;
+using Raylib_cs;
+
+namespace Kivvs.Desktop;
+
+/// <summary>
+/// Draws any scene of a host onto the 1080 x 1920 canvas: every live object by layer, then
+/// creation order; inside an object its image, slider, button, label and sparks. Knows the
+/// engine's widgets and shapes, nothing of the game.
+/// </summary>
+internal sealed class CanvasRenderer : IDisposable
+{
+    private static readonly Color TableGreen = new(0x0E, 0x3B, 0x2A, 0xFF);
+    private const float ShadowDrop = 8, PressedDrop = 6;
+
+    private readonly TextPainter text = new();
+    // Layer in the high half, list index in the low half: one sort of plain numbers gives the
+    // drawing order without allocating (the host keeps its objects in creation order).
+    private long[] order = new long[256];
+
+    public string? FontFile => text.FontFile;
+
+    public void Draw(GameHost host)
+    {
+        Raylib.ClearBackground(TableGreen);
+        var objects = host.Objects;
+        if (order.Length < objects.Count) order = new long[objects.Count * 2];
+        int n = 0;
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].Live) order[n++] = ((long)objects[i].Layer << 32) | (uint)i;
+        Array.Sort(order, 0, n);
+        for (int k = 0; k < n; k++)
+            DrawObject(host, objects[(int)(uint)order[k]]);
+    }
+
+    private void DrawObject(GameHost host, GameObject o)
+    {
+        float opacity = Math.Clamp(o.Opacity, 0, 1);
+        if (opacity <= 0) return;
+        var centre = o.CanvasCentre;
+        var size = o.CanvasSize;
+        var rect = new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
+        if (o.Image != null) DrawSprite(o.Image, rect, opacity);
+        if (o.Slider != null) DrawSlider(o.Slider, rect, opacity);
+        if (o.Button != null) DrawButton(o.Button, rect, opacity, host.PressedButton == o);
+        if (o.Label != null) DrawLabel(o.Label, rect, opacity, o.Label.Color);
+        if (o.Particles != null) DrawSparks(o.Particles, centre, opacity);
+    }
+
+    private static Color Paint(Rgba c, float opacity) =>
+        new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * opacity + 0.5f, 0, 255));
+
+    private static bool IsLight(Rgba c) => c.R * 0.299f + c.G * 0.587f + c.B * 0.114f > 150;
+
+    // ---- shapes ----------------------------------------------------------------------
+
+    private static void RoundRect(Rectangle r, float radius, Color c)
+    {
+        if (r.Width <= 0 || r.Height <= 0 || c.A == 0) return;
+        float shorter = MathF.Min(r.Width, r.Height);
+        if (radius < 0.5f) Raylib.DrawRectangleRec(r, c);
+        // Fewer than 4 segments lets raylib pick them from the radius.
+        else Raylib.DrawRectangleRounded(r, MathF.Min(1, 2 * radius / shorter), 0, c);
+    }
+
+    private static void Disc(Vector2 centre, float radius, Color c)
+    {
+        if (radius <= 0 || c.A == 0) return;
+        Raylib.DrawCircleSector(centre, radius, 0, 360, 0, c);
+    }
+
+    private static void Oval(Rectangle r, Color c)
+    {
+        if (r.Width <= 0 || r.Height <= 0 || c.A == 0) return;
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        if (MathF.Abs(r.Width - r.Height) < 1) Disc(centre, r.Width / 2, c);
+        else Raylib.DrawEllipse((int)MathF.Round(centre.X), (int)MathF.Round(centre.Y), r.Width / 2, r.Height / 2, c);
+    }
+
+    private void DrawSprite(Sprite sprite, Rectangle box, float opacity)
+    {
+        var shapes = sprite.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            var colour = Paint(s.Color, opacity);
+            var at = new Vector2(box.X + s.X * box.Width, box.Y + s.Y * box.Height);
+            switch (s.Kind)
+            {
+                case ShapeKind.RoundRect:
+                    RoundRect(new Rectangle(at.X, at.Y, s.W * box.Width, s.H * box.Height), s.Radius * box.Height, colour);
+                    break;
+                case ShapeKind.VerticalGradient:
+                    int x0 = (int)MathF.Round(at.X), y0 = (int)MathF.Round(at.Y);
+                    int x1 = (int)MathF.Round(at.X + s.W * box.Width), y1 = (int)MathF.Round(at.Y + s.H * box.Height);
+                    if (x1 > x0 && y1 > y0) Raylib.DrawRectangleGradientV(x0, y0, x1 - x0, y1 - y0, colour, Paint(s.Color2, opacity));
+                    break;
+                case ShapeKind.Circle:
+                    Disc(at, s.Radius * box.Height, colour);
+                    break;
+                case ShapeKind.Ring:
+                    // The band is centred on the radius.
+                    float r = s.Radius * box.Height, half = s.Thickness * box.Height / 2;
+                    if (half > 0 && colour.A > 0) Raylib.DrawRing(at, MathF.Max(0, r - half), r + half, 0, 360, 0, colour);
+                    break;
+                case ShapeKind.Line:
+                    var to = new Vector2(box.X + s.W * box.Width, box.Y + s.H * box.Height);
+                    if (colour.A > 0) Raylib.DrawLineEx(at, to, MathF.Max(1, s.Thickness * box.Height), colour);
+                    break;
+                case ShapeKind.Text:
+                    text.Draw(s.Text, s.Radius * box.Height, at.X, at.Y, s.Align, colour);
+                    break;
+            }
+        }
+    }
+
+    // ---- widgets ---------------------------------------------------------------------
+
+    private static void DrawSlider(Slider slider, Rectangle r, float opacity)
+    {
+        float radius = r.Height / 2;
+        RoundRect(r, radius, Paint(slider.Track, opacity));
+        float fill = r.Width * Math.Clamp(slider.Fraction, 0, 1);
+        if (fill >= 1) RoundRect(r with { Width = fill }, MathF.Min(radius, fill / 2), Paint(slider.Fill, opacity));
+        var gloss = new Rectangle(r.X + radius * 0.6f, r.Y + r.Height * 0.14f, r.Width - radius * 1.2f, r.Height * 0.28f);
+        RoundRect(gloss, gloss.Height / 2, new Color(255, 255, 255, (int)(46 * opacity)));
+    }
+
+    private void DrawButton(Button b, Rectangle r, float opacity, bool pressed)
+    {
+        bool enabled = b.Interactable;
+        var face = b.Face;
+        if (!enabled)
+        {
+            float lum = face.R * 0.299f + face.G * 0.587f + face.B * 0.114f;
+            byte grey = (byte)(lum * 0.55f + 60);
+            face = face.Mix(new Rgba(grey, grey, grey, face.A), 0.85f);
+        }
+        if (pressed) face = face.Mix(new Rgba(0, 0, 0, face.A), 0.14f);
+
+        var top = pressed ? r with { Y = r.Y + PressedDrop } : r;
+        // A face of no colour leaves only the image and label: no shadow for an invisible face.
+        if (face.A > 0)
+        {
+            // The shadow stays put while the face goes down onto it, so a pressed button casts less.
+            for (int k = 0; k < 3; k++)
+            {
+                float grow = pressed ? 1 + 1.5f * k : 2 + 3 * k;
+                var sr = new Rectangle(r.X - grow / 2, r.Y + ShadowDrop - grow / 2, r.Width + grow, r.Height + grow);
+                DrawFace(sr, b.Round, new Color(0, 0, 0, (int)(34 * opacity * face.A / 255f)));
+            }
+            DrawFace(top, b.Round, Paint(face, opacity));
+            var glossColour = new Color(255, 255, 255, (int)((pressed ? 30 : 52) * opacity * face.A / 255f));
+            if (b.Round)
+                Oval(new Rectangle(top.X + top.Width * 0.2f, top.Y + top.Height * 0.1f, top.Width * 0.6f, top.Height * 0.34f), glossColour);
+            else
+                RoundRect(new Rectangle(top.X + top.Height * 0.12f, top.Y + top.Height * 0.08f, top.Width - top.Height * 0.24f, top.Height * 0.38f),
+                    top.Height * 0.16f, glossColour);
+        }
+
+        float contentOpacity = enabled ? opacity : opacity * 0.55f;
+        var label = b.Label;
+        bool hasText = label.Visible && label.Text.Length > 0;
+        var textRect = top;
+        if (b.Image != null)
+        {
+            if (!hasText)
+            {
+                float side = MathF.Min(top.Width, top.Height) * 0.7f;
+                DrawSprite(b.Image, new Rectangle(top.X + (top.Width - side) / 2, top.Y + (top.Height - side) / 2, side, side), contentOpacity);
+            }
+            else
+            {
+                float inset = top.Height * 0.15f, side = top.Height - 2 * inset;
+                DrawSprite(b.Image, new Rectangle(top.X + inset, top.Y + inset, side, side), contentOpacity);
+                textRect = new Rectangle(top.X + top.Height, top.Y, MathF.Max(0, top.Width - top.Height), top.Height);
+            }
+        }
+        if (hasText) DrawLabel(label, textRect, contentOpacity, b.LabelColor);
+    }
+
+    private static void DrawFace(Rectangle r, bool round, Color c)
+    {
+        if (round) Oval(r, c);
+        else RoundRect(r, r.Height * 0.3f, c);
+    }
+
+    private void DrawLabel(Label label, Rectangle r, float opacity, Rgba colour)
+    {
+        if (!label.Visible || label.Text.Length == 0) return;
+        float x = label.Align switch
+        {
+            TextAlign.Left => r.X,
+            TextAlign.Right => r.X + r.Width,
+            _ => r.X + r.Width / 2,
+        };
+        var paint = Paint(colour, opacity * Math.Clamp(label.Opacity, 0, 1));
+        text.Draw(label.Text, label.FontSize, x, r.Y + r.Height / 2, label.Align, paint, shadow: IsLight(colour));
+    }
+
+    private static void DrawSparks(ParticleEffect effect, Vector2 centre, float opacity)
+    {
+        var sparks = effect.Sparks;
+        var c = effect.Color;
+        for (int i = 0; i < sparks.Length; i++)
+        {
+            ref readonly var s = ref sparks[i];
+            if (s.Life <= 0 || s.MaxLife <= 0) continue;
+            Disc(centre + s.Offset, s.Size / 2, Paint(c, opacity * Math.Clamp(s.Life / s.MaxLife, 0, 1)));
+        }
+    }
+
+    public void Dispose() => text.Dispose();
+}

@@ -1,0 +1,110 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.Globalization;
+using Kivvs.Engine;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Desktop;
+
+/// <summary>What one run of the program was asked to do, checked and ready to use.</summary>
+internal sealed record RunSettings(
+    string DataDir, int Seed, DateTime StartTime, bool Headless, Replay? Replay, string? ReplayPath,
+    string? RecordReplay, long? Frames, string? UntilScene, bool DumpRecord, string? Gallery, string? Screenshot);
+
+/// <summary>The command line: options, their checks, and the messages that name what is wrong.</summary>
+internal static class CommandLine
+{
+    private static readonly Option<string> DataDir = new("--data-dir") { Description = "Folder of the player record (default: $XDG_DATA_HOME/kivvs or ~/.local/share/kivvs)", HelpName = "DIR" };
+    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of chance; the same seed and input give the same game (default: from the clock)", HelpName = "N" };
+    private static readonly Option<string> StartTime = new("--start-time") { Description = "Wall clock at frame 1, ISO-8601 (default: now)", HelpName = "ISO-8601" };
+    private static readonly Option<bool> Headless = new("--headless") { Description = "Run without window or sound, exactly 1/60 s a frame, as fast as possible" };
+    private static readonly Option<string> ReplayFile = new("--replay") { Description = "Play the input of a replay file", HelpName = "FILE" };
+    private static readonly Option<string> RecordReplay = new("--record-replay") { Description = "Write this run's input as a replay file", HelpName = "FILE" };
+    private static readonly Option<long?> Frames = new("--frames") { Description = "Stop after frame N", HelpName = "N" };
+    private static readonly Option<string> UntilScene = new("--until-scene") { Description = "Stop at the end of the first frame on that scene", HelpName = "NAME" };
+    private static readonly Option<bool> DumpRecord = new("--dump-record") { Description = "Print the scene, frame and player record as JSON at exit" };
+    private static readonly Option<string> Gallery = new("--gallery") { Description = "Save a picture of every screen into DIR and exit", HelpName = "DIR" };
+    private static readonly Option<string> Screenshot = new("--screenshot") { Description = "Save the last frame drawn as a PNG at exit (needs a window)", HelpName = "FILE" };
+
+    private static RootCommand Build() => new("Kivvs: count the banknotes, then type the total before time runs out.")
+    {
+        DataDir, Seed, StartTime, Headless, ReplayFile, RecordReplay, Frames, UntilScene, DumpRecord, Gallery, Screenshot,
+    };
+
+    /// <summary>
+    /// Reads the arguments. Returns the settings, or null with <paramref name="exitCode"/> set:
+    /// 0 when help was shown, 2 when something was wrong (already said on stderr).
+    /// </summary>
+    public static RunSettings? Parse(string[] args, TextWriter stdout, TextWriter stderr, out int exitCode)
+    {
+        exitCode = 0;
+        var parse = Build().Parse(args);
+        if (parse.Action is HelpAction || (parse.Action != null && parse.Errors.Count == 0))
+        {
+            exitCode = parse.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+            return null;
+        }
+        if (parse.Errors.Count > 0)
+        {
+            foreach (var e in parse.Errors) stderr.WriteLine($"kivvs: {e.Message}");
+            stderr.WriteLine("kivvs: see kivvs --help");
+            exitCode = 2;
+            return null;
+        }
+
+        RunSettings? Fail(string message)
+        {
+            stderr.WriteLine($"kivvs: {message}");
+            exitCode = 2;
+            return null;
+        }
+
+        var untilScene = parse.GetValue(UntilScene);
+        if (untilScene != null && !KivvsGame.Scenes.Contains(untilScene))
+            return Fail($"--until-scene: no scene named \"{untilScene}\" (scenes: {string.Join(", ", KivvsGame.Scenes.Names)})");
+
+        var frames = parse.GetValue(Frames);
+        if (frames < 1) return Fail($"--frames: {frames} is not a frame number (a whole number from 1)");
+
+        var startTime = DateTime.Now;
+        var startText = parse.GetValue(StartTime);
+        if (startText != null)
+        {
+            if (!DateTime.TryParse(startText, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var t))
+                return Fail($"--start-time: \"{startText}\" is not an ISO-8601 date and time (for example 2026-01-01T12:00:00)");
+            // A time with an offset or Z is an instant; the game's clock is the local wall clock.
+            startTime = t.Kind == DateTimeKind.Utc ? t.ToLocalTime() : DateTime.SpecifyKind(t, DateTimeKind.Local);
+        }
+
+        bool headless = parse.GetValue(Headless);
+        var gallery = parse.GetValue(Gallery);
+        var screenshot = parse.GetValue(Screenshot);
+        if (headless && gallery != null) return Fail("--gallery draws in a window; it cannot run with --headless");
+        if (headless && screenshot != null) return Fail("--screenshot draws in a window; it cannot run with --headless");
+
+        var replayPath = parse.GetValue(ReplayFile);
+        Replay? replay = null;
+        if (replayPath != null)
+        {
+            try { replay = Replay.Load(replayPath); }
+            catch (ReplayException e) { return Fail(e.Message); }
+        }
+
+        // The clock's low bits differ from run to run, which is all a default seed needs.
+        int seed = parse.GetValue(Seed) ?? (int)(DateTime.UtcNow.Ticks & int.MaxValue);
+
+        return new RunSettings(
+            parse.GetValue(DataDir) ?? DefaultDataDir(), seed, startTime, headless, replay, replayPath,
+            parse.GetValue(RecordReplay), frames, untilScene, parse.GetValue(DumpRecord), gallery, screenshot);
+    }
+
+    /// <summary>$XDG_DATA_HOME/kivvs, else ~/.local/share/kivvs.</summary>
+    private static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "kivvs");
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "kivvs");
+    }
+}

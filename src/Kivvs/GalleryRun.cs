@@ -1,0 +1,32 @@
+using System.Globalization;
+using Kivvs.Engine;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Desktop;
+
+/// <summary>--gallery: every screen the game pictures, each from a fresh game, saved as DIR/&lt;scene&gt;.png.</summary>
+internal static class GalleryRun
+{
+    // Fixed so that pictures of one build compare pixel for pixel.
+    private const int Seed = 1;
+    private static readonly DateTime StartTime = DateTime.Parse("2026-01-01T12:00:00", CultureInfo.InvariantCulture);
+
+    public static int Run(string dir, TextWriter stdout, TextWriter stderr)
+    {
+        using var window = Window.Open(stderr);
+        if (window == null) return Program.ExitUnexpected;
+        Directory.CreateDirectory(dir);
+        foreach (var shot in KivvsGame.Gallery)
+        {
+            // An in-memory record: the pictures never touch the player's own.
+            using var record = RecordStore.InMemory();
+            var headless = new HeadlessHost(KivvsGame.CreateHost(record, Seed, StartTime, new LoggingAudio(), new PlainDevice()));
+            shot.Prepare(headless);
+            window.Present(headless.Host);
+            var path = Path.Combine(dir, shot.Scene + ".png");
+            window.SaveCanvas(path);
+            stdout.WriteLine(path);
+        }
+        return Program.ExitDone;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Globalization;
+using Kivvs.Engine;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Desktop;
+
+/// <summary>The desktop program: reads the command line, then runs the game headless or in a window.</summary>
+public static class Program
+{
+    public const int ExitDone = 0, ExitUnexpected = 1, ExitBadInput = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Runs the program as from a shell; returns the exit code.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            var settings = CommandLine.Parse(args, stdout, stderr, out int exitCode);
+            if (settings == null) return exitCode;
+            if (settings.Gallery != null) return GalleryRun.Run(settings.Gallery, stdout, stderr);
+            return settings.Headless ? RunHeadless(settings, stdout, stderr) : RunWindowed(settings, stdout, stderr);
+        }
+        catch (BadRunException e)
+        {
+            stderr.WriteLine($"kivvs: {e.Message}");
+            return ExitBadInput;
+        }
+        catch (Exception e)
+        {
+            stderr.WriteLine($"kivvs: unexpected error: {e}");
+            return ExitUnexpected;
+        }
+    }
+
+    private static int RunHeadless(RunSettings s, TextWriter stdout, TextWriter stderr)
+    {
+        using var store = OpenRecord(s, stderr);
+        var host = KivvsGame.CreateHost(store, s.Seed, s.StartTime, new LoggingAudio(), new PlainDevice());
+        using var recorder = AttachRecorder(host, s);
+        var stop = new HeadlessHost(host).Run(s.Replay, s.Frames, s.UntilScene);
+        return Finish(host, stop, s, stdout, stderr);
+    }
+
+    private static int RunWindowed(RunSettings s, TextWriter stdout, TextWriter stderr)
+    {
+        using var window = Window.Open(stderr);
+        if (window == null) return ExitUnexpected;
+        using var store = OpenRecord(s, stderr);
+        using var audio = new RaylibAudio(KivvsGame.Sounds, stderr);
+        var host = KivvsGame.CreateHost(store, s.Seed, s.StartTime, audio, new DesktopDevice());
+        using var recorder = AttachRecorder(host, s);
+        var stop = window.Play(host, audio, s.Replay, s.Frames, s.UntilScene);
+        if (s.Screenshot != null && stop != StopReason.InputError)
+        {
+            window.SaveCanvas(s.Screenshot);
+            stdout.WriteLine(s.Screenshot);
+        }
+        return Finish(host, stop, s, stdout, stderr);
+    }
+
+    private static RecordStore OpenRecord(RunSettings s, TextWriter stderr)
+    {
+        var store = RecordStore.Open(s.DataDir, DateTime.Now);
+        if (store.MovedAside != null)
+            stderr.WriteLine($"kivvs: the player record could not be read; it was kept aside at {store.MovedAside} and a fresh record started");
+        return store;
+    }
+
+    private static ReplayWriter? AttachRecorder(GameHost host, RunSettings s)
+    {
+        if (s.RecordReplay == null) return null;
+        StreamWriter file;
+        try { file = new StreamWriter(s.RecordReplay); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new BadRunException($"--record-replay: cannot write {s.RecordReplay}: {e.Message}");
+        }
+        var writer = new ReplayWriter(file);
+        // A replay is exact only with the same seed and clock, so the file says which.
+        file.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"# recorded with --seed {s.Seed} --start-time {s.StartTime:yyyy-MM-ddTHH:mm:ss.FFFFFFFK}"));
+        host.Recorder = writer;
+        return writer;
+    }
+
+    private static int Finish(GameHost host, StopReason stop, RunSettings s, TextWriter stdout, TextWriter stderr)
+    {
+        if (s.DumpRecord) stdout.WriteLine(RecordJson.Dump(host));
+        if (stop != StopReason.InputError) return ExitDone;
+        stderr.WriteLine($"kivvs: {WhereInReplay(host, s)}{host.InputError}");
+        return ExitBadInput;
+    }
+
+    /// <summary>"FILE:LINE: " of the replay action that pressed a missing button, so the message points at it.</summary>
+    private static string WhereInReplay(GameHost host, RunSettings s)
+    {
+        if (s.Replay == null || host.InputError == null) return "";
+        foreach (var a in s.Replay.Actions)
+            if (a.Frame == host.Frame && a.Kind == InputKind.Press && host.InputError.Contains($"\"{a.Operation}\"", StringComparison.Ordinal))
+                return $"{s.ReplayPath}:{a.Line}: ";
+        return $"{s.ReplayPath}: ";
+    }
+}
+
+/// <summary>Something the user asked for cannot be done (exit code 2); the message says what.</summary>
+internal sealed class BadRunException : Exception
+{
+    public BadRunException(string message) : base(message) { }
+    public BadRunException() { }
+    public BadRunException(string message, Exception inner) : base(message, inner) { }
+}

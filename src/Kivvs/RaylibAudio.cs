@@ -1,0 +1,172 @@
+using System.Numerics;
+using Kivvs.Engine;
+using RlSound = Raylib_cs.Sound;
+using Raylib_cs;
+
+namespace Kivvs.Desktop;
+
+/// <summary>
+/// Sound through raylib's audio device. Every sound is uploaded at start-up, with a few
+/// aliases sharing its samples so that quick repeats (counting notes) overlap instead of
+/// cutting each other off. Without a device it says so once and stays silent.
+/// </summary>
+internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
+{
+    private const int VoicesPerSound = 4;
+
+    private sealed class Uploaded
+    {
+        public required Sound Source;
+        public required RlSound[] Voices;
+        public int Next;
+    }
+
+    private readonly List<Uploaded> sounds = new();
+    private readonly bool ready;
+    private readonly TextWriter stderr;
+    private Sound? music;
+    private RlSound musicVoice;
+    private bool musicPlaying, musicPaused;
+    private float musicVolume = 1;
+
+    public RaylibAudio(IReadOnlyList<Sound> all, TextWriter stderr)
+    {
+        this.stderr = stderr;
+        Raylib.InitAudioDevice();
+        ready = Raylib.IsAudioDeviceReady();
+        if (!ready)
+        {
+            stderr.WriteLine("kivvs: no audio device; playing silent");
+            return;
+        }
+        for (int i = 0; i < all.Count; i++) Upload(all[i]);
+    }
+
+    public bool Silent => !ready;
+
+    private Uploaded? Upload(Sound s)
+    {
+        if (s.Samples.Length == 0) return null;
+        RlSound main;
+        fixed (short* pcm = s.Samples)
+        {
+            // raylib copies the samples into its own buffer, so pinning for the call is enough.
+            var wave = new Wave { SampleCount = (uint)s.Samples.Length, SampleRate = (uint)s.SampleRate, SampleSize = 16, Channels = 1, Data = pcm };
+            main = Raylib.LoadSoundFromWave(wave);
+        }
+        if (!Raylib.IsSoundValid(main))
+        {
+            stderr.WriteLine($"kivvs: sound \"{s.Name}\" could not be loaded; it will not be heard");
+            return null;
+        }
+        var voices = new RlSound[VoicesPerSound];
+        voices[0] = main;
+        for (int v = 1; v < voices.Length; v++) voices[v] = Raylib.LoadSoundAlias(main);
+        var u = new Uploaded { Source = s, Voices = voices };
+        s.Handle = sounds.Count;
+        sounds.Add(u);
+        return u;
+    }
+
+    private Uploaded? Find(Sound s)
+    {
+        if (s.Handle >= 0 && s.Handle < sounds.Count && ReferenceEquals(sounds[s.Handle].Source, s)) return sounds[s.Handle];
+        // A sound made after start-up is uploaded on its first play, once.
+        return Upload(s);
+    }
+
+    public void PlayClipAtPoint(Sound clip, Vector3 point)
+    {
+        if (!ready) return;
+        var u = Find(clip);
+        if (u == null) return;
+        var voices = u.Voices;
+        for (int i = 0; i < voices.Length; i++)
+        {
+            if (!Raylib.IsSoundPlaying(voices[i]))
+            {
+                Raylib.PlaySound(voices[i]);
+                return;
+            }
+        }
+        // Every voice busy: restart the one that began longest ago.
+        Raylib.PlaySound(voices[u.Next]);
+        u.Next = (u.Next + 1) % voices.Length;
+    }
+
+    public void SetMusic(Sound? loop)
+    {
+        if (ReferenceEquals(loop, music)) return;
+        StopMusic();
+        music = loop;
+        if (!ready || loop == null) return;
+        var u = Find(loop);
+        if (u == null) return;
+        // Its own alias, so a clip of the same sound never cuts the loop.
+        musicVoice = Raylib.LoadSoundAlias(u.Voices[0]);
+        musicPlaying = true;
+        musicPaused = false;
+        Raylib.SetSoundVolume(musicVoice, musicVolume);
+        if (musicVolume > 0) Raylib.PlaySound(musicVoice);
+        else musicPaused = true;
+    }
+
+    private void StopMusic()
+    {
+        if (!musicPlaying) return;
+        Raylib.StopSound(musicVoice);
+        Raylib.UnloadSoundAlias(musicVoice);
+        musicPlaying = false;
+        musicPaused = false;
+    }
+
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            float v = Math.Clamp(value, 0, 1);
+            if (v == musicVolume) return;
+            musicVolume = v;
+            if (musicPlaying) Raylib.SetSoundVolume(musicVoice, v);
+        }
+    }
+
+    /// <summary>Once a frame: keeps the loop going, paused while its volume is 0 so it resumes where it was.</summary>
+    public void Update()
+    {
+        if (!musicPlaying) return;
+        if (musicVolume <= 0)
+        {
+            if (!musicPaused)
+            {
+                Raylib.PauseSound(musicVoice);
+                musicPaused = true;
+            }
+            return;
+        }
+        if (musicPaused)
+        {
+            Raylib.ResumeSound(musicVoice);
+            // A loop silenced before it ever started has nothing to resume.
+            if (!Raylib.IsSoundPlaying(musicVoice)) Raylib.PlaySound(musicVoice);
+            musicPaused = false;
+            return;
+        }
+        if (!Raylib.IsSoundPlaying(musicVoice)) Raylib.PlaySound(musicVoice);
+    }
+
+    public void Dispose()
+    {
+        if (!ready) return;
+        StopMusic();
+        foreach (var u in sounds)
+        {
+            for (int v = 1; v < u.Voices.Length; v++) Raylib.UnloadSoundAlias(u.Voices[v]);
+            Raylib.UnloadSound(u.Voices[0]);
+            if (u.Source.Handle >= 0) u.Source.Handle = -1;
+        }
+        sounds.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

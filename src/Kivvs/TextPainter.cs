@@ -1,0 +1,182 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text;
+using Kivvs.Engine;
+using Raylib_cs;
+
+namespace Kivvs.Desktop;
+
+/// <summary>
+/// Draws text with one system font loaded once at a few sizes. Each text is cut into lines,
+/// encoded and measured the first time it is seen and kept for as long as that string lives,
+/// so steady frames neither allocate nor measure.
+/// </summary>
+internal sealed unsafe class TextPainter : IDisposable
+{
+    // Each size is drawn from the smallest loaded size at least as big, so glyphs shrink by at most half.
+    private static readonly int[] Sizes = [32, 64, 128];
+    private const string Extra = "çğıöşüÇĞİÖŞÜ…";
+    private const float LineSpacing = 1.15f;
+
+    private static readonly string[] FallbackFiles =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+    ];
+
+    private sealed class Entry
+    {
+        public required byte[][] Lines;
+        /// <summary>Width of each line at each loaded size's own base size; NaN until measured.</summary>
+        public required float[] Widths;
+    }
+
+    private readonly Font[] fonts = new Font[Sizes.Length];
+    private readonly bool ownFonts;
+    private readonly ConditionalWeakTable<string, Entry> entries = new();
+
+    /// <summary>The font file in use, or null for raylib's built-in font.</summary>
+    public string? FontFile { get; }
+
+    public TextPainter()
+    {
+        var codepoints = Codepoints();
+        FontFile = FindFontFile();
+        if (FontFile != null)
+        {
+            var builtIn = Raylib.GetFontDefault().Texture.Id;
+            for (int i = 0; i < Sizes.Length; i++)
+            {
+                fonts[i] = Raylib.LoadFontEx(FontFile, Sizes[i], codepoints, codepoints.Length);
+                if (fonts[i].Texture.Id == builtIn || fonts[i].GlyphCount == 0)
+                {
+                    for (int j = 0; j < i; j++) Raylib.UnloadFont(fonts[j]);
+                    FontFile = null;
+                    break;
+                }
+                Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+            }
+        }
+        ownFonts = FontFile != null;
+        if (!ownFonts)
+            for (int i = 0; i < Sizes.Length; i++) fonts[i] = Raylib.GetFontDefault();
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        foreach (var c in Extra) list.Add(c);
+        return list.ToArray();
+    }
+
+    /// <summary>DejaVu Sans Bold through fontconfig, else the usual Debian paths; null when none is there.</summary>
+    private static string? FindFontFile()
+    {
+        try
+        {
+            using var fc = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", "DejaVu Sans:bold"])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            });
+            if (fc != null)
+            {
+                var file = fc.StandardOutput.ReadToEnd().Trim();
+                fc.WaitForExit(5000);
+                // raylib reads TrueType and OpenType outlines only.
+                if (File.Exists(file) && (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
+                    return file;
+            }
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
+        {
+            // No fontconfig: the fixed paths below still may hold the font.
+        }
+        foreach (var f in FallbackFiles)
+            if (File.Exists(f)) return f;
+        return null;
+    }
+
+    private static int SizeIndex(float size)
+    {
+        for (int i = 0; i < Sizes.Length; i++)
+            if (Sizes[i] >= size) return i;
+        return Sizes.Length - 1;
+    }
+
+    // The built-in font is tiny and packed tight; it needs the spacing raylib itself gives it.
+    private float Spacing(int index, float size) => ownFonts ? 0 : size / 10;
+
+    private Entry EntryOf(string text)
+    {
+        if (entries.TryGetValue(text, out var e)) return e;
+        var parts = text.Split('\n');
+        var lines = new byte[parts.Length][];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var p = parts[i].TrimEnd('\r');
+            var bytes = new byte[Encoding.UTF8.GetByteCount(p) + 1];
+            Encoding.UTF8.GetBytes(p, bytes);
+            lines[i] = bytes;
+        }
+        var widths = new float[lines.Length * Sizes.Length];
+        Array.Fill(widths, float.NaN);
+        e = new Entry { Lines = lines, Widths = widths };
+        entries.AddOrUpdate(text, e);
+        return e;
+    }
+
+    private float LineWidth(Entry e, int line, int fontIndex, float size)
+    {
+        ref float w = ref e.Widths[line * Sizes.Length + fontIndex];
+        var font = fonts[fontIndex];
+        if (float.IsNaN(w))
+        {
+            fixed (byte* p = e.Lines[line])
+                w = Raylib.MeasureTextEx(font, (sbyte*)p, font.BaseSize, Spacing(fontIndex, font.BaseSize)).X;
+        }
+        return w * size / font.BaseSize;
+    }
+
+    /// <summary>
+    /// Draws text of glyph height <paramref name="size"/>: the block of lines is centred
+    /// vertically on <paramref name="cy"/>; each line's left edge, centre or right edge is at x.
+    /// </summary>
+    public void Draw(string text, float size, float x, float cy, TextAlign align, Color color, bool shadow = false)
+    {
+        if (text.Length == 0 || size <= 0.5f || color.A == 0) return;
+        var e = EntryOf(text);
+        int fi = SizeIndex(size);
+        var font = fonts[fi];
+        float spacing = Spacing(fi, size);
+        float lineHeight = size * LineSpacing;
+        float top = cy - lineHeight * e.Lines.Length / 2 + (lineHeight - size) / 2;
+        var shade = new Color(0, 0, 0, (int)(color.A * 0.45f));
+        float drop = MathF.Max(2, size * 0.05f);
+        for (int i = 0; i < e.Lines.Length; i++)
+        {
+            float w = LineWidth(e, i, fi, size);
+            float left = align switch
+            {
+                TextAlign.Left => x,
+                TextAlign.Right => x - w,
+                _ => x - w / 2,
+            };
+            var at = new Vector2(MathF.Round(left), MathF.Round(top + i * lineHeight));
+            fixed (byte* p = e.Lines[i])
+            {
+                if (shadow) Raylib.DrawTextEx(font, (sbyte*)p, at + new Vector2(drop * 0.6f, drop), size, spacing, shade);
+                Raylib.DrawTextEx(font, (sbyte*)p, at, size, spacing, color);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!ownFonts) return;
+        foreach (var f in fonts) Raylib.UnloadFont(f);
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Kivvs.Engine;
+using Raylib_cs;
+
+namespace Kivvs.Desktop;
+
+/// <summary>
+/// The raylib window: the loop that feeds the host time and input, and the canvas it draws
+/// into and shows letterboxed. Raylib is only called here and in the drawing code.
+/// </summary>
+internal sealed class Window : IDisposable
+{
+    private const int StartWidth = 540, StartHeight = 960;
+    private const float MaxFrameTime = 0.1f;
+    private const int CanvasWidth = (int)Camera2D.CanvasWidth, CanvasHeight = (int)Camera2D.CanvasHeight;
+
+    private static readonly (KeyboardKey From, Key To)[] Keys =
+    [
+        (KeyboardKey.Zero, Key.D0), (KeyboardKey.One, Key.D1), (KeyboardKey.Two, Key.D2), (KeyboardKey.Three, Key.D3),
+        (KeyboardKey.Four, Key.D4), (KeyboardKey.Five, Key.D5), (KeyboardKey.Six, Key.D6), (KeyboardKey.Seven, Key.D7),
+        (KeyboardKey.Eight, Key.D8), (KeyboardKey.Nine, Key.D9),
+        (KeyboardKey.Kp0, Key.D0), (KeyboardKey.Kp1, Key.D1), (KeyboardKey.Kp2, Key.D2), (KeyboardKey.Kp3, Key.D3),
+        (KeyboardKey.Kp4, Key.D4), (KeyboardKey.Kp5, Key.D5), (KeyboardKey.Kp6, Key.D6), (KeyboardKey.Kp7, Key.D7),
+        (KeyboardKey.Kp8, Key.D8), (KeyboardKey.Kp9, Key.D9),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Backspace),
+        (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Space, Key.Space),
+    ];
+
+    private readonly RenderTexture2D canvas;
+    private readonly CanvasRenderer renderer = new();
+
+    private Window()
+    {
+        canvas = Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
+        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Opens the window, or says in one line why there is none and returns null.</summary>
+    public static Window? Open(TextWriter stderr)
+    {
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            stderr.WriteLine("kivvs: no display found; set DISPLAY or run with --headless");
+            return null;
+        }
+        // Raylib's own log goes to stdout, where --dump-record writes; only real errors may show.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(StartWidth, StartHeight, "Kivvs");
+        if (!Raylib.IsWindowReady())
+        {
+            stderr.WriteLine("kivvs: cannot open a window on this display; check DISPLAY or run with --headless");
+            return null;
+        }
+        Raylib.SetWindowMinSize(StartWidth / 2, StartHeight / 2);
+        // Escape is the game's back key, not a way out of the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        return new Window();
+    }
+
+    /// <summary>
+    /// Runs frames until the window is closed, the game quits, a replay presses a missing
+    /// button, frame <paramref name="frames"/> or the end of the first frame on <paramref name="untilScene"/>.
+    /// </summary>
+    public StopReason Play(GameHost host, RaylibAudio audio, Replay? replay, long? frames, string? untilScene)
+    {
+        while (true)
+        {
+            if (Raylib.WindowShouldClose()) return StopReason.Quit;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+
+            replay?.Feed(host);
+            ReadInput(host);
+            // A replay is exact only frame for frame; live play follows the real clock.
+            float dt = Raylib.GetFrameTime();
+            if (replay != null || dt <= 0) dt = HeadlessHost.FrameTime;
+            host.RunFrame(MathF.Min(dt, MaxFrameTime));
+            audio.Update();
+            if (host.InputError != null) return StopReason.InputError;
+
+            Present(host);
+            if (untilScene != null && string.Equals(host.SceneName, untilScene, StringComparison.OrdinalIgnoreCase)) return StopReason.UntilScene;
+            if (host.Device.QuitRequested) return StopReason.Quit;
+            if (frames != null && host.Frame >= frames) return StopReason.Frames;
+        }
+    }
+
+    private void ReadInput(GameHost host)
+    {
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            host.Enqueue(new InputEvent(InputKind.PointerDown, ToCanvas(Raylib.GetMousePosition())));
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            host.Enqueue(new InputEvent(InputKind.PointerUp, ToCanvas(Raylib.GetMousePosition())));
+        for (int i = 0; i < Keys.Length; i++)
+            if (Raylib.IsKeyPressed(Keys[i].From))
+                host.Enqueue(new InputEvent(InputKind.Key, Key: Keys[i].To));
+    }
+
+    /// <summary>Where the canvas sits in the window: as large as fits, centred, black bars around.</summary>
+    private static Rectangle Letterbox()
+    {
+        float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        float scale = MathF.Min(w / CanvasWidth, h / CanvasHeight);
+        float cw = CanvasWidth * scale, ch = CanvasHeight * scale;
+        return new Rectangle((w - cw) / 2, (h - ch) / 2, cw, ch);
+    }
+
+    private static Vector2 ToCanvas(Vector2 window)
+    {
+        var box = Letterbox();
+        if (box.Width <= 0 || box.Height <= 0) return new Vector2(-1, -1);
+        return new Vector2((window.X - box.X) * CanvasWidth / box.Width, (window.Y - box.Y) * CanvasHeight / box.Height);
+    }
+
+    /// <summary>Draws the host onto the canvas and shows the canvas in the window.</summary>
+    public void Present(GameHost host)
+    {
+        Raylib.BeginTextureMode(canvas);
+        // Plain alpha blending would also blend the canvas's own alpha and leave it see-through
+        // where translucent shapes were drawn; keep colour blending, let alpha only add up.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, GlOne, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        renderer.Draw(host);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        // Render textures are stored bottom-up; a negative source height turns the canvas upright.
+        Raylib.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, CanvasWidth, -CanvasHeight), Letterbox(), Vector2.Zero, 0, Color.White);
+        Raylib.EndDrawing();
+    }
+
+    private const int GlOne = 1;
+
+    /// <summary>Saves the canvas as last drawn, at its full 1080 x 1920, as a PNG.</summary>
+    public void SaveCanvas(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromTexture(canvas.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            if (!Raylib.ExportImage(image, path)) throw new IOException($"cannot write the picture {path}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        Raylib.UnloadRenderTexture(canvas);
+        Raylib.CloseWindow();
+    }
+}

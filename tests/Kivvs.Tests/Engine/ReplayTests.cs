@@ -1,0 +1,69 @@
+using Kivvs.Engine;
+using Kivvs.Game.Record;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Tests.Engine;
+
+public class ReplayTests
+{
+    [Theory]
+    [InlineData("5 press ClassicClick\nx press OkClick", "game.replay:2:")]
+    [InlineData("5 jump high", "game.replay:1: unknown verb")]
+    [InlineData("# fine\n\n7 key D11", "game.replay:3: unknown key")]
+    [InlineData("9 tap note\n8 tap note", "game.replay:2: frame 8 comes after frame 9")]
+    [InlineData("3 tap bundle", "game.replay:1: only \"tap note\"")]
+    [InlineData("3 press", "game.replay:1:")]
+    [InlineData("0 key Enter", "game.replay:1:")]
+    public void A_malformed_line_is_named_with_its_problem(string text, string expected)
+    {
+        var e = Assert.Throws<ReplayException>(() => Replay.Parse(text, "game.replay"));
+        Assert.StartsWith(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_recorded_game_replays_to_the_same_record_frame_for_frame()
+    {
+        var written = new StringWriter();
+        string first;
+        using (var g = new TestGame(seed: 9))
+        {
+            g.Host.Recorder = new ReplayWriter(written);
+            g.OnMainScreen().ClassicToAnswer(5);
+            g.AnswerWith(g[Keys.toplam].ToString()).Until(SceneNames.Youwin).Frames(10);
+            first = RecordJson.Dump(g.Host);
+        }
+        var replay = Replay.Parse(written.ToString(), "recorded");
+        Assert.Contains(replay.Actions, a => a.Kind == InputKind.TapNote);
+        Assert.Contains(replay.Actions, a => a.Operation == "OkClick");
+
+        using var again = new TestGame(seed: 9);
+        var stop = again.Hands.Run(replay, frames: JsonFrame(first), untilScene: null);
+        Assert.Equal(StopReason.Frames, stop);
+        Assert.Equal(first, RecordJson.Dump(again.Host));
+    }
+
+    [Fact]
+    public void Pressing_a_button_that_is_not_on_the_screen_stops_the_run_with_its_frame()
+    {
+        using var g = new TestGame();
+        var stop = g.Hands.Run(Replay.Parse("3 press OkClick", "r"), null, null);
+        Assert.Equal(StopReason.InputError, stop);
+        Assert.Contains("frame 3", g.Host.InputError);
+        Assert.Contains("OkClick", g.Host.InputError);
+    }
+
+    [Fact]
+    public void The_dump_writes_ints_floats_and_strings_as_json_kinds()
+    {
+        using var g = new TestGame().OnMainScreen();
+        var json = System.Text.Json.JsonDocument.Parse(RecordJson.Dump(g.Host)).RootElement;
+        Assert.Equal("AnaEkran", json.GetProperty("scene").GetString());
+        var record = json.GetProperty("record");
+        Assert.Equal(5000, record.GetProperty("anapara").GetInt32());
+        Assert.Equal("0.0", record.GetProperty("zamanone").GetRawText());
+        Assert.Equal(System.Text.Json.JsonValueKind.String, record.GetProperty("nowtime").ValueKind);
+    }
+
+    private static long JsonFrame(string dump) =>
+        System.Text.Json.JsonDocument.Parse(dump).RootElement.GetProperty("frame").GetInt64();
+}

@@ -1,0 +1,124 @@
+using Kivvs.Engine;
+using Kivvs.Game.Play;
+using Kivvs.Game.Record;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Tests;
+
+/// <summary>
+/// A headless game for one test: a fixed seed and start time, a record in a temporary folder,
+/// and a player's hands (press, tap, key, wait) plus a look at the record.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    public static readonly DateTime StartTime = new(2026, 3, 14, 9, 30, 0, DateTimeKind.Local);
+
+    public string Folder { get; }
+    public int Seed { get; }
+    public RecordStore Record { get; private set; } = null!;
+    public GameHost Host { get; private set; } = null!;
+    public HeadlessHost Hands { get; private set; } = null!;
+    public LoggingAudio Audio { get; private set; } = null!;
+    public PlainDevice Device { get; private set; } = null!;
+    private readonly bool ownsFolder;
+
+    public TestGame(int seed = 1, string? folder = null)
+    {
+        Seed = seed;
+        ownsFolder = folder == null;
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "kivvs-test-" + Guid.NewGuid().ToString("N"));
+        Open();
+    }
+
+    private void Open()
+    {
+        Record = RecordStore.Open(Folder, StartTime);
+        Audio = new LoggingAudio();
+        Device = new PlainDevice();
+        Host = KivvsGame.CreateHost(Record, Seed, StartTime, Audio, Device);
+        Hands = new HeadlessHost(Host);
+    }
+
+    /// <summary>Closes the game as the player would and starts it again on the same save.</summary>
+    public TestGame Restart()
+    {
+        Record.Dispose();
+        Open();
+        return this;
+    }
+
+    public string Scene => Host.SceneName;
+    public int this[string key] { get => Record.GetInt(key); set => Record.SetInt(key, value); }
+
+    public TestGame Frames(int n) { Hands.Frames(n); return this; }
+    public TestGame Seconds(double s) { Hands.Seconds(s); return this; }
+    public TestGame Press(string op) { Hands.Press(op); return this; }
+    public TestGame Tap() { Hands.TapNote(); return this; }
+
+    /// <summary>Clicks with the pointer: down and up over the centre of the object.</summary>
+    public TestGame Click(string objectName)
+    {
+        var at = Host.Find(objectName)!.CanvasCentre;
+        Host.Enqueue(new InputEvent(InputKind.PointerDown, at));
+        Frames(1);
+        Host.Enqueue(new InputEvent(InputKind.PointerUp, at));
+        return Frames(1);
+    }
+    public TestGame Key(Key k) { Hands.Key(k); return this; }
+
+    public TestGame Type(string text)
+    {
+        foreach (var c in text) Key(Engine.Key.D0 + (c - '0'));
+        return this;
+    }
+
+    public TestGame Until(string scene, double maxSeconds = 120)
+    {
+        Assert.True(Hands.RunUntilScene(scene, maxSeconds), $"never reached {scene}; on {Scene}");
+        return this;
+    }
+
+    /// <summary>The main screen started; its first-run values written.</summary>
+    public TestGame OnMainScreen() => Frames(1);
+
+    /// <summary>From the main screen into a running Classic game, through the briefing if it shows.</summary>
+    public TestGame StartClassic()
+    {
+        Press("ClassicClick").Seconds(0.25);
+        if (Scene == SceneNames.Bilgi) Press("BilgiButton");
+        Assert.Equal(SceneNames.Classic, Scene);
+        return Frames(2);
+    }
+
+    /// <summary>Counts n notes, each tapped once and given time to fly off.</summary>
+    public TestGame Count(int n)
+    {
+        for (int i = 0; i < n; i++) Tap().Seconds(0.25);
+        return this;
+    }
+
+    public ParaCreate Spawner => Host.Find("CreateScript")!.Get<ParaCreate>()!;
+    public ProgressBar Bar => Host.Find("ProgressBar")!.Get<ProgressBar>()!;
+    public GameObject? Note => Host.Objects.FirstOrDefault(o => o.Live && o.TapTag == "note");
+
+    /// <summary>Plays a Classic game of n counted notes to the answer screen.</summary>
+    public TestGame ClassicToAnswer(int notes)
+    {
+        StartClassic().Count(notes);
+        return Until(SceneNames.HowMuch);
+    }
+
+    public TestGame AnswerWith(string text) => Seconds(0.6).Type(text).Key(Engine.Key.Enter);
+
+    public int Sounds(string name, int mark) => Audio.PlaysSince(mark, name);
+
+    public void Dispose()
+    {
+        Record.Dispose();
+        if (ownsFolder)
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+        }
+    }
+}

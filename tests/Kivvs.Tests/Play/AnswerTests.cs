@@ -1,0 +1,80 @@
+using Kivvs.Engine;
+using Kivvs.Game.Record;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Tests.Play;
+
+public class AnswerTests
+{
+    /// <summary>A game on the answer screen with a known total, as if a Classic game had just ended.</summary>
+    private static TestGame Answering(int total, int mode = ModeCode.Classic)
+    {
+        var g = new TestGame().OnMainScreen();
+        g[Keys.toplam] = total;
+        g[Keys.toplamstate] = mode;
+        g.Host.LoadScene(SceneNames.HowMuch);
+        g.Frames(2);
+        return g;
+    }
+
+    private static string Typed(TestGame g) => g.Host.Find("Cevap")!.Label!.Text;
+
+    [Fact]
+    public void Keys_other_than_seven_and_eight_wait_out_the_guard()
+    {
+        using var g = Answering(150);
+        int mark = g.Audio.Count;
+        g.Type("1278").Key(Key.Backspace).Key(Key.Enter);
+        Assert.Equal("78", Typed(g));
+        Assert.Equal(2, g.Sounds("key", mark));
+        Assert.Equal(SceneNames.HowMuch, g.Scene);
+        g.Seconds(0.5).Key(Key.Backspace).Type("0150").Key(Key.Enter);
+        Assert.Equal(SceneNames.DoubleYouWin, g.Scene);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("12345678901")]
+    [InlineData("2147483648")]
+    public void An_answer_that_is_no_number_changes_nothing_and_time_runs_out(string answer)
+    {
+        using var g = Answering(150);
+        g.Seconds(0.6).Type(answer).Key(Key.Enter);
+        Assert.Equal(SceneNames.HowMuch, g.Scene);
+        Assert.Equal(answer, Typed(g));
+        g.Until(SceneNames.GameOver, 10);
+        Assert.InRange(g.Host.Frame, 599, 605);
+    }
+
+    [Fact]
+    public void The_screen_changes_to_game_over_at_ten_seconds_with_the_timer_full()
+    {
+        using var g = Answering(150);
+        var timer = g.Host.Find("SliderHowMuch")!.Slider!;
+        g.Seconds(9.9);
+        Assert.Equal(SceneNames.HowMuch, g.Scene);
+        Assert.True(timer.Fraction > 0.98f);
+        g.Seconds(0.2);
+        Assert.Equal(SceneNames.GameOver, g.Scene);
+    }
+
+    [Theory]
+    [InlineData(ModeCode.Classic, "150", SceneNames.DoubleYouWin)]
+    [InlineData(ModeCode.Seconds, "150", SceneNames.DoubleYouWin)]
+    [InlineData(ModeCode.Classic, "151", SceneNames.GameOver)]
+    public void Ok_judges_the_answer(int mode, string answer, string scene)
+    {
+        using var g = Answering(150, mode);
+        g.AnswerWith(answer);
+        Assert.Equal(scene, g.Scene);
+    }
+
+    [Fact]
+    public void Mouse_clicks_on_the_keypad_type_like_keys()
+    {
+        using var g = Answering(35);
+        g.Seconds(0.6);
+        foreach (var op in new[] { "TreeClick", "FiveClick", "OkClick" }) g.Click(op);
+        Assert.Equal(SceneNames.DoubleYouWin, g.Scene);
+    }
+}

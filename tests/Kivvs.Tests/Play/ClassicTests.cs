@@ -1,0 +1,175 @@
+using Kivvs.Game.Play;
+using Kivvs.Game.Record;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Tests.Play;
+
+public class ClassicTests
+{
+    private static int ValueOf(Kivvs.Engine.GameObject note) =>
+        Denominations.Values[Array.IndexOf(Denominations.Fields, note.Name[(note.Name.IndexOf('.') + 1)..])];
+
+    [Fact]
+    public void Untapped_game_spawns_one_note_and_ends_when_the_bar_runs_full_after_three_seconds()
+    {
+        using var g = new TestGame().OnMainScreen().StartClassic();
+        int value = ValueOf(g.Note!);
+        g.Seconds(2.9);
+        Assert.Equal(SceneNames.Classic, g.Scene);
+        g.Seconds(0.2);
+        Assert.Equal(SceneNames.HowMuch, g.Scene);
+        Assert.Equal((value, 0, ModeCode.Classic), (g[Keys.toplam], g[Keys.parasayi], g[Keys.toplamstate]));
+    }
+
+    [Fact]
+    public void Total_is_the_sum_of_every_note_that_appeared_and_a_double_tap_counts_twice()
+    {
+        using var g = new TestGame(seed: 5).OnMainScreen().StartClassic();
+        int sum = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            var note = g.Note!;
+            sum += ValueOf(note);
+            g.Tap();
+            if (i == 3) g.Tap();                          // the same note again while it flies
+            Assert.False(g.Note != null && g.Note != note && g.Note.Live, "a second note overlapped the first");
+            g.Seconds(0.3);
+        }
+        sum += ValueOf(g.Note!);                          // the one still waiting counts too
+        g.Until(SceneNames.HowMuch);
+        Assert.Equal(sum, g[Keys.toplam]);
+        Assert.Equal(9, g[Keys.parasayi]);
+    }
+
+    [Fact]
+    public void A_tapped_note_flies_off_the_left_of_the_screen_within_its_push()
+    {
+        using var g = new TestGame().OnMainScreen().StartClassic();
+        var note = g.Note!;
+        var start = note.CanvasCentre;
+        g.Frames(30);
+        Assert.Equal(start, note.CanvasCentre);           // waits at its spot until tapped
+        g.Tap().Frames(11);
+        Assert.True(note.CanvasCentre.X + note.CanvasSize.X / 2 < 0, $"note still on screen at {note.CanvasCentre}");
+    }
+
+    [Fact]
+    public void Denominations_come_with_equal_chance()
+    {
+        using var g = new TestGame(seed: 11).OnMainScreen().StartClassic();
+        var seen = new int[Denominations.Count];
+        for (int i = 0; i < 700; i++)
+        {
+            seen[Array.IndexOf(Denominations.Values, ValueOf(g.Note!))]++;
+            g.Tap().Seconds(0.25);
+        }
+        Assert.All(seen, n => Assert.InRange(n, 60, 140));
+    }
+
+    [Theory]
+    [InlineData(0, 3f)]
+    [InlineData(4, 3f)]
+    [InlineData(5, 2.9f)]
+    [InlineData(19, 2.7f)]
+    [InlineData(20, 2.5f)]
+    [InlineData(49, 2f)]
+    [InlineData(50, 1.75f)]
+    [InlineData(99, 1.75f)]
+    [InlineData(100, 1.25f)]
+    [InlineData(199, 1f)]
+    [InlineData(200, 0.8f)]
+    [InlineData(5000, 0.8f)]
+    public void Fill_time_by_count(int count, float seconds) => Assert.Equal(seconds, FillTimes.Classic.For(count));
+
+    [Theory]
+    [InlineData(19, 2.7)]
+    [InlineData(20, 2.5)]
+    public void The_bar_fills_in_the_table_time_for_the_count(int count, double seconds)
+    {
+        using var g = new TestGame().OnMainScreen().StartClassic();
+        g.Tap().Seconds(0.3);
+        g[Keys.parasayi] = count;
+        g.Tap();                                          // restart from empty at this count
+        g.Seconds(seconds - 0.1);
+        Assert.Equal(SceneNames.Classic, g.Scene);
+        g.Seconds(0.15);
+        Assert.Equal(SceneNames.HowMuch, g.Scene);
+    }
+
+    [Fact]
+    public void Stoppie_holds_the_bar_for_five_taps_and_the_sixth_restarts_it_at_normal_speed()
+    {
+        using var g = new TestGame().OnMainScreen().StartClassic();
+        g.Seconds(1.5);
+        g.Press(nameof(ProgressBar.BarStop));
+        Assert.Equal(2, g[Keys.barstop]);
+        float held = g.Bar.slider!.Value;
+        Assert.InRange(held, 0.45f, 0.55f);
+        for (int tap = 1; tap <= 5; tap++)
+        {
+            g.Tap().Seconds(0.3);
+            Assert.Equal((tap, held), (g[Keys.ozellikkisit], g.Bar.slider!.Value));
+        }
+        g.Seconds(20);                                    // a stopped bar never ends the game
+        Assert.Equal(SceneNames.Classic, g.Scene);
+        g.Tap();
+        Assert.Equal(0, g[Keys.ozellikkisit]);
+        g.Frames(1);
+        Assert.Equal(TimeBar.Running, g.Bar.barstate);
+        Assert.True(g.Bar.slider!.Value < 0.05f);
+    }
+
+    [Fact]
+    public void Slowie_lets_the_bar_fill_at_half_speed_for_five_taps()
+    {
+        using var g = new TestGame().OnMainScreen().StartClassic();
+        g.Seconds(1.5);
+        g.Press(nameof(ProgressBar.BarSlowly));
+        float at = g.Bar.slider!.Value;
+        g.Seconds(1);                                     // goes on from half at half speed
+        Assert.InRange(g.Bar.slider!.Value - at, 0.15f, 0.18f);
+        for (int tap = 1; tap <= 5; tap++)
+        {
+            g.Tap().Seconds(0.5);
+            Assert.Equal(tap, g[Keys.ozellikkisit]);
+            Assert.InRange(g.Bar.slider!.Value, 0.07f, 0.1f);   // restarted, half speed: 0.5 s of 6 s
+        }
+        g.Tap().Seconds(0.5);
+        Assert.Equal(0, g[Keys.ozellikkisit]);
+        Assert.InRange(g.Bar.slider!.Value, 0.15f, 0.18f);      // normal speed again: 0.5 s of 3 s
+    }
+
+    [Theory]
+    [InlineData(nameof(ProgressBar.BarSlowly), Keys.barslow)]
+    [InlineData(nameof(ProgressBar.BarStop), Keys.barstop)]
+    public void A_power_up_press_with_none_left_only_sounds(string op, string key)
+    {
+        using var g = new TestGame().OnMainScreen().StartClassic();
+        g[key] = 0;
+        int mark = g.Audio.Count;
+        g.Press(op);
+        Assert.Equal((0, TimeBar.Running), (g[key], g.Bar.barstate));
+        Assert.Equal(1, g.Sounds("powerup", mark));
+    }
+
+    [Fact]
+    public void Power_up_labels_follow_the_stored_counts()
+    {
+        using var g = new TestGame().OnMainScreen().StartClassic();
+        g[Keys.barslow] = 42;
+        g.Frames(1);
+        Assert.Equal("42", g.Bar.slowly!.Label.Text);
+        Assert.Equal("3", g.Bar.stop!.Label.Text);
+    }
+
+    [Fact]
+    public void With_effects_off_a_tap_is_silent_but_counts_and_sparkles()
+    {
+        using var g = new TestGame().OnMainScreen().StartClassic();
+        g[Keys.sounds] = 1;
+        int mark = g.Audio.Count;
+        var sparks = g.Host.Find("Particle System")!.Particles!;
+        g.Tap();
+        Assert.Equal((1, 0, 1), (g[Keys.parasayi], g.Audio.Count - mark, sparks.Played));
+    }
+}

@@ -1,0 +1,99 @@
+using Kivvs.Game.Record;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Tests.Shell;
+
+public class MainScreenTests
+{
+    [Fact]
+    public void First_start_writes_the_first_run_values_and_later_starts_only_the_per_visit_reset()
+    {
+        using var g = new TestGame().OnMainScreen();
+        Assert.Equal((5000, 3, 3, 1), (g[Keys.anapara], g[Keys.barslow], g[Keys.barstop], g[Keys.girispaketi]));
+        Assert.Equal(2, g[Keys.nekazandimstate]);
+        Assert.Equal(TestGame.StartTime.Ticks.ToString(), g.Record.GetString(Keys.nowtime));
+        Assert.Equal(g.Record.GetString(Keys.nowtime), g.Record.GetString(Keys.nowtimefour));
+        Assert.Equal(Kivvs.Engine.ValueKind.Float, g.Record.KindOf(Keys.zamanone));
+
+        // Spend, change visit keys, and come back to the main screen: only the visit keys reset.
+        g[Keys.anapara] = 1234;
+        g[Keys.doublekisit] = 1;
+        g[Keys.slowalkisit] = 1;
+        g[Keys.nekazandimstate] = 0;
+        g.Host.LoadScene(SceneNames.AnaEkran);
+        g.Frames(2);
+        Assert.Equal((1234, 0, 0, 2, 2), (g[Keys.anapara], g[Keys.doublekisit], g[Keys.slowalkisit], g[Keys.nekazandimstate], g[Keys.girispaketi]));
+    }
+
+    [Theory]
+    // balance, presses, expected scene, expected balance
+    [InlineData(499, 1, SceneNames.ParanYok, 499)]
+    [InlineData(500, 1, SceneNames.Bilgi, 0)]
+    [InlineData(1000, 2, SceneNames.Classic, 0)]
+    public void Classic_fee_and_where_it_leads(int balance, int presses, string scene, int left)
+    {
+        using var g = new TestGame().OnMainScreen();
+        g[Keys.anapara] = balance;
+        for (int i = 0; i < presses; i++) g.Press("ClassicClick");
+        g.Seconds(0.25);
+        Assert.Equal(scene, g.Scene);
+        Assert.Equal(left, g[Keys.anapara]);
+        Assert.Equal(ModeCode.Classic, g[Keys.bilgi]);
+    }
+
+    [Fact]
+    public void The_briefing_shows_on_the_first_entry_of_the_run_only()
+    {
+        using var g = new TestGame().OnMainScreen();
+        g.Press("ClassicClick").Seconds(0.25);
+        Assert.Equal(SceneNames.Bilgi, g.Scene);
+        g.Host.LoadScene(SceneNames.AnaEkran);
+        g.Frames(2).Press("ClassicClick").Seconds(0.25);
+        Assert.Equal(SceneNames.Classic, g.Scene);
+        Assert.Equal(4000, g[Keys.anapara]);
+    }
+
+    [Fact]
+    public void The_change_waits_its_delay_and_a_second_press_only_replaces_the_target()
+    {
+        using var g = new TestGame().OnMainScreen();
+        g[Keys.anapara] = 700;
+        g.Press("ClassicClick");               // pays 500, would open the briefing
+        g.Seconds(0.1);
+        Assert.Equal(SceneNames.AnaEkran, g.Scene);
+        g.Press("ClassicClick");               // 200 left: not enough, target becomes ParanYok
+        g.Seconds(0.05);
+        Assert.Equal(SceneNames.AnaEkran, g.Scene);
+        g.Seconds(0.1);
+        Assert.Equal(SceneNames.ParanYok, g.Scene);
+        Assert.Equal(200, g[Keys.anapara]);
+
+        g.Press("CloseClick");
+        Assert.Equal(SceneNames.AnaEkran, g.Scene);
+    }
+
+    [Fact]
+    public void Restart_resets_progress_but_keeps_power_ups_and_best_scores()
+    {
+        using var g = new TestGame().OnMainScreen();
+        g[Keys.barslow] = 7;
+        g[Keys.classicscore] = 900;
+        g[Keys.historystate] = 4;
+        g[Keys.levelkontrol] = 12;
+        g.Host.Find("AnaEkranScript")!.Get<AnaEkranScript>()!.RestartClick();
+        Assert.Equal((10000, 7, 900, 0, 0), (g[Keys.anapara], g[Keys.barslow], g[Keys.classicscore], g[Keys.historystate], g[Keys.levelkontrol]));
+    }
+
+    [Fact]
+    public void Every_scene_the_game_names_is_registered_under_any_letter_case()
+    {
+        var scenes = KivvsGame.Scenes;
+        foreach (var name in new[] { SceneNames.AnaEkran, SceneNames.Classic, SceneNames.HowMuch, SceneNames.DoubleYouWin,
+                     SceneNames.Youwin, SceneNames.GameOver, SceneNames.Bilgi, SceneNames.ParanYok })
+        {
+            Assert.True(scenes.Contains(name), name);
+            Assert.True(scenes.Contains(name.ToUpperInvariant()), name);
+        }
+        foreach (var target in AnaEkranScript.Targets.Values) Assert.True(scenes.Contains(target), target);
+    }
+}
