@@ -58,7 +58,9 @@ public sealed class GameHost
     }
 
     /// <summary>The local wall clock in 100-nanosecond ticks since the start of year 1.</summary>
-    public long WallTicks => startTicks + (long)(RealTime * TimeSpan.TicksPerSecond);
+    /// <remarks>It reads the start time on frame 1 and runs with the frames' real time from there.</remarks>
+    public long WallTicks => startTicks + (long)((RealTime - realTimeAtFrame1) * TimeSpan.TicksPerSecond);
+    private double realTimeAtFrame1;
 
     public DateTime WallClock => new(WallTicks);
 
@@ -324,6 +326,7 @@ public sealed class GameHost
         Frame++;
         DeltaTime = dt;
         RealTime += dt;
+        if (Frame == 1) realTimeAtFrame1 = RealTime;
 
         // Scripts created during this pass start in the next frame.
         starting.AddRange(unstarted);

@@ -15,12 +15,12 @@ internal sealed record RunSettings(
 internal static class CommandLine
 {
     private static readonly Option<string> DataDir = new("--data-dir") { Description = "Folder of the player record (default: $XDG_DATA_HOME/kivvs or ~/.local/share/kivvs)", HelpName = "DIR" };
-    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of chance; the same seed and input give the same game (default: from the clock)", HelpName = "N" };
+    private static readonly Option<int> Seed = new("--seed") { Description = "Seed of chance; the same seed and input give the same game (default: from the clock)", HelpName = "N" };
     private static readonly Option<string> StartTime = new("--start-time") { Description = "Wall clock at frame 1, ISO-8601 (default: now)", HelpName = "ISO-8601" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without window or sound, exactly 1/60 s a frame, as fast as possible" };
     private static readonly Option<string> ReplayFile = new("--replay") { Description = "Play the input of a replay file", HelpName = "FILE" };
     private static readonly Option<string> RecordReplay = new("--record-replay") { Description = "Write this run's input as a replay file", HelpName = "FILE" };
-    private static readonly Option<long?> Frames = new("--frames") { Description = "Stop after frame N", HelpName = "N" };
+    private static readonly Option<long> Frames = new("--frames") { Description = "Stop after frame N", HelpName = "N" };
     private static readonly Option<string> UntilScene = new("--until-scene") { Description = "Stop at the end of the first frame on that scene", HelpName = "NAME" };
     private static readonly Option<bool> DumpRecord = new("--dump-record") { Description = "Print the scene, frame and player record as JSON at exit" };
     private static readonly Option<string> Gallery = new("--gallery") { Description = "Save a picture of every screen into DIR and exit", HelpName = "DIR" };
@@ -48,14 +48,15 @@ internal static class CommandLine
         {
             foreach (var e in parse.Errors) stderr.WriteLine($"kivvs: {e.Message}");
             stderr.WriteLine("kivvs: see kivvs --help");
-            exitCode = 2;
+            exitCode = Program.ExitBadInput;
             return null;
         }
 
+        // From here on every failure is a bad argument.
+        exitCode = Program.ExitBadInput;
         RunSettings? Fail(string message)
         {
             stderr.WriteLine($"kivvs: {message}");
-            exitCode = 2;
             return null;
         }
 
@@ -63,7 +64,7 @@ internal static class CommandLine
         if (untilScene != null && !KivvsGame.Scenes.Contains(untilScene))
             return Fail($"--until-scene: no scene named \"{untilScene}\" (scenes: {string.Join(", ", KivvsGame.Scenes.Names)})");
 
-        var frames = parse.GetValue(Frames);
+        long? frames = parse.GetResult(Frames) is null ? null : parse.GetValue(Frames);
         if (frames < 1) return Fail($"--frames: {frames} is not a frame number (a whole number from 1)");
 
         var startTime = DateTime.Now;
@@ -91,8 +92,9 @@ internal static class CommandLine
         }
 
         // The clock's low bits differ from run to run, which is all a default seed needs.
-        int seed = parse.GetValue(Seed) ?? (int)(DateTime.UtcNow.Ticks & int.MaxValue);
+        int seed = parse.GetResult(Seed) is null ? (int)(DateTime.UtcNow.Ticks & int.MaxValue) : parse.GetValue(Seed);
 
+        exitCode = Program.ExitDone;
         return new RunSettings(
             parse.GetValue(DataDir) ?? DefaultDataDir(), seed, startTime, headless, replay, replayPath,
             parse.GetValue(RecordReplay), frames, untilScene, parse.GetValue(DumpRecord), gallery, screenshot);

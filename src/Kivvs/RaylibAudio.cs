@@ -1,7 +1,10 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Kivvs.Engine;
 using RlSound = Raylib_cs.Sound;
 using Raylib_cs;
+using Sound = Kivvs.Engine.Sound;
 
 namespace Kivvs.Desktop;
 
@@ -32,6 +35,7 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
     public RaylibAudio(IReadOnlyList<Sound> all, TextWriter stderr)
     {
         this.stderr = stderr;
+        QuietAlsa();
         Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
         if (!ready)
@@ -43,6 +47,24 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
     }
 
     public bool Silent => !ready;
+
+    // ALSA prints a dozen lines of its own when there is no sound card; our one line says it all.
+    private static void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { _ = AlsaErrorHandler(&IgnoreAlsaError); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No ALSA on this system: nothing to quieten.
+        }
+    }
+
+    [DllImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
+    private static extern int AlsaErrorHandler(delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void> handler);
+
+    // The handler is variadic in C; ignoring every argument makes the fixed part enough.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void IgnoreAlsaError(sbyte* file, int line, sbyte* function, int error, sbyte* format) { }
 
     private Uploaded? Upload(Sound s)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kivvs.Engine;
 using Raylib_cs;
+using Camera2D = Kivvs.Engine.Camera2D;
 
 namespace Kivvs.Desktop;
 

@@ -68,7 +68,7 @@ public sealed class TestGame : IDisposable
 
     public TestGame Type(string text)
     {
-        foreach (var c in text) Key(Engine.Key.D0 + (c - '0'));
+        foreach (var c in text) Key(Kivvs.Engine.Key.D0 + (c - '0'));
         return this;
     }
 
@@ -108,7 +108,7 @@ public sealed class TestGame : IDisposable
         return Until(SceneNames.HowMuch);
     }
 
-    public TestGame AnswerWith(string text) => Seconds(0.6).Type(text).Key(Engine.Key.Enter);
+    public TestGame AnswerWith(string text) => Seconds(0.6).Type(text).Key(Kivvs.Engine.Key.Enter);
 
     public int Sounds(string name, int mark) => Audio.PlaysSince(mark, name);
 

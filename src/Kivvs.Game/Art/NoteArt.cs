@@ -20,7 +20,7 @@ internal static class NoteArt
         var main = Palette.NoteColor(value);
         var deep = main.Darker(0.5f);
         var edge = main.Darker(0.22f);
-        var paper = main.Mix(Palette.Cream, 0.6f);
+        var paper = main.Mix(Palette.Cream, 0.5f);
         var s = new Sprite($"note-{value}");
         var p = new Painter(s, Aspect);
 
@@ -37,7 +37,7 @@ internal static class NoteArt
         s.Rect(X(0) + fx, Y(0) + fy, BodyW - 2 * fx, BodyH - 2 * fy, main.WithAlpha(0.85f));
         float gx = fx + 0.009f / Aspect, gy = fy + 0.009f;
         s.Gradient(X(0) + gx, Y(0) + gy, BodyW - 2 * gx, BodyH - 2 * gy,
-            main.Mix(Palette.Cream, 0.84f), main.Mix(Palette.Cream, 0.64f));
+            main.Mix(Palette.Cream, 0.74f), main.Mix(Palette.Cream, 0.52f));
 
         // Four fine bars in the margin, top and bottom: the printed border of the note.
         for (int i = 0; i < 2; i++)
@@ -54,7 +54,7 @@ internal static class NoteArt
         s.Gradient(X(0.385f), Y(0) + fy, 0.013f, BodyH - 2 * fy, Palette.GoldLight.WithAlpha(0.9f), Palette.Gold.WithAlpha(0.9f));
         s.Line(X(0.385f) + 0.0065f, Y(0) + fy, X(0.385f) + 0.0065f, Y(1) - fy, 0.004f, Palette.GoldDark.WithAlpha(0.6f));
 
-        Rosette(p, new Vector2(X(0.2f) * Aspect, Y(0.53f)), 0.27f, main, deep, paper);
+        Rosette(p, new Vector2(X(0.2f) * Aspect, Y(0.545f)), 0.25f, main, deep, paper);
 
         string digits = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // The big numeral: knocked out of the pattern with a paper-coloured halo, then a soft drop.
@@ -82,10 +82,10 @@ internal static class NoteArt
     /// <summary>Braided waves behind the numeral, pinched at both ends like an engraved lens.</summary>
     private static void Guilloche(Painter p, Rgba main)
     {
-        const int Segments = 16;
+        const int Segments = 14;
         float u0 = 0.4f, u1 = 0.945f;
         Span<Vector2> wave = stackalloc Vector2[Segments + 1];
-        for (int strand = 0; strand < 5; strand++)
+        for (int strand = 0; strand < 4; strand++)
         {
             bool wide = strand < 3;
             float phase = strand * MathF.Tau / 3 + (wide ? 0 : 0.9f);
@@ -199,7 +199,7 @@ internal static class NoteArt
         s.Rect(0, 0, 1, 1, Palette.TableDark.WithAlpha(0.35f), 0.09f);
         s.Rect(0.006f, 0.012f, 0.988f, 0.976f, Palette.TableDark.WithAlpha(0.45f), 0.08f);
         // Embossing: shade under the top lip, light on the bottom lip.
-        s.Line(0.05f, 0.035f, 0.95f, 0.035f, 0.025f, Palette.Shadow.WithAlpha(0.55f));
+        s.Line(0.045f, 0.045f, 0.955f, 0.045f, 0.02f, Palette.Shadow.WithAlpha(0.3f));
         s.Line(0.05f, 0.975f, 0.95f, 0.975f, 0.012f, Palette.TableLight.WithAlpha(0.55f));
         DashedRoundRect(p, new Vector2(0.075f, 0.075f), new Vector2(Aspect - 0.075f, 0.925f), 0.09f,
             0.085f, 0.055f, 0.014f, Palette.TableLight.WithAlpha(0.8f));

@@ -45,22 +45,23 @@ internal readonly struct Painter(Sprite sprite, float aspect)
 
     /// <summary>
     /// Fills a triangle with strokes fanned out from the apex to the base. The strokes' sides lie
-    /// along the triangle's sides, so the edges stay clean; the apex comes out slightly blunt.
+    /// along the two sides that meet at the apex, so those stay clean; the stroke ends make the base
+    /// slightly ragged, so put the base where something is drawn over it (or where it doesn't show).
     /// </summary>
-    public void Triangle(Vector2 apex, Vector2 b1, Vector2 b2, Rgba c, float stroke = 0.03f)
+    public void Triangle(Vector2 apex, Vector2 b1, Vector2 b2, Rgba c, float stroke = 0.03f, bool insetApex = true)
     {
         float baseLen = Vector2.Distance(b1, b2);
-        int n = Math.Max(2, (int)MathF.Ceiling(baseLen / (stroke * 0.8f)) + 1);
+        int n = Math.Max(2, (int)MathF.Ceiling(baseLen / stroke) + 1);
+        var across = Vector2.Normalize(b2 - b1);
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)(n - 1);
             var target = Vector2.Lerp(b1, b2, t);
-            // Pull the stroke in by half its width, so the fill doesn't spill past the outline.
             var dir = Vector2.Normalize(target - apex);
-            var across = Vector2.Normalize(b2 - b1);
+            // Pull the outer strokes in by half their width, so the fill keeps to the sides.
             var perp = across - Vector2.Dot(across, dir) * dir;
             var side = perp.LengthSquared() > 1e-8f ? Vector2.Normalize(perp) * (stroke / 2 * (1 - 2 * t)) : Vector2.Zero;
-            Line(apex + side + dir * (stroke * 0.5f), target + side, stroke, c);
+            Line(apex + side + (insetApex ? dir * (stroke * 0.5f) : Vector2.Zero), target + side, stroke, c);
         }
     }
 
@@ -83,8 +84,12 @@ internal readonly struct Painter(Sprite sprite, float aspect)
         Sprite.Text(text, cx, cy, size, fill, align);
     }
 
-    /// <summary>A filled five-pointed star, lit from the upper left: each arm has a light and a dark half.</summary>
-    public void Star(Vector2 centre, float r, Rgba light, Rgba dark, Rgba outline, float outlineWidth, float stroke = 0.03f)
+    /// <summary>
+    /// A filled five-pointed star lit from the upper left: each arm has a light and a dark half.
+    /// Each half is fanned out from the centre, so the seams inside are clean; the outline drawn
+    /// last hides the ragged outer edge, so it must be at least half the stroke wide.
+    /// </summary>
+    public void Star(Vector2 centre, float r, Rgba light, Rgba dark, Rgba outline, float outlineWidth, float stroke)
     {
         float inner = r * 0.45f;
         Span<Vector2> tips = stackalloc Vector2[5];
@@ -94,26 +99,23 @@ internal readonly struct Painter(Sprite sprite, float aspect)
             tips[i] = Polar(centre, r, i * 72);
             dips[i] = Polar(centre, inner, i * 72 + 36);
         }
-        if (outlineWidth > 0)
+        Circle(centre, inner * 0.8f, light.Mix(dark, 0.5f));
+        for (int i = 0; i < 5; i++)
         {
-            for (int i = 0; i < 5; i++)
-            {
-                Line(tips[i], dips[i], outlineWidth * 2, outline);
-                Line(dips[i], tips[(i + 1) % 5], outlineWidth * 2, outline);
-                Circle(tips[i], outlineWidth * 1.15f, outline);
-                Circle(dips[i], outlineWidth, outline);
-            }
-            Circle(centre, inner, outline);
+            // Arms pointing up and up-right have their light side on the left (before the tip).
+            bool beforeLit = i < 2;
+            Triangle(centre, dips[(i + 4) % 5], tips[i], beforeLit ? light : dark, stroke, insetApex: false);
+            Triangle(centre, tips[i], dips[i], beforeLit ? dark : light, stroke, insetApex: false);
         }
         for (int i = 0; i < 5; i++)
         {
-            // The half of each arm that faces up-left catches the light.
-            var before = dips[(i + 4) % 5];
-            var after = dips[i];
-            float mid = i * 72;
-            bool leftLit = mid < 100;
-            Triangle(tips[i], before, centre, leftLit ? light : dark, stroke);
-            Triangle(tips[i], centre, after, leftLit ? dark : light, stroke);
+            Line(tips[i], dips[i], outlineWidth * 2, outline);
+            Line(dips[i], tips[(i + 1) % 5], outlineWidth * 2, outline);
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            Circle(tips[i], outlineWidth, outline);
+            Circle(dips[i], outlineWidth, outline);
         }
     }
 }

@@ -14,21 +14,21 @@ internal static class TableArt
         s.Gradient(0, 0, 1, 1, Rgba.Hex(0x1E6A47), Rgba.Hex(0x0C3523));
 
         // A pool of lamp light over the play area, built from a few faint discs.
-        var glow = Palette.TableLight.WithAlpha(0.05f);
+        var glow = Palette.TableLight.WithAlpha(0.045f);
         foreach (float r in (ReadOnlySpan<float>)[0.56f, 0.47f, 0.39f, 0.32f, 0.25f, 0.19f, 0.13f])
             s.Circle(0.5f, 0.44f, r, glow);
 
         // A faint diamond weave in the felt. Lines run at 45 degrees on screen.
-        var weave = new Rgba(255, 255, 255, 7);
-        for (float y0 = -Aspect; y0 < 1; y0 += 0.085f)
+        var weave = new Rgba(255, 255, 255, 6);
+        for (float y0 = -Aspect + 0.06f; y0 < 1; y0 += 0.135f)
         {
             s.Line(0, y0, 1, y0 + Aspect, 0.0018f, weave);
             s.Line(1, y0, 0, y0 + Aspect, 0.0018f, weave);
         }
 
-        // Vignette: the edges of the table fall into shade.
-        var shade = new Rgba(0, 0, 0, 16);
-        foreach (float w in (ReadOnlySpan<float>)[0.2f, 0.13f, 0.08f, 0.045f, 0.02f])
+        // Vignette: the edges of the table fall into shade, in steps too small to see.
+        var shade = new Rgba(0, 0, 0, 10);
+        foreach (float w in (ReadOnlySpan<float>)[0.22f, 0.17f, 0.13f, 0.095f, 0.065f, 0.04f, 0.02f])
         {
             s.Rect(0, 0, w, 1, shade);
             s.Rect(1 - w, 0, w, 1, shade);
@@ -62,18 +62,19 @@ internal static class TableArt
         var s = new Sprite("logo");
         var p = new Painter(s, Aspect);
 
+        // Notes held in a hand: they radiate from a point below the title, left to right.
         int[] fan = [5, 10, 20, 50, 100];
-        var pivot = new Vector2(1.0f, 1.25f);
-        const float Length = 0.92f, Height = 0.44f;
+        var pivot = new Vector2(1.0f, 1.12f);
+        const float Length = 0.9f, Height = 0.4f;
         for (int i = 0; i < fan.Length; i++)
         {
-            float angle = -30 + 15 * i;
-            var centre = Painter.Polar(pivot, 0.85f, angle);
+            float angle = -56 + 28 * i;
             float a = angle * MathF.PI / 180;
-            var along = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var along = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+            var centre = pivot + along * (Length / 2 + 0.08f);
             var main = Palette.NoteColor(fan[i]);
-            RotatedNote(p, centre + new Vector2(0.015f, 0.03f), along, Length, Height, Palette.Shadow, null);
-            RotatedNote(p, centre, along, Length, Height, main, main.Mix(Palette.Cream, 0.62f));
+            RotatedNote(p, centre + new Vector2(0.02f, 0.025f), along, Length, Height, Palette.Shadow, null, 0);
+            RotatedNote(p, centre, along, Length, Height, main, main.Mix(Palette.Cream, 0.6f), fan[i]);
         }
 
         const float Size = 0.5f;
@@ -91,7 +92,7 @@ internal static class TableArt
     }
 
     /// <summary>A note seen at an angle: lines are the only shapes that rotate, so it is built from strokes.</summary>
-    private static void RotatedNote(Painter p, Vector2 centre, Vector2 along, float length, float height, Rgba main, Rgba? paper)
+    private static void RotatedNote(Painter p, Vector2 centre, Vector2 along, float length, float height, Rgba main, Rgba? paper, int value)
     {
         var half = along * (length / 2);
         if (paper is not { } face)
@@ -105,26 +106,30 @@ internal static class TableArt
         var field = along * (length / 2 - 0.055f);
         p.Line(centre - field, centre + field, height - 0.11f, main.Mix(Palette.Cream, 0.8f));
         var across = new Vector2(-along.Y, along.X);
-        for (int k = -1; k <= 1; k++)
+        for (int k = -1; k <= 1; k += 2)
         {
-            var off = across * (k * 0.06f);
-            p.Line(centre + off - along * 0.05f, centre + off + along * 0.36f, 0.008f, main.WithAlpha(0.5f));
+            var off = across * (k * 0.07f);
+            p.Line(centre + off - along * 0.3f, centre + off + along * 0.1f, 0.01f, main.WithAlpha(0.55f));
         }
-        var emblem = centre - along * (length * 0.28f);
-        p.Circle(emblem, 0.11f, main);
-        p.Ring(emblem, 0.11f, 0.012f, Palette.Gold);
-        p.Ring(emblem, 0.155f, 0.006f, main.WithAlpha(0.6f));
+        // The emblem at the outer end carries the value; circles and text don't lean, so it reads upright.
+        var emblem = centre + along * (length * 0.27f);
+        p.Ring(emblem, 0.13f, 0.008f, main.WithAlpha(0.7f));
+        p.Circle(emblem, 0.1f, main);
+        p.Ring(emblem, 0.1f, 0.012f, Palette.Gold);
+        p.Sprite.Text(value.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            emblem.X / p.Aspect, emblem.Y, value >= 100 ? 0.07f : 0.09f, Palette.Cream);
     }
 
-    /// <summary>A four-pointed glint: two thin crossed diamonds and a bright core.</summary>
+    /// <summary>A four-pointed glint: a long cross, a short diagonal cross and a bright core.</summary>
     internal static void Sparkle(Painter p, Vector2 c, float r)
     {
         var light = Palette.Cream.WithAlpha(0.95f);
-        float w = r * 0.28f;
-        p.Triangle(c + new Vector2(0, -r), c + new Vector2(-w, 0), c + new Vector2(w, 0), light, w * 0.5f);
-        p.Triangle(c + new Vector2(0, r), c + new Vector2(-w, 0), c + new Vector2(w, 0), light, w * 0.5f);
-        p.Triangle(c + new Vector2(-r, 0), c + new Vector2(0, -w), c + new Vector2(0, w), light, w * 0.5f);
-        p.Triangle(c + new Vector2(r, 0), c + new Vector2(0, -w), c + new Vector2(0, w), light, w * 0.5f);
-        p.Circle(c, w * 0.9f, Palette.Cream);
+        p.Circle(c, r * 0.5f, Palette.Cream.WithAlpha(0.18f));
+        p.Line(c - new Vector2(0, r), c + new Vector2(0, r), r * 0.16f, light);
+        p.Line(c - new Vector2(r, 0), c + new Vector2(r, 0), r * 0.16f, light);
+        float d = r * 0.38f;
+        p.Line(c - new Vector2(d, d), c + new Vector2(d, d), r * 0.1f, light);
+        p.Line(c - new Vector2(d, -d), c + new Vector2(d, -d), r * 0.1f, light);
+        p.Circle(c, r * 0.17f, Rgba.White);
     }
 }

@@ -23,7 +23,7 @@ public static class KivvsGame
         return host;
     }
 
-    public static IReadOnlyList<Sound> Sounds => Array.Empty<Sound>(); // TODO art
+    public static IReadOnlyList<Sound> Sounds => Art.SoundBank.All;
 
     public static IReadOnlyList<GalleryShot> Gallery => GalleryShots.All;
 }

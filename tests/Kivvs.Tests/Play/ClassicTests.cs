@@ -88,8 +88,8 @@ public class ClassicTests
     {
         using var g = new TestGame().OnMainScreen().StartClassic();
         g.Tap().Seconds(0.3);
-        g[Keys.parasayi] = count;
-        g.Tap();                                          // restart from empty at this count
+        g[Keys.parasayi] = count - 1;
+        g.Tap();                                          // the tap makes the count and restarts the bar
         g.Seconds(seconds - 0.1);
         Assert.Equal(SceneNames.Classic, g.Scene);
         g.Seconds(0.15);

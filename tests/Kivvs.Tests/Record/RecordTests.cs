@@ -72,7 +72,7 @@ public class RecordTests
                 g.OnMainScreen();
                 Assert.Equal(5000, g[Keys.anapara]);
             }
-            Assert.Single(Directory.GetFiles(dir, "record.db.damaged-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")));
+            Assert.Single(Directory.GetFiles(dir, "record.db.damaged-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
             if (junk.Length > 0) Assert.Equal(junk, File.ReadAllText(Directory.GetFiles(dir, "record.db.damaged-*")[0]));
         }
         finally

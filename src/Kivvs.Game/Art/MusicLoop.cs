@@ -1,0 +1,85 @@
+using Kivvs.Engine;
+using static Kivvs.Game.Art.Synth;
+
+namespace Kivvs.Game.Art;
+
+/// <summary>
+/// The background loop: eight bars of soft keys, a music-box melody and a round bass at 96 bpm
+/// (exactly 20 seconds). Notes that ring past the end are folded back onto the start, so the
+/// loop joins without a seam.
+/// </summary>
+internal static class MusicLoop
+{
+    private const float Beat = 60f / 96f;
+    private const int Bars = 8;
+    private const float Tail = 3f;
+
+    // Cmaj7, Am7, Dm7, G7 twice: every bar leans into the next, and G7 leans back into the start.
+    private static readonly int[][] Chords =
+    [
+        [60, 64, 67, 71], [57, 60, 64, 67], [57, 60, 62, 65], [55, 59, 62, 65],
+    ];
+    private static readonly int[] Roots = [36, 45, 38, 43];
+
+    // (bar, beat, midi note, length in beats)
+    private static readonly (int Bar, float Beat, int Note, float Length)[] Melody =
+    [
+        (0, 0, 76, 1.5f), (0, 1.5f, 74, 0.5f), (0, 2, 72, 1), (0, 3, 79, 1),
+        (1, 0, 76, 2), (1, 2, 72, 1), (1, 3, 74, 1),
+        (2, 0, 77, 1.5f), (2, 1.5f, 76, 0.5f), (2, 2, 74, 1), (2, 3, 72, 1),
+        (3, 0, 74, 2), (3, 2, 79, 2),
+        (4, 0, 76, 1), (4, 1, 79, 1), (4, 2, 84, 1.5f), (4, 3.5f, 83, 0.5f),
+        (5, 0, 81, 2), (5, 2, 79, 1), (5, 3, 76, 1),
+        (6, 0, 77, 1), (6, 1, 76, 1), (6, 2, 74, 1), (6, 3, 72, 0.5f), (6, 3.5f, 74, 0.5f),
+        (7, 0, 74, 1.5f), (7, 1.5f, 72, 0.5f), (7, 2, 71, 2),
+    ];
+
+    public static Sound Make()
+    {
+        int loop = (int)MathF.Round(Bars * 4 * Beat * Rate);
+        var b = new float[loop + At(Tail)];
+        float bar = 4 * Beat;
+
+        for (int i = 0; i < Bars; i++)
+        {
+            var chord = Chords[i % 4];
+            float t = i * bar;
+            // A gentle roll on the downbeat, and a quieter touch on beat three.
+            for (int k = 0; k < chord.Length; k++)
+            {
+                Keys(b, t + k * 0.018f, bar + 0.6f, Midi(chord[k]), 0.16f, 1.8f);
+                Keys(b, t + 2.5f * Beat + k * 0.012f, 1.5f * Beat + 0.5f, Midi(chord[k]), 0.07f, 0.9f);
+            }
+            int root = Roots[i % 4];
+            Bass(b, t, 2.5f * Beat, Midi(root), 0.5f);
+            Bass(b, t + 2.5f * Beat, 1.5f * Beat, Midi(root + 7), 0.36f);
+        }
+
+        foreach (var (barIndex, beat, note, length) in Melody)
+        {
+            float start = barIndex * bar + beat * Beat;
+            float hold = length * Beat;
+            MusicBox(b, start, hold + 0.45f, Midi(note), 0.22f, 0.45f + 0.15f * length);
+        }
+
+        // Fold the ringing tail back onto the start: the end leads into the beginning.
+        for (int i = loop; i < b.Length; i++) b[i - loop] += b[i];
+        Array.Resize(ref b, loop);
+        return Finish("music", b, 0.5f, fadeEnds: false);
+    }
+
+    private static void Bass(float[] b, float start, float length, float freq, float amp)
+    {
+        Partial(b, start, length, freq, amp, 1.2f, 0.015f, 0.12f);
+        Partial(b, start, length, freq * 2, amp * 0.35f, 0.4f, 0.01f, 0.1f);
+        Partial(b, start, length, freq * 3, amp * 0.1f, 0.15f, 0.008f, 0.06f);
+    }
+
+    /// <summary>A tine: a clean fundamental with a glassy upper partial that fades first.</summary>
+    private static void MusicBox(float[] b, float start, float length, float freq, float amp, float decay)
+    {
+        Partial(b, start, length, freq, amp, decay, 0.005f, 0.12f);
+        Partial(b, start, length, freq * 2, amp * 0.18f, decay * 0.4f, 0.004f, 0.08f);
+        Partial(b, start, length, freq * 4.02f, amp * 0.07f, decay * 0.15f, 0.002f, 0.04f);
+    }
+}
