@@ -21,7 +21,7 @@ public sealed class GameHost
     private readonly Dictionary<string, Template> templates = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Sprite[]> sheets = new(StringComparer.OrdinalIgnoreCase);
     private static readonly Predicate<GameObject> IsGone = o => o.Destroyed;
-    private static readonly Predicate<Script> IsGoneScript = s => s.Owner.Destroyed;
+    private static readonly Predicate<Script> IsGoneScript = s => s.Owner.Destroyed || s.removed;
     private string? pendingScene;
     private long nextOrder;
     private readonly long startTicks;
@@ -98,7 +98,7 @@ public sealed class GameHost
         for (int i = 0; i < uncreated.Count; i++)
         {
             var s = uncreated[i];
-            if (s.createdCalled || s.Owner.Destroyed) continue;
+            if (s.createdCalled || s.Owner.Destroyed || s.removed) continue;
             s.createdCalled = true;
             s.Created();
         }
@@ -158,9 +158,9 @@ public sealed class GameHost
     /// <summary>The one live script of that type: a long-lived one's slot first, else the first in the scene.</summary>
     public T? FindByType<T>() where T : Script
     {
-        if (singles.TryGetValue(typeof(T), out var single) && !single.Owner.Destroyed) return (T)single;
+        if (singles.TryGetValue(typeof(T), out var single) && single.Live) return (T)single;
         for (int i = 0; i < scripts.Count; i++)
-            if (scripts[i] is T t && t.Owner.Live) return t;
+            if (scripts[i] is T t && t.Live) return t;
         return null;
     }
 
@@ -170,15 +170,26 @@ public sealed class GameHost
     /// </summary>
     public bool ClaimSingle(Script s)
     {
-        var type = s.GetType();
-        if (singles.TryGetValue(type, out var held) && !held.Owner.Destroyed && held != s)
+        var held = SingleOf(s.GetType());
+        if (held != null && held != s)
         {
             Destroy(s.Owner);
             return false;
         }
-        singles[type] = s;
-        s.Owner.Persistent = true;
+        RegisterSingle(s);
         return true;
+    }
+
+    /// <summary>The registered long-lived script of the type, or null.</summary>
+    public T? Single<T>() where T : Script => SingleOf(typeof(T)) as T;
+
+    private Script? SingleOf(Type type) => singles.TryGetValue(type, out var held) && held.Live ? held : null;
+
+    /// <summary>Registers the script in its type's slot and makes its object survive scene loads.</summary>
+    public void RegisterSingle(Script s)
+    {
+        singles[s.GetType()] = s;
+        s.Owner.Persistent = true;
     }
 
     // ---- scenes ------------------------------------------------------------------------
@@ -334,7 +345,7 @@ public sealed class GameHost
         for (int i = 0; i < starting.Count; i++)
         {
             var s = starting[i];
-            if (s.started || s.Owner.Destroyed) continue;
+            if (s.started || s.Owner.Destroyed || s.removed) continue;
             s.started = true;
             s.Started();
         }
@@ -346,7 +357,7 @@ public sealed class GameHost
         for (int i = 0; i < n; i++)
         {
             var s = scripts[i];
-            if (s.started && s.Owner.Live) s.Step();
+            if (s.started && s.Live) s.Step();
         }
 
         for (int i = 0; i < objects.Count; i++)

@@ -51,6 +51,12 @@ public sealed class GameObject
         return script;
     }
 
+    /// <summary>Takes a script off the object; the object itself stays. The script gets no more calls.</summary>
+    public void Remove(Script script)
+    {
+        if (scripts.Remove(script)) script.removed = true;
+    }
+
     public T? Get<T>() where T : class
     {
         foreach (var s in scripts)
@@ -88,6 +94,9 @@ public abstract class Script
     public GameHost Host => Owner.Host;
     internal bool started;
     internal bool createdCalled;
+    internal bool removed;
+    /// <summary>False once the script was taken off its object or the object is gone.</summary>
+    public bool Live => !removed && Owner.Live;
 
     internal void Attach(GameObject o) => owner = o;
 

@@ -165,7 +165,12 @@ internal sealed class CanvasRenderer : IDisposable
         var textRect = top;
         if (b.Image != null)
         {
-            if (!hasText)
+            if (!hasText && face.A == 0)
+            {
+                // A button without a face of its own is drawn entirely by its image.
+                DrawSprite(b.Image, top, contentOpacity);
+            }
+            else if (!hasText)
             {
                 float side = MathF.Min(top.Width, top.Height) * 0.7f;
                 DrawSprite(b.Image, new Rectangle(top.X + (top.Width - side) / 2, top.Y + (top.Height - side) / 2, side, side), contentOpacity);

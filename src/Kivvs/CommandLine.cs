@@ -8,15 +8,15 @@ namespace Kivvs.Desktop;
 
 /// <summary>What one run of the program was asked to do, checked and ready to use.</summary>
 internal sealed record RunSettings(
-    string DataDir, int Seed, DateTime StartTime, bool Headless, Replay? Replay, string? ReplayPath,
+    string? DataDir, int Seed, DateTime StartTime, bool Headless, Replay? Replay, string? ReplayPath,
     string? RecordReplay, long? Frames, string? UntilScene, bool DumpRecord, string? Gallery, string? Screenshot);
 
 /// <summary>The command line: options, their checks, and the messages that name what is wrong.</summary>
 internal static class CommandLine
 {
-    private static readonly Option<string> DataDir = new("--data-dir") { Description = "Folder of the player record (default: $XDG_DATA_HOME/kivvs or ~/.local/share/kivvs)", HelpName = "DIR" };
-    private static readonly Option<int> Seed = new("--seed") { Description = "Seed of chance; the same seed and input give the same game (default: from the clock)", HelpName = "N" };
-    private static readonly Option<string> StartTime = new("--start-time") { Description = "Wall clock at frame 1, ISO-8601 (default: now)", HelpName = "ISO-8601" };
+    private static readonly Option<string> DataDir = new("--data-dir") { Description = "Folder of the player record (default: $XDG_DATA_HOME/kivvs or ~/.local/share/kivvs; headless: a fresh record in memory)", HelpName = "DIR" };
+    private static readonly Option<int> Seed = new("--seed") { Description = "Seed of chance; the same seed and input give the same game (default: from the clock; headless: 1)", HelpName = "N" };
+    private static readonly Option<string> StartTime = new("--start-time") { Description = "Wall clock at frame 1, ISO-8601 (default: now; headless: 2026-01-01T12:00:00)", HelpName = "ISO-8601" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without window or sound, exactly 1/60 s a frame, as fast as possible" };
     private static readonly Option<string> ReplayFile = new("--replay") { Description = "Play the input of a replay file", HelpName = "FILE" };
     private static readonly Option<string> RecordReplay = new("--record-replay") { Description = "Write this run's input as a replay file", HelpName = "FILE" };
@@ -67,7 +67,9 @@ internal static class CommandLine
         long? frames = parse.GetResult(Frames) is null ? null : parse.GetValue(Frames);
         if (frames < 1) return Fail($"--frames: {frames} is not a frame number (a whole number from 1)");
 
-        var startTime = DateTime.Now;
+        bool headless = parse.GetValue(Headless);
+        // A headless run is a reproducible tool run: a fixed clock and seed unless told otherwise.
+        var startTime = headless ? HeadlessStartTime : DateTime.Now;
         var startText = parse.GetValue(StartTime);
         if (startText != null)
         {
@@ -77,7 +79,6 @@ internal static class CommandLine
             startTime = t.Kind == DateTimeKind.Utc ? t.ToLocalTime() : DateTime.SpecifyKind(t, DateTimeKind.Local);
         }
 
-        bool headless = parse.GetValue(Headless);
         var gallery = parse.GetValue(Gallery);
         var screenshot = parse.GetValue(Screenshot);
         if (headless && gallery != null) return Fail("--gallery draws in a window; it cannot run with --headless");
@@ -92,13 +93,17 @@ internal static class CommandLine
         }
 
         // The clock's low bits differ from run to run, which is all a default seed needs.
-        int seed = parse.GetResult(Seed) is null ? (int)(DateTime.UtcNow.Ticks & int.MaxValue) : parse.GetValue(Seed);
+        int seed = parse.GetResult(Seed) is not null ? parse.GetValue(Seed)
+            : headless ? HeadlessSeed : (int)(DateTime.UtcNow.Ticks & int.MaxValue);
 
         exitCode = Program.ExitDone;
         return new RunSettings(
-            parse.GetValue(DataDir) ?? DefaultDataDir(), seed, startTime, headless, replay, replayPath,
+            parse.GetValue(DataDir) ?? (headless ? null : DefaultDataDir()), seed, startTime, headless, replay, replayPath,
             parse.GetValue(RecordReplay), frames, untilScene, parse.GetValue(DumpRecord), gallery, screenshot);
     }
+
+    public static readonly DateTime HeadlessStartTime = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
+    public const int HeadlessSeed = 1;
 
     /// <summary>$XDG_DATA_HOME/kivvs, else ~/.local/share/kivvs.</summary>
     private static string DefaultDataDir()

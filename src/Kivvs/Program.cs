@@ -51,16 +51,14 @@ public static class Program
         var host = KivvsGame.CreateHost(store, s.Seed, s.StartTime, audio, new DesktopDevice());
         using var recorder = AttachRecorder(host, s);
         var stop = window.Play(host, audio, s.Replay, s.Frames, s.UntilScene);
-        if (s.Screenshot != null && stop != StopReason.InputError)
-        {
-            window.SaveCanvas(s.Screenshot);
-            stdout.WriteLine(s.Screenshot);
-        }
+        if (s.Screenshot != null && stop != StopReason.InputError) window.SaveCanvas(s.Screenshot);
         return Finish(host, stop, s, stdout, stderr);
     }
 
     private static RecordStore OpenRecord(RunSettings s, TextWriter stderr)
     {
+        // Headless runs without --data-dir never touch the player's own save.
+        if (s.DataDir == null) return RecordStore.InMemory();
         var store = RecordStore.Open(s.DataDir, DateTime.Now);
         if (store.MovedAside != null)
             stderr.WriteLine($"kivvs: the player record could not be read; it was kept aside at {store.MovedAside} and a fresh record started");

@@ -186,7 +186,7 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         {
             for (int v = 1; v < u.Voices.Length; v++) Raylib.UnloadSoundAlias(u.Voices[v]);
             Raylib.UnloadSound(u.Voices[0]);
-            if (u.Source.Handle >= 0) u.Source.Handle = -1;
+            u.Source.Handle = -1;
         }
         sounds.Clear();
         Raylib.CloseAudioDevice();

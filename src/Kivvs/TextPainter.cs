@@ -16,7 +16,8 @@ internal sealed unsafe class TextPainter : IDisposable
 {
     // Each size is drawn from the smallest loaded size at least as big, so glyphs shrink by at most half.
     private static readonly int[] Sizes = [32, 64, 128];
-    private const string Extra = "çğıöşüÇĞİÖŞÜ…";
+    // Turkish letters and the few typographic marks the game's texts use.
+    private const string Extra = "çğıöşüÇĞİÖŞÜ…—–’“”•×₺";
     private const float LineSpacing = 1.15f;
 
     private static readonly string[] FallbackFiles =
@@ -108,7 +109,7 @@ internal sealed unsafe class TextPainter : IDisposable
     }
 
     // The built-in font is tiny and packed tight; it needs the spacing raylib itself gives it.
-    private float Spacing(int index, float size) => ownFonts ? 0 : size / 10;
+    private float Spacing(float size) => ownFonts ? 0 : size / 10;
 
     private Entry EntryOf(string text)
     {
@@ -136,7 +137,7 @@ internal sealed unsafe class TextPainter : IDisposable
         if (float.IsNaN(w))
         {
             fixed (byte* p = e.Lines[line])
-                w = Raylib.MeasureTextEx(font, (sbyte*)p, font.BaseSize, Spacing(fontIndex, font.BaseSize)).X;
+                w = Raylib.MeasureTextEx(font, (sbyte*)p, font.BaseSize, Spacing(font.BaseSize)).X;
         }
         return w * size / font.BaseSize;
     }
@@ -151,7 +152,7 @@ internal sealed unsafe class TextPainter : IDisposable
         var e = EntryOf(text);
         int fi = SizeIndex(size);
         var font = fonts[fi];
-        float spacing = Spacing(fi, size);
+        float spacing = Spacing(size);
         float lineHeight = size * LineSpacing;
         float top = cy - lineHeight * e.Lines.Length / 2 + (lineHeight - size) / 2;
         var shade = new Color(0, 0, 0, (int)(color.A * 0.45f));

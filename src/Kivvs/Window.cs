@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kivvs.Engine;
 using Raylib_cs;
 using Camera2D = Kivvs.Engine.Camera2D;
@@ -13,6 +14,8 @@ internal sealed class Window : IDisposable
 {
     private const int StartWidth = 540, StartHeight = 960;
     private const float MaxFrameTime = 0.1f;
+    // GL_ONE: rlgl names the other blend factors but not this one.
+    private const int GlOne = 1;
     private const int CanvasWidth = (int)Camera2D.CanvasWidth, CanvasHeight = (int)Camera2D.CanvasHeight;
 
     private static readonly (KeyboardKey From, Key To)[] Keys =
@@ -47,6 +50,15 @@ internal sealed class Window : IDisposable
             stderr.WriteLine("kivvs: no display found; set DISPLAY or run with --headless");
             return null;
         }
+        // raylib crashes instead of failing when its display cannot be opened, so ask X first.
+        if (OperatingSystem.IsLinux() && !CanOpenX11Display())
+        {
+            var name = Environment.GetEnvironmentVariable("DISPLAY");
+            stderr.WriteLine(string.IsNullOrEmpty(name)
+                ? "kivvs: no X11 display found (the window needs X11 or XWayland); set DISPLAY or run with --headless"
+                : $"kivvs: cannot open the display \"{name}\"; check DISPLAY or run with --headless");
+            return null;
+        }
         // Raylib's own log goes to stdout, where --dump-record writes; only real errors may show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -61,6 +73,28 @@ internal sealed class Window : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         return new Window();
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    private static bool CanOpenX11Display()
+    {
+        try
+        {
+            // A null name means $DISPLAY, as GLFW will use it.
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return false;
+            _ = XCloseDisplay(display);
+            return true;
+        }
+        catch (DllNotFoundException)
+        {
+            return false;
+        }
     }
 
     /// <summary>
@@ -135,8 +169,6 @@ internal sealed class Window : IDisposable
         Raylib.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, CanvasWidth, -CanvasHeight), Letterbox(), Vector2.Zero, 0, Color.White);
         Raylib.EndDrawing();
     }
-
-    private const int GlOne = 1;
 
     /// <summary>Saves the canvas as last drawn, at its full 1080 x 1920, as a PNG.</summary>
     public void SaveCanvas(string path)

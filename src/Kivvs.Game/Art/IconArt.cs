@@ -193,11 +193,11 @@ internal static class IconArt
 
         // Elapsed wedge, from twelve o'clock round to the second hand.
         const float Sweep = 130;
-        var wedge = Palette.Cream.Mix(Palette.Blue, 0.3f);
+        var wedge = Palette.Cream.Mix(Palette.Blue, 0.42f);
         for (int k = 0; k < 4; k++)
         {
             float a0 = Sweep * k / 4, a1 = Sweep * (k + 1) / 4;
-            p.Triangle(c, Painter.Polar(c, R - 0.09f, a0), Painter.Polar(c, R - 0.09f, a1), wedge, 0.04f);
+            p.Triangle(c, Painter.Polar(c, R - 0.09f, a0), Painter.Polar(c, R - 0.09f, a1), wedge, 0.03f);
         }
 
         for (int i = 0; i < 12; i++)
@@ -304,9 +304,6 @@ internal static class IconArt
         p.Polyline(crack, 0.03f, Palette.Ink);
         p.Line(V(0.55f, 0.3f), V(0.64f, 0.26f), 0.014f, Palette.Ink);
         p.Line(V(0.54f, 0.6f), V(0.45f, 0.63f), 0.012f, Palette.Ink);
-        // Two chips that have broken off.
-        p.Triangle(V(0.84f, 0.86f), V(0.8f, 0.94f), V(0.9f, 0.93f), dark, 0.02f);
-        p.Triangle(V(0.16f, 0.9f), V(0.12f, 0.96f), V(0.2f, 0.97f), dark, 0.02f);
         return s;
     }
 
@@ -314,8 +311,8 @@ internal static class IconArt
     {
         var s = new Sprite("star");
         var p = new Painter(s, 1);
-        p.Star(V(0.5f, 0.53f), 0.44f, Rgba.Hex(0xFFE07A), Rgba.Hex(0xF2A92C), Palette.GoldDark.Darker(0.35f), 0.036f, 0.072f);
-        p.Circle(V(0.4f, 0.36f), 0.035f, Palette.Cream.WithAlpha(0.85f));
+        p.Star(V(0.5f, 0.535f), 0.43f, Rgba.Hex(0xFFEB99), Rgba.Hex(0xEE9A22), Palette.GoldDark.Darker(0.15f), 0.04f);
+        TableArt.Sparkle(p, V(0.41f, 0.45f), 0.07f);
         return s;
     }
 }

@@ -37,22 +37,36 @@ internal static class MusicLoop
     public static Sound Make()
     {
         int loop = (int)MathF.Round(Bars * 4 * Beat * Rate);
-        var b = new float[loop + At(Tail)];
         float bar = 4 * Beat;
 
-        for (int i = 0; i < Bars; i++)
+        // The chords and bass repeat every four bars: render them once, ring-out folded, and lay
+        // the result down twice. They have nothing above 1.5 kHz, so half the sample rate will do.
+        const int Low = Rate / 2;
+        int half = loop / 2, lowHalf = half / 2;
+        var backing = new float[lowHalf + (int)(Tail * Low)];
+        for (int i = 0; i < 4; i++)
         {
-            var chord = Chords[i % 4];
+            var chord = Chords[i];
             float t = i * bar;
             // A gentle roll on the downbeat, and a quieter touch on beat three.
             for (int k = 0; k < chord.Length; k++)
             {
-                Keys(b, t + k * 0.018f, bar + 0.6f, Midi(chord[k]), 0.16f, 1.8f);
-                Keys(b, t + 2.5f * Beat + k * 0.012f, 1.5f * Beat + 0.5f, Midi(chord[k]), 0.07f, 0.9f);
+                Keys(backing, t + k * 0.018f, bar + 0.5f, Midi(chord[k]), 0.16f, 1.8f, Low);
+                Keys(backing, t + 2.5f * Beat + k * 0.012f, 1.5f * Beat + 0.5f, Midi(chord[k]), 0.07f, 0.9f, Low);
             }
-            int root = Roots[i % 4];
-            Bass(b, t, 2.5f * Beat, Midi(root), 0.5f);
-            Bass(b, t + 2.5f * Beat, 1.5f * Beat, Midi(root + 7), 0.36f);
+            Bass(backing, t, 2.5f * Beat, Midi(Roots[i]), 0.5f, Low);
+            Bass(backing, t + 2.5f * Beat, 1.5f * Beat, Midi(Roots[i] + 7), 0.36f, Low);
+        }
+        Fold(backing, lowHalf);
+
+        // Back up to the full rate by linear interpolation, wrapping so the seam stays smooth.
+        var b = new float[loop + At(Tail)];
+        for (int i = 0; i < half; i++)
+        {
+            int j = i >> 1;
+            float v = (i & 1) == 0 ? backing[j] : 0.5f * (backing[j] + backing[(j + 1) % lowHalf]);
+            b[i] = v;
+            b[i + half] = v;
         }
 
         foreach (var (barIndex, beat, note, length) in Melody)
@@ -62,24 +76,25 @@ internal static class MusicLoop
             MusicBox(b, start, hold + 0.45f, Midi(note), 0.22f, 0.45f + 0.15f * length);
         }
 
-        // Fold the ringing tail back onto the start: the end leads into the beginning.
-        for (int i = loop; i < b.Length; i++) b[i - loop] += b[i];
+        Fold(b, loop);
         Array.Resize(ref b, loop);
         return Finish("music", b, 0.5f, fadeEnds: false);
     }
 
-    private static void Bass(float[] b, float start, float length, float freq, float amp)
+    /// <summary>Adds what rings past the loop's end back onto its start, so the end leads into the beginning.</summary>
+    private static void Fold(float[] b, int loop)
     {
-        Partial(b, start, length, freq, amp, 1.2f, 0.015f, 0.12f);
-        Partial(b, start, length, freq * 2, amp * 0.35f, 0.4f, 0.01f, 0.1f);
-        Partial(b, start, length, freq * 3, amp * 0.1f, 0.15f, 0.008f, 0.06f);
+        for (int i = loop; i < b.Length; i++)
+        {
+            b[i - loop] += b[i];
+            b[i] = 0;
+        }
     }
 
+    private static void Bass(float[] b, float start, float length, float freq, float amp, int rate) =>
+        Tone(b, start, length, freq, amp, 1.2f, 0.35f, 0.1f, 0, 0.015f, 0.12f, rate);
+
     /// <summary>A tine: a clean fundamental with a glassy upper partial that fades first.</summary>
-    private static void MusicBox(float[] b, float start, float length, float freq, float amp, float decay)
-    {
-        Partial(b, start, length, freq, amp, decay, 0.005f, 0.12f);
-        Partial(b, start, length, freq * 2, amp * 0.18f, decay * 0.4f, 0.004f, 0.08f);
-        Partial(b, start, length, freq * 4.02f, amp * 0.07f, decay * 0.15f, 0.002f, 0.04f);
-    }
+    private static void MusicBox(float[] b, float start, float length, float freq, float amp, float decay) =>
+        Tone(b, start, length, freq, amp, decay, 0.18f, 0, 0.08f, 0.005f, 0.12f);
 }

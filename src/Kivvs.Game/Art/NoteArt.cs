@@ -39,7 +39,7 @@ internal static class NoteArt
         s.Gradient(X(0) + gx, Y(0) + gy, BodyW - 2 * gx, BodyH - 2 * gy,
             main.Mix(Palette.Cream, 0.74f), main.Mix(Palette.Cream, 0.52f));
 
-        // Four fine bars in the margin, top and bottom: the printed border of the note.
+        // Pairs of fine rules in the top and bottom margins: the printed border of the note.
         for (int i = 0; i < 2; i++)
         {
             float yTop = Y(0) + iy + 0.013f + i * 0.0105f;
@@ -57,7 +57,8 @@ internal static class NoteArt
         Rosette(p, new Vector2(X(0.2f) * Aspect, Y(0.545f)), 0.25f, main, deep, paper);
 
         string digits = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        // The big numeral: knocked out of the pattern with a paper-coloured halo, then a soft drop.
+        // The big numeral: a soft drop, a paper-coloured halo that lifts it off the pattern, and a
+        // lighter face nudged up-left so a dark rim shows underneath, as if embossed.
         float nx = X(0.665f), ny = Y(0.53f), size = 0.52f;
         s.Text(digits, nx + 0.009f, ny + 0.022f, size, deep.WithAlpha(0.3f));
         p.OutlinedText(digits, nx, ny, size, deep, main.Mix(Palette.Cream, 0.8f), 0.018f);
@@ -68,7 +69,7 @@ internal static class NoteArt
         s.Text(digits, X(0.05f), Y(0.18f), corner, deep, TextAlign.Left);
         s.Text(digits, X(0.95f), Y(0.82f), corner, deep, TextAlign.Right);
         s.Text("BANK OF KIVVS", X(0.665f), Y(0.18f), 0.078f, deep.WithAlpha(0.85f));
-        s.Text(Word(value), X(0.665f), Y(0.82f), 0.07f, deep.WithAlpha(0.8f));
+        s.Text(Word(value), X(0.6f), Y(0.82f), 0.07f, deep.WithAlpha(0.8f));
         s.Text(Serial(value), X(0.05f), Y(0.87f), 0.058f, Palette.Red.Darker(0.15f), TextAlign.Left);
 
         // A small seal in the top right corner.
@@ -165,17 +166,27 @@ internal static class NoteArt
         s.Rect(fx, fy, fw, fh, main.Darker(0.22f), 0.06f);
         s.Rect(fx + 0.016f, fy + 0.03f, fw - 0.032f, fh - 0.06f, paper, 0.035f);
         s.Gradient(fx + 0.03f, fy + 0.06f, fw - 0.06f, fh - 0.12f, main.Mix(Palette.Cream, 0.82f), main.Mix(Palette.Cream, 0.62f));
-        for (int i = 0; i < 3; i++)
+        // Two engraved waves braided across the face.
+        Span<Vector2> wave = stackalloc Vector2[17];
+        for (int strand = 0; strand < 2; strand++)
         {
-            float y = fy + 0.16f + i * 0.12f;
-            s.Line(fx + 0.6f, y, fx + 0.9f, y + 0.04f * (i - 1), 0.008f, main.WithAlpha(0.45f));
+            for (int i = 0; i < wave.Length; i++)
+            {
+                float t = i / (float)(wave.Length - 1);
+                float y = fy + fh / 2 + 0.13f * (0.3f + 0.7f * MathF.Sin(MathF.PI * t)) * MathF.Sin(t * 2.5f * MathF.Tau + strand * MathF.PI);
+                wave[i] = new Vector2((fx + 0.05f + 0.86f * t) * Aspect, y);
+            }
+            p.Polyline(wave, 0.007f, main.WithAlpha(0.5f), roundJoints: false);
         }
         var emblem = new Vector2((fx + 0.17f) * Aspect, fy + fh / 2);
+        p.Circle(emblem, 0.16f, paper.Lighter(0.25f));
+        for (int i = 0; i < 8; i++)
+            p.Ring(Painter.Polar(emblem, 0.075f, i * 45), 0.08f, 0.005f, main.WithAlpha(0.55f));
         p.Ring(emblem, 0.16f, 0.012f, main);
         p.Circle(emblem, 0.1f, main);
         p.Ring(emblem, 0.1f, 0.01f, Palette.Gold);
         s.Text("K", fx + 0.17f, fy + fh / 2, 0.1f, Palette.Cream);
-        p.OutlinedText("100", fx + 0.77f, fy + fh / 2, 0.27f, deep, main.Mix(Palette.Cream, 0.8f), 0.012f, copies: 6);
+        p.OutlinedText("100", fx + 0.77f, fy + fh / 2, 0.27f, deep, main.Mix(Palette.Cream, 0.8f), 0.014f);
 
         // The paper band, wrapping over the face and down the side of the stack.
         float bx = 0.43f, bw = 0.12f;
@@ -199,8 +210,8 @@ internal static class NoteArt
         s.Rect(0, 0, 1, 1, Palette.TableDark.WithAlpha(0.35f), 0.09f);
         s.Rect(0.006f, 0.012f, 0.988f, 0.976f, Palette.TableDark.WithAlpha(0.45f), 0.08f);
         // Embossing: shade under the top lip, light on the bottom lip.
-        s.Line(0.045f, 0.045f, 0.955f, 0.045f, 0.02f, Palette.Shadow.WithAlpha(0.3f));
-        s.Line(0.05f, 0.975f, 0.95f, 0.975f, 0.012f, Palette.TableLight.WithAlpha(0.55f));
+        s.Line(0.06f, 0.048f, 0.94f, 0.048f, 0.022f, Palette.Shadow.WithAlpha(0.3f));
+        s.Line(0.07f, 0.962f, 0.93f, 0.962f, 0.01f, Palette.TableLight.WithAlpha(0.5f));
         DashedRoundRect(p, new Vector2(0.075f, 0.075f), new Vector2(Aspect - 0.075f, 0.925f), 0.09f,
             0.085f, 0.055f, 0.014f, Palette.TableLight.WithAlpha(0.8f));
         // A faint coin in the middle, so the empty spot hints at what goes there.

@@ -45,14 +45,21 @@ internal readonly struct Painter(Sprite sprite, float aspect)
 
     /// <summary>
     /// Fills a triangle with strokes fanned out from the apex to the base. The strokes' sides lie
-    /// along the two sides that meet at the apex, so those stay clean; the stroke ends make the base
-    /// slightly ragged, so put the base where something is drawn over it (or where it doesn't show).
+    /// along the two sides that meet at the apex, so those stay clean. The stroke ends make the
+    /// base slightly ragged, and the strokes only start where the triangle is a stroke wide, so a
+    /// sharp apex comes out blunt: put the base and a sharp apex where something covers them.
     /// </summary>
-    public void Triangle(Vector2 apex, Vector2 b1, Vector2 b2, Rgba c, float stroke = 0.03f, bool insetApex = true)
+    public void Triangle(Vector2 apex, Vector2 b1, Vector2 b2, Rgba c, float stroke = 0.03f)
     {
         float baseLen = Vector2.Distance(b1, b2);
         int n = Math.Max(2, (int)MathF.Ceiling(baseLen / stroke) + 1);
         var across = Vector2.Normalize(b2 - b1);
+        var e1 = Vector2.Normalize(b1 - apex);
+        var e2 = Vector2.Normalize(b2 - apex);
+        float angle = MathF.Acos(Math.Clamp(Vector2.Dot(e1, e2), -1, 1));
+        // A stroke fits at a square or wider apex; a sharper one only lets it in further along.
+        float start = angle >= MathF.PI / 2 ? 0 : Math.Min(stroke / MathF.Tan(Math.Max(angle, 0.05f)),
+            0.5f * MathF.Min(Vector2.Distance(apex, b1), Vector2.Distance(apex, b2)));
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)(n - 1);
@@ -61,7 +68,7 @@ internal readonly struct Painter(Sprite sprite, float aspect)
             // Pull the outer strokes in by half their width, so the fill keeps to the sides.
             var perp = across - Vector2.Dot(across, dir) * dir;
             var side = perp.LengthSquared() > 1e-8f ? Vector2.Normalize(perp) * (stroke / 2 * (1 - 2 * t)) : Vector2.Zero;
-            Line(apex + side + (insetApex ? dir * (stroke * 0.5f) : Vector2.Zero), target + side, stroke, c);
+            Line(apex + side + dir * start, target + side, stroke, c);
         }
     }
 
@@ -85,11 +92,12 @@ internal readonly struct Painter(Sprite sprite, float aspect)
     }
 
     /// <summary>
-    /// A filled five-pointed star lit from the upper left: each arm has a light and a dark half.
-    /// Each half is fanned out from the centre, so the seams inside are clean; the outline drawn
-    /// last hides the ragged outer edge, so it must be at least half the stroke wide.
+    /// A faceted five-pointed star lit from the upper left: five kites (centre, tip, dip, next
+    /// tip), each a shade of its own. Each kite is two fans from its tips, so every edge and
+    /// seam is a stroke's straight side; only the sharp tips come out blunt, and the outline,
+    /// drawn last, covers them when it is as wide as the stroke.
     /// </summary>
-    public void Star(Vector2 centre, float r, Rgba light, Rgba dark, Rgba outline, float outlineWidth, float stroke)
+    public void Star(Vector2 centre, float r, Rgba light, Rgba dark, Rgba outline, float stroke)
     {
         float inner = r * 0.45f;
         Span<Vector2> tips = stackalloc Vector2[5];
@@ -99,23 +107,27 @@ internal readonly struct Painter(Sprite sprite, float aspect)
             tips[i] = Polar(centre, r, i * 72);
             dips[i] = Polar(centre, inner, i * 72 + 36);
         }
-        Circle(centre, inner * 0.8f, light.Mix(dark, 0.5f));
+        for (int k = 0; k < 5; k++)
+        {
+            // How squarely the kite faces a light up and to the left (315 degrees).
+            float facing = MathF.Cos((36 + 72 * k - 315) * MathF.PI / 180);
+            var shade = dark.Mix(light, (facing + 1) / 2);
+            Triangle(tips[k], centre, dips[k], shade, stroke);
+            Triangle(tips[(k + 1) % 5], dips[k], centre, shade, stroke);
+            // The two fans leave a pinhole just inside the dip; a dot of the same shade plugs it.
+            Circle(Vector2.Lerp(dips[k], centre, 0.3f), stroke * 0.9f, shade);
+        }
+        // Every kite's strokes end ragged at the centre; a small boss tidies the meeting.
+        Circle(centre, stroke * 1.1f, light.Mix(dark, 0.45f));
         for (int i = 0; i < 5; i++)
         {
-            // Arms pointing up and up-right have their light side on the left (before the tip).
-            bool beforeLit = i < 2;
-            Triangle(centre, dips[(i + 4) % 5], tips[i], beforeLit ? light : dark, stroke, insetApex: false);
-            Triangle(centre, tips[i], dips[i], beforeLit ? dark : light, stroke, insetApex: false);
+            Line(tips[i], dips[i], stroke * 2, outline);
+            Line(dips[i], tips[(i + 1) % 5], stroke * 2, outline);
         }
         for (int i = 0; i < 5; i++)
         {
-            Line(tips[i], dips[i], outlineWidth * 2, outline);
-            Line(dips[i], tips[(i + 1) % 5], outlineWidth * 2, outline);
-        }
-        for (int i = 0; i < 5; i++)
-        {
-            Circle(tips[i], outlineWidth, outline);
-            Circle(dips[i], outlineWidth, outline);
+            Circle(tips[i], stroke, outline);
+            Circle(dips[i], stroke, outline);
         }
     }
 }

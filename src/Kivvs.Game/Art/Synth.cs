@@ -4,7 +4,7 @@ namespace Kivvs.Game.Art;
 
 /// <summary>
 /// The little synthesizer the sounds are made with. Oscillators are rotating phasors and
-/// envelopes are running products, so a whole bank renders in a few milliseconds.
+/// envelopes are running products, so the whole bank, music included, renders in a blink.
 /// </summary>
 internal static class Synth
 {
@@ -21,45 +21,72 @@ internal static class Synth
     /// constant <paramref name="decay"/>, faded out over <paramref name="release"/> at the end.
     /// </summary>
     public static void Partial(float[] buf, float start, float length, float freq, float amp,
-        float decay, float attack = 0.004f, float release = 0.02f)
+        float decay, float attack = 0.004f, float release = 0.02f) =>
+        Tone(buf, start, length, freq, amp, decay, 0, 0, 0, attack, release);
+
+    /// <summary>
+    /// Adds a tone of up to four harmonics, the k-th at amplitude hk times the fundamental's,
+    /// each dying faster than the one below it, like a struck string. All harmonics come from
+    /// one rotating phasor (sin of k times the angle by recurrence), so a four-harmonic tone
+    /// costs little more than a sine: the music loop alone is hundreds of notes.
+    /// <paramref name="rate"/> lets smooth parts be rendered at a lower rate and resampled.
+    /// </summary>
+    public static void Tone(float[] buf, float start, float length, float freq, float amp, float decay,
+        float h2, float h3, float h4, float attack = 0.004f, float release = 0.02f, int rate = Rate)
     {
-        int s0 = At(start), n = Math.Min(At(length), buf.Length - s0);
-        if (n <= 0 || freq <= 0 || freq >= Rate / 2f) return;
-        int a = Math.Max(1, At(attack)), r = Math.Max(1, Math.Min(At(release), n));
-        double w = 2 * Math.PI * freq / Rate, cw = Math.Cos(w), sw = Math.Sin(w);
-        double x = 1, y = 0;
-        double env = amp, k = decay > 0 ? Math.Exp(-1.0 / (decay * Rate)) : 1;
-        for (int i = 0; i < n; i++)
+        int s0 = (int)(start * rate), n = Math.Min((int)(length * rate), buf.Length - s0);
+        // Past -60 dB there is nothing left to hear.
+        if (decay > 0) n = Math.Min(n, (int)(decay * 7 * rate));
+        if (n <= 0 || freq <= 0 || freq * (h4 > 0 ? 4 : h3 > 0 ? 3 : h2 > 0 ? 2 : 1) >= rate / 2f) return;
+        int a = Math.Clamp((int)(attack * rate), 1, n), r = Math.Min(Math.Max(1, (int)(release * rate)), n - a);
+        var osc = new Harmonics
         {
-            double gate = i < a ? i / (double)a : 1;
-            int left = n - i;
-            if (left < r) gate *= left / (double)r;
-            buf[s0 + i] += (float)(y * env * gate);
-            double nx = x * cw - y * sw;
-            y = x * sw + y * cw;
-            x = nx;
-            env *= k;
+            Cw = Math.Cos(2 * Math.PI * freq / rate), Sw = Math.Sin(2 * Math.PI * freq / rate), X = 1,
+            E1 = amp, E2 = amp * h2, E3 = amp * h3, E4 = amp * h4,
+            K1 = Fall(decay, rate), K2 = Fall(decay / 3f, rate), K3 = Fall(decay / 6f, rate), K4 = Fall(decay / 9f, rate),
+        };
+        // Attack, body and release as three runs with a linear gain ramp each: no branches per sample.
+        osc.Run(buf, s0, a, 0, 1.0 / a);
+        osc.Run(buf, s0 + a, n - a - r, 1, 0);
+        if (r > 0) osc.Run(buf, s0 + n - r, r, 1, -1.0 / r);
+    }
+
+    private struct Harmonics
+    {
+        public double Cw, Sw, X, Y, E1, E2, E3, E4, K1, K2, K3, K4;
+
+        public void Run(float[] buf, int from, int count, double gain, double step)
+        {
+            double x = X, y = Y, e1 = E1, e2 = E2, e3 = E3, e4 = E4, cw = Cw, sw = Sw;
+            for (int i = from, end = from + count; i < end; i++)
+            {
+                double s2 = 2 * x * y, s3 = 2 * x * s2 - y, s4 = 2 * x * s3 - s2;
+                buf[i] += (float)((e1 * y + e2 * s2 + e3 * s3 + e4 * s4) * gain);
+                double nx = x * cw - y * sw;
+                y = x * sw + y * cw;
+                x = nx;
+                e1 *= K1; e2 *= K2; e3 *= K3; e4 *= K4;
+                gain += step;
+            }
+            X = x; Y = y; E1 = e1; E2 = e2; E3 = e3; E4 = e4;
         }
     }
+
+    // The per-sample factor of an exponential decay with time constant tau; 0 means no decay.
+    private static double Fall(float tau, int rate) => tau > 0 ? Math.Exp(-1.0 / (tau * rate)) : 1;
 
     /// <summary>A struck bell: a few inharmonic partials, the high ones dying first.</summary>
     public static void Bell(float[] buf, float start, float freq, float amp, float decay, float length = -1)
     {
         if (length < 0) length = decay * 5;
-        Partial(buf, start, length, freq, amp, decay, 0.002f);
-        Partial(buf, start, length, freq * 2.0f, amp * 0.28f, decay * 0.55f, 0.002f);
-        Partial(buf, start, length, freq * 3.01f, amp * 0.12f, decay * 0.35f, 0.002f);
+        Tone(buf, start, length, freq, amp, decay, 0.32f, 0.16f, 0, 0.002f);
         Partial(buf, start, length, freq * 4.17f, amp * 0.1f, decay * 0.2f, 0.001f);
         Partial(buf, start, length, freq * 5.43f, amp * 0.06f, decay * 0.12f, 0.001f);
     }
 
     /// <summary>A soft electric-piano tone: fundamental and a quickly fading octave.</summary>
-    public static void Keys(float[] buf, float start, float length, float freq, float amp, float decay)
-    {
-        Partial(buf, start, length, freq, amp, decay, 0.012f, 0.15f);
-        Partial(buf, start, length, freq * 2, amp * 0.3f, decay * 0.3f, 0.006f, 0.1f);
-        Partial(buf, start, length, freq * 3, amp * 0.06f, decay * 0.15f, 0.004f, 0.05f);
-    }
+    public static void Keys(float[] buf, float start, float length, float freq, float amp, float decay, int rate = Rate) =>
+        Tone(buf, start, length, freq, amp, decay, 0.3f, 0.06f, 0, 0.012f, 0.15f, rate);
 
     /// <summary>
     /// Noise through a band-pass whose centre glides from <paramref name="f0"/> to <paramref name="f1"/>:
@@ -116,10 +143,18 @@ internal static class Synth
             }
         }
         float max = 1e-9f;
-        foreach (float v in buf) max = MathF.Max(max, MathF.Abs(v));
+        foreach (float v in buf)
+        {
+            if (v > max) max = v;
+            else if (-v > max) max = -v;
+        }
         float scale = peak / max * 32767f;
         var pcm = new short[buf.Length];
-        for (int i = 0; i < buf.Length; i++) pcm[i] = (short)MathF.Round(buf[i] * scale);
+        for (int i = 0; i < buf.Length; i++)
+        {
+            float v = buf[i] * scale;
+            pcm[i] = (short)(v >= 0 ? v + 0.5f : v - 0.5f);
+        }
         return new Sound(name, Rate, pcm);
     }
 

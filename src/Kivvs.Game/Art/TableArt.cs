@@ -64,16 +64,17 @@ internal static class TableArt
 
         // Notes held in a hand: they radiate from a point below the title, left to right.
         int[] fan = [5, 10, 20, 50, 100];
-        var pivot = new Vector2(1.0f, 1.12f);
-        const float Length = 0.9f, Height = 0.4f;
+        // Kept clear of the box edges, so the logo can sit on a button without spilling.
+        var pivot = new Vector2(1.0f, 1.0f);
+        const float Length = 0.74f, Height = 0.4f, Reach = 0.25f;
         for (int i = 0; i < fan.Length; i++)
         {
-            float angle = -56 + 28 * i;
+            float angle = -50 + 25 * i;
             float a = angle * MathF.PI / 180;
             var along = new Vector2(MathF.Sin(a), -MathF.Cos(a));
-            var centre = pivot + along * (Length / 2 + 0.08f);
+            var centre = pivot + along * (Length / 2 + Reach);
             var main = Palette.NoteColor(fan[i]);
-            RotatedNote(p, centre + new Vector2(0.02f, 0.025f), along, Length, Height, Palette.Shadow, null, 0);
+            RotatedNote(p, centre + new Vector2(0.015f, 0.02f), along, Length, Height, Palette.Shadow, null, 0);
             RotatedNote(p, centre, along, Length, Height, main, main.Mix(Palette.Cream, 0.6f), fan[i]);
         }
 

@@ -14,6 +14,8 @@ public static class Briefings
     private static readonly Dictionary<int, Briefing> ByCode = new()
     {
         [ModeCode.Classic] = new("Entry Fee 500$ \nEarn all you count", SceneNames.Classic),
+        [ModeCode.Easy] = new("Entry fee 250 kivvs\nEarn half of \nwhat you count", SceneNames.Easy),
+        [ModeCode.Seconds] = new("Count as much as you \ncan in 30 Seconds", SceneNames.Seconds),
     };
 
     public static bool TryGet(int code, out Briefing briefing) => ByCode.TryGetValue(code, out briefing);

@@ -39,4 +39,9 @@ public static class FillTimes
     public static readonly FillTable Classic = new(
         (0, 3f), (5, 2.9f), (10, 2.8f), (15, 2.7f), (20, 2.5f), (30, 2.25f),
         (40, 2f), (50, 1.75f), (100, 1.25f), (150, 1f), (200, 0.8f));
+
+    /// <summary>Easy allows more time per note, except the 15-to-19 row, which is faster than its neighbours.</summary>
+    public static readonly FillTable Easy = new(
+        (0, 4f), (5, 3.75f), (10, 3.5f), (15, 2.25f), (20, 3f), (30, 2.75f),
+        (40, 2.5f), (50, 2.25f), (100, 1.6f), (150, 1.25f), (200, 1f));
 }

@@ -25,7 +25,7 @@ public class ParaKontrol : Script
     public override void Started()
     {
         paraCreate = Host.Find(rules.SpawnerObject)?.Get<ParaCreate>();
-        progressBar = Host.Find(rules.BarObject)?.Get<TimeBar>();
+        if (rules.TapsRestartBar) progressBar = Host.Find(rules.BarObject)?.Get<TimeBar>();
         particleSys = Host.Find(PlayRules.ParticleObject)?.Particles;
     }
 

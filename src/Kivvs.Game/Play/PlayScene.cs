@@ -8,13 +8,13 @@ namespace Kivvs.Game.Play;
 /// <summary>Lays out a counting game: the table, the note spot, the bar and the power-ups.</summary>
 public static class PlayScene
 {
-    public const float BarY = 1260;
+    public const float BarY = 1180;
 
     public static void Build(GameHost h, PlayRules rules, string title, ParaCreate spawner, TimeBar bar)
     {
         Ui.Background(h);
         Ui.Title(h, title, 130);
-        Ui.Text(h, "Hint", "Click each note to count it", Ui.Mid, 240, 900, 70, size: 44, color: Palette.Cream);
+        Ui.Text(h, "Hint", rules.PowerUps ? "Click each note to count it" : "Count as many notes as you can", Ui.Mid, 240, 900, 70, size: 44, color: Palette.Cream);
 
         // The camera puts the spawn point in the upper middle of the play area.
         h.Camera.WorldAnchor = new Vector2(Spots.Spawn.X, Spots.Spawn.Y);
@@ -48,4 +48,8 @@ public static class PlayScene
         var rules = PlayRules.Classic;
         Build(h, rules, "Classic", new ParaCreate(rules), new ProgressBar(rules));
     }
+
+    public static void Easy(GameHost h) => Build(h, PlayRules.Easy, "Easy", new EasyParaCreate(), new EasyProgressBar());
+
+    public static void Seconds(GameHost h) => Build(h, PlayRules.Seconds, "30 Seconds", new SecondsParaCreate(), new SecondsProgressBar());
 }

@@ -31,8 +31,8 @@ public static class PlayTemplates
             o.Size = new Vector2(960, 120);
             o.Layer = 15;
             o.Button = new Button(BilgiboxClick) { Face = new Rgba(0, 0, 0, 70), LabelColor = Palette.Cream };
-            o.Button.Label.Text = "Slowie: half speed for 5 taps   Stoppie: bar stops for 5 taps";
-            o.Button.Label.FontSize = 34;
+            o.Button.Label.Text = "A power-up lasts for your next five taps";
+            o.Button.Label.FontSize = 40;
         }));
     }
 

@@ -11,6 +11,7 @@ public static class AnaEkranScene
     {
         Ui.Background(h);
         Ui.Place(h, "Puan", 0, 0, 0, 0).Add(new Puan());
+        ArkaPlanMusic.Carry(h);
         var main = Ui.Place(h, "AnaEkranScript", 0, 0, 0, 0).Add(new AnaEkranScript());
         var status = Ui.Place(h, "AnaEkranLevel", 0, 0, 0, 0).Add(new AnaEkranLevel());
 
@@ -26,13 +27,24 @@ public static class AnaEkranScene
         status.stoptext = Ui.Text(h, "StopText", "", 950, 570, 100, 100, size: 60, align: TextAlign.Left);
 
         // The modes.
-        Ui.Text(h, "ModesCaption", "Choose a game", Ui.Mid, 760, 900, 80, size: 52, color: Palette.Cream);
-        Ui.Button(h, main.ClassicClick, "Classic", Ui.Mid, 900, 760, 170, size: 72);
-        Ui.Text(h, "ClassicFee", "Entry fee 500$  \u2022  earn all you count", Ui.Mid, 1020, 900, 60, size: 40, color: Palette.Cream);
+        Ui.Text(h, "ModesCaption", "Choose a game", Ui.Mid, 730, 900, 80, size: 52, color: Palette.Cream);
+        (Action Click, string Name, string Detail, Rgba Face)[] modes =
+        {
+            (main.ClassicClick, "Classic", "Entry fee 500$  \u2022  earn all you count", Palette.Gold),
+            (main.EasyClick, "Easy", "Entry fee 250$  \u2022  more time, earn half", Palette.Green),
+            (main.SecondsClick, "30 Seconds", "Free  \u2022  count all you can, earn half", Palette.Blue),
+        };
+        for (int i = 0; i < modes.Length; i++)
+        {
+            float y = 850 + i * 250;
+            Ui.Button(h, modes[i].Click, modes[i].Name, Ui.Mid, y, 760, 160, face: modes[i].Face, size: 68);
+            Ui.Text(h, modes[i].Name + "Detail", modes[i].Detail, Ui.Mid, y + 112, 960, 56, size: 38, color: Palette.Cream);
+        }
 
-        Ui.Panel(h, Ui.Mid, 1520, 940, 360);
-        Ui.Text(h, "HowToPlay",
-            "How to play\nClick each note to count it.\nTap before the bar runs full.\nThen type the total you counted.",
-            Ui.Mid, 1520, 900, 320, size: 46, color: Rgba.White);
+        // The other screens.
+        Ui.Button(h, main.HighScoreClick, "Scores", 220, 1640, 330, 150, face: Palette.Cream, image: Sprites.Trophy, size: 46);
+        Ui.Button(h, main.SettingsClick, "Settings", 540, 1640, 290, 150, face: Palette.Cream, size: 46);
+        Ui.Button(h, main.YesnoClick, "Quit", 860, 1640, 290, 150, face: Palette.Red, size: 46);
+        h.BindKey(Key.Escape, nameof(AnaEkranScript.YesnoClick));
     }
 }

@@ -14,9 +14,14 @@ public sealed class AnaEkranScript : Script
     public static readonly IReadOnlyDictionary<int, string> Targets = new Dictionary<int, string>
     {
         [1] = SceneNames.Bilgi, [2] = SceneNames.Classic, [3] = SceneNames.ParanYok,
+        [4] = SceneNames.Bilgi, [5] = SceneNames.Easy, [6] = SceneNames.ParanYok,
+        [7] = SceneNames.Bilgi, [8] = SceneNames.Seconds,
+        [10] = SceneNames.HighScore,
+        [13] = SceneNames.Settings,
+        [14] = SceneNames.Yesno,
     };
 
-    public const int ClassicFee = 500;
+    public const int ClassicFee = 500, EasyFee = 250;
 
     public readonly DelayedSceneChange change = new(t => Targets.TryGetValue(t, out var s) ? s : null);
     public Puan? puanScript;
@@ -91,23 +96,50 @@ public sealed class AnaEkranScript : Script
         r.SetInt(Keys.bilgi, code);
     }
 
-    public void ClassicClick()
+    private Puan Counters => puanScript ?? throw new InvalidOperationException("the main screen has no play counters");
+
+    public void ClassicClick() => PaidMode(ModeCode.Classic, ClassicFee, Counters.PuanArttir, Counters.PuanAl, 1);
+
+    public void EasyClick() => PaidMode(ModeCode.Easy, EasyFee, Counters.PuaneasyArttir, Counters.PuaneasyAl, 4);
+
+    /// <summary>
+    /// A mode with a fee: paid at the press, before the briefing; the briefing (target) on the
+    /// first entry of the run, the game (target + 1) after, not-enough-money (target + 2) without the fee.
+    /// </summary>
+    private void PaidMode(int code, int fee, Action raise, Func<int> entries, int briefingTarget)
     {
         Press();
-        EnterMode(ModeCode.Classic);
+        EnterMode(code);
         var r = Host.Record;
-        if (r.GetInt(Keys.anapara) >= ClassicFee)
+        if (r.GetInt(Keys.anapara) >= fee)
         {
-            var puan = puanScript ?? throw new InvalidOperationException("the main screen has no play counters");
-            puan.PuanArttir();
-            r.SetInt(Keys.anapara, r.GetInt(Keys.anapara) - ClassicFee);
-            change.b = puan.PuanAl() > 1 ? 2 : 1;
+            raise();
+            r.SetInt(Keys.anapara, r.GetInt(Keys.anapara) - fee);
+            change.b = entries() > 1 ? briefingTarget + 1 : briefingTarget;
         }
         else
         {
-            change.b = 3;
+            change.b = briefingTarget + 2;
         }
     }
+
+    public void SecondsClick()
+    {
+        Press();
+        Counters.PuansecondsArttir();
+        EnterMode(ModeCode.Seconds);
+        change.b = Counters.PuansecondsAl() < 2 ? 7 : 8;
+    }
+
+    private void Go(int target)
+    {
+        change.b = target;
+        Press();
+    }
+
+    public void HighScoreClick() => Go(10);
+    public void SettingsClick() => Go(13);
+    public void YesnoClick() => Go(14);
 
     /// <summary>Progress reset: balance 10000, chains, level and unlocks cleared; power-ups and best scores kept.</summary>
     public void RestartClick() => ClearProgress(FirstRun.RestartBalance);

@@ -15,6 +15,17 @@ public static class GalleryShots
         new(SceneNames.DoubleYouWin, g => { ToAnswer(g); Answer(g, g.Host.Record.GetInt(Keys.toplam)); g.Seconds(1); }),
         new(SceneNames.Youwin, g => { ToAnswer(g); Answer(g, g.Host.Record.GetInt(Keys.toplam)); g.Seconds(3.5); }),
         new(SceneNames.GameOver, g => { ToAnswer(g); g.Seconds(10.5); }),
+        new(SceneNames.Easy, g => { g.Frames(2).Press("EasyClick").Seconds(0.3).Press("BilgiButton").Frames(3); CountNotes(g, 3); g.Seconds(1.5); }),
+        new(SceneNames.Seconds, g => { g.Frames(2).Press("SecondsClick").Seconds(0.3).Press("BilgiButton").Frames(3); CountNotes(g, 12); g.Seconds(0.1); }),
+        new(SceneNames.HighScore, g =>
+        {
+            g.Frames(2);
+            g.Host.Record.SetInt(Keys.classicscore, 1240);
+            g.Host.Record.SetInt(Keys.easyscore, 865);
+            g.Press("HighScoreClick").Seconds(0.3);
+        }),
+        new(SceneNames.Settings, g => { g.Frames(2).Press("SettingsClick").Seconds(0.3).Press("SoundOnOf").Frames(1); }),
+        new(SceneNames.Yesno, g => { g.Frames(2).Press("YesnoClick").Seconds(0.3); }),
         new(SceneNames.ParanYok, g => { g.Frames(2); g.Host.Record.SetInt(Keys.anapara, 120); g.Press("ClassicClick").Seconds(0.3); }),
     };
 

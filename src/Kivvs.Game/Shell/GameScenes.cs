@@ -14,6 +14,11 @@ public static class GameScenes
         var r = new SceneRegistry();
         r.Register(SceneNames.AnaEkran, AnaEkranScene.Build);
         r.Register(SceneNames.Classic, PlayScene.Classic);
+        r.Register(SceneNames.Easy, PlayScene.Easy);
+        r.Register(SceneNames.Seconds, PlayScene.Seconds);
+        r.Register(SceneNames.HighScore, HighScoreScene.Build);
+        r.Register(SceneNames.Settings, SettingsScene.Build);
+        r.Register(SceneNames.Yesno, YesnoScene.Build);
         r.Register(SceneNames.HowMuch, HowMuchScene.Build);
         r.Register(SceneNames.DoubleYouWin, ResultScenes.DoubleYouWin);
         r.Register(SceneNames.Youwin, ResultScenes.Youwin);
@@ -28,5 +33,8 @@ public static class GameScenes
         PlayTemplates.AddShared(host);
         var classic = PlayRules.Classic;
         PlayTemplates.AddNotes(host, classic, () => new ParaKontrol(classic, Art.SoundBank.Count));
+        PlayTemplates.AddNotes(host, PlayRules.Easy, () => new EasyParaKontrol());
+        PlayTemplates.AddNotes(host, PlayRules.Seconds, () => new SecondsParaKontrol());
+        host.AddSheet(SettingsScene.SwitchSheet, Art.SwitchArt.SettingsOnOf);
     }
 }

@@ -14,6 +14,9 @@ public static class SceneNames
     public const string DoubleMission = "DoubleMission";
     public const string Bilgi = "Bilgi";
     public const string ParanYok = "ParanYok";
+    public const string HighScore = "HighScore";
+    public const string Settings = "Settings";
+    public const string Yesno = "Yesno";
 
     private static readonly string[] Pages = { "MissionOne", "MissionTwo", "MissionTree", "MissionFour", "MissionFive" };
 

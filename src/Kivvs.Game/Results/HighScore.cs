@@ -1,0 +1,65 @@
+using Kivvs.Engine;
+using Kivvs.Game.Art;
+using Kivvs.Game.Record;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Game.Results;
+
+/// <summary>The high-score screen: the best won total of each free mode; its close button leads back.</summary>
+public sealed class HighScore : Script
+{
+    /// <summary>The screen's banner; the banners come with the advertising service.</summary>
+    public Script? highScoreBanner;
+    public Sound click = SoundBank.Click;
+    public readonly DelayedSceneChange change = new(t => t == 1 ? SceneNames.AnaEkran : null);
+    public Label? ClassicScore;
+    public Label? EasyScore;
+    public Label? SecondsScore;
+
+    public override void Started()
+    {
+        change.Reset();
+        Host.Device.KeepAwake();
+        var r = Host.Record;
+        ClassicScore?.SetNumber(r.GetInt(Keys.classicscore), Money.Suffix);
+        EasyScore?.SetNumber(r.GetInt(Keys.easyscore), Money.Suffix);
+        SecondsScore?.SetNumber(r.GetInt(Keys.secondsscore), Money.Suffix);
+    }
+
+    public override void Step() => change.Step(Host);
+
+    public void CloseClick()
+    {
+        change.Request(1);
+        Sfx.Play(Host, click);
+    }
+}
+
+/// <summary>Lays out the high-score screen: one row a free mode.</summary>
+public static class HighScoreScene
+{
+    public static void Build(GameHost h)
+    {
+        Ui.Background(h);
+        var s = Ui.Place(h, "HighScore", 0, 0, 0, 0).Add(new HighScore());
+        Ui.Close(h, s.CloseClick);
+        Ui.Title(h, "High Scores", 180);
+        Ui.Picture(h, "Trophy", Sprites.Trophy, Ui.Mid, 440, 280, 280);
+        (string Caption, Action<Label> Keep)[] rows =
+        {
+            ("Classic", l => s.ClassicScore = l),
+            ("Easy", l => s.EasyScore = l),
+            ("30 Seconds", l => s.SecondsScore = l),
+        };
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float y = 750 + i * 230;
+            Ui.Panel(h, Ui.Mid, y, 900, 190);
+            Ui.Text(h, rows[i].Caption + "Caption", rows[i].Caption, 370, y, 420, 120, size: 60, color: Palette.Cream, align: TextAlign.Left);
+            rows[i].Keep(Ui.Text(h, rows[i].Caption + "Score", "", 750, y, 420, 120, size: 80, color: Palette.Gold, align: TextAlign.Right));
+        }
+        Ui.Text(h, "Note", "The best total you have won in each mode", Ui.Mid, 1480, 960, 70, size: 42, color: Palette.Cream);
+        Ui.Button(h, s.CloseClick, "Main menu", Ui.Mid, 1680, 620, 170, face: Palette.Blue, size: 64);
+        h.BindKey(Key.Escape, nameof(HighScore.CloseClick));
+    }
+}

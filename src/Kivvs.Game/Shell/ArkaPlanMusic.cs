@@ -1,0 +1,43 @@
+using Kivvs.Engine;
+using Kivvs.Game.Art;
+using Kivvs.Game.Record;
+
+namespace Kivvs.Game.Shell;
+
+/// <summary>
+/// The background music: the first one created while music is on registers, survives every
+/// scene load and sets its volume every frame from the music switch (0.16 on, 0 off), so it
+/// mutes without stopping and comes back where it had got to.
+/// </summary>
+public sealed class ArkaPlanMusic : Script
+{
+    public const float Volume = 0.16f;
+    public const string ObjectName = "ArkaPlanMusic";
+
+    public Sound audioSource = SoundBank.Music;
+
+    /// <summary>The one registered music object of this game, or null.</summary>
+    public static ArkaPlanMusic? Instance(GameHost host) => host.Single<ArkaPlanMusic>();
+
+    /// <summary>Puts a music object into the scene being built.</summary>
+    public static void Carry(GameHost h) => h.CreateObject(ObjectName).Add(new ArkaPlanMusic());
+
+    public override void Created()
+    {
+        if (Host.Record.GetInt(Keys.music) != 0) return;
+        if (Instance(Host) != null)
+        {
+            Owner.Remove(this);
+            return;
+        }
+        Host.RegisterSingle(this);
+        Host.Audio.MusicVolume = Volume;
+        Host.Audio.SetMusic(audioSource);
+    }
+
+    public override void Step()
+    {
+        if (Instance(Host) is { } registered && registered == this)
+            Host.Audio.MusicVolume = Host.Record.GetInt(Keys.music) == 0 ? Volume : 0;
+    }
+}

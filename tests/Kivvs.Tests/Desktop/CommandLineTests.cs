@@ -1,0 +1,84 @@
+using Kivvs.Desktop;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Tests.Desktop;
+
+/// <summary>The program's command line, run in-process as a shell would run it, headless.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "kivvs-cli-" + Guid.NewGuid().ToString("N"));
+
+    public CommandLineTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private (int Code, string Stdout, string Stderr) Kivvs(string commandLine)
+    {
+        var args = commandLine
+            .Replace("{dir}", folder, StringComparison.Ordinal)
+            .Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Concat(["--data-dir", Path.Combine(folder, "data")])
+            .ToArray();
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = Program.Run(args, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("--headless --seed x", "--seed")]
+    [InlineData("--headless --frames 0", "--frames")]
+    [InlineData("--headless --start-time yesterday", "--start-time")]
+    [InlineData("--headless --until-scene NoSuchScene", "NoSuchScene")]
+    [InlineData("--headless --replay {dir}/missing.replay", "{dir}/missing.replay")]
+    [InlineData("--headless --replay {dir}/bad.replay", "{dir}/bad.replay:2:")]
+    [InlineData("--headless --screenshot {dir}/x.png", "--screenshot")]
+    [InlineData("--headless --no-such-option", "--no-such-option")]
+    public void A_bad_argument_exits_2_with_a_message_naming_it(string commandLine, string named)
+    {
+        File.WriteAllText(Path.Combine(folder, "bad.replay"), "5 press ClassicClick\nfive tap note\n");
+        var (code, _, stderr) = Kivvs(commandLine);
+        Assert.Equal(2, code);
+        Assert.Contains(named.Replace("{dir}", folder, StringComparison.Ordinal), stderr, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--headless --frames 3 --dump-record", 3)]
+    // Scene names match without regard to letter case; the first frame is already on the main screen.
+    [InlineData("--headless --until-scene {lower} --dump-record", 1)]
+    public void A_headless_run_stops_where_asked_and_dumps_the_record(string commandLine, int frame)
+    {
+        var (code, stdout, stderr) = Kivvs(commandLine.Replace("{lower}", KivvsGame.FirstScene.ToLowerInvariant(), StringComparison.Ordinal));
+        Assert.True(code == 0, stderr);
+        Assert.StartsWith($"{{\"scene\": \"{KivvsGame.FirstScene}\", \"frame\": {frame}, \"record\": {{", stdout, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_damaged_record_is_kept_aside_and_the_game_starts_fresh()
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "record.db"), "not a database");
+
+        var (code, _, stderr) = Kivvs("--headless --frames 1");
+
+        Assert.True(code == 0, stderr);
+        var aside = Assert.Single(Directory.GetFiles(data, "record.db.damaged-*"));
+        Assert.Equal("not a database", File.ReadAllText(aside));
+        Assert.Contains($"kept aside at {aside}", stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_exits_0()
+    {
+        var (code, stdout, _) = Kivvs("--help");
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--data-dir", "--seed", "--start-time", "--headless", "--replay", "--record-replay",
+                     "--frames", "--until-scene", "--dump-record", "--gallery", "--screenshot" })
+            Assert.Contains(option, stdout, StringComparison.Ordinal);
+    }
+}

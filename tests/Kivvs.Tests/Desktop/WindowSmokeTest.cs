@@ -1,0 +1,196 @@
+using System.Diagnostics;
+
+namespace Kivvs.Tests.Desktop;
+
+/// <summary>
+/// The real program in a real window (under Xvfb when there is no display): it plays a short
+/// replay into a counting round, and its screenshot must show a note and the time bar.
+/// </summary>
+public sealed class WindowSmokeTest : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "kivvs-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTest() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_replayed_round_shows_a_note_and_the_time_bar_in_the_window()
+    {
+        var replay = Path.Combine(folder, "round.replay");
+        File.WriteAllText(replay, "5 press ClassicClick\n40 press BilgiButton\n");
+        var png = Path.Combine(folder, "round.png");
+
+        using var display = TestDisplay.Acquire();
+        var run = RunProgram(display.Name,
+            "--data-dir", Path.Combine(folder, "data"), "--seed", "7", "--replay", replay, "--frames", "100", "--screenshot", png, "--dump-record");
+        Assert.True(run.ExitCode == 0, $"kivvs exited with {run.ExitCode}\nstderr:\n{run.Stderr}\nstdout:\n{run.Stdout}");
+        Assert.Contains("\"scene\": \"classic\"", run.Stdout);
+
+        var picture = PngPicture.Load(png);
+        Assert.Equal((1080, 1920), (picture.Width, picture.Height));
+
+        // The note sits around the middle of the play area; drawn, it brings many colours of its own.
+        var (colours, offTable) = NoteArea(picture, 300, 650, 780, 950);
+        Assert.True(colours >= 24 && offTable >= 0.05,
+            $"the note area looks empty: {colours} colours, {offTable:P0} of it unlike the table");
+
+        // The bar runs across the lower middle of the screen, about a third full by now.
+        int longest = LongestBarRun(picture, top: 1150, bottom: 1210);
+        Assert.True(longest >= 150, $"no time bar: the longest run of its yellow is {longest} px");
+    }
+
+    // 3 x 5 RGBA, one row per filter type (none, sub, up, average, Paeth), the data split over two IDAT chunks.
+    private const string FiveFilters =
+        "iVBORw0KGgoAAAANSUhEUgAAAAMAAAAFCAYAAACAcVaiAAAACklEQVR4nGNgOMHwX2MVwvunhwAAADFJREFUw/+AHob/jOx7gZxH4gwgzMT+lYGB/as4" +
+        "EOsxMPP5MTRIvNFjkHhjxcCCLAMAtQETQdIXx7UAAAAASUVORK5CYII=";
+
+    [Fact]
+    public void The_screenshot_reader_undoes_every_filter()
+    {
+        var p = PngPicture.Decode(Convert.FromBase64String(FiveFilters));
+        Assert.Equal((3, 5), (p.Width, p.Height));
+        for (int y = 0; y < 5; y++)
+            for (int x = 0; x < 3; x++)
+                Assert.Equal(((byte)(x * 40 + y * 7), (byte)(200 - x * 30 - y * 11), (byte)(x * y * 23)), p[x, y]);
+    }
+
+    private static readonly (int R, int G, int B) TableGreen = (0x0E, 0x3B, 0x2A);
+
+    private static (int Colours, double OffTable) NoteArea(PngPicture p, int x0, int y0, int x1, int y1)
+    {
+        var seen = new HashSet<int>();
+        int off = 0, all = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var (r, g, b) = p[x, y];
+                seen.Add((r >> 3) << 10 | (g >> 3) << 5 | b >> 3);
+                if (Math.Abs(r - TableGreen.R) + Math.Abs(g - TableGreen.G) + Math.Abs(b - TableGreen.B) > 80) off++;
+                all++;
+            }
+        return (seen.Count, off / (double)all);
+    }
+
+    /// <summary>The longest horizontal run of the time bar's fill colour, (246, 196, 62) give or take shading.</summary>
+    private static int LongestBarRun(PngPicture p, int top, int bottom)
+    {
+        int longest = 0;
+        for (int y = top; y < bottom; y++)
+        {
+            int run = 0;
+            for (int x = 0; x < p.Width; x++)
+            {
+                var (r, g, b) = p[x, y];
+                bool bar = Math.Abs(r - 246) < 40 && Math.Abs(g - 196) < 45 && Math.Abs(b - 62) < 60;
+                run = bar ? run + 1 : 0;
+                longest = Math.Max(longest, run);
+            }
+        }
+        return longest;
+    }
+
+    private sealed record Run(int ExitCode, string Stdout, string Stderr);
+
+    private static Run RunProgram(string display, params string[] args)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "kivvs.dll");
+        Assert.True(File.Exists(program), $"the built program is missing: {program}");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(program);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Patience))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"kivvs did not finish within {Patience.TotalSeconds} s\nstderr:\n{stderr.Result}");
+        }
+        process.WaitForExit();
+        return new Run(process.ExitCode, stdout.Result, stderr.Result);
+    }
+}
+
+/// <summary>The X display to open windows on: $DISPLAY when set, else a private Xvfb stopped on dispose.</summary>
+internal sealed class TestDisplay : IDisposable
+{
+    public string Name { get; }
+    private readonly Process? xvfb;
+
+    private TestDisplay(string name, Process? xvfb)
+    {
+        Name = name; this.xvfb = xvfb;
+    }
+
+    public static TestDisplay Acquire()
+    {
+        var current = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(current)) return new TestDisplay(current, null);
+
+        var start = new ProcessStartInfo("Xvfb")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        // -displayfd makes Xvfb pick a free display itself and write its number once it is ready.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        Process xvfb;
+        try { xvfb = Process.Start(start)!; }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            Assert.Fail("no DISPLAY is set and Xvfb is not installed; install xvfb (apt-get install xvfb) to run the window test");
+            throw;
+        }
+        try
+        {
+            _ = xvfb.StandardError.ReadToEndAsync();
+            var line = xvfb.StandardOutput.ReadLineAsync();
+            if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out int number))
+                throw new InvalidOperationException($"Xvfb did not report a display (exited: {xvfb.HasExited})");
+            return new TestDisplay(":" + number, xvfb);
+        }
+        catch
+        {
+            Stop(xvfb);
+            throw;
+        }
+    }
+
+    private static void Stop(Process p)
+    {
+        try
+        {
+            if (!p.HasExited)
+            {
+                p.Kill(entireProcessTree: true);
+                p.WaitForExit(10_000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // Already gone.
+        }
+        p.Dispose();
+    }
+
+    public void Dispose()
+    {
+        if (xvfb != null) Stop(xvfb);
+    }
+}
