@@ -28,6 +28,18 @@ public static class PlayScene
         barObject.Slider = new Slider(0, 1, 0) { Fill = Palette.Gold, Track = Palette.TableDark };
         barObject.Add(bar);
 
+        var status = h.CreateObject("PlayStatus").Add(new PlayStatus());
+        Ui.Text(h, "CountedCaption", "Notes counted", Ui.Mid - 120, 1010, 500, 60, size: 42, color: Palette.Cream);
+        status.counted = Ui.Text(h, "Counted", "0", Ui.Mid + 200, 1010, 160, 80, size: 64, color: Rgba.White);
+        if (rules.FixedFillSeconds > 0)
+        {
+            status.bar = barObject.Slider;
+            status.barSeconds = rules.FixedFillSeconds;
+            Ui.Panel(h, Ui.Mid, 1500, 420, 300);
+            Ui.Text(h, "SecondsCaption", "seconds left", Ui.Mid, 1600, 400, 60, size: 40, color: Palette.Cream);
+            status.secondsLeft = Ui.Text(h, "SecondsLeft", "", Ui.Mid, 1470, 400, 200, size: 170, color: Palette.Gold);
+        }
+
         var sparks = h.CreateObject(PlayRules.ParticleObject);
         sparks.InWorld = true;
         sparks.Position = Spots.Spawn;
