@@ -30,11 +30,18 @@ try
     long allocBefore = GC.GetAllocatedBytesForCurrentThread();
     long commitsBefore = record.Commits;
     var sw = new Stopwatch();
+    long quietBytes = 0, quietFrames = 0;
     for (int i = 0; i < frames; i++)
     {
+        long c0 = record.Commits, a0 = GC.GetAllocatedBytesForCurrentThread();
         sw.Restart();
         PlayOne();
         times[i] = sw.Elapsed.TotalMilliseconds;
+        if (record.Commits == c0)
+        {
+            quietBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+            quietFrames++;
+        }
     }
     long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
     long commits = record.Commits - commitsBefore;
@@ -46,6 +53,7 @@ try
 
     // One frame's worth of writes: a tap's count and a few keys, committed in one transaction.
     const int commitRuns = 2000;
+    long commitAllocBefore = GC.GetAllocatedBytesForCurrentThread();
     var csw = Stopwatch.StartNew();
     for (int i = 0; i < commitRuns; i++)
     {
@@ -55,12 +63,14 @@ try
         record.Commit();
     }
     double commitMs = csw.Elapsed.TotalMilliseconds / commitRuns;
+    double commitBytes = (GC.GetAllocatedBytesForCurrentThread() - commitAllocBefore) / (double)commitRuns;
 
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"classic frames measured : {frames} (taps every 0.3 s, {commits} record commits)"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame time mean        : {mean * 1000:F1} us"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame time p99         : {p99 * 1000:F1} us"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame    : {(double)allocated / frames:F2} bytes ({allocated} in all)"));
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"record commit (3 keys) : {commitMs * 1000:F1} us"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"record commit (3 keys) : {commitMs * 1000:F1} us, {commitBytes:F0} bytes allocated"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame with nothing to commit: {(double)quietBytes / Math.Max(1, quietFrames):F2} bytes over {quietFrames} frames"));
 }
 finally
 {
