@@ -39,28 +39,40 @@ public class ParaCreate : Script
 
     public override void Step()
     {
-        var bar = progressBar!;
-        if (gamestate == 0)
-        {
-            a = Host.Chance.Range(0, Denominations.Count);
-            kisitdeste = 1;
-            kisitgamestate = 1;
-            zamansayaci = paaraolusturmasuresi;
-            bar.barstate = TimeBar.Running;
-            Host.Record.SetInt(Keys.ozellikkisit, 0);
-            gamestate = 1;
-        }
+        FirstFrame();
+        PlaceTable();
+        SpawnOrPush(Spots.Spawn);
+        if (gamestate == 3) Finish();
+    }
 
-        if (kisitdeste == 1)
-        {
-            Host.Instantiate(deste!, Spots.Bundle);
-            Host.Instantiate(bos!, Spots.Spawn);
-            kisitdeste = 0;
-        }
+    /// <summary>The game's first frame: the first denomination drawn and the bar set running.</summary>
+    protected void FirstFrame()
+    {
+        if (gamestate != 0) return;
+        a = Host.Chance.Range(0, Denominations.Count);
+        kisitdeste = 1;
+        kisitgamestate = 1;
+        zamansayaci = paaraolusturmasuresi;
+        progressBar!.barstate = TimeBar.Running;
+        Host.Record.SetInt(Keys.ozellikkisit, 0);
+        gamestate = 1;
+    }
 
+    /// <summary>The bundle and the blank, placed once.</summary>
+    protected void PlaceTable()
+    {
+        if (kisitdeste != 1) return;
+        Host.Instantiate(deste!, Spots.Bundle);
+        Host.Instantiate(bos!, Spots.Spawn);
+        kisitdeste = 0;
+    }
+
+    /// <summary>Spawns the next note when one is due, else pushes the counted one off and replaces it.</summary>
+    protected void SpawnOrPush(System.Numerics.Vector3 spawn)
+    {
         if (gamestate == 1 && kisitgamestate == 1)
         {
-            go = Host.Instantiate(manylist[a], Spots.Spawn);
+            go = Host.Instantiate(manylist[a], spawn);
             toplam += Denominations.Values[a];
             kisitgamestate = 2;
         }
@@ -78,12 +90,13 @@ public class ParaCreate : Script
                 a = Host.Chance.Range(0, Denominations.Count);
             }
         }
+    }
 
-        if (gamestate == 3)
-        {
-            Host.Record.SetInt(Keys.toplam, toplam);
-            Host.Record.SetInt(Keys.toplamstate, rules.ModeCode);
-            Host.LoadScene(Shell.SceneNames.HowMuch);
-        }
+    /// <summary>Hands the true total and the mode over to the answer screen.</summary>
+    protected void Finish()
+    {
+        Host.Record.SetInt(Keys.toplam, toplam);
+        Host.Record.SetInt(Keys.toplamstate, rules.ModeCode);
+        Host.LoadScene(Shell.SceneNames.HowMuch);
     }
 }

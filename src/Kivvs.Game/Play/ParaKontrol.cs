@@ -25,28 +25,29 @@ public class ParaKontrol : Script
     public override void Started()
     {
         paraCreate = Host.Find(rules.SpawnerObject)?.Get<ParaCreate>();
-        if (rules.TapsRestartBar) progressBar = Host.Find(rules.BarObject)?.Get<TimeBar>();
+        if (rules.TapsDriveBar) progressBar = Host.Find(rules.BarObject)?.Get<TimeBar>();
         particleSys = Host.Find(PlayRules.ParticleObject)?.Particles;
     }
 
     public override void Tapped()
     {
         var r = Host.Record;
-        if (parasesi != null) Sfx.Play(Host, parasesi);
+        if (parasesi != null) Sfx.PlayAt(Host, parasesi, rules.SoundAtNote ? Owner.Position : Sfx.Point);
         r.SetInt(Keys.parasayi, r.GetInt(Keys.parasayi) + 1);
         if (paraCreate != null) paraCreate.gamestate = 2;
 
-        if (rules.TapsRestartBar && progressBar != null)
+        if (rules.TapsDriveBar && progressBar != null)
         {
+            // Most bars restart from empty on a tap; a countdown bar only goes back to running.
             if (r.GetInt(Keys.ozellikkisit) == PhaseTaps)
             {
-                progressBar.barstate = TimeBar.Restart;
+                progressBar.barstate = rules.TapState;
                 r.SetInt(Keys.ozellikkisit, 0);
             }
             var state = progressBar.barstate;
             if (state is TimeBar.Stopped or TimeBar.Slowed) r.SetInt(Keys.ozellikkisit, r.GetInt(Keys.ozellikkisit) + 1);
-            if (state is not (TimeBar.Stopped or TimeBar.Slowed)) progressBar.barstate = TimeBar.Restart;
-            if (state == TimeBar.Slowed) progressBar.barstate = TimeBar.RestartSlowed;
+            if (state is not (TimeBar.Stopped or TimeBar.Slowed)) progressBar.barstate = rules.TapState;
+            if (rules.TapEmptiesSlowedBar && state == TimeBar.Slowed) progressBar.barstate = TimeBar.RestartSlowed;
         }
 
         particleSys?.Play();

@@ -14,9 +14,12 @@ public sealed record PlayRules(
     int ModeCode,
     FillTable? Fill,
     bool ClearsCountOnStart = true,
-    bool TapsRestartBar = true,
+    bool TapsDriveBar = true,
     bool PowerUps = true,
-    float FixedFillSeconds = 0)
+    float FixedFillSeconds = 0,
+    float TapState = TimeBar.Restart,
+    bool TapEmptiesSlowedBar = true,
+    bool SoundAtNote = false)
 {
     public static readonly PlayRules Classic = new(
         Shell.SceneNames.Classic, "CreateScript", "ProgressBar", Record.ModeCode.Classic, FillTimes.Classic);
@@ -28,7 +31,7 @@ public sealed record PlayRules(
     /// count is cleared by whoever enters the mode rather than by the spawner.</summary>
     public static readonly PlayRules Seconds = new(
         Shell.SceneNames.Seconds, "SecondsScript", "SecondsProgressBar", Record.ModeCode.Seconds, null,
-        ClearsCountOnStart: false, TapsRestartBar: false, PowerUps: false, FixedFillSeconds: 30);
+        ClearsCountOnStart: false, TapsDriveBar: false, PowerUps: false, FixedFillSeconds: 30);
 
     /// <summary>The object the count effect is found under.</summary>
     public const string ParticleObject = "Particle System";

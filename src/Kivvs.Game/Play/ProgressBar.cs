@@ -46,32 +46,12 @@ public class ProgressBar : TimeBar
         var r = Host.Record;
         stop!.Label.SetNumber(r.GetInt(Keys.barstop));
         slowly!.Label.SetNumber(r.GetInt(Keys.barslow));
-        var s = slider!;
-
-        if (barstate == Running)
-        {
-            x = rules.Fill!.For(r.GetInt(Keys.parasayi));
-            if (s.Value < targetProgress) s.Value += FillSpeed * Host.DeltaTime / x;
-            else paraCreate!.gamestate = 3;
-            return;
-        }
-        if (barstate == Restart)
-        {
-            s.Value = 0;
-            barstate = Running;
-            return;
-        }
-        if (barstate == RestartSlowed)
-        {
-            s.Value = 0;
-            barstate = Slowed;
-        }
-        if (barstate == Slowed)
-        {
-            if (s.Value < targetProgress) s.Value += FillSpeed * Host.DeltaTime / (2 * x);
-            else paraCreate!.gamestate = 3;
-        }
+        // A slowed bar keeps the fill time of the last frame it ran at normal speed.
+        if (barstate == Running) x = rules.Fill!.For(r.GetInt(Keys.parasayi));
+        RunBar(x);
     }
+
+    protected override void Full() => paraCreate!.gamestate = 3;
 
     public void BarSlowly() => Use(Keys.barslow, slowly!, Slowed);
 

@@ -16,4 +16,38 @@ public abstract class TimeBar : Script
     public float targetProgress;
 
     public override void Created() => slider = Owner.Slider;
+
+    /// <summary>What a bar that has run full does: it ends (or loses) the game.</summary>
+    protected abstract void Full();
+
+    /// <summary>
+    /// One frame of a bar driven by taps: running fills it in x seconds, a restart empties it,
+    /// slowed fills it in 2x seconds; running full in either is the end.
+    /// </summary>
+    protected void RunBar(float x)
+    {
+        var s = slider!;
+        if (barstate == Running)
+        {
+            if (s.Value < targetProgress) s.Value += FillSpeed * Host.DeltaTime / x;
+            else Full();
+            return;
+        }
+        if (barstate == Restart)
+        {
+            s.Value = 0;
+            barstate = Running;
+            return;
+        }
+        if (barstate == RestartSlowed)
+        {
+            s.Value = 0;
+            barstate = Slowed;
+        }
+        if (barstate == Slowed)
+        {
+            if (s.Value < targetProgress) s.Value += FillSpeed * Host.DeltaTime / (2 * x);
+            else Full();
+        }
+    }
 }

@@ -53,9 +53,8 @@ public sealed class SecondsProgressBar : TimeBar
 
     public override void Step()
     {
-        if (barstate != Running) return;
-        var s = slider!;
-        if (s.Value < targetProgress) s.Value += FillSpeed * Host.DeltaTime / PlayRules.Seconds.FixedFillSeconds;
-        else paraCreate!.gamestate = 3;
+        if (barstate == Running) RunBar(PlayRules.Seconds.FixedFillSeconds);
     }
+
+    protected override void Full() => paraCreate!.gamestate = 3;
 }
