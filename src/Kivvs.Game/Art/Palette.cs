@@ -15,6 +15,7 @@ public static class Palette
     public static readonly Rgba Ink = Rgba.Hex(0x17231D);
     public static readonly Rgba Red = Rgba.Hex(0xE2554B);
     public static readonly Rgba Green = Rgba.Hex(0x52C47C);
+    public static readonly Rgba Purple = Rgba.Hex(0x8A5CC7);
     public static readonly Rgba Blue = Rgba.Hex(0x4A90DA);
     public static readonly Rgba Grey = Rgba.Hex(0x8D9993);
     public static readonly Rgba Shadow = new(0, 0, 0, 96);

@@ -13,7 +13,7 @@ public class ParaKontrol : Script
     public ParticleEffect? particleSys;
     public Sound? parasesi;
 
-    public ParaKontrol(PlayRules rules, Sound sound)
+    public ParaKontrol(PlayRules rules, Sound? sound)
     {
         this.rules = rules;
         parasesi = sound;

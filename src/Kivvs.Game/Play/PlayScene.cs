@@ -10,11 +10,12 @@ public static class PlayScene
 {
     public const float BarY = 1180;
 
-    public static void Build(GameHost h, PlayRules rules, string title, ParaCreate spawner, TimeBar bar)
+    /// <summary>What every counting screen has: the table, the title, the spawner, the bar, the sparks and the count.</summary>
+    public static PlayStatus Table(GameHost h, PlayRules rules, string title, string hint, ParaCreate spawner, TimeBar bar)
     {
         Ui.Background(h);
         Ui.Title(h, title, 130);
-        Ui.Text(h, "Hint", rules.PowerUps ? "Click each note to count it" : "Count as many notes as you can", Ui.Mid, 240, 900, 70, size: 44, color: Palette.Cream);
+        Ui.Text(h, "Hint", hint, Ui.Mid, 240, 960, 70, size: 44, color: Palette.Cream);
 
         // The camera puts the spawn point in the upper middle of the play area.
         h.Camera.WorldAnchor = new Vector2(Spots.Spawn.X, Spots.Spawn.Y);
@@ -30,22 +31,30 @@ public static class PlayScene
 
         var status = h.CreateObject("PlayStatus").Add(new PlayStatus());
         Ui.Text(h, "CountedCaption", "Notes counted", Ui.Mid - 120, 1010, 500, 60, size: 42, color: Palette.Cream);
-        status.counted = Ui.Text(h, "Counted", "0", Ui.Mid + 200, 1010, 160, 80, size: 64, color: Rgba.White);
-        if (rules.FixedFillSeconds > 0)
-        {
-            status.bar = barObject.Slider;
-            status.barSeconds = rules.FixedFillSeconds;
-            Ui.Panel(h, Ui.Mid, 1500, 420, 300);
-            Ui.Text(h, "SecondsCaption", "seconds left", Ui.Mid, 1600, 400, 60, size: 40, color: Palette.Cream);
-            status.secondsLeft = Ui.Text(h, "SecondsLeft", "", Ui.Mid, 1470, 400, 200, size: 170, color: Palette.Gold);
-        }
+        status.counted = Ui.Text(h, "Counted", "0", Ui.Mid + 210, 1010, 260, 80, size: 64, color: Rgba.White);
 
         var sparks = h.CreateObject(PlayRules.ParticleObject);
         sparks.InWorld = true;
         sparks.Position = Spots.Spawn;
         sparks.Layer = 30;
         sparks.Particles = new ParticleEffect(h.Chance) { Color = Palette.Gold };
+        return status;
+    }
 
+    /// <summary>A large clock of the seconds a fixed bar has left.</summary>
+    public static void SecondsLeft(GameHost h, PlayStatus status, Slider bar, float seconds)
+    {
+        status.bar = bar;
+        status.barSeconds = seconds;
+        Ui.Panel(h, Ui.Mid, 1500, 420, 300);
+        Ui.Text(h, "SecondsCaption", "seconds left", Ui.Mid, 1600, 400, 60, size: 40, color: Palette.Cream);
+        status.secondsLeft = Ui.Text(h, "SecondsLeft", "", Ui.Mid, 1470, 400, 200, size: 170, color: Palette.Gold);
+    }
+
+    private static void Free(GameHost h, PlayRules rules, string title, ParaCreate spawner, TimeBar bar)
+    {
+        var status = Table(h, rules, title, rules.PowerUps ? "Click each note to count it" : "Count as many notes as you can", spawner, bar);
+        if (rules.FixedFillSeconds > 0) SecondsLeft(h, status, h.Find(rules.BarObject)!.Slider!, rules.FixedFillSeconds);
         if (rules.PowerUps)
         {
             Ui.Text(h, "SlowCaption", "Slowie  [1]", ProgressBar.SlowlyAt.X, ProgressBar.SlowlyAt.Y + 125, 400, 60, size: 40, color: Palette.Cream);
@@ -58,10 +67,10 @@ public static class PlayScene
     public static void Classic(GameHost h)
     {
         var rules = PlayRules.Classic;
-        Build(h, rules, "Classic", new ParaCreate(rules), new ProgressBar(rules));
+        Free(h, rules, "Classic", new ParaCreate(rules), new ProgressBar(rules));
     }
 
-    public static void Easy(GameHost h) => Build(h, PlayRules.Easy, "Easy", new EasyParaCreate(), new EasyProgressBar());
+    public static void Easy(GameHost h) => Free(h, PlayRules.Easy, "Easy", new EasyParaCreate(), new EasyProgressBar());
 
-    public static void Seconds(GameHost h) => Build(h, PlayRules.Seconds, "30 Seconds", new SecondsParaCreate(), new SecondsProgressBar());
+    public static void Seconds(GameHost h) => Free(h, PlayRules.Seconds, "30 Seconds", new SecondsParaCreate(), new SecondsProgressBar());
 }

@@ -31,7 +31,7 @@ public sealed class GameOverButton : Script
         r.SetInt(Keys.parasayi, 0);
         int code = r.GetInt(Keys.toplamstate);
         if (FreeMode.Of(code) is { } mode) Retry.Enter(Host, mode);
-        else if (ModeCode.IsMission(code) && code <= ModeCode.LastMission) Host.LoadScene(SceneNames.Level(ModeCode.MissionOf(code)));
+        else if (Missions.MissionTable.OfCode(code) is { } m) Host.LoadScene(m.Scene);
     }
 
     public void CloseClick()
@@ -40,8 +40,6 @@ public sealed class GameOverButton : Script
         Sfx.Play(Host, click);
         r.SetInt(Keys.parasayi, 0);
         r.SetInt(Keys.toplam, 0);
-        int code = r.GetInt(Keys.toplamstate);
-        int page = ModeCode.PageOf(code);
-        Host.LoadScene(page == 0 ? SceneNames.AnaEkran : SceneNames.MissionPage(page));
+        BackTo.Load(Host, r.GetInt(Keys.toplamstate));
     }
 }

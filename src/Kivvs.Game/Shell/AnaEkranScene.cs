@@ -36,15 +36,17 @@ public static class AnaEkranScene
         };
         for (int i = 0; i < modes.Length; i++)
         {
-            float y = 850 + i * 250;
+            float y = 840 + i * 215;
             Ui.Button(h, modes[i].Click, modes[i].Name, Ui.Mid, y, 760, 160, face: modes[i].Face, size: 68);
-            Ui.Text(h, modes[i].Name + "Detail", modes[i].Detail, Ui.Mid, y + 112, 960, 56, size: 38, color: Palette.Cream);
+            Ui.Text(h, modes[i].Name + "Detail", modes[i].Detail, Ui.Mid, y + 104, 960, 56, size: 36, color: Palette.Cream);
         }
+        Ui.Button(h, main.MissionOneClick, "Missions", Ui.Mid, 1490, 760, 160, face: Palette.Purple, image: Sprites.Star, size: 68);
+        Ui.Text(h, "MissionsDetail", "Sixty counting challenges, one after another", Ui.Mid, 1594, 960, 56, size: 36, color: Palette.Cream);
 
         // The other screens.
-        Ui.Button(h, main.HighScoreClick, "Scores", 220, 1640, 330, 150, face: Palette.Cream, image: Sprites.Trophy, size: 46);
-        Ui.Button(h, main.SettingsClick, "Settings", 540, 1640, 290, 150, face: Palette.Cream, size: 46);
-        Ui.Button(h, main.YesnoClick, "Quit", 860, 1640, 290, 150, face: Palette.Red, size: 46);
+        Ui.Button(h, main.HighScoreClick, "Scores", 220, 1760, 330, 140, face: Palette.Cream, image: Sprites.Trophy, size: 46);
+        Ui.Button(h, main.SettingsClick, "Settings", 540, 1760, 290, 140, face: Palette.Cream, size: 46);
+        Ui.Button(h, main.YesnoClick, "Quit", 860, 1760, 290, 140, face: Palette.Red, size: 46);
         h.BindKey(Key.Escape, nameof(AnaEkranScript.YesnoClick));
     }
 }

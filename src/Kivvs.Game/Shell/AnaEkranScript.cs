@@ -16,6 +16,7 @@ public sealed class AnaEkranScript : Script
         [1] = SceneNames.Bilgi, [2] = SceneNames.Classic, [3] = SceneNames.ParanYok,
         [4] = SceneNames.Bilgi, [5] = SceneNames.Easy, [6] = SceneNames.ParanYok,
         [7] = SceneNames.Bilgi, [8] = SceneNames.Seconds,
+        [9] = SceneNames.Pages[0],
         [10] = SceneNames.HighScore,
         [13] = SceneNames.Settings,
         [14] = SceneNames.Yesno,
@@ -137,6 +138,7 @@ public sealed class AnaEkranScript : Script
         Press();
     }
 
+    public void MissionOneClick() => Go(9);
     public void HighScoreClick() => Go(10);
     public void SettingsClick() => Go(13);
     public void YesnoClick() => Go(14);

@@ -26,8 +26,47 @@ public static class GalleryShots
         }),
         new(SceneNames.Settings, g => { g.Frames(2).Press("SettingsClick").Seconds(0.3).Press("SoundOnOf").Frames(1); }),
         new(SceneNames.Yesno, g => { g.Frames(2).Press("YesnoClick").Seconds(0.3); }),
+        new("MissionOne", g => Page(g, 1, unlocked: 5)),
+        new("MissionTwo", g => Page(g, 2, unlocked: 17)),
+        new("MissionTree", g => Page(g, 3, unlocked: 36)),
+        new("MissionFour", g => Page(g, 4, unlocked: 61)),
+        new("MissionFive", g => Page(g, 5, unlocked: 50)),
+        new("Level1", g => { Mission(g, 1); CountNotes(g, 4); g.Seconds(1); }),
+        new("Level4", g => { Mission(g, 4); g.Seconds(7); }),
+        new("Level7", g => { Mission(g, 7); CountNotes(g, 5); g.Seconds(2); }),
+        new("Level10", g => { Mission(g, 10); CountNotes(g, 3); g.Seconds(0.5); }),
+        new(SceneNames.DoubleMission, g => { MissionWon(g); g.Seconds(1); }),
+        new(SceneNames.GreatMissions, g => { MissionWon(g); g.Seconds(3.5); }),
+        new(SceneNames.GameOverMission, g => { Mission(g, 10); g.Seconds(2); }),
         new(SceneNames.ParanYok, g => { g.Frames(2); g.Host.Record.SetInt(Keys.anapara, 120); g.Press("ClassicClick").Seconds(0.3); }),
     };
+
+    private static void Page(HeadlessHost g, int page, int unlocked)
+    {
+        g.Frames(2);
+        g.Host.Record.SetInt(Keys.levelkontrol, unlocked);
+        g.Press("MissionOneClick").Seconds(0.3);
+        for (int p = 1; p < page; p++) g.Press("Rigth").Seconds(0.3);
+        g.Frames(1);
+    }
+
+    /// <summary>Straight into mission n from its page's briefing.</summary>
+    private static void Mission(HeadlessHost g, int n)
+    {
+        int page = (n - 1) / 12 + 1;
+        Page(g, page, unlocked: 60);
+        string[] ops = { "OneMission", "TwoMission", "TreeMission", "FourMission", "FiveMission", "SixMission",
+            "SevenMission", "EigthMission", "NineMission", "TenMission", "ElevenMission", "TwelveMission" };
+        g.Press(ops[(n - 1) % 12]).Frames(1).Press("BilgiButton").Frames(3);
+    }
+
+    private static void MissionWon(HeadlessHost g)
+    {
+        Mission(g, 1);
+        CountNotes(g, 10);
+        g.RunUntilScene(SceneNames.HowMuch);
+        Answer(g, g.Host.Record.GetInt(Keys.toplam));
+    }
 
     private static void InClassic(HeadlessHost g)
     {

@@ -25,6 +25,15 @@ public static class GameScenes
         r.Register(SceneNames.GameOver, ResultScenes.GameOver);
         r.Register(SceneNames.Bilgi, BilgiScene.Build);
         r.Register(SceneNames.ParanYok, ParanYokScene.Build);
+        r.Register(SceneNames.DoubleMission, MissionResultScenes.DoubleMission);
+        r.Register(SceneNames.GreatMissions, MissionResultScenes.GreatMissions);
+        r.Register(SceneNames.GameOverMission, MissionResultScenes.GameOverMission);
+        for (int p = 1; p <= MissionTable.Pages; p++)
+        {
+            int page = p;
+            r.Register(SceneNames.Pages[p - 1], h => MissionPageScene.Build(h, page));
+        }
+        foreach (var m in MissionTable.All) r.Register(m.Scene, h => MissionScene.Build(h, m));
         return r;
     }
 
@@ -35,6 +44,7 @@ public static class GameScenes
         PlayTemplates.AddNotes(host, classic, () => new ParaKontrol(classic, Art.SoundBank.Count));
         PlayTemplates.AddNotes(host, PlayRules.Easy, () => new EasyParaKontrol());
         PlayTemplates.AddNotes(host, PlayRules.Seconds, () => new SecondsParaKontrol());
+        foreach (var m in MissionTable.All) PlayTemplates.AddNotes(host, MissionRules.Of(m), () => new LevelParaKontrol(m));
         host.AddSheet(SettingsScene.SwitchSheet, Art.SwitchArt.SettingsOnOf);
     }
 }

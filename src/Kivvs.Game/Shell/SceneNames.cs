@@ -12,15 +12,18 @@ public static class SceneNames
     public const string Youwin = "Youwin";
     public const string GameOver = "GameOver";
     public const string DoubleMission = "DoubleMission";
+    public const string GreatMissions = "GreatMissions";
+    public const string GameOverMission = "GameOverMission";
     public const string Bilgi = "Bilgi";
     public const string ParanYok = "ParanYok";
     public const string HighScore = "HighScore";
     public const string Settings = "Settings";
     public const string Yesno = "Yesno";
 
-    private static readonly string[] Pages = { "MissionOne", "MissionTwo", "MissionTree", "MissionFour", "MissionFive" };
+    /// <summary>The scenes of the mission pages, page one first (page one also loads as "Missionone").</summary>
+    public static readonly IReadOnlyList<string> Pages = new[] { "MissionOne", "MissionTwo", "MissionTree", "MissionFour", "MissionFive" };
 
-    /// <summary>Mission page 1 to 5 (page one is also loaded as "Missionone").</summary>
+    /// <summary>Mission page 1 to 5 as the result screens and the pages name it.</summary>
     public static string MissionPage(int page) => page == 1 ? "Missionone" : Pages[page - 1];
 
     public static string Level(int mission) => "Level" + mission.ToString(System.Globalization.CultureInfo.InvariantCulture);

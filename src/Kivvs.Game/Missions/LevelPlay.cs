@@ -1,0 +1,183 @@
+using Kivvs.Engine;
+using Kivvs.Game.Art;
+using Kivvs.Game.Play;
+using Kivvs.Game.Record;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Game.Missions;
+
+/// <summary>How a mission's counting pieces find each other and treat a tap, from its row of the table.</summary>
+public static class MissionRules
+{
+    private static readonly PlayRules[] ByMission = MissionTable.All.Select(Make).ToArray();
+
+    public static PlayRules Of(Mission m) => ByMission[m.N - 1];
+
+    private static PlayRules Make(Mission m) => new(
+        m.Scene, m.SpawnerObject, m.BarObject, m.Code, Fill: null,
+        ClearsCountOnStart: false,
+        TapsDriveBar: m.Tapped,
+        PowerUps: false,
+        FixedFillSeconds: m.FillTime,
+        // A countdown bar runs on through taps; the others empty on every tap.
+        TapState: m.Kind == MissionKind.Countdown ? TimeBar.Running : TimeBar.Restart,
+        TapEmptiesSlowedBar: m.Kind != MissionKind.Countdown,
+        SoundAtNote: true);
+}
+
+/// <summary>
+/// The spawner of mission N ("Level{N}ParaCreate" on "Level{N}Script"): the free spawner with a
+/// target count that wins, a full bar that loses, and for Auto missions a count that runs by itself.
+/// </summary>
+public sealed class LevelParaCreate : ParaCreate
+{
+    public readonly Mission mission;
+    public float t;
+    public int tkontrol;
+    public ParticleEffect? particleSys;
+    public Sound? countSound;
+
+    public LevelParaCreate(Mission mission) : base(MissionRules.Of(mission))
+    {
+        this.mission = mission;
+        t = mission.CountInterval;
+        if (mission.Kind == MissionKind.Auto) countSound = SoundBank.Count;
+    }
+
+    /// <summary>The name this spawner goes by in mission N.</summary>
+    public string ClassName => mission.SpawnerName;
+
+    public override void Started()
+    {
+        base.Started();
+        if (mission.Kind == MissionKind.Auto) particleSys = Host.Find(PlayRules.ParticleObject)?.Particles;
+    }
+
+    public override void Step()
+    {
+        FirstFrame();
+        PlaceTable();
+        if (mission.Kind == MissionKind.Auto) AutoCount();
+        if (Host.Record.GetInt(Keys.parasayi) < mission.Target)
+        {
+            SpawnOrPush(mission.Spawn);
+            if (gamestate == 3) Finish();
+        }
+        else
+        {
+            // The target reached wins, even on the frame the bar ran full.
+            gamestate = 3;
+            Finish();
+        }
+        if (gamestate == 4)
+        {
+            Host.Record.SetInt(Keys.toplamstate, mission.Code);
+            Host.LoadScene(SceneNames.GameOverMission);
+        }
+    }
+
+    /// <summary>
+    /// Auto missions count on a clock. A slowie stretches the next five intervals; the counter is not
+    /// cleared afterwards, so a second slowie keeps the slow clock to the end of the game.
+    /// </summary>
+    private void AutoCount()
+    {
+        var r = Host.Record;
+        t -= Host.DeltaTime;
+        if (tkontrol == 1 && t <= 0)
+        {
+            r.SetInt(Keys.ozellikkisit, r.GetInt(Keys.ozellikkisit) + 1);
+            Count(mission.SlowedInterval);
+            if (r.GetInt(Keys.ozellikkisit) == ParaKontrol.PhaseTaps) tkontrol = 0;
+        }
+        if (tkontrol == 0 && t <= 0) Count(mission.CountInterval);
+    }
+
+    private void Count(float interval)
+    {
+        Host.Record.SetInt(Keys.parasayi, Host.Record.GetInt(Keys.parasayi) + 1);
+        gamestate = 2;
+        particleSys?.Play();
+        if (countSound != null) Sfx.PlayAt(Host, countSound, Owner.Position);
+        t = interval;
+    }
+}
+
+/// <summary>The tap handler of mission N's notes; in Auto missions a tap does nothing at all.</summary>
+public sealed class LevelParaKontrol : ParaKontrol
+{
+    public readonly Mission mission;
+    public int particlestate;
+
+    public LevelParaKontrol(Mission mission) : base(MissionRules.Of(mission), mission.Tapped ? SoundBank.Count : null)
+    {
+        this.mission = mission;
+        if (!mission.Tapped) parasesi = null;
+    }
+
+    public string ClassName => mission.TapHandlerName;
+
+    public override void Started()
+    {
+        if (mission.Tapped) base.Started();
+    }
+
+    public override void Tapped()
+    {
+        if (mission.Tapped) base.Tapped();
+    }
+}
+
+/// <summary>
+/// The time bar of mission N: a fixed fill time, only the slowie, and a full bar loses. Auto
+/// missions' bars never move; their slowie slows the automatic count instead.
+/// </summary>
+public sealed class LevelProgressBar : TimeBar
+{
+    public static readonly System.Numerics.Vector3 SlowlyAt = new(Ui.Mid, 1700, 0);
+
+    public readonly Mission mission;
+    public Button? slowly;
+    public float x;
+    public LevelParaCreate? paraCreate;
+    public Sound slowses = SoundBank.PowerUp;
+
+    public LevelProgressBar(Mission mission) { this.mission = mission; }
+
+    public string ClassName => mission.BarName;
+
+    public override void Started()
+    {
+        barstate = Idle;
+        if (mission.Tapped) targetProgress = slider!.Value + 1;
+        paraCreate = Host.Find(mission.SpawnerObject)?.Get<LevelParaCreate>()
+            ?? throw new InvalidOperationException($"no spawner \"{mission.SpawnerObject}\" on the screen");
+        slowly = Host.Instantiate(Host.Template(ProgressBar.SlowlyTemplate), SlowlyAt).Button!;
+        slowly.Bind(BarSlowly);
+        slowly.Label.SetNumber(Host.Record.GetInt(Keys.barslow));
+    }
+
+    public override void Step()
+    {
+        if (!mission.Tapped) return;
+        x = mission.FillTime;
+        RunBar(x);
+    }
+
+    protected override void Full() => paraCreate!.gamestate = 4;
+
+    public void BarSlowly()
+    {
+        var r = Host.Record;
+        Sfx.Play(Host, slowses);
+        if (r.GetInt(Keys.barslow) <= 0) return;
+        if (mission.SlowieNeedsSound && r.GetInt(Keys.sounds) != 0) return;
+        r.SetInt(Keys.barslow, r.GetInt(Keys.barslow) - 1);
+        slowly!.Label.SetNumber(r.GetInt(Keys.barslow));
+        if (mission.Tapped) barstate = Slowed;
+        else paraCreate!.tkontrol = 1;
+    }
+
+    /// <summary>Moves the point at which the bar counts as full.</summary>
+    public void IncrementProgress(float newProgress) => targetProgress = slider!.Value + newProgress;
+}

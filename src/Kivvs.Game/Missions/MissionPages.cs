@@ -1,0 +1,151 @@
+using Kivvs.Engine;
+using Kivvs.Game.Art;
+using Kivvs.Game.Record;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Game.Missions;
+
+/// <summary>
+/// A page of twelve missions (MissionOne to MissionFive are this one design with their page
+/// number): a mission button opens its briefing at once; Left, Right and close go round the
+/// ring of pages or home after the usual short delay.
+/// </summary>
+public sealed class MissionPage : Script
+{
+    public static readonly string[] ControllerNames = { "MissionOne", "MissionTwo", "MissionTree", "MissionFour", "MissionFive" };
+
+    public readonly int page;
+    public Sound click = SoundBank.Click;
+    public readonly DelayedSceneChange change;
+
+    public MissionPage(int page)
+    {
+        this.page = page;
+        change = new DelayedSceneChange(t => t switch
+        {
+            1 => SceneNames.MissionPage(Left(page)),
+            2 => SceneNames.MissionPage(Right(page)),
+            3 => SceneNames.AnaEkran,
+            _ => null,
+        });
+    }
+
+    public string ClassName => ControllerNames[page - 1];
+
+    public static int Left(int page) => page == 1 ? MissionTable.Pages : page - 1;
+    public static int Right(int page) => page == MissionTable.Pages ? 1 : page + 1;
+
+    public override void Started() => change.Reset();
+
+    public override void Step() => change.Step(Host);
+
+    /// <summary>The k-th mission of this page (1 to 12).</summary>
+    public Mission MissionAt(int k) => MissionTable.Of(MissionTable.PerPage * (page - 1) + k);
+
+    private void Choose(int k)
+    {
+        var r = Host.Record;
+        Sfx.Play(Host, click);
+        r.SetInt(Keys.parasayi, 0);
+        r.SetInt(Keys.ozellikkisit, 0);
+        r.SetInt(Keys.toplam, 0);
+        r.SetInt(Keys.bilgi, MissionAt(k).Code);
+        Host.LoadScene(SceneNames.Bilgi);
+    }
+
+    public void OneMission() => Choose(1);
+    public void TwoMission() => Choose(2);
+    public void TreeMission() => Choose(3);
+    public void FourMission() => Choose(4);
+    public void FiveMission() => Choose(5);
+    public void SixMission() => Choose(6);
+    public void SevenMission() => Choose(7);
+    public void EigthMission() => Choose(8);
+    public void NineMission() => Choose(9);
+    public void TenMission() => Choose(10);
+    public void ElevenMission() => Choose(11);
+    public void TwelveMission() => Choose(12);
+
+    /// <summary>The twelve mission operations, button k first.</summary>
+    public Action[] Operations() => new Action[]
+    {
+        OneMission, TwoMission, TreeMission, FourMission, FiveMission, SixMission,
+        SevenMission, EigthMission, NineMission, TenMission, ElevenMission, TwelveMission,
+    };
+
+    private void Go(int target)
+    {
+        change.Request(target);
+        Sfx.Play(Host, click);
+    }
+
+    public void Left() => Go(1);
+    public void Rigth() => Go(2);
+    public void CloseClick() => Go(3);
+}
+
+/// <summary>A page's lock: missions past the highest unlocked one show a padlock and cannot be pressed.</summary>
+public sealed class MissionKilit : Script
+{
+    public readonly int page;
+    /// <summary>The page's buttons, mission one of the page first (one, two, tree … twelve).</summary>
+    public readonly Button[] buttons = new Button[MissionTable.PerPage];
+
+    public MissionKilit(int page) { this.page = page; }
+
+    public string ClassName => MissionPage.ControllerNames[page - 1] + "Kilit";
+
+    public Button one => buttons[0];
+    public Button twelve => buttons[11];
+
+    public override void Started()
+    {
+        Host.Device.KeepAwake();
+        int unlocked = Host.Record.GetInt(Keys.levelkontrol);
+        for (int k = 1; k <= MissionTable.PerPage; k++)
+        {
+            var b = buttons[k - 1];
+            // Mission 1 is always open: its button keeps the state the page gives it.
+            if (!(page == 1 && k == 1)) b.Interactable = false;
+            if (MissionTable.PerPage * (page - 1) + k <= unlocked) b.Interactable = true;
+            // An open mission shows its number, a locked one a padlock.
+            b.Image = b.Interactable ? null : Sprites.Padlock;
+            b.Label.Visible = b.Interactable;
+        }
+    }
+}
+
+/// <summary>Lays out a mission page: three columns of four missions, the kinds in rows.</summary>
+public static class MissionPageScene
+{
+    private static readonly Rgba[] KindFaces = { Palette.Gold, Palette.Green, Palette.Blue, Palette.Red };
+
+    public static void Build(GameHost h, int page)
+    {
+        Ui.Background(h);
+        var holder = Ui.Place(h, "MissionPage", 0, 0, 0, 0);
+        var controller = holder.Add(new MissionPage(page));
+        var kilit = holder.Add(new MissionKilit(page));
+        Ui.Close(h, controller.CloseClick);
+        Ui.Title(h, "Missions", 130);
+        Ui.Text(h, "PageText", $"Page {page} of {MissionTable.Pages}", Ui.Mid, 235, 600, 60, size: 44, color: Palette.Cream);
+
+        var ops = controller.Operations();
+        for (int k = 1; k <= MissionTable.PerPage; k++)
+        {
+            var m = controller.MissionAt(k);
+            int row = (k - 1) / 3, col = (k - 1) % 3;
+            float x = Ui.Mid + (col - 1) * 310, y = 480 + row * 300;
+            if (col == 0)
+                Ui.Text(h, "Kind" + row.ToString(System.Globalization.CultureInfo.InvariantCulture), MissionScene.KindName(m.Kind),
+                    Ui.Mid, y - 135, 900, 50, size: 38, color: Palette.Cream);
+            kilit.buttons[k - 1] = Ui.Button(h, ops[k - 1], m.N.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                x, y, 250, 190, face: KindFaces[(int)m.Kind], size: 92);
+        }
+
+        Ui.Button(h, controller.Left, "<", 150, 1720, 200, 150, face: Palette.Cream, size: 80);
+        Ui.Button(h, controller.CloseClick, "Main menu", Ui.Mid, 1720, 440, 150, face: Palette.Blue, size: 56);
+        Ui.Button(h, controller.Rigth, ">", 930, 1720, 200, 150, face: Palette.Cream, size: 80);
+        h.BindKey(Key.Escape, nameof(MissionPage.CloseClick));
+    }
+}
