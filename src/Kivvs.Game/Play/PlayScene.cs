@@ -46,9 +46,9 @@ public static class PlayScene
     {
         status.bar = bar;
         status.barSeconds = seconds;
-        Ui.Panel(h, Ui.Mid, 1500, 420, 300);
-        Ui.Text(h, "SecondsCaption", "seconds left", Ui.Mid, 1600, 400, 60, size: 40, color: Palette.Cream);
-        status.secondsLeft = Ui.Text(h, "SecondsLeft", "", Ui.Mid, 1470, 400, 200, size: 170, color: Palette.Gold);
+        Ui.Panel(h, Ui.Mid, 1430, 420, 260);
+        Ui.Text(h, "SecondsCaption", "seconds left", Ui.Mid, 1518, 400, 60, size: 40, color: Palette.Cream);
+        status.secondsLeft = Ui.Text(h, "SecondsLeft", "", Ui.Mid, 1395, 400, 180, size: 150, color: Palette.Gold);
     }
 
     private static void Free(GameHost h, PlayRules rules, string title, ParaCreate spawner, TimeBar bar)
