@@ -10,8 +10,6 @@ public static class ModeCode
     public const int FirstMission = 4;
     public const int LastMission = 63;
 
-    public static int OfMission(int mission) => mission + 3;
-    public static int MissionOf(int code) => code - 3;
     public static bool IsMission(int code) => code >= FirstMission;
     /// <summary>The mission page (1 to 5) of a mission code, 0 for a free mode.</summary>
     public static int PageOf(int code) => code is >= FirstMission and <= LastMission ? (code - FirstMission) / 12 + 1 : 0;

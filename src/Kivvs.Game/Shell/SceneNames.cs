@@ -25,6 +25,4 @@ public static class SceneNames
 
     /// <summary>Mission page 1 to 5 as the result screens and the pages name it.</summary>
     public static string MissionPage(int page) => page == 1 ? "Missionone" : Pages[page - 1];
-
-    public static string Level(int mission) => "Level" + mission.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
