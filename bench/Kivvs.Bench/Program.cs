@@ -51,6 +51,19 @@ try
     double mean = times.Average();
     double p99 = times[(int)(frames * 0.99)];
 
+    // An Auto mission counting by itself: the spawner, the pushes and the labels, no taps.
+    record.SetInt(Keys.parasayi, 0);
+    host.LoadScene("Level42");
+    g.Frames(2);
+    long autoBytes = 0, autoFrames = 0;
+    for (int i = 0; i < 3000; i++)
+    {
+        long c0 = record.Commits, a0 = GC.GetAllocatedBytesForCurrentThread();
+        g.Step();
+        if (record.Commits == c0) { autoBytes += GC.GetAllocatedBytesForCurrentThread() - a0; autoFrames++; }
+    }
+    if (host.SceneName != "Level42") throw new InvalidOperationException("the mission ended early: " + host.SceneName);
+
     // One frame's worth of writes: a tap's count and a few keys, committed in one transaction.
     const int commitRuns = 2000;
     long commitAllocBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -71,6 +84,7 @@ try
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame    : {(double)allocated / frames:F2} bytes ({allocated} in all)"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"record commit (3 keys) : {commitMs * 1000:F1} us, {commitBytes:F0} bytes allocated"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame with nothing to commit: {(double)quietBytes / Math.Max(1, quietFrames):F2} bytes over {quietFrames} frames"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"auto mission, same measure     : {(double)autoBytes / Math.Max(1, autoFrames):F2} bytes over {autoFrames} frames"));
 }
 finally
 {
