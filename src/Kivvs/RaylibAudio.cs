@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -28,8 +29,9 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
     private readonly bool ready;
     private readonly TextWriter stderr;
     private Sound? music;
-    private RlSound musicVoice;
-    private bool musicPlaying, musicPaused;
+    private Music musicStream;
+    private byte* musicData;
+    private bool musicPlaying, musicPaused, musicStarted;
     private float musicVolume = 1;
 
     public RaylibAudio(IReadOnlyList<Sound> all, TextWriter stderr)
@@ -121,25 +123,62 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         if (ReferenceEquals(loop, music)) return;
         StopMusic();
         music = loop;
-        if (!ready || loop == null) return;
-        var u = Find(loop);
-        if (u == null) return;
-        // Its own alias, so a clip of the same sound never cuts the loop.
-        musicVoice = Raylib.LoadSoundAlias(u.Voices[0]);
+        if (!ready || loop == null || loop.Samples.Length == 0) return;
+        // The loop streams from a WAV image of its samples, which raylib loops without a gap.
+        // raylib reads that image while it plays, so it lives in unmanaged memory until the loop stops.
+        int dataBytes = loop.Samples.Length * 2, total = 44 + dataBytes;
+        musicData = (byte*)NativeMemory.Alloc((nuint)total);
+        var image = new Span<byte>(musicData, total);
+        WriteWavHeader(image, loop.SampleRate, dataBytes);
+        MemoryMarshal.AsBytes(loop.Samples.AsSpan()).CopyTo(image[44..]);
+        fixed (byte* type = ".wav\0"u8)
+            musicStream = Raylib.LoadMusicStreamFromMemory((sbyte*)type, musicData, total);
+        if (!Raylib.IsMusicValid(musicStream))
+        {
+            stderr.WriteLine("kivvs: the music could not be loaded; it will not be heard");
+            FreeMusicData();
+            return;
+        }
+        musicStream.Looping = true;
         musicPlaying = true;
-        musicPaused = false;
-        Raylib.SetSoundVolume(musicVoice, musicVolume);
-        if (musicVolume > 0) Raylib.PlaySound(musicVoice);
-        else musicPaused = true;
+        musicStarted = false;
+        musicPaused = true;
+        Raylib.SetMusicVolume(musicStream, musicVolume);
+    }
+
+    private static void WriteWavHeader(Span<byte> h, int rate, int dataBytes)
+    {
+        "RIFF"u8.CopyTo(h);
+        BinaryPrimitives.WriteInt32LittleEndian(h[4..], 36 + dataBytes);
+        "WAVEfmt "u8.CopyTo(h[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(h[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(h[20..], 1);        // PCM
+        BinaryPrimitives.WriteInt16LittleEndian(h[22..], 1);        // mono
+        BinaryPrimitives.WriteInt32LittleEndian(h[24..], rate);
+        BinaryPrimitives.WriteInt32LittleEndian(h[28..], rate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(h[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(h[34..], 16);
+        "data"u8.CopyTo(h[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(h[40..], dataBytes);
     }
 
     private void StopMusic()
     {
-        if (!musicPlaying) return;
-        Raylib.StopSound(musicVoice);
-        Raylib.UnloadSoundAlias(musicVoice);
-        musicPlaying = false;
-        musicPaused = false;
+        if (musicPlaying)
+        {
+            Raylib.StopMusicStream(musicStream);
+            Raylib.UnloadMusicStream(musicStream);
+            musicPlaying = false;
+            musicPaused = false;
+        }
+        FreeMusicData();
+    }
+
+    private void FreeMusicData()
+    {
+        if (musicData == null) return;
+        NativeMemory.Free(musicData);
+        musicData = null;
     }
 
     public float MusicVolume
@@ -150,11 +189,11 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
             float v = Math.Clamp(value, 0, 1);
             if (v == musicVolume) return;
             musicVolume = v;
-            if (musicPlaying) Raylib.SetSoundVolume(musicVoice, v);
+            if (musicPlaying) Raylib.SetMusicVolume(musicStream, v);
         }
     }
 
-    /// <summary>Once a frame: keeps the loop going, paused while its volume is 0 so it resumes where it was.</summary>
+    /// <summary>Once a frame: feeds the loop, paused while its volume is 0 so it resumes where it was.</summary>
     public void Update()
     {
         if (!musicPlaying) return;
@@ -162,20 +201,19 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         {
             if (!musicPaused)
             {
-                Raylib.PauseSound(musicVoice);
+                Raylib.PauseMusicStream(musicStream);
                 musicPaused = true;
             }
             return;
         }
         if (musicPaused)
         {
-            Raylib.ResumeSound(musicVoice);
-            // A loop silenced before it ever started has nothing to resume.
-            if (!Raylib.IsSoundPlaying(musicVoice)) Raylib.PlaySound(musicVoice);
+            if (musicStarted) Raylib.ResumeMusicStream(musicStream);
+            else Raylib.PlayMusicStream(musicStream);
+            musicStarted = true;
             musicPaused = false;
-            return;
         }
-        if (!Raylib.IsSoundPlaying(musicVoice)) Raylib.PlaySound(musicVoice);
+        Raylib.UpdateMusicStream(musicStream);
     }
 
     public void Dispose()
