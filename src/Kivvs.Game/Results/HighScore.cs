@@ -11,7 +11,7 @@ public sealed class HighScore : Script
     /// <summary>The screen's banner; the banners come with the advertising service.</summary>
     public Script? highScoreBanner;
     public Sound click = SoundBank.Click;
-    public readonly DelayedSceneChange change = new(t => t == 1 ? SceneNames.AnaEkran : null);
+    public readonly DelayedSceneChange change = Ui.BackToMainScreen();
     public Label? ClassicScore;
     public Label? EasyScore;
     public Label? SecondsScore;

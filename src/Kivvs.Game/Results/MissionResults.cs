@@ -194,10 +194,7 @@ public static class MissionResultScenes
         s.wontext = Ui.Text(h, "WonText", "", Ui.Mid, 700, 980, 80, size: 50, color: Rgba.White);
         s.texttopla = Ui.Text(h, "texttopla", "", Ui.Mid, 850, 960, 110, size: 76, color: Palette.Gold);
         s.doublebutton = Ui.Button(h, s.SupriseClick, "Surprise prize", Ui.Mid, 1060, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
-        Ui.Button(h, s.RetryClick, "Next mission", 300, 1400, 420, 170, size: 56);
-        Ui.Button(h, s.CloseClick, "Missions", 780, 1400, 420, 170, face: Palette.Blue, size: 56);
-        h.BindKey(Key.Enter, nameof(Results.GreatMissions.RetryClick));
-        h.BindKey(Key.Escape, nameof(Results.GreatMissions.CloseClick));
+        Ui.OnAndBack(h, s.RetryClick, "Next mission", s.CloseClick, "Missions", 1400, size: 56);
     }
 
     public static void GameOverMission(GameHost h)
@@ -207,9 +204,6 @@ public static class MissionResultScenes
         Ui.Title(h, "Time's up!", 150);
         Ui.Picture(h, "Clock", Sprites.Clock, Ui.Mid, 470, 320, 320);
         Ui.Text(h, "Advice", "The bar ran full before\nyou reached the target.", Ui.Mid, 800, 960, 160, size: 56, color: Rgba.White);
-        Ui.Button(h, s.RetryClick, "Try again", 300, 1200, 420, 170, size: 60);
-        Ui.Button(h, s.CloseClick, "Missions", 780, 1200, 420, 170, face: Palette.Blue, size: 60);
-        h.BindKey(Key.Enter, nameof(MissionGameOver.RetryClick));
-        h.BindKey(Key.Escape, nameof(MissionGameOver.CloseClick));
+        Ui.OnAndBack(h, s.RetryClick, "Try again", s.CloseClick, "Missions", 1200);
     }
 }

@@ -16,9 +16,7 @@ public static class ResultScenes
         Ui.Picture(h, "Trophy", Sprites.Trophy, Ui.Mid, 520, 320, 320);
         Ui.Text(h, "ScoreCaption", "You counted", Ui.Mid, 760, 900, 70, size: 50, color: Palette.Cream);
         s.DScoretext = Ui.Text(h, "DScoretext", "", Ui.Mid, 880, 900, 160, size: 150, color: Palette.Gold);
-        Ui.Panel(h, Ui.Mid, 1090, 700, 170);
-        Ui.Text(h, "BestCaption", "Best score", Ui.Mid, 1050, 600, 60, size: 44, color: Palette.Cream);
-        s.DBestScoreText = Ui.Text(h, "DBestScoreText", "", Ui.Mid, 1120, 600, 80, size: 70, color: Rgba.White);
+        s.DBestScoreText = Ui.BestScore(h, "DBestScoreText", 1090);
         Ui.Button(h, s.DoubleClick, "Double your prize", Ui.Mid, 1400, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
         Ui.Text(h, "DoubleHint", "Watch a short video and the prize is doubled", Ui.Mid, 1540, 960, 60, size: 38, color: Palette.Cream);
     }
@@ -32,14 +30,9 @@ public static class ResultScenes
         Ui.Text(h, "ScoreCaption", "You counted", Ui.Mid, 600, 900, 70, size: 50, color: Palette.Cream);
         s.Scoretext = Ui.Text(h, "Scoretext", "", Ui.Mid, 720, 1000, 160, size: 130, color: Palette.Gold);
         s.PrizeText = Ui.Text(h, "PrizeText", "", Ui.Mid, 840, 900, 70, size: 52, color: Rgba.White);
-        Ui.Panel(h, Ui.Mid, 1010, 700, 170);
-        Ui.Text(h, "BestCaption", "Best score", Ui.Mid, 970, 600, 60, size: 44, color: Palette.Cream);
-        s.BestScoreText = Ui.Text(h, "BestScoreText", "", Ui.Mid, 1040, 600, 80, size: 70, color: Rgba.White);
+        s.BestScoreText = Ui.BestScore(h, "BestScoreText", 1010);
         s.doublebutton = Ui.Button(h, s.DoubleClick, "Double your prize", Ui.Mid, 1260, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
-        Ui.Button(h, s.RetryClick, "Play again", 300, 1520, 420, 170, size: 60);
-        Ui.Button(h, s.CloseClick, "Main menu", 780, 1520, 420, 170, face: Palette.Blue, size: 60);
-        h.BindKey(Engine.Key.Escape, nameof(YouWinButton.CloseClick));
-        h.BindKey(Engine.Key.Enter, nameof(YouWinButton.RetryClick));
+        Ui.OnAndBack(h, s.RetryClick, "Play again", s.CloseClick, "Main menu", 1520);
     }
 
     public static void GameOver(GameHost h)
@@ -51,9 +44,6 @@ public static class ResultScenes
         Ui.Text(h, "ScoreCaption", "The notes came to", Ui.Mid, 700, 900, 70, size: 50, color: Palette.Cream);
         s.ScoreText = Ui.Text(h, "ScoreText", "", Ui.Mid, 830, 900, 160, size: 150, color: Palette.Gold);
         Ui.Text(h, "Advice", "Count every note as it lands,\nthen type the total before time runs out.", Ui.Mid, 1030, 960, 140, size: 44, color: Rgba.White);
-        Ui.Button(h, s.RetryClick, "Try again", 300, 1400, 420, 170, size: 60);
-        Ui.Button(h, s.CloseClick, "Back", 780, 1400, 420, 170, face: Palette.Blue, size: 60);
-        h.BindKey(Engine.Key.Escape, nameof(GameOverButton.CloseClick));
-        h.BindKey(Engine.Key.Enter, nameof(GameOverButton.RetryClick));
+        Ui.OnAndBack(h, s.RetryClick, "Try again", s.CloseClick, "Back", 1400);
     }
 }

@@ -16,7 +16,7 @@ public sealed class Settings : Script
     public Button? sounds;
     public Button? notif;
     public Sprite[] settings = Array.Empty<Sprite>();
-    public readonly DelayedSceneChange change = new(t => t == 1 ? SceneNames.AnaEkran : null);
+    public readonly DelayedSceneChange change = Ui.BackToMainScreen();
 
     public override void Created() => settings = Host.Sheet(SettingsScene.SwitchSheet);
 

@@ -67,6 +67,29 @@ public static class Ui
 
     private static int Luma(Rgba c) => (c.R * 299 + c.G * 587 + c.B * 114) / 1000;
 
+    /// <summary>
+    /// The two buttons at the foot of a result screen: go on (left, also Enter) and go back
+    /// (right, also Escape).
+    /// </summary>
+    public static void OnAndBack(GameHost h, Action on, string onText, Action back, string backText, float y, float size = 60)
+    {
+        Button(h, on, onText, 300, y, 420, 170, size: size);
+        Button(h, back, backText, 780, y, 420, 170, face: Palette.Blue, size: size);
+        h.BindKey(Key.Enter, on.Method.Name);
+        h.BindKey(Key.Escape, back.Method.Name);
+    }
+
+    /// <summary>A panel with the caption "Best score" over a label for the best, which it returns.</summary>
+    public static Label BestScore(GameHost h, string name, float y)
+    {
+        Panel(h, Mid, y, 700, 170);
+        Text(h, "BestCaption", "Best score", Mid, y - 40, 600, 60, size: 44, color: Palette.Cream);
+        return Text(h, name, "", Mid, y + 30, 600, 80, size: 70, color: Rgba.White);
+    }
+
+    /// <summary>The delayed change of a screen whose only way on is back to the main screen (target 1).</summary>
+    public static DelayedSceneChange BackToMainScreen() => new(t => t == 1 ? SceneNames.AnaEkran : null);
+
     /// <summary>A close button in the top left corner, the way back from most screens.</summary>
     public static Button Close(GameHost h, Action operation) =>
         Button(h, operation, "X", 100, 110, 120, 120, face: Palette.Red, size: 60, round: true);

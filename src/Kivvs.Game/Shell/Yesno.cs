@@ -8,7 +8,7 @@ public sealed class Yesno : Script
 {
     public Sound exitses = SoundBank.Lose;
     public Sound clickyesno = SoundBank.Click;
-    public readonly DelayedSceneChange change = new(t => t == 1 ? SceneNames.AnaEkran : null);
+    public readonly DelayedSceneChange change = Ui.BackToMainScreen();
 
     public override void Started()
     {
