@@ -70,3 +70,47 @@ public sealed class PlainDevice : IDevice
     public void KeepAwake() => Awake = true;
     public void Quit() => QuitRequested = true;
 }
+
+/// <summary>
+/// The game's way to its audio output, which an advert on screen can mute: sounds asked for
+/// meanwhile are dropped and the music is held silent, then comes back at the volume last asked.
+/// </summary>
+public sealed class AudioGate : IAudioOut
+{
+    private readonly IAudioOut output;
+    private float volume;
+    private bool muted;
+
+    public AudioGate(IAudioOut output)
+    {
+        this.output = output;
+        volume = output.MusicVolume;
+    }
+
+    public bool Muted
+    {
+        get => muted;
+        set
+        {
+            muted = value;
+            output.MusicVolume = muted ? 0 : volume;
+        }
+    }
+
+    public void PlayClipAtPoint(Sound clip, Vector3 point)
+    {
+        if (!muted) output.PlayClipAtPoint(clip, point);
+    }
+
+    public void SetMusic(Sound? loop) => output.SetMusic(loop);
+
+    public float MusicVolume
+    {
+        get => volume;
+        set
+        {
+            volume = value;
+            output.MusicVolume = muted ? 0 : value;
+        }
+    }
+}

@@ -29,7 +29,10 @@ public sealed class GameHost
 
     public RecordStore Record { get; }
     public Chance Chance { get; }
-    public IAudioOut Audio { get; }
+    /// <summary>The audio output, muted while an advert is on screen.</summary>
+    public IAudioOut Audio => audioGate;
+    private readonly AudioGate audioGate;
+    public AdvertService Adverts { get; }
     public IDevice Device { get; }
     public Camera2D Camera { get; } = new();
     public IInputRecorder? Recorder { get; set; }
@@ -41,6 +44,8 @@ public sealed class GameHost
     /// <summary>The frame now running; frame 1 is the first of the run.</summary>
     public long Frame { get; private set; }
     public string SceneName { get; private set; } = "";
+    /// <summary>How many scenes have been built so far in this run.</summary>
+    public long SceneLoads { get; private set; }
     /// <summary>The first programming error a replay ran into (a press of a button not on the screen).</summary>
     public string? InputError { get; private set; }
     public IReadOnlyList<GameObject> Objects => objects;
@@ -52,7 +57,8 @@ public sealed class GameHost
         this.scenes = scenes;
         Record = record;
         Chance = new Chance(seed);
-        Audio = audio;
+        audioGate = new AudioGate(audio);
+        Adverts = new AdvertService(this, audioGate, seed);
         Device = device;
         startTicks = wallClockAtStart.Ticks;
     }
@@ -220,6 +226,7 @@ public sealed class GameHost
         Compact();
         keyBindings.Clear();
         SceneName = scenes.CanonicalName(name);
+        SceneLoads++;
         scenes.Build(name, this);
         CreatePending();
     }
@@ -230,6 +237,9 @@ public sealed class GameHost
     // ---- input -------------------------------------------------------------------------
 
     public void Enqueue(InputEvent e) => input.Add(e);
+
+    /// <summary>While an advert is on screen only its layer takes input.</summary>
+    private int InputFloor => Adverts.Showing ? AdvertService.ModalLayer : int.MinValue;
 
     private void DeliverInput()
     {
@@ -254,8 +264,9 @@ public sealed class GameHost
     private GameObject? ButtonAt(Vector2 p)
     {
         GameObject? best = null;
+        int floor = InputFloor;
         foreach (var o in objects)
-            if (o.Live && o.Button != null && o.Contains(p) && (best == null || o.Layer >= best.Layer))
+            if (o.Live && o.Button != null && o.Layer >= floor && o.Contains(p) && (best == null || o.Layer >= best.Layer))
                 best = o;
         return best;
     }
@@ -268,6 +279,7 @@ public sealed class GameHost
             pressedButton = button.Button!.Interactable ? button : null;
             return;
         }
+        if (Adverts.Showing) return;
         GameObject? target = null;
         foreach (var o in objects)
             if (o.Live && o.TapTag != null && o.Contains(p) && (target == null || o.Layer >= target.Layer))
@@ -279,7 +291,7 @@ public sealed class GameHost
     {
         var pressed = pressedButton;
         pressedButton = null;
-        if (pressed == null || !pressed.Live || !pressed.Contains(p)) return;
+        if (pressed == null || !pressed.Live || pressed.Layer < InputFloor || !pressed.Contains(p)) return;
         Click(pressed);
     }
 
@@ -295,16 +307,19 @@ public sealed class GameHost
     private bool Press(string operation, bool fromKey)
     {
         GameObject? found = null;
+        int floor = InputFloor;
         foreach (var o in objects)
-            if (o.Live && o.Button != null && o.Button.OperationName == operation && (found == null || o.Layer >= found.Layer))
+            if (o.Live && o.Button != null && o.Layer >= floor && o.Button.OperationName == operation && (found == null || o.Layer >= found.Layer))
                 found = o;
-        if (found == null) return fromKey;
+        // Under an advert the screen's buttons are covered: a press of one is lost, not a fault.
+        if (found == null) return fromKey || floor > int.MinValue;
         Click(found);
         return true;
     }
 
     private void TapNote()
     {
+        if (Adverts.Showing) return;
         GameObject? target = null;
         foreach (var o in objects)
             if (o.Live && o.TapTag == "note" && (target == null || o.Layer >= target.Layer))
@@ -321,6 +336,11 @@ public sealed class GameHost
 
     private void KeyDown(Key key)
     {
+        if (Adverts.Showing)
+        {
+            if (key == Key.Escape) Press(AdvertService.CloseOperation, fromKey: true);
+            return;
+        }
         if (keyBindings.TryGetValue(key, out var op))
         {
             Press(op, fromKey: true);
@@ -352,6 +372,8 @@ public sealed class GameHost
         starting.Clear();
 
         DeliverInput();
+        // The advert service's loads and events, beside input: the same frames in every run.
+        Adverts.Step(dt);
 
         int n = scripts.Count;
         for (int i = 0; i < n; i++)

@@ -9,7 +9,8 @@ namespace Kivvs.Desktop;
 /// <summary>What one run of the program was asked to do, checked and ready to use.</summary>
 internal sealed record RunSettings(
     string? DataDir, int Seed, DateTime StartTime, bool Headless, Replay? Replay, string? ReplayPath,
-    string? RecordReplay, long? Frames, string? UntilScene, bool DumpRecord, string? Gallery, string? Screenshot);
+    string? RecordReplay, long? Frames, string? UntilScene, bool DumpRecord, string? Gallery, string? Screenshot,
+    AdvertFill Adverts = AdvertFill.Always);
 
 /// <summary>The command line: options, their checks, and the messages that name what is wrong.</summary>
 internal static class CommandLine
@@ -26,9 +27,11 @@ internal static class CommandLine
     private static readonly Option<string> Gallery = new("--gallery") { Description = "Save a picture of every screen into DIR and exit", HelpName = "DIR" };
     private static readonly Option<string> Screenshot = new("--screenshot") { Description = "Save the last frame drawn as a PNG at exit (needs a window)", HelpName = "FILE" };
 
+    private static readonly Option<string> Adverts = new("--adverts") { Description = "Fill of the local advert service: always (default), never or flaky (some loads fail, by the seed)", HelpName = "always|never|flaky" };
+
     private static RootCommand Build() => new("Kivvs: count the banknotes, then type the total before time runs out.")
     {
-        DataDir, Seed, StartTime, Headless, ReplayFile, RecordReplay, Frames, UntilScene, DumpRecord, Gallery, Screenshot,
+        DataDir, Seed, StartTime, Headless, ReplayFile, RecordReplay, Frames, UntilScene, DumpRecord, Gallery, Screenshot, Adverts,
     };
 
     /// <summary>
@@ -96,10 +99,21 @@ internal static class CommandLine
         int seed = parse.GetResult(Seed) is not null ? parse.GetValue(Seed)
             : headless ? HeadlessSeed : (int)(DateTime.UtcNow.Ticks & int.MaxValue);
 
+        var advertsText = parse.GetValue(Adverts);
+        var adverts = AdvertFill.Always;
+        if (advertsText != null && !TryFill(advertsText, out adverts))
+            return Fail($"--adverts: \"{advertsText}\" is not a fill (always, never or flaky)");
+
         exitCode = Program.ExitDone;
         return new RunSettings(
             parse.GetValue(DataDir) ?? (headless ? null : DefaultDataDir()), seed, startTime, headless, replay, replayPath,
-            parse.GetValue(RecordReplay), frames, untilScene, parse.GetValue(DumpRecord), gallery, screenshot);
+            parse.GetValue(RecordReplay), frames, untilScene, parse.GetValue(DumpRecord), gallery, screenshot, adverts);
+    }
+
+    private static bool TryFill(string text, out AdvertFill fill)
+    {
+        fill = text switch { "always" => AdvertFill.Always, "never" => AdvertFill.Never, "flaky" => AdvertFill.Flaky, _ => (AdvertFill)(-1) };
+        return fill >= AdvertFill.Always;
     }
 
     public static readonly DateTime HeadlessStartTime = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);

@@ -37,6 +37,7 @@ public static class Program
     {
         using var store = OpenRecord(s, stderr);
         var host = KivvsGame.CreateHost(store, s.Seed, s.StartTime, new LoggingAudio(), new PlainDevice());
+        host.Adverts.Fill = s.Adverts;
         using var recorder = AttachRecorder(host, s);
         var stop = new HeadlessHost(host).Run(s.Replay, s.Frames, s.UntilScene);
         return Finish(host, stop, s, stdout, stderr);
@@ -49,6 +50,7 @@ public static class Program
         using var store = OpenRecord(s, stderr);
         using var audio = new RaylibAudio(KivvsGame.Sounds, stderr);
         var host = KivvsGame.CreateHost(store, s.Seed, s.StartTime, audio, new DesktopDevice());
+        host.Adverts.Fill = s.Adverts;
         using var recorder = AttachRecorder(host, s);
         var stop = window.Play(host, audio, s.Replay, s.Frames, s.UntilScene);
         if (s.Screenshot != null && stop != StopReason.InputError) window.SaveCanvas(s.Screenshot);

@@ -21,10 +21,12 @@ public sealed class TestGame : IDisposable
     public LoggingAudio Audio { get; private set; } = null!;
     public PlainDevice Device { get; private set; } = null!;
     private readonly bool ownsFolder;
+    private readonly AdvertFill fill;
 
-    public TestGame(int seed = 1, string? folder = null)
+    public TestGame(int seed = 1, string? folder = null, AdvertFill adverts = AdvertFill.Always)
     {
         Seed = seed;
+        fill = adverts;
         ownsFolder = folder == null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "kivvs-test-" + Guid.NewGuid().ToString("N"));
         Open();
@@ -36,6 +38,7 @@ public sealed class TestGame : IDisposable
         Audio = new LoggingAudio();
         Device = new PlainDevice();
         Host = KivvsGame.CreateHost(Record, Seed, StartTime, Audio, Device);
+        Host.Adverts.Fill = fill;
         Hands = new HeadlessHost(Host);
     }
 

@@ -1,4 +1,5 @@
 using Kivvs.Engine;
+using Kivvs.Game.Ads;
 using Kivvs.Game.Art;
 using Kivvs.Game.Record;
 using Kivvs.Game.Shell;
@@ -17,8 +18,7 @@ public sealed class DoubleWin : Script
     public Label? fadetext;
     public float time;
     public float fadestate = 2;
-    /// <summary>The free-mode doubling video holder, when one lives.</summary>
-    public Script? doubleKazan;
+    public DoubleKazan? doubleKazan;
 
     public override void Started()
     {
@@ -26,6 +26,7 @@ public sealed class DoubleWin : Script
         // A new win: "Youwin" pays it on its first start.
         Host.Record.SetInt(Keys.youwinpaid, 0);
         time = 3;
+        doubleKazan = Host.FindByType<DoubleKazan>();
     }
 
     public override void Step()
@@ -44,7 +45,8 @@ public sealed class DoubleWin : Script
     public void DoubleClick()
     {
         Host.Record.SetInt(Keys.reklamsayfakontrol, RequesterCode.FreeModeDouble);
-        // The doubling video comes with the advertising service; without one nothing shows.
+        doubleKazan?.DoubleOdulluReklamGoster();
+        // Shown or not, the offer of this win is used up.
         Host.Record.SetInt(Keys.doublekisit, 1);
     }
 }
@@ -61,10 +63,4 @@ public static class Money
         return r.GetInt(key);
     }
 
-    /// <summary>Counts a result screen shown; past six an interstitial is due.</summary>
-    public static void CountResultScreen(GameHost h)
-    {
-        h.Record.SetInt(Keys.ygeciskisit, h.Record.GetInt(Keys.ygeciskisit) + 1);
-        // The interstitial itself comes with the advertising service.
-    }
 }

@@ -1,4 +1,5 @@
 using Kivvs.Engine;
+using Kivvs.Game.Ads;
 using Kivvs.Game.Art;
 using Kivvs.Game.Record;
 using Kivvs.Game.Shell;
@@ -8,7 +9,7 @@ namespace Kivvs.Game.Results;
 /// <summary>The lose screen of every mode: shows the total that was missed and offers retry and close.</summary>
 public sealed class GameOverButton : Script
 {
-    public Script? youLoseGecis;
+    public YouLoseGecis? youLoseGecis;
     public Sound click = SoundBank.Click;
     public Sound gameoverses = SoundBank.Lose;
     public Label? ScoreText;
@@ -16,7 +17,7 @@ public sealed class GameOverButton : Script
     public override void Started()
     {
         var r = Host.Record;
-        Money.CountResultScreen(Host);
+        youLoseGecis = YouLoseGecis.CountResultScreen(Host);
         Sfx.Play(Host, gameoverses);
         Host.Device.KeepAwake();
         ScoreText?.SetNumber(r.GetInt(Keys.toplam), Money.Suffix);

@@ -1,4 +1,5 @@
 using Kivvs.Engine;
+using Kivvs.Game.Ads;
 using Kivvs.Game.Art;
 using Kivvs.Game.Record;
 using Kivvs.Game.Shell;
@@ -8,8 +9,7 @@ namespace Kivvs.Game.Results;
 /// <summary>The high-score screen: the best won total of each free mode; its close button leads back.</summary>
 public sealed class HighScore : Script
 {
-    /// <summary>The screen's banner; the banners come with the advertising service.</summary>
-    public Script? highScoreBanner;
+    public HighScoreBanner? highScoreBanner;
     public Sound click = SoundBank.Click;
     public readonly DelayedSceneChange change = Ui.BackToMainScreen();
     public Label? ClassicScore;
@@ -20,6 +20,7 @@ public sealed class HighScore : Script
     {
         change.Reset();
         Host.Device.KeepAwake();
+        highScoreBanner = Host.Find(HighScoreBanner.ObjectName)?.Get<HighScoreBanner>();
         var r = Host.Record;
         ClassicScore?.SetNumber(r.GetInt(Keys.classicscore), Money.Suffix);
         EasyScore?.SetNumber(r.GetInt(Keys.easyscore), Money.Suffix);
@@ -30,6 +31,7 @@ public sealed class HighScore : Script
 
     public void CloseClick()
     {
+        highScoreBanner?.Remove();
         change.Request(1);
         Sfx.Play(Host, click);
     }
@@ -42,6 +44,7 @@ public static class HighScoreScene
     {
         Ui.Background(h);
         var s = Ui.Place(h, "HighScore", 0, 0, 0, 0).Add(new HighScore());
+        BannerAdvert.Carry(h, HighScoreBanner.ObjectName, new HighScoreBanner());
         Ui.Close(h, s.CloseClick);
         Ui.Title(h, "High Scores", 180);
         Ui.Picture(h, "Trophy", Sprites.Trophy, Ui.Mid, 440, 280, 280);
@@ -58,8 +61,8 @@ public static class HighScoreScene
             Ui.Text(h, rows[i].Caption + "Caption", rows[i].Caption, 370, y, 420, 120, size: 60, color: Palette.Cream, align: TextAlign.Left);
             rows[i].Keep(Ui.Text(h, rows[i].Caption + "Score", "", 750, y, 420, 120, size: 80, color: Palette.Gold, align: TextAlign.Right));
         }
-        Ui.Text(h, "Note", "The best total you have won in each mode", Ui.Mid, 1480, 960, 70, size: 42, color: Palette.Cream);
-        Ui.Button(h, s.CloseClick, "Main menu", Ui.Mid, 1680, 620, 170, face: Palette.Blue, size: 64);
+        Ui.Text(h, "Note", "The best total you have won in each mode", Ui.Mid, 1420, 960, 70, size: 42, color: Palette.Cream);
+        Ui.Button(h, s.CloseClick, "Main menu", Ui.Mid, 1590, 620, 170, face: Palette.Blue, size: 64);
         h.BindKey(Key.Escape, nameof(HighScore.CloseClick));
     }
 }

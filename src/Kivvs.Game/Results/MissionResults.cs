@@ -1,4 +1,5 @@
 using Kivvs.Engine;
+using Kivvs.Game.Ads;
 using Kivvs.Game.Art;
 using Kivvs.Game.Missions;
 using Kivvs.Game.Record;
@@ -25,7 +26,7 @@ public static class BackTo
 public sealed class DoubleMissions : Script
 {
     public Sound seswin = SoundBank.Win;
-    public Script? missionDoubleKazan;
+    public MissionDoubleKazan? missionDoubleKazan;
     public Label? fadetextmission;
     public Button? button;
     public float time;
@@ -36,6 +37,7 @@ public sealed class DoubleMissions : Script
     {
         Sfx.Play(Host, seswin);
         time = 3;
+        missionDoubleKazan = Host.FindByType<MissionDoubleKazan>();
     }
 
     public override void Step()
@@ -50,7 +52,8 @@ public sealed class DoubleMissions : Script
     public void SupriseClick()
     {
         Host.Record.SetInt(Keys.reklamsayfakontrol, RequesterCode.MissionDouble);
-        // The surprise video comes with the advertising service; without one nothing shows.
+        missionDoubleKazan?.MissionDoubleOdulluReklamGoster();
+        // Shown or not, the offer of this win is used up.
         Host.Record.SetInt(Keys.doublekisit, 1);
     }
 }
@@ -69,8 +72,8 @@ public sealed class GreatMissions : Script
         [PrizeCode.SurpriseStoppie] = "You've got 1 stoppie",
     };
 
-    public Script? youLoseGecis;
-    public Script? missionDoubleKazan;
+    public YouLoseGecis? youLoseGecis;
+    public MissionDoubleKazan? missionDoubleKazan;
     public Sound click = SoundBank.Click;
     public Button? doublebutton;
     public Label? texttopla;
@@ -81,7 +84,8 @@ public sealed class GreatMissions : Script
     {
         var r = Host.Record;
         if (doublebutton != null) doublebutton.Interactable = true;
-        Money.CountResultScreen(Host);
+        youLoseGecis = YouLoseGecis.CountResultScreen(Host);
+        missionDoubleKazan = Host.FindByType<MissionDoubleKazan>();
         Host.Device.KeepAwake();
         if (MissionTable.OfCode(r.GetInt(Keys.toplamstate)) is { } m)
         {
@@ -108,7 +112,11 @@ public sealed class GreatMissions : Script
         }
     }
 
-    public void SupriseClick() => Host.Record.SetInt(Keys.reklamsayfakontrol, RequesterCode.MissionDouble);
+    public void SupriseClick()
+    {
+        Host.Record.SetInt(Keys.reklamsayfakontrol, RequesterCode.MissionDouble);
+        missionDoubleKazan?.MissionDoubleOdulluReklamGoster();
+    }
 
     private void Leave()
     {
@@ -141,14 +149,14 @@ public sealed class GreatMissions : Script
 /// <summary>The mission lose screen after a full bar: retry the same mission at once, or back to its page.</summary>
 public sealed class MissionGameOver : Script
 {
-    public Script? youLoseGecis;
+    public YouLoseGecis? youLoseGecis;
     public Sound click = SoundBank.Click;
     public Sound gameoverses = SoundBank.Lose;
 
     public override void Started()
     {
         var r = Host.Record;
-        Money.CountResultScreen(Host);
+        youLoseGecis = YouLoseGecis.CountResultScreen(Host);
         Sfx.Play(Host, gameoverses);
         r.SetInt(Keys.parasayi, 0);
         r.SetInt(Keys.ozellikkisit, 0);

@@ -1,4 +1,5 @@
 using Kivvs.Engine;
+using Kivvs.Game.Ads;
 using Kivvs.Game.Art;
 using Kivvs.Game.Record;
 using Kivvs.Game.Shell;
@@ -14,8 +15,8 @@ public sealed class YouWinButton : Script
 {
     public const string Got = "You've got ", Kivvs = " Kivvs";
 
-    public Script? youLoseGecis;
-    public Script? doubleKazan;
+    public YouLoseGecis? youLoseGecis;
+    public DoubleKazan? doubleKazan;
     public Button? doublebutton;
     public Sound clickyouwin = SoundBank.Click;
     public Label? Scoretext;
@@ -26,7 +27,8 @@ public sealed class YouWinButton : Script
     {
         var r = Host.Record;
         if (doublebutton != null) doublebutton.Interactable = true;
-        Money.CountResultScreen(Host);
+        youLoseGecis = YouLoseGecis.CountResultScreen(Host);
+        doubleKazan = Host.FindByType<DoubleKazan>();
         Host.Device.KeepAwake();
         int total = r.GetInt(Keys.toplam);
         Scoretext?.SetNumber(total, Money.Suffix);
@@ -63,8 +65,8 @@ public sealed class YouWinButton : Script
 
     public void DoubleClick()
     {
-        // The doubling holder pays the bonus after its video; without the service nothing shows.
         Host.Record.SetInt(Keys.reklamsayfakontrol, RequesterCode.FreeModeDouble);
+        doubleKazan?.DoubleOdulluReklamGoster();
     }
 
     private void Leave()

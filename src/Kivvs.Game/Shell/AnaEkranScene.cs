@@ -1,4 +1,5 @@
 using Kivvs.Engine;
+using Kivvs.Game.Ads;
 using Kivvs.Game.Art;
 using Kivvs.Game.Progress;
 
@@ -12,6 +13,7 @@ public static class AnaEkranScene
         Ui.Background(h);
         Ui.Place(h, "Puan", 0, 0, 0, 0).Add(new Puan());
         ArkaPlanMusic.Carry(h);
+        VideoHolder.CarryAll(h);
         var main = Ui.Place(h, "AnaEkranScript", 0, 0, 0, 0).Add(new AnaEkranScript());
         var status = Ui.Place(h, "AnaEkranLevel", 0, 0, 0, 0).Add(new AnaEkranLevel());
 

@@ -22,7 +22,7 @@ public static class GalleryShots
             g.Frames(2);
             g.Host.Record.SetInt(Keys.classicscore, 1240);
             g.Host.Record.SetInt(Keys.easyscore, 865);
-            g.Press("HighScoreClick").Seconds(0.3);
+            g.Press("HighScoreClick").Seconds(0.3 + Engine.AdvertService.BannerLatency);
         }),
         new(SceneNames.Settings, g => { g.Frames(2).Press("SettingsClick").Seconds(0.3).Press("SoundOnOf").Frames(1); }),
         new(SceneNames.Yesno, g => { g.Frames(2).Press("YesnoClick").Seconds(0.3); }),
@@ -38,6 +38,8 @@ public static class GalleryShots
         new(SceneNames.DoubleMission, g => { MissionWon(g); g.Seconds(1); }),
         new(SceneNames.GreatMissions, g => { MissionWon(g); g.Seconds(3.5); }),
         new(SceneNames.GameOverMission, g => { Mission(g, 10); g.Seconds(2); }),
+        new("RewardedVideo", g => { ToAnswer(g); Answer(g, g.Host.Record.GetInt(Keys.toplam)); g.Seconds(3.5).Press("DoubleClick").Seconds(2.2); }),
+        new("Interstitial", g => { g.Frames(2); g.Host.Record.SetInt(Keys.ygeciskisit, 6); ToAnswer(g); g.Seconds(10.7); }),
         new(SceneNames.ParanYok, g => { g.Frames(2); g.Host.Record.SetInt(Keys.anapara, 120); g.Press("ClassicClick").Seconds(0.3); }),
     };
 

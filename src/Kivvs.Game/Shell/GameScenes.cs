@@ -46,5 +46,6 @@ public static class GameScenes
         PlayTemplates.AddNotes(host, PlayRules.Seconds, () => new SecondsParaKontrol());
         foreach (var m in MissionTable.All) PlayTemplates.AddNotes(host, MissionRules.Of(m), () => new LevelParaKontrol(m));
         host.AddSheet(SettingsScene.SwitchSheet, Art.SwitchArt.SettingsOnOf);
+        Ads.HouseAdverts.AddTo(host.Adverts);
     }
 }

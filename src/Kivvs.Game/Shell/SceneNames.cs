@@ -19,6 +19,13 @@ public static class SceneNames
     public const string HighScore = "HighScore";
     public const string Settings = "Settings";
     public const string Yesno = "Yesno";
+    public const string Shop = "Shop";
+    public const string ShopTwo = "ShopTwo";
+    public const string SlowAl = "SlowAl";
+    public const string StopAl = "StopAl";
+    public const string ParaAl = "ParaAl";
+    public const string Level = "Level";
+    public const string Gift = "Gift";
 
     /// <summary>The scenes of the mission pages, page one first (page one also loads as "Missionone").</summary>
     public static readonly IReadOnlyList<string> Pages = new[] { "MissionOne", "MissionTwo", "MissionTree", "MissionFour", "MissionFive" };

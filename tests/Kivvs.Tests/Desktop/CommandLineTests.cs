@@ -38,6 +38,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless --replay {dir}/bad.replay", "{dir}/bad.replay:2:")]
     [InlineData("--headless --screenshot {dir}/x.png", "--screenshot")]
     [InlineData("--headless --no-such-option", "--no-such-option")]
+    [InlineData("--headless --adverts sometimes", "--adverts")]
     public void A_bad_argument_exits_2_with_a_message_naming_it(string commandLine, string named)
     {
         File.WriteAllText(Path.Combine(folder, "bad.replay"), "5 press ClassicClick\nfive tap note\n");
@@ -78,7 +79,7 @@ public sealed class CommandLineTests : IDisposable
         var (code, stdout, _) = Kivvs("--help");
         Assert.Equal(0, code);
         foreach (var option in new[] { "--data-dir", "--seed", "--start-time", "--headless", "--replay", "--record-replay",
-                     "--frames", "--until-scene", "--dump-record", "--gallery", "--screenshot" })
+                     "--frames", "--until-scene", "--dump-record", "--gallery", "--screenshot", "--adverts" })
             Assert.Contains(option, stdout, StringComparison.Ordinal);
     }
 }

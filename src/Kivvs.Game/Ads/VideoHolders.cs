@@ -1,0 +1,151 @@
+using Kivvs.Engine;
+using Kivvs.Game.Record;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Game.Ads;
+
+/// <summary>
+/// A rewarded-video holder: one long-lived object per kind of video (a row of
+/// <see cref="VideoOffers"/>). It keeps a video loaded on the shared channel, shows it when its
+/// screen asks, pays the row's grant once per loaded video when the video has been watched, and
+/// after the close reloads the screen that asked. Every holder hears every event of the channel;
+/// the video requester code in the record says whose video it was.
+/// </summary>
+/// <remarks>
+/// The game is muted by the advert service only while a video is on screen; the player's own
+/// "music" and "sounds" switches are never written here.
+/// </remarks>
+public abstract class VideoHolder : Script
+{
+    public VideoOffer Offer { get; }
+    /// <summary>The paid flag: 1 once the video loaded last has paid.</summary>
+    public int paid;
+    /// <summary>The last surprise draw (surprise holders only).</summary>
+    public int a;
+    public RewardBasedVideo? rewardBasedVideo;
+    private bool listening;
+
+    protected VideoHolder(VideoOffer offer) { Offer = offer; }
+
+    /// <summary>Puts one object of every video holder and the interstitial holder into the scene being built; copies of living ones vanish at once.</summary>
+    public static void CarryAll(GameHost h)
+    {
+        Script[] holders =
+        [
+            new DoubleKazan(), new MissionDoubleKazan(), new ParaAlOdul(), new ParanYokVideoIzle(),
+            new SlowAlOdul(), new StopAlOdul(), new SuprizKazanGift(), new YouLoseGecis(),
+        ];
+        foreach (var s in holders) h.CreateObject(s.GetType().Name).Add(s);
+    }
+
+    /// <summary>The first of each kind stays for the run; a later copy is gone before it ever listens or loads.</summary>
+    public override void Created() => Host.ClaimSingle(this);
+
+    public override void Started() => Host.Record.SetInt(Offer.GuardKey, 0);
+
+    /// <summary>The load step: a fresh video whenever the guard says one is needed.</summary>
+    public override void Step()
+    {
+        if (Host.Record.GetInt(Offer.GuardKey) != 0) return;
+        ReklamBaslat();
+        rewardBasedVideo = Host.Adverts.RewardBasedVideo;
+        OdulluReklamYukle();
+        Host.Record.SetInt(Offer.GuardKey, 1);
+    }
+
+    public void ReklamBaslat() => Host.Adverts.Initialize(AdvertIds.Application);
+
+    public void OdulluReklamYukle()
+    {
+        var channel = rewardBasedVideo!;
+        paid = 0;
+        if (!listening)
+        {
+            channel.OnAdRewarded += ReklamIzlendiOdullendir;
+            channel.OnAdClosed += HandleRewardedAdClosed;
+            listening = true;
+        }
+        channel.LoadAd(AdRequest.Default, Offer.UnitId);
+    }
+
+    /// <summary>Shows the channel's video; without one, tells the player and changes nothing.</summary>
+    protected void Show()
+    {
+        if (Host.Adverts.RewardBasedVideo.Show()) return;
+        if (!Host.Adverts.Showing) NoVideoNotice.Show(Host);
+    }
+
+    /// <summary>The rewarded listener: pays when the video was this holder's and has not paid yet.</summary>
+    public void ReklamIzlendiOdullendir(AdReward reward)
+    {
+        if (Host.Record.GetInt(Keys.reklamsayfakontrol) != Offer.Code || paid == 1) return;
+        if (Offer.Grant == VideoGrant.Surprise) a = Host.Chance.Range(0, Surprise.Draws);
+        VideoOffers.Pay(Host.Record, Offer, a);
+        paid = 1;
+    }
+
+    private void HandleRewardedAdClosed()
+    {
+        var r = Host.Record;
+        if (r.GetInt(Keys.reklamsayfakontrol) != Offer.Code) return;
+        r.SetInt(Offer.GuardKey, 0);
+        if (Offer.SceneAfter != null) Host.LoadScene(Offer.SceneAfter);
+        else EnterRefusedGame();
+    }
+
+    /// <summary>
+    /// After the not-enough-money video: with 500 Kivvs or more (also for Easy) the fee of the
+    /// mode the briefing code names is taken and its game starts, without the briefing.
+    /// </summary>
+    private void EnterRefusedGame()
+    {
+        var r = Host.Record;
+        int balance = r.GetInt(Keys.anapara);
+        if (balance < AnaEkranScript.ClassicFee) return;
+        bool classic = r.GetInt(Keys.bilgi) == ModeCode.Classic;
+        r.SetInt(Keys.anapara, balance - (classic ? AnaEkranScript.ClassicFee : AnaEkranScript.EasyFee));
+        Host.LoadScene(classic ? SceneNames.Classic : SceneNames.Easy);
+    }
+}
+
+/// <summary>Doubles a free-mode prize (the win screens' double buttons).</summary>
+public sealed class DoubleKazan() : VideoHolder(VideoOffers.Double)
+{
+    public void DoubleOdulluReklamGoster() => Show();
+}
+
+/// <summary>The surprise prize of a mission win.</summary>
+public sealed class MissionDoubleKazan() : VideoHolder(VideoOffers.MissionDouble)
+{
+    public void MissionDoubleOdulluReklamGoster() => Show();
+}
+
+/// <summary>1000 Kivvs from the money screen.</summary>
+public sealed class ParaAlOdul() : VideoHolder(VideoOffers.Money)
+{
+    public void ParaOdulluReklamGoster() => Show();
+}
+
+/// <summary>1000 Kivvs on the not-enough-money screen, then the refused game.</summary>
+public sealed class ParanYokVideoIzle() : VideoHolder(VideoOffers.NotEnoughMoney)
+{
+    public void ParanYokOdulluReklamGoster() => Show();
+}
+
+/// <summary>One slowie from the slowie screen.</summary>
+public sealed class SlowAlOdul() : VideoHolder(VideoOffers.Slowie)
+{
+    public void SlowOdulluReklamGoster() => Show();
+}
+
+/// <summary>One stoppie from the stoppie screen.</summary>
+public sealed class StopAlOdul() : VideoHolder(VideoOffers.Stoppie)
+{
+    public void StopOdulluReklamGoster() => Show();
+}
+
+/// <summary>The surprise prize of the gift screen.</summary>
+public sealed class SuprizKazanGift() : VideoHolder(VideoOffers.GiftSurprise)
+{
+    public void GiftOdulluReklamGoster() => Show();
+}
