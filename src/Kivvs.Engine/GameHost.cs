@@ -390,10 +390,12 @@ public sealed class GameHost
             o.Particles?.Step(dt);
         }
 
-        if (pendingScene != null) ApplySceneLoad();
+        bool loaded = pendingScene != null;
+        if (loaded) ApplySceneLoad();
         else Compact();
 
         Record.Commit();
+        if (loaded) Record.Checkpoint();
     }
 
     private void Compact()

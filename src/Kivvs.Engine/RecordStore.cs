@@ -1,5 +1,8 @@
+using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Kivvs.Engine;
 
@@ -7,16 +10,47 @@ namespace Kivvs.Engine;
 public enum ValueKind { Int, Float, String }
 
 /// <summary>
+/// The player record cannot be used as it stands (locked, read-only, a folder in its place, a disk
+/// that is full, another copy of the game running on it, written by a newer version). Nothing was
+/// moved or changed; the message says what is wrong in one line.
+/// </summary>
+public sealed class RecordUnavailableException : Exception
+{
+    public RecordUnavailableException(string message) : base(message) { }
+    public RecordUnavailableException() { }
+    public RecordUnavailableException(string message, Exception inner) : base(message, inner) { }
+}
+
+/// <summary>
 /// The player record: integers, floats and strings under text keys. Reads come from memory;
 /// writes go to memory at once and reach record.db once per frame in one transaction.
 /// A key never written reads 0, 0.0 or "", and so does a key read as another kind.
 /// </summary>
+/// <remarks>
+/// Opening tells a damaged file (its bytes are not a record of ours: kept aside byte for byte, a
+/// fresh record starts) from an unavailable one (locked, no permission, no space: left alone, and
+/// <see cref="RecordUnavailableException"/> says why). What the player should know about the save
+/// is posted as a <see cref="Notices">notice</see>, for the window and for stderr.
+/// </remarks>
 public sealed class RecordStore : IDisposable
 {
     public const string FileName = "record.db";
-    private const int SchemaVersion = 1;
+    /// <summary>Held open without sharing while a game runs on the folder, so a second copy is refused.</summary>
+    public const string LockName = "kivvs.lock";
+    public const int SchemaVersion = 1;
     private const string CreateSql =
         "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL CHECK (kind IN ('int','float','string')), value NOT NULL)";
+    private const string UpsertSql =
+        "INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+    /// <summary>The files SQLite may keep beside the record; they belong to it and travel with it.</summary>
+    private static readonly string[] Sides = ["-wal", "-shm", "-journal"];
+    private static readonly TimeSpan DefaultPatience = TimeSpan.FromSeconds(3);
+    /// <summary>Frames between tries while commits fail, so a stuck disk does not slow every frame.</summary>
+    private const int RetryFrames = 30;
+    /// <summary>How long a commit waits on a lock held by some other program, in ms.</summary>
+    private const int CommitBusyMs = 20;
+    /// <summary>Commits after which the log is folded into the file even without a scene load.</summary>
+    private const int CheckpointAfter = 2000;
 
     private struct Entry
     {
@@ -29,106 +63,343 @@ public sealed class RecordStore : IDisposable
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     private readonly HashSet<string> dirty = new(StringComparer.Ordinal);
     private readonly List<string> order = new();
+    private readonly Dictionary<string, byte[]> keyBytes = new(StringComparer.Ordinal);
+    private readonly List<string> notices = new();
+    private byte[] textBuffer = new byte[256];
+    private readonly DateTime openedAt;
     private SqliteConnection? db;
-    private SqliteCommand? upsert;
-    private SqliteParameter? pKey, pKind, pValue;
+    private sqlite3_stmt? upsert, begin, commit, rollback;
+    private SqliteConnection? checkpointer;
+    private Task? checkpointing;
+    private FileStream? folderLock;
+    private int retryIn, commitsSinceCheckpoint;
+    private string? failing;
 
     /// <summary>Set when a damaged file was moved aside on opening: the path it was moved to.</summary>
     public string? MovedAside { get; private set; }
     public string? Path { get; }
     public long Commits { get; private set; }
 
-    private RecordStore(string? path) { Path = path; }
+    /// <summary>What the player should be told about the save, oldest first, until dismissed.</summary>
+    public IReadOnlyList<string> Notices => notices;
+    /// <summary>Raised for every notice as it is posted (the desktop program echoes them on stderr).</summary>
+    public event Action<string>? NoticePosted;
+    /// <summary>Why the last commit failed, or null while the record is being saved.</summary>
+    public string? SaveProblem => failing;
 
-    /// <summary>A record that lives in memory only (benchmarks, throwaway runs).</summary>
-    public static RecordStore InMemory() => new(null);
-
-    /// <summary>
-    /// Opens record.db in the folder, creating both as needed. A file that cannot be read as the
-    /// record is moved aside as record.db.damaged-&lt;time&gt; and a fresh record is started.
-    /// </summary>
-    public static RecordStore Open(string folder, DateTime now)
+    private RecordStore(string? path, DateTime now)
     {
-        Directory.CreateDirectory(folder);
-        var path = System.IO.Path.Combine(folder, FileName);
-        var store = new RecordStore(path);
-        if (!store.TryLoad(path))
-        {
-            store.values.Clear();
-            store.order.Clear();
-            store.MovedAside = MoveAside(path, now);
-            if (!store.TryLoad(path))
-                throw new IOException($"cannot create a player record at {path}");
-        }
-        return store;
+        Path = path;
+        openedAt = now;
     }
 
-    private static string MoveAside(string path, DateTime now)
+    /// <summary>A record that lives in memory only (benchmarks, throwaway runs).</summary>
+    public static RecordStore InMemory() => new(null, DateTime.Now);
+
+    // ---- opening ---------------------------------------------------------------------------
+
+    /// <summary>
+    /// Opens record.db in the folder, creating both as needed. A file that is not a readable record
+    /// is moved aside (with any -wal/-shm beside it, untouched) as record.db.damaged-&lt;time&gt; and a
+    /// fresh record is started; rows that cannot be read cost only their keys. A record that is
+    /// unavailable or newer throws <see cref="RecordUnavailableException"/> and is left as it is.
+    /// </summary>
+    /// <param name="patience">How long to wait for a lock held by someone else (default 3 s).</param>
+    public static RecordStore Open(string folder, DateTime now, TimeSpan? patience = null)
     {
-        SqliteConnection.ClearAllPools();
-        var stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var wait = patience ?? DefaultPatience;
+        if (string.IsNullOrWhiteSpace(folder)) throw new RecordUnavailableException("no data folder was given");
+        string full;
+        try
+        {
+            full = System.IO.Path.GetFullPath(folder);
+            Directory.CreateDirectory(full);
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            throw new RecordUnavailableException($"the data folder {folder} cannot be used: {Words(e)}", e);
+        }
+        var path = System.IO.Path.Combine(full, FileName);
+        var store = new RecordStore(path, now);
+        try
+        {
+            store.folderLock = TakeFolderLock(full, wait);
+            store.Load(wait);
+            return store;
+        }
+        catch
+        {
+            store.Close();
+            throw;
+        }
+    }
+
+    private static RecordUnavailableException Unavailable(string path, string why, Exception? inner = null) =>
+        new($"the player record {path} cannot be used: {why}; it was left as it is", inner!);
+
+    private static FileStream TakeFolderLock(string folder, TimeSpan wait)
+    {
+        var lockPath = System.IO.Path.Combine(folder, LockName);
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                // Without sharing the runtime takes an exclusive lock on the file; the system drops it when we die.
+                return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException e) when (IsSharingViolation(e))
+            {
+                // A copy that is just exiting lets go in a moment; one that keeps running is refused.
+                if (clock.Elapsed >= wait)
+                    throw new RecordUnavailableException($"another copy of Kivvs is already running on the data folder {folder}; close it first", e);
+                Thread.Sleep(50);
+            }
+            catch (Exception e) when (IsFileError(e))
+            {
+                throw new RecordUnavailableException($"the data folder {folder} cannot be used: {Words(e)}", e);
+            }
+        }
+    }
+
+    private static bool IsSharingViolation(IOException e) =>
+        e is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException
+        && (e.HResult & 0xFFFF) is 32 or 33 or 11;
+
+    private static bool IsFileError(Exception e) => e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+
+    private enum Finding { New, Ours, Damaged, Newer }
+
+    private sealed class Inspection
+    {
+        public Finding Kind;
+        public long Version;
+        public string Why = "";
+        public bool NeedsVersion;
+        public List<long> BadRows = new();
+        public List<string> BadKeys = new();
+        public List<string> Found = new();
+    }
+
+    private void Load(TimeSpan wait)
+    {
+        var path = Path!;
+        if (Directory.Exists(path)) throw Unavailable(path, "there is a folder in its place");
+        var look = Inspect(path);
+        switch (look.Kind)
+        {
+            case Finding.Newer:
+                throw new RecordUnavailableException(string.Create(CultureInfo.InvariantCulture,
+                    $"the player record {path} was written by a newer version of Kivvs (record version {look.Version}; this version reads version {SchemaVersion}); it was left as it is"));
+            case Finding.Damaged:
+                MovedAside = SetAside(path, look.Found, move: true);
+                look.Kind = Finding.New;
+                Notice($"The save could not be read ({look.Why}), so a new one was started; the old file was kept aside at {MovedAside}");
+                break;
+            case Finding.Ours when look.BadKeys.Count > 0:
+                var copy = SetAside(path, look.Found, move: false);
+                Notice($"Some saved values could not be read ({string.Join(", ", look.BadKeys)}); they start again from zero; a copy of the file as it was is kept aside at {copy}");
+                break;
+        }
+        OpenFile(path, look, wait);
+    }
+
+    /// <summary>Looks at the record without writing to it: a copy of its files is checked in a scratch folder.</summary>
+    private static Inspection Inspect(string path)
+    {
+        var look = new Inspection();
+        if (File.Exists(path)) look.Found.Add("");
+        foreach (var side in Sides)
+            if (File.Exists(path + side)) look.Found.Add(side);
+        if (look.Found.Count == 0) { look.Kind = Finding.New; return look; }
+        if (look.Found[0] != "")
+        {
+            // Leftovers of a record that is gone: nothing to read, but they are kept.
+            look.Kind = Finding.Damaged;
+            look.Why = "only its journal was found";
+            return look;
+        }
+
+        var scratch = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "kivvs-check-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            foreach (var side in look.Found)
+            {
+                // Opened for writing too: a record we could read but never save is not one to play on.
+                try
+                {
+                    using (new FileStream(path + side, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite)) { }
+                }
+                catch (Exception e) when (IsFileError(e))
+                {
+                    throw Unavailable(path + side, e is UnauthorizedAccessException ? "it cannot be written (read-only or no permission)" : Words(e), e);
+                }
+            }
+            try
+            {
+                Directory.CreateDirectory(scratch);
+                foreach (var side in look.Found)
+                    File.Copy(path + side, System.IO.Path.Combine(scratch, FileName + side));
+            }
+            catch (Exception e) when (IsFileError(e))
+            {
+                throw Unavailable(path, $"it cannot be read for checking ({Words(e)})", e);
+            }
+            Check(System.IO.Path.Combine(scratch, FileName), look);
+            return look;
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            try { Directory.Delete(scratch, recursive: true); } catch (Exception e) when (IsFileError(e)) { }
+        }
+    }
+
+    private static void Check(string copy, Inspection look)
+    {
+        try
+        {
+            using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = copy, Pooling = false }.ToString());
+            c.Open();
+            using var q = c.CreateCommand();
+            q.CommandText = "PRAGMA user_version";
+            look.Version = Convert.ToInt64(q.ExecuteScalar(), CultureInfo.InvariantCulture);
+            if (look.Version > SchemaVersion) { look.Kind = Finding.Newer; return; }
+            q.CommandText = "SELECT count(*) FROM sqlite_master";
+            long objects = Convert.ToInt64(q.ExecuteScalar(), CultureInfo.InvariantCulture);
+            if (objects == 0 && look.Version == 0)
+            {
+                // Created and stopped before its table was made: nothing was ever saved in it.
+                look.Kind = Finding.New;
+                return;
+            }
+            q.CommandText = "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'prefs'";
+            var sql = q.ExecuteScalar() as string;
+            if (sql == null || Normalise(sql) != Normalise(CreateSql) || look.Version < 0)
+            {
+                look.Kind = Finding.Damaged;
+                look.Why = "it is not a Kivvs record";
+                return;
+            }
+            q.CommandText = "PRAGMA quick_check";
+            if (q.ExecuteScalar() as string != "ok")
+            {
+                look.Kind = Finding.Damaged;
+                look.Why = "the file is damaged";
+                return;
+            }
+            q.CommandText = "SELECT rowid, key, kind, value FROM prefs";
+            using (var r = q.ExecuteReader())
+                while (r.Read())
+                {
+                    var key = r.GetValue(1);
+                    if (key is not string k || r.GetValue(2) is not string kind || !TryEntry(kind, r.GetValue(3), out _))
+                    {
+                        look.BadRows.Add(r.GetInt64(0));
+                        look.BadKeys.Add(key as string ?? "?");
+                    }
+                }
+            look.Kind = Finding.Ours;
+            // The table made but the version not yet set: a record of ours cut short while it was being made.
+            look.NeedsVersion = look.Version == 0;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is not (raw.SQLITE_FULL or raw.SQLITE_IOERR or raw.SQLITE_CANTOPEN))
+        {
+            look.Kind = Finding.Damaged;
+            look.Why = e.SqliteErrorCode is raw.SQLITE_NOTADB ? "it is not a database" : "the file is damaged";
+        }
+        catch (SqliteException e)
+        {
+            throw new RecordUnavailableException($"the player record could not be checked: {e.Message}", e);
+        }
+    }
+
+    /// <summary>Moves or copies the record's files, exactly as found, to record.db.damaged-&lt;time&gt;.</summary>
+    private string SetAside(string path, List<string> found, bool move)
+    {
+        var stamp = openedAt.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
-        File.Move(path, target);
-        foreach (var side in new[] { "-wal", "-shm" })
-            if (File.Exists(path + side)) File.Move(path + side, target + side);
+        for (int n = 2; File.Exists(target) || Sides.Any(s => File.Exists(target + s)); n++) target = $"{path}.damaged-{stamp}-{n}";
+        try
+        {
+            foreach (var side in found)
+            {
+                if (move) File.Move(path + side, target + side);
+                else File.Copy(path + side, target + side);
+            }
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            throw Unavailable(path, $"it is damaged but could not be kept aside ({Words(e)})", e);
+        }
         return target;
     }
 
-    private bool TryLoad(string path)
+    private void OpenFile(string path, Inspection look, TimeSpan wait)
     {
-        var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         try
         {
-            conn.Open();
-            using (var check = conn.CreateCommand())
+            // The library retries a locked file by itself for DefaultTimeout seconds; keep that to our patience.
+            db = new SqliteConnection(new SqliteConnectionStringBuilder
             {
-                check.CommandText = "PRAGMA user_version";
-                var version = Convert.ToInt64(check.ExecuteScalar(), CultureInfo.InvariantCulture);
-                check.CommandText = "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'prefs'";
-                var sql = check.ExecuteScalar() as string;
-                check.CommandText = "SELECT count(*) FROM sqlite_master";
-                var objects = Convert.ToInt64(check.ExecuteScalar(), CultureInfo.InvariantCulture);
-                if (sql == null && version == 0 && objects == 0)
-                {
-                    check.CommandText = CreateSql + "; PRAGMA user_version = " + SchemaVersion + ";";
-                    check.ExecuteNonQuery();
-                }
-                else if (sql == null || version != SchemaVersion || Normalise(sql) != Normalise(CreateSql))
-                {
-                    conn.Dispose();
-                    return false;
-                }
-                check.CommandText = "PRAGMA journal_mode = WAL";
-                check.ExecuteNonQuery();
-                check.CommandText = "PRAGMA synchronous = NORMAL";
-                check.ExecuteNonQuery();
-            }
-            using (var read = conn.CreateCommand())
-            {
-                read.CommandText = "SELECT key, kind, value FROM prefs";
-                using var r = read.ExecuteReader();
-                while (r.Read())
-                {
-                    if (!TryEntry(r.GetString(1), r.GetValue(2), out var e)) { conn.Dispose(); return false; }
-                    var key = r.GetString(0);
-                    if (values.TryAdd(key, e)) order.Add(key);
-                }
-            }
+                DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadWriteCreate,
+                DefaultTimeout = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)),
+            }.ToString());
+            db.Open();
+            Exec(string.Create(CultureInfo.InvariantCulture, $"PRAGMA busy_timeout = {(int)wait.TotalMilliseconds}"));
+            Exec("PRAGMA journal_mode = WAL");
+            Exec("PRAGMA synchronous = NORMAL");
+            // Folding the log into the file is done at scene loads and on exit, not inside a frame's commit.
+            Exec("PRAGMA wal_autocheckpoint = 0");
+            // One transaction makes the table and its version together, and proves the file can be written.
+            Exec("BEGIN IMMEDIATE");
+            if (look.Kind == Finding.New) Exec(CreateSql);
+            if (look.Kind == Finding.New || look.NeedsVersion) Exec($"PRAGMA user_version = {SchemaVersion}");
+            if (look.BadRows.Count > 0) Exec($"DELETE FROM prefs WHERE rowid IN ({string.Join(',', look.BadRows)})");
+            Exec("COMMIT");
+            ReadRows();
+            Exec(string.Create(CultureInfo.InvariantCulture, $"PRAGMA busy_timeout = {CommitBusyMs}"));
+            Prepare();
         }
-        catch (SqliteException)
+        catch (SqliteException e)
         {
-            conn.Dispose();
-            return false;
+            throw Unavailable(path, Words(e.SqliteErrorCode, e.Message), e);
         }
-        db = conn;
-        upsert = conn.CreateCommand();
-        upsert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($k, $t, $v) ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        pKey = upsert.Parameters.Add("$k", SqliteType.Text);
-        pKind = upsert.Parameters.Add("$t", SqliteType.Text);
-        pValue = upsert.Parameters.Add("$v", SqliteType.Text);
-        upsert.Prepare();
-        return true;
+    }
+
+    private void Exec(string sql)
+    {
+        using var cmd = db!.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private void ReadRows()
+    {
+        using var read = db!.CreateCommand();
+        read.CommandText = "SELECT key, kind, value FROM prefs";
+        using var r = read.ExecuteReader();
+        while (r.Read())
+        {
+            if (r.GetValue(0) is not string key || r.GetValue(1) is not string kind || !TryEntry(kind, r.GetValue(2), out var e)) continue;
+            if (values.TryAdd(key, e)) order.Add(key);
+        }
+    }
+
+    private void Prepare()
+    {
+        var h = db!.Handle!;
+        upsert = Statement(h, UpsertSql);
+        begin = Statement(h, "BEGIN");
+        commit = Statement(h, "COMMIT");
+        rollback = Statement(h, "ROLLBACK");
+    }
+
+    private static sqlite3_stmt Statement(sqlite3 h, string sql)
+    {
+        int rc = raw.sqlite3_prepare_v2(h, sql, out var stmt);
+        if (rc != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(h).utf8_to_string(), rc);
+        return stmt;
     }
 
     private static string Normalise(string sql) => string.Join(' ', sql.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
@@ -151,6 +422,8 @@ public sealed class RecordStore : IDisposable
         }
     }
 
+    // ---- values ----------------------------------------------------------------------------
+
     public int GetInt(string key) => values.TryGetValue(key, out var e) && e.Kind == ValueKind.Int ? e.I : 0;
     public float GetFloat(string key) => values.TryGetValue(key, out var e) && e.Kind == ValueKind.Float ? e.F : 0f;
     public string GetString(string key) => values.TryGetValue(key, out var e) && e.Kind == ValueKind.String ? e.S ?? "" : "";
@@ -158,6 +431,10 @@ public sealed class RecordStore : IDisposable
     public void SetInt(string key, int value) => Put(key, new Entry { Kind = ValueKind.Int, I = value });
     public void SetFloat(string key, float value) => Put(key, new Entry { Kind = ValueKind.Float, F = value });
     public void SetString(string key, string value) => Put(key, new Entry { Kind = ValueKind.String, S = value ?? "" });
+
+    /// <summary>Adds to a counter; the sum stops at the 32-bit limits instead of wrapping round.</summary>
+    public void AddInt(string key, int amount) =>
+        SetInt(key, (int)Math.Clamp((long)GetInt(key) + amount, int.MinValue, int.MaxValue));
 
     private void Put(string key, Entry e)
     {
@@ -175,35 +452,236 @@ public sealed class RecordStore : IDisposable
 
     public bool HasPendingWrites => dirty.Count > 0;
 
-    /// <summary>Writes this frame's changes to the file in one transaction.</summary>
+    // ---- notices ---------------------------------------------------------------------------
+
+    /// <summary>Posts a notice for the player (the desktop program also tells why a save was refused this way).</summary>
+    public void Notice(string text)
+    {
+        notices.Add(text);
+        NoticePosted?.Invoke(text);
+    }
+
+    /// <summary>The player has read the oldest notice.</summary>
+    public void DismissNotice()
+    {
+        if (notices.Count > 0) notices.RemoveAt(0);
+    }
+
+    // ---- writing ---------------------------------------------------------------------------
+
+    /// <summary>
+    /// Writes this frame's changes to the file in one transaction. When that fails the changes stay
+    /// in memory, the player is told, and later frames try again; a file found damaged on writing is
+    /// kept aside and the whole record is written to a new one.
+    /// </summary>
     public void Commit()
     {
-        if (dirty.Count == 0 || db == null || upsert == null) return;
-        using var tx = db.BeginTransaction();
-        upsert.Transaction = tx;
+        if (dirty.Count == 0 || db == null) return;
+        if (retryIn > 0)
+        {
+            retryIn--;
+            return;
+        }
+        TryCommit();
+    }
+
+    private bool TryCommit()
+    {
+        int rc = Write();
+        if (rc == raw.SQLITE_OK)
+        {
+            dirty.Clear();
+            Commits++;
+            if (++commitsSinceCheckpoint >= CheckpointAfter) Checkpoint();
+            if (failing != null)
+            {
+                failing = null;
+                Notice("Your progress is being saved again; nothing was lost");
+            }
+            return true;
+        }
+        var message = raw.sqlite3_errmsg(db!.Handle).utf8_to_string();
+        Step(rollback!);
+        int code = rc & 0xFF;
+        if (code is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB && Rebuild()) return true;
+        var why = Words(code, message);
+        if (failing != why)
+        {
+            failing = why;
+            Notice($"Your progress cannot be saved right now ({why}); the game keeps it and tries again");
+        }
+        retryIn = RetryFrames;
+        return false;
+    }
+
+    private int Write()
+    {
+        int rc = Step(begin!);
+        if (rc != raw.SQLITE_OK) return rc;
+        var stmt = upsert!;
         foreach (var key in dirty)
         {
             var e = values[key];
-            pKey!.Value = key;
+            if (!keyBytes.TryGetValue(key, out var k)) keyBytes[key] = k = Encoding.UTF8.GetBytes(key);
+            raw.sqlite3_bind_text(stmt, 1, k);
             switch (e.Kind)
             {
-                case ValueKind.Int: pKind!.Value = "int"; pValue!.SqliteType = SqliteType.Integer; pValue.Value = e.I; break;
-                case ValueKind.Float: pKind!.Value = "float"; pValue!.SqliteType = SqliteType.Real; pValue.Value = (double)e.F; break;
-                default: pKind!.Value = "string"; pValue!.SqliteType = SqliteType.Text; pValue.Value = e.S ?? ""; break;
+                case ValueKind.Int:
+                    raw.sqlite3_bind_text(stmt, 2, "int"u8);
+                    raw.sqlite3_bind_int64(stmt, 3, e.I);
+                    break;
+                case ValueKind.Float:
+                    raw.sqlite3_bind_text(stmt, 2, "float"u8);
+                    raw.sqlite3_bind_double(stmt, 3, e.F);
+                    break;
+                default:
+                    raw.sqlite3_bind_text(stmt, 2, "string"u8);
+                    var s = e.S ?? "";
+                    int need = Encoding.UTF8.GetMaxByteCount(s.Length);
+                    if (textBuffer.Length < need) textBuffer = new byte[need];
+                    int n = Encoding.UTF8.GetBytes(s, textBuffer);
+                    raw.sqlite3_bind_text(stmt, 3, textBuffer.AsSpan(0, n));
+                    break;
             }
-            upsert.ExecuteNonQuery();
+            rc = Step(stmt);
+            if (rc != raw.SQLITE_OK) return rc;
         }
-        tx.Commit();
-        upsert.Transaction = null;
-        dirty.Clear();
-        Commits++;
+        return Step(commit!);
     }
 
-    public void Dispose()
+    /// <summary>Runs a prepared statement to its end; SQLITE_OK when it got there.</summary>
+    private static int Step(sqlite3_stmt stmt)
     {
-        Commit();
-        upsert?.Dispose();
+        int rc = raw.sqlite3_step(stmt);
+        raw.sqlite3_reset(stmt);
+        return rc is raw.SQLITE_DONE or raw.SQLITE_ROW ? raw.SQLITE_OK : rc;
+    }
+
+    /// <summary>The file turned out damaged while writing: keep it aside and write everything we hold to a new one.</summary>
+    private bool Rebuild()
+    {
+        var path = Path!;
+        try
+        {
+            CloseFile();
+            var found = new List<string>();
+            if (File.Exists(path)) found.Add("");
+            foreach (var side in Sides)
+                if (File.Exists(path + side)) found.Add(side);
+            var aside = SetAside(path, found, move: true);
+            OpenFile(path, new Inspection { Kind = Finding.New }, TimeSpan.FromMilliseconds(CommitBusyMs));
+            foreach (var key in order) dirty.Add(key);
+            Notice($"The save file was found damaged while saving; it was kept aside at {aside} and your progress was written to a new file");
+            retryIn = 0;
+            return TryCommit();
+        }
+        catch (RecordUnavailableException)
+        {
+            // No new file could be made: the values stay in memory and the next tries say why.
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Folds the write-ahead log into the file, on a connection and thread of its own, so no frame
+    /// waits for it (called at scene loads). What a commit wrote is safe in the log either way.
+    /// </summary>
+    public void Checkpoint()
+    {
+        if (db == null || commitsSinceCheckpoint == 0 || checkpointing is { IsCompleted: false }) return;
+        commitsSinceCheckpoint = 0;
+        var path = Path!;
+        checkpointing = Task.Run(() =>
+        {
+            try
+            {
+                checkpointer ??= OpenCheckpointer(path);
+                using var cmd = checkpointer.CreateCommand();
+                cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                cmd.ExecuteNonQuery();
+            }
+            catch (SqliteException)
+            {
+                // The log stays beside the file and is folded in next time.
+            }
+        });
+    }
+
+    private static SqliteConnection OpenCheckpointer(string path)
+    {
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadWrite }.ToString());
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA busy_timeout = 1000";
+        cmd.ExecuteNonQuery();
+        return c;
+    }
+
+    /// <summary>
+    /// Writes whatever is still unsaved, now; false (with <see cref="SaveProblem"/> saying why) when it
+    /// could not be written.
+    /// </summary>
+    public bool Flush()
+    {
+        if (dirty.Count == 0 || db == null) return true;
+        retryIn = 0;
+        return TryCommit();
+    }
+
+    /// <summary>Changes that are in memory but not yet in the file.</summary>
+    public int UnsavedChanges => dirty.Count;
+
+    // ---- words for the player ----------------------------------------------------------------
+
+    private static string Words(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "no permission",
+        PathTooLongException => "the path is too long",
+        _ => e.Message,
+    };
+
+    private static string Words(int code, string message) => (code & 0xFF) switch
+    {
+        raw.SQLITE_BUSY or raw.SQLITE_LOCKED => "the file is locked by another program",
+        raw.SQLITE_READONLY or raw.SQLITE_PERM or raw.SQLITE_AUTH => "the file cannot be written (read-only or no permission)",
+        raw.SQLITE_FULL => "the disk is full",
+        raw.SQLITE_CANTOPEN => "the file cannot be opened",
+        raw.SQLITE_IOERR => "the disk reported an error",
+        raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB => "the file is damaged",
+        _ => message,
+    };
+
+    // ---- closing ---------------------------------------------------------------------------
+
+    private void CloseFile()
+    {
+        checkpointing?.Wait();
+        checkpointing = null;
+        checkpointer?.Dispose();
+        checkpointer = null;
+        foreach (var s in new[] { upsert, begin, commit, rollback }) s?.Dispose();
+        upsert = begin = commit = rollback = null;
         db?.Dispose();
         db = null;
+    }
+
+    private void Close()
+    {
+        CloseFile();
+        folderLock?.Dispose();
+        folderLock = null;
+    }
+
+    /// <summary>Saves what is unsaved (if it can), folds the log into the file and lets go of the folder.</summary>
+    public void Dispose()
+    {
+        Flush();
+        checkpointing?.Wait();
+        if (db != null && failing == null)
+        {
+            try { Exec("PRAGMA wal_checkpoint(TRUNCATE)"); }
+            catch (SqliteException) { /* the log stays beside the file and is read next time */ }
+        }
+        Close();
     }
 }

@@ -47,23 +47,43 @@ public static class Program
     {
         using var window = Window.Open(stderr);
         if (window == null) return ExitUnexpected;
-        using var store = OpenRecord(s, stderr);
         using var audio = new RaylibAudio(KivvsGame.Sounds, stderr);
-        var host = KivvsGame.CreateHost(store, s.Seed, s.StartTime, audio, new DesktopDevice());
-        host.Adverts.Fill = s.Adverts;
-        using var recorder = AttachRecorder(host, s);
-        var stop = window.Play(host, audio, s.Replay, s.Frames, s.UntilScene);
-        if (s.Screenshot != null && stop != StopReason.InputError) window.SaveCanvas(s.Screenshot);
-        return Finish(host, stop, s, stdout, stderr);
+        RecordStore store;
+        try { store = OpenRecord(s, stderr); }
+        catch (BadRunException e)
+        {
+            // The save cannot be used: say so in the window too, and let the player read it before leaving.
+            stderr.WriteLine($"kivvs: {e.Message}");
+            using var told = RecordStore.InMemory();
+            told.Notice(e.Message);
+            var refused = KivvsGame.CreateHost(told, s.Seed, s.StartTime, audio, new DesktopDevice(), SceneNames.SaveRefused);
+            window.Play(refused, audio, null, s.Frames, null);
+            return ExitBadInput;
+        }
+        using (store)
+        {
+            var host = KivvsGame.CreateHost(store, s.Seed, s.StartTime, audio, new DesktopDevice());
+            host.Adverts.Fill = s.Adverts;
+            using var recorder = AttachRecorder(host, s);
+            var stop = window.Play(host, audio, s.Replay, s.Frames, s.UntilScene);
+            if (s.Screenshot != null && stop != StopReason.InputError) window.SaveCanvas(s.Screenshot);
+            return Finish(host, stop, s, stdout, stderr);
+        }
     }
 
+    /// <summary>
+    /// The player's record in the data folder (a fresh one in memory for headless runs without one).
+    /// Notices about it go to stderr as they come; a record that cannot be used is a BadRunException.
+    /// </summary>
     private static RecordStore OpenRecord(RunSettings s, TextWriter stderr)
     {
         // Headless runs without --data-dir never touch the player's own save.
         if (s.DataDir == null) return RecordStore.InMemory();
-        var store = RecordStore.Open(s.DataDir, DateTime.Now);
-        if (store.MovedAside != null)
-            stderr.WriteLine($"kivvs: the player record could not be read; it was kept aside at {store.MovedAside} and a fresh record started");
+        RecordStore store;
+        try { store = RecordStore.Open(s.DataDir, DateTime.Now); }
+        catch (RecordUnavailableException e) { throw new BadRunException(e.Message, e); }
+        foreach (var notice in store.Notices) stderr.WriteLine($"kivvs: {notice}");
+        store.NoticePosted += notice => stderr.WriteLine($"kivvs: {notice}");
         return store;
     }
 
@@ -87,6 +107,12 @@ public static class Program
     private static int Finish(GameHost host, StopReason stop, RunSettings s, TextWriter stdout, TextWriter stderr)
     {
         if (s.DumpRecord) stdout.WriteLine(RecordJson.Dump(host));
+        // The last changes are saved now; a save that cannot take them must not end as a success.
+        if (!host.Record.Flush())
+        {
+            stderr.WriteLine($"kivvs: {host.Record.UnsavedChanges} changes to the player record could not be saved ({host.Record.SaveProblem})");
+            return ExitBadInput;
+        }
         if (stop != StopReason.InputError) return ExitDone;
         stderr.WriteLine($"kivvs: {WhereInReplay(host, s)}{host.InputError}");
         return ExitBadInput;

@@ -55,6 +55,15 @@ internal static class TableArt
         return s;
     }
 
+    /// <summary>An opaque card with a red rim, for a message the player has to read before going on.</summary>
+    public static Sprite NoticeCard()
+    {
+        var s = new Sprite("noticecard");
+        s.Rect(0, 0, 1, 1, Palette.Red, 0.06f);
+        s.Rect(0.006f, 0.016f, 0.988f, 0.968f, Palette.TableDark, 0.055f);
+        return s;
+    }
+
     /// <summary>The title: five notes fanned out behind a big gold "Kivvs".</summary>
     public static Sprite Logo()
     {

@@ -86,7 +86,7 @@ public sealed class LevelParaCreate : ParaCreate
         t -= Host.DeltaTime;
         if (tkontrol == 1 && t <= 0)
         {
-            r.SetInt(Keys.ozellikkisit, r.GetInt(Keys.ozellikkisit) + 1);
+            r.AddInt(Keys.ozellikkisit, 1);
             Count(mission.SlowedInterval);
             if (r.GetInt(Keys.ozellikkisit) == ParaKontrol.PhaseTaps) tkontrol = 0;
         }
@@ -95,7 +95,7 @@ public sealed class LevelParaCreate : ParaCreate
 
     private void Count(float interval)
     {
-        Host.Record.SetInt(Keys.parasayi, Host.Record.GetInt(Keys.parasayi) + 1);
+        Host.Record.AddInt(Keys.parasayi, 1);
         gamestate = 2;
         particleSys?.Play();
         if (countSound != null) Sfx.PlayAt(Host, countSound, Owner.Position);

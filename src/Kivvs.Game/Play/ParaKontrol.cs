@@ -33,7 +33,7 @@ public class ParaKontrol : Script
     {
         var r = Host.Record;
         if (parasesi != null) Sfx.PlayAt(Host, parasesi, rules.SoundAtNote ? Owner.Position : Sfx.Point);
-        r.SetInt(Keys.parasayi, r.GetInt(Keys.parasayi) + 1);
+        r.AddInt(Keys.parasayi, 1);
         if (paraCreate != null) paraCreate.gamestate = 2;
 
         if (rules.TapsDriveBar && progressBar != null)
@@ -45,7 +45,7 @@ public class ParaKontrol : Script
                 r.SetInt(Keys.ozellikkisit, 0);
             }
             var state = progressBar.barstate;
-            if (state is TimeBar.Stopped or TimeBar.Slowed) r.SetInt(Keys.ozellikkisit, r.GetInt(Keys.ozellikkisit) + 1);
+            if (state is TimeBar.Stopped or TimeBar.Slowed) r.AddInt(Keys.ozellikkisit, 1);
             if (state is not (TimeBar.Stopped or TimeBar.Slowed)) progressBar.barstate = rules.TapState;
             if (rules.TapEmptiesSlowedBar && state == TimeBar.Slowed) progressBar.barstate = TimeBar.RestartSlowed;
         }

@@ -44,7 +44,7 @@ public sealed class YouWinButton : Script
             BestScoreText?.SetNumber(Money.RecordBest(r, mode.BestKey, total), Money.Suffix);
             if (!paid)
             {
-                r.SetInt(Keys.anapara, r.GetInt(Keys.anapara) + mode.Prize(total));
+                r.AddInt(Keys.anapara, mode.Prize(total));
                 r.SetInt(Keys.youwinpaid, 1);
             }
             PrizeText?.SetNumber(mode.Prize(total), Kivvs + " won", "+");

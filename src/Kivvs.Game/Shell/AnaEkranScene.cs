@@ -50,5 +50,8 @@ public static class AnaEkranScene
         Ui.Button(h, main.SettingsClick, "Settings", 540, 1760, 290, 140, face: Palette.Cream, size: 46);
         Ui.Button(h, main.YesnoClick, "Quit", 860, 1760, 290, 140, face: Palette.Red, size: 46);
         h.BindKey(Key.Escape, nameof(AnaEkranScript.YesnoClick));
+
+        // Over everything else: what the player must know about the save.
+        SaveNotice.Place(h);
     }
 }

@@ -43,7 +43,7 @@ public sealed class AnaEkranScript : Script
         r.SetInt(Keys.giftalkisit, 0);
         r.SetInt(Keys.doublekisit, 0);
 
-        r.SetInt(Keys.girispaketi, r.GetInt(Keys.girispaketi) + 1);
+        r.AddInt(Keys.girispaketi, 1);
         if (r.GetInt(Keys.girispaketi) <= 1) FirstRunInit();
 
         puanScript = Host.FindByType<Puan>();

@@ -19,6 +19,7 @@ public static class GameScenes
         r.Register(SceneNames.HighScore, HighScoreScene.Build);
         r.Register(SceneNames.Settings, SettingsScene.Build);
         r.Register(SceneNames.Yesno, YesnoScene.Build);
+        r.Register(SceneNames.SaveRefused, SaveRefused.Build);
         r.Register(SceneNames.HowMuch, HowMuchScene.Build);
         r.Register(SceneNames.DoubleYouWin, ResultScenes.DoubleYouWin);
         r.Register(SceneNames.Youwin, ResultScenes.Youwin);

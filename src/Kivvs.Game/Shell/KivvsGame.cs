@@ -15,11 +15,11 @@ public static class KivvsGame
     public static SceneRegistry Scenes { get; } = GameScenes.Build();
 
     /// <summary>A host with the game's resources, booted on the main screen (built, not yet started).</summary>
-    public static GameHost CreateHost(RecordStore record, int seed, DateTime startTime, IAudioOut audio, IDevice device)
+    public static GameHost CreateHost(RecordStore record, int seed, DateTime startTime, IAudioOut audio, IDevice device, string firstScene = FirstScene)
     {
         var host = new GameHost(Scenes, record, seed, startTime, audio, device);
         GameScenes.AddResources(host);
-        host.Boot(FirstScene);
+        host.Boot(firstScene);
         return host;
     }
 

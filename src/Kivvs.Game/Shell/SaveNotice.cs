@@ -1,0 +1,118 @@
+using System.Text;
+using Kivvs.Engine;
+using Kivvs.Game.Art;
+
+namespace Kivvs.Game.Shell;
+
+/// <summary>
+/// A card across the top of the main screen with the oldest notice about the save (kept aside,
+/// cannot be saved, saved again), shown until the player presses OK; then the next one, if any.
+/// </summary>
+public sealed class SaveNotice : Script
+{
+    private const float Top = 70, Height = 400, Width = 1000;
+    private const int Layer = 60, CharsPerLine = 46, MaxLines = 5;
+
+    private readonly List<GameObject> parts = new();
+    private Label? message;
+    private string? shown;
+
+    /// <summary>Builds the card, hidden until there is something to say.</summary>
+    public static SaveNotice Place(GameHost h)
+    {
+        var notice = Ui.Place(h, nameof(SaveNotice), 0, 0, 0, 0).Add(new SaveNotice());
+        float mid = Top + Height / 2;
+        notice.parts.Add(Ui.Picture(h, "NoticeCard", Sprites.NoticeCard, Ui.Mid, mid, Width, Height, layer: Layer));
+        Ui.Text(h, "NoticeTitle", "About your save", Ui.Mid, Top + 55, Width - 80, 70, size: 50, color: Palette.Gold, layer: Layer + 1);
+        notice.message = Ui.Text(h, "NoticeText", "", Ui.Mid, mid - 5, Width - 80, 230, size: 36, color: Palette.Cream, layer: Layer + 1);
+        Ui.Button(h, notice.NoticeOkClick, "OK", Ui.Mid, Top + Height - 65, 240, 90, size: 48);
+        notice.parts.Add(h.Find("NoticeTitle")!);
+        notice.parts.Add(h.Find("NoticeText")!);
+        var ok = h.Find(nameof(NoticeOkClick))!;
+        ok.Layer = Layer + 2;
+        notice.parts.Add(ok);
+        notice.Show(h.Record.Notices.Count > 0 ? h.Record.Notices[0] : null);
+        return notice;
+    }
+
+    public override void Step()
+    {
+        var n = Host.Record.Notices;
+        var first = n.Count > 0 ? n[0] : null;
+        if (!ReferenceEquals(first, shown)) Show(first);
+    }
+
+    private void Show(string? text)
+    {
+        shown = text;
+        foreach (var p in parts) p.Active = text != null;
+        if (text != null) message!.Text = Wrap(text);
+    }
+
+    /// <summary>The player has read it: the next notice, or none.</summary>
+    public void NoticeOkClick()
+    {
+        Host.Record.DismissNotice();
+        Step();
+    }
+
+    /// <summary>Breaks the text at spaces into lines that fit the card.</summary>
+    /// <remarks>A word longer than a line (a long path) is broken after its slashes, or anywhere.</remarks>
+    public static string Wrap(string text, int maxLines = MaxLines)
+    {
+        var sb = new StringBuilder();
+        int lineStart = 0, lines = 1;
+        foreach (var whole in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var word = whole.AsSpan();
+            while (word.Length > 0)
+            {
+                int room = CharsPerLine - (sb.Length - lineStart) - (sb.Length > lineStart ? 1 : 0);
+                if (word.Length > room && (word.Length > CharsPerLine || sb.Length > lineStart) && lines < maxLines)
+                {
+                    if (word.Length > CharsPerLine && room > 8)
+                    {
+                        // Fill the line with as much of the long word as fits, cut after a slash if there is one.
+                        int cut = word[..room].LastIndexOf('/') + 1;
+                        if (cut < room / 2) cut = room;
+                        if (sb.Length > lineStart) sb.Append(' ');
+                        sb.Append(word[..cut]);
+                        word = word[cut..];
+                    }
+                    sb.Append('\n');
+                    lineStart = sb.Length;
+                    lines++;
+                    continue;
+                }
+                if (sb.Length > lineStart) sb.Append(' ');
+                sb.Append(word);
+                break;
+            }
+        }
+        return sb.ToString();
+    }
+}
+
+/// <summary>
+/// The only screen when the save cannot be used at all (locked, read-only, newer, another copy
+/// running): it says why, in the record's one notice, and the player can only quit.
+/// </summary>
+public sealed class SaveRefused : Script
+{
+    public static void Build(GameHost h)
+    {
+        Ui.Background(h);
+        var screen = Ui.Place(h, nameof(SaveRefused), 0, 0, 0, 0).Add(new SaveRefused());
+        Ui.Picture(h, "Logo", Sprites.Logo, Ui.Mid, 290, 720, 360);
+        Ui.Picture(h, "NoticeCard", Sprites.NoticeCard, Ui.Mid, 900, 1000, 640);
+        Ui.Text(h, "NoticeTitle", "Kivvs cannot use your save", Ui.Mid, 660, 920, 80, size: 54, color: Palette.Gold, layer: 61);
+        var why = h.Record.Notices.Count > 0 ? h.Record.Notices[0] : "";
+        Ui.Text(h, "NoticeText", SaveNotice.Wrap(why, 9), Ui.Mid, 900, 920, 380, size: 36, color: Palette.Cream, layer: 61);
+        Ui.Text(h, "NoticeHint", "Nothing was changed. Fix this, then start Kivvs again.", Ui.Mid, 1290, 960, 60, size: 38, color: Palette.Mint);
+        Ui.Button(h, screen.QuitClick, "Quit", Ui.Mid, 1500, 420, 170, face: Palette.Red, size: 60);
+        h.BindKey(Key.Enter, nameof(QuitClick));
+        h.BindKey(Key.Escape, nameof(QuitClick));
+    }
+
+    public void QuitClick() => Host.Device.Quit();
+}
