@@ -58,6 +58,7 @@ public static class Program
             told.Notice(e.Message);
             var refused = KivvsGame.CreateHost(told, s.Seed, s.StartTime, audio, new DesktopDevice(), SceneNames.SaveRefused);
             window.Play(refused, audio, null, s.Frames, null);
+            if (s.Screenshot != null) window.SaveCanvas(s.Screenshot);
             return ExitBadInput;
         }
         using (store)

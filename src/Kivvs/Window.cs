@@ -50,8 +50,11 @@ internal sealed class Window : IDisposable
             stderr.WriteLine("kivvs: no display found; set DISPLAY or run with --headless");
             return null;
         }
-        // raylib crashes instead of failing when its display cannot be opened, so ask X first.
-        if (OperatingSystem.IsLinux() && !CanOpenX11Display())
+        // raylib crashes instead of failing when its display cannot be opened, so ask X first. The
+        // question's connection stays open until raylib has its own: an X server left without clients
+        // resets itself, and a window opened during that reset comes up without OpenGL.
+        var probe = IntPtr.Zero;
+        if (OperatingSystem.IsLinux() && !TryConnectX11(out probe))
         {
             var name = Environment.GetEnvironmentVariable("DISPLAY");
             stderr.WriteLine(string.IsNullOrEmpty(name)
@@ -59,10 +62,17 @@ internal sealed class Window : IDisposable
                 : $"kivvs: cannot open the display \"{name}\"; check DISPLAY or run with --headless");
             return null;
         }
-        // Raylib's own log goes to stdout, where --dump-record writes; only real errors may show.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(StartWidth, StartHeight, "Kivvs");
+        try
+        {
+            // Raylib's own log goes to stdout, where --dump-record writes; only real errors may show.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(StartWidth, StartHeight, "Kivvs");
+        }
+        finally
+        {
+            if (probe != IntPtr.Zero) xcb_disconnect(probe);
+        }
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine("kivvs: cannot open a window on this display; check DISPLAY or run with --headless");
@@ -75,20 +85,31 @@ internal sealed class Window : IDisposable
         return new Window();
     }
 
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
+    // libxcb rather than Xlib: a connection of its own that leaves Xlib's state to GLFW.
+    [DllImport("libxcb.so.1")]
+    private static extern IntPtr xcb_connect(IntPtr displayName, IntPtr screen);
 
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
+    [DllImport("libxcb.so.1")]
+    private static extern int xcb_connection_has_error(IntPtr connection);
 
-    private static bool CanOpenX11Display()
+    [DllImport("libxcb.so.1")]
+    private static extern void xcb_disconnect(IntPtr connection);
+
+    /// <summary>Connects to the X server named by $DISPLAY, as GLFW will; false when it cannot be reached.</summary>
+    private static bool TryConnectX11(out IntPtr connection)
     {
+        connection = IntPtr.Zero;
         try
         {
-            // A null name means $DISPLAY, as GLFW will use it.
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            _ = XCloseDisplay(display);
+            // A null name means $DISPLAY. A failed connect still returns an object, in an error state.
+            var c = xcb_connect(IntPtr.Zero, IntPtr.Zero);
+            if (c == IntPtr.Zero) return false;
+            if (xcb_connection_has_error(c) != 0)
+            {
+                xcb_disconnect(c);
+                return false;
+            }
+            connection = c;
             return true;
         }
         catch (DllNotFoundException)

@@ -104,9 +104,10 @@ public sealed class SaveRefused : Script
         Ui.Background(h);
         var screen = Ui.Place(h, nameof(SaveRefused), 0, 0, 0, 0).Add(new SaveRefused());
         Ui.Picture(h, "Logo", Sprites.Logo, Ui.Mid, 290, 720, 360);
-        Ui.Picture(h, "NoticeCard", Sprites.NoticeCard, Ui.Mid, 900, 1000, 640);
-        Ui.Text(h, "NoticeTitle", "Kivvs cannot use your save", Ui.Mid, 660, 920, 80, size: 54, color: Palette.Gold, layer: 61);
+        Ui.Picture(h, "NoticeCard", Sprites.NoticeCard, Ui.Mid, 860, 1000, 560);
+        Ui.Text(h, "NoticeTitle", "Kivvs cannot use your save", Ui.Mid, 650, 920, 80, size: 54, color: Palette.Gold, layer: 61);
         var why = h.Record.Notices.Count > 0 ? h.Record.Notices[0] : "";
+        if (why.Length > 0) why = char.ToUpperInvariant(why[0]) + why[1..];
         Ui.Text(h, "NoticeText", SaveNotice.Wrap(why, 9), Ui.Mid, 900, 920, 380, size: 36, color: Palette.Cream, layer: 61);
         Ui.Text(h, "NoticeHint", "Nothing was changed. Fix this, then start Kivvs again.", Ui.Mid, 1290, 960, 60, size: 38, color: Palette.Mint);
         Ui.Button(h, screen.QuitClick, "Quit", Ui.Mid, 1500, 420, 170, face: Palette.Red, size: 60);
