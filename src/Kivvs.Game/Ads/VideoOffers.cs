@@ -46,8 +46,7 @@ public static class VideoOffers
     }
 
     /// <summary>Adds to a count, stopping at the 32-bit maximum rather than wrapping.</summary>
-    internal static void Add(RecordStore r, string key, int amount) =>
-        r.SetInt(key, (int)Math.Clamp((long)r.GetInt(key) + amount, int.MinValue, int.MaxValue));
+    internal static void Add(RecordStore r, string key, int amount) => r.AddInt(key, amount);
 
     /// <summary>The free-mode prize once more, by the mode just won; nothing after any other game.</summary>
     private static void DoublePrize(RecordStore r)

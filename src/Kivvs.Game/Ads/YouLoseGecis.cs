@@ -52,7 +52,7 @@ public sealed class YouLoseGecis : Script
     public static YouLoseGecis? CountResultScreen(GameHost h)
     {
         var r = h.Record;
-        r.SetInt(Keys.ygeciskisit, r.GetInt(Keys.ygeciskisit) + 1);
+        r.AddInt(Keys.ygeciskisit, 1);
         var holder = h.FindByType<YouLoseGecis>();
         if (r.GetInt(Keys.ygeciskisit) > DueAfter) holder?.YouLoseGecisReklamiGöster();
         return holder;
