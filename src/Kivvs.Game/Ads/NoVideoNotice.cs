@@ -23,7 +23,7 @@ public sealed class NoVideoNotice : Script
             notice.left = Seconds;
             return;
         }
-        var o = Ui.Picture(h, ObjectName, Sprites.Panel, Ui.Mid, 1770, 920, 180, layer: 800);
+        var o = Ui.Picture(h, ObjectName, Sprites.Panel, Ui.Mid, 1790, 920, 170, layer: 800);
         o.Label = new Label { Text = Text, FontSize = 48, Color = Palette.Gold };
         o.Add(new NoVideoNotice { left = Seconds });
     }

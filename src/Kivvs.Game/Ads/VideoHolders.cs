@@ -68,8 +68,11 @@ public abstract class VideoHolder : Script
         channel.LoadAd(AdRequest.Default, Offer.UnitId);
     }
 
-    /// <summary>Shows the channel's video; without one, tells the player and changes nothing.</summary>
-    protected void Show()
+    /// <summary>
+    /// The show operation (each kind also has it under its own name): shows the channel's video;
+    /// without one, tells the player and changes nothing.
+    /// </summary>
+    public void OdulluReklamGoster()
     {
         if (Host.Adverts.RewardBasedVideo.Show()) return;
         if (!Host.Adverts.Showing) NoVideoNotice.Show(Host);
@@ -111,41 +114,41 @@ public abstract class VideoHolder : Script
 /// <summary>Doubles a free-mode prize (the win screens' double buttons).</summary>
 public sealed class DoubleKazan() : VideoHolder(VideoOffers.Double)
 {
-    public void DoubleOdulluReklamGoster() => Show();
+    public void DoubleOdulluReklamGoster() => OdulluReklamGoster();
 }
 
 /// <summary>The surprise prize of a mission win.</summary>
 public sealed class MissionDoubleKazan() : VideoHolder(VideoOffers.MissionDouble)
 {
-    public void MissionDoubleOdulluReklamGoster() => Show();
+    public void MissionDoubleOdulluReklamGoster() => OdulluReklamGoster();
 }
 
 /// <summary>1000 Kivvs from the money screen.</summary>
 public sealed class ParaAlOdul() : VideoHolder(VideoOffers.Money)
 {
-    public void ParaOdulluReklamGoster() => Show();
+    public void ParaOdulluReklamGoster() => OdulluReklamGoster();
 }
 
 /// <summary>1000 Kivvs on the not-enough-money screen, then the refused game.</summary>
 public sealed class ParanYokVideoIzle() : VideoHolder(VideoOffers.NotEnoughMoney)
 {
-    public void ParanYokOdulluReklamGoster() => Show();
+    public void ParanYokOdulluReklamGoster() => OdulluReklamGoster();
 }
 
 /// <summary>One slowie from the slowie screen.</summary>
 public sealed class SlowAlOdul() : VideoHolder(VideoOffers.Slowie)
 {
-    public void SlowOdulluReklamGoster() => Show();
+    public void SlowOdulluReklamGoster() => OdulluReklamGoster();
 }
 
 /// <summary>One stoppie from the stoppie screen.</summary>
 public sealed class StopAlOdul() : VideoHolder(VideoOffers.Stoppie)
 {
-    public void StopOdulluReklamGoster() => Show();
+    public void StopOdulluReklamGoster() => OdulluReklamGoster();
 }
 
 /// <summary>The surprise prize of the gift screen.</summary>
 public sealed class SuprizKazanGift() : VideoHolder(VideoOffers.GiftSurprise)
 {
-    public void GiftOdulluReklamGoster() => Show();
+    public void GiftOdulluReklamGoster() => OdulluReklamGoster();
 }

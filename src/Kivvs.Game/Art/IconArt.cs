@@ -315,4 +315,29 @@ internal static class IconArt
         TableArt.Sparkle(p, V(0.41f, 0.45f), 0.07f);
         return s;
     }
+
+    /// <summary>A small green disc with a white plus: "get more" on a count.</summary>
+    public static Sprite PlusBadge()
+    {
+        var s = new Sprite("plus");
+        var p = new Painter(s, 1);
+        p.Circle(V(0.5f, 0.5f), 0.5f, Outline);
+        p.Circle(V(0.5f, 0.5f), 0.43f, Palette.Green);
+        p.Line(V(0.27f, 0.5f), V(0.73f, 0.5f), 0.14f, Rgba.White);
+        p.Line(V(0.5f, 0.27f), V(0.5f, 0.73f), 0.14f, Rgba.White);
+        return s;
+    }
+
+    /// <summary>A play button on a screen: the sign of a video offer.</summary>
+    public static Sprite Video()
+    {
+        var s = new Sprite("video");
+        var p = new Painter(s, 1);
+        s.Rect(0.04f, 0.16f, 0.92f, 0.7f, Outline, 0.14f);
+        s.Rect(0.08f, 0.2f, 0.84f, 0.62f, Rgba.Hex(0x2A3A33), 0.12f);
+        s.Rect(0.3f, 0.86f, 0.4f, 0.06f, Outline, 0.03f);
+        p.Circle(V(0.5f, 0.51f), 0.22f, Rgba.White);
+        p.Triangle(V(0.62f, 0.51f), V(0.44f, 0.4f), V(0.44f, 0.62f), Palette.Red, 0.025f);
+        return s;
+    }
 }

@@ -30,4 +30,6 @@ public static class Sprites
     public static readonly Sprite BrokenCoin = IconArt.BrokenCoin();
     public static readonly Sprite Logo = TableArt.Logo();
     public static readonly Sprite Star = IconArt.Star();
+    public static readonly Sprite PlusBadge = IconArt.PlusBadge();
+    public static readonly Sprite Video = IconArt.Video();
 }

@@ -19,13 +19,21 @@ public static class AnaEkranScene
 
         Ui.Picture(h, "Logo", Sprites.Logo, Ui.Mid, 290, 720, 360);
 
-        // Status line: balance, slowies, stoppies.
+        // Status line: balance, slowies, stoppies; each icon, with its plus, opens the screen that gives more.
         Ui.Panel(h, Ui.Mid, 570, 980, 150);
-        Ui.Picture(h, "CoinIcon", Sprites.Coin, 110, 570, 96, 96);
+        (Action Open, Sprite Icon, float X, float Size)[] more =
+        [
+            (main.ParaAlClick, Sprites.Coin, 110, 96),
+            (main.SlowAlClick, Sprites.SlowIcon, 640, 90),
+            (main.StopAlClick, Sprites.StopIcon, 850, 90),
+        ];
+        foreach (var (open, icon, x, size) in more)
+        {
+            Ui.Button(h, open, "", x, 570, size + 20, size + 20, face: Rgba.Clear, image: icon);
+            Ui.Picture(h, open.Method.Name + "Plus", Sprites.PlusBadge, x + size / 2 - 4, 570 + size / 2 - 4, 40, 40, layer: 21);
+        }
         status.paratext = Ui.Text(h, "ParaText", "", 330, 570, 300, 100, size: 64, color: Palette.Gold, align: TextAlign.Left);
-        Ui.Picture(h, "SlowIcon", Sprites.SlowIcon, 640, 570, 90, 90);
         status.slowtext = Ui.Text(h, "SlowText", "", 740, 570, 100, 100, size: 60, align: TextAlign.Left);
-        Ui.Picture(h, "StopIcon", Sprites.StopIcon, 850, 570, 90, 90);
         status.stoptext = Ui.Text(h, "StopText", "", 950, 570, 100, 100, size: 60, align: TextAlign.Left);
 
         // The modes.
@@ -46,9 +54,15 @@ public static class AnaEkranScene
         Ui.Text(h, "MissionsDetail", "Sixty counting challenges, one after another", Ui.Mid, 1594, 960, 56, size: 36, color: Palette.Cream);
 
         // The other screens.
-        Ui.Button(h, main.HighScoreClick, "Scores", 220, 1760, 330, 140, face: Palette.Cream, image: Sprites.Trophy, size: 46);
-        Ui.Button(h, main.SettingsClick, "Settings", 540, 1760, 290, 140, face: Palette.Cream, size: 46);
-        Ui.Button(h, main.YesnoClick, "Quit", 860, 1760, 290, 140, face: Palette.Red, size: 46);
+        (Action Click, string Text, Rgba Face)[] others =
+        [
+            (main.ShopClick, "Shop", Palette.Gold),
+            (main.HighScoreClick, "Scores", Palette.Cream),
+            (main.SettingsClick, "Settings", Palette.Cream),
+            (main.YesnoClick, "Quit", Palette.Red),
+        ];
+        for (int i = 0; i < others.Length; i++)
+            Ui.Button(h, others[i].Click, others[i].Text, 165 + i * 250, 1760, 230, 140, face: others[i].Face, size: 44);
         h.BindKey(Key.Escape, nameof(AnaEkranScript.YesnoClick));
 
         // Over everything else: what the player must know about the save.

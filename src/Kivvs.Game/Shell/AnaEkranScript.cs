@@ -18,8 +18,12 @@ public sealed class AnaEkranScript : Script
         [7] = SceneNames.Bilgi, [8] = SceneNames.Seconds,
         [9] = SceneNames.Pages[0],
         [10] = SceneNames.HighScore,
+        [12] = SceneNames.Shop,
         [13] = SceneNames.Settings,
         [14] = SceneNames.Yesno,
+        [16] = SceneNames.SlowAl,
+        [17] = SceneNames.StopAl,
+        [18] = SceneNames.ParaAl,
     };
 
     public const int ClassicFee = 500, EasyFee = 250;
@@ -140,8 +144,12 @@ public sealed class AnaEkranScript : Script
 
     public void MissionOneClick() => Go(9);
     public void HighScoreClick() => Go(10);
+    public void ShopClick() => Go(12);
     public void SettingsClick() => Go(13);
     public void YesnoClick() => Go(14);
+    public void SlowAlClick() => Go(16);
+    public void StopAlClick() => Go(17);
+    public void ParaAlClick() => Go(18);
 
     /// <summary>Progress reset: balance 10000, chains, level and unlocks cleared; power-ups and best scores kept.</summary>
     public void RestartClick() => ClearProgress(FirstRun.RestartBalance);

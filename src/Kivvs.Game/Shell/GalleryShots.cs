@@ -41,6 +41,12 @@ public static class GalleryShots
         new("RewardedVideo", g => { ToAnswer(g); Answer(g, g.Host.Record.GetInt(Keys.toplam)); g.Seconds(3.5).Press("DoubleClick").Seconds(2.2); }),
         new("Interstitial", g => { g.Frames(2); g.Host.Record.SetInt(Keys.ygeciskisit, 6); ToAnswer(g); g.Seconds(10.7); }),
         new(SceneNames.ParanYok, g => { g.Frames(2); g.Host.Record.SetInt(Keys.anapara, 120); g.Press("ClassicClick").Seconds(0.3); }),
+        new(SceneNames.Shop, g => g.Frames(2).Press("ShopClick").Seconds(0.3)),
+        new(SceneNames.ShopTwo, g => g.Frames(2).Press("ShopClick").Seconds(0.3).Press("Rigth").Seconds(0.3)),
+        new(SceneNames.SlowAl, g => g.Frames(2).Press("SlowAlClick").Seconds(0.3).Press("SlowAlPara")),
+        new(SceneNames.StopAl, g => { g.Frames(2); g.Host.Record.SetInt(Keys.anapara, 4200); g.Press("StopAlClick").Seconds(0.3).Press("StopAlPara"); }),
+        new(SceneNames.ParaAl, g => g.Seconds(1.2).Press("ParaAlClick").Seconds(0.3).Press("ParaAlVideo")
+            .Seconds(Engine.AdvertService.VideoLength + 0.1).Press(Engine.AdvertService.CloseOperation).Frames(2)),
     };
 
     private static void Page(HeadlessHost g, int page, int unlocked)

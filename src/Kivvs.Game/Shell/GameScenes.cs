@@ -25,7 +25,12 @@ public static class GameScenes
         r.Register(SceneNames.Youwin, ResultScenes.Youwin);
         r.Register(SceneNames.GameOver, ResultScenes.GameOver);
         r.Register(SceneNames.Bilgi, BilgiScene.Build);
-        r.Register(SceneNames.ParanYok, ParanYokScene.Build);
+        r.Register(SceneNames.ParanYok, ShopScenes.ParanYok);
+        r.Register(SceneNames.Shop, ShopScenes.PageOne);
+        r.Register(SceneNames.ShopTwo, ShopScenes.PageTwo);
+        r.Register(SceneNames.SlowAl, ShopScenes.SlowAl);
+        r.Register(SceneNames.StopAl, ShopScenes.StopAl);
+        r.Register(SceneNames.ParaAl, ShopScenes.ParaAl);
         r.Register(SceneNames.DoubleMission, MissionResultScenes.DoubleMission);
         r.Register(SceneNames.GreatMissions, MissionResultScenes.GreatMissions);
         r.Register(SceneNames.GameOverMission, MissionResultScenes.GameOverMission);

@@ -1,0 +1,143 @@
+using Kivvs.Engine;
+using Kivvs.Game.Ads;
+using Kivvs.Game.Art;
+using Kivvs.Game.Record;
+using Kivvs.Game.Results;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Game.Shop;
+
+/// <summary>
+/// A screen with a video offer: its message line says what the last video paid, its video
+/// button is pressable while the offer guard is 0 (once a visit of the main screen), and its
+/// buttons leave through the delayed scene change.
+/// </summary>
+public abstract class VideoOfferScreen<THolder> : ShopScreen where THolder : VideoHolder
+{
+    private readonly int requesterCode;
+    private readonly string guardKey;
+    private readonly string paidText;
+
+    /// <summary>The screen's video holder, found when the screen starts.</summary>
+    public THolder? odul;
+    /// <summary>The screen's message line.</summary>
+    public Label? text;
+    /// <summary>The button that starts the video.</summary>
+    public Button? videobutton;
+
+    protected VideoOfferScreen(int requesterCode, string guardKey, string paidText, IReadOnlyDictionary<int, string> targets)
+        : base(targets)
+    {
+        this.requesterCode = requesterCode;
+        this.guardKey = guardKey;
+        this.paidText = paidText;
+    }
+
+    public override void Started()
+    {
+        base.Started();
+        odul = Host.FindByType<THolder>();
+    }
+
+    public override void Step()
+    {
+        var r = Host.Record;
+        if (r.GetInt(Keys.nekazandimstate) == PrizeCode.VideoPaid) text?.SetText(paidText);
+        base.Step();
+        if (videobutton != null) videobutton.Interactable = r.GetInt(guardKey) == 0;
+    }
+
+    protected void Video()
+    {
+        Host.Record.SetInt(Keys.reklamsayfakontrol, requesterCode);
+        odul?.OdulluReklamGoster();
+    }
+}
+
+/// <summary>A power-up the shop sells: its price, stock key, offer guard, video and texts.</summary>
+public sealed record PowerUp(
+    string Noun, int Price, string StockKey, string GuardKey, int RequesterCode, string Title, string What, Sprite Icon)
+{
+    public string PaidText => $"You've got 1 {Noun}";
+
+    public static readonly PowerUp Slowie = new("slowie", 2000, Keys.barslow, Keys.slowalkisit, Record.RequesterCode.SlowieOffer,
+        "Slowie", "Halves the bar's speed\nfor your next five clicks.", Sprites.SlowIcon);
+
+    public static readonly PowerUp Stoppie = new("stoppie", 5000, Keys.barstop, Keys.stopalkisit, Record.RequesterCode.StoppieOffer,
+        "Stoppie", "Holds the bar still\nfor your next five clicks.", Sprites.StopIcon);
+}
+
+/// <summary>The slowie and stoppie screens: buy one for Kivvs as often as the balance allows, or one for a video.</summary>
+public abstract class PowerUpScreen<THolder> : VideoOfferScreen<THolder> where THolder : VideoHolder
+{
+    public const string NotEnough = " Not Enough Kivvs";
+    private readonly string purchased;
+
+    private static readonly IReadOnlyDictionary<int, string> HomeOnly = new Dictionary<int, string> { [1] = SceneNames.AnaEkran };
+
+    public PowerUp Item { get; }
+    public Sound alses = SoundBank.Purchase;
+    public Sound alsestwo = SoundBank.Lose;
+    /// <summary>Power-ups bought on this visit.</summary>
+    public int a;
+    /// <summary>How many the player has.</summary>
+    public Label? stocktext;
+
+    protected PowerUpScreen(PowerUp item)
+        : base(item.RequesterCode, item.GuardKey, item.PaidText, HomeOnly)
+    {
+        Item = item;
+        purchased = " " + item.Noun;
+    }
+
+    public override void Step()
+    {
+        base.Step();
+        stocktext?.SetNumber(Host.Record.GetInt(Item.StockKey), "", "You have ");
+    }
+
+    protected void Buy()
+    {
+        var r = Host.Record;
+        // A purchase message from now on: no longer the video's.
+        r.SetInt(Keys.nekazandimstate, PrizeCode.Nothing);
+        int balance = r.GetInt(Keys.anapara);
+        if (balance < Item.Price)
+        {
+            Sfx.Play(Host, alsestwo);
+            text?.SetText(NotEnough);
+            return;
+        }
+        Sfx.Play(Host, alses);
+        a++;
+        text?.SetNumber(a, purchased, "You've purchased ");
+        r.SetInt(Keys.anapara, balance - Item.Price);
+        r.SetInt(Item.StockKey, r.GetInt(Item.StockKey) + 1);
+    }
+}
+
+/// <summary>The slowie screen.</summary>
+public sealed class SlowAl() : PowerUpScreen<SlowAlOdul>(PowerUp.Slowie)
+{
+    public void SlowAlPara() => Buy();
+    public void SlowAlVideo() => Video();
+}
+
+/// <summary>The stoppie screen.</summary>
+public sealed class StopAl() : PowerUpScreen<StopAlOdul>(PowerUp.Stoppie)
+{
+    public void StopAlPara() => Buy();
+    public void StopAlVideo() => Video();
+}
+
+/// <summary>The money screen: 1000 Kivvs for a video, or on to the shop.</summary>
+public sealed class ParaAl() : VideoOfferScreen<ParaAlOdul>(RequesterCode.MoneyOffer, Keys.paraalkisit, "You've got 1000 Kivvs", Targets)
+{
+    public static readonly IReadOnlyDictionary<int, string> Targets = new Dictionary<int, string>
+    {
+        [1] = SceneNames.AnaEkran, [2] = SceneNames.Shop,
+    };
+
+    public void ShopClick() => Go(2);
+    public void ParaAlVideo() => Video();
+}

@@ -1,0 +1,142 @@
+using Kivvs.Engine;
+using Kivvs.Game.Ads;
+using Kivvs.Game.Art;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Game.Shop;
+
+/// <summary>Lays out the six shop screens. Their bottom edge stays free for the "no video" notice.</summary>
+public static class ShopScenes
+{
+    /// <summary>The common top of a shop screen: table, music, close button, title and the balance.</summary>
+    private static T Top<T>(GameHost h, T script, string title) where T : Script
+    {
+        Ui.Background(h);
+        ArkaPlanMusic.Carry(h);
+        VideoHolder.CarryAll(h);
+        Ui.Place(h, typeof(T).Name, 0, 0, 0, 0).Add(script);
+        Ui.Title(h, title, 170);
+        return script;
+    }
+
+    private static Label Balance(GameHost h, float y = 320)
+    {
+        Ui.Panel(h, Ui.Mid, y, 520, 110);
+        Ui.Picture(h, "CoinIcon", Sprites.Coin, Ui.Mid - 180, y, 76, 76);
+        return Ui.Text(h, "ParaText", "", Ui.Mid + 40, y, 320, 90, size: 56, color: Palette.Gold);
+    }
+
+    private static void Close(GameHost h, Action close, float y)
+    {
+        Ui.Close(h, close);
+        Ui.Button(h, close, "Main menu", Ui.Mid, y, 620, 160, face: Palette.Blue, size: 60);
+        h.BindKey(Key.Escape, close.Method.Name);
+    }
+
+    private static Label Message(GameHost h, string text, float y) =>
+        Ui.Text(h, "Message", text, Ui.Mid, y, 960, 110, size: 46, color: Palette.Gold);
+
+    public static void SlowAl(GameHost h)
+    {
+        var s = new SlowAl();
+        PowerUpScreen(h, s, s.SlowAlPara, s.SlowAlVideo);
+    }
+
+    public static void StopAl(GameHost h)
+    {
+        var s = new StopAl();
+        PowerUpScreen(h, s, s.StopAlPara, s.StopAlVideo);
+    }
+
+    /// <summary>The slowie or the stoppie: what it does, how many the player has, buy it, or a video for one.</summary>
+    private static void PowerUpScreen<THolder>(GameHost h, PowerUpScreen<THolder> s, Action buy, Action video) where THolder : VideoHolder
+    {
+        var item = s.Item;
+        Top(h, s, item.Title);
+        s.paratext = Balance(h);
+        Ui.Picture(h, "Icon", item.Icon, Ui.Mid, 570, 300, 300);
+        s.stocktext = Ui.Text(h, "StockText", "", Ui.Mid, 770, 600, 80, size: 58, color: Rgba.White);
+        Ui.Text(h, "What", item.What, Ui.Mid, 900, 960, 130, size: 46, color: Palette.Cream);
+        s.text = Message(h, $"Buy one for {item.Price}$ or watch a video for one free", 1040);
+        Ui.Button(h, buy, $"Buy for {item.Price}$", Ui.Mid, 1200, 720, 160, image: Sprites.Coin, size: 58);
+        s.videobutton = Ui.Button(h, video, "Watch a video: 1 free", Ui.Mid, 1390, 720, 160, face: Palette.Green, image: Sprites.Video, size: 50);
+        Close(h, s.CloseClick, 1580);
+    }
+
+    public static void ParaAl(GameHost h)
+    {
+        var s = Top(h, new ParaAl(), "Free Kivvs");
+        s.paratext = Balance(h);
+        Ui.Picture(h, "Icon", Sprites.Coin, Ui.Mid, 590, 320, 320);
+        Ui.Text(h, "What", "Watch a short video and 1000$ are yours.\nOne video each time you visit the main screen.", Ui.Mid, 860, 960, 130, size: 44, color: Palette.Cream);
+        s.text = Message(h, "Running short? Here is a hand.", 1010);
+        s.videobutton = Ui.Button(h, s.ParaAlVideo, "+1000$ for a video", Ui.Mid, 1180, 720, 160, face: Palette.Green, image: Sprites.Video, size: 50);
+        Ui.Button(h, s.ShopClick, "Shop", Ui.Mid, 1370, 720, 160, image: Sprites.Star, size: 58);
+        Close(h, s.CloseClick, 1560);
+    }
+
+    public static void ParanYok(GameHost h)
+    {
+        var s = Top(h, new ParanYok(), "Not enough Kivvs");
+        Ui.Picture(h, "Sad", Sprites.BrokenCoin, Ui.Mid, 480, 280, 280);
+        Ui.Panel(h, Ui.Mid, 780, 940, 220);
+        s.paranyoktext = Ui.Text(h, "Message", "", Ui.Mid, 780, 900, 180, size: 50, color: Rgba.White);
+        Ui.Text(h, "Offer", "Watch a short video: 1000$ are yours\nand the game starts at once.", Ui.Mid, 990, 960, 130, size: 44, color: Palette.Cream);
+        Ui.Button(h, s.ParanYokVideo, "Watch a video and play", Ui.Mid, 1170, 760, 160, face: Palette.Green, image: Sprites.Video, size: 50);
+        Ui.Button(h, s.ShopClick, "Shop", Ui.Mid, 1360, 760, 160, image: Sprites.Star, size: 58);
+        Close(h, s.CloseClick, 1550);
+    }
+
+    public static void PageOne(GameHost h)
+    {
+        var s = Top(h, new Shop(), "Shop");
+        s.paratext = Balance(h);
+        (PowerUp Item, Action Open, Action<Label> Keep)[] rows =
+        [
+            (PowerUp.Slowie, s.SlowAlClick, l => s.slowtext = l),
+            (PowerUp.Stoppie, s.StopAlClick, l => s.stoptext = l),
+        ];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var (item, open, keep) = rows[i];
+            float y = 650 + i * 440;
+            Ui.Panel(h, Ui.Mid, y, 960, 400);
+            // Text boxes are placed by their centre: a left-aligned column starts at 320.
+            Ui.Picture(h, item.Title + "Icon", item.Icon, 190, y - 60, 190, 190);
+            Ui.Text(h, item.Title + "Name", item.Title, 520, y - 120, 400, 80, size: 64, color: Palette.Gold, align: TextAlign.Left);
+            Ui.Text(h, item.Title + "Price", $"{item.Price}$", 820, y - 120, 300, 80, size: 60, color: Palette.Gold, align: TextAlign.Right);
+            Ui.Text(h, item.Title + "What", item.What, 650, y - 15, 660, 120, size: 42, color: Palette.Cream, align: TextAlign.Left);
+            keep(Ui.Text(h, item.Title + "Count", "", 190, y + 115, 300, 70, size: 44, color: Rgba.White));
+            Ui.Button(h, open, $"Get {item.Noun}s", 730, y + 115, 440, 130, face: Palette.Green, size: 50);
+        }
+        Ui.Button(h, s.Rigth, "Earn Kivvs  >", Ui.Mid, 1400, 620, 150, face: Palette.Purple, size: 54);
+        Close(h, s.CloseClick, 1580);
+        h.BindKey(Key.Enter, nameof(Shop.Rigth));
+    }
+
+    /// <summary>The ways to earn Kivvs: what each is, and a button where a screen offers it.</summary>
+    public static void PageTwo(GameHost h)
+    {
+        var s = Top(h, new ShopTwo(), "Earn Kivvs");
+        s.paratext = Balance(h);
+        (Sprite Icon, string Name, string What, Action? Open, string? OpenText)[] rows =
+        [
+            (Sprites.Video, "Free Kivvs", "A video pays 1000$,\nonce a visit home.", s.ParaAlClick, "Watch"),
+            (Sprites.Trophy, "Win games", "Classic pays all you count,\nEasy and 30 Seconds half of it.", null, null),
+            (Sprites.Star, "Double your prize", "After a win, a video doubles it;\nafter a mission, a surprise prize.", null, null),
+        ];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var (icon, name, what, open, openText) = rows[i];
+            float y = 560 + i * 270;
+            Ui.Panel(h, Ui.Mid, y, 960, 240);
+            Ui.Picture(h, name + "Icon", icon, 150, y, 150, 150);
+            Ui.Text(h, name + "Name", name, 530, y - 55, 540, 70, size: 52, color: Palette.Gold, align: TextAlign.Left);
+            Ui.Text(h, name + "What", what, 530, y + 40, 540, 110, size: 36, color: Palette.Cream, align: TextAlign.Left);
+            if (open != null) Ui.Button(h, open, openText!, 900, y, 200, 120, face: Palette.Green, size: 46);
+        }
+        Ui.Button(h, s.Left, "<  Power-ups", Ui.Mid, 1400, 620, 150, face: Palette.Purple, size: 54);
+        Close(h, s.CloseClick, 1580);
+        h.BindKey(Key.Enter, nameof(ShopTwo.Left));
+    }
+}

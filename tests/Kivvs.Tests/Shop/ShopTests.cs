@@ -1,0 +1,146 @@
+using Kivvs.Engine;
+using Kivvs.Game.Ads;
+using Kivvs.Game.Record;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Tests.Shop;
+
+public class ShopTests
+{
+    private static TestGame Open(string mainScreenButton, int? balance = null, AdvertFill fill = AdvertFill.Always)
+    {
+        var g = new TestGame(adverts: fill).OnMainScreen().Seconds(AdvertService.VideoLatency + 0.1);
+        if (balance is { } b) g[Keys.anapara] = b;
+        return g.Press(mainScreenButton).Seconds(0.25).Frames(1);
+    }
+
+    private static string Message(TestGame g) => g.Host.Find("Message")!.Label!.Text;
+
+    [Theory]
+    // screen, buy operation, balance, stock key, balance after, stock added, message
+    [InlineData("SlowAlClick", "SlowAlPara", 2000, Keys.barslow, 0, 1, "You've purchased 1 slowie")]
+    [InlineData("SlowAlClick", "SlowAlPara", 1999, Keys.barslow, 1999, 0, " Not Enough Kivvs")]
+    [InlineData("StopAlClick", "StopAlPara", 5000, Keys.barstop, 0, 1, "You've purchased 1 stoppie")]
+    [InlineData("StopAlClick", "StopAlPara", 4999, Keys.barstop, 4999, 0, " Not Enough Kivvs")]
+    public void A_purchase_takes_the_price_or_is_refused_with_nothing_changed(string screen, string buy, int balance, string stock, int left, int added, string message)
+    {
+        using var g = Open(screen, balance);
+        int before = g[stock];
+        g.Press(buy).Frames(1);
+        Assert.Equal((left, before + added, PrizeCode.Nothing), (g[Keys.anapara], g[stock], g[Keys.nekazandimstate]));
+        Assert.Equal(message, Message(g));
+    }
+
+    [Fact]
+    public void The_purchase_counter_counts_this_visits_purchases_only()
+    {
+        using var g = Open("SlowAlClick", 4500);
+        var shown = new List<string>();
+        for (int i = 0; i < 3; i++) shown.Add(Message(g.Press("SlowAlPara").Frames(1)));
+        Assert.Equal(["You've purchased 1 slowie", "You've purchased 2 slowie", " Not Enough Kivvs"], shown);
+        Assert.Equal((500, 5), (g[Keys.anapara], g[Keys.barslow]));
+        g.Press("CloseClick").Seconds(0.25).Frames(1).Press("SlowAlClick").Seconds(0.25);
+        g[Keys.anapara] = 2000;
+        Assert.Equal("You've purchased 1 slowie", Message(g.Press("SlowAlPara").Frames(1)));
+    }
+
+    [Theory]
+    // screen, video operation, what it adds to which key, offer guard, message
+    [InlineData("SlowAlClick", "SlowAlVideo", SceneNames.SlowAl, Keys.barslow, 1, Keys.slowalkisit, "You've got 1 slowie")]
+    [InlineData("StopAlClick", "StopAlVideo", SceneNames.StopAl, Keys.barstop, 1, Keys.stopalkisit, "You've got 1 stoppie")]
+    [InlineData("ParaAlClick", "ParaAlVideo", SceneNames.ParaAl, Keys.anapara, 1000, Keys.paraalkisit, "You've got 1000 Kivvs")]
+    public void A_watched_video_pays_only_its_own_holder_and_brings_back_only_its_screen(
+        string screen, string video, string scene, string key, int added, string guard, string message)
+    {
+        using var g = Open(screen);
+        var keys = new[] { Keys.anapara, Keys.barslow, Keys.barstop };
+        var before = keys.ToDictionary(k => k, k => g[k]);
+        g.Press(video).Seconds(AdvertService.VideoLength + 0.1).Press(AdvertService.CloseOperation).Frames(1);
+        Assert.Equal(scene, g.Scene);
+        foreach (var k in keys) Assert.Equal(before[k] + (k == key ? added : 0), g[k]);
+        Assert.Equal((1, PrizeCode.VideoPaid), (g[guard], g[Keys.nekazandimstate]));
+        Assert.Equal(message, Message(g));
+        Assert.False(g.Host.Find(video)!.Button!.Interactable);
+
+        // The offer stays used up on a screen opened again, until the main screen has been shown.
+        g.Host.LoadScene(scene);
+        g.Frames(2);
+        Assert.False(g.Host.Find(video)!.Button!.Interactable);
+        g.Press("CloseClick").Seconds(0.25).Frames(1).Press(screen).Seconds(0.25).Frames(1);
+        Assert.True(g.Host.Find(video)!.Button!.Interactable);
+    }
+
+    [Fact]
+    public void A_slowie_video_message_stays_until_a_purchase_replaces_it()
+    {
+        using var g = Open("SlowAlClick");
+        g.Press("SlowAlVideo").Seconds(AdvertService.VideoLength + 0.1).Press(AdvertService.CloseOperation).Seconds(1);
+        Assert.Equal("You've got 1 slowie", Message(g));
+        g.Press("SlowAlPara").Frames(2);
+        Assert.Equal("You've purchased 1 slowie", Message(g));
+    }
+
+    [Fact]
+    public void With_no_video_the_video_button_says_so_and_changes_nothing()
+    {
+        using var g = Open("StopAlClick", fill: AdvertFill.Never);
+        int stock = g[Keys.barstop];
+        g.Press("StopAlVideo").Frames(1);
+        Assert.False(g.Host.Adverts.Showing);
+        Assert.Equal(NoVideoNotice.Text, g.Host.Find(NoVideoNotice.ObjectName)!.Label!.Text);
+        Assert.Equal((SceneNames.StopAl, stock, 0, 0), (g.Scene, g[Keys.barstop], g[Keys.music], g[Keys.sounds]));
+        Assert.True(g.Host.Find("StopAlVideo")!.Button!.Interactable);
+    }
+
+    [Theory]
+    // main-screen button, balance, video watched to the end, balance after, scene after
+    [InlineData("EasyClick", 100, true, 850, SceneNames.Easy)]
+    [InlineData("EasyClick", 100, false, 100, SceneNames.ParanYok)]
+    [InlineData("ClassicClick", 499, true, 999, SceneNames.Classic)]
+    public void Not_enough_kivvs_offers_a_video_that_pays_the_fee_and_starts_the_refused_game(
+        string mode, int balance, bool watched, int left, string scene)
+    {
+        using var g = Open(mode, balance);
+        Assert.Equal(SceneNames.ParanYok, g.Scene);
+        g.Press("ParanYokVideo").Seconds(watched ? AdvertService.VideoLength + 0.1 : 1).Press(AdvertService.CloseOperation);
+        Assert.Equal((scene, left), (g.Scene, g[Keys.anapara]));
+    }
+
+    [Theory]
+    // screens opened in turn by these presses, each press given the 0.2 s the change takes (0: none)
+    [InlineData("ShopClick", SceneNames.Shop)]
+    [InlineData("SlowAlClick", SceneNames.SlowAl)]
+    [InlineData("StopAlClick", SceneNames.StopAl)]
+    [InlineData("ParaAlClick", SceneNames.ParaAl)]
+    [InlineData("ShopClick Rigth", SceneNames.ShopTwo)]
+    [InlineData("ShopClick Rigth Left", SceneNames.Shop)]
+    [InlineData("ShopClick SlowAlClick", SceneNames.SlowAl)]
+    [InlineData("ShopClick StopAlClick", SceneNames.StopAl)]
+    [InlineData("ShopClick Rigth ParaAlClick", SceneNames.ParaAl)]
+    [InlineData("ParaAlClick ShopClick", SceneNames.Shop)]
+    [InlineData("ShopClick Rigth CloseClick", SceneNames.AnaEkran)]
+    public void The_shop_screens_lead_to_each_other_and_home(string presses, string scene)
+    {
+        using var g = new TestGame().OnMainScreen();
+        foreach (var op in presses.Split(' ')) g.Press(op).Seconds(0.25);
+        Assert.Equal(scene, g.Scene);
+    }
+
+    [Fact]
+    public void On_the_money_screen_close_then_shop_within_the_delay_leads_to_the_shop()
+    {
+        using var g = Open("ParaAlClick");
+        g.Press("CloseClick").Press("ShopClick").Seconds(0.25);
+        Assert.Equal(SceneNames.Shop, g.Scene);
+    }
+
+    [Theory]
+    [InlineData("ShopClick", SceneNames.Shop)]
+    [InlineData("CloseClick", SceneNames.AnaEkran)]
+    public void Not_enough_kivvs_changes_scene_on_the_frame_of_the_press(string op, string scene)
+    {
+        using var g = Open("ClassicClick", 10);
+        g.Press(op);
+        Assert.Equal(scene, g.Scene);
+    }
+}
