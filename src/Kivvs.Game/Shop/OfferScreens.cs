@@ -112,7 +112,7 @@ public abstract class PowerUpScreen<THolder> : VideoOfferScreen<THolder> where T
         a++;
         text?.SetNumber(a, purchased, "You've purchased ");
         r.SetInt(Keys.anapara, balance - Item.Price);
-        r.SetInt(Item.StockKey, r.GetInt(Item.StockKey) + 1);
+        r.AddInt(Item.StockKey, 1);
     }
 }
 
