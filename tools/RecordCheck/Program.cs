@@ -1,0 +1,167 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kivvs.Engine;
+using Kivvs.Game.Shell;
+using Microsoft.Data.Sqlite;
+
+// Long checks of the player record, run by hand:
+//   dotnet run -c Release --project tools/RecordCheck -- kill [N]     kill -9 a playing game N times (default 200)
+//   dotnet run -c Release --project tools/RecordCheck -- commit-cost  time one frame's commit, many times
+// The kill check restarts the game on the same folder after every kill and checks that the file
+// is whole, opens without being set aside, and lost at most the frame that was running.
+return args.FirstOrDefault() switch
+{
+    "kill" => KillCheck.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200),
+    "commit-cost" => CommitCost.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20000),
+    "play" => KillCheck.Play(args[1]),
+    _ => Usage(),
+};
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: RecordCheck kill [N] | commit-cost [COMMITS]");
+    return 2;
+}
+
+internal static class KillCheck
+{
+    // The key the playing copy writes every frame: the frame number, committed with the game's own writes.
+    public const string FrameKey = "killcheck_frame";
+
+    /// <summary>The copy that gets killed: plays Classic games on the folder and says each committed frame on stdout.</summary>
+    public static int Play(string folder)
+    {
+        using var record = RecordStore.Open(folder, DateTime.Now);
+        foreach (var notice in record.Notices) Console.Error.WriteLine("notice: " + notice);
+        var host = KivvsGame.CreateHost(record, Environment.ProcessId, DateTime.Now, new LoggingAudio(), new PlainDevice());
+        var g = new HeadlessHost(host);
+        int start = record.GetInt(FrameKey);
+        var output = Console.Out;
+        for (long i = 0; ; i++)
+        {
+            // Into a game from the main screen, tap notes, answer: the writes of real play.
+            if (host.SceneName == SceneNames.AnaEkran && i % 30 == 29) host.Enqueue(new InputEvent(InputKind.Press, Operation: "ClassicClick"));
+            else if (host.SceneName == SceneNames.Bilgi && i % 30 == 29) host.Enqueue(new InputEvent(InputKind.Press, Operation: "BilgiButton"));
+            else if (i % 12 == 0) host.Enqueue(new InputEvent(InputKind.TapNote));
+            if (i % 400 == 399) host.Enqueue(new InputEvent(InputKind.Key, Key: Key.Escape));
+            record.SetInt(FrameKey, start + (int)i + 1);
+            g.Step();
+            if (host.InputError != null) return 1;
+            output.WriteLine(start + i + 1);
+            output.Flush();
+        }
+    }
+
+    public static int Run(int kills)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "kivvs-killcheck-" + Guid.NewGuid().ToString("N"));
+        var rng = new Random(kills);
+        int damaged = 0, failedRestarts = 0, lostMore = 0, done = 0;
+        var self = Environment.ProcessPath!;
+        var dll = typeof(KillCheck).Assembly.Location;
+        try
+        {
+            for (int k = 0; k < kills; k++)
+            {
+                var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(dll);
+                start.ArgumentList.Add("play");
+                start.ArgumentList.Add(folder);
+                using var p = Process.Start(start)!;
+                long last = 0;
+                var err = p.StandardError.ReadToEndAsync();
+                var reader = Task.Run(() =>
+                {
+                    string? line;
+                    while ((line = p.StandardOutput.ReadLine()) != null) Interlocked.Exchange(ref last, long.Parse(line, CultureInfo.InvariantCulture));
+                });
+                // Let it get past start-up most times, but kill during start-up now and then too.
+                Thread.Sleep(rng.Next(10) == 0 ? rng.Next(5, 150) : rng.Next(150, 900));
+                if (p.HasExited)
+                {
+                    failedRestarts++;
+                    Console.Error.WriteLine($"kill {k + 1}: the game had exited with {p.ExitCode}: {err.Result.Trim()}");
+                    continue;
+                }
+                p.Kill();
+                p.WaitForExit();
+                reader.Wait();
+                if (err.Result.Contains("notice:", StringComparison.Ordinal))
+                {
+                    damaged++;
+                    Console.Error.WriteLine($"kill {k}: the restart said: {err.Result.Trim()}");
+                }
+                long said = Interlocked.Read(ref last);
+
+                // Integrity and what survived, read as the next start reads it.
+                SqliteConnection.ClearAllPools();
+                using (var c = new SqliteConnection($"Data Source={Path.Combine(folder, RecordStore.FileName)};Pooling=False"))
+                {
+                    c.Open();
+                    using var cmd = c.CreateCommand();
+                    cmd.CommandText = "PRAGMA integrity_check";
+                    var check = (string?)cmd.ExecuteScalar();
+                    cmd.CommandText = $"SELECT value FROM prefs WHERE key = '{FrameKey}'";
+                    long saved = cmd.ExecuteScalar() is long v ? v : 0;
+                    if (check != "ok") { damaged++; Console.Error.WriteLine($"kill {k + 1}: integrity: {check}"); }
+                    // Every frame it said was done must be in the file; at most the one running after it may be too.
+                    if (saved < said || saved > said + 1)
+                    {
+                        lostMore++;
+                        Console.Error.WriteLine($"kill {k + 1}: the game had finished frame {said}, the file holds frame {saved}");
+                    }
+                }
+                done++;
+            }
+            // A last start must find the record whole and say nothing.
+            using (var again = RecordStore.Open(folder, DateTime.Now))
+                if (again.Notices.Count > 0) { damaged++; Console.Error.WriteLine("last start: " + string.Join(" | ", again.Notices)); }
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+        Console.WriteLine($"kills={done} damaged={damaged} failed_restarts={failedRestarts} lost_more_than_a_frame={lostMore}");
+        return damaged + failedRestarts + lostMore == 0 ? 0 : 1;
+    }
+}
+
+internal static class CommitCost
+{
+    /// <summary>Times Commit after a frame's worth of writes, as a Classic tap makes them, and the allocations.</summary>
+    public static int Run(int commits)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "kivvs-commitcost-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var record = RecordStore.Open(folder, DateTime.Now);
+            var times = new double[commits];
+            for (int warm = 0; warm < 500; warm++) { record.SetInt("parasayi", -warm); record.Commit(); }
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            var sw = new Stopwatch();
+            for (int i = 0; i < commits; i++)
+            {
+                record.SetInt("parasayi", i);
+                record.SetInt("ozellikkisit", i % 6);
+                record.SetInt("toplam", 17 * i);
+                if (i % 10 == 0) record.SetFloat("zamanone", i * 0.5f);
+                sw.Restart();
+                record.Commit();
+                times[i] = sw.Elapsed.TotalMilliseconds;
+            }
+            double bytes = (GC.GetAllocatedBytesForCurrentThread() - a0) / (double)commits;
+            Array.Sort(times);
+            double P(double q) => times[Math.Min(commits - 1, (int)(commits * q))];
+            int over1 = times.Count(t => t > 1.0);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"commits={commits} p50_ms={P(0.5):F4} p99_ms={P(0.99):F4} p999_ms={P(0.999):F4} max_ms={times[^1]:F3} over_1ms={over1} bytes_per_commit={bytes:F0}"));
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+        return 0;
+    }
+}
