@@ -18,8 +18,21 @@ public readonly record struct ReplayAction(long Frame, InputKind Kind, string Op
 /// The player's input by frame, one action a line: "FRAME press OPERATION", "FRAME tap note"
 /// or "FRAME key NAME"; "#" starts a comment. Frames count from 1 and never go back.
 /// </summary>
+/// <remarks>
+/// Exactly that and nothing else: the frame is plain digits (at most <see cref="MaxFrame"/>),
+/// words are separated by spaces or tabs, an operation is a name of letters, digits and "_",
+/// a key one of the names in <see cref="KeyNames"/>. A file is at most <see cref="MaxBytes"/>.
+/// </remarks>
 public sealed class Replay
 {
+    /// <summary>The last frame a replay or a run may name: over four months of play at 60 frames a second.</summary>
+    public const long MaxFrame = 1_000_000_000;
+    /// <summary>The largest replay file read: some hundred thousand lines, far more than any game.</summary>
+    public const int MaxBytes = 8 << 20;
+
+    /// <summary>The keys a replay can press, by their names.</summary>
+    public static readonly IReadOnlyDictionary<string, Key> KeyNames = Enum.GetValues<Key>().ToDictionary(k => k.ToString(), StringComparer.Ordinal);
+
     private readonly List<ReplayAction> actions;
     private int next;
 
@@ -35,39 +48,58 @@ public sealed class Replay
         var list = new List<ReplayAction>();
         var lines = text.Split('\n');
         long lastFrame = 0;
+        var parts = new List<string>(4);
         for (int i = 0; i < lines.Length; i++)
         {
             int lineNo = i + 1;
             var line = lines[i];
+            if (line.EndsWith('\r')) line = line[..^1];
             int hash = line.IndexOf('#', StringComparison.Ordinal);
             if (hash >= 0) line = line[..hash];
-            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length == 0) continue;
             string Fail(string problem) => throw new ReplayException($"{source}:{lineNo}: {problem}");
 
-            if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
-                Fail($"\"{parts[0]}\" is not a frame number (a whole number from 1)");
+            parts.Clear();
+            int wordStart = -1;
+            for (int c = 0; c <= line.Length; c++)
+            {
+                char ch = c < line.Length ? line[c] : ' ';
+                if (ch is ' ' or '\t')
+                {
+                    if (wordStart >= 0) parts.Add(line[wordStart..c]);
+                    wordStart = -1;
+                }
+                else if (char.IsControl(ch) || char.IsWhiteSpace(ch) || char.IsSurrogate(ch) || ch == '\uFFFD')
+                {
+                    Fail($"unexpected character U+{(int)ch:X4} in column {c + 1}");
+                }
+                else if (wordStart < 0) wordStart = c;
+            }
+            if (parts.Count == 0) continue;
+
+            var frameText = parts[0];
+            if (frameText.Length > 10 || !frameText.All(char.IsAsciiDigit)
+                || !long.TryParse(frameText, NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1 || frame > MaxFrame)
+                Fail($"\"{frameText}\" is not a frame number (a whole number from 1 to {MaxFrame})");
             if (frame < lastFrame)
                 Fail($"frame {frame} comes after frame {lastFrame}; frames must not go back");
-            if (parts.Length < 2) Fail("a verb must follow the frame (press, tap or key)");
+            if (parts.Count < 2) Fail("a verb must follow the frame (press, tap or key)");
             var verb = parts[1];
-            if (parts.Length != 3) Fail($"\"{verb}\" takes exactly one argument");
+            if (verb is not ("press" or "tap" or "key")) Fail($"unknown verb \"{verb}\" (press, tap or key)");
+            if (parts.Count != 3) Fail($"\"{verb}\" takes exactly one argument");
             var arg = parts[2];
             switch (verb)
             {
                 case "press":
+                    if (!IsOperationName(arg)) Fail($"\"{arg}\" is not an operation name (letters, digits and _)");
                     list.Add(new ReplayAction(frame, InputKind.Press, arg, default, lineNo));
                     break;
                 case "tap":
                     if (arg != "note") Fail($"only \"tap note\" is known, not \"tap {arg}\"");
                     list.Add(new ReplayAction(frame, InputKind.TapNote, "", default, lineNo));
                     break;
-                case "key":
-                    if (!TryKey(arg, out var key)) Fail($"unknown key \"{arg}\" (D0..D9, Backspace, Enter, Escape, Space)");
-                    list.Add(new ReplayAction(frame, InputKind.Key, "", key, lineNo));
-                    break;
                 default:
-                    Fail($"unknown verb \"{verb}\" (press, tap or key)");
+                    if (!KeyNames.TryGetValue(arg, out var key)) Fail($"unknown key \"{arg}\" (D0..D9, Backspace, Enter, Escape, Space)");
+                    list.Add(new ReplayAction(frame, InputKind.Key, "", key, lineNo));
                     break;
             }
             lastFrame = frame;
@@ -75,19 +107,58 @@ public sealed class Replay
         return new Replay(list);
     }
 
+    private static bool IsOperationName(string s) =>
+        (char.IsLetter(s[0]) || s[0] == '_') && s.All(c => char.IsLetterOrDigit(c) || c == '_');
+
+    /// <summary>
+    /// Reads and parses a replay file. Only a plain file is read, and only up to <see cref="MaxBytes"/>:
+    /// a pipe, a device or a huge file is refused with a message rather than waited on or read forever.
+    /// </summary>
     public static Replay Load(string path)
     {
+        if (string.IsNullOrEmpty(path)) throw new ReplayException("the replay file name is empty");
         string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try
+        {
+            using var file = OpenForReading(path);
+            if (!file.CanSeek) throw new ReplayException($"{path}: not a plain file (a pipe or a device); give a replay file");
+            var buffer = new byte[Math.Min(MaxBytes + 1, Math.Max(4096, file.Length + 1))];
+            int filled = 0, n;
+            while (filled < buffer.Length && (n = file.Read(buffer, filled, buffer.Length - filled)) > 0)
+            {
+                filled += n;
+                if (filled == buffer.Length && buffer.Length <= MaxBytes) Array.Resize(ref buffer, Math.Min(MaxBytes + 1, buffer.Length * 2));
+            }
+            if (filled > MaxBytes) throw new ReplayException($"{path}: larger than {MaxBytes >> 20} MiB, too large for a replay");
+            text = new UTF8Encoding(false, false).GetString(buffer, 0, filled);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ReplayException($"{path}: cannot read the replay: {e.Message}");
         }
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         return Parse(text, path);
     }
 
-    private static bool TryKey(string name, out Key key) =>
-        Enum.TryParse(name, ignoreCase: false, out key) && Enum.IsDefined(key) && !name.All(char.IsAsciiDigit);
+    /// <summary>Opens without waiting: on Linux a pipe with no writer would hold an ordinary open forever.</summary>
+    private static FileStream OpenForReading(string path)
+    {
+        if (Directory.Exists(path)) throw new IOException("it is a folder");
+        if (!OperatingSystem.IsLinux()) return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (path.Contains('\0', StringComparison.Ordinal)) throw new ArgumentException("the name holds a NUL character");
+        int fd = NativeOpen(path, ReadOnly | NonBlocking | CloseOnExec);
+        if (fd < 0)
+        {
+            // Let the runtime say what is wrong (missing, no permission) in its own words.
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        }
+        return new FileStream(new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true), FileAccess.Read, 1);
+    }
+
+    private const int ReadOnly = 0, NonBlocking = 0x800, CloseOnExec = 0x80000;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int NativeOpen([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int flags);
 
     /// <summary>Queues the actions of the frame about to run into the host.</summary>
     public void Feed(GameHost host)
@@ -108,17 +179,43 @@ public sealed class ReplayWriter : IInputRecorder, IDisposable
 {
     private readonly TextWriter output;
 
+    /// <summary>Why the replay could not be written (a full disk, say), or null while it is being written.</summary>
+    public string? Error { get; private set; }
+
     public ReplayWriter(TextWriter output)
     {
         this.output = output;
-        output.WriteLine("# Kivvs replay: FRAME press OPERATION | FRAME tap note | FRAME key NAME");
+        Line("# Kivvs replay: FRAME press OPERATION | FRAME tap note | FRAME key NAME");
     }
 
-    public void Pressed(long frame, string operation) => output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} press {operation}"));
-    public void TappedNote(long frame) => output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} tap note"));
-    public void KeyPressed(long frame, Key key) => output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} key {key}"));
+    public void Pressed(long frame, string operation) => Line(string.Create(CultureInfo.InvariantCulture, $"{frame} press {operation}"));
+    public void TappedNote(long frame) => Line(string.Create(CultureInfo.InvariantCulture, $"{frame} tap note"));
+    public void KeyPressed(long frame, Key key) => Line(string.Create(CultureInfo.InvariantCulture, $"{frame} key {key}"));
 
-    public void Dispose() => output.Dispose();
+    /// <summary>Writes a line of its own (such as a comment), unless writing has already failed.</summary>
+    public void Line(string text)
+    {
+        if (Error != null) return;
+        try { output.WriteLine(text); }
+        catch (IOException e) { Error = e.Message; }
+    }
+
+    /// <summary>Pushes everything to the file; false (with <see cref="Error"/>) when that failed.</summary>
+    public bool Flush()
+    {
+        if (Error == null)
+        {
+            try { output.Flush(); }
+            catch (IOException e) { Error = e.Message; }
+        }
+        return Error == null;
+    }
+
+    public void Dispose()
+    {
+        try { output.Dispose(); }
+        catch (IOException e) { Error ??= e.Message; }
+    }
 }
 
 /// <summary>The record as the one-line JSON object that --dump-record prints.</summary>

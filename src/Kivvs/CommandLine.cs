@@ -63,12 +63,21 @@ internal static class CommandLine
             return null;
         }
 
+        // A file or folder option given an empty name (or one no file can have) is a typing slip, not a path.
+        foreach (var option in new[] { DataDir, ReplayFile, RecordReplay, Gallery, Screenshot })
+        {
+            var value = parse.GetValue(option);
+            if (value == null) continue;
+            if (value.Length == 0) return Fail($"{option.Name}: the name is empty");
+            if (value.Contains('\0', StringComparison.Ordinal)) return Fail($"{option.Name}: the name holds a NUL character");
+        }
+
         var untilScene = parse.GetValue(UntilScene);
         if (untilScene != null && !KivvsGame.Scenes.Contains(untilScene))
             return Fail($"--until-scene: no scene named \"{untilScene}\" (scenes: {string.Join(", ", KivvsGame.Scenes.Names)})");
 
         long? frames = parse.GetResult(Frames) is null ? null : parse.GetValue(Frames);
-        if (frames < 1) return Fail($"--frames: {frames} is not a frame number (a whole number from 1)");
+        if (frames < 1 || frames > Replay.MaxFrame) return Fail($"--frames: {frames} is not a frame number (a whole number from 1 to {Replay.MaxFrame})");
 
         bool headless = parse.GetValue(Headless);
         // A headless run is a reproducible tool run: a fixed clock and seed unless told otherwise.

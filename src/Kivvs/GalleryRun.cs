@@ -13,9 +13,13 @@ internal static class GalleryRun
 
     public static int Run(string dir, TextWriter stdout, TextWriter stderr)
     {
+        try { Directory.CreateDirectory(dir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new BadRunException($"--gallery: cannot use the folder {dir}: {e.Message}");
+        }
         using var window = Window.Open(stderr);
         if (window == null) return Program.ExitUnexpected;
-        Directory.CreateDirectory(dir);
         foreach (var shot in KivvsGame.Gallery)
         {
             // An in-memory record: the pictures never touch the player's own.

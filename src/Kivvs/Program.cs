@@ -40,7 +40,7 @@ public static class Program
         host.Adverts.Fill = s.Adverts;
         using var recorder = AttachRecorder(host, s);
         var stop = new HeadlessHost(host).Run(s.Replay, s.Frames, s.UntilScene);
-        return Finish(host, stop, s, stdout, stderr);
+        return Finish(host, recorder, stop, s, stdout, stderr);
     }
 
     private static int RunWindowed(RunSettings s, TextWriter stdout, TextWriter stderr)
@@ -58,7 +58,7 @@ public static class Program
             told.Notice(e.Message);
             var refused = KivvsGame.CreateHost(told, s.Seed, s.StartTime, audio, new DesktopDevice(), SceneNames.SaveRefused);
             window.Play(refused, audio, null, s.Frames, null);
-            if (s.Screenshot != null) window.SaveCanvas(s.Screenshot);
+            if (s.Screenshot != null) SaveScreenshot(window, s.Screenshot);
             return ExitBadInput;
         }
         using (store)
@@ -67,8 +67,8 @@ public static class Program
             host.Adverts.Fill = s.Adverts;
             using var recorder = AttachRecorder(host, s);
             var stop = window.Play(host, audio, s.Replay, s.Frames, s.UntilScene);
-            if (s.Screenshot != null && stop != StopReason.InputError) window.SaveCanvas(s.Screenshot);
-            return Finish(host, stop, s, stdout, stderr);
+            if (s.Screenshot != null && stop != StopReason.InputError) SaveScreenshot(window, s.Screenshot);
+            return Finish(host, recorder, stop, s, stdout, stderr);
         }
     }
 
@@ -93,21 +93,35 @@ public static class Program
         if (s.RecordReplay == null) return null;
         StreamWriter file;
         try { file = new StreamWriter(s.RecordReplay); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new BadRunException($"--record-replay: cannot write {s.RecordReplay}: {e.Message}");
         }
         var writer = new ReplayWriter(file);
         // A replay is exact only with the same seed and clock, so the file says which.
-        file.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        writer.Line(string.Create(CultureInfo.InvariantCulture,
             $"# recorded with --seed {s.Seed} --start-time {s.StartTime:yyyy-MM-ddTHH:mm:ss.FFFFFFFK}"));
         host.Recorder = writer;
         return writer;
     }
 
-    private static int Finish(GameHost host, StopReason stop, RunSettings s, TextWriter stdout, TextWriter stderr)
+    private static void SaveScreenshot(Window window, string path)
+    {
+        try { window.SaveCanvas(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new BadRunException($"--screenshot: cannot write {path}: {e.Message}");
+        }
+    }
+
+    private static int Finish(GameHost host, ReplayWriter? recorder, StopReason stop, RunSettings s, TextWriter stdout, TextWriter stderr)
     {
         if (s.DumpRecord) stdout.WriteLine(RecordJson.Dump(host));
+        if (recorder != null && !recorder.Flush())
+        {
+            stderr.WriteLine($"kivvs: --record-replay: cannot write {s.RecordReplay}: {recorder.Error}");
+            return ExitBadInput;
+        }
         // The last changes are saved now; a save that cannot take them must not end as a success.
         if (!host.Record.Flush())
         {

@@ -1,4 +1,5 @@
 using Kivvs.Desktop;
+using Kivvs.Engine;
 using Kivvs.Game.Shell;
 
 namespace Kivvs.Tests.Desktop;
@@ -81,5 +82,49 @@ public sealed class CommandLineTests : IDisposable
         foreach (var option in new[] { "--data-dir", "--seed", "--start-time", "--headless", "--replay", "--record-replay",
                      "--frames", "--until-scene", "--dump-record", "--gallery", "--screenshot", "--adverts" })
             Assert.Contains(option, stdout, StringComparison.Ordinal);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
+    private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    /// <summary>Arguments separated by "|", so that an empty one can be given; {dir} is the test's folder.</summary>
+    [Theory]
+    [InlineData("--replay|", "--replay: the name is empty")]
+    [InlineData("--data-dir|", "--data-dir: the name is empty")]
+    [InlineData("--record-replay|", "--record-replay: the name is empty")]
+    [InlineData("--replay|/dev/zero", "/dev/zero: larger than 8 MiB")]
+    [InlineData("--replay|{dir}/pipe", "{dir}/pipe: not a plain file")]
+    [InlineData("--replay|{dir}", "cannot read the replay")]
+    [InlineData("--replay|{dir}/nul.replay", "{dir}/nul.replay:2: unexpected character U+0000")]
+    [InlineData("--data-dir|{dir}/bad.replay", "the data folder")]
+    [InlineData("--data-dir|/proc/kivvs", "the data folder /proc/kivvs cannot be used")]
+    [InlineData("--data-dir|{dir}/{long}", "the path is too long")]
+    [InlineData("--data-dir|{dir}/newer", "newer version of Kivvs")]
+    [InlineData("--record-replay|{dir}", "--record-replay: cannot write")]
+    [InlineData("--frames|9223372036854775807", "--frames: 9223372036854775807 is not a frame number")]
+    [InlineData("--frames|1000000001", "--frames: 1000000001 is not a frame number")]
+    public void Bad_files_and_values_exit_2_with_one_line_saying_what_is_wrong(string args, string said)
+    {
+        File.WriteAllText(Path.Combine(folder, "bad.replay"), "5 press ClassicClick\n");
+        File.WriteAllText(Path.Combine(folder, "nul.replay"), "# fine\n5\0 tap note\n");
+        if (OperatingSystem.IsLinux()) Assert.Equal(0, MakeFifo(Path.Combine(folder, "pipe"), Convert.ToUInt32("600", 8)));
+        var newer = Path.Combine(folder, "newer");
+        using (RecordStore.Open(newer, DateTime.Now)) { }
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(newer, RecordStore.FileName)};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA user_version = 2";
+            cmd.ExecuteNonQuery();
+        }
+        string Fill(string t) => t.Replace("{dir}", folder, StringComparison.Ordinal).Replace("{long}", new string('x', 5000), StringComparison.Ordinal);
+
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = Program.Run(["--headless", .. Fill(args).Split('|')], stdout, stderr);
+
+        Assert.True(code == 2, $"exit {code}: {stderr}");
+        var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(Fill(said), line, StringComparison.Ordinal);
     }
 }

@@ -14,10 +14,32 @@ public class ReplayTests
     [InlineData("3 tap bundle", "game.replay:1: only \"tap note\"")]
     [InlineData("3 press", "game.replay:1:")]
     [InlineData("0 key Enter", "game.replay:1:")]
+    [InlineData("5\0 tap note", "game.replay:1: unexpected character U+0000")]
+    [InlineData("5\u00a0tap note", "game.replay:1: unexpected character U+00A0")]
+    [InlineData("5 key D1,D2", "game.replay:1: unknown key \"D1,D2\"")]
+    [InlineData("5 key +13", "game.replay:1: unknown key \"+13\"")]
+    [InlineData("5 key 3", "game.replay:1: unknown key")]
+    [InlineData("5 key enter", "game.replay:1: unknown key")]
+    [InlineData("+5 tap note", "game.replay:1: \"+5\" is not a frame number")]
+    [InlineData("1000000001 tap note", "game.replay:1: \"1000000001\" is not a frame number")]
+    [InlineData("99999999999999999999 tap note", "game.replay:1:")]
+    [InlineData("5 press Classic-Click", "game.replay:1: \"Classic-Click\" is not an operation name")]
+    [InlineData("5 press ClassicClick extra", "game.replay:1: \"press\" takes exactly one argument")]
     public void A_malformed_line_is_named_with_its_problem(string text, string expected)
     {
         var e = Assert.Throws<ReplayException>(() => Replay.Parse(text, "game.replay"));
         Assert.StartsWith(expected, e.Message);
+    }
+
+    [Fact]
+    public void Tabs_line_ends_comments_and_every_key_name_are_read_as_written()
+    {
+        var text = "5\tpress  ClassicClick\r\n# un commentaire: \u00fc\u00e7\u00f6 \u0000\n\n" +
+                   string.Join("\n", Replay.KeyNames.Keys.Select(k => $"6 key {k}   # {k}")) + "\n1000000000 tap note";
+        var replay = Replay.Parse(text, "r");
+        Assert.Equal(("ClassicClick", 1), (replay.Actions[0].Operation, replay.Actions[0].Line));
+        Assert.Equal(Enum.GetValues<Key>(), replay.Actions.Where(a => a.Kind == InputKind.Key).Select(a => a.Key));
+        Assert.Equal(Replay.MaxFrame, replay.LastFrame);
     }
 
     [Fact]
