@@ -5,48 +5,146 @@ using Raylib_cs;
 namespace Kivvs.Desktop;
 
 /// <summary>
-/// Draws any scene of a host onto the 1080 x 1920 canvas: every live object by layer, then
-/// creation order; inside an object its image, slider, button, label and sparks. Knows the
-/// engine's widgets and shapes, nothing of the game.
+/// Draws the objects of any scene in the 1080 x 1920 layout units the screens are laid out in,
+/// under whatever zoom the target needs: an object's image, slider, button, label and sparks,
+/// and says how far each one's drawing reaches. Knows the engine's widgets and shapes, nothing
+/// of the game.
 /// </summary>
 internal sealed class CanvasRenderer : IDisposable
 {
-    private static readonly Color TableGreen = new(0x0E, 0x3B, 0x2A, 0xFF);
+    public static readonly Color TableGreen = new(0x0E, 0x3B, 0x2A, 0xFF);
     private const float ShadowDrop = 8, PressedDrop = 6;
+    // Room around a reach for rounding and the odd stroke end.
+    private const float Margin = 3;
 
     private readonly TextPainter text = new();
-    // Layer in the high half, list index in the low half: one sort of plain numbers gives the
-    // drawing order without allocating (the host keeps its objects in creation order).
-    private long[] order = new long[256];
 
     public string? FontFile => text.FontFile;
 
-    public void Draw(GameHost host)
+    /// <summary>Target pixels per layout unit of the drawing to come; text picks its glyphs by it.</summary>
+    public float Zoom
     {
-        Raylib.ClearBackground(TableGreen);
-        var objects = host.Objects;
-        if (order.Length < objects.Count) order = new long[objects.Count * 2];
-        int n = 0;
-        for (int i = 0; i < objects.Count; i++)
-            if (objects[i].Live) order[n++] = ((long)objects[i].Layer << 32) | (uint)i;
-        Array.Sort(order, 0, n);
-        for (int k = 0; k < n; k++)
-            DrawObject(host, objects[(int)(uint)order[k]]);
+        get => text.Zoom;
+        set => text.Zoom = value;
     }
 
-    private void DrawObject(GameHost host, GameObject o)
+    /// <summary>
+    /// Draws one object. With <paramref name="pictures"/>, an image whose object showed it at the same
+    /// size last frame as well is copied from a picture drawn once, instead of shape by shape.
+    /// </summary>
+    public void DrawObject(GameHost host, GameObject o, SpriteCache? pictures = null, SpriteCache.Slot? slot = null)
     {
         float opacity = Math.Clamp(o.Opacity, 0, 1);
         if (opacity <= 0) return;
         var centre = o.CanvasCentre;
         var size = o.CanvasSize;
         var rect = new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
-        if (o.Image != null) DrawSprite(o.Image, rect, opacity);
+        if (o.Image != null)
+        {
+            if (pictures == null || slot == null || !pictures.Draw(slot, o.Image, rect, opacity, Zoom)) DrawSprite(o.Image, rect, opacity);
+        }
         if (o.Slider != null) DrawSlider(o.Slider, rect, opacity);
         if (o.Button != null) DrawButton(o.Button, rect, opacity, host.PressedButton == o);
         if (o.Label != null) DrawLabel(o.Label, rect, opacity, o.Label.Color);
         if (o.Particles != null) DrawSparks(o.Particles, centre, opacity);
     }
+
+    // ---- how far a drawing reaches -----------------------------------------------------
+
+    /// <summary>The layout rectangle that holds everything the object draws (empty when it draws nothing).</summary>
+    public Rectangle Reach(GameHost host, GameObject o)
+    {
+        var centre = o.CanvasCentre;
+        var size = o.CanvasSize;
+        var r = new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
+        var reach = Empty;
+        if (o.Image != null) reach = Union(reach, SpriteReach(o.Image, r));
+        if (o.Slider != null) reach = Union(reach, r);
+        if (o.Button != null)
+        {
+            // Shadows spread and drop below the face; a pressed face sinks onto them.
+            reach = Union(reach, new Rectangle(r.X - 6, r.Y - 2, r.Width + 12, r.Height + ShadowDrop + 8));
+            if (o.Button.Image != null) reach = Union(reach, SpriteReach(o.Button.Image, r));
+            reach = Union(reach, LabelReach(o.Button.Label, r with { Y = r.Y + PressedDrop }));
+            reach = Union(reach, LabelReach(o.Button.Label, r));
+        }
+        if (o.Label != null) reach = Union(reach, LabelReach(o.Label, r));
+        if (o.Particles != null)
+        {
+            var sparks = o.Particles.Sparks;
+            for (int i = 0; i < sparks.Length; i++)
+            {
+                ref readonly var s = ref sparks[i];
+                if (s.Life <= 0 || s.MaxLife <= 0) continue;
+                var at = centre + s.Offset;
+                reach = Union(reach, new Rectangle(at.X - s.Size / 2, at.Y - s.Size / 2, s.Size, s.Size));
+            }
+        }
+        if (reach.Width <= 0) return reach;
+        return new Rectangle(reach.X - Margin, reach.Y - Margin, reach.Width + 2 * Margin, reach.Height + 2 * Margin);
+    }
+
+    public static readonly Rectangle Empty = new(0, 0, 0, 0);
+
+    public static Rectangle Union(Rectangle a, Rectangle b)
+    {
+        if (b.Width <= 0 || b.Height <= 0) return a;
+        if (a.Width <= 0 || a.Height <= 0) return b;
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        float x1 = MathF.Max(a.X + a.Width, b.X + b.Width), y1 = MathF.Max(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    public static bool Overlap(Rectangle a, Rectangle b) =>
+        a.Width > 0 && b.Width > 0 && a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    /// <summary>Where a sprite drawn in the box reaches; circles, strokes and text may spill out of it.</summary>
+    public Rectangle SpriteReach(Sprite sprite, Rectangle box)
+    {
+        var reach = Empty;
+        var shapes = sprite.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            float x = box.X + s.X * box.Width, y = box.Y + s.Y * box.Height;
+            Rectangle part;
+            switch (s.Kind)
+            {
+                case ShapeKind.RoundRect:
+                case ShapeKind.VerticalGradient:
+                    part = new Rectangle(x, y, s.W * box.Width, s.H * box.Height);
+                    break;
+                case ShapeKind.Circle:
+                case ShapeKind.Ring:
+                    float rr = (s.Radius + s.Thickness / 2) * box.Height;
+                    part = new Rectangle(x - rr, y - rr, 2 * rr, 2 * rr);
+                    break;
+                case ShapeKind.Line:
+                    float half = MathF.Max(1, s.Thickness * box.Height) / 2;
+                    float x2 = box.X + s.W * box.Width, y2 = box.Y + s.H * box.Height;
+                    part = new Rectangle(MathF.Min(x, x2) - half, MathF.Min(y, y2) - half, MathF.Abs(x2 - x) + 2 * half, MathF.Abs(y2 - y) + 2 * half);
+                    break;
+                default:
+                    part = text.Reach(s.Text, s.Radius * box.Height, x, y, s.Align, shadow: false);
+                    break;
+            }
+            reach = Union(reach, part);
+        }
+        return reach;
+    }
+
+    private Rectangle LabelReach(Label label, Rectangle r)
+    {
+        if (!label.Visible || label.Text.Length == 0) return Empty;
+        return text.Reach(label.Text, label.FontSize, LabelX(label, r), r.Y + r.Height / 2, label.Align, shadow: true);
+    }
+
+    private static float LabelX(Label label, Rectangle r) => label.Align switch
+    {
+        TextAlign.Left => r.X,
+        TextAlign.Right => r.X + r.Width,
+        _ => r.X + r.Width / 2,
+    };
 
     private static Color Paint(Rgba c, float opacity) =>
         new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * opacity + 0.5f, 0, 255));
@@ -78,7 +176,8 @@ internal sealed class CanvasRenderer : IDisposable
         else Raylib.DrawEllipse((int)MathF.Round(centre.X), (int)MathF.Round(centre.Y), r.Width / 2, r.Height / 2, c);
     }
 
-    private void DrawSprite(Sprite sprite, Rectangle box, float opacity)
+    /// <summary>Draws a sprite shape by shape into the box.</summary>
+    public void DrawSprite(Sprite sprite, Rectangle box, float opacity)
     {
         var shapes = sprite.Shapes;
         for (int i = 0; i < shapes.Count; i++)
@@ -194,12 +293,7 @@ internal sealed class CanvasRenderer : IDisposable
     private void DrawLabel(Label label, Rectangle r, float opacity, Rgba colour)
     {
         if (!label.Visible || label.Text.Length == 0) return;
-        float x = label.Align switch
-        {
-            TextAlign.Left => r.X,
-            TextAlign.Right => r.X + r.Width,
-            _ => r.X + r.Width / 2,
-        };
+        float x = LabelX(label, r);
         var paint = Paint(colour, opacity * Math.Clamp(label.Opacity, 0, 1));
         text.Draw(label.Text, label.FontSize, x, r.Y + r.Height / 2, label.Align, paint, shadow: IsLight(colour));
     }

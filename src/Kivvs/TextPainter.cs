@@ -40,6 +40,9 @@ internal sealed unsafe class TextPainter : IDisposable
     /// <summary>The font file in use, or null for raylib's built-in font.</summary>
     public string? FontFile { get; }
 
+    /// <summary>Target pixels per layout unit: glyphs are picked for the size they show at, and set on whole pixels.</summary>
+    public float Zoom { get; set; } = 1;
+
     public TextPainter()
     {
         var codepoints = Codepoints();
@@ -150,7 +153,7 @@ internal sealed unsafe class TextPainter : IDisposable
     {
         if (text.Length == 0 || size <= 0.5f || color.A == 0) return;
         var e = EntryOf(text);
-        int fi = SizeIndex(size);
+        int fi = SizeIndex(size * Zoom);
         var font = fonts[fi];
         float spacing = Spacing(size);
         float lineHeight = size * LineSpacing;
@@ -166,13 +169,34 @@ internal sealed unsafe class TextPainter : IDisposable
                 TextAlign.Right => x - w,
                 _ => x - w / 2,
             };
-            var at = new Vector2(MathF.Round(left), MathF.Round(top + i * lineHeight));
+            var at = new Vector2(MathF.Round(left * Zoom) / Zoom, MathF.Round((top + i * lineHeight) * Zoom) / Zoom);
             fixed (byte* p = e.Lines[i])
             {
                 if (shadow) Raylib.DrawTextEx(font, (sbyte*)p, at + new Vector2(drop * 0.6f, drop), size, spacing, shade);
                 Raylib.DrawTextEx(font, (sbyte*)p, at, size, spacing, color);
             }
         }
+    }
+
+    /// <summary>The layout rectangle that text drawn with the same arguments covers, with room for its shadow and glyphs that overhang.</summary>
+    public Rectangle Reach(string text, float size, float x, float cy, TextAlign align, bool shadow)
+    {
+        if (text.Length == 0 || size <= 0.5f) return new Rectangle(0, 0, 0, 0);
+        var e = EntryOf(text);
+        int fi = SizeIndex(size * Zoom);
+        float widest = 0;
+        for (int i = 0; i < e.Lines.Length; i++) widest = MathF.Max(widest, LineWidth(e, i, fi, size));
+        float lineHeight = size * LineSpacing;
+        float top = cy - lineHeight * e.Lines.Length / 2 + (lineHeight - size) / 2;
+        float left = align switch
+        {
+            TextAlign.Left => x,
+            TextAlign.Right => x - widest,
+            _ => x - widest / 2,
+        };
+        float drop = shadow ? MathF.Max(2, size * 0.05f) : 0;
+        float pad = size * 0.25f + 2;
+        return new Rectangle(left - pad, top - pad, widest + 2 * pad + drop, (e.Lines.Length - 1) * lineHeight + size + 2 * pad + drop);
     }
 
     public void Dispose()

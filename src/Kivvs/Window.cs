@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Kivvs.Engine;
@@ -7,15 +8,13 @@ using Camera2D = Kivvs.Engine.Camera2D;
 namespace Kivvs.Desktop;
 
 /// <summary>
-/// The raylib window: the loop that feeds the host time and input, and the canvas it draws
-/// into and shows letterboxed. Raylib is only called here and in the drawing code.
+/// The raylib window: the loop that feeds the host time and input, and the painting of each
+/// frame at the window's own size, letterboxed. Raylib is only called here and in the drawing code.
 /// </summary>
 internal sealed class Window : IDisposable
 {
     private const int StartWidth = 540, StartHeight = 960;
     private const float MaxFrameTime = 0.1f;
-    // GL_ONE: rlgl names the other blend factors but not this one.
-    private const int GlOne = 1;
     private const int CanvasWidth = (int)Camera2D.CanvasWidth, CanvasHeight = (int)Camera2D.CanvasHeight;
 
     private static readonly (KeyboardKey From, Key To)[] Keys =
@@ -31,13 +30,16 @@ internal sealed class Window : IDisposable
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Space, Key.Space),
     ];
 
-    private readonly RenderTexture2D canvas;
+    private const double FramePeriod = 1.0 / 60;
     private readonly CanvasRenderer renderer = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double lastFrameAt = -1, nextFrameAt;
+    private readonly FramePainter painter;
+    private GameHost? shown;
 
     private Window()
     {
-        canvas = Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
-        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        painter = new FramePainter(renderer);
     }
 
     /// <summary>Opens the window, or says in one line why there is none and returns null.</summary>
@@ -66,7 +68,7 @@ internal sealed class Window : IDisposable
         {
             // Raylib's own log goes to stdout, where --dump-record writes; only real errors may show.
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             Raylib.InitWindow(StartWidth, StartHeight, "Kivvs");
         }
         finally
@@ -81,7 +83,8 @@ internal sealed class Window : IDisposable
         Raylib.SetWindowMinSize(StartWidth / 2, StartHeight / 2);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The loop keeps its own pace (see Pace); raylib's wait spins for the last part of each frame.
+        Raylib.SetTargetFPS(0);
         return new Window();
     }
 
@@ -132,7 +135,9 @@ internal sealed class Window : IDisposable
             replay?.Feed(host);
             ReadInput(host);
             // A replay is exact only frame for frame; live play follows the real clock.
-            float dt = Raylib.GetFrameTime();
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = lastFrameAt < 0 ? 0 : (float)(now - lastFrameAt);
+            lastFrameAt = now;
             if (replay != null || dt <= 0) dt = HeadlessHost.FrameTime;
             host.RunFrame(MathF.Min(dt, MaxFrameTime));
             audio.Update();
@@ -142,6 +147,7 @@ internal sealed class Window : IDisposable
             if (untilScene != null && string.Equals(host.SceneName, untilScene, StringComparison.OrdinalIgnoreCase)) return StopReason.UntilScene;
             if (host.Device.QuitRequested) return StopReason.Quit;
             if (frames != null && host.Frame >= frames) return StopReason.Frames;
+            Pace();
         }
     }
 
@@ -156,63 +162,64 @@ internal sealed class Window : IDisposable
                 host.Enqueue(new InputEvent(InputKind.Key, Key: Keys[i].To));
     }
 
-    /// <summary>Where the canvas sits in the window: as large as fits, centred, black bars around.</summary>
-    private static Rectangle Letterbox()
+    /// <summary>Sleeps until the next frame is due, 60 a second; a late frame resets the beat instead of rushing.</summary>
+    private void Pace()
     {
-        float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        float scale = MathF.Min(w / CanvasWidth, h / CanvasHeight);
-        float cw = CanvasWidth * scale, ch = CanvasHeight * scale;
-        return new Rectangle((w - cw) / 2, (h - ch) / 2, cw, ch);
+        double now = clock.Elapsed.TotalSeconds;
+        nextFrameAt = Math.Max(nextFrameAt + FramePeriod, now - FramePeriod);
+        double wait = nextFrameAt - now;
+        if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
     }
+
+    private static View WindowView() => View.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     private static Vector2 ToCanvas(Vector2 window)
     {
-        var box = Letterbox();
-        if (box.Width <= 0 || box.Height <= 0) return new Vector2(-1, -1);
-        return new Vector2((window.X - box.X) * CanvasWidth / box.Width, (window.Y - box.Y) * CanvasHeight / box.Height);
+        var view = WindowView();
+        if (view.CanvasWidth <= 1 || view.CanvasHeight <= 1) return new Vector2(-1, -1);
+        return view.ToLayout(window);
     }
 
-    /// <summary>Draws the host onto the canvas and shows the canvas in the window.</summary>
+    /// <summary>Paints the host's scene into the window.</summary>
     public void Present(GameHost host)
     {
-        Raylib.BeginTextureMode(canvas);
-        // Plain alpha blending would also blend the canvas's own alpha and leave it see-through
-        // where translucent shapes were drawn; keep colour blending, let alpha only add up.
-        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, GlOne, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        renderer.Draw(host);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        // Render textures are stored bottom-up; a negative source height turns the canvas upright.
-        Raylib.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, CanvasWidth, -CanvasHeight), Letterbox(), Vector2.Zero, 0, Color.White);
-        Raylib.EndDrawing();
+        shown = host;
+        painter.Paint(host, WindowView());
     }
 
-    /// <summary>Saves the canvas as last drawn, at its full 1080 x 1920, as a PNG.</summary>
+    /// <summary>Saves the scene last shown, painted at the layout's full 1080 x 1920, as a PNG.</summary>
     public void SaveCanvas(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
-        var image = Raylib.LoadImageFromTexture(canvas.Texture);
+        if (shown == null) throw new InvalidOperationException("nothing was shown to save");
+        var target = Targets.Create(CanvasWidth, CanvasHeight);
         try
         {
-            Raylib.ImageFlipVertical(ref image);
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            if (!Raylib.ExportImage(image, path)) throw new IOException($"cannot write the picture {path}");
+            // The window's own painter, so the picture shows what the window showed, only larger.
+            painter.Paint(shown, View.Fit(CanvasWidth, CanvasHeight), target);
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                Raylib.ImageFlipVertical(ref image);
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+                if (!Raylib.ExportImage(image, path)) throw new IOException($"cannot write the picture {path}");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            Targets.Unload(target);
         }
     }
 
     public void Dispose()
     {
+        painter.Dispose();
         renderer.Dispose();
-        Raylib.UnloadRenderTexture(canvas);
         Raylib.CloseWindow();
     }
 }

@@ -4,7 +4,9 @@ namespace Kivvs.Tests.Desktop;
 
 /// <summary>
 /// The real program in a real window (under Xvfb when there is no display): it plays a short
-/// replay into a counting round, and its screenshot must show a note and the time bar.
+/// replay into a counting round, and its screenshot must show a note and the time bar, whether
+/// the round has just begun or notes have been counted and flown off (so that what changes is
+/// drawn over what stays).
 /// </summary>
 public sealed class WindowSmokeTest : IDisposable
 {
@@ -19,18 +21,22 @@ public sealed class WindowSmokeTest : IDisposable
         catch (IOException) { }
     }
 
-    [Fact]
-    public void A_replayed_round_shows_a_note_and_the_time_bar_in_the_window()
+    [Theory]
+    [InlineData("5 press ClassicClick\n40 press BilgiButton\n", 100, 0)]
+    [InlineData("5 press ClassicClick\n40 press BilgiButton\n50 tap note\n60 tap note\n70 tap note\n", 130, 3)]
+    public void A_replayed_round_shows_a_note_and_the_time_bar_in_the_window(string input, int frames, int counted)
     {
         var replay = Path.Combine(folder, "round.replay");
-        File.WriteAllText(replay, "5 press ClassicClick\n40 press BilgiButton\n");
+        File.WriteAllText(replay, input);
         var png = Path.Combine(folder, "round.png");
 
         using var display = TestDisplay.Acquire();
         var run = RunProgram(display.Name,
-            "--data-dir", Path.Combine(folder, "data"), "--seed", "7", "--replay", replay, "--frames", "100", "--screenshot", png, "--dump-record");
+            "--data-dir", Path.Combine(folder, "data"), "--seed", "7", "--replay", replay, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--screenshot", png, "--dump-record");
         Assert.True(run.ExitCode == 0, $"kivvs exited with {run.ExitCode}\nstderr:\n{run.Stderr}\nstdout:\n{run.Stdout}");
         Assert.Contains("\"scene\": \"classic\"", run.Stdout);
+        Assert.Contains($"\"parasayi\": {counted},", run.Stdout);
 
         var picture = PngPicture.Load(png);
         Assert.Equal((1080, 1920), (picture.Width, picture.Height));

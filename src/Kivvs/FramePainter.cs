@@ -1,0 +1,300 @@
+using System.Numerics;
+using Kivvs.Engine;
+using Raylib_cs;
+using Camera2D = Raylib_cs.Camera2D;
+
+namespace Kivvs.Desktop;
+
+/// <summary>Where the 1080 x 1920 layout lands on a target of some size: as large as fits, centred, on whole pixels.</summary>
+internal readonly record struct View(int Width, int Height, int X, int Y, int CanvasWidth, int CanvasHeight, float Zoom)
+{
+    public static View Fit(int width, int height)
+    {
+        float zoom = MathF.Min(width / Kivvs.Engine.Camera2D.CanvasWidth, height / Kivvs.Engine.Camera2D.CanvasHeight);
+        int cw = Math.Max(1, (int)MathF.Round(Kivvs.Engine.Camera2D.CanvasWidth * zoom));
+        int ch = Math.Max(1, (int)MathF.Round(Kivvs.Engine.Camera2D.CanvasHeight * zoom));
+        return new View(width, height, (width - cw) / 2, (height - ch) / 2, cw, ch, MathF.Max(zoom, 1e-3f));
+    }
+
+    /// <summary>A point of the target in layout units.</summary>
+    public Vector2 ToLayout(Vector2 p) => new((p.X - X) / Zoom, (p.Y - Y) / Zoom);
+}
+
+/// <summary>
+/// Paints a host's scene onto a target at the target's own size. What stays put (the table, panels,
+/// buttons, the logo: any object that has not changed for a while, with nothing changing beneath
+/// it) is drawn once into a picture of the whole screen, and each frame that picture is copied and
+/// only the objects that change are drawn over it. Objects that keep changing wait longer and
+/// longer before they are drawn into the picture again, so a busy label never keeps redrawing it.
+/// </summary>
+internal sealed class FramePainter : IDisposable
+{
+    // Frames an object must stay unchanged before it goes into the picture; doubled each time it changes again.
+    private const int FirstCalm = 20, LongestCalm = 1200;
+    // Entries of objects gone for this many frames are forgotten (a pooled note comes back under its old entry).
+    private const int Forget = 1800;
+
+    /// <summary>Everything about an object that shows on screen, to tell whether it changed.</summary>
+    private readonly record struct LabelLook(string? Text, Rgba Color, float Opacity, float Size, TextAlign Align, bool Visible)
+    {
+        public static LabelLook Of(Label? l) => l == null ? default : new(l.Text, l.Color, l.Opacity, l.FontSize, l.Align, l.Visible);
+    }
+
+    private readonly record struct Look(
+        Vector2 Centre, Vector2 Size, float Opacity, Sprite? Image, int ImageShapes,
+        LabelLook Label, bool HasButton, bool Interactable, bool Pressed, Rgba Face, Rgba LabelColor, bool Round,
+        Sprite? ButtonImage, int ButtonImageShapes, LabelLook ButtonLabel,
+        bool HasSlider, float Fraction, Rgba Fill, Rgba Track, long SparksAt)
+    {
+        public static Look Of(GameHost host, GameObject o, long frame)
+        {
+            var b = o.Button;
+            var s = o.Slider;
+            return new Look(
+                o.CanvasCentre, o.CanvasSize, o.Opacity, o.Image, o.Image?.Shapes.Count ?? 0,
+                LabelLook.Of(o.Label), b != null, b?.Interactable ?? false, b != null && host.PressedButton == o,
+                b?.Face ?? default, b?.LabelColor ?? default, b?.Round ?? false,
+                b?.Image, b?.Image?.Shapes.Count ?? 0, LabelLook.Of(b?.Label),
+                s != null, s?.Fraction ?? 0, s?.Fill ?? default, s?.Track ?? default,
+                o.Particles != null && Sparkling(o.Particles) ? frame : 0);
+        }
+
+        private static bool Sparkling(ParticleEffect p)
+        {
+            var sparks = p.Sparks;
+            for (int i = 0; i < sparks.Length; i++)
+                if (sparks[i].Life > 0) return true;
+            return false;
+        }
+    }
+
+    private sealed class Tracked
+    {
+        public Look Look;
+        public Rectangle Reach;
+        /// <summary>All the object covered since it began to change: what it may cover next.</summary>
+        public Rectangle Sweep;
+        public long ChangedAt, SeenAt;
+        public int Calm;
+        public bool EverChanged;
+        public readonly SpriteCache.Slot Slot = new();
+    }
+
+    private readonly CanvasRenderer renderer;
+    private readonly SpriteCache pictures;
+    private readonly Dictionary<GameObject, Tracked> tracked = new(256);
+    private readonly Stack<Tracked> spare = new();
+    private readonly List<GameObject> forgotten = new();
+    private long[] order = new long[256];
+    private GameObject[] live = new GameObject[64];
+    private Rectangle[] liveSweeps = new Rectangle[64];
+    private int liveCount;
+    private GameObject[] planned = new GameObject[256], baked = new GameObject[256];
+    private Look[] plannedLooks = new Look[256], bakedLooks = new Look[256];
+    private int plannedCount, bakedCount = -1;
+    private RenderTexture2D picture;
+    private float pictureZoom;
+    private GameHost? host;
+    private long scene = -1;
+    private long frame, sceneStart;
+
+    /// <summary>How many times the still picture was drawn.</summary>
+    public int Redraws { get; private set; }
+
+    public FramePainter(CanvasRenderer renderer)
+    {
+        this.renderer = renderer;
+        pictures = new SpriteCache(renderer);
+    }
+
+    /// <summary>Paints the scene into the window (no target) or into a texture of the view's size.</summary>
+    public void Paint(GameHost h, View view, RenderTexture2D? into = null)
+    {
+        frame++;
+        pictures.NextFrame();
+        // Small targets get the still picture at twice their size, copied down: its edges come out smooth.
+        int supersample = view.Zoom < 0.75f ? 2 : 1;
+        float stillZoom = view.Zoom * supersample;
+        renderer.Zoom = view.Zoom;
+        Plan(h);
+        if (picture.Id == 0 || pictureZoom != stillZoom || !SameAsPicture()) Redraw(h, stillZoom);
+        pictures.Zoom = stillZoom;
+        for (int i = 0; i < liveCount; i++)
+            if (live[i].Image is { } image) pictures.Prepare(tracked[live[i]].Slot, image, live[i].CanvasSize);
+
+        if (into is { } texture) Raylib.BeginTextureMode(texture);
+        else Raylib.BeginDrawing();
+        DrawBars(view);
+        // The picture covers the canvas whole and is opaque: a copy without blending is enough.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var tex = picture.Texture;
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
+            new Rectangle(view.X, view.Y, view.CanvasWidth, view.CanvasHeight), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+
+        Raylib.BeginScissorMode(view.X, view.Y, view.CanvasWidth, view.CanvasHeight);
+        Raylib.BeginMode2D(new Camera2D(new Vector2(view.X, view.Y), Vector2.Zero, 0, view.Zoom));
+        renderer.Zoom = view.Zoom;
+        for (int i = 0; i < liveCount; i++) renderer.DrawObject(h, live[i], pictures, tracked[live[i]].Slot);
+        Raylib.EndMode2D();
+        Raylib.EndScissorMode();
+        if (into != null) Raylib.EndTextureMode();
+        else Raylib.EndDrawing();
+    }
+
+    private static void DrawBars(View v)
+    {
+        if (v.X > 0)
+        {
+            Raylib.DrawRectangle(0, 0, v.X, v.Height, Color.Black);
+            Raylib.DrawRectangle(v.X + v.CanvasWidth, 0, v.Width - v.X - v.CanvasWidth, v.Height, Color.Black);
+        }
+        if (v.Y > 0)
+        {
+            Raylib.DrawRectangle(0, 0, v.Width, v.Y, Color.Black);
+            Raylib.DrawRectangle(0, v.Y + v.CanvasHeight, v.Width, v.Height - v.Y - v.CanvasHeight, Color.Black);
+        }
+    }
+
+    /// <summary>
+    /// Sorts the live objects into those drawn in the still picture and those drawn each frame:
+    /// an object is drawn each frame while it changes, and so is anything above it that it may cover.
+    /// </summary>
+    private void Plan(GameHost h)
+    {
+        if (!ReferenceEquals(h, host) || h.SceneLoads != scene)
+        {
+            foreach (var t in tracked.Values) spare.Push(t);
+            tracked.Clear();
+            host = h;
+            scene = h.SceneLoads;
+            sceneStart = frame;
+        }
+        if (frame % 120 == 0) ForgetGone();
+
+        // Layer in the high half, list index in the low half: one sort of plain numbers gives the
+        // drawing order without allocating (the host keeps its objects in creation order).
+        var objects = h.Objects;
+        if (order.Length < objects.Count) order = new long[objects.Count * 2];
+        int n = 0;
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].Live) order[n++] = ((long)objects[i].Layer << 32) | (uint)i;
+        Array.Sort(order, 0, n);
+        if (planned.Length < n)
+        {
+            Array.Resize(ref planned, n * 2);
+            Array.Resize(ref plannedLooks, n * 2);
+        }
+
+        liveCount = 0;
+        plannedCount = 0;
+        for (int k = 0; k < n; k++)
+        {
+            var o = objects[(int)(uint)order[k]];
+            var t = Track(h, o);
+            bool changing = frame - t.ChangedAt < t.Calm;
+            if (!changing) t.Sweep = t.Reach;
+            if (changing || UnderLive(t.Reach))
+            {
+                if (liveCount == live.Length)
+                {
+                    Array.Resize(ref live, liveCount * 2);
+                    Array.Resize(ref liveSweeps, liveCount * 2);
+                }
+                live[liveCount] = o;
+                liveSweeps[liveCount++] = t.Sweep;
+            }
+            else
+            {
+                planned[plannedCount] = o;
+                plannedLooks[plannedCount++] = t.Look;
+            }
+        }
+    }
+
+    private Tracked Track(GameHost h, GameObject o)
+    {
+        var look = Look.Of(h, o, frame);
+        if (!tracked.TryGetValue(o, out var t))
+        {
+            t = spare.Count > 0 ? spare.Pop() : new Tracked();
+            t.Look = look;
+            t.Reach = t.Sweep = renderer.Reach(h, o);
+            // What a scene is built with goes into the first picture; what comes later waits to see if it stays.
+            t.ChangedAt = frame == sceneStart ? long.MinValue / 2 : frame;
+            t.Calm = FirstCalm;
+            t.EverChanged = false;
+            tracked[o] = t;
+        }
+        else if (!look.Equals(t.Look))
+        {
+            if (frame - t.ChangedAt >= t.Calm && t.EverChanged) t.Calm = Math.Min(t.Calm * 2, LongestCalm);
+            t.Look = look;
+            t.Reach = renderer.Reach(h, o);
+            t.Sweep = CanvasRenderer.Union(t.Sweep, t.Reach);
+            t.ChangedAt = frame;
+            t.EverChanged = true;
+        }
+        t.SeenAt = frame;
+        return t;
+    }
+
+    private bool UnderLive(Rectangle reach)
+    {
+        for (int i = 0; i < liveCount; i++)
+            if (CanvasRenderer.Overlap(liveSweeps[i], reach)) return true;
+        return false;
+    }
+
+    private void ForgetGone()
+    {
+        forgotten.Clear();
+        foreach (var (o, t) in tracked)
+            if (frame - t.SeenAt > Forget) forgotten.Add(o);
+        foreach (var o in forgotten)
+        {
+            spare.Push(tracked[o]);
+            tracked.Remove(o);
+        }
+    }
+
+    private bool SameAsPicture()
+    {
+        if (plannedCount != bakedCount) return false;
+        for (int i = 0; i < plannedCount; i++)
+            if (!ReferenceEquals(planned[i], baked[i]) || !plannedLooks[i].Equals(bakedLooks[i])) return false;
+        return true;
+    }
+
+    /// <summary>Draws the still objects, shape by shape, into the picture of the whole canvas.</summary>
+    private void Redraw(GameHost h, float zoom)
+    {
+        int w = (int)MathF.Ceiling(Kivvs.Engine.Camera2D.CanvasWidth * zoom), hgt = (int)MathF.Ceiling(Kivvs.Engine.Camera2D.CanvasHeight * zoom);
+        if (picture.Id == 0 || picture.Texture.Width != w || picture.Texture.Height != hgt)
+        {
+            Targets.Unload(picture);
+            picture = Targets.Create(w, hgt);
+        }
+        pictureZoom = zoom;
+        Raylib.BeginTextureMode(picture);
+        Raylib.ClearBackground(CanvasRenderer.TableGreen);
+        Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, zoom));
+        renderer.Zoom = zoom;
+        for (int i = 0; i < plannedCount; i++) renderer.DrawObject(h, planned[i]);
+        Raylib.EndMode2D();
+        Raylib.EndTextureMode();
+        (baked, planned) = (planned, baked);
+        (bakedLooks, plannedLooks) = (plannedLooks, bakedLooks);
+        bakedCount = plannedCount;
+        Redraws++;
+    }
+
+    public void Dispose()
+    {
+        pictures.Dispose();
+        Targets.Unload(picture);
+        picture = default;
+    }
+}
