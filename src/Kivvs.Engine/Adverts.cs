@@ -48,7 +48,7 @@ public sealed class AdvertService
 
     private readonly GameHost host;
     private readonly AudioGate audio;
-    private readonly Random fillChance;
+    private ulong fillState;
     private readonly List<AdvertHandle> loading = new(8);
     private readonly List<HouseAdvert> creatives = new();
     private readonly List<BannerView> banners = new(2);
@@ -71,8 +71,9 @@ public sealed class AdvertService
     {
         this.host = host;
         this.audio = audio;
-        // A stream of its own: a failed load never shifts the game's draws.
-        fillChance = new Random(unchecked(seed * 53 + 11));
+        // A stream of its own, so a failed load never shifts the game's draws; mixed from the
+        // seed so that nearby seeds give unrelated fills.
+        fillState = unchecked((ulong)seed * 0xD1B54A32D192ED03UL + 0x8CB92BA72F3D8DD7UL);
         RewardBasedVideo = new RewardBasedVideo(this);
         card = new AdvertCard(host, this);
     }
@@ -125,9 +126,21 @@ public sealed class AdvertService
         {
             AdvertFill.Always => true,
             AdvertFill.Never => false,
-            _ => fillChance.Next(2) == 0,
+            _ => (NextFill() & 1) == 0,
         };
         if (!loading.Contains(h)) loading.Add(h);
+    }
+
+    /// <summary>The next number of the fill stream (splitmix64).</summary>
+    private ulong NextFill()
+    {
+        unchecked
+        {
+            ulong z = fillState += 0x9E3779B97F4A7C15UL;
+            z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+            z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+            return z ^ (z >> 31);
+        }
     }
 
     internal bool TryShow(AdvertHandle h)

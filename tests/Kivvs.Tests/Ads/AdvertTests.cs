@@ -227,4 +227,45 @@ public class AdvertTests
         foreach (var name in new[] { nameof(DoubleKazan), nameof(SlowAlOdul), nameof(SuprizKazanGift), nameof(YouLoseGecis) })
             Assert.Single(g.Host.Objects, o => o.Live && o.Name == name);
     }
+
+    /// <summary>Whether the first video a fresh flaky game loads comes, by seed.</summary>
+    private static bool FirstVideoFills(int seed)
+    {
+        using var g = Ready(AdvertFill.Flaky, seed);
+        return g.Host.Adverts.RewardBasedVideo.IsLoaded();
+    }
+
+    [Fact]
+    public void A_flaky_fill_fails_some_loads_and_always_the_same_ones_for_a_seed()
+    {
+        var fills = Enumerable.Range(1, 16).Select(FirstVideoFills).ToArray();
+        Assert.Contains(true, fills);
+        Assert.Contains(false, fills);
+        Assert.Equal(fills, Enumerable.Range(1, 16).Select(FirstVideoFills).ToArray());
+    }
+
+    [Fact]
+    public void A_recorded_game_with_videos_replays_to_the_same_record()
+    {
+        var written = new StringWriter();
+        string first;
+        long frames;
+        using (var g = Ready(AdvertFill.Flaky, seed: 7))
+        {
+            g.Host.Recorder = new ReplayWriter(written);
+            g.Press("ParaAlClick").Seconds(0.25).Press("ParaAlVideo").Seconds(AdvertService.VideoLength + 0.1).Key(Key.Escape).Seconds(AdvertService.VideoLatency);
+            g.Press("ShopClick").Seconds(0.25).Press("SlowAlClick").Seconds(0.25).Press("SlowAlVideo").Seconds(1);
+            if (g.Host.Adverts.Showing) g.Click(AdvertService.CloseOperation);
+            g.Press("SlowAlPara").Seconds(1);
+            first = RecordJson.Dump(g.Host);
+            frames = g.Host.Frame;
+            Assert.Equal(2, g.Host.Adverts.ShownCount);        // this seed fills both videos
+        }
+        var replay = Replay.Parse(written.ToString(), "recorded");
+        Assert.Contains(replay.Actions, a => a.Operation == AdvertService.CloseOperation);
+
+        using var again = new TestGame(seed: 7, adverts: AdvertFill.Flaky);
+        Assert.Equal(StopReason.Frames, again.Hands.Run(replay, frames, untilScene: null));
+        Assert.Equal(first, RecordJson.Dump(again.Host));
+    }
 }
