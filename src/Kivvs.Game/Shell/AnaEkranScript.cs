@@ -103,23 +103,33 @@ public sealed class AnaEkranScript : Script
 
     private Puan Counters => puanScript ?? throw new InvalidOperationException("the main screen has no play counters");
 
-    public void ClassicClick() => PaidMode(ModeCode.Classic, ClassicFee, Counters.PuanArttir, Counters.PuanAl, 1);
+    public void ClassicClick() => PaidMode(ModeCode.Classic, ClassicFee, Counters.PuanArttir, () => Counters.puan--, Counters.PuanAl, 1);
 
-    public void EasyClick() => PaidMode(ModeCode.Easy, EasyFee, Counters.PuaneasyArttir, Counters.PuaneasyAl, 4);
+    public void EasyClick() => PaidMode(ModeCode.Easy, EasyFee, Counters.PuaneasyArttir, () => Counters.puaneasy--, Counters.PuaneasyAl, 4);
+
+    // The paid entry the pending target leads to: its mode, its fee, and how to take back its count.
+    private int paidCode;
+    private int paidFee;
+    private Action? unentered;
 
     /// <summary>
     /// A mode with a fee: paid at the press, before the briefing; the briefing (target) on the
     /// first entry of the run, the game (target + 1) after, not-enough-money (target + 2) without the fee.
+    /// A fee is paid only for a game that is entered: the same mode pressed again while the change
+    /// waits adds nothing, and a press that replaces a paid target gives its fee back.
     /// </summary>
-    private void PaidMode(int code, int fee, Action raise, Func<int> entries, int briefingTarget)
+    private void PaidMode(int code, int fee, Action raise, Action lower, Func<int> entries, int briefingTarget)
     {
         Press();
+        if (paidCode == code) return;
+        GiveBack();
         EnterMode(code);
         var r = Host.Record;
         if (r.GetInt(Keys.anapara) >= fee)
         {
             raise();
             r.SetInt(Keys.anapara, r.GetInt(Keys.anapara) - fee);
+            (paidCode, paidFee, unentered) = (code, fee, lower);
             change.b = entries() > 1 ? briefingTarget + 1 : briefingTarget;
         }
         else
@@ -128,9 +138,20 @@ public sealed class AnaEkranScript : Script
         }
     }
 
+    /// <summary>The pending target is replaced: the game it would have entered is not, so its fee and count go back.</summary>
+    private void GiveBack()
+    {
+        if (paidCode == 0) return;
+        var r = Host.Record;
+        r.SetInt(Keys.anapara, r.GetInt(Keys.anapara) + paidFee);
+        unentered?.Invoke();
+        (paidCode, paidFee, unentered) = (0, 0, null);
+    }
+
     public void SecondsClick()
     {
         Press();
+        GiveBack();
         Counters.PuansecondsArttir();
         EnterMode(ModeCode.Seconds);
         change.b = Counters.PuansecondsAl() < 2 ? 7 : 8;
@@ -138,6 +159,7 @@ public sealed class AnaEkranScript : Script
 
     private void Go(int target)
     {
+        GiveBack();
         change.b = target;
         Press();
     }

@@ -29,7 +29,9 @@ public class MainScreenTests
     // balance, presses, expected scene, expected balance
     [InlineData(499, 1, SceneNames.ParanYok, 499)]
     [InlineData(500, 1, SceneNames.Bilgi, 0)]
-    [InlineData(1000, 2, SceneNames.Classic, 0)]
+    // A double click pays once and, the game not yet entered, still shows the briefing.
+    [InlineData(1000, 2, SceneNames.Bilgi, 500)]
+    [InlineData(700, 2, SceneNames.Bilgi, 200)]
     public void Classic_fee_and_where_it_leads(int balance, int presses, string scene, int left)
     {
         using var g = new TestGame().OnMainScreen();
@@ -61,15 +63,44 @@ public class MainScreenTests
         g.Press("ClassicClick");               // pays 500, would open the briefing
         g.Seconds(0.1);
         Assert.Equal(SceneNames.AnaEkran, g.Scene);
-        g.Press("ClassicClick");               // 200 left: not enough, target becomes ParanYok
+        g.Press("HighScoreClick");             // the target becomes the scores; the countdown runs on
         g.Seconds(0.05);
         Assert.Equal(SceneNames.AnaEkran, g.Scene);
         g.Seconds(0.1);
-        Assert.Equal(SceneNames.ParanYok, g.Scene);
-        Assert.Equal(200, g[Keys.anapara]);
+        Assert.Equal((SceneNames.HighScore, 700), (g.Scene, g[Keys.anapara]));
 
-        g.Press("CloseClick");
+        g.Press("CloseClick").Seconds(0.25);
         Assert.Equal(SceneNames.AnaEkran, g.Scene);
+    }
+
+    [Theory]
+    // balance, presses within the delay, scene entered, balance left, briefing code
+    [InlineData(1000, "ClassicClick SettingsClick", SceneNames.Settings, 1000, ModeCode.Classic)]
+    [InlineData(1000, "ClassicClick HighScoreClick", SceneNames.HighScore, 1000, ModeCode.Classic)]
+    [InlineData(1000, "ClassicClick SecondsClick", SceneNames.Bilgi, 1000, ModeCode.Seconds)]
+    [InlineData(1000, "EasyClick EasyClick EasyClick", SceneNames.Bilgi, 750, ModeCode.Easy)]
+    [InlineData(1000, "ClassicClick EasyClick", SceneNames.Bilgi, 750, ModeCode.Easy)]
+    [InlineData(600, "EasyClick ClassicClick", SceneNames.Bilgi, 100, ModeCode.Classic)]
+    [InlineData(400, "ClassicClick EasyClick", SceneNames.Bilgi, 150, ModeCode.Easy)]
+    [InlineData(1000, "ClassicClick SettingsClick ClassicClick", SceneNames.Bilgi, 500, ModeCode.Classic)]
+    public void A_fee_is_paid_only_for_the_game_that_is_entered(int balance, string presses, string scene, int left, int code)
+    {
+        using var g = new TestGame().OnMainScreen();
+        g[Keys.anapara] = balance;
+        foreach (var op in presses.Split(' ')) g.Press(op);
+        g.Seconds(0.25);
+        Assert.Equal((scene, left, code), (g.Scene, g[Keys.anapara], g[Keys.bilgi]));
+    }
+
+    [Fact]
+    public void A_mode_left_during_the_delay_still_shows_its_briefing_on_the_first_real_entry()
+    {
+        using var g = new TestGame().OnMainScreen();
+        g.Press("ClassicClick").Press("SettingsClick").Seconds(0.25);
+        Assert.Equal(SceneNames.Settings, g.Scene);
+        g.Press("CloseClick").Seconds(0.25);
+        g.Press("ClassicClick").Seconds(0.25);
+        Assert.Equal((SceneNames.Bilgi, 4500), (g.Scene, g[Keys.anapara]));
     }
 
     [Fact]
