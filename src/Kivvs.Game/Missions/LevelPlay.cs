@@ -171,7 +171,6 @@ public sealed class LevelProgressBar : TimeBar
         var r = Host.Record;
         Sfx.Play(Host, slowses);
         if (r.GetInt(Keys.barslow) <= 0) return;
-        if (mission.SlowieNeedsSound && r.GetInt(Keys.sounds) != 0) return;
         r.SetInt(Keys.barslow, r.GetInt(Keys.barslow) - 1);
         slowly!.Label.SetNumber(r.GetInt(Keys.barslow));
         if (mission.Tapped) barstate = Slowed;

@@ -30,8 +30,6 @@ public sealed record Mission(int N, MissionKind Kind, int Target, float FillTime
     /// <summary>Mission 26 puts its notes a little to the right of the blank.</summary>
     public Vector3 Spawn => N == 26 ? new Vector3(6.424f, 14.888f, 0) : Play.Spots.Spawn;
 
-    /// <summary>Mission 33 lets the slowie work only while sound effects are on.</summary>
-    public bool SlowieNeedsSound => N == 33;
 
     public bool Tapped => Kind != MissionKind.Auto;
 }

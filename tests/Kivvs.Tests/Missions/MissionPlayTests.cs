@@ -163,17 +163,19 @@ public class MissionPlayTests
     }
 
     [Theory]
-    // mission, sounds, slowies after the press
-    [InlineData(33, 1, 3)]
-    [InlineData(33, 0, 2)]
-    [InlineData(32, 1, 2)]
-    public void Mission_33_lets_the_slowie_work_only_with_sound_effects_on(int n, int sounds, int left)
+    // mission, sounds (0 on, 1 off)
+    [InlineData(33, 1)]
+    [InlineData(33, 0)]
+    [InlineData(32, 1)]
+    [InlineData(4, 1)]
+    public void The_slowie_works_whatever_the_sound_setting(int n, int sounds)
     {
         using var g = Enter(n);
         g[Keys.sounds] = sounds;
         g.Press("BarSlowly");
-        Assert.Equal(left, g[Keys.barslow]);
-        Assert.Equal(left == 3 ? TimeBar.Running : TimeBar.Slowed, Bar(g, n).barstate);
+        Assert.Equal(2, g[Keys.barslow]);
+        if (MissionTable.Of(n).Tapped) Assert.Equal(TimeBar.Slowed, Bar(g, n).barstate);
+        else Assert.Equal(1, Spawner(g, n).tkontrol);
     }
 
     [Fact]

@@ -103,7 +103,7 @@ public class MissionTableTests
     }
 
     [Fact]
-    public void Briefings_name_the_target_and_a_countdown_its_seconds_save_two_missions()
+    public void Briefings_name_the_target_and_a_countdown_the_seconds_it_gives()
     {
         foreach (var m in MissionTable.All)
         {
@@ -112,9 +112,7 @@ public class MissionTableTests
             Assert.Contains($"Count {m.Target} Kivvs", text);
             if (m.Kind != MissionKind.Countdown) continue;
             var seconds = int.Parse(System.Text.RegularExpressions.Regex.Match(text, @"(\d+) Second").Groups[1].Value);
-            if (m.N == 21) Assert.Equal((50, 40f), (seconds, m.FillTime));
-            else if (m.N == 33) Assert.Equal((55, 30f), (seconds, m.FillTime));
-            else Assert.Equal(seconds, m.FillTime);
+            Assert.True(seconds == m.FillTime, $"mission {m.N}: the briefing says {seconds} s, the bar gives {m.FillTime} s");
         }
     }
 }
