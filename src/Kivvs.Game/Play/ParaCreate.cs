@@ -45,7 +45,7 @@ public class ParaCreate : Script
         if (gamestate == 3) Finish();
     }
 
-    /// <summary>The game's first frame: the first denomination drawn and the bar set running.</summary>
+    /// <summary>The game's first frame: the first denomination drawn and the bar set running, unless a power-up already acts.</summary>
     protected void FirstFrame()
     {
         if (gamestate != 0) return;
@@ -53,7 +53,8 @@ public class ParaCreate : Script
         kisitdeste = 1;
         kisitgamestate = 1;
         zamansayaci = paaraolusturmasuresi;
-        progressBar!.barstate = TimeBar.Running;
+        // A power-up pressed as the game opened has already set the bar; it is not undone.
+        if (progressBar!.barstate == TimeBar.Idle) progressBar.barstate = TimeBar.Running;
         Host.Record.SetInt(Keys.ozellikkisit, 0);
         gamestate = 1;
     }

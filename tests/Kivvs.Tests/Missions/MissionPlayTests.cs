@@ -15,7 +15,8 @@ public class MissionPlayTests
     };
 
     /// <summary>From the main screen through the mission's page and briefing into its game.</summary>
-    internal static TestGame Enter(int n, int seed = 1)
+    /// <remarks>With <paramref name="started"/> false it stops before the game's first frame.</remarks>
+    internal static TestGame Enter(int n, int seed = 1, bool started = true)
     {
         var g = new TestGame(seed).OnMainScreen();
         g[Keys.levelkontrol] = 61;
@@ -25,7 +26,7 @@ public class MissionPlayTests
         Assert.Equal(SceneNames.Bilgi, g.Scene);
         g.Press("BilgiButton");
         Assert.Equal($"Level{n}", g.Scene);
-        return g.Frames(1);
+        return started ? g.Frames(1) : g;
     }
 
     private static LevelParaCreate Spawner(TestGame g, int n) => g.Host.Find($"Level{n}Script")!.Get<LevelParaCreate>()!;

@@ -152,6 +152,29 @@ public class ClassicTests
         Assert.Equal(1, g.Sounds("powerup", mark));
     }
 
+    [Theory]
+    // how the game is entered, the power-up, its stock key, the bar state it gives
+    [InlineData("ClassicClick", "BarSlowly", Keys.barslow, TimeBar.Slowed)]
+    [InlineData("ClassicClick", "BarStop", Keys.barstop, TimeBar.Stopped)]
+    [InlineData("EasyClick", "BarStop", Keys.barstop, TimeBar.Stopped)]
+    [InlineData("1", "BarSlowly", Keys.barslow, TimeBar.Slowed)]
+    [InlineData("7", "BarSlowly", Keys.barslow, TimeBar.Slowed)]
+    public void A_power_up_pressed_on_the_first_frame_of_a_game_acts(string entry, string op, string key, float state)
+    {
+        using var g = int.TryParse(entry, out int n) ? Missions.MissionPlayTests.Enter(n, started: false) : FirstFrameOf(entry);
+        g.Press(op).Seconds(1);
+        var bar = g.Host.Objects.Select(o => o.Get<TimeBar>()).First(b => b != null)!;
+        Assert.Equal((2, state), (g[key], bar.barstate));
+    }
+
+    /// <summary>From the main screen to the moment a free mode opens, before its first frame.</summary>
+    private static TestGame FirstFrameOf(string click)
+    {
+        var g = new TestGame().OnMainScreen();
+        g.Press(click).Seconds(0.25).Press("BilgiButton");
+        return g;
+    }
+
     [Fact]
     public void Power_up_labels_follow_the_stored_counts()
     {
