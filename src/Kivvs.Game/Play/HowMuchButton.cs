@@ -22,6 +22,7 @@ public sealed class HowMuchButton : Script
     public Sound click = SoundBank.Ok;
     public float ahow;
     public float aratime = 0.5f;
+    private bool answered;
     /// <summary>The seconds left, shown beside the timer.</summary>
     public Label? kalan;
 
@@ -38,7 +39,8 @@ public sealed class HowMuchButton : Script
         ahow += Host.DeltaTime;
         if (sliderhowmuch != null) sliderhowmuch.Value = ahow;
         kalan?.SetNumber((int)MathF.Ceiling(Math.Max(0, Seconds - ahow)));
-        if (ahow >= Seconds) Host.LoadScene(SceneNames.GameOver);
+        // An answer given in this frame came within the time and stands.
+        if (ahow >= Seconds && !answered) Host.LoadScene(SceneNames.GameOver);
         aratime -= Host.DeltaTime;
     }
 
@@ -80,6 +82,7 @@ public sealed class HowMuchButton : Script
         Sfx.Play(Host, click);
         if (!int.TryParse(Cevap!.Text, NumberStyles.None, CultureInfo.InvariantCulture, out var answer)) return;
         var r = Host.Record;
+        answered = true;
         if (answer != r.GetInt(Keys.toplam)) Host.LoadScene(SceneNames.GameOver);
         else Host.LoadScene(ModeCode.IsMission(r.GetInt(Keys.toplamstate)) ? SceneNames.DoubleMission : SceneNames.DoubleYouWin);
     }

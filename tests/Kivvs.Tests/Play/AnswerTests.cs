@@ -69,6 +69,25 @@ public class AnswerTests
         Assert.Equal(scene, g.Scene);
     }
 
+    [Theory]
+    // the frame of the screen OK is pressed in, the answer, where it leads
+    [InlineData(599, "150", SceneNames.DoubleYouWin)]
+    [InlineData(600, "150", SceneNames.DoubleYouWin)]
+    [InlineData(600, "151", SceneNames.GameOver)]
+    public void An_answer_given_within_the_ten_seconds_is_judged(int frame, string answer, string scene)
+    {
+        using var g = new TestGame().OnMainScreen();
+        g[Keys.toplam] = 150;
+        g[Keys.toplamstate] = ModeCode.Classic;
+        g.Host.LoadScene(SceneNames.HowMuch);
+        g.Frames(1);
+        long opened = g.Host.Frame;              // the screen's first frame is the next one
+        g.Seconds(0.6).Type(answer);
+        g.Frames((int)(opened + frame - 1 - g.Host.Frame)).Key(Key.Enter);
+        Assert.Equal(opened + frame, g.Host.Frame);
+        Assert.Equal(scene, g.Scene);
+    }
+
     [Fact]
     public void Mouse_clicks_on_the_keypad_type_like_keys()
     {
