@@ -29,7 +29,7 @@ public static class MissionScene
         var status = PlayScene.Table(h, rules, title, KindName(m.Kind) + "  \u2022  count " + target + " notes", spawner, bar);
         Ui.Text(h, "KindHint", KindHints[(int)m.Kind], Ui.Mid, 310, 960, 60, size: 36, color: Palette.Cream);
         status.countSuffix = " / " + target;
-        if (m.Kind == MissionKind.Countdown) PlayScene.SecondsLeft(h, status, h.Find(m.BarObject)!.Slider!, m.FillTime);
+        if (m.Kind == MissionKind.Countdown) PlayScene.SecondsLeft(h, status, bar, m.FillTime);
         if (m.Kind == MissionKind.Auto)
         {
             // An Auto bar never runs; it stands quiet behind the words.

@@ -42,7 +42,7 @@ public static class PlayScene
     }
 
     /// <summary>A large clock of the seconds a fixed bar has left.</summary>
-    public static void SecondsLeft(GameHost h, PlayStatus status, Slider bar, float seconds)
+    public static void SecondsLeft(GameHost h, PlayStatus status, TimeBar bar, float seconds)
     {
         status.bar = bar;
         status.barSeconds = seconds;
@@ -54,7 +54,7 @@ public static class PlayScene
     private static void Free(GameHost h, PlayRules rules, string title, ParaCreate spawner, TimeBar bar)
     {
         var status = Table(h, rules, title, rules.PowerUps ? "Click each note to count it" : "Count as many notes as you can", spawner, bar);
-        if (rules.FixedFillSeconds > 0) SecondsLeft(h, status, h.Find(rules.BarObject)!.Slider!, rules.FixedFillSeconds);
+        if (rules.FixedFillSeconds > 0) SecondsLeft(h, status, h.Find(rules.BarObject)!.Get<TimeBar>()!, rules.FixedFillSeconds);
         if (rules.PowerUps)
         {
             Ui.Text(h, "SlowCaption", "Slowie  [1]", ProgressBar.SlowlyAt.X, ProgressBar.SlowlyAt.Y + 125, 400, 60, size: 40, color: Palette.Cream);

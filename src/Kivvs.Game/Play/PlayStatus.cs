@@ -10,13 +10,21 @@ public sealed class PlayStatus : Script
     /// <summary>Shown after the count, such as " / 10" for a target.</summary>
     public string countSuffix = "";
     public Label? secondsLeft;
-    public Slider? bar;
+    public TimeBar? bar;
+    /// <summary>Seconds the bar takes to run full from empty at normal speed.</summary>
     public float barSeconds;
+
+    /// <summary>What really remains of a bar: a slowed one runs at half speed, a stopped one holds.</summary>
+    public static float SecondsLeft(TimeBar bar, float fullSeconds)
+    {
+        float pace = bar.barstate is TimeBar.Slowed or TimeBar.RestartSlowed ? 2 : 1;
+        return fullSeconds * pace / bar.FillSpeed * (1 - bar.slider!.Fraction);
+    }
 
     public override void Step()
     {
         counted?.SetNumber(Host.Record.GetInt(Keys.parasayi), countSuffix);
-        if (secondsLeft != null && bar != null)
-            secondsLeft.SetNumber((int)MathF.Ceiling(barSeconds * (1 - bar.Fraction)));
+        if (secondsLeft != null && bar?.slider != null)
+            secondsLeft.SetNumber((int)MathF.Ceiling(SecondsLeft(bar, barSeconds)));
     }
 }

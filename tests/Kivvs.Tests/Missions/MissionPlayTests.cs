@@ -137,6 +137,18 @@ public class MissionPlayTests
         Assert.True(Bar(g, 7).slider!.Value >= level);
     }
 
+    [Theory]
+    // a slowie at the start, the clock 5.5 s later (20 s bar: 14.5 s left at full speed, 34.5 s slowed)
+    [InlineData(false, "15")]
+    [InlineData(true, "35")]
+    public void The_countdown_clock_shows_the_time_that_really_remains(bool slowie, string shown)
+    {
+        using var g = Enter(7);
+        if (slowie) g.Press("BarSlowly");
+        g.Seconds(5.5);
+        Assert.Equal(shown, g.Host.Find("SecondsLeft")!.Label!.Text);
+    }
+
     [Fact]
     public void A_classic_mission_slowie_lasts_five_taps_each_restarting_the_bar_at_half_speed()
     {
