@@ -59,9 +59,11 @@ public sealed class TestGame : IDisposable
     public TestGame Tap() { Hands.TapNote(); return this; }
 
     /// <summary>Clicks with the pointer: down and up over the centre of the object.</summary>
-    public TestGame Click(string objectName)
+    public TestGame Click(string objectName) => ClickAt(Host.Find(objectName)!.CanvasCentre);
+
+    /// <summary>Clicks with the pointer at a point of the canvas: down in one frame, up in the next.</summary>
+    public TestGame ClickAt(System.Numerics.Vector2 at)
     {
-        var at = Host.Find(objectName)!.CanvasCentre;
         Host.Enqueue(new InputEvent(InputKind.PointerDown, at));
         Frames(1);
         Host.Enqueue(new InputEvent(InputKind.PointerUp, at));

@@ -91,21 +91,26 @@ public sealed class HowMuchButton : Script
 /// <summary>Lays out the answer screen: timer, answer and a phone-style keypad.</summary>
 public static class HowMuchScene
 {
+    /// <summary>The answer sits on the notes' spot; the keypad starts below the lowest edge a note reaches.</summary>
+    public const float AnswerY = 730, FirstKeyRowY = 1020;
+
     public static void Build(GameHost h)
     {
         Ui.Background(h);
         var pad = Ui.Place(h, "HowMuchButton", 0, 0, 0, 0).Add(new HowMuchButton());
         Ui.Title(h, "How much?", 140);
-        Ui.Text(h, "Question", "Type the total of the notes", Ui.Mid, 250, 900, 70, size: 46, color: Palette.Cream);
 
-        Ui.Picture(h, "Clock", Sprites.Clock, 100, 360, 100, 100, layer: 11);
-        var timer = Ui.Place(h, HowMuchButton.SliderObject, 560, 360, 760, 56, layer: 10);
+        Ui.Picture(h, "Clock", Sprites.Clock, 100, 300, 100, 100, layer: 11);
+        var timer = Ui.Place(h, HowMuchButton.SliderObject, 560, 300, 760, 56, layer: 10);
         timer.Slider = new Slider(0, HowMuchButton.Seconds, 0) { Fill = Palette.Red, Track = Palette.TableDark };
-        pad.kalan = Ui.Text(h, "SecondsLeft", "10", 1000, 360, 100, 80, size: 56, color: Palette.Gold);
+        pad.kalan = Ui.Text(h, "SecondsLeft", "10", 1000, 300, 100, 80, size: 56, color: Palette.Gold);
+        Ui.Text(h, "Question", "Type the total of the notes", Ui.Mid, 450, 900, 70, size: 46, color: Palette.Cream);
 
-        Ui.Panel(h, Ui.Mid, 560, 860, 200);
-        pad.Cevap = Ui.Text(h, "Cevap", "", 500, 560, 700, 180, size: 120, color: Rgba.White);
-        Ui.Text(h, "Currency", "$", 900, 560, 80, 180, size: 100, color: Palette.Gold);
+        // The answer shows where the notes lay, and no key lies under that spot, so clicks
+        // still meant for the last note type nothing.
+        Ui.Panel(h, Ui.Mid, AnswerY, 860, 200);
+        pad.Cevap = Ui.Text(h, "Cevap", "", 500, AnswerY, 700, 180, size: 120, color: Rgba.White);
+        Ui.Text(h, "Currency", "$", 900, AnswerY, 80, 180, size: 100, color: Palette.Gold);
 
         Action[] ops =
         {
@@ -117,7 +122,7 @@ public static class HowMuchScene
         string[] faces = { "1", "2", "3", "4", "5", "6", "7", "8", "9", "Del", "0", "OK" };
         for (int i = 0; i < ops.Length; i++)
         {
-            float x = Ui.Mid + (i % 3 - 1) * 290, y = 850 + i / 3 * 230;
+            float x = Ui.Mid + (i % 3 - 1) * 290, y = FirstKeyRowY + i / 3 * 230;
             var face = i == 9 ? Palette.Red : i == 11 ? Palette.Green : Palette.Cream;
             Ui.Button(h, ops[i], faces[i], x, y, 260, 200, face: face, size: i is 9 or 11 ? 64 : 96);
         }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Kivvs.Engine;
+using Kivvs.Game.Play;
 using Kivvs.Game.Record;
 using Kivvs.Game.Shell;
 
@@ -86,6 +88,20 @@ public class AnswerTests
         g.Frames((int)(opened + frame - 1 - g.Host.Frame)).Key(Key.Enter);
         Assert.Equal(opened + frame, g.Host.Frame);
         Assert.Equal(scene, g.Scene);
+    }
+
+    [Fact]
+    public void Clicks_still_falling_where_the_notes_lay_type_nothing()
+    {
+        using var g = new TestGame().OnMainScreen().StartClassic();
+        // The blank under the notes is the widest thing on their spot.
+        var spot = g.Host.Objects.First(o => o.Live && o.Name == PlayTemplates.Blank);
+        Vector2 centre = spot.CanvasCentre, half = spot.CanvasSize / 2;
+        g.Until(SceneNames.HowMuch).Seconds(0.6);
+        for (int i = 0; i <= 4; i++)
+            for (int j = 0; j <= 2; j++)
+                g.ClickAt(centre + new Vector2(half.X * (i / 2f - 1), half.Y * (j - 1)));
+        Assert.Equal((SceneNames.HowMuch, ""), (g.Scene, Typed(g)));
     }
 
     [Fact]
