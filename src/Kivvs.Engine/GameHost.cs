@@ -26,6 +26,7 @@ public sealed class GameHost
     private long nextOrder;
     private readonly long startTicks;
     private GameObject? pressedButton;
+    private float keyHold;
 
     public RecordStore Record { get; }
     public Chance Chance { get; }
@@ -225,6 +226,7 @@ public sealed class GameHost
             if (!o.Persistent) Destroy(o);
         Compact();
         keyBindings.Clear();
+        keyHold = 0;
         SceneName = scenes.CanonicalName(name);
         SceneLoads++;
         scenes.Build(name, this);
@@ -233,6 +235,9 @@ public sealed class GameHost
 
     /// <summary>Maps a key to an operation of the current screen until the next scene load.</summary>
     public void BindKey(Key key, string operation) => keyBindings[key] = operation;
+
+    /// <summary>The current screen ignores keys until it has been shown this long (a key meant for the screen before does nothing here).</summary>
+    public void HoldKeys(float seconds) => keyHold = seconds;
 
     // ---- input -------------------------------------------------------------------------
 
@@ -341,6 +346,7 @@ public sealed class GameHost
             if (key == Key.Escape) Press(AdvertService.CloseOperation, fromKey: true);
             return;
         }
+        if (keyHold > 0) return;
         if (keyBindings.TryGetValue(key, out var op))
         {
             Press(op, fromKey: true);
@@ -372,6 +378,7 @@ public sealed class GameHost
         starting.Clear();
 
         DeliverInput();
+        if (keyHold > 0) keyHold -= dt;
         // The advert service's loads and events, beside input: the same frames in every run.
         Adverts.Step(dt);
 

@@ -67,12 +67,16 @@ public static class Ui
 
     private static int Luma(Rgba c) => (c.R * 299 + c.G * 587 + c.B * 114) / 1000;
 
+    /// <summary>Seconds a result screen ignores keys, so a second Enter meant for the keypad does not go on at once.</summary>
+    public const float ResultKeyGuard = 0.5f;
+
     /// <summary>
     /// The two buttons at the foot of a result screen: go on (left, also Enter) and go back
-    /// (right, also Escape).
+    /// (right, also Escape). Keys wait out <see cref="ResultKeyGuard"/>; the mouse does not.
     /// </summary>
     public static void OnAndBack(GameHost h, Action on, string onText, Action back, string backText, float y, float size = 60)
     {
+        h.HoldKeys(ResultKeyGuard);
         Button(h, on, onText, 300, y, 420, 170, size: size);
         Button(h, back, backText, 780, y, 420, 170, face: Palette.Blue, size: size);
         h.BindKey(Key.Enter, on.Method.Name);

@@ -122,6 +122,28 @@ public class FreeModeResultTests
     }
 
     [Theory]
+    // the result screen, the mode just played, where Enter leads once the screen has been up half a second
+    [InlineData(SceneNames.GameOver, ModeCode.Classic, SceneNames.Classic)]
+    [InlineData(SceneNames.Youwin, ModeCode.Easy, SceneNames.Easy)]
+    [InlineData(SceneNames.GameOverMission, ModeCode.FirstMission, "Level1")]
+    [InlineData(SceneNames.GreatMissions, ModeCode.FirstMission, SceneNames.Bilgi)]
+    public void Result_screens_ignore_keys_for_their_first_half_second(string screen, int mode, string next)
+    {
+        using var g = new TestGame().OnMainScreen();
+        g[Keys.toplamstate] = mode;
+        g[Keys.toplam] = 100;
+        g.Host.LoadScene(screen);
+        g.Frames(1);
+        g.Key(Key.Enter);                        // a second Enter meant for the keypad
+        Assert.Equal(screen, g.Scene);
+        int balance = g[Keys.anapara];
+        g.Frames(26).Key(Key.Enter).Key(Key.Escape);
+        Assert.Equal((screen, balance), (g.Scene, g[Keys.anapara]));
+        g.Seconds(0.1).Key(Key.Enter);
+        Assert.Equal(next, g.Scene);
+    }
+
+    [Theory]
     [InlineData("RetryClick", SceneNames.Classic, 4000)]
     [InlineData("CloseClick", SceneNames.AnaEkran, 4500)]
     public void Game_over_retry_and_close(string op, string scene, int balance)
@@ -138,7 +160,7 @@ public class FreeModeResultTests
     public void Close_from_the_win_screen_by_escape_returns_to_the_main_screen()
     {
         using var g = WonClassic();
-        g.Until(SceneNames.Youwin).Frames(1).Key(Key.Escape);
+        g.Until(SceneNames.Youwin).Seconds(Ui.ResultKeyGuard).Key(Key.Escape);
         Assert.Equal(SceneNames.AnaEkran, g.Scene);
         Assert.Equal(0, g[Keys.toplam]);
     }
