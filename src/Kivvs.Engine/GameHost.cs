@@ -47,6 +47,11 @@ public sealed class GameHost
     public string SceneName { get; private set; } = "";
     /// <summary>How many scenes have been built so far in this run.</summary>
     public long SceneLoads { get; private set; }
+    /// <summary>The scene whose scripts ran in the frame just run; a scene loaded at its end has not run yet.</summary>
+    public string SteppedScene { get; private set; } = "";
+
+    /// <summary>True once the named scene's scripts have run: its start and its first step.</summary>
+    public bool HasStepped(string scene) => string.Equals(SteppedScene, scene, StringComparison.OrdinalIgnoreCase);
     /// <summary>The first programming error a replay ran into (a press of a button not on the screen).</summary>
     public string? InputError { get; private set; }
     public IReadOnlyList<GameObject> Objects => objects;
@@ -364,6 +369,7 @@ public sealed class GameHost
         DeltaTime = dt;
         RealTime += dt;
         if (Frame == 1) realTimeAtFrame1 = RealTime;
+        SteppedScene = SceneName;
 
         // Scripts created during this pass start in the next frame.
         starting.AddRange(unstarted);

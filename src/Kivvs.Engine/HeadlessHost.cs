@@ -22,8 +22,9 @@ public sealed class HeadlessHost
     }
 
     /// <summary>
-    /// Runs until frame <paramref name="frames"/>, the end of the first frame on <paramref name="untilScene"/>,
-    /// a quit, a replay error, or (with neither limit given) the replay's last frame.
+    /// Runs until frame <paramref name="frames"/>, the end of the first frame in which the scripts of
+    /// <paramref name="untilScene"/> ran, a quit, a replay error, or (with neither limit given) the
+    /// replay's last frame.
     /// </summary>
     public StopReason Run(Replay? replay, long? frames, string? untilScene)
     {
@@ -32,7 +33,7 @@ public sealed class HeadlessHost
         {
             Step(replay);
             if (Host.InputError != null) return StopReason.InputError;
-            if (untilScene != null && string.Equals(Host.SceneName, untilScene, StringComparison.OrdinalIgnoreCase)) return StopReason.UntilScene;
+            if (untilScene != null && Host.HasStepped(untilScene)) return StopReason.UntilScene;
             if (Host.Device.QuitRequested) return StopReason.Quit;
             if (Host.Frame >= end) return frames != null ? StopReason.Frames : StopReason.ReplayEnded;
         }

@@ -123,7 +123,8 @@ internal sealed class Window : IDisposable
 
     /// <summary>
     /// Runs frames until the window is closed, the game quits, a replay presses a missing
-    /// button, frame <paramref name="frames"/> or the end of the first frame on <paramref name="untilScene"/>.
+    /// button, frame <paramref name="frames"/> or the end of the first frame in which the scripts of
+    /// <paramref name="untilScene"/> ran.
     /// </summary>
     public StopReason Play(GameHost host, RaylibAudio audio, Replay? replay, long? frames, string? untilScene)
     {
@@ -144,7 +145,7 @@ internal sealed class Window : IDisposable
             if (host.InputError != null) return StopReason.InputError;
 
             Present(host);
-            if (untilScene != null && string.Equals(host.SceneName, untilScene, StringComparison.OrdinalIgnoreCase)) return StopReason.UntilScene;
+            if (untilScene != null && host.HasStepped(untilScene)) return StopReason.UntilScene;
             if (host.Device.QuitRequested) return StopReason.Quit;
             if (frames != null && host.Frame >= frames) return StopReason.Frames;
             Pace();

@@ -60,6 +60,17 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Until_scene_stops_once_the_screen_has_done_its_arrival()
+    {
+        // Into Classic, no taps: the bar runs out, the answer time runs out, and the lose screen counts itself.
+        File.WriteAllText(Path.Combine(folder, "lose.replay"), "5 press ClassicClick\n20 press BilgiButton\n");
+        var (code, stdout, stderr) = Kivvs($"--headless --replay {folder}/lose.replay --until-scene GameOver --dump-record");
+        Assert.True(code == 0, stderr);
+        Assert.StartsWith($"{{\"scene\": \"{SceneNames.GameOver}\", ", stdout, StringComparison.Ordinal);
+        Assert.Contains("\"ygeciskisit\": 1", stdout, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_damaged_record_is_kept_aside_and_the_game_starts_fresh()
     {
         var data = Path.Combine(folder, "data");
