@@ -52,6 +52,7 @@ public sealed class GameHost
 
     /// <summary>True once the named scene's scripts have run: its start and its first step.</summary>
     public bool HasStepped(string scene) => string.Equals(SteppedScene, scene, StringComparison.OrdinalIgnoreCase);
+
     /// <summary>The first programming error a replay ran into (a press of a button not on the screen).</summary>
     public string? InputError { get; private set; }
     public IReadOnlyList<GameObject> Objects => objects;
