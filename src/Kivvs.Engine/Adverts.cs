@@ -326,8 +326,15 @@ public sealed class BannerView : AdvertHandle
 /// </summary>
 internal sealed class AdvertCard
 {
-    private const string RewardIn = "Reward in ", CloseIn = "You can close this in ", SecondsSuffix = " s";
     private const string Earned = "Reward earned! Close to collect it.";
+    // The countdown lines, made once, so a frame with an advert up allocates nothing.
+    private static readonly string[] RewardIn = Countdown("Reward in ", AdvertService.VideoLength);
+    private static readonly string[] CloseIn = Countdown("You can close this in ", AdvertService.InterstitialHold);
+
+    private static string[] Countdown(string prefix, float seconds) =>
+        Enumerable.Range(0, (int)MathF.Ceiling(seconds) + 1)
+            .Select(n => n == 0 ? "" : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{prefix}{n} s"))
+            .ToArray();
     private const float W = Camera2D.CanvasWidth, H = Camera2D.CanvasHeight;
 
     private static readonly Rgba Ink = new(22, 30, 26);
@@ -430,8 +437,9 @@ internal sealed class AdvertCard
         if (k == AdvertKind.RewardedVideo) progress.Slider!.Value = shownFor;
         if (left == lastSeconds) return;
         lastSeconds = left;
-        if (left > 0) status.SetNumber(left, SecondsSuffix, k == AdvertKind.RewardedVideo ? RewardIn : CloseIn);
-        else status.SetText(k == AdvertKind.RewardedVideo ? Earned : "");
+        bool video = k == AdvertKind.RewardedVideo;
+        var lines = video ? RewardIn : CloseIn;
+        status.SetText(left > 0 ? lines[Math.Min(left, lines.Length - 1)] : video ? Earned : "");
     }
 
     private static string FirstLine(string text) => text.IndexOf('\n') is int i and >= 0 ? text[..i] : text;
