@@ -43,6 +43,21 @@ public class AdvertTests
     }
 
     [Fact]
+    public void The_double_video_of_the_first_win_screen_pays_once_while_the_win_screen_comes_up_beneath()
+    {
+        using var g = Ready();
+        g[Keys.toplam] = 240;
+        g[Keys.toplamstate] = ModeCode.Classic;
+        g.Host.LoadScene(SceneNames.DoubleYouWin);
+        int before = g.Frames(2)[Keys.anapara];
+        g.Press("DoubleClick").Seconds(4);
+        Assert.Equal((SceneNames.Youwin, before + 240), (g.Scene, g[Keys.anapara]));   // the win, paid beneath the video
+        Watch(g).Frames(1);
+        Assert.Equal((SceneNames.Youwin, before + 480), (g.Scene, g[Keys.anapara]));
+        Assert.Equal("You've got 480 Kivvs", g.Host.Find("Scoretext")!.Label!.Text);
+    }
+
+    [Fact]
     public void A_video_closed_early_pays_nothing_but_reloads_the_screen_and_a_fresh_video()
     {
         using var g = Won(Ready(), ModeCode.Classic, 300);
