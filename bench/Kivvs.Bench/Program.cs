@@ -64,6 +64,37 @@ try
     }
     if (host.SceneName != "Level42") throw new InvalidOperationException("the mission ended early: " + host.SceneName);
 
+    // The main screen at rest, the indicator blinking: the status panel rebuilds its labels, fills
+    // chest one and reads the chest clocks every frame. Chest one's growth makes every frame commit,
+    // so the frame's own work is measured on a record kept in memory, and the commit apart.
+    long MainScreenBytes(RecordStore store, out int measured)
+    {
+        var main = new HeadlessHost(KivvsGame.CreateHost(store, 1, new DateTime(2026, 1, 1, 12, 0, 0), new LoggingAudio(), new PlainDevice()));
+        main.Frames(2);
+        store.SetFloat(Keys.zamanone, 700);
+        main.Frames(600);
+        if (main.Host.SceneName != SceneNames.AnaEkran || store.GetInt(Keys.kalpstate) != 1) throw new InvalidOperationException("the main screen is not lit");
+        measured = 3000;
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        main.Frames(measured);
+        return GC.GetAllocatedBytesForCurrentThread() - a0;
+    }
+    using var memoryRecord = RecordStore.InMemory();
+    long mainBytes = MainScreenBytes(memoryRecord, out int mainFrames);
+    long mainFileBytes;
+    int mainFileFrames;
+    var mainDir = dir + "-main";
+    try
+    {
+        using var fileRecord = RecordStore.Open(mainDir, DateTime.Now);
+        mainFileBytes = MainScreenBytes(fileRecord, out mainFileFrames);
+    }
+    finally
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(mainDir, true); } catch (IOException) { }
+    }
+
     // One frame's worth of writes: a tap's count and a few keys, committed in one transaction.
     const int commitRuns = 2000;
     long commitAllocBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -85,6 +116,8 @@ try
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"record commit (3 keys) : {commitMs * 1000:F1} us, {commitBytes:F0} bytes allocated"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame with nothing to commit: {(double)quietBytes / Math.Max(1, quietFrames):F2} bytes over {quietFrames} frames"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"auto mission, same measure     : {(double)autoBytes / Math.Max(1, autoFrames):F2} bytes over {autoFrames} frames"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"main screen, indicator lit     : {(double)mainBytes / mainFrames:F2} bytes per frame over {mainFrames} frames (record in memory)"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"main screen with its commit    : {(double)mainFileBytes / mainFileFrames:F2} bytes per frame (chest one is written every frame)"));
 }
 finally
 {

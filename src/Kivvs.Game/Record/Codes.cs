@@ -58,10 +58,4 @@ public static class FirstRun
 public static class WallTicks
 {
     public static string Format(long ticks) => ((ulong)ticks).ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>Whole seconds from the stored moment to now; 0 when the stored text is not a number.</summary>
-    public static long SecondsSince(string stored, long nowTicks) =>
-        ulong.TryParse(stored, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var then)
-            ? (nowTicks - (long)then) / 10_000_000
-            : 0;
 }

@@ -5,7 +5,10 @@ using Kivvs.Game.Progress;
 
 namespace Kivvs.Game.Shell;
 
-/// <summary>Lays out the main screen: the logo, the status line and the mode buttons.</summary>
+/// <summary>
+/// Lays out the main screen: the status panel on top (level, tasks met, gift indicator,
+/// balance and power-ups), the logo, the modes, and two rows of the other screens.
+/// </summary>
 public static class AnaEkranScene
 {
     public static void Build(GameHost h)
@@ -17,55 +20,83 @@ public static class AnaEkranScene
         var main = Ui.Place(h, "AnaEkranScript", 0, 0, 0, 0).Add(new AnaEkranScript());
         var status = Ui.Place(h, "AnaEkranLevel", 0, 0, 0, 0).Add(new AnaEkranLevel());
 
-        Ui.Picture(h, "Logo", Sprites.Logo, Ui.Mid, 290, 720, 360);
+        StatusPanel(h, main, status);
+        Ui.Picture(h, "Logo", Sprites.Logo, Ui.Mid, 492, 560, 280);
 
-        // Status line: balance, slowies, stoppies; each icon, with its plus, opens the screen that gives more.
-        Ui.Panel(h, Ui.Mid, 570, 980, 150);
-        (Action Open, Sprite Icon, float X, float Size)[] more =
-        [
-            (main.ParaAlClick, Sprites.Coin, 110, 96),
-            (main.SlowAlClick, Sprites.SlowIcon, 640, 90),
-            (main.StopAlClick, Sprites.StopIcon, 850, 90),
-        ];
-        foreach (var (open, icon, x, size) in more)
+        (Action Click, string Name, string Detail, Rgba Face, Sprite? Image)[] modes =
         {
-            Ui.Button(h, open, "", x, 570, size + 20, size + 20, face: Rgba.Clear, image: icon);
-            Ui.Picture(h, open.Method.Name + "Plus", Sprites.PlusBadge, x + size / 2 - 4, 570 + size / 2 - 4, 40, 40, layer: 21);
-        }
-        status.paratext = Ui.Text(h, "ParaText", "", 330, 570, 300, 100, size: 64, color: Palette.Gold, align: TextAlign.Left);
-        status.slowtext = Ui.Text(h, "SlowText", "", 740, 570, 100, 100, size: 60, align: TextAlign.Left);
-        status.stoptext = Ui.Text(h, "StopText", "", 950, 570, 100, 100, size: 60, align: TextAlign.Left);
-
-        // The modes.
-        Ui.Text(h, "ModesCaption", "Choose a game", Ui.Mid, 730, 900, 80, size: 52, color: Palette.Cream);
-        (Action Click, string Name, string Detail, Rgba Face)[] modes =
-        {
-            (main.ClassicClick, "Classic", "Entry fee 500$  \u2022  earn all you count", Palette.Gold),
-            (main.EasyClick, "Easy", "Entry fee 250$  \u2022  more time, earn half", Palette.Green),
-            (main.SecondsClick, "30 Seconds", "Free  \u2022  count all you can, earn half", Palette.Blue),
+            (main.ClassicClick, "Classic", "Entry fee 500$  \u2022  earn all you count", Palette.Gold, null),
+            (main.EasyClick, "Easy", "Entry fee 250$  \u2022  more time, earn half", Palette.Green, null),
+            (main.SecondsClick, "30 Seconds", "Free  \u2022  count all you can, earn half", Palette.Blue, null),
+            (main.MissionOneClick, "Missions", "Sixty counting challenges, one after another", Palette.Purple, Sprites.Star),
         };
         for (int i = 0; i < modes.Length; i++)
         {
-            float y = 840 + i * 215;
-            Ui.Button(h, modes[i].Click, modes[i].Name, Ui.Mid, y, 760, 160, face: modes[i].Face, size: 68);
-            Ui.Text(h, modes[i].Name + "Detail", modes[i].Detail, Ui.Mid, y + 104, 960, 56, size: 36, color: Palette.Cream);
+            float y = 715 + i * 192;
+            Ui.Button(h, modes[i].Click, modes[i].Name, Ui.Mid, y, 740, 138, face: modes[i].Face, image: modes[i].Image, size: 64);
+            Ui.Text(h, modes[i].Name + "Detail", modes[i].Detail, Ui.Mid, y + 92, 960, 46, size: 34, color: Palette.Cream);
         }
-        Ui.Button(h, main.MissionOneClick, "Missions", Ui.Mid, 1490, 760, 160, face: Palette.Purple, image: Sprites.Star, size: 68);
-        Ui.Text(h, "MissionsDetail", "Sixty counting challenges, one after another", Ui.Mid, 1594, 960, 56, size: 36, color: Palette.Cream);
 
-        // The other screens.
-        (Action Click, string Text, Rgba Face)[] others =
-        [
-            (main.ShopClick, "Shop", Palette.Gold),
-            (main.HighScoreClick, "Scores", Palette.Cream),
-            (main.SettingsClick, "Settings", Palette.Cream),
-            (main.YesnoClick, "Quit", Palette.Red),
-        ];
-        for (int i = 0; i < others.Length; i++)
-            Ui.Button(h, others[i].Click, others[i].Text, 165 + i * 250, 1760, 230, 140, face: others[i].Face, size: 44);
+        // The other screens, in two rows that share the width evenly: the player's progress with
+        // pictures, then the shop and the plain ones.
+        Row(h, 1545, new (Action, string, Rgba, Sprite?)[]
+        {
+            (main.LevelClick, "Level", Palette.Gold, Sprites.Star),
+            (main.GiftClick, "Gifts", Palette.Cream, ProgressArt.Kalp[1]),
+            (main.RozetClick, "Badges", Palette.Cream, ProgressArt.BadgeIcon),
+        });
+        Row(h, 1725, new (Action, string, Rgba, Sprite?)[]
+        {
+            (main.ShopClick, "Shop", Palette.Gold, null),
+            (main.HighScoreClick, "Scores", Palette.Cream, null),
+            (main.SettingsClick, "Settings", Palette.Cream, null),
+            (main.YesnoClick, "Quit", Palette.Red, null),
+        });
         h.BindKey(Key.Escape, nameof(AnaEkranScript.YesnoClick));
 
         // Over everything else: what the player must know about the save.
         SaveNotice.Place(h);
+    }
+
+    /// <summary>
+    /// Two lines on one dark card. Above: the level number on a star, the bar of tasks met
+    /// (pressed, it opens the level screen) and the gift indicator (pressed, the gift screen).
+    /// Below: balance, slowies and stoppies; each icon, with its plus, opens the screen that gives more.
+    /// </summary>
+    private static void StatusPanel(GameHost h, AnaEkranScript main, AnaEkranLevel status)
+    {
+        Ui.Panel(h, Ui.Mid, 190, 1020, 300);
+        Ui.Picture(h, "LevelStar", Sprites.Star, 118, 122, 150, 150);
+        status.levelbar = Ui.Text(h, "levelbar", "30", 118, 132, 120, 80, size: 56, color: Palette.Ink);
+        Ui.Text(h, "LevelCaption", "Level tasks", 420, 80, 400, 50, size: 34, color: Palette.Cream, align: TextAlign.Left);
+        status.bl = Ui.Button(h, main.LevelClick, "", 500, 140, 560, 94, face: Rgba.Clear, image: ProgressArt.LevelBar[3]);
+        status.kalpbutton = Ui.Button(h, main.GiftClick, "", 920, 122, 160, 160, face: Rgba.Clear, image: ProgressArt.Kalp[1]);
+
+        const float Line = 268;
+        (Action Open, Sprite Icon, float X, float Size)[] more =
+        [
+            (main.ParaAlClick, Sprites.Coin, 95, 84),
+            (main.SlowAlClick, Sprites.SlowIcon, 560, 82),
+            (main.StopAlClick, Sprites.StopIcon, 815, 80),
+        ];
+        foreach (var (open, icon, x, size) in more)
+        {
+            Ui.Button(h, open, "", x, Line, size + 20, size + 20, face: Rgba.Clear, image: icon);
+            Ui.Picture(h, open.Method.Name + "Plus", Sprites.PlusBadge, x + size / 2 - 4, Line + size / 2 - 4, 40, 40, layer: 21);
+        }
+        status.parabar = Ui.Text(h, "parabar", "", 305, Line, 300, 90, size: 58, color: Palette.Gold, align: TextAlign.Left);
+        status.slowbar = Ui.Text(h, "slowbar", "", 667, Line, 100, 90, size: 56, align: TextAlign.Left);
+        status.stopbar = Ui.Text(h, "stopbar", "", 922, Line, 100, 90, size: 56, align: TextAlign.Left);
+    }
+
+    private static void Row(GameHost h, float y, (Action Click, string Text, Rgba Face, Sprite? Image)[] buttons)
+    {
+        const float Span = 1000, Gap = 24;
+        float w = (Span - Gap * (buttons.Length - 1)) / buttons.Length;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            float x = Ui.Mid - Span / 2 + w / 2 + i * (w + Gap);
+            Ui.Button(h, buttons[i].Click, buttons[i].Text, x, y, w, 140, face: buttons[i].Face, image: buttons[i].Image, size: buttons.Length > 3 ? 44 : 46);
+        }
     }
 }

@@ -18,12 +18,15 @@ public sealed class AnaEkranScript : Script
         [7] = SceneNames.Bilgi, [8] = SceneNames.Seconds,
         [9] = SceneNames.Pages[0],
         [10] = SceneNames.HighScore,
+        [11] = SceneNames.Level,
         [12] = SceneNames.Shop,
         [13] = SceneNames.Settings,
         [14] = SceneNames.Yesno,
+        [15] = SceneNames.Gift,
         [16] = SceneNames.SlowAl,
         [17] = SceneNames.StopAl,
         [18] = SceneNames.ParaAl,
+        [19] = SceneNames.Rozet,
     };
 
     public const int ClassicFee = 500, EasyFee = 250;
@@ -166,12 +169,15 @@ public sealed class AnaEkranScript : Script
 
     public void MissionOneClick() => Go(9);
     public void HighScoreClick() => Go(10);
+    public void LevelClick() => Go(11);
     public void ShopClick() => Go(12);
     public void SettingsClick() => Go(13);
     public void YesnoClick() => Go(14);
+    public void GiftClick() => Go(15);
     public void SlowAlClick() => Go(16);
     public void StopAlClick() => Go(17);
     public void ParaAlClick() => Go(18);
+    public void RozetClick() => Go(19);
 
     /// <summary>Progress reset: balance 10000, chains, level and unlocks cleared; power-ups and best scores kept.</summary>
     public void RestartClick() => ClearProgress(FirstRun.RestartBalance);

@@ -47,7 +47,44 @@ public static class GalleryShots
         new(SceneNames.StopAl, g => { g.Frames(2); g.Host.Record.SetInt(Keys.anapara, 4200); g.Press("StopAlClick").Seconds(0.3).Press("StopAlPara"); }),
         new(SceneNames.ParaAl, g => g.Seconds(1.2).Press("ParaAlClick").Seconds(0.3).Press("ParaAlVideo")
             .Seconds(Engine.AdvertService.VideoLength + 0.1).Press(Engine.AdvertService.CloseOperation).Frames(2)),
+        new("AnaEkran-gift-ready", g =>
+        {
+            g.Frames(2);
+            Ladder(g, level: 4, one: 5, two: 4, tree: 5);
+            g.Host.Record.SetFloat(Keys.zamanone, 650);
+            g.Seconds(0.5);
+        }),
+        new(SceneNames.Level, g => { g.Frames(2); Ladder(g, level: 0, one: 1, two: 0, tree: 0); g.Press("LevelClick").Seconds(0.3); }),
+        new("Level-all-met", g => { g.Frames(2); Ladder(g, level: 18, one: 19, two: 19, tree: 19); g.Press("LevelClick").Seconds(0.3); }),
+        new(SceneNames.Gift, g =>
+        {
+            g.Frames(2);
+            var r = g.Host.Record;
+            r.SetFloat(Keys.zamanone, 2400);
+            r.SetFloat(Keys.zamantwo, 4100);
+            r.SetString(Keys.nowtime, WallTicks.Format(g.Host.WallTicks - 8000 * TimeSpan.TicksPerSecond));
+            r.SetString(Keys.nowtimefour, WallTicks.Format(g.Host.WallTicks - 2700 * TimeSpan.TicksPerSecond));
+            // The surprise video watched to its end: the holder pays and brings the player back.
+            g.Press("GiftClick").Seconds(1.2).Press("ButtonFiveClick")
+                .Seconds(Engine.AdvertService.VideoLength + 0.1).Press(Engine.AdvertService.CloseOperation).Seconds(1.2);
+        }),
+        new(SceneNames.Rozet, g =>
+        {
+            g.Frames(2);
+            g.Host.Record.SetInt(Keys.anapara, 640000);
+            g.Host.Record.SetInt(Keys.ikiyuzbin, 1);
+            g.Press("RozetClick").Seconds(0.3).Press("RozetTwoClick").Frames(1);
+        }),
     };
+
+    private static void Ladder(HeadlessHost g, int level, int one, int two, int tree)
+    {
+        var r = g.Host.Record;
+        r.SetInt(Keys.levelkisit, level);
+        r.SetInt(Keys.historystate, one);
+        r.SetInt(Keys.historystatetwo, two);
+        r.SetInt(Keys.historystatetree, tree);
+    }
 
     private static void Page(HeadlessHost g, int page, int unlocked)
     {

@@ -1,6 +1,7 @@
 using Kivvs.Engine;
 using Kivvs.Game.Missions;
 using Kivvs.Game.Play;
+using Kivvs.Game.Progress;
 using Kivvs.Game.Results;
 using Kivvs.Game.Shop;
 
@@ -31,6 +32,9 @@ public static class GameScenes
         r.Register(SceneNames.SlowAl, ShopScenes.SlowAl);
         r.Register(SceneNames.StopAl, ShopScenes.StopAl);
         r.Register(SceneNames.ParaAl, ShopScenes.ParaAl);
+        r.Register(SceneNames.Level, LevelScene.Build);
+        r.Register(SceneNames.Gift, GiftScene.Build);
+        r.Register(SceneNames.Rozet, RozetScene.Build);
         r.Register(SceneNames.DoubleMission, MissionResultScenes.DoubleMission);
         r.Register(SceneNames.GreatMissions, MissionResultScenes.GreatMissions);
         r.Register(SceneNames.GameOverMission, MissionResultScenes.GameOverMission);
@@ -53,5 +57,8 @@ public static class GameScenes
         foreach (var m in MissionTable.All) PlayTemplates.AddNotes(host, MissionRules.Of(m), () => new LevelParaKontrol(m));
         host.AddSheet(SettingsScene.SwitchSheet, Art.SwitchArt.SettingsOnOf);
         Ads.HouseAdverts.AddTo(host.Adverts);
+        host.AddSheet(AnaEkranLevel.LevelBarSheet, Art.ProgressArt.LevelBar);
+        host.AddSheet(AnaEkranLevel.KalpSheet, Art.ProgressArt.Kalp);
+        host.AddSheet(Gift.ChestSheet, Art.ProgressArt.Sandik);
     }
 }

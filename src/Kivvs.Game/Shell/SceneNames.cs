@@ -26,6 +26,7 @@ public static class SceneNames
     public const string ParaAl = "ParaAl";
     public const string Level = "Level";
     public const string Gift = "Gift";
+    public const string Rozet = "Rozet";
     public const string SaveRefused = "SaveRefused";
 
     /// <summary>The scenes of the mission pages, page one first (page one also loads as "Missionone").</summary>

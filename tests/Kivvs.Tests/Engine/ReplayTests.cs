@@ -82,7 +82,7 @@ public class ReplayTests
         Assert.Equal("AnaEkran", json.GetProperty("scene").GetString());
         var record = json.GetProperty("record");
         Assert.Equal(5000, record.GetProperty("anapara").GetInt32());
-        Assert.Equal("0.0", record.GetProperty("zamanone").GetRawText());
+        Assert.Equal("0.0", record.GetProperty("zamantwo").GetRawText());
         Assert.Equal(System.Text.Json.JsonValueKind.String, record.GetProperty("nowtime").ValueKind);
     }
 

@@ -16,9 +16,10 @@ public class RecordTests
         string now = g.Record.GetString(Keys.nowtime);
         float gift = g.Record.GetFloat(Keys.zamanone);
 
-        g.Restart().OnMainScreen();
+        g.Restart();
+        Assert.Equal(gift, g.Record.GetFloat(Keys.zamanone));   // before the main screen grows it again
+        g.OnMainScreen();
         Assert.Equal((balance, best, 2, now), (g[Keys.anapara], g[Keys.classicscore], g[Keys.girispaketi], g.Record.GetString(Keys.nowtime)));
-        Assert.Equal(gift, g.Record.GetFloat(Keys.zamanone));
         Assert.Equal(ValueKind.Float, g.Record.KindOf(Keys.zamanone));
     }
 
@@ -38,7 +39,11 @@ public class RecordTests
         using var g = new TestGame().OnMainScreen();
         long before = g.Record.Commits;
         g.Frames(30);
-        Assert.Equal(before, g.Record.Commits);           // a main screen at rest writes nothing
+        Assert.Equal(before + 30, g.Record.Commits);      // the main screen fills gift chest one: one commit a frame
+        g.Press("SettingsClick").Seconds(0.3);
+        before = g.Record.Commits;
+        g.Frames(30);
+        Assert.Equal(before, g.Record.Commits);           // a screen at rest writes nothing
         g[Keys.anapara] = 1;
         g[Keys.barslow] = 9;
         g.Frames(1);

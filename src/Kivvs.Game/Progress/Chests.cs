@@ -1,0 +1,88 @@
+using System.Globalization;
+using Kivvs.Engine;
+using Kivvs.Game.Record;
+
+namespace Kivvs.Game.Progress;
+
+/// <summary>How a timed chest keeps its time.</summary>
+public enum ChestKind
+{
+    /// <summary>A float fill value that grows while a screen that advances it runs.</summary>
+    Fill,
+    /// <summary>The wall-clock moment it was last opened, as decimal ticks; its value is whole seconds since.</summary>
+    Clock,
+}
+
+/// <summary>
+/// One timed chest of the gift screen. <paramref name="Bound"/> enables its button;
+/// <paramref name="Opens"/> is what an opening re-checks, and also where the main screen's gift
+/// indicator starts to blink for it. The slider's range runs from 0 to <paramref name="SliderMax"/>.
+/// </summary>
+public sealed record Chest(
+    int N, ChestKind Kind, string Key, string SliderObject, float SliderMax, float Bound, float Opens,
+    string RewardKey, int Reward, string Message)
+{
+    /// <summary>Pays the reward and starts the chest's time again.</summary>
+    public void Open(GameHost h)
+    {
+        Wallet.Add(h.Record, RewardKey, Reward);
+        if (Kind == ChestKind.Fill) h.Record.SetFloat(Key, 0f);
+        else h.Record.SetString(Key, WallTicks.Format(h.WallTicks));
+    }
+}
+
+/// <summary>The four timed chests, chest one first.</summary>
+public static class Chests
+{
+    public static readonly Chest One = new(1, ChestKind.Fill, Keys.zamanone, "Slider", 2400, 2400, 600, Keys.anapara, 1000, "You've got 1000 Kivvs");
+    public static readonly Chest Two = new(2, ChestKind.Fill, Keys.zamantwo, "SliderTwo", 10600, 10600, 2400, Keys.anapara, 2000, "You've got 2000 Kivvs");
+    public static readonly Chest Tree = new(3, ChestKind.Clock, Keys.nowtime, "SliderTree", 7200, 7200, 7200, Keys.barslow, 1, "You've got 1 slowie");
+    public static readonly Chest Four = new(4, ChestKind.Clock, Keys.nowtimefour, "SliderFour", 7200, 7200, 7200, Keys.barstop, 1, "You've got 1 stoppie");
+
+    public static IReadOnlyList<Chest> All { get; } = new[] { One, Two, Tree, Four };
+
+    /// <summary>Chest one's growth each frame is the run time in seconds over this, on the main screen and on the gift screen.</summary>
+    public const float MainScreenGrowth = 1000, GiftScreenGrowth = 2000;
+
+    /// <summary>Ticks in a second of the wall clock.</summary>
+    public const ulong TicksPerSecond = 10_000_000;
+
+    /// <summary>
+    /// Whole seconds since a clock chest's start. A start that is not a number, or that lies
+    /// later than the clock (the clock was set back), counts as now: it is written back as now,
+    /// so the two hours run from this moment and the chest is never ready at once.
+    /// </summary>
+    public static float SecondsSince(GameHost h, string key, out ulong start)
+    {
+        ulong now = (ulong)h.WallTicks;
+        if (!ulong.TryParse(h.Record.GetString(key), NumberStyles.None, CultureInfo.InvariantCulture, out start) || start > now)
+        {
+            start = now;
+            h.Record.SetString(key, WallTicks.Format(h.WallTicks));
+        }
+        return (now - start) / TicksPerSecond;
+    }
+}
+
+/// <summary>
+/// The blink of the gift indicator and of the surprise chest: the long frame while the first
+/// timer runs (about a second), then the short frame while the second runs (about 0.4 s).
+/// </summary>
+public static class Blink
+{
+    public const float Long = 1, Short = 0.4f;
+
+    /// <summary>Runs both timers on by the frame time and gives the frame to show.</summary>
+    public static Sprite Step(ref float kalptime, ref float kalptimetwo, float dt, Sprite longFrame, Sprite shortFrame)
+    {
+        kalptime -= dt;
+        if (kalptime > 0)
+        {
+            kalptimetwo = Short;
+            return longFrame;
+        }
+        kalptimetwo -= dt;
+        if (kalptimetwo < 0) kalptime = Long;
+        return shortFrame;
+    }
+}

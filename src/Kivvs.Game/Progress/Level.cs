@@ -1,0 +1,170 @@
+using Kivvs.Engine;
+using Kivvs.Game.Ads;
+using Kivvs.Game.Art;
+using Kivvs.Game.Record;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Game.Progress;
+
+/// <summary>
+/// The "Level" screen: the current level's three tasks, met ones in yellow, and the reward on
+/// the collect button, which is pressable only while all three are met. Everything shown is
+/// rebuilt from the record every frame; it also ticks the mission-unlock task.
+/// </summary>
+public sealed class Level : Script
+{
+    public Sound click = SoundBank.Click;
+    public Label? one;
+    public Label? two;
+    public Label? tree;
+    /// <summary>The collect button; its label shows the reward.</summary>
+    public Button? topla;
+    /// <summary>The big level number beside the title.</summary>
+    public Label? number;
+    public int historystate, histortystatetwo, historystatetree, levelkisit;
+    public LevelBanner? levelBanner;
+    public readonly DelayedSceneChange change = Ui.BackToMainScreen();
+
+    public float z => change.z;
+    public float b => change.b;
+    public int astate => change.astate;
+
+    public override void Started()
+    {
+        change.Reset();
+        levelBanner = Host.Find(LevelBanner.ObjectName)?.Get<LevelBanner>();
+        Host.Device.KeepAwake();
+        Disable();
+        Read();
+        White();
+    }
+
+    public override void Step()
+    {
+        change.Step(Host);
+        Disable();
+        Read();
+        White();
+        LevelLadder.UnlockTick(Host.Record, levelkisit);
+        Disable();
+        Show();
+    }
+
+    private void Disable()
+    {
+        if (topla != null) topla.Interactable = false;
+    }
+
+    private void Read()
+    {
+        var r = Host.Record;
+        historystate = r.GetInt(Keys.historystate);
+        histortystatetwo = r.GetInt(Keys.historystatetwo);
+        historystatetree = r.GetInt(Keys.historystatetree);
+        levelkisit = r.GetInt(Keys.levelkisit);
+    }
+
+    private void White()
+    {
+        foreach (var label in (ReadOnlySpan<Label?>)[one, two, tree])
+            if (label != null) label.Color = Rgba.White;
+    }
+
+    /// <summary>From the counters read this frame; past the ladder, or off it, nothing is written.</summary>
+    private void Show()
+    {
+        int L = levelkisit;
+        int met = LevelLadder.MetCount(L, historystate, histortystatetwo, historystatetree);
+        if (met < 0 || LevelLadder.At(L) is not { } row) return;
+        bool m1 = historystate == L + 1, m2 = histortystatetwo == L + 1, m3 = historystatetree == L + 1;
+        Task(one, row.One, m1, met - (m1 ? 1 : 0));
+        Task(two, row.Two, m2, met - (m2 ? 1 : 0));
+        Task(tree, row.Tree, m3, met - (m3 ? 1 : 0));
+        topla?.Label.SetText(row.Reward.Text);
+        number?.SetNumber(L + 1);
+        if (met == LevelLadder.Tasks)
+        {
+            if (topla != null) topla.Interactable = true;
+            Host.Record.SetInt(Keys.toplakisit, 0);
+        }
+    }
+
+    private static void Task(Label? label, LevelTask task, bool met, int othersMet)
+    {
+        if (label == null) return;
+        if (met) label.Color = Rgba.Yellow;
+        label.SetText(task.TextFor(met, othersMet));
+    }
+
+    public void CloseClick()
+    {
+        change.Request(1);
+        Sfx.Play(Host, click);
+        levelBanner?.Remove();
+    }
+}
+
+/// <summary>The collect action of the "Level" screen, and its way home without delay.</summary>
+public sealed class Topla : Script
+{
+    public Sound toplases = SoundBank.Purchase;
+
+    /// <summary>Pays the current level's reward once and moves to the next level.</summary>
+    public void Toplama()
+    {
+        var r = Host.Record;
+        if (r.GetInt(Keys.sounds) == 0) Host.Audio.PlayClipAtPoint(toplases, Owner.Position);
+        int L = r.GetInt(Keys.levelkisit);
+        if (LevelLadder.At(L) is not { } row || r.GetInt(Keys.toplakisit) != 0) return;
+        row.Reward.Pay(r);
+        r.SetInt(Keys.levelkisit, L + 1);
+        r.SetInt(Keys.toplakisit, 1);
+    }
+
+    public void CloseClick() => Host.LoadScene(SceneNames.AnaEkran);
+}
+
+/// <summary>Lays out the "Level" screen.</summary>
+public static class LevelScene
+{
+    public static void Build(GameHost h)
+    {
+        Ui.Background(h);
+        ArkaPlanMusic.Carry(h);
+        var holder = Ui.Place(h, "Level", 0, 0, 0, 0);
+        var level = holder.Add(new Level());
+        var topla = holder.Add(new Topla());
+        BannerAdvert.Carry(h, LevelBanner.ObjectName, new LevelBanner());
+
+        Ui.Title(h, "Player level", 150);
+        Ui.Picture(h, "LevelStar", Sprites.Star, Ui.Mid, 370, 280, 280);
+        level.number = Ui.Text(h, "LevelNumber", "30", Ui.Mid, 385, 200, 120, size: 96, color: Palette.Ink);
+        Ui.Text(h, "TasksCaption", "Tasks", Ui.Mid, 565, 600, 70, size: 54, color: Palette.Cream);
+
+        // The three tasks; what they say at the end of the ladder, where no row is shown.
+        (string Bullet, string Done, Action<Label> Keep)[] rows =
+        {
+            ("1", "Every level is complete", l => level.one = l),
+            ("2", "You have climbed the whole ladder", l => level.two = l),
+            ("3", "Well done!", l => level.tree = l),
+        };
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float y = 700 + i * 180;
+            Ui.Panel(h, Ui.Mid, y, 980, 156);
+            Ui.Picture(h, "Bullet" + rows[i].Bullet, Sprites.Coin, 100, y, 84, 84);
+            Ui.Text(h, "BulletNumber" + rows[i].Bullet, rows[i].Bullet, 100, y + 3, 84, 84, size: 42, color: Palette.Ink);
+            rows[i].Keep(Ui.Text(h, "Task" + rows[i].Bullet, rows[i].Done, 590, y, 860, 120, size: 40, align: TextAlign.Left));
+        }
+
+        Ui.Text(h, "RewardCaption", "Reward", Ui.Mid, 1235, 600, 70, size: 54, color: Palette.Cream);
+        level.topla = Ui.Button(h, topla.Toplama, "Done", Ui.Mid, 1350, 720, 150, size: 58);
+        Ui.Text(h, "RewardHint", "Meet all three tasks to collect", Ui.Mid, 1465, 960, 56, size: 38, color: Palette.Mint);
+
+        // Both ways home: the corner cross after the usual short delay, the menu button at once.
+        // The cross is made last so that a press of "CloseClick" by name finds it.
+        Ui.Button(h, topla.CloseClick, "Main menu", Ui.Mid, 1620, 520, 130, face: Palette.Blue, size: 54);
+        Ui.Close(h, level.CloseClick);
+        h.BindKey(Key.Escape, nameof(Level.CloseClick));
+    }
+}

@@ -1,0 +1,122 @@
+using Kivvs.Engine;
+using Kivvs.Game.Progress;
+using Kivvs.Game.Record;
+using Kivvs.Game.Shell;
+using static Kivvs.Tests.Progress.Progress;
+
+namespace Kivvs.Tests.Progress;
+
+public class LevelScreenTests
+{
+    private static TestGame OnLevel(int level, int one, int two, int tree, int unlocked = 0) =>
+        Open(SceneNames.Level, g => { Ladder(g, level, one, two, tree); g[Keys.levelkontrol] = unlocked; }).Frames(2);
+
+    /// <summary>The three lines, which of them are yellow, the reward and whether it can be collected.</summary>
+    private static (string, string, string, string, string, bool) Shown(TestGame g)
+    {
+        var l = Script<Level>(g);
+        string yellow = string.Concat(new[] { l.one!, l.two!, l.tree! }.Select(x => x.Color == Rgba.Yellow ? 'Y' : 'W'));
+        return (l.one!.Text, l.two!.Text, l.tree!.Text, yellow, l.topla!.Label.Text, l.topla.Interactable);
+    }
+
+    [Theory]
+    // level, counters; the lines, colours, reward and whether it can be collected
+    [InlineData(0, 0, 0, 0, "Count 10 Kivvs in Classic mode", "Reach 300 dollars in 30 Seconds mode", "Unlock Mission 2", "WWW", "1000$", false)]
+    [InlineData(3, 4, 3, 4, "Reach 400 dollars in Classic mode", "Count 12 Kivvs in 30 Seconds mode", "Reach 500 dollars in Easy mode", "YWY", "2500$", false)]
+    [InlineData(5, 6, 6, 6, "Reach 500 dollars in Classic mode", "Count 16 Kivvs in 30 Seconds mode", "Reach 600 dollars in Easy mode", "YYY", "2 Slowie 2 Stoppie", true)]
+    [InlineData(28, 29, 29, 28, "Count 80 Kivvs in Classic mode", "Reach 1200 dollars in 30 Seconds mode", "Complete Missions", "YYW", "14000$", false)]
+    [InlineData(28, 29, 28, 28, "Count 80 Kivvs in Classic mode", "Reach 1200 dollars in 30 Seconds mode", "Completed Missions", "YWW", "14000$", false)]
+    [InlineData(28, 28, 28, 28, "Count 80 Kivvs in Classic mode", "Reach 1200 dollars in 30 Seconds mode", "Completed Missions", "WWW", "14000$", false)]
+    // Past the ladder, or with a counter off its level, the screen keeps its own words.
+    [InlineData(30, 30, 30, 30, "Every level is complete", "You have climbed the whole ladder", "Well done!", "WWW", "Done", false)]
+    [InlineData(4, 6, 4, 4, "Every level is complete", "You have climbed the whole ladder", "Well done!", "WWW", "Done", false)]
+    public void The_level_screen_shows_the_current_tasks(int level, int a, int b, int c, string one, string two, string tree, string colours, string reward, bool collect)
+    {
+        using var g = OnLevel(level, a, b, c);
+        Assert.Equal((one, two, tree, colours, reward, collect), Shown(g));
+    }
+
+    [Fact]
+    public void Level_28s_last_task_reads_complete_once_missions_are_done()
+    {
+        using var g = OnLevel(28, 29, 28, 28, unlocked: 61);
+        Assert.Equal(("Complete Missions", "YWY"), (Shown(g).Item3, Shown(g).Item4));
+    }
+
+    [Theory]
+    [InlineData(SceneNames.Level)]
+    [InlineData(SceneNames.AnaEkran)]
+    public void Mission_progress_past_the_threshold_ticks_on_the_first_frame(string scene)
+    {
+        using var g = Open(scene, g => { Ladder(g, 4, 4, 5, 4); g[Keys.levelkontrol] = 20; });
+        g.Frames(1);
+        Assert.Equal(5, g[Keys.historystatetree]);
+        if (scene == SceneNames.Level)
+        {
+            Assert.Equal("WYW", Shown(g).Item4);
+            g.Frames(1);
+            Assert.Equal("WYY", Shown(g).Item4);
+        }
+        // Other levels' thresholds never count.
+        g[Keys.historystatetree] = 4;
+        g[Keys.levelkontrol] = 10;
+        g.Frames(2);
+        Assert.Equal(4, g[Keys.historystatetree]);
+    }
+
+    [Theory]
+    // level; balance, slowies, stoppies gained
+    [InlineData(2, 0, 1, 1)]
+    [InlineData(18, 10000, 0, 0)]
+    [InlineData(29, 20000, 0, 0)]
+    public void Collecting_pays_the_reward_and_opens_the_next_level(int level, int kivvs, int slowies, int stoppies)
+    {
+        using var g = OnLevel(level, level + 1, level + 1, level + 1);
+        var before = (g[Keys.anapara], g[Keys.barslow], g[Keys.barstop]);
+        int mark = g.Audio.Count;
+        g.Press("Toplama");
+        Assert.Equal((before.Item1 + kivvs, before.Item2 + slowies, before.Item3 + stoppies), (g[Keys.anapara], g[Keys.barslow], g[Keys.barstop]));
+        Assert.Equal((level + 1, 1), (g[Keys.levelkisit], g[Keys.toplakisit]));
+        Assert.Equal(1, g.Sounds(Kivvs.Game.Art.SoundBank.Purchase.Name, mark));
+        Assert.False(Script<Level>(g).topla!.Interactable);
+        if (level < 29) Assert.Equal("WWW", Shown(g).Item4);
+        g.Frames(1);
+        Assert.Equal(g.Record.GetInt(Keys.anapara), before.Item1 + kivvs);
+        if (level == 18) Assert.Equal(("Reach 1200 dollars in Classic mode", "WWW", "10500$", false), (Shown(g).Item1, Shown(g).Item4, Shown(g).Item5, Shown(g).Item6));
+        if (level == 29)
+        {
+            // The end of the ladder: nothing more to collect, even by calling the action.
+            int balance = g[Keys.anapara];
+            Script<Topla>(g).Toplama();
+            g[Keys.toplakisit] = 0;
+            Script<Topla>(g).Toplama();
+            Assert.Equal((30, balance), (g[Keys.levelkisit], g[Keys.anapara]));
+        }
+    }
+
+    [Fact]
+    public void Two_presses_in_one_frame_pay_once()
+    {
+        using var g = OnLevel(0, 1, 1, 1);
+        g.Host.Enqueue(new InputEvent(InputKind.Press, Operation: "Toplama"));
+        g.Host.Enqueue(new InputEvent(InputKind.Press, Operation: "Toplama"));
+        g.Frames(1);
+        Assert.Equal((1, 5000 + 1000), (g[Keys.levelkisit], g[Keys.anapara]));
+    }
+
+    [Fact]
+    public void The_corner_cross_leaves_after_the_delay_and_the_menu_button_at_once()
+    {
+        using var g = OnLevel(0, 0, 0, 0);
+        g.Press("CloseClick");
+        g.Seconds(0.15);
+        Assert.Equal(SceneNames.Level, g.Scene);
+        g.Seconds(0.1);
+        Assert.Equal(SceneNames.AnaEkran, g.Scene);
+
+        g.Press("LevelClick").Seconds(0.3);
+        Assert.Equal(SceneNames.Level, g.Scene);
+        g.Click("CloseClick");   // the first button of that name is the menu button
+        Assert.Equal(SceneNames.AnaEkran, g.Scene);
+    }
+}
