@@ -53,7 +53,8 @@ public sealed class AdvertService
     private readonly List<HouseAdvert> creatives = new();
     private readonly List<BannerView> banners = new(2);
     private readonly AdvertCard card;
-    private int nextCreative;
+    // Each kind of advert goes round the cards from its own starting point.
+    private readonly int[] nextCreative = [0, 3, 1];
     private double now;
     private AdvertHandle? showing;
     private float shownFor;
@@ -153,7 +154,7 @@ public sealed class AdvertService
         rewardGiven = false;
         ShownCount++;
         audio.Muted = true;
-        card.Show(h.Kind, NextCreative());
+        card.Show(h.Kind, NextCreative(h.Kind));
         return true;
     }
 
@@ -169,7 +170,7 @@ public sealed class AdvertService
     private void BuildBanner(BannerView b)
     {
         // A banner belongs to the screen that loaded it; one that loads after its screen has gone never shows.
-        if (b.Scene == host.SceneLoads) b.Objects = card.BuildBanner(NextCreative());
+        if (b.Scene == host.SceneLoads) b.Objects = card.BuildBanner(NextCreative(AdvertKind.Banner));
     }
 
     internal void RemoveBanner(BannerView b)
@@ -181,8 +182,8 @@ public sealed class AdvertService
         b.Objects = null;
     }
 
-    private HouseAdvert? NextCreative() =>
-        creatives.Count == 0 ? null : creatives[nextCreative++ % creatives.Count];
+    private HouseAdvert? NextCreative(AdvertKind kind) =>
+        creatives.Count == 0 ? null : creatives[nextCreative[(int)kind]++ % creatives.Count];
 
     /// <summary>Completes the loads that are due and runs the advert on screen; raises their events.</summary>
     internal void Step(float dt)
