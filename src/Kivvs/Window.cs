@@ -128,10 +128,10 @@ internal sealed class Window : IDisposable
     /// </summary>
     public StopReason Play(GameHost host, RaylibAudio audio, Replay? replay, long? frames, string? untilScene)
     {
+        MouseButtonLog.Install();
         while (true)
         {
             if (Raylib.WindowShouldClose()) return StopReason.Quit;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
             replay?.Feed(host);
             ReadInput(host);
@@ -152,15 +152,32 @@ internal sealed class Window : IDisposable
         }
     }
 
-    private void ReadInput(GameHost host)
+    /// <summary>
+    /// Hands the host every click and key since the last frame, in order, however short: a press
+    /// and its release that both came between two frames still make a click.
+    /// </summary>
+    private static void ReadInput(GameHost host)
     {
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-            host.Enqueue(new InputEvent(InputKind.PointerDown, ToCanvas(Raylib.GetMousePosition())));
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-            host.Enqueue(new InputEvent(InputKind.PointerUp, ToCanvas(Raylib.GetMousePosition())));
-        for (int i = 0; i < Keys.Length; i++)
-            if (Raylib.IsKeyPressed(Keys[i].From))
-                host.Enqueue(new InputEvent(InputKind.Key, Key: Keys[i].To));
+        if (MouseButtonLog.Installed)
+        {
+            foreach (var e in MouseButtonLog.Events)
+                host.Enqueue(new InputEvent(e.Down ? InputKind.PointerDown : InputKind.PointerUp, ToCanvas(e.At)));
+            MouseButtonLog.Clear();
+        }
+        else
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+                host.Enqueue(new InputEvent(InputKind.PointerDown, ToCanvas(Raylib.GetMousePosition())));
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+                host.Enqueue(new InputEvent(InputKind.PointerUp, ToCanvas(Raylib.GetMousePosition())));
+        }
+        // Raylib queues every key press as it arrives; its pressed-this-frame test would miss a quick one.
+        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (pressed == KeyboardKey.F11) Raylib.ToggleBorderlessWindowed();
+            for (int i = 0; i < Keys.Length; i++)
+                if (Keys[i].From == pressed) host.Enqueue(new InputEvent(InputKind.Key, Key: Keys[i].To));
+        }
     }
 
     /// <summary>Sleeps until the next frame is due, 60 a second; a late frame resets the beat instead of rushing.</summary>

@@ -51,6 +51,37 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.True(longest >= 150, $"no time bar: the longest run of its yellow is {longest} px");
     }
 
+    [Fact]
+    public void Instant_clicks_in_the_window_all_count()
+    {
+        // Where a player clicks, as the screens are laid out: Classic, the briefing's Start, the note.
+        using var layout = new TestGame().OnMainScreen();
+        var classic = layout.Host.Find("ClassicClick")!.CanvasCentre;
+        layout.Press("ClassicClick").Seconds(0.25);
+        var start = layout.Host.Find("BilgiButton")!.CanvasCentre;
+        layout.Press("BilgiButton").Frames(2);
+        var note = layout.Note!.CanvasCentre;
+
+        // The window opens at half the layout's size. Each click is a press and a release sent at
+        // once, as quick as a touchpad tap: both arrive between two frames.
+        const int Taps = 6;
+        var clicks = new List<string> { "search", "--sync", "--onlyvisible", "--name", "^Kivvs$", "sleep", "2" };
+        void Click(System.Numerics.Vector2 at, string pause) => clicks.AddRange(
+            ["mousemove", "--window", "%1", Px(at.X / 2), Px(at.Y / 2), "mousedown", "1", "mouseup", "1", "sleep", pause]);
+        Click(classic, "0.8");
+        Click(start, "0.8");
+        for (int i = 0; i < Taps; i++) Click(note, "0.4");
+
+        using var display = TestDisplay.Acquire();
+        var run = RunProgram(display.Name, clicks.ToArray(),
+            "--data-dir", Path.Combine(folder, "data"), "--seed", "7", "--until-scene", "howmuch", "--frames", "2400", "--dump-record");
+        Assert.True(run.ExitCode == 0, $"kivvs exited with {run.ExitCode}\nstderr:\n{run.Stderr}\nstdout:\n{run.Stdout}");
+        Assert.Contains("\"scene\": \"howmuch\"", run.Stdout);
+        Assert.Contains($"\"parasayi\": {Taps},", run.Stdout);
+    }
+
+    private static string Px(float v) => ((int)MathF.Round(v)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     // 3 x 5 RGBA, one row per filter type (none, sub, up, average, Paeth), the data split over two IDAT chunks.
     private const string FiveFilters =
         "iVBORw0KGgoAAAANSUhEUgAAAAMAAAAFCAYAAACAcVaiAAAACklEQVR4nGNgOMHwX2MVwvunhwAAADFJREFUw/+AHob/jOx7gZxH4gwgzMT+lYGB/as4" +
@@ -103,7 +134,10 @@ public sealed class WindowSmokeTest : IDisposable
 
     private sealed record Run(int ExitCode, string Stdout, string Stderr);
 
-    private static Run RunProgram(string display, params string[] args)
+    private static Run RunProgram(string display, params string[] args) => RunProgram(display, null, args);
+
+    /// <summary>Runs the program; with <paramref name="xdotool"/>, runs xdotool with those arguments beside it on the same display.</summary>
+    private static Run RunProgram(string display, string[]? xdotool, params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "kivvs.dll");
         Assert.True(File.Exists(program), $"the built program is missing: {program}");
@@ -121,6 +155,7 @@ public sealed class WindowSmokeTest : IDisposable
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
+        using var hands = xdotool == null ? null : StartXdotool(display, xdotool);
         if (!process.WaitForExit(Patience))
         {
             process.Kill(entireProcessTree: true);
@@ -128,7 +163,27 @@ public sealed class WindowSmokeTest : IDisposable
             Assert.Fail($"kivvs did not finish within {Patience.TotalSeconds} s\nstderr:\n{stderr.Result}");
         }
         process.WaitForExit();
+        if (hands != null && !hands.WaitForExit(TimeSpan.FromSeconds(10))) hands.Kill();
         return new Run(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static Process StartXdotool(string display, string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        try
+        {
+            var p = Process.Start(start)!;
+            _ = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
+            return p;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            Assert.Fail("xdotool is not installed; install it (apt-get install xdotool) to run the window's click test");
+            throw;
+        }
     }
 }
 
