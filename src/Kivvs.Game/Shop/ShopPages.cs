@@ -64,14 +64,18 @@ public sealed class Shop() : ShopScreen(Targets)
     public void StopAlClick() => Go(4);
 }
 
-/// <summary>Shop page two: the ways to earn Kivvs.</summary>
+/// <summary>Shop page two: the ways to earn Kivvs, each with the way to its screen where it has one.</summary>
 public sealed class ShopTwo() : ShopScreen(Targets)
 {
     public static readonly IReadOnlyDictionary<int, string> Targets = new Dictionary<int, string>
     {
         [1] = SceneNames.AnaEkran, [2] = SceneNames.Shop, [3] = SceneNames.ParaAl,
+        [4] = SceneNames.Gift, [5] = SceneNames.Level, [6] = SceneNames.Rozet,
     };
 
     public void Left() => Go(2);
     public void ParaAlClick() => Go(3);
+    public void GiftClick() => Go(4);
+    public void LevelClick() => Go(5);
+    public void RozetClick() => Go(6);
 }

@@ -122,21 +122,24 @@ public static class ShopScenes
         (Sprite Icon, string Name, string What, Action? Open, string? OpenText)[] rows =
         [
             (Sprites.Video, "Free Kivvs", "A video pays 1000$,\nonce a visit home.", s.ParaAlClick, "Watch"),
+            (ProgressArt.Sandik[1], "Gift chests", "Chests fill as you play;\none holds a surprise.", s.GiftClick, "Open"),
+            (Sprites.Star, "Level tasks", "Three tasks a level,\na reward for each level.", s.LevelClick, "Tasks"),
             (Sprites.Trophy, "Win games", "Classic pays all you count,\nEasy and 30 Seconds half of it.", null, null),
-            (Sprites.Star, "Double your prize", "After a win, a video doubles it;\nafter a mission, a surprise prize.", null, null),
+            (Sprites.Coin, "Double your prize", "After a win, a video doubles it;\nafter a mission, a surprise prize.", null, null),
+            (ProgressArt.BadgeIcon, "Badges", "Claim one at 200000$,\n500000$ and 1000000$.", s.RozetClick, "See"),
         ];
         for (int i = 0; i < rows.Length; i++)
         {
             var (icon, name, what, open, openText) = rows[i];
-            float y = 560 + i * 270;
-            Ui.Panel(h, Ui.Mid, y, 960, 240);
-            Ui.Picture(h, name + "Icon", icon, 150, y, 150, 150);
-            Ui.Text(h, name + "Name", name, 530, y - 55, 540, 70, size: 52, color: Palette.Gold, align: TextAlign.Left);
-            Ui.Text(h, name + "What", what, 530, y + 40, 540, 110, size: 36, color: Palette.Cream, align: TextAlign.Left);
-            if (open != null) Ui.Button(h, open, openText!, 900, y, 200, 120, face: Palette.Green, size: 46);
+            float y = 470 + i * 160;
+            Ui.Panel(h, Ui.Mid, y, 960, 148);
+            Ui.Picture(h, name + "Icon", icon, 140, y, 110, 110);
+            Ui.Text(h, name + "Name", name, 510, y - 38, 540, 60, size: 44, color: Palette.Gold, align: TextAlign.Left);
+            Ui.Text(h, name + "What", what, 510, y + 28, 540, 80, size: 31, color: Palette.Cream, align: TextAlign.Left);
+            if (open != null) Ui.Button(h, open, openText!, 905, y, 170, 100, face: Palette.Green, size: 42);
         }
-        Ui.Button(h, s.Left, "<  Power-ups", Ui.Mid, 1400, 620, 150, face: Palette.Purple, size: 54);
-        Close(h, s.CloseClick, 1580);
+        Ui.Button(h, s.Left, "<  Power-ups", Ui.Mid, 1440, 620, 140, face: Palette.Purple, size: 54);
+        Close(h, s.CloseClick, 1610);
         h.BindKey(Key.Enter, nameof(ShopTwo.Left));
     }
 }

@@ -107,7 +107,7 @@ public class ShopTests
     }
 
     [Theory]
-    // screens opened in turn by these presses, each press given the 0.2 s the change takes (0: none)
+    // screens opened in turn by these presses, each given the 0.2 s the change takes; the screen then shown
     [InlineData("ShopClick", SceneNames.Shop)]
     [InlineData("SlowAlClick", SceneNames.SlowAl)]
     [InlineData("StopAlClick", SceneNames.StopAl)]
@@ -117,6 +117,9 @@ public class ShopTests
     [InlineData("ShopClick SlowAlClick", SceneNames.SlowAl)]
     [InlineData("ShopClick StopAlClick", SceneNames.StopAl)]
     [InlineData("ShopClick Rigth ParaAlClick", SceneNames.ParaAl)]
+    [InlineData("ShopClick Rigth GiftClick", SceneNames.Gift)]
+    [InlineData("ShopClick Rigth LevelClick", SceneNames.Level)]
+    [InlineData("ShopClick Rigth RozetClick", SceneNames.Rozet)]
     [InlineData("ParaAlClick ShopClick", SceneNames.Shop)]
     [InlineData("ShopClick Rigth CloseClick", SceneNames.AnaEkran)]
     public void The_shop_screens_lead_to_each_other_and_home(string presses, string scene)
