@@ -1,5 +1,6 @@
 using Kivvs.Engine;
 using Kivvs.Game.Art;
+using Kivvs.Game.Record;
 using Kivvs.Game.Shell;
 
 namespace Kivvs.Game.Results;
@@ -44,6 +45,8 @@ public static class ResultScenes
         Ui.Text(h, "ScoreCaption", "The notes came to", Ui.Mid, 700, 900, 70, size: 50, color: Palette.Cream);
         s.ScoreText = Ui.Text(h, "ScoreText", "", Ui.Mid, 830, 900, 160, size: 150, color: Palette.Gold);
         Ui.Text(h, "Advice", "Count every note as it lands,\nthen type the total before time runs out.", Ui.Mid, 1030, 960, 140, size: 44, color: Rgba.White);
-        Ui.OnAndBack(h, s.RetryClick, "Try again", s.CloseClick, "Back", 1400);
+        // The buttons say what they do: a lost mission is tried again from its page.
+        bool mission = ModeCode.IsMission(h.Record.GetInt(Keys.toplamstate));
+        Ui.OnAndBack(h, s.RetryClick, mission ? "Try again" : "Play again", s.CloseClick, mission ? "Missions" : "Main menu", 1400);
     }
 }

@@ -144,6 +144,34 @@ public class FreeModeResultTests
     }
 
     [Theory]
+    // the result screen, the mode just played, the README's row of controls for it
+    [InlineData(SceneNames.Youwin, ModeCode.Classic, "Result screens")]
+    [InlineData(SceneNames.GameOver, ModeCode.Easy, "Result screens")]
+    [InlineData(SceneNames.GameOver, ModeCode.FirstMission, "Mission results")]
+    [InlineData(SceneNames.GameOverMission, ModeCode.FirstMission, "Mission results")]
+    [InlineData(SceneNames.GreatMissions, ModeCode.FirstMission, "Mission results")]
+    public void The_readme_names_the_result_buttons_as_the_screens_show_them(string screen, int mode, string row)
+    {
+        using var g = new TestGame().OnMainScreen();
+        g[Keys.toplamstate] = mode;
+        g.Host.LoadScene(screen);
+        g.Frames(2);
+        var named = ReadmeControls(row).Split([", ", " or "], StringSplitOptions.None);
+        foreach (var op in new[] { "RetryClick", "CloseClick" })
+            Assert.Contains(g.Host.Find(op)!.Button!.Label.Text, named);
+    }
+
+    /// <summary>The mouse column of a row of the README's table of controls.</summary>
+    private static string ReadmeControls(string row)
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "README.md"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var line = File.ReadLines(Path.Combine(dir.FullName, "README.md")).First(l => l.StartsWith($"| {row} |", StringComparison.Ordinal));
+        return line.Split('|', StringSplitOptions.TrimEntries)[2];
+    }
+
+    [Theory]
     [InlineData("RetryClick", SceneNames.Classic, 4000)]
     [InlineData("CloseClick", SceneNames.AnaEkran, 4500)]
     public void Game_over_retry_and_close(string op, string scene, int balance)
