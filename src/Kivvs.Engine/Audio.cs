@@ -2,18 +2,30 @@ using System.Numerics;
 
 namespace Kivvs.Engine;
 
-/// <summary>A synthesized sound: mono 16-bit PCM made at start-up.</summary>
+/// <summary>
+/// A synthesized sound: mono 16-bit PCM, made the first time its samples are asked for, so that a
+/// run without a sound device never spends time or memory on it.
+/// </summary>
 public sealed class Sound
 {
+    private readonly Lazy<short[]> samples;
     public string Name { get; }
     public int SampleRate { get; }
-    public short[] Samples { get; }
+    public short[] Samples => samples.Value;
+    /// <summary>Whether the samples are made yet.</summary>
+    public bool Made => samples.IsValueCreated;
     /// <summary>Set by an audio output to find its own copy of this sound.</summary>
     public int Handle { get; set; } = -1;
 
     public Sound(string name, int sampleRate, short[] samples)
     {
-        Name = name; SampleRate = sampleRate; Samples = samples;
+        Name = name; SampleRate = sampleRate; this.samples = new Lazy<short[]>(samples);
+    }
+
+    /// <summary>A sound whose samples are made on first use, on whichever thread asks first.</summary>
+    public Sound(string name, int sampleRate, Func<short[]> make)
+    {
+        Name = name; SampleRate = sampleRate; samples = new Lazy<short[]>(make, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public float Seconds => Samples.Length / (float)SampleRate;

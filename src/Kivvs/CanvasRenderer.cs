@@ -17,7 +17,9 @@ internal sealed class CanvasRenderer : IDisposable
     // Room around a reach for rounding and the odd stroke end.
     private const float Margin = 3;
 
-    private readonly TextPainter text = new();
+    private readonly TextPainter text;
+
+    public CanvasRenderer(FontAtlases fonts) { text = new TextPainter(fonts); }
 
     public string? FontFile => text.FontFile;
 

@@ -94,6 +94,9 @@ internal sealed class FramePainter : IDisposable
     private int plannedCount, bakedCount = -1;
     private RenderTexture2D picture;
     private float pictureZoom;
+    private int pictureFactor;
+    private readonly Supersampler supersampler = new();
+    private readonly Action<float> drawStill;
     private GameHost? host;
     private long scene = -1;
     private long frame, sceneStart;
@@ -104,7 +107,8 @@ internal sealed class FramePainter : IDisposable
     public FramePainter(CanvasRenderer renderer)
     {
         this.renderer = renderer;
-        pictures = new SpriteCache(renderer);
+        pictures = new SpriteCache(renderer, supersampler);
+        drawStill = DrawStill;
     }
 
     /// <summary>Paints the scene into the window (no target) or into a texture of the view's size.</summary>
@@ -112,13 +116,13 @@ internal sealed class FramePainter : IDisposable
     {
         frame++;
         pictures.NextFrame();
-        // Small targets get the still picture at twice their size, copied down: its edges come out smooth.
-        int supersample = view.Zoom < 0.75f ? 2 : 1;
-        float stillZoom = view.Zoom * supersample;
+        // Small targets get their pictures drawn at twice the size and filtered down: edges come out smooth.
+        int factor = view.Zoom < 0.75f ? Supersampler.Factor : 1;
         renderer.Zoom = view.Zoom;
         Plan(h);
-        if (picture.Id == 0 || pictureZoom != stillZoom || !SameAsPicture()) Redraw(h, stillZoom);
-        pictures.Zoom = stillZoom;
+        if (picture.Id == 0 || pictureZoom != view.Zoom || pictureFactor != factor || !SameAsPicture()) Redraw(h, view.Zoom, factor);
+        pictures.Zoom = view.Zoom;
+        pictures.Factor = factor;
         for (int i = 0; i < liveCount; i++)
             if (live[i].Image is { } image) pictures.Prepare(tracked[live[i]].Slot, image, live[i].CanvasSize);
 
@@ -269,7 +273,7 @@ internal sealed class FramePainter : IDisposable
     }
 
     /// <summary>Draws the still objects, shape by shape, into the picture of the whole canvas.</summary>
-    private void Redraw(GameHost h, float zoom)
+    private void Redraw(GameHost h, float zoom, int factor)
     {
         int w = (int)MathF.Ceiling(Kivvs.Engine.Camera2D.CanvasWidth * zoom), hgt = (int)MathF.Ceiling(Kivvs.Engine.Camera2D.CanvasHeight * zoom);
         if (picture.Id == 0 || picture.Texture.Width != w || picture.Texture.Height != hgt)
@@ -278,22 +282,25 @@ internal sealed class FramePainter : IDisposable
             picture = Targets.Create(w, hgt);
         }
         pictureZoom = zoom;
-        Raylib.BeginTextureMode(picture);
-        Raylib.ClearBackground(CanvasRenderer.TableGreen);
-        Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, zoom));
-        renderer.Zoom = zoom;
-        for (int i = 0; i < plannedCount; i++) renderer.DrawObject(h, planned[i]);
-        Raylib.EndMode2D();
-        Raylib.EndTextureMode();
+        pictureFactor = factor;
+        host = h;
+        supersampler.Fill(picture, Vector2.Zero, zoom, factor, CanvasRenderer.TableGreen, drawStill);
         (baked, planned) = (planned, baked);
         (bakedLooks, plannedLooks) = (plannedLooks, bakedLooks);
         bakedCount = plannedCount;
         Redraws++;
     }
 
+    private void DrawStill(float zoom)
+    {
+        renderer.Zoom = zoom;
+        for (int i = 0; i < plannedCount; i++) renderer.DrawObject(host!, planned[i]);
+    }
+
     public void Dispose()
     {
         pictures.Dispose();
+        supersampler.Dispose();
         Targets.Unload(picture);
         picture = default;
     }

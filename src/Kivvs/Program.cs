@@ -45,11 +45,21 @@ public static class Program
 
     private static int RunWindowed(RunSettings s, TextWriter stdout, TextWriter stderr)
     {
+        // Opening the save and getting the first screen ready take about as long as opening the
+        // window, so they happen meanwhile: the window shows its first frame that much sooner.
+        var opening = Task.Run(() => OpenRecord(s, stderr));
+        var rehearsal = Task.Run(RehearseFirstScreen);
         using var window = Window.Open(stderr);
-        if (window == null) return ExitUnexpected;
+        if (window == null)
+        {
+            try { opening.GetAwaiter().GetResult().Dispose(); }
+            catch (BadRunException) { }
+            return ExitUnexpected;
+        }
         using var audio = new RaylibAudio(KivvsGame.Sounds, stderr);
         RecordStore store;
-        try { store = OpenRecord(s, stderr); }
+        rehearsal.Wait();
+        try { store = opening.GetAwaiter().GetResult(); }
         catch (BadRunException e)
         {
             // The save cannot be used: say so in the window too, and let the player read it before leaving.
@@ -70,6 +80,16 @@ public static class Program
             if (s.Screenshot != null && stop != StopReason.InputError) SaveScreenshot(window, s.Screenshot);
             return Finish(host, recorder, stop, s, stdout, stderr);
         }
+    }
+
+    /// <summary>
+    /// Builds the first screen once on a record of its own and throws it away: the art, the scene
+    /// table and the code that builds a screen are then ready when the real one is built.
+    /// </summary>
+    private static void RehearseFirstScreen()
+    {
+        using var record = RecordStore.InMemory();
+        KivvsGame.CreateHost(record, 1, DateTime.Now, new LoggingAudio(), new PlainDevice());
     }
 
     /// <summary>

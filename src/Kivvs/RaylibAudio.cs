@@ -10,9 +10,10 @@ using Sound = Kivvs.Engine.Sound;
 namespace Kivvs.Desktop;
 
 /// <summary>
-/// Sound through raylib's audio device. Every sound is uploaded at start-up, with a few
-/// aliases sharing its samples so that quick repeats (counting notes) overlap instead of
-/// cutting each other off. Without a device it says so once and stays silent.
+/// Sound through raylib's audio device. The device opens beside the first frames, and only once
+/// it is there are the sounds synthesized (on another thread); each is uploaded when first played,
+/// with a few aliases sharing its samples so that quick repeats (counting notes) overlap instead
+/// of cutting each other off. Without a device it says so once and stays silent.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
 {
@@ -26,29 +27,50 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
     }
 
     private readonly List<Uploaded> sounds = new();
-    private readonly bool ready;
+    private readonly IReadOnlyList<Sound> all;
+    private readonly Task<bool> opening;
+    private bool ready, settled;
     private readonly TextWriter stderr;
     private Sound? music;
     private Music musicStream;
     private byte* musicData;
-    private bool musicPlaying, musicPaused, musicStarted;
+    private bool musicPlaying, musicPaused, musicStarted, musicTried;
     private float musicVolume = 1;
 
     public RaylibAudio(IReadOnlyList<Sound> all, TextWriter stderr)
     {
         this.stderr = stderr;
-        QuietAlsa();
-        Raylib.InitAudioDevice();
-        ready = Raylib.IsAudioDeviceReady();
+        this.all = all;
+        // Opening the device, or finding there is none, takes as long as several frames.
+        opening = Task.Run(() =>
+        {
+            QuietAlsa();
+            Raylib.InitAudioDevice();
+            return (bool)Raylib.IsAudioDeviceReady();
+        });
+    }
+
+    public bool Silent => !ready;
+
+    /// <summary>Takes note once the device has opened (or failed to), and starts making the sounds for it.</summary>
+    private void Settle()
+    {
+        if (settled || !opening.IsCompleted) return;
+        settled = true;
+        ready = opening.GetAwaiter().GetResult();
         if (!ready)
         {
             stderr.WriteLine("kivvs: no audio device; playing silent");
             return;
         }
-        for (int i = 0; i < all.Count; i++) Upload(all[i]);
+        var wanted = music;
+        Task.Run(() =>
+        {
+            // The music first: it is what the first screen starts.
+            if (wanted != null) _ = wanted.Samples;
+            foreach (var s in all) _ = s.Samples;
+        });
     }
-
-    public bool Silent => !ready;
 
     // ALSA prints a dozen lines of its own when there is no sound card; our one line says it all.
     private static void QuietAlsa()
@@ -101,6 +123,7 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
 
     public void PlayClipAtPoint(Sound clip, Vector3 point)
     {
+        Settle();
         if (!ready) return;
         var u = Find(clip);
         if (u == null) return;
@@ -123,7 +146,15 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         if (ReferenceEquals(loop, music)) return;
         StopMusic();
         music = loop;
-        if (!ready || loop == null || loop.Samples.Length == 0) return;
+        musicTried = false;
+        // Without the device yet, or before the loop is made, Update starts it later.
+        if (ready && loop != null && loop.Made) StartMusic(loop);
+    }
+
+    private void StartMusic(Sound loop)
+    {
+        musicTried = true;
+        if (loop.Samples.Length == 0) return;
         // The loop streams from a WAV image of its samples, which raylib loops without a gap.
         // raylib reads that image while it plays, so it lives in unmanaged memory until the loop stops.
         int dataBytes = loop.Samples.Length * 2, total = 44 + dataBytes;
@@ -196,6 +227,8 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
     /// <summary>Once a frame: feeds the loop, paused while its volume is 0 so it resumes where it was.</summary>
     public void Update()
     {
+        Settle();
+        if (ready && !musicTried && music is { Made: true } loop) StartMusic(loop);
         if (!musicPlaying) return;
         if (musicVolume <= 0)
         {
@@ -218,6 +251,11 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
 
     public void Dispose()
     {
+        // The device may still be opening; it must be open before it can be closed.
+        try { opening.Wait(); }
+        catch (AggregateException) { return; }
+        settled = true;
+        ready = opening.Result;
         if (!ready) return;
         StopMusic();
         foreach (var u in sounds)

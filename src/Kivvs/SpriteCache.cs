@@ -13,7 +13,7 @@ namespace Kivvs.Desktop;
 /// </summary>
 internal sealed class SpriteCache : IDisposable
 {
-    private const int Capacity = 16;
+    private const int Capacity = 12;
 
     /// <summary>What one object asked for last frame, and the picture it may use now.</summary>
     public sealed class Slot
@@ -31,6 +31,7 @@ internal sealed class SpriteCache : IDisposable
         public required int Shapes;
         public required Vector2 Size;
         public required float Zoom;
+        public required int Factor;
         public required RenderTexture2D Target;
         /// <summary>Where the texture's top left corner sits, in layout units from the box's.</summary>
         public required Vector2 Origin;
@@ -38,13 +39,24 @@ internal sealed class SpriteCache : IDisposable
     }
 
     private readonly CanvasRenderer renderer;
+    private readonly Supersampler supersampler;
     private readonly List<Picture> pictures = new(Capacity);
+    private readonly Action<float> drawSprite;
+    private Sprite? making;
+    private Vector2 makingSize;
     private long frame;
 
-    public SpriteCache(CanvasRenderer renderer) { this.renderer = renderer; }
+    public SpriteCache(CanvasRenderer renderer, Supersampler supersampler)
+    {
+        this.renderer = renderer;
+        this.supersampler = supersampler;
+        drawSprite = DrawMaking;
+    }
 
-    /// <summary>Target pixels per layout unit of the pictures, times the supersampling.</summary>
+    /// <summary>Target pixels per layout unit of the pictures.</summary>
     public float Zoom { get; set; } = 1;
+    /// <summary>How much finer than that the pictures are drawn before they are filtered down.</summary>
+    public int Factor { get; set; } = 1;
 
     public void NextFrame() => frame++;
 
@@ -67,7 +79,7 @@ internal sealed class SpriteCache : IDisposable
     private Picture? Find(Sprite sprite, Vector2 size)
     {
         foreach (var p in pictures)
-            if (ReferenceEquals(p.Sprite, sprite) && p.Shapes == sprite.Shapes.Count && p.Size == size && p.Zoom == Zoom) return p;
+            if (ReferenceEquals(p.Sprite, sprite) && p.Shapes == sprite.Shapes.Count && p.Size == size && p.Zoom == Zoom && p.Factor == Factor) return p;
         return null;
     }
 
@@ -87,20 +99,23 @@ internal sealed class SpriteCache : IDisposable
         var target = Targets.Create(w, h);
         // One pixel of clear border, so the filtered edge of the quad fades out instead of cutting off.
         var origin = new Vector2(reach.X - 1 / Zoom, reach.Y - 1 / Zoom);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Color.Blank);
-        Targets.BeginPremultiplying();
-        Raylib.BeginMode2D(new Camera2D(-origin * Zoom, Vector2.Zero, 0, Zoom));
         float zoom = renderer.Zoom;
-        renderer.Zoom = Zoom;
-        renderer.DrawSprite(sprite, new Rectangle(0, 0, size.X, size.Y), 1);
+        making = sprite;
+        makingSize = size;
+        supersampler.Fill(target, origin, Zoom, Factor, Color.Blank, drawSprite);
+        making = null;
         renderer.Zoom = zoom;
-        Raylib.EndMode2D();
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        var p = new Picture { Sprite = sprite, Shapes = sprite.Shapes.Count, Size = size, Zoom = Zoom, Target = target, Origin = origin, UsedAt = frame };
+        var p = new Picture { Sprite = sprite, Shapes = sprite.Shapes.Count, Size = size, Zoom = Zoom, Factor = Factor, Target = target, Origin = origin, UsedAt = frame };
         pictures.Add(p);
         return p;
+    }
+
+    private void DrawMaking(float zoom)
+    {
+        renderer.Zoom = zoom;
+        Targets.BeginPremultiplying();
+        renderer.DrawSprite(making!, new Rectangle(0, 0, makingSize.X, makingSize.Y), 1);
+        Raylib.EndBlendMode();
     }
 
     /// <summary>Copies the slot's picture into the box; false when it has none for this sprite, to be drawn shape by shape.</summary>
@@ -125,6 +140,72 @@ internal sealed class SpriteCache : IDisposable
     {
         foreach (var p in pictures) Targets.Unload(p.Target);
         pictures.Clear();
+    }
+}
+
+/// <summary>
+/// Draws into a texture at twice its resolution and filters it down, so edges come out smooth
+/// as on a larger screen. The large drawing is made a band at a time in one small scratch
+/// texture, so that it never needs a texture twice the size of the one it fills.
+/// </summary>
+internal sealed class Supersampler : IDisposable
+{
+    public const int Factor = 2;
+    // Scratch rows: the band drawn at a time, at the doubled resolution.
+    private const int ScratchPixels = 1 << 18;
+    private RenderTexture2D scratch;
+
+    /// <summary>
+    /// Fills the target with <paramref name="draw"/>'s drawing of layout units from <paramref name="origin"/> on,
+    /// at <paramref name="zoom"/> target pixels a unit; <paramref name="factor"/> 1 draws it directly.
+    /// </summary>
+    public void Fill(RenderTexture2D target, Vector2 origin, float zoom, int factor, Color clear, Action<float> draw)
+    {
+        int w = target.Texture.Width, h = target.Texture.Height;
+        if (factor <= 1)
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(clear);
+            Raylib.BeginMode2D(new Camera2D(-origin * zoom, Vector2.Zero, 0, zoom));
+            draw(zoom);
+            Raylib.EndMode2D();
+            Raylib.EndTextureMode();
+            return;
+        }
+        int sw = w * factor;
+        int band = Math.Clamp(ScratchPixels / sw / factor, 1, h);
+        if (scratch.Id == 0 || scratch.Texture.Width < sw || scratch.Texture.Height < band * factor)
+        {
+            Targets.Unload(scratch);
+            scratch = Targets.Create(Math.Max(sw, scratch.Texture.Width), band * factor);
+        }
+        band = scratch.Texture.Height / factor;
+        float big = zoom * factor;
+        for (int y0 = 0; y0 < h; y0 += band)
+        {
+            Raylib.BeginTextureMode(scratch);
+            Raylib.ClearBackground(clear);
+            Raylib.BeginMode2D(new Camera2D(-origin * big - new Vector2(0, y0 * factor), Vector2.Zero, 0, big));
+            draw(big);
+            Raylib.EndMode2D();
+            Raylib.EndTextureMode();
+
+            // Halving with bilinear filtering averages each two by two block: a plain copy, no blending.
+            Raylib.BeginTextureMode(target);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(scratch.Texture, new Rectangle(0, scratch.Texture.Height - band * factor, sw, -band * factor),
+                new Rectangle(0, y0, w, band), Vector2.Zero, 0, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            Raylib.EndTextureMode();
+        }
+    }
+
+    public void Dispose()
+    {
+        Targets.Unload(scratch);
+        scratch = default;
     }
 }
 

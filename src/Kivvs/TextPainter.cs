@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text;
@@ -14,17 +13,8 @@ namespace Kivvs.Desktop;
 /// </summary>
 internal sealed unsafe class TextPainter : IDisposable
 {
-    // Each size is drawn from the smallest loaded size at least as big, so glyphs shrink by at most half.
-    private static readonly int[] Sizes = [32, 64, 128];
-    // Turkish letters and the few typographic marks the game's texts use.
-    private const string Extra = "çğıöşüÇĞİÖŞÜ…—–’“”•×₺";
+    private static readonly int[] Sizes = FontAtlases.Sizes;
     private const float LineSpacing = 1.15f;
-
-    private static readonly string[] FallbackFiles =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-    ];
 
     private sealed class Entry
     {
@@ -43,65 +33,31 @@ internal sealed unsafe class TextPainter : IDisposable
     /// <summary>Target pixels per layout unit: glyphs are picked for the size they show at, and set on whole pixels.</summary>
     public float Zoom { get; set; } = 1;
 
-    public TextPainter()
+    /// <summary>Uploads the atlases made beforehand; without them, raylib's built-in font serves.</summary>
+    public TextPainter(FontAtlases made)
     {
-        var codepoints = Codepoints();
-        FontFile = FindFontFile();
-        if (FontFile != null)
+        if (made.File != null && made.Atlases.Count == Sizes.Length)
         {
-            var builtIn = Raylib.GetFontDefault().Texture.Id;
+            FontFile = made.File;
             for (int i = 0; i < Sizes.Length; i++)
             {
-                fonts[i] = Raylib.LoadFontEx(FontFile, Sizes[i], codepoints, codepoints.Length);
-                if (fonts[i].Texture.Id == builtIn || fonts[i].GlyphCount == 0)
+                var a = made.Atlases[i];
+                var texture = Raylib.LoadTextureFromImage(a.Image);
+                Raylib.UnloadImage(a.Image);
+                fonts[i] = new Font
                 {
-                    for (int j = 0; j < i; j++) Raylib.UnloadFont(fonts[j]);
-                    FontFile = null;
-                    break;
-                }
-                Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+                    BaseSize = a.Size, GlyphCount = a.Count, GlyphPadding = FontAtlases.Padding,
+                    Texture = texture, Recs = a.Recs, Glyphs = a.Glyphs,
+                };
+                if (texture.Id == 0) FontFile = null;
+                else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             }
+            if (FontFile == null)
+                foreach (var f in fonts) Raylib.UnloadFont(f);
         }
         ownFonts = FontFile != null;
         if (!ownFonts)
             for (int i = 0; i < Sizes.Length; i++) fonts[i] = Raylib.GetFontDefault();
-    }
-
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        foreach (var c in Extra) list.Add(c);
-        return list.ToArray();
-    }
-
-    /// <summary>DejaVu Sans Bold through fontconfig, else the usual Debian paths; null when none is there.</summary>
-    private static string? FindFontFile()
-    {
-        try
-        {
-            using var fc = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", "DejaVu Sans:bold"])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            });
-            if (fc != null)
-            {
-                var file = fc.StandardOutput.ReadToEnd().Trim();
-                fc.WaitForExit(5000);
-                // raylib reads TrueType and OpenType outlines only.
-                if (File.Exists(file) && (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
-                    return file;
-            }
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
-        {
-            // No fontconfig: the fixed paths below still may hold the font.
-        }
-        foreach (var f in FallbackFiles)
-            if (File.Exists(f)) return f;
-        return null;
     }
 
     private static int SizeIndex(float size)

@@ -31,14 +31,15 @@ internal sealed class Window : IDisposable
     ];
 
     private const double FramePeriod = 1.0 / 60;
-    private readonly CanvasRenderer renderer = new();
+    private readonly CanvasRenderer renderer;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrameAt = -1, nextFrameAt;
     private readonly FramePainter painter;
     private GameHost? shown;
 
-    private Window()
+    private Window(FontAtlases fonts)
     {
+        renderer = new CanvasRenderer(fonts);
         painter = new FramePainter(renderer);
     }
 
@@ -64,10 +65,12 @@ internal sealed class Window : IDisposable
                 : $"kivvs: cannot open the display \"{name}\"; check DISPLAY or run with --headless");
             return null;
         }
+        // Raylib's own log goes to stdout, where --dump-record writes; only real errors may show.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // The font needs no window: it is rasterized while the window opens.
+        var fonts = Task.Run(FontAtlases.Make);
         try
         {
-            // Raylib's own log goes to stdout, where --dump-record writes; only real errors may show.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             Raylib.InitWindow(StartWidth, StartHeight, "Kivvs");
         }
@@ -85,7 +88,7 @@ internal sealed class Window : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop keeps its own pace (see Pace); raylib's wait spins for the last part of each frame.
         Raylib.SetTargetFPS(0);
-        return new Window();
+        return new Window(fonts.GetAwaiter().GetResult());
     }
 
     // libxcb rather than Xlib: a connection of its own that leaves Xlib's state to GLFW.

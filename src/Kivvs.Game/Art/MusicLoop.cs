@@ -34,7 +34,7 @@ internal static class MusicLoop
         (7, 0, 74, 1.5f), (7, 1.5f, 72, 0.5f), (7, 2, 71, 2),
     ];
 
-    public static Sound Make()
+    public static short[] Make()
     {
         int loop = (int)MathF.Round(Bars * 4 * Beat * Rate);
         float bar = 4 * Beat;
@@ -78,7 +78,7 @@ internal static class MusicLoop
 
         Fold(b, loop);
         Array.Resize(ref b, loop);
-        return Finish("music", b, 0.5f, fadeEnds: false);
+        return Finish(b, 0.5f, fadeEnds: false);
     }
 
     /// <summary>Adds what rings past the loop's end back onto its start, so the end leads into the beginning.</summary>

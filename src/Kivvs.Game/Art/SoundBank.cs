@@ -4,57 +4,57 @@ using static Kivvs.Game.Art.Synth;
 namespace Kivvs.Game.Art;
 
 /// <summary>
-/// Every sound in the game, synthesized once at start-up: 22050 Hz mono, the same samples on
-/// every run. Nothing is loaded from disk.
+/// Every sound in the game, synthesized once when first needed: 22050 Hz mono, the same samples
+/// on every run. Nothing is loaded from disk.
 /// </summary>
 public static class SoundBank
 {
     public const int Rate = 22050;
 
-    public static readonly Sound Click = MakeClick();
-    public static readonly Sound Count = MakeCount();
-    public static readonly Sound Key = MakeKey();
-    public static readonly Sound Ok = MakeOk();
-    public static readonly Sound HowMuch = MakeHowMuch();
-    public static readonly Sound PowerUp = MakePowerUp();
-    public static readonly Sound Win = MakeWin();
-    public static readonly Sound Lose = MakeLose();
-    public static readonly Sound Chime = MakeChime();
-    public static readonly Sound Purchase = MakePurchase();
-    public static readonly Sound Music = MusicLoop.Make();
+    public static readonly Sound Click = new("click", Rate, MakeClick);
+    public static readonly Sound Count = new("count", Rate, MakeCount);
+    public static readonly Sound Key = new("key", Rate, MakeKey);
+    public static readonly Sound Ok = new("ok", Rate, MakeOk);
+    public static readonly Sound HowMuch = new("howmuch", Rate, MakeHowMuch);
+    public static readonly Sound PowerUp = new("powerup", Rate, MakePowerUp);
+    public static readonly Sound Win = new("win", Rate, MakeWin);
+    public static readonly Sound Lose = new("lose", Rate, MakeLose);
+    public static readonly Sound Chime = new("chime", Rate, MakeChime);
+    public static readonly Sound Purchase = new("purchase", Rate, MakePurchase);
+    public static readonly Sound Music = new("music", Rate, MusicLoop.Make);
 
-    /// <summary>Every sound above, for uploading to the audio device at start-up.</summary>
+    /// <summary>Every sound above, for an audio device to make and upload.</summary>
     public static IReadOnlyList<Sound> All { get; } = [Click, Count, Key, Ok, HowMuch, PowerUp, Win, Lose, Chime, Purchase, Music];
 
-    private static Sound MakeClick()
+    private static short[] MakeClick()
     {
         var b = Buffer(0.06f);
         Partial(b, 0, 0.06f, 1500, 0.6f, 0.008f, 0.001f);
         Partial(b, 0, 0.06f, 520, 0.5f, 0.014f, 0.001f);
         Tap(b, 0, 0.012f, 0.35f, 0.35f, 11);
-        return Finish("click", b, 0.45f);
+        return Finish(b, 0.45f);
     }
 
-    private static Sound MakeCount()
+    private static short[] MakeCount()
     {
         // A quick flick of paper: a bright swish that rises then dies, on a tiny snap.
         var b = Buffer(0.15f);
         Swish(b, 0, 0.15f, 900, 4200, 1f, 0.018f, 1.6f, 23);
         Swish(b, 0.01f, 0.12f, 2600, 1500, 0.5f, 0.01f, 3f, 29);
         Tap(b, 0, 0.008f, 0.25f, 0.6f, 31);
-        return Finish("count", b, 0.55f);
+        return Finish(b, 0.55f);
     }
 
-    private static Sound MakeKey()
+    private static short[] MakeKey()
     {
         var b = Buffer(0.05f);
         Partial(b, 0, 0.05f, 2300, 0.35f, 0.005f, 0.0008f);
         Partial(b, 0, 0.05f, 760, 0.6f, 0.01f, 0.001f);
         Tap(b, 0, 0.006f, 0.3f, 0.5f, 41);
-        return Finish("key", b, 0.4f);
+        return Finish(b, 0.4f);
     }
 
-    private static Sound MakeOk()
+    private static short[] MakeOk()
     {
         // Two quick rising tones, a fifth apart: "yes".
         var b = Buffer(0.12f);
@@ -62,18 +62,18 @@ public static class SoundBank
         Partial(b, 0, 0.06f, Midi(91), 0.12f, 0.02f, 0.003f, 0.012f);
         Partial(b, 0.045f, 0.075f, Midi(86), 0.7f, 0.04f, 0.003f, 0.03f);
         Partial(b, 0.045f, 0.075f, Midi(98), 0.12f, 0.02f, 0.003f, 0.03f);
-        return Finish("ok", b, 0.55f);
+        return Finish(b, 0.55f);
     }
 
-    private static Sound MakeHowMuch()
+    private static short[] MakeHowMuch()
     {
         var b = Buffer(0.4f);
         Bell(b, 0, Midi(76), 0.8f, 0.12f, 0.3f);
         Bell(b, 0.14f, Midi(83), 0.9f, 0.14f, 0.26f);
-        return Finish("howmuch", b, 0.6f);
+        return Finish(b, 0.6f);
     }
 
-    private static Sound MakePowerUp()
+    private static short[] MakePowerUp()
     {
         var b = Buffer(0.3f);
         Swish(b, 0, 0.3f, 400, 4500, 0.8f, 0.1f, 2.2f, 53);
@@ -81,10 +81,10 @@ public static class SoundBank
         ReadOnlySpan<int> notes = [84, 88, 91, 96, 100];
         for (int i = 0; i < notes.Length; i++)
             Bell(b, 0.04f + i * 0.04f, Midi(notes[i]), 0.35f, 0.05f, 0.3f - 0.04f - i * 0.04f);
-        return Finish("powerup", b, 0.6f);
+        return Finish(b, 0.6f);
     }
 
-    private static Sound MakeWin()
+    private static short[] MakeWin()
     {
         // C major arpeggio up to the octave, then the whole chord rings out.
         var b = Buffer(1.2f);
@@ -96,10 +96,10 @@ public static class SoundBank
             Bell(b, 0.46f, Midi(n), 0.45f, 0.32f, 0.74f);
         Keys(b, 0.46f, 0.74f, Midi(48), 0.45f, 0.35f);
         Bell(b, 0.52f, Midi(96), 0.15f, 0.15f, 0.68f);
-        return Finish("win", b, 0.7f);
+        return Finish(b, 0.7f);
     }
 
-    private static Sound MakeLose()
+    private static short[] MakeLose()
     {
         // "Wah, wah, wah, waaah": a muted horn sliding down, the last note wobbling.
         var b = Buffer(1.0f);
@@ -110,7 +110,7 @@ public static class SoundBank
             float len = i == notes.Length - 1 ? 0.4f : 0.2f;
             Horn(b, starts[i], len, Midi(notes[i] - 12), vibrato: i == notes.Length - 1);
         }
-        return Finish("lose", b, 0.6f);
+        return Finish(b, 0.6f);
     }
 
     /// <summary>A soft brassy tone whose brightness opens and closes, like a hand over a mute.</summary>
@@ -136,7 +136,7 @@ public static class SoundBank
         }
     }
 
-    private static Sound MakeChime()
+    private static short[] MakeChime()
     {
         // A chest opening: a bright G major run and a shimmer over it.
         var b = Buffer(0.7f);
@@ -145,10 +145,10 @@ public static class SoundBank
             Bell(b, i * 0.06f, Midi(run[i]), 0.6f, 0.18f, 0.7f - i * 0.06f);
         Bell(b, 0.24f, Midi(98), 0.25f, 0.2f, 0.46f);
         Bell(b, 0.3f, Midi(103), 0.12f, 0.15f, 0.4f);
-        return Finish("chime", b, 0.65f);
+        return Finish(b, 0.65f);
     }
 
-    private static Sound MakePurchase()
+    private static short[] MakePurchase()
     {
         // "Ka-ching": the drawer's clunk, then two bright bells and a few coins settling.
         var b = Buffer(0.5f);
@@ -160,6 +160,6 @@ public static class SoundBank
         ReadOnlySpan<float> pitches = [3100, 3700, 2900, 3400];
         for (int i = 0; i < pings.Length; i++)
             Partial(b, pings[i], 0.08f, pitches[i], 0.15f - i * 0.02f, 0.025f, 0.001f);
-        return Finish("purchase", b, 0.65f);
+        return Finish(b, 0.65f);
     }
 }

@@ -130,7 +130,7 @@ internal static class Synth
     /// Scales to the wanted peak and turns into 16-bit PCM. The ends are faded over a few
     /// milliseconds so no sound starts or stops with a click.
     /// </summary>
-    public static Sound Finish(string name, float[] buf, float peak, bool fadeEnds = true)
+    public static short[] Finish(float[] buf, float peak, bool fadeEnds = true)
     {
         if (fadeEnds)
         {
@@ -155,7 +155,7 @@ internal static class Synth
             float v = buf[i] * scale;
             pcm[i] = (short)(v >= 0 ? v + 0.5f : v - 0.5f);
         }
-        return new Sound(name, Rate, pcm);
+        return pcm;
     }
 
     /// <summary>A fixed-seed xorshift noise source: the same sounds on every run.</summary>

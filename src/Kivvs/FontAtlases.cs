@@ -1,0 +1,149 @@
+using Raylib_cs;
+
+namespace Kivvs.Desktop;
+
+/// <summary>
+/// The game's font, DejaVu Sans Bold, rasterized at a few sizes into atlas images. This needs no
+/// window, so it runs on another thread while the window opens; only the upload waits for it.
+/// </summary>
+internal sealed unsafe class FontAtlases
+{
+    // Each size is drawn from the smallest loaded size at least as big, so glyphs shrink by at most half.
+    public static readonly int[] Sizes = [32, 64, 128];
+    public const int Padding = 4;
+    // Turkish letters and the few typographic marks the game's texts use.
+    private const string Extra = "çğıöşüÇĞİÖŞÜ…—–’“”•×₺";
+    private const string FileName = "DejaVuSans-Bold.ttf";
+
+    // Where the usual systems keep it, so that finding it costs a few file checks.
+    private static readonly string[] KnownFiles =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/DejaVuSans-Bold.ttf",
+        "/usr/local/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+    ];
+
+    // Bold sans fonts that ship with the other desktops, when DejaVu is not installed.
+    private static readonly string[] OtherFiles =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        "/Library/Fonts/Arial Bold.ttf",
+    ];
+
+    /// <summary>One size: glyph metrics and where each glyph sits in the atlas image.</summary>
+    public readonly struct Atlas(int size, GlyphInfo* glyphs, Rectangle* recs, int count, Image image)
+    {
+        public int Size { get; } = size;
+        public GlyphInfo* Glyphs { get; } = glyphs;
+        public Rectangle* Recs { get; } = recs;
+        public int Count { get; } = count;
+        public Image Image { get; } = image;
+    }
+
+    /// <summary>The font file, or null when none was found or it could not be read (raylib's own font is used then).</summary>
+    public string? File { get; }
+    public IReadOnlyList<Atlas> Atlases { get; }
+
+    private FontAtlases(string? file, Atlas[] atlases)
+    {
+        File = file;
+        Atlases = atlases;
+    }
+
+    /// <summary>Finds the font and rasterizes it; any thread.</summary>
+    public static FontAtlases Make()
+    {
+        var file = FindFontFile();
+        if (file == null) return new FontAtlases(null, []);
+        byte[] data;
+        try { data = System.IO.File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new FontAtlases(null, []); }
+
+        var codepoints = Codepoints();
+        var atlases = new Atlas[Sizes.Length];
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+        {
+            for (int i = 0; i < Sizes.Length; i++)
+            {
+                var glyphs = Raylib.LoadFontData(bytes, data.Length, Sizes[i], points, codepoints.Length, FontType.Default);
+                if (glyphs == null)
+                {
+                    for (int j = 0; j < i; j++) Free(atlases[j]);
+                    return new FontAtlases(null, []);
+                }
+                Rectangle* recs = null;
+                var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Sizes[i], Padding, 0);
+                // Drawing needs only the atlas and the metrics: the glyphs' own bitmaps can go.
+                for (int g = 0; g < codepoints.Length; g++)
+                {
+                    Raylib.UnloadImage(glyphs[g].Image);
+                    glyphs[g].Image = default;
+                }
+                atlases[i] = new Atlas(Sizes[i], glyphs, recs, codepoints.Length, image);
+            }
+        }
+        return new FontAtlases(file, atlases);
+    }
+
+    private static void Free(Atlas a)
+    {
+        Raylib.UnloadFontData(a.Glyphs, a.Count);
+        Raylib.MemFree(a.Recs);
+        Raylib.UnloadImage(a.Image);
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        foreach (var c in Extra) list.Add(c);
+        return list.ToArray();
+    }
+
+    /// <summary>The usual places first, then a short search of the font folders; null when there is no such font.</summary>
+    private static string? FindFontFile()
+    {
+        foreach (var f in KnownFiles)
+            if (System.IO.File.Exists(f)) return f;
+        var options = new EnumerationOptions { RecurseSubdirectories = true, MaxRecursionDepth = 4, IgnoreInaccessible = true };
+        foreach (var dir in FontFolders())
+        {
+            if (!Directory.Exists(dir)) continue;
+            try
+            {
+                foreach (var f in Directory.EnumerateFiles(dir, FileName, options)) return f;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // An unreadable folder only hides what is in it.
+            }
+        }
+        foreach (var f in OtherFiles)
+            if (System.IO.File.Exists(f)) return f;
+        var windows = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+        if (windows.Length > 0 && System.IO.File.Exists(Path.Combine(windows, "arialbd.ttf"))) return Path.Combine(windows, "arialbd.ttf");
+        return null;
+    }
+
+    private static IEnumerable<string> FontFolders()
+    {
+        var home = Environment.GetEnvironmentVariable("HOME");
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg)) yield return Path.Combine(xdg, "fonts");
+        if (!string.IsNullOrEmpty(home))
+        {
+            yield return Path.Combine(home, ".local", "share", "fonts");
+            yield return Path.Combine(home, ".fonts");
+            yield return Path.Combine(home, "Library", "Fonts");
+        }
+        yield return "/usr/local/share/fonts";
+        yield return "/usr/share/fonts";
+        var windows = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+        if (windows.Length > 0) yield return windows;
+    }
+}
