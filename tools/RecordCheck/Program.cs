@@ -57,6 +57,7 @@ internal static class KillCheck
         var folder = Path.Combine(Path.GetTempPath(), "kivvs-killcheck-" + Guid.NewGuid().ToString("N"));
         var rng = new Random(kills);
         int damaged = 0, failedRestarts = 0, lostMore = 0, done = 0;
+        long before = 0;   // what the file held after the last kill: a copy killed during start-up said nothing new
         var self = Environment.ProcessPath!;
         var dll = typeof(KillCheck).Assembly.Location;
         try
@@ -91,7 +92,7 @@ internal static class KillCheck
                     damaged++;
                     Console.Error.WriteLine($"kill {k}: the restart said: {err.Result.Trim()}");
                 }
-                long said = Interlocked.Read(ref last);
+                long said = Math.Max(before, Interlocked.Read(ref last));
 
                 // Integrity and what survived, read as the next start reads it.
                 SqliteConnection.ClearAllPools();
@@ -110,6 +111,7 @@ internal static class KillCheck
                         lostMore++;
                         Console.Error.WriteLine($"kill {k + 1}: the game had finished frame {said}, the file holds frame {saved}");
                     }
+                    before = saved;
                 }
                 done++;
             }

@@ -282,6 +282,31 @@ public sealed class SaveTroubleTests : IDisposable
         Assert.Equal(4321, g[Keys.anapara]);
     }
 
+    [Fact]
+    public void A_file_found_damaged_while_saving_is_kept_aside_and_everything_in_memory_written_to_a_new_one()
+    {
+        SavedGame();
+        using var g = new TestGame(folder: dir).OnMainScreen();
+        g[Keys.barstop] = 9;
+        g.Frames(1);
+        // Someone folds the log into the file and then overwrites the file's pages behind the game's back.
+        Sql(File_, "PRAGMA wal_checkpoint(TRUNCATE)");
+        var bytes = File.ReadAllBytes(File_);
+        Array.Clear(bytes, 4096, bytes.Length - 4096);
+        using (var f = new FileStream(File_, FileMode.Open, FileAccess.Write, FileShare.ReadWrite)) f.Write(bytes);
+
+        g[Keys.anapara] = 777;
+        g.Frames(1);
+
+        Assert.False(g.Record.HasPendingWrites);
+        var notice = Assert.Single(g.Record.Notices);
+        Assert.Contains("found damaged while saving", notice, StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(dir, "record.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        g.Restart();
+        Assert.Empty(g.Record.Notices);
+        Assert.Equal((777, 9, 77), (g[Keys.anapara], g[Keys.barstop], g[Keys.classicscore]));
+    }
+
     // ---- counters ----------------------------------------------------------------------------
 
     [Theory]
