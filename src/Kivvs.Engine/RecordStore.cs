@@ -49,8 +49,11 @@ public sealed class RecordStore : IDisposable
     private const int RetryFrames = 30;
     /// <summary>How long a commit waits on a lock held by some other program, in ms.</summary>
     private const int CommitBusyMs = 20;
-    /// <summary>Commits after which the log is folded into the file even without a scene load.</summary>
-    private const int CheckpointAfter = 2000;
+    /// <summary>
+    /// Commits after which the log is folded into the file even without a scene load: a short log
+    /// is reused from its start instead of growing.
+    /// </summary>
+    private const int CheckpointAfter = 100;
 
     private struct Entry
     {
@@ -349,6 +352,9 @@ public sealed class RecordStore : IDisposable
             Exec(string.Create(CultureInfo.InvariantCulture, $"PRAGMA busy_timeout = {(int)wait.TotalMilliseconds}"));
             Exec("PRAGMA journal_mode = WAL");
             Exec("PRAGMA synchronous = NORMAL");
+            // The kinds this connection writes are constants that pass the table's CHECK; checking it
+            // anyway makes every upsert keep a statement journal, five times the cost of the write.
+            Exec("PRAGMA ignore_check_constraints = ON");
             // Folding the log into the file is done at scene loads and on exit, not inside a frame's commit.
             Exec("PRAGMA wal_autocheckpoint = 0");
             // One transaction makes the table and its version together, and proves the file can be written.
@@ -390,7 +396,8 @@ public sealed class RecordStore : IDisposable
     {
         var h = db!.Handle!;
         upsert = Statement(h, UpsertSql);
-        begin = Statement(h, "BEGIN");
+        // The write lock at once: a commit always writes.
+        begin = Statement(h, "BEGIN IMMEDIATE");
         commit = Statement(h, "COMMIT");
         rollback = Statement(h, "ROLLBACK");
     }

@@ -140,7 +140,7 @@ internal static class CommitCost
             using var record = RecordStore.Open(folder, DateTime.Now);
             var times = new double[commits];
             for (int warm = 0; warm < 500; warm++) { record.SetInt("parasayi", -warm); record.Commit(); }
-            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long a0 = GC.GetAllocatedBytesForCurrentThread(), c0 = record.Commits;
             var sw = new Stopwatch();
             for (int i = 0; i < commits; i++)
             {
@@ -157,7 +157,7 @@ internal static class CommitCost
             double P(double q) => times[Math.Min(commits - 1, (int)(commits * q))];
             int over1 = times.Count(t => t > 1.0);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"commits={commits} p50_ms={P(0.5):F4} p99_ms={P(0.99):F4} p999_ms={P(0.999):F4} max_ms={times[^1]:F3} over_1ms={over1} bytes_per_commit={bytes:F0}"));
+                $"commits={record.Commits - c0}/{commits} p50_ms={P(0.5):F4} p90_ms={P(0.9):F4} p95_ms={P(0.95):F4} p98_ms={P(0.98):F4} p99_ms={P(0.99):F4} p999_ms={P(0.999):F4} max_ms={times[^1]:F3} over_1ms={over1} bytes_per_commit={bytes:F0}"));
         }
         finally
         {
