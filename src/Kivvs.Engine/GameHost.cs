@@ -59,6 +59,15 @@ public sealed class GameHost
     /// <summary>The button the pointer is holding down, drawn pressed.</summary>
     public GameObject? PressedButton => pressedButton;
 
+    /// <summary>The lowest draw layer of a pause screen; while paused, input reaches only this layer and above.</summary>
+    public const int PauseLayer = 5_000;
+    /// <summary>
+    /// True while the game is paused: no script steps, no body or spark moves and no advert loads
+    /// on, so the game's clocks and the record stand still until <see cref="Resume"/> or a scene load.
+    /// </summary>
+    public bool Paused { get; private set; }
+    private string? focusLossOperation;
+
     public GameHost(SceneRegistry scenes, RecordStore record, int seed, DateTime wallClockAtStart, IAudioOut audio, IDevice device)
     {
         this.scenes = scenes;
@@ -245,12 +254,23 @@ public sealed class GameHost
     /// <summary>The current screen ignores keys until it has been shown this long (a key meant for the screen before does nothing here).</summary>
     public void HoldKeys(float seconds) => keyHold = seconds;
 
+    /// <summary>
+    /// Names the operation pressed when the window loses its focus or is minimized, until the next
+    /// scene load; it is pressed as a key would press it, so replays record it like any press.
+    /// </summary>
+    public void BindFocusLoss(string operation) => focusLossOperation = operation;
+
+    /// <summary>Stops the world where it stands; only the pause layer takes input until <see cref="Resume"/>.</summary>
+    public void Pause() => Paused = true;
+
+    public void Resume() => Paused = false;
+
     // ---- input -------------------------------------------------------------------------
 
     public void Enqueue(InputEvent e) => input.Add(e);
 
-    /// <summary>While an advert is on screen only its layer takes input.</summary>
-    private int InputFloor => Adverts.Showing ? AdvertService.ModalLayer : int.MinValue;
+    /// <summary>While an advert is on screen only its layer takes input; while paused, only the pause layer.</summary>
+    private int InputFloor => Adverts.Showing ? AdvertService.ModalLayer : Paused ? PauseLayer : int.MinValue;
 
     private void DeliverInput()
     {
@@ -267,6 +287,9 @@ public sealed class GameHost
                     break;
                 case InputKind.TapNote: TapNote(); break;
                 case InputKind.Key: KeyDown(e.Key); break;
+                case InputKind.FocusLost:
+                    if (focusLossOperation != null && !Paused && !Adverts.Showing) Press(focusLossOperation, fromKey: true);
+                    break;
             }
         }
         input.Clear();
@@ -290,7 +313,7 @@ public sealed class GameHost
             pressedButton = button.Button!.Interactable ? button : null;
             return;
         }
-        if (Adverts.Showing) return;
+        if (Adverts.Showing || Paused) return;
         GameObject? target = null;
         foreach (var o in objects)
             if (o.Live && o.TapTag != null && o.Contains(p) && (target == null || o.Layer >= target.Layer))
@@ -322,7 +345,7 @@ public sealed class GameHost
         foreach (var o in objects)
             if (o.Live && o.Button != null && o.Layer >= floor && o.Button.OperationName == operation && (found == null || o.Layer >= found.Layer))
                 found = o;
-        // Under an advert the screen's buttons are covered: a press of one is lost, not a fault.
+        // Under an advert or a pause the screen's buttons are covered: a press of one is lost, not a fault.
         if (found == null) return fromKey || floor > int.MinValue;
         Click(found);
         return true;
@@ -330,7 +353,7 @@ public sealed class GameHost
 
     private void TapNote()
     {
-        if (Adverts.Showing) return;
+        if (Adverts.Showing || Paused) return;
         GameObject? target = null;
         foreach (var o in objects)
             if (o.Live && o.TapTag == "note" && (target == null || o.Layer >= target.Layer))
@@ -385,6 +408,19 @@ public sealed class GameHost
         starting.Clear();
 
         DeliverInput();
+        if (!Paused) StepWorld(dt);
+
+        bool loaded = pendingScene != null;
+        if (loaded) ApplySceneLoad();
+        else Compact();
+
+        Record.Commit();
+        if (loaded) Record.Checkpoint();
+    }
+
+    /// <summary>Everything that moves with the game's clock: adverts, scripts, bodies and sparks.</summary>
+    private void StepWorld(float dt)
+    {
         if (keyHold > 0) keyHold -= dt;
         // The advert service's loads and events, beside input: the same frames in every run.
         Adverts.Step(dt);
@@ -403,13 +439,6 @@ public sealed class GameHost
             o.Body?.Integrate(o, dt);
             o.Particles?.Step(dt);
         }
-
-        bool loaded = pendingScene != null;
-        if (loaded) ApplySceneLoad();
-        else Compact();
-
-        Record.Commit();
-        if (loaded) Record.Checkpoint();
     }
 
     private void Compact()

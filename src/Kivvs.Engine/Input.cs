@@ -5,8 +5,8 @@ namespace Kivvs.Engine;
 /// <summary>The keys the game listens to.</summary>
 public enum Key { D0, D1, D2, D3, D4, D5, D6, D7, D8, D9, Backspace, Enter, Escape, Space }
 
-/// <summary>What arrives from the player in one frame.</summary>
-public enum InputKind { PointerDown, PointerUp, Press, TapNote, Key }
+/// <summary>What arrives from the player in one frame; FocusLost is the window losing its focus or being minimized.</summary>
+public enum InputKind { PointerDown, PointerUp, Press, TapNote, Key, FocusLost }
 
 public readonly record struct InputEvent(InputKind Kind, Vector2 Point = default, string Operation = "", Key Key = Key.Space);
 

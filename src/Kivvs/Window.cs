@@ -138,6 +138,8 @@ internal sealed class Window : IDisposable
 
             replay?.Feed(host);
             ReadInput(host);
+            // A replay carries its own pauses; the window going away would only break it.
+            if (replay == null) WatchFocus(host);
             // A replay is exact only frame for frame; live play follows the real clock.
             double now = clock.Elapsed.TotalSeconds;
             float dt = lastFrameAt < 0 ? 0 : (float)(now - lastFrameAt);
@@ -181,6 +183,16 @@ internal sealed class Window : IDisposable
             for (int i = 0; i < Keys.Length; i++)
                 if (Keys[i].From == pressed) host.Enqueue(new InputEvent(InputKind.Key, Key: Keys[i].To));
         }
+    }
+
+    private bool away;
+
+    /// <summary>Tells the host once when the window loses its focus or is minimized (a game in play pauses).</summary>
+    private void WatchFocus(GameHost host)
+    {
+        bool now = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+        if (now && !away) host.Enqueue(new InputEvent(InputKind.FocusLost));
+        away = now;
     }
 
     /// <summary>Sleeps until the next frame is due, 60 a second; a late frame resets the beat instead of rushing.</summary>

@@ -340,4 +340,13 @@ internal static class IconArt
         p.Triangle(V(0.62f, 0.51f), V(0.44f, 0.4f), V(0.44f, 0.62f), Palette.Red, 0.025f);
         return s;
     }
+
+    /// <summary>The pause sign: two upright bars.</summary>
+    public static Sprite PauseSign()
+    {
+        var s = new Sprite("pause");
+        s.Rect(0.2f, 0.12f, 0.22f, 0.76f, Palette.Cream, 0.06f);
+        s.Rect(0.58f, 0.12f, 0.22f, 0.76f, Palette.Cream, 0.06f);
+        return s;
+    }
 }

@@ -32,4 +32,5 @@ public static class Sprites
     public static readonly Sprite Star = IconArt.Star();
     public static readonly Sprite PlusBadge = IconArt.PlusBadge();
     public static readonly Sprite Video = IconArt.Video();
+    public static readonly Sprite PauseSign = IconArt.PauseSign();
 }

@@ -69,11 +69,16 @@ public sealed class LevelParaCreate : ParaCreate
             gamestate = 3;
             Finish();
         }
-        if (gamestate == 4)
-        {
-            Host.Record.SetInt(Keys.toplamstate, mission.Code);
-            Host.LoadScene(SceneNames.GameOverMission);
-        }
+        if (gamestate == 4) Lose();
+    }
+
+    /// <summary>A mission given up is lost as a full bar loses it.</summary>
+    public override void GiveUp() => Lose();
+
+    private void Lose()
+    {
+        Host.Record.SetInt(Keys.toplamstate, mission.Code);
+        Host.LoadScene(SceneNames.GameOverMission);
     }
 
     /// <summary>

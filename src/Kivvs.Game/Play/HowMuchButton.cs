@@ -132,5 +132,7 @@ public static class HowMuchScene
         h.BindKey(Key.D0, nameof(HowMuchButton.ZeroClick));
         h.BindKey(Key.Backspace, nameof(HowMuchButton.DelClick));
         h.BindKey(Key.Enter, nameof(HowMuchButton.OkClick));
+        // Given up here, the answer is as lost as a late one.
+        Mola.Build(h, () => h.LoadScene(SceneNames.GameOver));
     }
 }

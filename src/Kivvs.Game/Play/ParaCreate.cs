@@ -93,6 +93,17 @@ public class ParaCreate : Script
         }
     }
 
+    /// <summary>
+    /// The player gave the game up: lost as a late answer is lost, with the total of the notes
+    /// that appeared shown as the one missed.
+    /// </summary>
+    public virtual void GiveUp()
+    {
+        Host.Record.SetInt(Keys.toplam, toplam);
+        Host.Record.SetInt(Keys.toplamstate, rules.ModeCode);
+        Host.LoadScene(Shell.SceneNames.GameOver);
+    }
+
     /// <summary>Hands the true total and the mode over to the answer screen.</summary>
     protected void Finish()
     {

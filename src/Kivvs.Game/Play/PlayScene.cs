@@ -23,6 +23,7 @@ public static class PlayScene
 
         PlayTemplates.Wire(h, spawner);
         h.CreateObject(rules.SpawnerObject).Add(spawner);
+        Mola.Build(h, spawner.GiveUp);
 
         Ui.Picture(h, "Clock", Sprites.Clock, 100, BarY, 110, 110, layer: 11);
         var barObject = Ui.Place(h, rules.BarObject, 590, BarY, 840, 70, layer: 10);

@@ -12,6 +12,7 @@ public static class GalleryShots
         new(SceneNames.Bilgi, g => g.Frames(2).Press("ClassicClick").Seconds(0.3)),
         new(SceneNames.Classic, g => { InClassic(g); CountNotes(g, 4); g.Seconds(1.2); }),
         new(SceneNames.HowMuch, g => { ToAnswer(g); g.Seconds(2.5).Key(Key.D4).Key(Key.D2); }),
+        new("Paused", g => { InClassic(g); CountNotes(g, 3); g.Key(Key.Escape).Frames(2); }),
         new(SceneNames.DoubleYouWin, g => { ToAnswer(g); Answer(g, g.Host.Record.GetInt(Keys.toplam)); g.Seconds(1); }),
         new(SceneNames.Youwin, g => { ToAnswer(g); Answer(g, g.Host.Record.GetInt(Keys.toplam)); g.Seconds(3.5); }),
         new(SceneNames.GameOver, g => { ToAnswer(g); g.Seconds(10.5); }),
