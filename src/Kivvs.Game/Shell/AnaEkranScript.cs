@@ -110,13 +110,16 @@ public sealed class AnaEkranScript : Script
 
     public void EasyClick() => PaidMode(ModeCode.Easy, EasyFee, Counters.PuaneasyArttir, () => Counters.puaneasy--, Counters.PuaneasyAl, 4);
 
+    // 30 Seconds is free: the same rule with no fee, so a double click still shows its briefing.
+    public void SecondsClick() => PaidMode(ModeCode.Seconds, 0, Counters.PuansecondsArttir, () => Counters.puanseconds--, Counters.PuansecondsAl, 7);
+
     // The paid entry the pending target leads to: its mode, its fee, and how to take back its count.
     private int paidCode;
     private int paidFee;
     private Action? unentered;
 
     /// <summary>
-    /// A mode with a fee: paid at the press, before the briefing; the briefing (target) on the
+    /// A mode and its fee (none for 30 Seconds): paid at the press, before the briefing; the briefing (target) on the
     /// first entry of the run, the game (target + 1) after, not-enough-money (target + 2) without the fee.
     /// A fee is paid only for a game that is entered: the same mode pressed again while the change
     /// waits adds nothing, and a press that replaces a paid target gives its fee back.
@@ -128,7 +131,7 @@ public sealed class AnaEkranScript : Script
         GiveBack();
         EnterMode(code);
         var r = Host.Record;
-        if (r.GetInt(Keys.anapara) >= fee)
+        if (fee == 0 || r.GetInt(Keys.anapara) >= fee)
         {
             raise();
             r.SetInt(Keys.anapara, r.GetInt(Keys.anapara) - fee);
@@ -149,15 +152,6 @@ public sealed class AnaEkranScript : Script
         r.SetInt(Keys.anapara, r.GetInt(Keys.anapara) + paidFee);
         unentered?.Invoke();
         (paidCode, paidFee, unentered) = (0, 0, null);
-    }
-
-    public void SecondsClick()
-    {
-        Press();
-        GiveBack();
-        Counters.PuansecondsArttir();
-        EnterMode(ModeCode.Seconds);
-        change.b = Counters.PuansecondsAl() < 2 ? 7 : 8;
     }
 
     private void Go(int target)

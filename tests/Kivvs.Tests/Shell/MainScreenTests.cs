@@ -83,6 +83,8 @@ public class MainScreenTests
     [InlineData(600, "EasyClick ClassicClick", SceneNames.Bilgi, 100, ModeCode.Classic)]
     [InlineData(400, "ClassicClick EasyClick", SceneNames.Bilgi, 150, ModeCode.Easy)]
     [InlineData(1000, "ClassicClick SettingsClick ClassicClick", SceneNames.Bilgi, 500, ModeCode.Classic)]
+    [InlineData(1000, "SecondsClick SecondsClick", SceneNames.Bilgi, 1000, ModeCode.Seconds)]
+    [InlineData(0, "SecondsClick", SceneNames.Bilgi, 0, ModeCode.Seconds)]
     public void A_fee_is_paid_only_for_the_game_that_is_entered(int balance, string presses, string scene, int left, int code)
     {
         using var g = new TestGame().OnMainScreen();
@@ -92,15 +94,17 @@ public class MainScreenTests
         Assert.Equal((scene, left, code), (g.Scene, g[Keys.anapara], g[Keys.bilgi]));
     }
 
-    [Fact]
-    public void A_mode_left_during_the_delay_still_shows_its_briefing_on_the_first_real_entry()
+    [Theory]
+    [InlineData("ClassicClick", 4500)]
+    [InlineData("SecondsClick", 5000)]
+    public void A_mode_left_during_the_delay_still_shows_its_briefing_on_the_first_real_entry(string mode, int left)
     {
         using var g = new TestGame().OnMainScreen();
-        g.Press("ClassicClick").Press("SettingsClick").Seconds(0.25);
+        g.Press(mode).Press("SettingsClick").Seconds(0.25);
         Assert.Equal(SceneNames.Settings, g.Scene);
         g.Press("CloseClick").Seconds(0.25);
-        g.Press("ClassicClick").Seconds(0.25);
-        Assert.Equal((SceneNames.Bilgi, 4500), (g.Scene, g[Keys.anapara]));
+        g.Press(mode).Seconds(0.25);
+        Assert.Equal((SceneNames.Bilgi, left), (g.Scene, g[Keys.anapara]));
     }
 
     [Fact]
