@@ -295,12 +295,13 @@ public sealed class GameHost
         input.Clear();
     }
 
+    /// <summary>The topmost button or pointer-blocking card under the point.</summary>
     private GameObject? ButtonAt(Vector2 p)
     {
         GameObject? best = null;
         int floor = InputFloor;
         foreach (var o in objects)
-            if (o.Live && o.Button != null && o.Layer >= floor && o.Contains(p) && (best == null || o.Layer >= best.Layer))
+            if (o.Live && (o.Button != null || o.BlocksPointer) && o.Layer >= floor && o.Contains(p) && (best == null || o.Layer >= best.Layer))
                 best = o;
         return best;
     }
@@ -310,7 +311,8 @@ public sealed class GameHost
         var button = ButtonAt(p);
         if (button != null)
         {
-            pressedButton = button.Button!.Interactable ? button : null;
+            // A card over the screen takes the press itself: nothing beneath it is hit.
+            pressedButton = button.Button is { Interactable: true } ? button : null;
             return;
         }
         if (Adverts.Showing || Paused) return;

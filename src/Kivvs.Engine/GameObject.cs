@@ -29,6 +29,8 @@ public sealed class GameObject
     /// <summary>Long-lived objects survive scene loads.</summary>
     public bool Persistent { get; set; }
     public bool Active { get; set; } = true;
+    /// <summary>A card laid over the screen: pointer presses on it reach no button or target beneath.</summary>
+    public bool BlocksPointer { get; set; }
     public bool Destroyed { get; internal set; }
     internal Template? Template { get; set; }
     internal long Order { get; set; }

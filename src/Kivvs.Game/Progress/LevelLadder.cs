@@ -155,9 +155,5 @@ public static class LevelLadder
 /// <summary>Adding to the balance and the power-up counts, stopping at the largest count instead of wrapping.</summary>
 public static class Wallet
 {
-    public static void Add(RecordStore r, string key, int amount)
-    {
-        long sum = (long)r.GetInt(key) + amount;
-        r.SetInt(key, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
-    }
+    public static void Add(RecordStore r, string key, int amount) => r.AddInt(key, amount);
 }

@@ -149,7 +149,7 @@ public sealed class AnaEkranScript : Script
     {
         if (paidCode == 0) return;
         var r = Host.Record;
-        r.SetInt(Keys.anapara, r.GetInt(Keys.anapara) + paidFee);
+        r.AddInt(Keys.anapara, paidFee);
         unentered?.Invoke();
         (paidCode, paidFee, unentered) = (0, 0, null);
     }

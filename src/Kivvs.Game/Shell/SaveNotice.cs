@@ -10,7 +10,8 @@ namespace Kivvs.Game.Shell;
 /// </summary>
 public sealed class SaveNotice : Script
 {
-    private const float Top = 70, Height = 400, Width = 1000;
+    // Over the status panel at the top of the main screen, which it hides while it is up.
+    private const float Top = 30, Height = 420, Width = 1030;
     private const int Layer = 60, CharsPerLine = 46, MaxLines = 5;
 
     private readonly List<GameObject> parts = new();
@@ -22,8 +23,10 @@ public sealed class SaveNotice : Script
     {
         var notice = Ui.Place(h, nameof(SaveNotice), 0, 0, 0, 0).Add(new SaveNotice());
         float mid = Top + Height / 2;
-        notice.parts.Add(Ui.Picture(h, "NoticeCard", Sprites.NoticeCard, Ui.Mid, mid, Width, Height, layer: Layer));
-        Ui.Text(h, "NoticeTitle", "About your save", Ui.Mid, Top + 55, Width - 80, 70, size: 50, color: Palette.Gold, layer: Layer + 1);
+        var card = Ui.Picture(h, "NoticeCard", Sprites.NoticeCard, Ui.Mid, mid, Width, Height, layer: Layer);
+        card.BlocksPointer = true;
+        notice.parts.Add(card);
+        Ui.Text(h, "NoticeTitle", "About your save", Ui.Mid, Top + 60, Width - 80, 70, size: 50, color: Palette.Gold, layer: Layer + 1);
         notice.message = Ui.Text(h, "NoticeText", "", Ui.Mid, mid - 5, Width - 80, 230, size: 36, color: Palette.Cream, layer: Layer + 1);
         Ui.Button(h, notice.NoticeOkClick, "OK", Ui.Mid, Top + Height - 65, 240, 90, size: 48);
         notice.parts.Add(h.Find("NoticeTitle")!);

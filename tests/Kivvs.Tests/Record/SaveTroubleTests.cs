@@ -106,7 +106,21 @@ public sealed class SaveTroubleTests : IDisposable
         Assert.True(g.Host.Find("NoticeText")!.Live);
         Assert.Contains("kept aside", g.Host.Find("NoticeText")!.Label!.Text.Replace('\n', ' '), StringComparison.Ordinal);
 
-        g.Press("NoticeOkClick").Frames(1);
+        // The card is in the way until OK: a click on it reaches none of the buttons beneath.
+        var card = g.Host.Find("NoticeCard")!;
+        var beneath = g.Host.Objects.Where(o => o.Live && o.Button != null && o.Layer < card.Layer && card.Contains(o.CanvasCentre)).ToList();
+        Assert.NotEmpty(beneath);
+        foreach (var b in beneath)
+        {
+            g.Host.Enqueue(new InputEvent(InputKind.PointerDown, b.CanvasCentre));
+            g.Frames(1);
+            g.Host.Enqueue(new InputEvent(InputKind.PointerUp, b.CanvasCentre));
+            g.Frames(1);
+        }
+        g.Seconds(1);
+        Assert.Equal((SceneNames.AnaEkran, 1), (g.Scene, g.Record.Notices.Count));
+
+        g.Click(nameof(SaveNotice.NoticeOkClick)).Frames(1);
         Assert.Empty(g.Record.Notices);
         Assert.Null(g.Host.Find("NoticeText"));   // hidden
         Assert.Equal(SceneNames.AnaEkran, g.Scene);
