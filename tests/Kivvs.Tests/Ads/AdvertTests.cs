@@ -225,10 +225,14 @@ public class AdvertTests
         Assert.Equal(SceneNames.AnaEkran, g.Scene);
     }
 
-    [Fact]
-    public void No_button_of_the_high_score_screen_lies_under_the_banner()
+    [Theory]
+    [InlineData("HighScoreClick")]
+    [InlineData("LevelClick")]
+    [InlineData("GiftClick")]
+    public void No_button_of_a_screen_with_a_banner_lies_under_it(string open)
     {
-        using var g = new TestGame().OnMainScreen().Press("HighScoreClick").Seconds(0.25).Frames(1);
+        using var g = new TestGame().OnMainScreen().Press(open).Seconds(0.25).Frames(1);
+        Assert.Equal(1, g.Seconds(AdvertService.BannerLatency).Host.Adverts.BannersShown);
         foreach (var o in g.Host.Objects.Where(o => o.Live && o.Button != null))
             Assert.True(o.CanvasCentre.Y + o.CanvasSize.Y / 2 + 12 < Camera2D.CanvasHeight - AdvertService.BannerHeight, o.Name);
     }
