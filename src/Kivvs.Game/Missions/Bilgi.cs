@@ -5,8 +5,15 @@ using Kivvs.Game.Shell;
 
 namespace Kivvs.Game.Missions;
 
-/// <summary>One briefing: the text shown, the scene its button starts, and what the button says.</summary>
-public readonly record struct Briefing(string Text, string Scene, string Button = "Start");
+/// <summary>
+/// One briefing: the text shown, the scene its button starts, what the button says, and for a
+/// free mode the fee the main screen took before it (given back if the player goes back instead).
+/// </summary>
+public readonly record struct Briefing(string Text, string Scene, string Button = "Start", int Fee = 0)
+{
+    /// <summary>A free mode's briefing, the one that shows how to play.</summary>
+    public bool FreeMode => Scene is SceneNames.Classic or SceneNames.Easy or SceneNames.Seconds;
+}
 
 /// <summary>The briefing texts by code (the mode codes: 1 Classic, 2 Easy, 3 30 Seconds, N + 3 mission N).</summary>
 public static class Briefings
@@ -20,8 +27,8 @@ public static class Briefings
     {
         var codes = new Dictionary<int, Briefing>
         {
-            [ModeCode.Classic] = new("Entry Fee 500$ \nEarn all you count", SceneNames.Classic),
-            [ModeCode.Easy] = new("Entry fee 250 kivvs\nEarn half of \nwhat you count", SceneNames.Easy),
+            [ModeCode.Classic] = new("Entry Fee 500$ \nEarn all you count", SceneNames.Classic, Fee: AnaEkranScript.ClassicFee),
+            [ModeCode.Easy] = new("Entry fee 250 kivvs\nEarn half of \nwhat you count", SceneNames.Easy, Fee: AnaEkranScript.EasyFee),
             [ModeCode.Seconds] = new("Count as much as you \ncan in 30 Seconds", SceneNames.Seconds),
             [AfterLastMission] = new("All sixty missions\nare won.\nWell counted!", SceneNames.MissionPage(MissionTable.Pages), "Missions"),
         };
@@ -34,11 +41,17 @@ public static class Briefings
     public static IEnumerable<int> Codes => ByCode.Keys;
 }
 
-/// <summary>The briefing screen: says what the coming game asks, and its one button starts it.</summary>
+/// <summary>
+/// The briefing screen: says what the coming game asks, and its one button starts it. Its way
+/// back leaves the game unplayed: a free mode's fee and entry are given back, as the main screen
+/// gives them back when another press replaces a paid game.
+/// </summary>
 public sealed class Bilgi : Script
 {
     public Label? bilgitext;
     public Button? button;
+    /// <summary>1 once the screen has been left by either button, so one visit starts or refunds one game.</summary>
+    public int left;
 
     public override void Started()
     {
@@ -50,13 +63,37 @@ public sealed class Bilgi : Script
 
     public void BilgiButton()
     {
-        if (Briefings.TryGet(Host.Record.GetInt(Keys.bilgi), out var b)) Host.LoadScene(b.Scene);
+        if (left == 1) return;
+        if (!Briefings.TryGet(Host.Record.GetInt(Keys.bilgi), out var b)) return;
+        left = 1;
+        Host.LoadScene(b.Scene);
+    }
+
+    public void CloseClick()
+    {
+        if (left == 1) return;
+        left = 1;
+        var r = Host.Record;
+        int code = r.GetInt(Keys.bilgi);
+        if (Briefings.TryGet(code, out var b) && b.Fee > 0) r.AddInt(Keys.anapara, b.Fee);
+        Host.FindByType<Puan>()?.Unenter(code);
+        Host.LoadScene(Results.BackTo.PageOf(code) ?? SceneNames.AnaEkran);
     }
 }
 
-/// <summary>Lays out the briefing screen.</summary>
+/// <summary>
+/// Lays out the briefing screen. A free mode's briefing (the first game of the mode in a run)
+/// also shows how to play, in three small pictures.
+/// </summary>
 public static class BilgiScene
 {
+    private static readonly (string Caption, float X)[] Steps =
+    {
+        ("Click each\nnote", 200),
+        ("The bar fills\nbetween clicks", Ui.Mid),
+        ("Type the total\nof all the notes", 880),
+    };
+
     public static void Build(GameHost h)
     {
         Ui.Background(h);
@@ -65,7 +102,48 @@ public static class BilgiScene
         Ui.Picture(h, "Coin", Sprites.Coin, Ui.Mid, 430, 240, 240);
         Ui.Panel(h, Ui.Mid, 820, 940, 420);
         s.bilgitext = Ui.Text(h, "bilgitext", "Ready?", Ui.Mid, 820, 900, 380, size: 76, color: Rgba.White);
-        s.button = Ui.Button(h, s.BilgiButton, "Start", Ui.Mid, 1320, 620, 190, face: Palette.Green, size: 80);
-        h.BindKey(Key.Enter, nameof(Missions.Bilgi.BilgiButton));
+        h.BindKey(Key.Enter, nameof(Bilgi.BilgiButton));
+        h.BindKey(Key.Escape, nameof(Bilgi.CloseClick));
+
+        int code = h.Record.GetInt(Keys.bilgi);
+        Briefings.TryGet(code, out var b);
+        if (!b.FreeMode)
+        {
+            s.button = Ui.Button(h, s.BilgiButton, "Start", Ui.Mid, 1320, 620, 190, face: Palette.Green, size: 80);
+            bool toPage = Results.BackTo.PageOf(code) is { } page && page != SceneNames.AnaEkran;
+            Ui.Button(h, s.CloseClick, toPage ? "Missions" : "Main menu", Ui.Mid, 1540, 440, 140, face: Palette.Blue, size: 56);
+            return;
+        }
+
+        HowToPlay(h);
+        s.button = Ui.Button(h, s.BilgiButton, "Start", 300, 1660, 420, 170, face: Palette.Green, size: 72);
+        Ui.Button(h, s.CloseClick, "Main menu", 780, 1660, 420, 170, face: Palette.Blue, size: 60);
+        if (b.Fee > 0)
+        {
+            var back = "Main menu gives your " + b.Fee.ToString(System.Globalization.CultureInfo.InvariantCulture) + "$ entry fee back";
+            Ui.Text(h, "FeeBack", back, Ui.Mid, 1795, 960, 56, size: 36, color: Palette.Mint);
+        }
+    }
+
+    /// <summary>Click each note; the bar fills between clicks; type the total of all the notes.</summary>
+    private static void HowToPlay(GameHost h)
+    {
+        Ui.Text(h, "HowToPlay", "How to play", Ui.Mid, 1100, 900, 70, size: 50, color: Palette.Gold);
+        for (int i = 0; i < Steps.Length; i++)
+        {
+            float x = Steps[i].X;
+            Ui.Picture(h, "StepCard", Sprites.Panel, x, 1330, 320, 390, layer: -50);
+            Ui.Picture(h, "StepNumber", Sprites.StepNumbers[i], x - 120, 1170, 64, 64, layer: 2);
+            Ui.Text(h, "StepCaption", Steps[i].Caption, x, 1455, 300, 100, size: 34, color: Palette.Cream);
+        }
+        // 1: a note under the pointer.
+        Ui.Picture(h, "StepNote", Sprites.Note(20), 200, 1275, 230, 113);
+        Ui.Picture(h, "StepPointer", Sprites.Pointer, 290, 1322, 100, 100, layer: 1);
+        // 2: the time bar with its clock, part full.
+        Ui.Picture(h, "StepClock", Sprites.Clock, Ui.Mid - 108, 1280, 72, 72);
+        var bar = Ui.Place(h, "StepBar", Ui.Mid + 36, 1280, 210, 40);
+        bar.Slider = new Slider(0, 1, 0.6f) { Fill = Palette.Gold, Track = Palette.TableDark };
+        // 3: the keypad.
+        Ui.Picture(h, "StepKeypad", Sprites.MiniKeypad, 880, 1280, 190, 200);
     }
 }

@@ -10,6 +10,7 @@ public static class GalleryShots
     {
         new(SceneNames.AnaEkran, g => g.Frames(3)),
         new(SceneNames.Bilgi, g => g.Frames(2).Press("ClassicClick").Seconds(0.3)),
+        new("BilgiMission", g => { Page(g, 1, unlocked: 5); g.Press("FourMission").Frames(2); }),
         new(SceneNames.Classic, g => { InClassic(g); CountNotes(g, 4); g.Seconds(1.2); }),
         new(SceneNames.HowMuch, g => { ToAnswer(g); g.Seconds(2.5).Key(Key.D4).Key(Key.D2); }),
         new("Paused", g => { InClassic(g); CountNotes(g, 3); g.Key(Key.Escape).Frames(2); }),

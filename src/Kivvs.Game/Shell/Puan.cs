@@ -20,4 +20,12 @@ public sealed class Puan : Script
     public int PuanAl() => puan;
     public int PuaneasyAl() => puaneasy;
     public int PuansecondsAl() => puanseconds;
+
+    /// <summary>Takes back the entry of a free mode (by its mode code) whose game was left unplayed.</summary>
+    public void Unenter(int code)
+    {
+        if (code == Record.ModeCode.Classic && puan > 0) puan--;
+        else if (code == Record.ModeCode.Easy && puaneasy > 0) puaneasy--;
+        else if (code == Record.ModeCode.Seconds && puanseconds > 0) puanseconds--;
+    }
 }

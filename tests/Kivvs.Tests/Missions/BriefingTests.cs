@@ -1,0 +1,79 @@
+using Kivvs.Engine;
+using Kivvs.Game.Record;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Tests.Missions;
+
+public class BriefingTests
+{
+    [Theory]
+    // presses on the main screen, the balance they leave on the briefing, how the player goes back
+    [InlineData("ClassicClick", 500, "press")]
+    [InlineData("ClassicClick ClassicClick", 500, "press")]
+    [InlineData("EasyClick", 750, "Escape")]
+    [InlineData("SettingsClick EasyClick", 750, "press")]
+    [InlineData("SecondsClick", 1000, "Escape")]
+    public void Going_back_from_a_first_briefing_gives_the_fee_back_and_the_next_entry_briefs_again(string presses, int onBriefing, string how)
+    {
+        using var g = new TestGame().OnMainScreen();
+        g[Keys.anapara] = 1000;
+        var modes = presses.Split(' ');
+        foreach (var op in modes) g.Press(op);
+        g.Seconds(0.25);
+        Assert.Equal((SceneNames.Bilgi, onBriefing), (g.Scene, g[Keys.anapara]));
+        Assert.NotNull(g.Host.Find("StepKeypad"));
+
+        if (how == "press") g.Press("CloseClick");
+        else g.Key(Key.Escape);
+        g.Frames(1);
+        Assert.Equal((SceneNames.AnaEkran, 1000), (g.Scene, g[Keys.anapara]));
+
+        // Not played, so not entered: the same mode again is briefed again, for one fee.
+        g.Press(modes[^1]).Seconds(0.25);
+        Assert.Equal((SceneNames.Bilgi, onBriefing), (g.Scene, g[Keys.anapara]));
+        g.Press("BilgiButton").Frames(1);
+        Assert.NotEqual(SceneNames.Bilgi, g.Scene);
+        Assert.Equal(onBriefing, g[Keys.anapara]);
+    }
+
+    [Theory]
+    // the presses of one frame on the briefing, the scene they lead to, the balance after
+    [InlineData("CloseClick CloseClick", SceneNames.AnaEkran, 5000)]
+    [InlineData("CloseClick BilgiButton", SceneNames.AnaEkran, 5000)]
+    [InlineData("BilgiButton CloseClick", SceneNames.Classic, 4500)]
+    public void One_visit_of_the_briefing_refunds_once_and_never_both_plays_and_refunds(string presses, string scene, int balance)
+    {
+        using var g = new TestGame().OnMainScreen().Press("ClassicClick").Seconds(0.25);
+        foreach (var op in presses.Split(' ')) g.Host.Enqueue(new InputEvent(InputKind.Press, Operation: op));
+        g.Frames(2);
+        Assert.Equal((scene, balance), (g.Scene, g[Keys.anapara]));
+    }
+
+    [Theory]
+    // briefing code, the text it shows, whether it shows how to play, where its way back goes
+    [InlineData(ModeCode.Classic, "Entry Fee 500$ \nEarn all you count", true, SceneNames.AnaEkran)]
+    [InlineData(ModeCode.Easy, "Entry fee 250 kivvs\nEarn half of \nwhat you count", true, SceneNames.AnaEkran)]
+    [InlineData(ModeCode.Seconds, "Count as much as you \ncan in 30 Seconds", true, SceneNames.AnaEkran)]
+    [InlineData(4, "Classic Mode \nCount 10 Kivvs", false, "MissionOne")]
+    [InlineData(17, "Classic Mode \nCount 20 Kivvs", false, "MissionTwo")]
+    [InlineData(64, "All sixty missions\nare won.\nWell counted!", false, SceneNames.AnaEkran)]
+    public void Free_modes_are_briefed_with_how_to_play_under_their_own_text_and_every_briefing_has_a_way_back(
+        int code, string text, bool howTo, string back)
+    {
+        using var g = new TestGame().OnMainScreen();
+        string[] modeButtons = { "", "ClassicClick", "EasyClick", "SecondsClick" };
+        if (code <= ModeCode.Seconds) g.Press(modeButtons[code]).Seconds(0.25);
+        else
+        {
+            g[Keys.bilgi] = code;
+            g.Host.LoadScene(SceneNames.Bilgi);
+        }
+        g.Frames(2);
+        Assert.Equal(text, g.Host.Find("bilgitext")!.Label!.Text);
+        Assert.Equal(howTo ? 3 : 0, g.Host.Objects.Count(o => o.Live && o.Name == "StepCaption"));
+        Assert.Equal(howTo, g.Host.Find("StepNote") != null && g.Host.Find("StepBar") != null && g.Host.Find("StepKeypad") != null);
+        // A free mode's fee comes back; a mission has none.
+        g.Press("CloseClick").Frames(1);
+        Assert.Equal((back, 5000), (g.Scene, g[Keys.anapara]));
+    }
+}
