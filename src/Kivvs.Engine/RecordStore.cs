@@ -72,8 +72,10 @@ public sealed class RecordStore : IDisposable
     private readonly DateTime openedAt;
     private SqliteConnection? db;
     private sqlite3_stmt? upsert, begin, commit, rollback;
-    private SqliteConnection? checkpointer;
-    private Task? checkpointing;
+    private readonly object checkpointGate = new();
+    private Thread? checkpointThread;
+    private volatile bool checkpointBusy;
+    private bool checkpointWanted, checkpointStop;   // under checkpointGate
     private FileStream? folderLock;
     private int retryIn, commitsSinceCheckpoint;
     private string? failing;
@@ -595,33 +597,84 @@ public sealed class RecordStore : IDisposable
     /// </summary>
     public void Checkpoint()
     {
-        if (db == null || commitsSinceCheckpoint == 0 || checkpointing is { IsCompleted: false }) return;
+        if (db == null || commitsSinceCheckpoint == 0 || checkpointBusy) return;
         commitsSinceCheckpoint = 0;
-        var path = Path!;
-        checkpointing = Task.Run(() =>
+        if (checkpointThread == null)
         {
-            try
-            {
-                checkpointer ??= OpenCheckpointer(path);
-                using var cmd = checkpointer.CreateCommand();
-                cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
-                cmd.ExecuteNonQuery();
-            }
-            catch (SqliteException)
-            {
-                // The log stays beside the file and is folded in next time.
-            }
-        });
+            var path = Path!;
+            checkpointThread = new Thread(() => CheckpointLoop(path)) { IsBackground = true, Name = "record checkpoint" };
+            checkpointThread.Start();
+        }
+        checkpointBusy = true;
+        Wake(stop: false);
     }
 
-    private static SqliteConnection OpenCheckpointer(string path)
+    private void Wake(bool stop)
     {
-        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadWrite }.ToString());
-        c.Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA busy_timeout = 1000";
-        cmd.ExecuteNonQuery();
-        return c;
+        lock (checkpointGate)
+        {
+            checkpointWanted = true;
+            checkpointStop |= stop;
+            Monitor.Pulse(checkpointGate);
+        }
+    }
+
+    /// <summary>The checkpoint thread: sleeps until woken, folds the log in, sleeps again; nothing it does allocates on the frame.</summary>
+    private void CheckpointLoop(string path)
+    {
+        SqliteConnection? c = null;
+        SqliteCommand? fold = null;
+        try
+        {
+            while (true)
+            {
+                lock (checkpointGate)
+                {
+                    while (!checkpointWanted) Monitor.Wait(checkpointGate);
+                    checkpointWanted = false;
+                    if (checkpointStop) return;
+                }
+                try
+                {
+                    if (c == null)
+                    {
+                        c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadWrite }.ToString());
+                        c.Open();
+                        using (var wait = c.CreateCommand())
+                        {
+                            wait.CommandText = "PRAGMA busy_timeout = 1000";
+                            wait.ExecuteNonQuery();
+                        }
+                        fold = c.CreateCommand();
+                        fold.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                    }
+                    fold!.ExecuteNonQuery();
+                }
+                catch (SqliteException)
+                {
+                    // The log stays beside the file and is folded in next time.
+                }
+                finally
+                {
+                    checkpointBusy = false;
+                }
+            }
+        }
+        finally
+        {
+            fold?.Dispose();
+            c?.Dispose();
+        }
+    }
+
+    private void StopCheckpoints()
+    {
+        if (checkpointThread == null) return;
+        Wake(stop: true);
+        checkpointThread.Join();
+        checkpointThread = null;
+        checkpointStop = checkpointWanted = false;
+        checkpointBusy = false;
     }
 
     /// <summary>
@@ -662,10 +715,7 @@ public sealed class RecordStore : IDisposable
 
     private void CloseFile()
     {
-        checkpointing?.Wait();
-        checkpointing = null;
-        checkpointer?.Dispose();
-        checkpointer = null;
+        StopCheckpoints();
         foreach (var s in new[] { upsert, begin, commit, rollback }) s?.Dispose();
         upsert = begin = commit = rollback = null;
         db?.Dispose();
@@ -683,7 +733,7 @@ public sealed class RecordStore : IDisposable
     public void Dispose()
     {
         Flush();
-        checkpointing?.Wait();
+        StopCheckpoints();
         if (db != null && failing == null)
         {
             try { Exec("PRAGMA wal_checkpoint(TRUNCATE)"); }
