@@ -1,126 +1,68 @@
-using System.Diagnostics;
 using System.Globalization;
-using Kivvs.Engine;
-using Kivvs.Game.Record;
-using Kivvs.Game.Shell;
+using BenchmarkDotNet.Running;
+using Kivvs.Bench;
 
-// Frame cost of a running Classic game on the headless host, the managed bytes it allocates per
-// frame once play is steady, and the cost of one frame's record commit to the file.
-var dir = Path.Combine(Path.GetTempPath(), "kivvs-bench-" + Guid.NewGuid().ToString("N"));
-int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 20000;
-try
+// What the game costs, each figure named for what it measures:
+//   Kivvs.Bench                 every figure below (windowed ones need DISPLAY and /usr/bin/time)
+//   Kivvs.Bench headless        only the in-process figures: headless frames, allocations, record commits
+//   Kivvs.Bench window          only the whole-process figures against the bare window
+//   Kivvs.Bench commit          the record commit as a BenchmarkDotNet micro-benchmark
+//   Kivvs.Bench bare N [--full-screen]
+//                               the bare window itself: 20 rounded rectangles and a line of text a
+//                               frame for N frames, the yardstick the window figures are set against
+// Options: --frames LONG,SHORT (windowed runs, default 600,300) and --runs N (default 3).
+return Kivvs.Bench.Bench.Run(args);
+
+namespace Kivvs.Bench
 {
-    using var record = RecordStore.Open(dir, DateTime.Now);
-    var host = KivvsGame.CreateHost(record, 1, new DateTime(2026, 1, 1, 12, 0, 0), new LoggingAudio(), new PlainDevice());
-    var g = new HeadlessHost(host);
-    g.Frames(2).Press("ClassicClick").Seconds(0.3).Press("BilgiButton");
-
-    // A player who taps every 0.3 s keeps the bar from ever running full.
-    long frame = 0;
-    void PlayOne()
+    internal static class Bench
     {
-        if (++frame % 18 == 0) host.Enqueue(new InputEvent(InputKind.TapNote));
-        g.Step();
-    }
-
-    for (int i = 0; i < 1200; i++) PlayOne();
-    if (host.SceneName != SceneNames.Classic) throw new InvalidOperationException("the game ended during warm-up: " + host.SceneName);
-
-    var times = new double[frames];
-    long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-    long commitsBefore = record.Commits;
-    var sw = new Stopwatch();
-    long quietBytes = 0, quietFrames = 0;
-    for (int i = 0; i < frames; i++)
-    {
-        long c0 = record.Commits, a0 = GC.GetAllocatedBytesForCurrentThread();
-        sw.Restart();
-        PlayOne();
-        times[i] = sw.Elapsed.TotalMilliseconds;
-        if (record.Commits == c0)
+        public static int Run(string[] args)
         {
-            quietBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
-            quietFrames++;
+            var mode = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "all";
+            var options = new Options(args);
+            switch (mode)
+            {
+                case "bare":
+                    return BareWindow.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300, args.Contains("--full-screen"));
+                case "commit":
+                    BenchmarkRunner.Run<CommitBenchmark>();
+                    return 0;
+                case "headless":
+                    HeadlessFigures.Print();
+                    return 0;
+                case "window":
+                    return WindowFigures.Print(options);
+                case "all":
+                    HeadlessFigures.Print();
+                    Console.WriteLine();
+                    return WindowFigures.Print(options);
+                default:
+                    Console.Error.WriteLine($"Kivvs.Bench: no mode \"{mode}\" (headless, window, commit, bare N)");
+                    return 2;
+            }
         }
     }
-    long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-    long commits = record.Commits - commitsBefore;
-    if (host.SceneName != SceneNames.Classic) throw new InvalidOperationException("the game ended during the run: " + host.SceneName);
 
-    Array.Sort(times);
-    double mean = times.Average();
-    double p99 = times[(int)(frames * 0.99)];
+    internal sealed class Options
+    {
+        public int Long { get; } = 600;
+        public int Short { get; } = 300;
+        public int Runs { get; } = 3;
 
-    // An Auto mission counting by itself: the spawner, the pushes and the labels, no taps.
-    record.SetInt(Keys.parasayi, 0);
-    host.LoadScene("Level42");
-    g.Frames(2);
-    long autoBytes = 0, autoFrames = 0;
-    for (int i = 0; i < 3000; i++)
-    {
-        long c0 = record.Commits, a0 = GC.GetAllocatedBytesForCurrentThread();
-        g.Step();
-        if (record.Commits == c0) { autoBytes += GC.GetAllocatedBytesForCurrentThread() - a0; autoFrames++; }
+        public Options(string[] args)
+        {
+            for (int i = 0; i + 1 < args.Length; i++)
+            {
+                if (args[i] == "--frames")
+                {
+                    var parts = args[i + 1].Split(',');
+                    Long = int.Parse(parts[0], CultureInfo.InvariantCulture);
+                    Short = int.Parse(parts[1], CultureInfo.InvariantCulture);
+                }
+                else if (args[i] == "--runs") Runs = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            }
+            if (Long <= Short || Short < 1) throw new ArgumentException("--frames LONG,SHORT needs LONG > SHORT >= 1");
+        }
     }
-    if (host.SceneName != "Level42") throw new InvalidOperationException("the mission ended early: " + host.SceneName);
-
-    // The main screen at rest, the indicator blinking: the status panel rebuilds its labels, fills
-    // chest one and reads the chest clocks every frame. Chest one's growth makes every frame commit,
-    // so the frame's own work is measured on a record kept in memory, and the commit apart.
-    long MainScreenBytes(RecordStore store, out int measured)
-    {
-        var main = new HeadlessHost(KivvsGame.CreateHost(store, 1, new DateTime(2026, 1, 1, 12, 0, 0), new LoggingAudio(), new PlainDevice()));
-        main.Frames(2);
-        store.SetFloat(Keys.zamanone, 700);
-        main.Frames(600);
-        if (main.Host.SceneName != SceneNames.AnaEkran || store.GetInt(Keys.kalpstate) != 1) throw new InvalidOperationException("the main screen is not lit");
-        measured = 3000;
-        long a0 = GC.GetAllocatedBytesForCurrentThread();
-        main.Frames(measured);
-        return GC.GetAllocatedBytesForCurrentThread() - a0;
-    }
-    using var memoryRecord = RecordStore.InMemory();
-    long mainBytes = MainScreenBytes(memoryRecord, out int mainFrames);
-    long mainFileBytes;
-    int mainFileFrames;
-    var mainDir = dir + "-main";
-    try
-    {
-        using var fileRecord = RecordStore.Open(mainDir, DateTime.Now);
-        mainFileBytes = MainScreenBytes(fileRecord, out mainFileFrames);
-    }
-    finally
-    {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(mainDir, true); } catch (IOException) { }
-    }
-
-    // One frame's worth of writes: a tap's count and a few keys, committed in one transaction.
-    const int commitRuns = 2000;
-    long commitAllocBefore = GC.GetAllocatedBytesForCurrentThread();
-    var csw = Stopwatch.StartNew();
-    for (int i = 0; i < commitRuns; i++)
-    {
-        record.SetInt(Keys.parasayi, i);
-        record.SetInt(Keys.ozellikkisit, i % 6);
-        record.SetInt(Keys.anapara, 5000 + i);
-        record.Commit();
-    }
-    double commitMs = csw.Elapsed.TotalMilliseconds / commitRuns;
-    double commitBytes = (GC.GetAllocatedBytesForCurrentThread() - commitAllocBefore) / (double)commitRuns;
-
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"classic frames measured : {frames} (taps every 0.3 s, {commits} record commits)"));
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame time mean        : {mean * 1000:F1} us"));
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame time p99         : {p99 * 1000:F1} us"));
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame    : {(double)allocated / frames:F2} bytes ({allocated} in all)"));
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"record commit (3 keys) : {commitMs * 1000:F1} us, {commitBytes:F0} bytes allocated"));
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame with nothing to commit: {(double)quietBytes / Math.Max(1, quietFrames):F2} bytes over {quietFrames} frames"));
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"auto mission, same measure     : {(double)autoBytes / Math.Max(1, autoFrames):F2} bytes over {autoFrames} frames"));
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"main screen, indicator lit     : {(double)mainBytes / mainFrames:F2} bytes per frame over {mainFrames} frames (record in memory)"));
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"main screen with its commit    : {(double)mainFileBytes / mainFileFrames:F2} bytes per frame (chest one is written every frame)"));
-}
-finally
-{
-    Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-    try { Directory.Delete(dir, true); } catch (IOException) { }
 }

@@ -10,7 +10,7 @@ namespace Kivvs.Desktop;
 internal sealed record RunSettings(
     string? DataDir, int Seed, DateTime StartTime, bool Headless, Replay? Replay, string? ReplayPath,
     string? RecordReplay, long? Frames, string? UntilScene, bool DumpRecord, string? Gallery, string? Screenshot,
-    AdvertFill Adverts = AdvertFill.Always);
+    AdvertFill Adverts = AdvertFill.Always, bool FullScreen = false);
 
 /// <summary>The command line: options, their checks, and the messages that name what is wrong.</summary>
 internal static class CommandLine
@@ -27,11 +27,12 @@ internal static class CommandLine
     private static readonly Option<string> Gallery = new("--gallery") { Description = "Save a picture of every screen into DIR and exit", HelpName = "DIR" };
     private static readonly Option<string> Screenshot = new("--screenshot") { Description = "Save the last frame drawn as a PNG at exit (needs a window)", HelpName = "FILE" };
 
+    private static readonly Option<bool> FullScreen = new("--full-screen") { Description = "Open the window full screen (F11 switches back)" };
     private static readonly Option<string> Adverts = new("--adverts") { Description = "Fill of the local advert service: always (default), never or flaky (some loads fail, by the seed)", HelpName = "always|never|flaky" };
 
     private static RootCommand Build() => new("Kivvs: count the banknotes, then type the total before time runs out.")
     {
-        DataDir, Seed, StartTime, Headless, ReplayFile, RecordReplay, Frames, UntilScene, DumpRecord, Gallery, Screenshot, Adverts,
+        DataDir, Seed, StartTime, Headless, ReplayFile, RecordReplay, Frames, UntilScene, DumpRecord, Gallery, Screenshot, Adverts, FullScreen,
     };
 
     /// <summary>
@@ -95,6 +96,8 @@ internal static class CommandLine
         var screenshot = parse.GetValue(Screenshot);
         if (headless && gallery != null) return Fail("--gallery draws in a window; it cannot run with --headless");
         if (headless && screenshot != null) return Fail("--screenshot draws in a window; it cannot run with --headless");
+        bool fullScreen = parse.GetValue(FullScreen);
+        if (headless && fullScreen) return Fail("--full-screen opens a window; it cannot run with --headless");
 
         var replayPath = parse.GetValue(ReplayFile);
         Replay? replay = null;
@@ -116,7 +119,7 @@ internal static class CommandLine
         exitCode = Program.ExitDone;
         return new RunSettings(
             parse.GetValue(DataDir) ?? (headless ? null : DefaultDataDir()), seed, startTime, headless, replay, replayPath,
-            parse.GetValue(RecordReplay), frames, untilScene, parse.GetValue(DumpRecord), gallery, screenshot, adverts);
+            parse.GetValue(RecordReplay), frames, untilScene, parse.GetValue(DumpRecord), gallery, screenshot, adverts, fullScreen);
     }
 
     private static bool TryFill(string text, out AdvertFill fill)

@@ -49,7 +49,7 @@ public static class Program
         // window, so they happen meanwhile: the window shows its first frame that much sooner.
         var opening = Task.Run(() => OpenRecord(s, stderr));
         var rehearsal = Task.Run(RehearseFirstScreen);
-        using var window = Window.Open(stderr);
+        using var window = Window.Open(stderr, s.FullScreen);
         if (window == null)
         {
             try { opening.GetAwaiter().GetResult().Dispose(); }

@@ -44,7 +44,7 @@ internal sealed class Window : IDisposable
     }
 
     /// <summary>Opens the window, or says in one line why there is none and returns null.</summary>
-    public static Window? Open(TextWriter stderr)
+    public static Window? Open(TextWriter stderr, bool fullScreen = false)
     {
         if (OperatingSystem.IsLinux()
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -84,6 +84,7 @@ internal sealed class Window : IDisposable
             return null;
         }
         Raylib.SetWindowMinSize(StartWidth / 2, StartHeight / 2);
+        if (fullScreen) Raylib.ToggleBorderlessWindowed();
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop keeps its own pace (see Pace); raylib's wait spins for the last part of each frame.

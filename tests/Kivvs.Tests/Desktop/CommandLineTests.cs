@@ -38,6 +38,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless --replay {dir}/missing.replay", "{dir}/missing.replay")]
     [InlineData("--headless --replay {dir}/bad.replay", "{dir}/bad.replay:2:")]
     [InlineData("--headless --screenshot {dir}/x.png", "--screenshot")]
+    [InlineData("--headless --full-screen", "--full-screen")]
     [InlineData("--headless --no-such-option", "--no-such-option")]
     [InlineData("--headless --adverts sometimes", "--adverts")]
     public void A_bad_argument_exits_2_with_a_message_naming_it(string commandLine, string named)

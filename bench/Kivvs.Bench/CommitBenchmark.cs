@@ -1,0 +1,48 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
+using Kivvs.Engine;
+using Kivvs.Game.Record;
+
+namespace Kivvs.Bench;
+
+/// <summary>One frame's record commit (a tap's count and two more keys) to a file, measured by BenchmarkDotNet.</summary>
+[MemoryDiagnoser]
+[Config(typeof(InProcessConfig))]
+public class CommitBenchmark
+{
+    private sealed class InProcessConfig : BenchmarkDotNet.Configs.ManualConfig
+    {
+        // In the same process: no project to generate and build, and the record store is ours as it is.
+        public InProcessConfig() => AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance));
+    }
+
+    private string dir = "";
+    private RecordStore? record;
+    private int n;
+
+    [GlobalSetup]
+    public void Open()
+    {
+        dir = Path.Combine(Path.GetTempPath(), "kivvs-commit-" + Guid.NewGuid().ToString("N"));
+        record = RecordStore.Open(dir, DateTime.Now);
+    }
+
+    [Benchmark]
+    public void CommitThreeKeys()
+    {
+        n++;
+        record!.SetInt(Keys.parasayi, n);
+        record.SetInt(Keys.ozellikkisit, n % 6);
+        record.SetInt(Keys.anapara, 5000 + n);
+        record.Commit();
+    }
+
+    [GlobalCleanup]
+    public void Close()
+    {
+        record?.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+}
