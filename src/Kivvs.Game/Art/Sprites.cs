@@ -20,6 +20,7 @@ public static class Sprites
     public static readonly Sprite Blank = NoteArt.Blank();
     public static readonly Sprite Background = TableArt.Background();
     public static readonly Sprite Panel = TableArt.Panel();
+    public static readonly Sprite MissPanel = TableArt.MissPanel();
     public static readonly Sprite NoticeCard = TableArt.NoticeCard();
     public static readonly Sprite Coin = IconArt.Coin();
     public static readonly Sprite SlowIcon = IconArt.Snail();

@@ -47,6 +47,17 @@ internal static class TableArt
     }
 
     /// <summary>A dark glassy card; a faint light rim keeps it apart from the felt.</summary>
+    /// <summary>The frame of a missed total: a dark card with a red rim.</summary>
+    public static Sprite MissPanel()
+    {
+        var s = new Sprite("misspanel");
+        s.Rect(0, 0.03f, 1, 0.97f, new Rgba(0, 0, 0, 70), 0.12f);
+        s.Rect(0, 0, 1, 0.97f, Palette.Red, 0.12f);
+        s.Rect(0.008f, 0.025f, 0.984f, 0.92f, Rgba.Hex(0x1A1412), 0.11f);
+        s.Rect(0.008f, 0.025f, 0.984f, 0.3f, new Rgba(226, 85, 75, 40), 0.11f);
+        return s;
+    }
+
     public static Sprite Panel()
     {
         var s = new Sprite("panel");

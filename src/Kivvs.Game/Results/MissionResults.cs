@@ -209,9 +209,9 @@ public static class MissionResultScenes
     {
         Ui.Background(h);
         var s = Ui.Place(h, "MissionGameOver", 0, 0, 0, 0).Add(new MissionGameOver());
-        Ui.Title(h, "Time's up!", 150);
+        Ui.Title(h, "Mission lost", 150);
         Ui.Picture(h, "Clock", Sprites.Clock, Ui.Mid, 470, 320, 320);
-        Ui.Text(h, "Advice", "The bar ran full before\nyou reached the target.", Ui.Mid, 800, 960, 160, size: 56, color: Rgba.White);
+        Ui.Text(h, "Advice", "Reach the target count\nbefore the bar runs full.", Ui.Mid, 800, 960, 160, size: 56, color: Rgba.White);
         Ui.OnAndBack(h, s.RetryClick, "Try again", s.CloseClick, "Missions", 1200);
     }
 }
