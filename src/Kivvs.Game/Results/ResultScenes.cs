@@ -34,6 +34,16 @@ public static class ResultScenes
         s.BestScoreText = Ui.BestScore(h, "BestScoreText", 1010);
         s.doublebutton = Ui.Button(h, s.DoubleClick, "Double your prize", Ui.Mid, 1260, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
         Ui.OnAndBack(h, s.RetryClick, "Play again", s.CloseClick, "Main menu", 1520);
+        s.BalanceText = Balance(h, 1740);
+    }
+
+    /// <summary>A row with the coin, "Balance" and the amount, which it returns.</summary>
+    private static Label Balance(GameHost h, float y)
+    {
+        Ui.Panel(h, Ui.Mid, y, 760, 150);
+        Ui.Picture(h, "BalanceCoin", Sprites.Coin, 250, y, 100, 100);
+        Ui.Text(h, "BalanceCaption", "Balance", 470, y, 300, 80, size: 50, color: Palette.Cream, align: TextAlign.Left);
+        return Ui.Text(h, "BalanceText", "", 650, y, 420, 100, size: 76, color: Palette.Gold, align: TextAlign.Right);
     }
 
     public static void GameOver(GameHost h)

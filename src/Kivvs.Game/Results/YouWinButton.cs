@@ -22,6 +22,8 @@ public sealed class YouWinButton : Script
     public Label? Scoretext;
     public Label? BestScoreText;
     public Label? PrizeText;
+    /// <summary>The balance the prize went into.</summary>
+    public Label? BalanceText;
 
     public override void Started()
     {
@@ -55,6 +57,7 @@ public sealed class YouWinButton : Script
     public override void Step()
     {
         var r = Host.Record;
+        BalanceText?.SetNumber(r.GetInt(Keys.anapara), Money.Suffix);
         switch (r.GetInt(Keys.nekazandimstate))
         {
             case PrizeCode.ClassicDoubled: Scoretext?.SetNumber(2 * r.GetInt(Keys.toplam), Kivvs, Got); break;
