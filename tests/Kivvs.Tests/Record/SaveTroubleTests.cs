@@ -104,7 +104,9 @@ public sealed class SaveTroubleTests : IDisposable
         var notice = Assert.Single(g.Record.Notices);
         Assert.Contains("kept aside at " + aside, notice, StringComparison.Ordinal);
         Assert.True(g.Host.Find("NoticeText")!.Live);
-        Assert.Contains("kept aside", g.Host.Find("NoticeText")!.Label!.Text.Replace('\n', ' '), StringComparison.Ordinal);
+        var shown = g.Host.Find("NoticeText")!.Label!.Text;
+        Assert.Contains("kept aside", shown.Replace('\n', ' '), StringComparison.Ordinal);
+        Assert.All(shown.Split('\n'), line => Assert.True(line.Length <= 46, line));   // the long path is broken to fit the card
 
         // The card is in the way until OK: a click on it reaches none of the buttons beneath.
         var card = g.Host.Find("NoticeCard")!;
@@ -237,6 +239,24 @@ public sealed class SaveTroubleTests : IDisposable
         using (RecordStore.Open(dir, TestGame.StartTime)) { }
         using var next = RecordStore.Open(dir, TestGame.StartTime, TimeSpan.Zero);
         Assert.Empty(next.Notices);
+    }
+
+    [Fact]
+    public void A_refused_save_gets_a_screen_of_its_own_that_says_why_and_only_lets_the_player_quit()
+    {
+        using var told = RecordStore.InMemory();
+        told.Notice("the player record /home/someone/.local/share/kivvs/record.db cannot be used: the file is locked by another program; it was left as it is");
+        var host = KivvsGame.CreateHost(told, 1, TestGame.StartTime, new LoggingAudio(), new PlainDevice(), SceneNames.SaveRefused);
+        var hands = new HeadlessHost(host).Frames(2);
+
+        var text = host.Find("NoticeText")!.Label!.Text;
+        Assert.Contains("locked by another program", text.Replace('\n', ' '), StringComparison.Ordinal);
+        Assert.All(text.Split('\n'), line => Assert.True(line.Length <= 46, line));
+        Assert.StartsWith("The player record /home/", text.Replace('\n', ' '), StringComparison.Ordinal);
+        Assert.Equal(["QuitClick"], host.Objects.Where(o => o.Live && o.Button != null).Select(o => o.Button!.OperationName));
+
+        hands.Key(Key.Escape);
+        Assert.True(host.Device.QuitRequested);
     }
 
     // ---- commits that fail -----------------------------------------------------------------
