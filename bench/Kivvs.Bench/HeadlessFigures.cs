@@ -84,6 +84,8 @@ internal static class HeadlessFigures
                 $"Record commit of one frame's writes (3 keys) to the file, {CommitRuns} commits:"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  p50 {Percentile(commitTimes, 0.5) * 1000:F1} us   p99 {Percentile(commitTimes, 0.99) * 1000:F1} us   max {commitTimes.Max() * 1000:F1} us   over 1 ms: {commitTimes.Count(t => t > 1)}   allocated {commitBytes:F0} bytes each"));
+
+            AdvertFigures.Print();
         }
         finally
         {

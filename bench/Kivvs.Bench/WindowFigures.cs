@@ -52,6 +52,11 @@ internal static class WindowFigures
                     }
                 }
             }
+            // A rewarded video on screen from frame 80 on, before the short run ends: the frames in between are all advert.
+            var advert = Path.Combine(dir, "advert.replay");
+            File.WriteAllText(advert, "2 press ParaAlClick\n80 press ParaAlVideo\n");
+            var (adGame, adBare, _, _) = CpuPerFrame(o, dir, advert, false);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"CPU per frame, rewarded video, 540 x 960",-44} {adGame,7:F2} ms {adBare,7:F2} ms {adGame / adBare,7:F2}x"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{"Peak RSS, main screen, " + o.Long + " frames",-44} {peakMain,6:F1} MiB {peakBare,5:F1} MiB {peakMain / peakBare,7:F2}x"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
