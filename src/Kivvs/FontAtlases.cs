@@ -64,30 +64,47 @@ internal sealed unsafe class FontAtlases
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new FontAtlases(null, []); }
 
         var codepoints = Codepoints();
+        // The sizes are independent: each is rasterized on a thread of its own.
+        var made = new Task<Atlas?>[Sizes.Length];
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            int size = Sizes[i];
+            made[i] = Task.Run(() => Rasterize(data, size, codepoints));
+        }
         var atlases = new Atlas[Sizes.Length];
+        bool all = true;
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            var a = made[i].GetAwaiter().GetResult();
+            if (a is { } atlas) atlases[i] = atlas;
+            else all = false;
+        }
+        if (!all)
+        {
+            for (int i = 0; i < Sizes.Length; i++)
+                if (made[i].Result is { } atlas) Free(atlas);
+            return new FontAtlases(null, []);
+        }
+        return new FontAtlases(file, atlases);
+    }
+
+    private static Atlas? Rasterize(byte[] data, int size, int[] codepoints)
+    {
         fixed (byte* bytes = data)
         fixed (int* points = codepoints)
         {
-            for (int i = 0; i < Sizes.Length; i++)
+            var glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+            // Drawing needs only the atlas and the metrics: the glyphs' own bitmaps can go.
+            for (int g = 0; g < codepoints.Length; g++)
             {
-                var glyphs = Raylib.LoadFontData(bytes, data.Length, Sizes[i], points, codepoints.Length, FontType.Default);
-                if (glyphs == null)
-                {
-                    for (int j = 0; j < i; j++) Free(atlases[j]);
-                    return new FontAtlases(null, []);
-                }
-                Rectangle* recs = null;
-                var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Sizes[i], Padding, 0);
-                // Drawing needs only the atlas and the metrics: the glyphs' own bitmaps can go.
-                for (int g = 0; g < codepoints.Length; g++)
-                {
-                    Raylib.UnloadImage(glyphs[g].Image);
-                    glyphs[g].Image = default;
-                }
-                atlases[i] = new Atlas(Sizes[i], glyphs, recs, codepoints.Length, image);
+                Raylib.UnloadImage(glyphs[g].Image);
+                glyphs[g].Image = default;
             }
+            return new Atlas(size, glyphs, recs, codepoints.Length, image);
         }
-        return new FontAtlases(file, atlases);
     }
 
     private static void Free(Atlas a)

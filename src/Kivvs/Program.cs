@@ -83,13 +83,14 @@ public static class Program
     }
 
     /// <summary>
-    /// Builds the first screen once on a record of its own and throws it away: the art, the scene
-    /// table and the code that builds a screen are then ready when the real one is built.
+    /// Builds the first screen once on a record of its own, runs two frames of it and throws it away:
+    /// the art, the scene table and the code that builds and runs a screen are then ready when the
+    /// real one is built.
     /// </summary>
     private static void RehearseFirstScreen()
     {
         using var record = RecordStore.InMemory();
-        KivvsGame.CreateHost(record, 1, DateTime.Now, new LoggingAudio(), new PlainDevice());
+        new HeadlessHost(KivvsGame.CreateHost(record, 1, DateTime.Now, new LoggingAudio(), new PlainDevice())).Frames(2);
     }
 
     /// <summary>
