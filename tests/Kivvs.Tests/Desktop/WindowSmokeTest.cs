@@ -80,6 +80,35 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.Contains($"\"parasayi\": {Taps},", run.Stdout);
     }
 
+    [Fact]
+    public void A_game_pauses_when_the_window_loses_its_focus()
+    {
+        using var layout = new TestGame().OnMainScreen();
+        var classic = layout.Host.Find("ClassicClick")!.CanvasCentre;
+        layout.Press("ClassicClick").Seconds(0.25);
+        var start = layout.Host.Find("BilgiButton")!.CanvasCentre;
+        layout.Press("BilgiButton").Frames(2);
+        var note = layout.Note!.CanvasCentre;
+
+        // The window takes the focus, two notes are counted, then the focus goes to the screen's root.
+        var steps = new List<string> { "search", "--sync", "--onlyvisible", "--name", "^Kivvs$", "windowfocus", "--sync", "%1", "sleep", "2" };
+        void Click(System.Numerics.Vector2 at, string pause) => steps.AddRange(
+            ["mousemove", "--window", "%1", Px(at.X / 2), Px(at.Y / 2), "mousedown", "1", "sleep", "0.05", "mouseup", "1", "sleep", pause]);
+        Click(classic, "0.8");
+        Click(start, "0.8");
+        Click(note, "0.5");
+        Click(note, "0.3");
+        steps.AddRange(["search", "--maxdepth", "0", "--name", "", "windowfocus", "%1"]);
+
+        // Unpaused, the bar would end the game three seconds after the last click; 15 s in, it still waits.
+        using var display = TestDisplay.Acquire();
+        var run = RunProgram(display.Name, steps.ToArray(),
+            "--data-dir", Path.Combine(folder, "data"), "--seed", "7", "--frames", "900", "--dump-record");
+        Assert.True(run.ExitCode == 0, $"kivvs exited with {run.ExitCode}\nstderr:\n{run.Stderr}\nstdout:\n{run.Stdout}");
+        Assert.Contains("\"scene\": \"classic\"", run.Stdout);
+        Assert.Contains("\"parasayi\": 2,", run.Stdout);
+    }
+
     private static string Px(float v) => ((int)MathF.Round(v)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     // 3 x 5 RGBA, one row per filter type (none, sub, up, average, Paeth), the data split over two IDAT chunks.
