@@ -40,6 +40,7 @@ public class AdvertTests
         Assert.Equal((paid + bonus, code, 1), (g[Keys.anapara], g[Keys.nekazandimstate], g[Keys.doublekisit]));
         Assert.Equal(line, g.Host.Find("Scoretext")!.Label!.Text);
         Assert.False(g.Host.Find("DoubleClick")!.Button!.Interactable);
+        Assert.Equal(2, g[Keys.ygeciskisit]);              // the win screen brought back counts once more
     }
 
     [Fact]
