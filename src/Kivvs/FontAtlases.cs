@@ -95,8 +95,7 @@ internal sealed unsafe class FontAtlases
         {
             var glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
             if (glyphs == null) return null;
-            Rectangle* recs = null;
-            var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+            var image = Pack(glyphs, codepoints.Length, out var recs);
             // Drawing needs only the atlas and the metrics: the glyphs' own bitmaps can go.
             for (int g = 0; g < codepoints.Length; g++)
             {
@@ -105,6 +104,57 @@ internal sealed unsafe class FontAtlases
             }
             return new Atlas(size, glyphs, recs, codepoints.Length, image);
         }
+    }
+
+    /// <summary>
+    /// Lays the glyphs out on shelves, tallest first, in the narrowest square-or-flatter atlas that
+    /// holds them (raylib's own layout leaves half of its largest atlas empty): white, with each
+    /// glyph's coverage as alpha and <see cref="Padding"/> clear pixels around it.
+    /// </summary>
+    private static Image Pack(GlyphInfo* glyphs, int count, out Rectangle* recs)
+    {
+        var order = new int[count];
+        for (int i = 0; i < count; i++) order[i] = i;
+        var heights = new int[count];
+        for (int i = 0; i < count; i++) heights[i] = glyphs[i].Image.Height;
+        Array.Sort(order, (a, b) => heights[b].CompareTo(heights[a]));
+
+        recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        int width = 128, height;
+        while (true)
+        {
+            int x = Padding, y = Padding, shelf = 0;
+            foreach (int i in order)
+            {
+                var g = glyphs[i].Image;
+                if (x + g.Width + Padding > width && x > Padding)
+                {
+                    x = Padding;
+                    y += shelf + 2 * Padding;
+                    shelf = 0;
+                }
+                recs[i] = new Rectangle(x, y, g.Width, g.Height);
+                x += g.Width + 2 * Padding;
+                shelf = Math.Max(shelf, g.Height);
+            }
+            height = y + shelf + Padding;
+            if (height <= width || width >= 4096) break;
+            width *= 2;
+        }
+
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        for (int p = 0; p < width * height; p++) pixels[2 * p] = 255;
+        for (int i = 0; i < count; i++)
+        {
+            var g = glyphs[i].Image;
+            if (g.Data == null) continue;
+            var from = (byte*)g.Data;
+            int x0 = (int)recs[i].X, y0 = (int)recs[i].Y;
+            for (int row = 0; row < g.Height; row++)
+                for (int col = 0; col < g.Width; col++)
+                    pixels[2 * ((y0 + row) * width + x0 + col) + 1] = from[row * g.Width + col];
+        }
+        return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     private static void Free(Atlas a)
