@@ -19,6 +19,12 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
     public static Rgba Hex(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 }
 
+/// <summary>
+/// What is thrown about when an object first shows: confetti flying up and out from it, or coins
+/// falling into it from above. Drawing only: a run without a window never sees it.
+/// </summary>
+public enum Celebration { None, Confetti, CoinShower }
+
 /// <summary>What a shape of a sprite is.</summary>
 public enum ShapeKind { RoundRect, Circle, Ring, Line, VerticalGradient, Text }
 

@@ -29,6 +29,10 @@ public sealed class GameObject
     /// <summary>Long-lived objects survive scene loads.</summary>
     public bool Persistent { get; set; }
     public bool Active { get; set; } = true;
+    /// <summary>A celebration drawn from the object when it first shows; drawing only, never read by the game.</summary>
+    public Celebration Celebration { get; set; }
+    /// <summary>Where a coin shower's coins are thrown from, in canvas pixels; they land on the object.</summary>
+    public Vector2 CelebrationFrom { get; set; }
     /// <summary>A card laid over the screen: pointer presses on it reach no button or target beneath.</summary>
     public bool BlocksPointer { get; set; }
     public bool Destroyed { get; internal set; }

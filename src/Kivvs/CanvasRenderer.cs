@@ -34,7 +34,7 @@ internal sealed class CanvasRenderer : IDisposable
     /// Draws one object. With <paramref name="pictures"/>, an image whose object showed it at the same
     /// size last frame as well is copied from a picture drawn once, instead of shape by shape.
     /// </summary>
-    public void DrawObject(GameHost host, GameObject o, SpriteCache? pictures = null, SpriteCache.Slot? slot = null)
+    public void DrawObject(GameHost host, GameObject o, SpriteCache? pictures = null, SpriteCache.Slot? slot = null, float burst = 0)
     {
         float opacity = Math.Clamp(o.Opacity, 0, 1);
         if (opacity <= 0) return;
@@ -49,12 +49,19 @@ internal sealed class CanvasRenderer : IDisposable
         if (o.Button != null) DrawButton(o.Button, rect, opacity, host.PressedButton == o);
         if (o.Label != null) DrawLabel(o.Label, rect, opacity, o.Label.Color);
         if (o.Particles != null) DrawSparks(o.Particles, centre, opacity);
+        if (burst > 0) DrawBurst(o, centre, size, burst, opacity);
+    }
+
+    private static void DrawBurst(GameObject o, Vector2 centre, Vector2 size, float age, float opacity)
+    {
+        if (o.Celebration == Celebration.Confetti) Bursts.DrawConfetti(centre, age, opacity);
+        else if (o.Celebration == Celebration.CoinShower) Bursts.DrawCoins(centre, o.CelebrationFrom, age, size.Y, opacity);
     }
 
     // ---- how far a drawing reaches -----------------------------------------------------
 
     /// <summary>The layout rectangle that holds everything the object draws (empty when it draws nothing).</summary>
-    public Rectangle Reach(GameHost host, GameObject o)
+    public Rectangle Reach(GameHost host, GameObject o, float burst = 0)
     {
         var centre = o.CanvasCentre;
         var size = o.CanvasSize;
@@ -82,6 +89,8 @@ internal sealed class CanvasRenderer : IDisposable
                 reach = Union(reach, new Rectangle(at.X - s.Size / 2, at.Y - s.Size / 2, s.Size, s.Size));
             }
         }
+        if (burst > 0)
+            reach = Union(reach, o.Celebration == Celebration.Confetti ? Bursts.ConfettiReach(centre) : Bursts.CoinsReach(centre, o.CelebrationFrom, size.Y));
         if (reach.Width <= 0) return reach;
         return new Rectangle(reach.X - Margin, reach.Y - Margin, reach.Width + 2 * Margin, reach.Height + 2 * Margin);
     }

@@ -46,9 +46,9 @@ internal sealed class FramePainter : IDisposable
         Vector2 Centre, Vector2 Size, float Opacity, Sprite? Image, int ImageShapes,
         LabelLook Label, bool HasButton, bool Interactable, bool Pressed, Rgba Face, Rgba LabelColor, bool Round,
         Sprite? ButtonImage, int ButtonImageShapes, LabelLook ButtonLabel,
-        bool HasSlider, float Fraction, Rgba Fill, Rgba Track, long SparksAt)
+        bool HasSlider, float Fraction, Rgba Fill, Rgba Track, long SparksAt, float Burst)
     {
-        public static Look Of(GameHost host, GameObject o, long frame)
+        public static Look Of(GameHost host, GameObject o, long frame, float burst)
         {
             var b = o.Button;
             var s = o.Slider;
@@ -58,7 +58,7 @@ internal sealed class FramePainter : IDisposable
                 b?.Face ?? default, b?.LabelColor ?? default, b?.Round ?? false,
                 b?.Image, b?.Image?.Shapes.Count ?? 0, LabelLook.Of(b?.Label),
                 s != null, s?.Fraction ?? 0, s?.Fill ?? default, s?.Track ?? default,
-                o.Particles != null && Sparkling(o.Particles) ? frame : 0);
+                o.Particles != null && Sparkling(o.Particles) ? frame : 0, burst);
         }
 
         private static bool Sparkling(ParticleEffect p)
@@ -77,6 +77,8 @@ internal sealed class FramePainter : IDisposable
         /// <summary>All the object covered since it began to change: what it may cover next.</summary>
         public Rectangle Sweep;
         public long ChangedAt, SeenAt;
+        /// <summary>When the object was first painted, on the window's clock: where its celebration starts.</summary>
+        public double BornAt;
         public int Calm;
         public bool EverChanged;
         public readonly SpriteCache.Slot Slot = new();
@@ -151,7 +153,11 @@ internal sealed class FramePainter : IDisposable
         Raylib.BeginScissorMode(view.X, view.Y, view.CanvasWidth, view.CanvasHeight);
         Raylib.BeginMode2D(new Camera2D(new Vector2(view.X, view.Y), Vector2.Zero, 0, view.Zoom));
         renderer.Zoom = view.Zoom;
-        for (int i = 0; i < liveCount; i++) renderer.DrawObject(h, live[i], pictures, tracked[live[i]].Slot);
+        for (int i = 0; i < liveCount; i++)
+        {
+            var t = tracked[live[i]];
+            renderer.DrawObject(h, live[i], pictures, t.Slot, t.Look.Burst);
+        }
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
         if (into != null) Raylib.EndTextureMode();
@@ -230,12 +236,15 @@ internal sealed class FramePainter : IDisposable
 
     private Tracked Track(GameHost h, GameObject o)
     {
-        var look = Look.Of(h, o, frame);
-        if (!tracked.TryGetValue(o, out var t))
+        bool known = tracked.TryGetValue(o, out var found);
+        var t = found ?? (spare.Count > 0 ? spare.Pop() : new Tracked());
+        if (!known) t.BornAt = Raylib.GetTime();
+        float burst = BurstAge(o, t);
+        var look = Look.Of(h, o, frame, burst);
+        if (!known)
         {
-            t = spare.Count > 0 ? spare.Pop() : new Tracked();
             t.Look = look;
-            t.Reach = t.Sweep = renderer.Reach(h, o);
+            t.Reach = t.Sweep = renderer.Reach(h, o, burst);
             // What a scene is built with goes into the first picture; what comes later waits to see if it stays.
             t.ChangedAt = frame == sceneStart ? long.MinValue / 2 : frame;
             t.Calm = FirstCalm;
@@ -246,7 +255,7 @@ internal sealed class FramePainter : IDisposable
         {
             if (frame - t.ChangedAt >= t.Calm && t.EverChanged) t.Calm = Math.Min(t.Calm * 2, LongestCalm);
             t.Look = look;
-            t.Reach = renderer.Reach(h, o);
+            t.Reach = renderer.Reach(h, o, burst);
             t.Sweep = CanvasRenderer.Union(t.Sweep, t.Reach);
             t.ChangedAt = frame;
             t.EverChanged = true;
@@ -254,6 +263,18 @@ internal sealed class FramePainter : IDisposable
         t.SeenAt = frame;
         return t;
     }
+
+    /// <summary>Seconds into the object's celebration while it runs, else 0 (and 0 in pictures of screens).</summary>
+    private float BurstAge(GameObject o, Tracked t)
+    {
+        if (o.Celebration == Celebration.None || Still) return 0;
+        float age = (float)(Raylib.GetTime() - t.BornAt);
+        float length = o.Celebration == Celebration.Confetti ? Bursts.ConfettiTime : Bursts.CoinTime;
+        return age > 0 && age < length ? age : 0;
+    }
+
+    /// <summary>Paints everything at rest, celebrations left out: for pictures of the screens.</summary>
+    public bool Still { get; set; }
 
     private bool UnderLive(Rectangle reach)
     {

@@ -20,6 +20,7 @@ internal static class GalleryRun
         }
         using var window = Window.Open(stderr);
         if (window == null) return Program.ExitUnexpected;
+        window.Still = true;
         foreach (var shot in KivvsGame.Gallery)
         {
             // An in-memory record: the pictures never touch the player's own.

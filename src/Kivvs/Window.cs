@@ -214,6 +214,13 @@ internal sealed class Window : IDisposable
         return view.ToLayout(window);
     }
 
+    /// <summary>Paints screens at rest, their celebrations left out (for pictures of every screen).</summary>
+    public bool Still
+    {
+        get => painter.Still;
+        set => painter.Still = value;
+    }
+
     /// <summary>Paints the host's scene into the window.</summary>
     public void Present(GameHost host)
     {

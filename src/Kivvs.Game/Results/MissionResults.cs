@@ -188,6 +188,7 @@ public static class MissionResultScenes
         Ui.Title(h, "Right answer!", 150);
         s.fadetextmission = Ui.Text(h, "FadeText", "Mission won!", Ui.Mid, 270, 900, 80, size: 60, color: Rgba.White);
         Ui.Picture(h, "Trophy", Sprites.Trophy, Ui.Mid, 560, 360, 360);
+        Ui.Confetti(h, Ui.Mid, 500);
         Ui.Text(h, "Unlock", "The next mission is waiting", Ui.Mid, 860, 960, 80, size: 52, color: Palette.Cream);
         s.button = Ui.Button(h, s.SupriseClick, "Surprise prize", Ui.Mid, 1200, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
         Ui.Text(h, "SurpriseHint", "Watch a short video for a surprise prize", Ui.Mid, 1340, 960, 60, size: 38, color: Palette.Cream);
@@ -199,6 +200,7 @@ public static class MissionResultScenes
         var s = Ui.Place(h, "GreatMissions", 0, 0, 0, 0).Add(new GreatMissions());
         Ui.Title(h, "Great!", 150);
         Ui.Picture(h, "Star", Sprites.Star, Ui.Mid, 430, 320, 320);
+        Ui.Confetti(h, Ui.Mid, 430);
         s.wontext = Ui.Text(h, "WonText", "", Ui.Mid, 700, 980, 80, size: 50, color: Rgba.White);
         s.texttopla = Ui.Text(h, "texttopla", "", Ui.Mid, 850, 960, 110, size: 76, color: Palette.Gold);
         s.doublebutton = Ui.Button(h, s.SupriseClick, "Surprise prize", Ui.Mid, 1060, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kivvs.Engine;
 using Kivvs.Game.Art;
 using Kivvs.Game.Record;
@@ -15,6 +16,7 @@ public static class ResultScenes
         Ui.Title(h, "Right answer!", 150);
         s.fadetext = Ui.Text(h, "FadeText", "Well counted!", Ui.Mid, 270, 900, 80, size: 60, color: Rgba.White);
         Ui.Picture(h, "Trophy", Sprites.Trophy, Ui.Mid, 520, 320, 320);
+        Ui.Confetti(h, Ui.Mid, 470);
         Ui.Text(h, "ScoreCaption", "You counted", Ui.Mid, 760, 900, 70, size: 50, color: Palette.Cream);
         s.DScoretext = Ui.Text(h, "DScoretext", "", Ui.Mid, 880, 900, 160, size: 150, color: Palette.Gold);
         s.DBestScoreText = Ui.BestScore(h, "DBestScoreText", 1090);
@@ -35,6 +37,8 @@ public static class ResultScenes
         s.doublebutton = Ui.Button(h, s.DoubleClick, "Double your prize", Ui.Mid, 1260, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
         Ui.OnAndBack(h, s.RetryClick, "Play again", s.CloseClick, "Main menu", 1520);
         s.BalanceText = Balance(h, 1740);
+        // The prize rains into the balance.
+        Ui.CoinShower(h, new Vector2(Ui.Mid, 840), new Vector2(250, 1740), 130);
     }
 
     /// <summary>A row with the coin, "Balance" and the amount, which it returns.</summary>

@@ -94,6 +94,18 @@ public static class Ui
     /// <summary>The delayed change of a screen whose only way on is back to the main screen (target 1).</summary>
     public static DelayedSceneChange BackToMainScreen() => new(t => t == 1 ? SceneNames.AnaEkran : null);
 
+    /// <summary>Confetti thrown up and out from a point when the screen shows, over everything else on it. Drawing only.</summary>
+    public static void Confetti(GameHost h, float x, float y) =>
+        Place(h, "Confetti", x, y, 0, 0, layer: 40).Celebration = Celebration.Confetti;
+
+    /// <summary>Coins of the given size thrown from one point into another when the screen shows, over everything else. Drawing only.</summary>
+    public static void CoinShower(GameHost h, Vector2 from, Vector2 into, float size)
+    {
+        var o = Place(h, "CoinShower", into.X, into.Y, size, size, layer: 40);
+        o.Celebration = Celebration.CoinShower;
+        o.CelebrationFrom = from;
+    }
+
     /// <summary>A close button in the top left corner, the way back from most screens.</summary>
     public static Button Close(GameHost h, Action operation) =>
         Button(h, operation, "X", 100, 110, 120, 120, face: Palette.Red, size: 60, round: true);
