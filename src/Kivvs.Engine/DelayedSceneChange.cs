@@ -27,8 +27,10 @@ public sealed class DelayedSceneChange
     {
         if (astate != 1) return;
         z -= host.DeltaTime;
-        if (z > 0) return;
         var scene = sceneOf((int)b);
+        // The screen fades out while it waits; a target without a scene leaves it as it is.
+        if (scene != null) host.MarkLeaving();
+        if (z > 0) return;
         if (scene != null) host.LoadScene(scene);
     }
 }

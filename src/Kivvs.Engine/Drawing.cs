@@ -49,6 +49,16 @@ public sealed class Sprite
 
     public Sprite(string name) { Name = name; }
 
+    /// <summary>How every object showing this picture moves on screen; drawing only, never read by the game.</summary>
+    internal Moves Moves { get; private set; }
+
+    /// <summary>Gives the picture moves of its own (a trophy pops in wherever it shows); returns the sprite.</summary>
+    public Sprite Moving(Moves moves)
+    {
+        Moves |= moves;
+        return this;
+    }
+
     public Sprite Rect(float x, float y, float w, float h, Rgba c, float radius = 0)
     { shapes.Add(new Shape(ShapeKind.RoundRect, x, y, w, h, c, radius)); return this; }
 

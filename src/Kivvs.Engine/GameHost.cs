@@ -59,6 +59,14 @@ public sealed class GameHost
     /// <summary>The button the pointer is holding down, drawn pressed.</summary>
     public GameObject? PressedButton => pressedButton;
 
+    // What the drawing needs to know of the frame and nothing of the game reads: the last button
+    // clicked (it springs back), and the last frame in which the screen waited to be replaced (it fades out).
+    internal GameObject? ClickedButton { get; private set; }
+    internal long ClickedFrame { get; private set; } = -1;
+    internal long LeavingFrame { get; private set; } = -1;
+
+    internal void MarkLeaving() => LeavingFrame = Frame;
+
     /// <summary>The lowest draw layer of a pause screen; while paused, input reaches only this layer and above.</summary>
     public const int PauseLayer = 5_000;
     /// <summary>
@@ -296,7 +304,7 @@ public sealed class GameHost
     }
 
     /// <summary>The topmost button or pointer-blocking card under the point.</summary>
-    private GameObject? ButtonAt(Vector2 p)
+    internal GameObject? ButtonAt(Vector2 p)
     {
         GameObject? best = null;
         int floor = InputFloor;
@@ -336,6 +344,8 @@ public sealed class GameHost
         var b = o.Button!;
         if (!b.Interactable) return;
         Recorder?.Pressed(Frame, b.OperationName);
+        ClickedButton = o;
+        ClickedFrame = Frame;
         b.Operation();
     }
 

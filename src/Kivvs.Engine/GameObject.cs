@@ -36,7 +36,16 @@ public sealed class GameObject
     /// <summary>A card laid over the screen: pointer presses on it reach no button or target beneath.</summary>
     public bool BlocksPointer { get; set; }
     public bool Destroyed { get; internal set; }
+    /// <summary>How the object moves on screen besides what its image asks for; drawing only, never read by the game.</summary>
+    public Moves Moves { internal get; set; }
+    /// <summary>
+    /// The name a counting label goes on from: it counts from the number last shown under this name
+    /// on any screen (the object's own name when unset). Drawing only, never read by the game.
+    /// </summary>
+    public string? CountsAs { internal get; set; }
+    internal Marks Marks { get; private set; }
     internal Template? Template { get; set; }
+    /// <summary>Unique to one life of the object: a pooled copy taken again gets a new one.</summary>
     internal long Order { get; set; }
     internal readonly List<Script> scripts = new(2);
 
@@ -85,6 +94,15 @@ public sealed class GameObject
     }
 
     public bool Live => Active && !Destroyed;
+
+    /// <summary>
+    /// Marks the object's slider with a tint and the first <paramref name="lit"/> of <paramref name="pips"/>
+    /// pips lit; a clear tint and no pips take the marks off. Drawing only, never read by the game.
+    /// </summary>
+    public void Mark(Rgba tint, int lit, int pips) => Marks = new Marks(tint, Math.Clamp(lit, 0, Math.Max(0, pips)), Math.Max(0, pips));
+
+    /// <summary>What the object's moves are, its own and its image's (or its button's image's).</summary>
+    internal Moves AllMoves => Moves | (Image?.Moves ?? Moves.None) | (Button?.Image?.Moves ?? Moves.None);
 }
 
 /// <summary>

@@ -15,6 +15,12 @@ public sealed class Label
     private string lastSuffix = "";
     private string lastPrefix = "";
 
+    /// <summary>Whether the text is prefix + number + suffix from <see cref="SetNumber"/>, and its parts.</summary>
+    internal bool ShowsNumber => lastNumber != int.MinValue;
+    internal int Number => lastNumber;
+    internal string NumberPrefix => lastPrefix;
+    internal string NumberSuffix => lastSuffix;
+
     /// <summary>
     /// Shows prefix + number + suffix, formatting only when something changed, so a label
     /// refreshed every frame costs nothing in steady play.

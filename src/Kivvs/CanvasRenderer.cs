@@ -31,23 +31,40 @@ internal sealed class CanvasRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws one object. With <paramref name="pictures"/>, an image whose object showed it at the same
-    /// size last frame as well is copied from a picture drawn once, instead of shape by shape.
+    /// Draws one object in its pose. With <paramref name="pictures"/>, an image whose object showed it
+    /// at the same size last frame as well is copied from a picture drawn once, instead of shape by shape.
     /// </summary>
-    public void DrawObject(GameHost host, GameObject o, SpriteCache? pictures = null, SpriteCache.Slot? slot = null, float burst = 0)
+    public void DrawObject(GameHost host, GameObject o, in Pose pose, SpriteCache? pictures = null, SpriteCache.Slot? slot = null, float burst = 0)
     {
-        float opacity = Math.Clamp(o.Opacity, 0, 1);
+        float opacity = Math.Clamp(o.Opacity * pose.Fade, 0, 1);
         if (opacity <= 0) return;
         var centre = o.CanvasCentre;
         var size = o.CanvasSize;
         var rect = new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
+        var moves = o.AllMoves;
         if (o.Image != null)
         {
-            if (pictures == null || slot == null || !pictures.Draw(slot, o.Image, rect, opacity, Zoom)) DrawSprite(o.Image, rect, opacity);
+            if ((moves & Moves.DropIn) != 0) DrawShadow(rect, pose, opacity);
+            if (pose.Trail != Vector2.Zero)
+            {
+                // A few fainter copies back along the way it came: a short trail.
+                for (int k = TrailCopies; k >= 1; k--)
+                {
+                    float back = k / (TrailCopies + 1f);
+                    var copy = pose with { Offset = pose.Offset + pose.Trail * back, Turn = pose.Turn + pose.TrailTurn * back };
+                    BeginPose(centre, copy);
+                    DrawImage(o.Image, rect, opacity * (0.45f - 0.15f * k), pictures, slot);
+                    Rlgl.PopMatrix();
+                }
+            }
         }
-        if (o.Slider != null) DrawSlider(o.Slider, rect, opacity);
-        if (o.Button != null) DrawButton(o.Button, rect, opacity, host.PressedButton == o);
-        if (o.Label != null) DrawLabel(o.Label, rect, opacity, o.Label.Color);
+        bool moved = pose.Moved;
+        if (moved) BeginPose(centre, pose);
+        if (o.Image != null) DrawImage(o.Image, rect, opacity, pictures, slot);
+        if (o.Slider != null) DrawSlider(o.Slider, rect, opacity, (moves & Moves.Heat) != 0, o.Marks, pose.Glow);
+        if (o.Button != null) DrawButton(o.Button, rect, opacity, host.PressedButton == o, pose.Lift);
+        if (o.Label != null) DrawLabel(o.Label, rect, opacity, o.Label.Color, pose);
+        if (moved) Rlgl.PopMatrix();
         if (o.Particles != null) DrawSparks(o.Particles, centre, opacity);
         if (burst > 0) DrawBurst(o, centre, size, burst, opacity);
     }
@@ -58,26 +75,91 @@ internal sealed class CanvasRenderer : IDisposable
         else if (o.Celebration == Celebration.CoinShower) Bursts.DrawCoins(centre, o.CelebrationFrom, age, size.Y, opacity);
     }
 
+    private const int TrailCopies = 2;
+
+    private void DrawImage(Sprite image, Rectangle rect, float opacity, SpriteCache? pictures, SpriteCache.Slot? slot)
+    {
+        if (pictures == null || slot == null || !pictures.Draw(slot, image, rect, opacity, Zoom)) DrawSprite(image, rect, opacity);
+    }
+
+    /// <summary>Moves, turns and scales what is drawn next about the centre, until the matrix is popped.</summary>
+    private static void BeginPose(Vector2 centre, in Pose pose)
+    {
+        var pivot = centre + pose.Pivot;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(pivot.X + pose.Offset.X, pivot.Y + pose.Offset.Y, 0);
+        if (pose.Turn != 0) Rlgl.Rotatef(pose.Turn, 0, 0, 1);
+        Rlgl.Scalef(pose.Scale.X, pose.Scale.Y, 1);
+        Rlgl.Translatef(-pivot.X, -pivot.Y, 0);
+    }
+
+    /// <summary>A soft shadow on the table under a note: further off and fainter the higher the note is.</summary>
+    private static void DrawShadow(Rectangle r, in Pose pose, float opacity)
+    {
+        float high = pose.Height / Curves.DropHeight;
+        var at = ShadowRect(r, pose);
+        float alpha = (0.34f - 0.16f * high) * opacity * pose.Shade;
+        if (alpha <= 0) return;
+        RoundRect(at, r.Height * 0.08f, new Color(0, 0, 0, (int)(255 * alpha)));
+    }
+
+    private static Rectangle ShadowRect(Rectangle r, in Pose pose)
+    {
+        float high = pose.Height / Curves.DropHeight;
+        float grow = 1 + 0.05f * high;
+        float w = r.Width * grow, h = r.Height * grow;
+        float cx = r.X + r.Width / 2 + pose.Offset.X + 10 + 12 * high, cy = r.Y + r.Height / 2 + 14 + 10 * high;
+        return new Rectangle(cx - w / 2, cy - h / 2, w, h);
+    }
+
     // ---- how far a drawing reaches -----------------------------------------------------
 
-    /// <summary>The layout rectangle that holds everything the object draws (empty when it draws nothing).</summary>
-    public Rectangle Reach(GameHost host, GameObject o, float burst = 0)
+    /// <summary>The layout rectangle that holds everything the object draws in its pose (empty when it draws nothing).</summary>
+    public Rectangle Reach(GameHost host, GameObject o, in Pose pose, float burst = 0)
     {
         var centre = o.CanvasCentre;
         var size = o.CanvasSize;
         var r = new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
+        var moves = o.AllMoves;
         var reach = Empty;
         if (o.Image != null) reach = Union(reach, SpriteReach(o.Image, r));
-        if (o.Slider != null) reach = Union(reach, r);
+        if (o.Slider != null)
+        {
+            // A warm bar glows beyond its track; a marked one has a rim.
+            float glow = (moves & Moves.Heat) != 0 ? r.Height * 0.35f : 0;
+            reach = Union(reach, new Rectangle(r.X - glow, r.Y - glow, r.Width + 2 * glow, r.Height + 2 * glow));
+        }
         if (o.Button != null)
         {
-            // Shadows spread and drop below the face; a pressed face sinks onto them.
-            reach = Union(reach, new Rectangle(r.X - 6, r.Y - 2, r.Width + 12, r.Height + ShadowDrop + 8));
+            // Shadows spread and drop below the face; a pressed face sinks onto them, a lifted one rises.
+            reach = Union(reach, new Rectangle(r.X - 6, r.Y - 2 - pose.Lift, r.Width + 12, r.Height + ShadowDrop + 8 + pose.Lift));
             if (o.Button.Image != null) reach = Union(reach, SpriteReach(o.Button.Image, r));
             reach = Union(reach, LabelReach(o.Button.Label, r with { Y = r.Y + PressedDrop }));
             reach = Union(reach, LabelReach(o.Button.Label, r));
         }
-        if (o.Label != null) reach = Union(reach, LabelReach(o.Label, r));
+        if (o.Label != null)
+        {
+            var label = LabelReach(o.Label, r);
+            // A counting number may be wider on its way than at its end.
+            if (pose.Counting && label.Width > 0)
+            {
+                float more = o.Label.FontSize * 0.7f * Math.Max(0, Digits(pose.Shown) - Digits(o.Label.Number));
+                label = new Rectangle(label.X - more, label.Y, label.Width + 2 * more, label.Height);
+            }
+            reach = Union(reach, label);
+        }
+        if (reach.Width > 0)
+        {
+            var still = reach;
+            if (pose.Moved) reach = Posed(still, centre, pose);
+            if (pose.Trail != Vector2.Zero)
+                reach = Union(reach, Posed(still, centre, pose with { Offset = pose.Offset + pose.Trail, Turn = pose.Turn + pose.TrailTurn }));
+            if ((moves & Moves.DropIn) != 0 && o.Image != null)
+            {
+                var shade = ShadowRect(r, pose);
+                reach = Union(reach, shade);
+            }
+        }
         if (o.Particles != null)
         {
             var sparks = o.Particles.Sparks;
@@ -93,6 +175,31 @@ internal sealed class CanvasRenderer : IDisposable
             reach = Union(reach, o.Celebration == Celebration.Confetti ? Bursts.ConfettiReach(centre) : Bursts.CoinsReach(centre, o.CelebrationFrom, size.Y));
         if (reach.Width <= 0) return reach;
         return new Rectangle(reach.X - Margin, reach.Y - Margin, reach.Width + 2 * Margin, reach.Height + 2 * Margin);
+    }
+
+    private static int Digits(int n)
+    {
+        int d = n < 0 ? 2 : 1;
+        for (long v = Math.Abs((long)n); v >= 10; v /= 10) d++;
+        return d;
+    }
+
+    /// <summary>Where a rectangle lands once moved, turned and scaled about the pose's pivot: the box around its corners.</summary>
+    private static Rectangle Posed(Rectangle r, Vector2 centre, in Pose pose)
+    {
+        centre += pose.Pivot;
+        float rad = pose.Turn * MathF.PI / 180, cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int k = 0; k < 4; k++)
+        {
+            float x = ((k & 1) == 0 ? r.X : r.X + r.Width) - centre.X;
+            float y = ((k & 2) == 0 ? r.Y : r.Y + r.Height) - centre.Y;
+            x *= pose.Scale.X;
+            y *= pose.Scale.Y;
+            float px = centre.X + pose.Offset.X + x * cos - y * sin, py = centre.Y + pose.Offset.Y + x * sin + y * cos;
+            x0 = MathF.Min(x0, px); y0 = MathF.Min(y0, py); x1 = MathF.Max(x1, px); y1 = MathF.Max(y1, py);
+        }
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
     public static readonly Rectangle Empty = new(0, 0, 0, 0);
@@ -227,17 +334,52 @@ internal sealed class CanvasRenderer : IDisposable
 
     // ---- widgets ---------------------------------------------------------------------
 
-    private static void DrawSlider(Slider slider, Rectangle r, float opacity)
+    private static void DrawSlider(Slider slider, Rectangle r, float opacity, bool heat, Marks marks, float glow)
     {
         float radius = r.Height / 2;
+        float fraction = Math.Clamp(slider.Fraction, 0, 1);
+        var fillColour = heat ? Curves.Heat(fraction) : slider.Fill;
+        bool tinted = marks.Tint.A > 0;
+        if (tinted) fillColour = fillColour.Mix(marks.Tint with { A = fillColour.A }, 0.7f);
+        if (glow > 0)
+        {
+            float g = r.Height * 0.3f * glow;
+            RoundRect(new Rectangle(r.X - g, r.Y - g, r.Width + 2 * g, r.Height + 2 * g), radius + g, Paint(fillColour, opacity * 0.35f * glow));
+        }
+        if (tinted)
+        {
+            // A rim of the power-up's colour round the whole bar while it acts.
+            float rim = MathF.Max(3, r.Height * 0.08f);
+            RoundRect(new Rectangle(r.X - rim, r.Y - rim, r.Width + 2 * rim, r.Height + 2 * rim), radius + rim, Paint(marks.Tint, opacity));
+        }
         RoundRect(r, radius, Paint(slider.Track, opacity));
-        float fill = r.Width * Math.Clamp(slider.Fraction, 0, 1);
-        if (fill >= 1) RoundRect(r with { Width = fill }, MathF.Min(radius, fill / 2), Paint(slider.Fill, opacity));
+        float fill = r.Width * fraction;
+        if (fill >= 1) RoundRect(r with { Width = fill }, MathF.Min(radius, fill / 2), Paint(fillColour, opacity));
         var gloss = new Rectangle(r.X + radius * 0.6f, r.Y + r.Height * 0.14f, r.Width - radius * 1.2f, r.Height * 0.28f);
         RoundRect(gloss, gloss.Height / 2, new Color(255, 255, 255, (int)(46 * opacity)));
+        if (marks.Pips > 0) DrawPips(r, marks, opacity);
     }
 
-    private void DrawButton(Button b, Rectangle r, float opacity, bool pressed)
+    /// <summary>A row of pips at the bar's right end: lit for each tap the power-up has left, lit ones first.</summary>
+    private static void DrawPips(Rectangle r, Marks marks, float opacity)
+    {
+        float pr = r.Height * 0.19f, gap = r.Height * 0.52f;
+        float cy = r.Y + r.Height / 2, right = r.X + r.Width - r.Height * 0.5f;
+        float left = right - gap * (marks.Pips - 1);
+        for (int i = 0; i < marks.Pips; i++)
+        {
+            var at = new Vector2(left + gap * i, cy);
+            Disc(at, pr + MathF.Max(2, pr * 0.3f), Paint(Rgba.Black with { A = 110 }, opacity));
+            if (i < marks.Lit)
+            {
+                Disc(at, pr, Paint(Rgba.White, opacity));
+                Disc(at, pr * 0.55f, Paint(marks.Tint with { A = 255 }, opacity));
+            }
+            else Disc(at, pr * 0.7f, Paint(new Rgba(255, 255, 255, 60), opacity));
+        }
+    }
+
+    private void DrawButton(Button b, Rectangle r, float opacity, bool pressed, float lift)
     {
         bool enabled = b.Interactable;
         var face = b.Face;
@@ -249,22 +391,23 @@ internal sealed class CanvasRenderer : IDisposable
         }
         if (pressed) face = face.Mix(new Rgba(0, 0, 0, face.A), 0.14f);
 
-        var top = pressed ? r with { Y = r.Y + PressedDrop } : r;
+        var top = pressed ? r with { Y = r.Y + PressedDrop } : r with { Y = r.Y - lift };
         // A face of no colour leaves only the image and label: no shadow for an invisible face.
         if (face.A > 0)
         {
             // The shadow stays put while the face goes down onto it, so a pressed button casts less.
             for (int k = 0; k < 3; k++)
             {
-                float grow = pressed ? 1 + 1.5f * k : 2 + 3 * k;
+                float grow = pressed ? 1 + 1.5f * k : 2 + 3 * k + lift * (1 + k);
                 var sr = new Rectangle(r.X - grow / 2, r.Y + ShadowDrop - grow / 2, r.Width + grow, r.Height + grow);
                 DrawFace(sr, b.Round, new Color(0, 0, 0, (int)(34 * opacity * face.A / 255f)));
             }
             DrawFace(top, b.Round, Paint(face, opacity));
-            var glossColour = new Color(255, 255, 255, (int)((pressed ? 30 : 52) * opacity * face.A / 255f));
-            if (b.Round)
+            // A disabled face is flat: no light catches it.
+            var glossColour = new Color(255, 255, 255, (int)((pressed ? 30 : 52 + 4 * lift) * opacity * face.A / 255f));
+            if (enabled && b.Round)
                 Oval(new Rectangle(top.X + top.Width * 0.2f, top.Y + top.Height * 0.1f, top.Width * 0.6f, top.Height * 0.34f), glossColour);
-            else
+            else if (enabled)
                 RoundRect(new Rectangle(top.X + top.Height * 0.12f, top.Y + top.Height * 0.08f, top.Width - top.Height * 0.24f, top.Height * 0.38f),
                     top.Height * 0.16f, glossColour);
         }
@@ -292,7 +435,7 @@ internal sealed class CanvasRenderer : IDisposable
                 textRect = new Rectangle(top.X + top.Height, top.Y, MathF.Max(0, top.Width - top.Height), top.Height);
             }
         }
-        if (hasText) DrawLabel(label, textRect, contentOpacity, b.LabelColor);
+        if (hasText) DrawLabel(label, textRect, contentOpacity, b.LabelColor, Pose.Rest);
     }
 
     private static void DrawFace(Rectangle r, bool round, Color c)
@@ -301,12 +444,15 @@ internal sealed class CanvasRenderer : IDisposable
         else RoundRect(r, r.Height * 0.3f, c);
     }
 
-    private void DrawLabel(Label label, Rectangle r, float opacity, Rgba colour)
+    private void DrawLabel(Label label, Rectangle r, float opacity, Rgba colour, in Pose pose)
     {
         if (!label.Visible || label.Text.Length == 0) return;
         float x = LabelX(label, r);
         var paint = Paint(colour, opacity * Math.Clamp(label.Opacity, 0, 1));
-        text.Draw(label.Text, label.FontSize, x, r.Y + r.Height / 2, label.Align, paint, shadow: IsLight(colour));
+        if (pose.Counting)
+            text.DrawNumber(label.NumberPrefix, pose.Shown, label.NumberSuffix, label.FontSize, x, r.Y + r.Height / 2, label.Align, paint, shadow: IsLight(colour));
+        else
+            text.Draw(label.Text, label.FontSize, x, r.Y + r.Height / 2, label.Align, paint, shadow: IsLight(colour));
     }
 
     private static void DrawSparks(ParticleEffect effect, Vector2 centre, float opacity)

@@ -46,9 +46,9 @@ internal sealed class FramePainter : IDisposable
         Vector2 Centre, Vector2 Size, float Opacity, Sprite? Image, int ImageShapes,
         LabelLook Label, bool HasButton, bool Interactable, bool Pressed, Rgba Face, Rgba LabelColor, bool Round,
         Sprite? ButtonImage, int ButtonImageShapes, LabelLook ButtonLabel,
-        bool HasSlider, float Fraction, Rgba Fill, Rgba Track, long SparksAt, float Burst)
+        bool HasSlider, float Fraction, Rgba Fill, Rgba Track, long SparksAt, float Burst, Moves Moves, Marks Marks, Pose Pose)
     {
-        public static Look Of(GameHost host, GameObject o, long frame, float burst)
+        public static Look Of(GameHost host, GameObject o, long frame, float burst, in Pose pose)
         {
             var b = o.Button;
             var s = o.Slider;
@@ -58,7 +58,7 @@ internal sealed class FramePainter : IDisposable
                 b?.Face ?? default, b?.LabelColor ?? default, b?.Round ?? false,
                 b?.Image, b?.Image?.Shapes.Count ?? 0, LabelLook.Of(b?.Label),
                 s != null, s?.Fraction ?? 0, s?.Fill ?? default, s?.Track ?? default,
-                o.Particles != null && Sparkling(o.Particles) ? frame : 0, burst);
+                o.Particles != null && Sparkling(o.Particles) ? frame : 0, burst, o.AllMoves, o.Marks, pose);
         }
 
         private static bool Sparkling(ParticleEffect p)
@@ -77,11 +77,10 @@ internal sealed class FramePainter : IDisposable
         /// <summary>All the object covered since it began to change: what it may cover next.</summary>
         public Rectangle Sweep;
         public long ChangedAt, SeenAt;
-        /// <summary>When the object was first painted, on the window's clock: where its celebration starts.</summary>
-        public double BornAt;
         public int Calm;
         public bool EverChanged;
         public readonly SpriteCache.Slot Slot = new();
+        public readonly MotionState Motion = new();
     }
 
     private readonly CanvasRenderer renderer;
@@ -109,6 +108,9 @@ internal sealed class FramePainter : IDisposable
     /// <summary>How many times the still picture was drawn.</summary>
     public int Redraws { get; private set; }
 
+    /// <summary>The drawing clock and what moves on it.</summary>
+    public Motions Motions { get; } = new();
+
     public FramePainter(CanvasRenderer renderer)
     {
         this.renderer = renderer;
@@ -126,6 +128,7 @@ internal sealed class FramePainter : IDisposable
         // stayed the same for a moment: a new screen shows without waiting for the fine drawing.
         int factor = view.Zoom < 0.75f ? Supersampler.Factor : 1;
         renderer.Zoom = view.Zoom;
+        Motions.BeginFrame(h);
         Plan(h);
         if (picture.Id == 0 || pictureZoom != view.Zoom || !SameAsPicture())
         {
@@ -138,27 +141,37 @@ internal sealed class FramePainter : IDisposable
         for (int i = 0; i < liveCount; i++)
             if (live[i].Image is { } image) pictures.Prepare(tracked[live[i]].Slot, image, live[i].CanvasSize);
 
+        // A screen comes in rising a little out of the table and goes out fading into it.
+        var (cover, drop) = Motions.Screen();
+        float down = MathF.Round(drop * view.Zoom);
+
         if (into is { } texture) Raylib.BeginTextureMode(texture);
         else Raylib.BeginDrawing();
         DrawBars(view);
+        Raylib.BeginScissorMode(view.X, view.Y, view.CanvasWidth, view.CanvasHeight);
+        if (down > 0) Raylib.DrawRectangle(view.X, view.Y, view.CanvasWidth, (int)down + 1, CanvasRenderer.TableGreen);
         // The picture covers the canvas whole and is opaque: a copy without blending is enough.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         var tex = picture.Texture;
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
-            new Rectangle(view.X, view.Y, view.CanvasWidth, view.CanvasHeight), Vector2.Zero, 0, Color.White);
+            new Rectangle(view.X, view.Y + down, view.CanvasWidth, view.CanvasHeight), Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
 
-        Raylib.BeginScissorMode(view.X, view.Y, view.CanvasWidth, view.CanvasHeight);
-        Raylib.BeginMode2D(new Camera2D(new Vector2(view.X, view.Y), Vector2.Zero, 0, view.Zoom));
+        Raylib.BeginMode2D(new Camera2D(new Vector2(view.X, view.Y + down), Vector2.Zero, 0, view.Zoom));
         renderer.Zoom = view.Zoom;
         for (int i = 0; i < liveCount; i++)
         {
             var t = tracked[live[i]];
-            renderer.DrawObject(h, live[i], pictures, t.Slot, t.Look.Burst);
+            renderer.DrawObject(h, live[i], t.Look.Pose, pictures, t.Slot, t.Look.Burst);
         }
         Raylib.EndMode2D();
+        if (cover > 0)
+        {
+            var felt = CanvasRenderer.TableGreen;
+            Raylib.DrawRectangle(view.X, view.Y, view.CanvasWidth, view.CanvasHeight, new Color(felt.R, felt.G, felt.B, (byte)(255 * cover)));
+        }
         Raylib.EndScissorMode();
         if (into != null) Raylib.EndTextureMode();
         else Raylib.EndDrawing();
@@ -238,15 +251,17 @@ internal sealed class FramePainter : IDisposable
     {
         bool known = tracked.TryGetValue(o, out var found);
         var t = found ?? (spare.Count > 0 ? spare.Pop() : new Tracked());
-        if (!known) t.BornAt = Raylib.GetTime();
+        if (!known) t.Motion.Life = -1;
+        var pose = Motions.PoseOf(h, o, t.Motion);
         float burst = BurstAge(o, t);
-        var look = Look.Of(h, o, frame, burst);
+        var look = Look.Of(h, o, frame, burst, pose);
         if (!known)
         {
             t.Look = look;
-            t.Reach = t.Sweep = renderer.Reach(h, o, burst);
-            // What a scene is built with goes into the first picture; what comes later waits to see if it stays.
-            t.ChangedAt = frame == sceneStart ? long.MinValue / 2 : frame;
+            t.Reach = t.Sweep = renderer.Reach(h, o, pose, burst);
+            // What a scene is built with goes into the first picture, unless it is on its way in;
+            // what comes later waits to see if it stays.
+            t.ChangedAt = frame == sceneStart && pose == Pose.Rest && burst == 0 ? long.MinValue / 2 : frame;
             t.Calm = FirstCalm;
             t.EverChanged = false;
             tracked[o] = t;
@@ -255,7 +270,7 @@ internal sealed class FramePainter : IDisposable
         {
             if (frame - t.ChangedAt >= t.Calm && t.EverChanged) t.Calm = Math.Min(t.Calm * 2, LongestCalm);
             t.Look = look;
-            t.Reach = renderer.Reach(h, o, burst);
+            t.Reach = renderer.Reach(h, o, pose, burst);
             t.Sweep = CanvasRenderer.Union(t.Sweep, t.Reach);
             t.ChangedAt = frame;
             t.EverChanged = true;
@@ -267,14 +282,12 @@ internal sealed class FramePainter : IDisposable
     /// <summary>Seconds into the object's celebration while it runs, else 0 (and 0 in pictures of screens).</summary>
     private float BurstAge(GameObject o, Tracked t)
     {
-        if (o.Celebration == Celebration.None || Still) return 0;
-        float age = (float)(Raylib.GetTime() - t.BornAt);
+        if (o.Celebration == Celebration.None || Motions.Still) return 0;
+        // On the drawing clock, from the frame the object first showed in this life.
+        float age = (float)(Motions.Clock - t.Motion.BornAt);
         float length = o.Celebration == Celebration.Confetti ? Bursts.ConfettiTime : Bursts.CoinTime;
         return age > 0 && age < length ? age : 0;
     }
-
-    /// <summary>Paints everything at rest, celebrations left out: for pictures of the screens.</summary>
-    public bool Still { get; set; }
 
     private bool UnderLive(Rectangle reach)
     {
@@ -325,7 +338,7 @@ internal sealed class FramePainter : IDisposable
     private void DrawStill(float zoom)
     {
         renderer.Zoom = zoom;
-        for (int i = 0; i < plannedCount; i++) renderer.DrawObject(host!, planned[i]);
+        for (int i = 0; i < plannedCount; i++) renderer.DrawObject(host!, planned[i], plannedLooks[i].Pose);
     }
 
     public void Dispose()

@@ -134,6 +134,44 @@ internal sealed unsafe class TextPainter : IDisposable
         }
     }
 
+    private readonly byte[] numberBytes = new byte[256];
+
+    /// <summary>
+    /// Draws one line of prefix + number + suffix as <see cref="Draw"/> would draw it as a string, without
+    /// making the string: a number that counts on its way to a value changes every frame.
+    /// </summary>
+    public void DrawNumber(string prefix, int number, string suffix, float size, float x, float cy, TextAlign align, Color color, bool shadow = false)
+    {
+        if (size <= 0.5f || color.A == 0) return;
+        if (Encoding.UTF8.GetMaxByteCount(prefix.Length + suffix.Length) + 16 > numberBytes.Length) return;
+        var bytes = numberBytes.AsSpan();
+        int n = Encoding.UTF8.GetBytes(prefix, bytes);
+        number.TryFormat(bytes[n..], out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        n += digits;
+        n += Encoding.UTF8.GetBytes(suffix, bytes[n..]);
+        bytes[n] = 0;
+        int fi = SizeIndex(size * Zoom);
+        var font = fonts[fi];
+        float spacing = Spacing(size);
+        float lineHeight = size * LineSpacing;
+        float top = cy - lineHeight / 2 + (lineHeight - size) / 2;
+        var shade = new Color(0, 0, 0, (int)(color.A * 0.45f));
+        float drop = MathF.Max(2, size * 0.05f);
+        fixed (byte* p = numberBytes)
+        {
+            float w = Raylib.MeasureTextEx(font, (sbyte*)p, font.BaseSize, Spacing(font.BaseSize)).X * size / font.BaseSize;
+            float left = align switch
+            {
+                TextAlign.Left => x,
+                TextAlign.Right => x - w,
+                _ => x - w / 2,
+            };
+            var at = new Vector2(MathF.Round(left * Zoom) / Zoom, MathF.Round(top * Zoom) / Zoom);
+            if (shadow) Raylib.DrawTextEx(font, (sbyte*)p, at + new Vector2(drop * 0.6f, drop), size, spacing, shade);
+            Raylib.DrawTextEx(font, (sbyte*)p, at, size, spacing, color);
+        }
+    }
+
     /// <summary>The layout rectangle that text drawn with the same arguments covers, with room for its shadow and glyphs that overhang.</summary>
     public Rectangle Reach(string text, float size, float x, float cy, TextAlign align, bool shadow)
     {

@@ -147,6 +147,9 @@ internal sealed class Window : IDisposable
             lastFrameAt = now;
             if (replay != null || dt <= 0) dt = HeadlessHost.FrameTime;
             host.RunFrame(MathF.Min(dt, MaxFrameTime));
+            // The drawing clock runs with the frames, so a replay's pictures are the same in every run.
+            painter.Motions.Advance(MathF.Min(dt, MaxFrameTime));
+            painter.Motions.Pointer = replay == null && Raylib.IsCursorOnScreen() ? ToCanvas(Raylib.GetMousePosition()) : null;
             audio.Update();
             if (host.InputError != null) return StopReason.InputError;
 
@@ -214,11 +217,11 @@ internal sealed class Window : IDisposable
         return view.ToLayout(window);
     }
 
-    /// <summary>Paints screens at rest, their celebrations left out (for pictures of every screen).</summary>
+    /// <summary>Paints screens at rest, as they look once their motion has settled, celebrations left out (for pictures of every screen).</summary>
     public bool Still
     {
-        get => painter.Still;
-        set => painter.Still = value;
+        get => painter.Motions.Still;
+        set => painter.Motions.Still = value;
     }
 
     /// <summary>Paints the host's scene into the window.</summary>

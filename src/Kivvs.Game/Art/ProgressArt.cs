@@ -19,7 +19,7 @@ public static class ProgressArt
     public static readonly Sprite[] Kalp = { GiftBox("gift-lit", lit: true), GiftBox("gift", lit: false) };
 
     /// <summary>"sandiksprite": frame 0 a shut chest, frame 1 the chest glowing with its surprise.</summary>
-    public static readonly Sprite[] Sandik = { Chest("chest", glowing: false), Chest("chest-glow", glowing: true) };
+    public static readonly Sprite[] Sandik = { Chest("chest", glowing: false).Moving(Moves.PopIn), Chest("chest-glow", glowing: true).Moving(Moves.PopIn) };
 
     /// <summary>The badge screen's button on the main screen: a plain gold medal.</summary>
     public static readonly Sprite BadgeIcon = Medal("badge-icon", "K", Palette.Gold);

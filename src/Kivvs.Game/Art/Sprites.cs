@@ -27,10 +27,11 @@ public static class Sprites
     public static readonly Sprite StopIcon = IconArt.StopHand();
     public static readonly Sprite Padlock = IconArt.Padlock();
     public static readonly Sprite Clock = IconArt.Stopwatch();
-    public static readonly Sprite Trophy = IconArt.Trophy();
+    public static readonly Sprite Trophy = IconArt.Trophy().Moving(Moves.PopIn);
     public static readonly Sprite BrokenCoin = IconArt.BrokenCoin();
     public static readonly Sprite Logo = TableArt.Logo();
     public static readonly Sprite Star = IconArt.Star();
+    public static readonly Sprite Sparkle = TableArt.SparkleSprite().Moving(Moves.Twinkle);
     public static readonly Sprite PlusBadge = IconArt.PlusBadge();
     public static readonly Sprite Video = IconArt.Video();
     public static readonly Sprite PauseSign = IconArt.PauseSign();

@@ -106,9 +106,19 @@ internal static class TableArt
         s.Text("Kivvs", cx, cy - 0.012f, Size, Palette.GoldLight);
         s.Text("Kivvs", cx, cy + 0.006f, Size, Palette.Gold);
 
-        Sparkle(p, new Vector2(0.2f, 0.36f), 0.07f);
-        Sparkle(p, new Vector2(1.8f, 0.3f), 0.055f);
-        Sparkle(p, new Vector2(1.66f, 0.88f), 0.045f);
+        // The sparkles are pictures of their own over the logo (see LogoSparkles), so that they can twinkle.
+        return s;
+    }
+
+    /// <summary>Where the logo's sparkles shine, in its height units (x runs 0..2), and how big they are.</summary>
+    public static IReadOnlyList<(Vector2 At, float Radius)> LogoSparkles { get; } =
+        [(new Vector2(0.2f, 0.36f), 0.07f), (new Vector2(1.8f, 0.3f), 0.055f), (new Vector2(1.66f, 0.88f), 0.045f)];
+
+    /// <summary>One sparkle filling its square box, a little inside it.</summary>
+    public static Sprite SparkleSprite()
+    {
+        var s = new Sprite("sparkle");
+        Sparkle(new Painter(s, 1), new Vector2(0.5f, 0.5f), 0.5f / 1.25f);
         return s;
     }
 

@@ -28,6 +28,7 @@ public static class PlayScene
         Ui.Picture(h, "Clock", Sprites.Clock, 100, BarY, 110, 110, layer: 11);
         var barObject = Ui.Place(h, rules.BarObject, 590, BarY, 840, 70, layer: 10);
         barObject.Slider = new Slider(0, 1, 0) { Fill = Palette.Gold, Track = Palette.TableDark };
+        barObject.Moves = Moves.Heat;
         barObject.Add(bar);
 
         var status = h.CreateObject("PlayStatus").Add(new PlayStatus());

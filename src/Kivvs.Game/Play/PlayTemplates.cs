@@ -60,6 +60,7 @@ public static class PlayTemplates
                 o.Image = Sprites.Note(value);
                 o.Body = new Body2D { Mass = 1, Drag = 0 };
                 o.TapTag = "note";
+                o.Moves = Moves.DropIn | Moves.FlyOff;
                 o.Add(kontrol());
             }));
         }

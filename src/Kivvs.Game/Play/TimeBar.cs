@@ -26,6 +26,31 @@ public abstract class TimeBar : Script
     /// </summary>
     protected void RunBar(float x)
     {
+        RunBarOnce(x);
+        ShowPowerUp();
+    }
+
+    /// <summary>The colours a bar shows while a slowie or a stoppie acts on it.</summary>
+    public static readonly Rgba SlowTint = Art.Palette.Blue, StopTint = Art.Palette.Red;
+
+    /// <summary>
+    /// Shows on the bar the power-up acting on it: its colour, and a pip for each of its five taps
+    /// still to come. Drawing only: nothing of the game reads it.
+    /// </summary>
+    private void ShowPowerUp()
+    {
+        bool slowed = barstate is Slowed or RestartSlowed, stopped = barstate == Stopped;
+        if (!slowed && !stopped)
+        {
+            Owner.Mark(Rgba.Clear, 0, 0);
+            return;
+        }
+        int left = ParaKontrol.PhaseTaps - Host.Record.GetInt(Record.Keys.ozellikkisit);
+        Owner.Mark(slowed ? SlowTint : StopTint, left, ParaKontrol.PhaseTaps);
+    }
+
+    private void RunBarOnce(float x)
+    {
         var s = slider!;
         if (barstate == Running)
         {

@@ -59,7 +59,7 @@ public static class HighScoreScene
             float y = 750 + i * 230;
             Ui.Panel(h, Ui.Mid, y, 900, 190);
             Ui.Text(h, rows[i].Caption + "Caption", rows[i].Caption, 370, y, 420, 120, size: 60, color: Palette.Cream, align: TextAlign.Left);
-            rows[i].Keep(Ui.Text(h, rows[i].Caption + "Score", "", 750, y, 420, 120, size: 80, color: Palette.Gold, align: TextAlign.Right));
+            rows[i].Keep(Ui.Amount(h, rows[i].Caption + "Score", 750, y, 420, 120, size: 80, color: Palette.Gold, align: TextAlign.Right));
         }
         Ui.Text(h, "Note", "The best total you have won in each mode", Ui.Mid, 1420, 960, 70, size: 42, color: Palette.Cream);
         Ui.Button(h, s.CloseClick, "Main menu", Ui.Mid, 1590, 620, 170, face: Palette.Blue, size: 64);

@@ -199,7 +199,7 @@ public static class MissionResultScenes
         Ui.Background(h);
         var s = Ui.Place(h, "GreatMissions", 0, 0, 0, 0).Add(new GreatMissions());
         Ui.Title(h, "Great!", 150);
-        Ui.Picture(h, "Star", Sprites.Star, Ui.Mid, 430, 320, 320);
+        Ui.Picture(h, "Star", Sprites.Star, Ui.Mid, 430, 320, 320).Moves = Moves.PopIn;
         Ui.Confetti(h, Ui.Mid, 430);
         s.wontext = Ui.Text(h, "WonText", "", Ui.Mid, 700, 980, 80, size: 50, color: Rgba.White);
         s.texttopla = Ui.Text(h, "texttopla", "", Ui.Mid, 850, 960, 110, size: 76, color: Palette.Gold);

@@ -18,7 +18,7 @@ public static class ResultScenes
         Ui.Picture(h, "Trophy", Sprites.Trophy, Ui.Mid, 520, 320, 320);
         Ui.Confetti(h, Ui.Mid, 470);
         Ui.Text(h, "ScoreCaption", "You counted", Ui.Mid, 760, 900, 70, size: 50, color: Palette.Cream);
-        s.DScoretext = Ui.Text(h, "DScoretext", "", Ui.Mid, 880, 900, 160, size: 150, color: Palette.Gold);
+        s.DScoretext = Ui.Amount(h, "DScoretext", Ui.Mid, 880, 900, 160, size: 150, color: Palette.Gold);
         s.DBestScoreText = Ui.BestScore(h, "DBestScoreText", 1090);
         Ui.Button(h, s.DoubleClick, "Double your prize", Ui.Mid, 1400, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
         Ui.Text(h, "DoubleHint", "Watch a short video and the prize is doubled", Ui.Mid, 1540, 960, 60, size: 38, color: Palette.Cream);
@@ -31,8 +31,8 @@ public static class ResultScenes
         Ui.Title(h, "You Win!", 150);
         Ui.Picture(h, "Trophy", Sprites.Trophy, Ui.Mid, 400, 260, 260);
         Ui.Text(h, "ScoreCaption", "You counted", Ui.Mid, 600, 900, 70, size: 50, color: Palette.Cream);
-        s.Scoretext = Ui.Text(h, "Scoretext", "", Ui.Mid, 720, 1000, 160, size: 130, color: Palette.Gold);
-        s.PrizeText = Ui.Text(h, "PrizeText", "", Ui.Mid, 840, 900, 70, size: 52, color: Rgba.White);
+        s.Scoretext = Ui.Amount(h, "Scoretext", Ui.Mid, 720, 1000, 160, size: 130, color: Palette.Gold);
+        s.PrizeText = Ui.Amount(h, "PrizeText", Ui.Mid, 840, 900, 70, size: 52, color: Rgba.White);
         s.BestScoreText = Ui.BestScore(h, "BestScoreText", 1010);
         s.doublebutton = Ui.Button(h, s.DoubleClick, "Double your prize", Ui.Mid, 1260, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
         Ui.OnAndBack(h, s.RetryClick, "Play again", s.CloseClick, "Main menu", 1520);
@@ -47,7 +47,7 @@ public static class ResultScenes
         Ui.Panel(h, Ui.Mid, y, 760, 150);
         Ui.Picture(h, "BalanceCoin", Sprites.Coin, 250, y, 100, 100);
         Ui.Text(h, "BalanceCaption", "Balance", 470, y, 300, 80, size: 50, color: Palette.Cream, align: TextAlign.Left);
-        return Ui.Text(h, "BalanceText", "", 650, y, 420, 100, size: 76, color: Palette.Gold, align: TextAlign.Right);
+        return Ui.Amount(h, "BalanceText", 650, y, 420, 100, size: 76, color: Palette.Gold, align: TextAlign.Right, tally: Ui.BalanceTally);
     }
 
     public static void GameOver(GameHost h)

@@ -21,7 +21,7 @@ public static class AnaEkranScene
         var status = Ui.Place(h, "AnaEkranLevel", 0, 0, 0, 0).Add(new AnaEkranLevel());
 
         StatusPanel(h, main, status);
-        Ui.Picture(h, "Logo", Sprites.Logo, Ui.Mid, 492, 560, 280);
+        Ui.Logo(h, Ui.Mid, 492, 560, 280);
 
         (Action Click, string Name, string Detail, Rgba Face, Sprite? Image)[] modes =
         {
@@ -84,7 +84,7 @@ public static class AnaEkranScene
             Ui.Button(h, open, "", x, Line, size + 20, size + 20, face: Rgba.Clear, image: icon);
             Ui.Picture(h, open.Method.Name + "Plus", Sprites.PlusBadge, x + size / 2 - 4, Line + size / 2 - 4, 40, 40, layer: 21);
         }
-        status.parabar = Ui.Text(h, "parabar", "", 305, Line, 300, 90, size: 58, color: Palette.Gold, align: TextAlign.Left);
+        status.parabar = Ui.Amount(h, "parabar", 305, Line, 300, 90, size: 58, color: Palette.Gold, align: TextAlign.Left, tally: Ui.BalanceTally);
         status.slowbar = Ui.Text(h, "slowbar", "", 667, Line, 100, 90, size: 56, align: TextAlign.Left);
         status.stopbar = Ui.Text(h, "stopbar", "", 922, Line, 100, 90, size: 56, align: TextAlign.Left);
     }

@@ -106,7 +106,7 @@ public sealed class SaveRefused : Script
     {
         Ui.Background(h);
         var screen = Ui.Place(h, nameof(SaveRefused), 0, 0, 0, 0).Add(new SaveRefused());
-        Ui.Picture(h, "Logo", Sprites.Logo, Ui.Mid, 290, 720, 360);
+        Ui.Logo(h, Ui.Mid, 290, 720, 360);
         Ui.Picture(h, "NoticeCard", Sprites.NoticeCard, Ui.Mid, 860, 1000, 560);
         Ui.Text(h, "NoticeTitle", "Kivvs cannot use your save", Ui.Mid, 650, 920, 80, size: 54, color: Palette.Gold, layer: 61);
         var why = h.Record.Notices.Count > 0 ? h.Record.Notices[0] : "";

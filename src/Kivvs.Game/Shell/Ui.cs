@@ -37,11 +37,42 @@ public static class Ui
         Picture(h, "Panel", Sprites.Panel, x, y, w, ht, layer: -50);
 
     public static Label Text(GameHost h, string name, string text, float x, float y, float w, float ht,
-        float size = 56, Rgba? color = null, TextAlign align = TextAlign.Center, int layer = 10)
+        float size = 56, Rgba? color = null, TextAlign align = TextAlign.Center, int layer = 10, Moves moves = Moves.None)
     {
         var o = Place(h, name, x, y, w, ht, layer);
         o.Label = new Label { Text = text, FontSize = size, Color = color ?? Rgba.White, Align = align };
+        o.Moves = moves;
         return o.Label;
+    }
+
+    /// <summary>
+    /// A label for an amount of money or a score: when it changes, it counts to its new value on
+    /// screen, from what was last shown under its tally (its own name unless given).
+    /// </summary>
+    public static Label Amount(GameHost h, string name, float x, float y, float w, float ht,
+        float size = 56, Rgba? color = null, TextAlign align = TextAlign.Center, string? tally = null)
+    {
+        var o = Place(h, name, x, y, w, ht, layer: 10);
+        o.Label = new Label { FontSize = size, Color = color ?? Rgba.White, Align = align };
+        o.Moves = Moves.CountUp;
+        o.CountsAs = tally;
+        return o.Label;
+    }
+
+    /// <summary>The tally of every label that shows the player's balance: each counts on from the last one shown.</summary>
+    public const string BalanceTally = "balance";
+
+    /// <summary>The game's logo, its sparkles twinkling over it.</summary>
+    public static GameObject Logo(GameHost h, float x, float y, float w, float ht)
+    {
+        var logo = Picture(h, "Logo", Sprites.Logo, x, y, w, ht);
+        foreach (var (at, r) in Art.TableArt.LogoSparkles)
+        {
+            // Sparkle points are in the logo's height units; the logo is twice as wide as it is high.
+            float side = 2 * r * ht * 1.25f;
+            Picture(h, "LogoSparkle", Sprites.Sparkle, x - w / 2 + at.X / 2 * w, y - ht / 2 + at.Y * ht, side, side, layer: logo.Layer + 1);
+        }
+        return logo;
     }
 
     /// <summary>A screen's title across the top.</summary>
@@ -88,7 +119,7 @@ public static class Ui
     {
         Panel(h, Mid, y, 700, 170);
         Text(h, "BestCaption", "Best score", Mid, y - 40, 600, 60, size: 44, color: Palette.Cream);
-        return Text(h, name, "", Mid, y + 30, 600, 80, size: 70, color: Rgba.White);
+        return Amount(h, name, Mid, y + 30, 600, 80, size: 70, color: Rgba.White);
     }
 
     /// <summary>The delayed change of a screen whose only way on is back to the main screen (target 1).</summary>

@@ -39,7 +39,7 @@ public static class YesnoScene
         Ui.Background(h);
         ArkaPlanMusic.Carry(h);
         var s = Ui.Place(h, "Yesno", 0, 0, 0, 0).Add(new Yesno());
-        Ui.Picture(h, "Logo", Sprites.Logo, Ui.Mid, 360, 640, 320);
+        Ui.Logo(h, Ui.Mid, 360, 640, 320);
         Ui.Panel(h, Ui.Mid, 860, 940, 420);
         Ui.Text(h, "Question", "Leave the table?", Ui.Mid, 760, 900, 120, size: 80, color: Palette.Gold);
         Ui.Text(h, "Detail", "Your Kivvs and progress are saved.", Ui.Mid, 900, 900, 80, size: 46, color: Rgba.White);

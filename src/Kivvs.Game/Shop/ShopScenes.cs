@@ -23,7 +23,7 @@ public static class ShopScenes
     {
         Ui.Panel(h, Ui.Mid, y, 520, 110);
         Ui.Picture(h, "CoinIcon", Sprites.Coin, Ui.Mid - 180, y, 76, 76);
-        return Ui.Text(h, "ParaText", "", Ui.Mid + 40, y, 320, 90, size: 56, color: Palette.Gold);
+        return Ui.Amount(h, "ParaText", Ui.Mid + 40, y, 320, 90, size: 56, color: Palette.Gold, tally: Ui.BalanceTally);
     }
 
     private static void Close(GameHost h, Action close, float y)

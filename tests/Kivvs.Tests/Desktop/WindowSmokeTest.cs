@@ -111,6 +111,24 @@ public sealed class WindowSmokeTest : IDisposable
 
     private static string Px(float v) => ((int)MathF.Round(v)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    [Fact]
+    public void A_game_played_in_the_window_with_all_its_motion_records_what_the_headless_run_records()
+    {
+        var replay = Path.Combine(folder, "moving.replay");
+        File.WriteAllText(replay, "5 press ClassicClick\n40 press BilgiButton\n60 press BarSlowly\n70 tap note\n84 tap note\n97 tap note\n112 press BarStop\n120 tap note\n");
+        string[] Args(string data) => ["--data-dir", Path.Combine(folder, data), "--seed", "11", "--start-time", "2026-05-01T10:00:00",
+            "--replay", replay, "--frames", "200", "--dump-record"];
+
+        using var display = TestDisplay.Acquire();
+        var windowed = RunProgram(display.Name, Args("window"));
+        Assert.True(windowed.ExitCode == 0, $"kivvs exited with {windowed.ExitCode}\nstderr:\n{windowed.Stderr}");
+        var headlessOut = new StringWriter();
+        Assert.Equal(0, Kivvs.Desktop.Program.Run([.. Args("headless"), "--headless"], headlessOut, new StringWriter()));
+
+        Assert.Contains("\"parasayi\": 3,", windowed.Stdout);
+        Assert.Equal(headlessOut.ToString().Trim(), windowed.Stdout.Trim());
+    }
+
     // 3 x 5 RGBA, one row per filter type (none, sub, up, average, Paeth), the data split over two IDAT chunks.
     private const string FiveFilters =
         "iVBORw0KGgoAAAANSUhEUgAAAAMAAAAFCAYAAACAcVaiAAAACklEQVR4nGNgOMHwX2MVwvunhwAAADFJREFUw/+AHob/jOx7gZxH4gwgzMT+lYGB/as4" +
@@ -143,7 +161,10 @@ public sealed class WindowSmokeTest : IDisposable
         return (seen.Count, off / (double)all);
     }
 
-    /// <summary>The longest horizontal run of the time bar's fill colour, (246, 196, 62) give or take shading.</summary>
+    // The time bar's fill warms as it fills: green, through amber, to red.
+    private static readonly (int R, int G, int B)[] BarRamp = [(82, 196, 124), (244, 190, 60), (226, 72, 62)];
+
+    /// <summary>The longest horizontal run of the time bar's fill colour (a colour of its ramp, give or take shading).</summary>
     private static int LongestBarRun(PngPicture p, int top, int bottom)
     {
         int longest = 0;
@@ -152,13 +173,24 @@ public sealed class WindowSmokeTest : IDisposable
             int run = 0;
             for (int x = 0; x < p.Width; x++)
             {
-                var (r, g, b) = p[x, y];
-                bool bar = Math.Abs(r - 246) < 40 && Math.Abs(g - 196) < 45 && Math.Abs(b - 62) < 60;
-                run = bar ? run + 1 : 0;
+                run = OnBarRamp(p[x, y]) ? run + 1 : 0;
                 longest = Math.Max(longest, run);
             }
         }
         return longest;
+    }
+
+    private static bool OnBarRamp((byte R, byte G, byte B) c)
+    {
+        for (int i = 0; i + 1 < BarRamp.Length; i++)
+            for (int k = 0; k <= 16; k++)
+            {
+                var (a, b) = (BarRamp[i], BarRamp[i + 1]);
+                float t = k / 16f;
+                float r = a.R + (b.R - a.R) * t, g = a.G + (b.G - a.G) * t, bl = a.B + (b.B - a.B) * t;
+                if (Math.Abs(c.R - r) < 40 && Math.Abs(c.G - g) < 45 && Math.Abs(c.B - bl) < 60) return true;
+            }
+        return false;
     }
 
     private sealed record Run(int ExitCode, string Stdout, string Stderr);

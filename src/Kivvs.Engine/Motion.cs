@@ -1,0 +1,38 @@
+namespace Kivvs.Engine;
+
+/// <summary>
+/// Ways an object moves on screen, set on an object (<see cref="GameObject.Moves"/>) or carried by
+/// its image (<see cref="Sprite.Moving"/>). Drawing only: the desktop plays them on a clock of its
+/// own, nothing of the game can read them back, and headless runs never see them, so the record,
+/// the order of a frame and every timing of the rules stay what they are. Screens also fade in and
+/// out and buttons squash, spring and lift by themselves; these are what an object asks for besides.
+/// </summary>
+[Flags]
+public enum Moves
+{
+    None = 0,
+    /// <summary>Grows in with a slight overshoot when it first shows (trophies, stars, chests).</summary>
+    PopIn = 1 << 0,
+    /// <summary>Drops onto the table from a little above, with a small bounce and a shadow (a note).</summary>
+    DropIn = 1 << 1,
+    /// <summary>Spins and leaves a short trail while it moves away from where it showed (a counted note).</summary>
+    FlyOff = 1 << 2,
+    /// <summary>A number set with <see cref="Label.SetNumber"/> counts up or down to its new value instead of jumping.</summary>
+    CountUp = 1 << 3,
+    /// <summary>Twinkles on a slow beat of its own, set by where it stands (sparkles).</summary>
+    Twinkle = 1 << 4,
+    /// <summary>A slider that warms from green through amber to red as it fills and pulses near full (a time bar).</summary>
+    Heat = 1 << 5,
+    /// <summary>Shakes from side to side for a moment when it first shows.</summary>
+    Shake = 1 << 6,
+    /// <summary>Fades and rises in when it first shows.</summary>
+    FadeIn = 1 << 7,
+    /// <summary>Pulses gently for as long as it shows, to draw the eye.</summary>
+    Pulse = 1 << 8,
+}
+
+/// <summary>
+/// A slider's drawing-only marks: a tint over its fill and a row of pips, the first <see cref="Lit"/>
+/// of <see cref="Pips"/> lit (the taps a power-up has left). None when <see cref="Pips"/> is 0 and the tint clear.
+/// </summary>
+internal readonly record struct Marks(Rgba Tint, int Lit, int Pips);

@@ -1,0 +1,167 @@
+using Kivvs.Desktop;
+using Kivvs.Engine;
+using Kivvs.Game.Play;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Tests.Desktop;
+
+/// <summary>
+/// Motion is drawing only: the game describes it, the desktop plays it on a clock of its own. These
+/// play that clock without a window, over games driven as a player would drive them.
+/// </summary>
+public sealed class MotionTests
+{
+    private const float Tick = HeadlessHost.FrameTime;
+
+    /// <summary>Paints nothing: works out every live object's pose, as the painter does each frame.</summary>
+    private sealed class Drawing
+    {
+        private readonly Dictionary<GameObject, MotionState> states = new();
+        public Motions Motions { get; } = new();
+
+        public Pose Frame(GameHost h, GameObject? of = null)
+        {
+            Motions.Advance(Tick);
+            Motions.BeginFrame(h);
+            var pose = Pose.Rest;
+            foreach (var o in h.Objects)
+            {
+                if (!o.Live) continue;
+                if (!states.TryGetValue(o, out var m)) states[o] = m = new MotionState();
+                var p = Motions.PoseOf(h, o, m);
+                if (o == of) pose = p;
+            }
+            return pose;
+        }
+    }
+
+    /// <summary>Steps the game and the drawing together for some seconds; the poses of one object on the way.</summary>
+    private static List<Pose> Play(TestGame g, Drawing d, double seconds, Func<GameObject?> of)
+    {
+        var poses = new List<Pose>();
+        for (int i = 0; i < (int)Math.Round(seconds / Tick); i++)
+        {
+            g.Frames(1);
+            poses.Add(d.Frame(g.Host, of()));
+        }
+        return poses;
+    }
+
+    [Theory]
+    [InlineData(nameof(ProgressBar.BarSlowly), 0, 5)]
+    [InlineData(nameof(ProgressBar.BarSlowly), 2, 3)]
+    [InlineData(nameof(ProgressBar.BarStop), 4, 1)]
+    // After the fifth tap the stoppie still holds the bar, with no taps left; the sixth ends it.
+    [InlineData(nameof(ProgressBar.BarStop), 5, 0)]
+    [InlineData(nameof(ProgressBar.BarStop), 6, -1)]
+    [InlineData(nameof(ProgressBar.BarSlowly), 6, -1)]
+    public void A_power_up_shows_on_the_bar_with_a_pip_for_each_tap_it_has_left(string use, int taps, int left)
+    {
+        using var g = new TestGame();
+        g.OnMainScreen().StartClassic().Press(use).Frames(1).Count(taps);
+        var marks = g.Host.Find("ProgressBar")!.Marks;
+        if (left < 0)
+        {
+            Assert.Equal((0, 0), (marks.Tint.A, marks.Pips));
+            return;
+        }
+        var tint = use == nameof(ProgressBar.BarSlowly) ? TimeBar.SlowTint : TimeBar.StopTint;
+        Assert.Equal((tint, left, 5), (marks.Tint, marks.Lit, marks.Pips));
+    }
+
+    public static TheoryData<string, Func<float, float>, float, float> Settling => new()
+    {
+        // name, curve of seconds, value at rest, the furthest it may go on the way
+        { "pop", Curves.Pop, 1, 1.15f },
+        { "drop", Curves.DropHeightAt, 0, Curves.DropHeight },
+        { "shake", s => Curves.Shake(s), 0, 22 },
+        { "spring", Curves.Spring, 0, 1 },
+        { "count", s => Curves.Count(120, 4620, s), 4620, 4620 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Settling))]
+    public void Every_motion_settles_at_rest_and_stays_there(string name, Func<float, float> curve, float rest, float furthest)
+    {
+        float most = 0;
+        for (float s = 0; s < 1.0f; s += Tick) most = MathF.Max(most, MathF.Abs(curve(s)));
+        Assert.True(most <= furthest + 1e-3f, $"{name} goes to {most}");
+        foreach (var s in new[] { 1.0f, 2.5f, 60f }) Assert.Equal(rest, curve(s), 3);
+        if (name == "pop") Assert.True(most > 1.03f, "a pop overshoots a little before it settles");
+    }
+
+    [Fact]
+    public void An_amount_counts_up_on_screen_while_the_game_holds_its_value()
+    {
+        using var g = new TestGame();
+        g.OnMainScreen();
+        g.Record.SetInt(Kivvs.Game.Record.Keys.anapara, 4620);
+        var d = new Drawing();
+        var poses = Play(g, d, 1.2, () => g.Host.Find("parabar"));
+        var label = g.Host.Find("parabar")!.Label!;
+
+        Assert.Equal("4620$", label.Text);
+        Assert.True(poses[0].Counting && poses[0].Shown < 1000, $"starts at {poses[0].Shown}");
+        for (int i = 1; i < poses.Count; i++) Assert.True(poses[i].Shown >= poses[i - 1].Shown || !poses[i].Counting);
+        Assert.False(poses[^1].Counting);
+
+        // Spending: it counts down from what it showed.
+        g.Press("ClassicClick");
+        var spend = Play(g, d, 0.1, () => g.Host.Find("parabar"));
+        Assert.Contains(spend, p => p.Counting && p.Shown is < 4620 and > 4120);
+    }
+
+    [Fact]
+    public void A_pressed_button_squashes_and_springs_back_and_the_screen_fades_out_and_the_next_comes_in()
+    {
+        using var g = new TestGame();
+        g.OnMainScreen();
+        var d = new Drawing();
+        Play(g, d, 0.5, () => null);
+        Assert.Equal((0f, 0f), d.Motions.Screen());
+
+        var button = g.Host.Find("ClassicClick")!;
+        g.Host.Enqueue(new InputEvent(InputKind.PointerDown, button.CanvasCentre));
+        var held = Play(g, d, 0.1, () => button);
+        Assert.True(held[^1].Scale.Y < 0.95f && held[^1].Scale.X > 1, $"held: {held[^1].Scale}");
+
+        g.Host.Enqueue(new InputEvent(InputKind.PointerUp, button.CanvasCentre));
+        var covers = new List<float>();
+        var after = new List<Pose>();
+        while (g.Scene == SceneNames.AnaEkran)
+        {
+            g.Frames(1);
+            after.Add(d.Frame(g.Host, button));
+            covers.Add(d.Motions.Screen().Cover);
+        }
+        Assert.True(covers[^2] > 0.5f, $"the main screen had faded to {covers[^2]} before it went");
+        Assert.Contains(after, p => p.Scale.Y > 1.005f);
+
+        var coming = new List<(float Cover, float Drop)>();
+        for (int i = 0; i < 30; i++)
+        {
+            g.Frames(1);
+            d.Frame(g.Host);
+            coming.Add(d.Motions.Screen());
+        }
+        Assert.True(coming[0].Cover > 0.7f && coming[0].Drop > 0, $"the next screen came in at {coming[0]}");
+        Assert.Equal((0f, 0f), coming[^1]);
+    }
+
+    [Fact]
+    public void A_note_drops_in_and_spins_away_with_a_trail_when_counted()
+    {
+        using var g = new TestGame();
+        g.OnMainScreen().StartClassic();
+        var d = new Drawing();
+        var landing = Play(g, d, 0.6, () => g.Note);
+        Assert.True(landing[0].Height > 0, "a new note starts above the table");
+        Assert.Equal(0, landing[^1].Height);
+        Assert.Equal(0, landing[^1].Turn);
+
+        var note = g.Note;
+        g.Tap();
+        var flight = Play(g, d, 0.15, () => note!.Live ? note : null);
+        Assert.Contains(flight, p => p.Turn > 5 && p.Trail.X > 8);
+    }
+}
