@@ -247,7 +247,9 @@ internal sealed class Motions
             fade *= t;
             offset.Y += 24 * (1 - t);
         }
-        if ((moves & Moves.Shake) != 0) offset.X += Curves.Shake(age);
+        // A shake waits until the screen has come in, or it would be spent inside the fade.
+        if ((moves & Moves.Shake) != 0 && !Still)
+            offset.X += Curves.Shake((float)(Clock - Math.Max(m.BornAt, sceneAt + Curves.ScreenInTime)));
         if ((moves & Moves.DropIn) != 0)
         {
             height = Curves.DropHeightAt(age);

@@ -212,7 +212,7 @@ public static class MissionResultScenes
         Ui.Background(h);
         var s = Ui.Place(h, "MissionGameOver", 0, 0, 0, 0).Add(new MissionGameOver());
         Ui.Title(h, "Mission lost", 150);
-        Ui.Picture(h, "Clock", Sprites.Clock, Ui.Mid, 470, 320, 320);
+        Ui.Picture(h, "Clock", Sprites.Clock, Ui.Mid, 470, 320, 320).Moves = Moves.Shake;
         Ui.Text(h, "Advice", "Reach the target count\nbefore the bar runs full.", Ui.Mid, 800, 960, 160, size: 56, color: Rgba.White);
         Ui.OnAndBack(h, s.RetryClick, "Try again", s.CloseClick, "Missions", 1200);
     }

@@ -55,11 +55,12 @@ public static class ResultScenes
         Ui.Background(h);
         var s = Ui.Place(h, "GameOverButton", 0, 0, 0, 0).Add(new GameOverButton());
         Ui.Title(h, "Game Over", 150);
-        Ui.Picture(h, "Sad", Sprites.BrokenCoin, Ui.Mid, 420, 280, 280);
-        // The total that was to be typed, framed so it cannot be missed.
-        Ui.Picture(h, "MissPanel", Sprites.MissPanel, Ui.Mid, 790, 800, 300, layer: -40);
-        Ui.Text(h, "ScoreCaption", "The notes came to", Ui.Mid, 705, 760, 70, size: 50, color: Palette.Cream);
-        s.ScoreText = Ui.Text(h, "ScoreText", "", Ui.Mid, 825, 760, 170, size: 160, color: Palette.Gold);
+        // The loss lands with a short shake of the coin and of the total that was to be typed,
+        // framed so it cannot be missed.
+        Ui.Picture(h, "Sad", Sprites.BrokenCoin, Ui.Mid, 420, 280, 280).Moves = Moves.Shake;
+        Ui.Picture(h, "MissPanel", Sprites.MissPanel, Ui.Mid, 790, 800, 300, layer: -40).Moves = Moves.Shake;
+        Ui.Text(h, "ScoreCaption", "The notes came to", Ui.Mid, 705, 760, 70, size: 50, color: Palette.Cream, moves: Moves.Shake);
+        s.ScoreText = Ui.Text(h, "ScoreText", "", Ui.Mid, 825, 760, 170, size: 160, color: Palette.Gold, moves: Moves.Shake);
         Ui.Text(h, "Advice", "Count every note as it lands,\nthen type the total before time runs out.", Ui.Mid, 1070, 960, 140, size: 44, color: Rgba.White);
         // The buttons say what they do: a lost mission is tried again from its page.
         bool mission = ModeCode.IsMission(h.Record.GetInt(Keys.toplamstate));
