@@ -33,8 +33,10 @@ internal sealed class FramePainter : IDisposable
     private const int FirstCalm = 20, LongestCalm = 1200;
     // Entries of objects gone for this many frames are forgotten (a pooled note comes back under its old entry).
     private const int Forget = 1800;
-    // Frames the still picture must stay the same before it is drawn finely.
-    private const int FineAfter = 30;
+    // Frames the still picture must stay the same before it is drawn finely, and at least between
+    // two fine drawings: each costs as much as several plain frames, so a screen whose picture keeps
+    // changing (a countdown) is not drawn finely over and over.
+    private const int FineAfter = 60, FineEvery = 240;
 
     /// <summary>Everything about an object that shows on screen, to tell whether it changed.</summary>
     private readonly record struct LabelLook(string? Text, Rgba Color, float Opacity, float Size, TextAlign Align, bool Visible)
@@ -98,7 +100,7 @@ internal sealed class FramePainter : IDisposable
     private RenderTexture2D picture;
     private float pictureZoom;
     private int pictureFactor;
-    private long pictureSince;
+    private long pictureSince, fineAt = -FineEvery;
     private readonly Supersampler supersampler = new();
     private readonly Action<float> drawStill;
     private GameHost? host;
@@ -125,7 +127,7 @@ internal sealed class FramePainter : IDisposable
         pictures.NextFrame();
         // Small targets get their pictures drawn at twice the size and filtered down: edges come out
         // smooth. The still picture is first drawn plainly, at once, and drawn finely once it has
-        // stayed the same for a moment: a new screen shows without waiting for the fine drawing.
+        // stayed the same for a second: a new screen shows without waiting for the fine drawing.
         int factor = view.Zoom < 0.75f ? Supersampler.Factor : 1;
         renderer.Zoom = view.Zoom;
         Motions.BeginFrame(h);
@@ -135,7 +137,11 @@ internal sealed class FramePainter : IDisposable
             Redraw(h, view.Zoom, 1);
             pictureSince = frame;
         }
-        else if (pictureFactor < factor && frame - pictureSince >= FineAfter) Redraw(h, view.Zoom, factor);
+        else if (pictureFactor < factor && frame - pictureSince >= FineAfter && frame - fineAt >= FineEvery)
+        {
+            Redraw(h, view.Zoom, factor);
+            fineAt = frame;
+        }
         pictures.Zoom = view.Zoom;
         pictures.Factor = factor;
         for (int i = 0; i < liveCount; i++)
