@@ -153,12 +153,12 @@ internal sealed class FramePainter : IDisposable
 
         if (into is { } texture) Raylib.BeginTextureMode(texture);
         else Raylib.BeginDrawing();
+        // The bars and the picture are opaque and cover the target whole: copies without blending.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawBars(view);
         Raylib.BeginScissorMode(view.X, view.Y, view.CanvasWidth, view.CanvasHeight);
         if (down > 0) Raylib.DrawRectangle(view.X, view.Y, view.CanvasWidth, (int)down + 1, CanvasRenderer.TableGreen);
-        // The picture covers the canvas whole and is opaque: a copy without blending is enough.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
         var tex = picture.Texture;
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
             new Rectangle(view.X, view.Y + down, view.CanvasWidth, view.CanvasHeight), Vector2.Zero, 0, Color.White);
