@@ -1,10 +1,14 @@
 using System.Globalization;
 using Kivvs.Engine;
+using Kivvs.Game.Art;
 using Kivvs.Game.Shell;
 
 namespace Kivvs.Desktop;
 
-/// <summary>--gallery: every screen the game pictures, each from a fresh game, saved as DIR/&lt;scene&gt;.png.</summary>
+/// <summary>
+/// --gallery: every screen the game pictures, each from a fresh game, saved as DIR/&lt;scene&gt;.png,
+/// and every sound and the music loop as DIR/sounds/&lt;name&gt;.wav.
+/// </summary>
 internal static class GalleryRun
 {
     // Fixed so that pictures of one build compare pixel for pixel.
@@ -31,6 +35,21 @@ internal static class GalleryRun
             var path = Path.Combine(dir, shot.Scene + ".png");
             window.SaveCanvas(path);
             stdout.WriteLine(path);
+        }
+        var sounds = Path.Combine(dir, "sounds");
+        try
+        {
+            Directory.CreateDirectory(sounds);
+            foreach (var sound in SoundBank.All)
+            {
+                var path = Path.Combine(sounds, sound.Name + ".wav");
+                File.WriteAllBytes(path, RaylibAudio.WavFile(sound));
+                stdout.WriteLine(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new BadRunException($"--gallery: cannot write the sounds into {sounds}: {e.Message}");
         }
         return Program.ExitDone;
     }

@@ -177,6 +177,16 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         Raylib.SetMusicVolume(musicStream, musicVolume);
     }
 
+    /// <summary>A sound as the bytes of a 16-bit mono WAV file, for listening to outside the game.</summary>
+    internal static byte[] WavFile(Sound sound)
+    {
+        var samples = sound.Samples;
+        var file = new byte[44 + samples.Length * 2];
+        WriteWavHeader(file, sound.SampleRate, samples.Length * 2);
+        for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(file.AsSpan(44 + 2 * i), samples[i]);
+        return file;
+    }
+
     private static void WriteWavHeader(Span<byte> h, int rate, int dataBytes)
     {
         "RIFF"u8.CopyTo(h);
