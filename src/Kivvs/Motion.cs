@@ -308,7 +308,7 @@ internal sealed class Motions
         int shown = 0;
         bool counting = false;
         if ((moves & Moves.CountUp) != 0 && o.Label is { ShowsNumber: true } label)
-            (shown, counting) = CountOf(o, label, m);
+            (shown, counting) = CountOf(o, label, m, h.Adverts.Showing || h.Paused ? dt : 0);
 
         if (tick)
         {
@@ -349,9 +349,10 @@ internal sealed class Motions
 
     /// <summary>
     /// A counting label goes from the number it showed last (on this screen, or under its name on
-    /// a screen before: every balance counts on from the last balance shown) to the one it has now.
+    /// a screen before: every balance counts on from the last balance shown) to the one it has now,
+    /// holding still while the screen is covered.
     /// </summary>
-    private (int Shown, bool Counting) CountOf(GameObject o, Label label, MotionState m)
+    private (int Shown, bool Counting) CountOf(GameObject o, Label label, MotionState m, float held)
     {
         int target = label.Number;
         var tally = o.CountsAs ?? o.Name;
@@ -373,6 +374,9 @@ internal sealed class Motions
             m.CountTo = target;
             m.CountAt = Clock;
         }
+        // Under an advert or the pause card nobody sees it: its count stands still (costing no
+        // drawing) and goes on once the screen is uncovered.
+        m.CountAt += held;
         int shown = Curves.Count(m.CountFrom, m.CountTo, (float)(Clock - m.CountAt));
         lastShown[tally] = shown;
         return (shown, shown != target);
