@@ -112,6 +112,29 @@ public sealed class MotionTests
     }
 
     [Fact]
+    public void A_balance_under_an_advert_stands_still_and_counts_on_once_it_closes()
+    {
+        using var g = new TestGame();
+        g.OnMainScreen();
+        var d = new Drawing();
+        Play(g, d, 1.2, () => null);
+        g.Press("ParaAlClick");
+        Play(g, d, 1.5, () => null);
+        int before = g[Kivvs.Game.Record.Keys.anapara];
+
+        g.Press("ParaAlVideo");
+        var under = Play(g, d, AdvertService.VideoLength + 0.5, () => g.Host.Find("ParaText"));
+        Assert.True(g.Host.Adverts.Showing);
+        Assert.Equal(before + 1000, g[Kivvs.Game.Record.Keys.anapara]);
+        Assert.All(under, p => Assert.Equal(before, p.Shown));
+
+        g.Press(AdvertService.CloseOperation);
+        var after = Play(g, d, 1.5, () => g.Host.Find("ParaText"));
+        Assert.Contains(after, p => p.Counting && p.Shown > before && p.Shown < before + 1000);
+        Assert.Equal((before + 1000, false), (after[^1].Shown, after[^1].Counting));
+    }
+
+    [Fact]
     public void A_pressed_button_squashes_and_springs_back_and_the_screen_fades_out_and_the_next_comes_in()
     {
         using var g = new TestGame();
