@@ -10,6 +10,9 @@ using Kivvs.Bench;
 //   Kivvs.Bench bare N [--full-screen]
 //                               the bare window itself: 20 rounded rectangles and a line of text a
 //                               frame for N frames, the yardstick the window figures are set against
+//   Kivvs.Bench window-bytes FROM TO GAME-ARGS...
+//                               the game's window in this process; prints the managed bytes allocated
+//                               per frame, all threads, from frame FROM to frame TO (window uses it)
 // Options: --frames LONG,SHORT (windowed runs, default 600,300) and --runs N (default 3).
 return Kivvs.Bench.Bench.Run(args);
 
@@ -25,6 +28,8 @@ namespace Kivvs.Bench
             {
                 case "bare":
                     return BareWindow.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300, args.Contains("--full-screen"));
+                case "window-bytes":
+                    return WindowAllocations.Run(args[3..], long.Parse(args[1], CultureInfo.InvariantCulture), long.Parse(args[2], CultureInfo.InvariantCulture));
                 case "commit":
                     BenchmarkRunner.Run<CommitBenchmark>();
                     return 0;

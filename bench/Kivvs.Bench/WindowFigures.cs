@@ -62,6 +62,12 @@ internal static class WindowFigures
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{"Peak RSS, Classic, " + o.Long + " frames",-44} {peakClassic,6:F1} MiB {peakBare,5:F1} MiB {peakClassic / peakBare,7:F2}x"));
 
+            foreach (var classic in new[] { false, true })
+            {
+                string what = $"Managed bytes per frame, {(classic ? "Classic in play" : "main screen")}, frames {o.Short}-{o.Long}";
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what,-44} {BytesPerFrame(o, dir, classic ? replay : null),7:F2} B"));
+            }
+
             var firstGame = new List<double>();
             var firstBare = new List<double>();
             for (int r = 0; r < Math.Max(5, o.Runs); r++)
@@ -99,6 +105,34 @@ internal static class WindowFigures
         double game = (Median(gl.Select(u => u.Cpu)) - Median(gs.Select(u => u.Cpu))) / frames * 1000;
         double bare = (Median(bl.Select(u => u.Cpu)) - Median(bs.Select(u => u.Cpu))) / frames * 1000;
         return (game, bare, Median(gl.Select(u => u.PeakMiB)), Median(bl.Select(u => u.PeakMiB)));
+    }
+
+    /// <summary>
+    /// Managed bytes the game's window allocates per frame, all threads, from the end of the short
+    /// run's frames to the long run's; one seed, so the same notes come in every run.
+    /// </summary>
+    private static double BytesPerFrame(Options o, string dir, string? replay)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Kivvs.Bench.dll"), "window-bytes",
+                     o.Short.ToString(CultureInfo.InvariantCulture), o.Long.ToString(CultureInfo.InvariantCulture),
+                     "--data-dir", Path.Combine(dir, "data-" + Guid.NewGuid().ToString("N")), "--seed", "1" })
+            start.ArgumentList.Add(a);
+        if (replay != null)
+        {
+            start.ArgumentList.Add("--replay");
+            start.ArgumentList.Add(replay);
+        }
+        using var p = Process.Start(start)!;
+        var errText = p.StandardError.ReadToEndAsync();
+        var outText = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0 || !double.TryParse(outText.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var bytes))
+            throw new InvalidOperationException($"the windowed allocation count failed (exit {p.ExitCode}): {errText.Result}{outText}");
+        return bytes;
     }
 
     /// <summary>Into Classic from the main screen and its briefing, then a tap every 0.3 s.</summary>

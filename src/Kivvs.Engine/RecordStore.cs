@@ -599,14 +599,18 @@ public sealed class RecordStore : IDisposable
     {
         if (db == null || commitsSinceCheckpoint == 0 || checkpointBusy) return;
         commitsSinceCheckpoint = 0;
-        if (checkpointThread == null)
-        {
-            var path = Path!;
-            checkpointThread = new Thread(() => CheckpointLoop(path)) { IsBackground = true, Name = "record checkpoint" };
-            checkpointThread.Start();
-        }
+        checkpointThread ??= StartCheckpoints(Path!);
         checkpointBusy = true;
         Wake(stop: false);
+    }
+
+    // Apart from Checkpoint, which a frame's commit calls: a lambda's captures are allocated on every
+    // call of the method that holds them, whether it makes the lambda or not.
+    private Thread StartCheckpoints(string path)
+    {
+        var t = new Thread(() => CheckpointLoop(path)) { IsBackground = true, Name = "record checkpoint" };
+        t.Start();
+        return t;
     }
 
     private void Wake(bool stop)
@@ -623,7 +627,7 @@ public sealed class RecordStore : IDisposable
     private void CheckpointLoop(string path)
     {
         SqliteConnection? c = null;
-        SqliteCommand? fold = null;
+        sqlite3_stmt? fold = null;
         try
         {
             while (true)
@@ -645,10 +649,10 @@ public sealed class RecordStore : IDisposable
                             wait.CommandText = "PRAGMA busy_timeout = 1000";
                             wait.ExecuteNonQuery();
                         }
-                        fold = c.CreateCommand();
-                        fold.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                        // A prepared statement of its own, stepped as the commits are: nothing allocated per fold.
+                        fold = Statement(c.Handle!, "PRAGMA wal_checkpoint(PASSIVE)");
                     }
-                    fold!.ExecuteNonQuery();
+                    Step(fold!);
                 }
                 catch (SqliteException)
                 {

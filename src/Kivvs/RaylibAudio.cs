@@ -63,14 +63,17 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
             stderr.WriteLine("kivvs: no audio device; playing silent");
             return;
         }
-        var wanted = music;
-        Task.Run(() =>
-        {
-            // The music first: it is what the first screen starts.
-            if (wanted != null) _ = wanted.Samples;
-            foreach (var s in all) _ = s.Samples;
-        });
+        MakeSounds(music, all);
     }
+
+    // Apart from Settle, which runs every frame: a lambda's captures would be allocated on each call of
+    // the method that holds them, taken or not.
+    private static void MakeSounds(Sound? first, IReadOnlyList<Sound> all) => Task.Run(() =>
+    {
+        // The music first: it is what the first screen starts.
+        if (first != null) _ = first.Samples;
+        foreach (var s in all) _ = s.Samples;
+    });
 
     // ALSA prints a dozen lines of its own when there is no sound card; our one line says it all.
     private static void QuietAlsa()

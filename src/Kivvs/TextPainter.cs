@@ -7,9 +7,9 @@ using Raylib_cs;
 namespace Kivvs.Desktop;
 
 /// <summary>
-/// Draws text with one system font loaded once at a few sizes. Each text is cut into lines,
-/// encoded and measured the first time it is seen and kept for as long as that string lives,
-/// so steady frames neither allocate nor measure.
+/// Draws text with one system font loaded once at a few sizes. A longer text is cut into lines,
+/// encoded and measured the first time it is seen and kept for as long as that string lives; a
+/// short line is encoded into one buffer as it is drawn. Steady frames never allocate.
 /// </summary>
 internal sealed unsafe class TextPainter : IDisposable
 {
@@ -101,6 +101,29 @@ internal sealed unsafe class TextPainter : IDisposable
         return w * size / font.BaseSize;
     }
 
+    // Short texts of one line (counts, amounts, a clock) come and go with play, a new string with
+    // each change: they are encoded into one buffer and measured as they are drawn, so a new one
+    // costs nothing to keep. Longer texts are encoded and measured once and kept.
+    private const int ShortText = 32;
+    private readonly byte[] line = new byte[4 * ShortText + 32];
+
+    /// <summary>Encodes a short one-line text, zero-ended, into the line buffer; false for any other text.</summary>
+    private bool EncodeShort(string text)
+    {
+        if (text.Length > ShortText || text.Contains('\n')) return false;
+        int n = Encoding.UTF8.GetBytes(text.AsSpan().TrimEnd('\r'), line);
+        line[n] = 0;
+        return true;
+    }
+
+    /// <summary>Width at glyph height <paramref name="size"/> of what the line buffer holds.</summary>
+    private float MeasureLine(int fontIndex, float size)
+    {
+        var font = fonts[fontIndex];
+        fixed (byte* p = line)
+            return Raylib.MeasureTextEx(font, (sbyte*)p, font.BaseSize, Spacing(font.BaseSize)).X * size / font.BaseSize;
+    }
+
     /// <summary>
     /// Draws text of glyph height <paramref name="size"/>: the block of lines is centred
     /// vertically on <paramref name="cy"/>; each line's left edge, centre or right edge is at x.
@@ -108,33 +131,43 @@ internal sealed unsafe class TextPainter : IDisposable
     public void Draw(string text, float size, float x, float cy, TextAlign align, Color color, bool shadow = false)
     {
         if (text.Length == 0 || size <= 0.5f || color.A == 0) return;
-        var e = EntryOf(text);
         int fi = SizeIndex(size * Zoom);
-        var font = fonts[fi];
-        float spacing = Spacing(size);
         float lineHeight = size * LineSpacing;
+        if (EncodeShort(text))
+        {
+            fixed (byte* p = line)
+                DrawLine(p, MeasureLine(fi, size), fi, size, x, cy - size / 2, align, color, shadow);
+            return;
+        }
+        var e = EntryOf(text);
         float top = cy - lineHeight * e.Lines.Length / 2 + (lineHeight - size) / 2;
-        var shade = new Color(0, 0, 0, (int)(color.A * 0.45f));
-        float drop = MathF.Max(2, size * 0.05f);
         for (int i = 0; i < e.Lines.Length; i++)
         {
-            float w = LineWidth(e, i, fi, size);
-            float left = align switch
-            {
-                TextAlign.Left => x,
-                TextAlign.Right => x - w,
-                _ => x - w / 2,
-            };
-            var at = new Vector2(MathF.Round(left * Zoom) / Zoom, MathF.Round((top + i * lineHeight) * Zoom) / Zoom);
             fixed (byte* p = e.Lines[i])
-            {
-                if (shadow) Raylib.DrawTextEx(font, (sbyte*)p, at + new Vector2(drop * 0.6f, drop), size, spacing, shade);
-                Raylib.DrawTextEx(font, (sbyte*)p, at, size, spacing, color);
-            }
+                DrawLine(p, LineWidth(e, i, fi, size), fi, size, x, top + i * lineHeight, align, color, shadow);
         }
     }
 
-    private readonly byte[] numberBytes = new byte[256];
+    /// <summary>One encoded line of width <paramref name="w"/>, its top at <paramref name="top"/>, set on whole target pixels.</summary>
+    private void DrawLine(byte* p, float w, int fontIndex, float size, float x, float top, TextAlign align, Color color, bool shadow)
+    {
+        var font = fonts[fontIndex];
+        float spacing = Spacing(size);
+        float left = align switch
+        {
+            TextAlign.Left => x,
+            TextAlign.Right => x - w,
+            _ => x - w / 2,
+        };
+        var at = new Vector2(MathF.Round(left * Zoom) / Zoom, MathF.Round(top * Zoom) / Zoom);
+        if (shadow)
+        {
+            var shade = new Color(0, 0, 0, (int)(color.A * 0.45f));
+            float drop = MathF.Max(2, size * 0.05f);
+            Raylib.DrawTextEx(font, (sbyte*)p, at + new Vector2(drop * 0.6f, drop), size, spacing, shade);
+        }
+        Raylib.DrawTextEx(font, (sbyte*)p, at, size, spacing, color);
+    }
 
     /// <summary>
     /// Draws one line of prefix + number + suffix as <see cref="Draw"/> would draw it as a string, without
@@ -143,45 +176,34 @@ internal sealed unsafe class TextPainter : IDisposable
     public void DrawNumber(string prefix, int number, string suffix, float size, float x, float cy, TextAlign align, Color color, bool shadow = false)
     {
         if (size <= 0.5f || color.A == 0) return;
-        if (Encoding.UTF8.GetMaxByteCount(prefix.Length + suffix.Length) + 16 > numberBytes.Length) return;
-        var bytes = numberBytes.AsSpan();
+        if (Encoding.UTF8.GetMaxByteCount(prefix.Length + suffix.Length) + 16 > line.Length) return;
+        var bytes = line.AsSpan();
         int n = Encoding.UTF8.GetBytes(prefix, bytes);
         number.TryFormat(bytes[n..], out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
         n += digits;
         n += Encoding.UTF8.GetBytes(suffix, bytes[n..]);
         bytes[n] = 0;
         int fi = SizeIndex(size * Zoom);
-        var font = fonts[fi];
-        float spacing = Spacing(size);
-        float lineHeight = size * LineSpacing;
-        float top = cy - lineHeight / 2 + (lineHeight - size) / 2;
-        var shade = new Color(0, 0, 0, (int)(color.A * 0.45f));
-        float drop = MathF.Max(2, size * 0.05f);
-        fixed (byte* p = numberBytes)
-        {
-            float w = Raylib.MeasureTextEx(font, (sbyte*)p, font.BaseSize, Spacing(font.BaseSize)).X * size / font.BaseSize;
-            float left = align switch
-            {
-                TextAlign.Left => x,
-                TextAlign.Right => x - w,
-                _ => x - w / 2,
-            };
-            var at = new Vector2(MathF.Round(left * Zoom) / Zoom, MathF.Round(top * Zoom) / Zoom);
-            if (shadow) Raylib.DrawTextEx(font, (sbyte*)p, at + new Vector2(drop * 0.6f, drop), size, spacing, shade);
-            Raylib.DrawTextEx(font, (sbyte*)p, at, size, spacing, color);
-        }
+        fixed (byte* p = line)
+            DrawLine(p, MeasureLine(fi, size), fi, size, x, cy - size / 2, align, color, shadow);
     }
 
     /// <summary>The layout rectangle that text drawn with the same arguments covers, with room for its shadow and glyphs that overhang.</summary>
     public Rectangle Reach(string text, float size, float x, float cy, TextAlign align, bool shadow)
     {
         if (text.Length == 0 || size <= 0.5f) return new Rectangle(0, 0, 0, 0);
-        var e = EntryOf(text);
         int fi = SizeIndex(size * Zoom);
         float widest = 0;
-        for (int i = 0; i < e.Lines.Length; i++) widest = MathF.Max(widest, LineWidth(e, i, fi, size));
+        int lines = 1;
+        if (EncodeShort(text)) widest = MeasureLine(fi, size);
+        else
+        {
+            var e = EntryOf(text);
+            lines = e.Lines.Length;
+            for (int i = 0; i < lines; i++) widest = MathF.Max(widest, LineWidth(e, i, fi, size));
+        }
         float lineHeight = size * LineSpacing;
-        float top = cy - lineHeight * e.Lines.Length / 2 + (lineHeight - size) / 2;
+        float top = cy - lineHeight * lines / 2 + (lineHeight - size) / 2;
         float left = align switch
         {
             TextAlign.Left => x,
@@ -190,7 +212,7 @@ internal sealed unsafe class TextPainter : IDisposable
         };
         float drop = shadow ? MathF.Max(2, size * 0.05f) : 0;
         float pad = size * 0.25f + 2;
-        return new Rectangle(left - pad, top - pad, widest + 2 * pad + drop, (e.Lines.Length - 1) * lineHeight + size + 2 * pad + drop);
+        return new Rectangle(left - pad, top - pad, widest + 2 * pad + drop, (lines - 1) * lineHeight + size + 2 * pad + drop);
     }
 
     public void Dispose()

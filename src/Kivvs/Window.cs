@@ -154,12 +154,16 @@ internal sealed class Window : IDisposable
             if (host.InputError != null) return StopReason.InputError;
 
             Present(host);
+            FrameShown?.Invoke(host.Frame);
             if (untilScene != null && host.HasStepped(untilScene)) return StopReason.UntilScene;
             if (host.Device.QuitRequested) return StopReason.Quit;
             if (frames != null && host.Frame >= frames) return StopReason.Frames;
             Pace();
         }
     }
+
+    /// <summary>Told the frame's number once it is shown (the bench counts what the window allocates); null in play.</summary>
+    internal static Action<long>? FrameShown { get; set; }
 
     /// <summary>
     /// Hands the host every click and key since the last frame, in order, however short: a press
