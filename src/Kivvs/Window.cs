@@ -146,9 +146,10 @@ internal sealed class Window : IDisposable
             float dt = lastFrameAt < 0 ? 0 : (float)(now - lastFrameAt);
             lastFrameAt = now;
             if (replay != null || dt <= 0) dt = HeadlessHost.FrameTime;
-            host.RunFrame(MathF.Min(dt, MaxFrameTime));
+            dt = MathF.Min(dt, MaxFrameTime);
+            host.RunFrame(dt);
             // The drawing clock runs with the frames, so a replay's pictures are the same in every run.
-            painter.Motions.Advance(MathF.Min(dt, MaxFrameTime));
+            painter.Motions.Advance(dt);
             painter.Motions.Pointer = replay == null && Raylib.IsCursorOnScreen() ? ToCanvas(Raylib.GetMousePosition()) : null;
             audio.Update();
             if (host.InputError != null) return StopReason.InputError;

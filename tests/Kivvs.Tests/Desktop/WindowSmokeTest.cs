@@ -54,20 +54,13 @@ public sealed class WindowSmokeTest : IDisposable
     [Fact]
     public void Instant_clicks_in_the_window_all_count()
     {
-        // Where a player clicks, as the screens are laid out: Classic, the briefing's Start, the note.
-        using var layout = new TestGame().OnMainScreen();
-        var classic = layout.Host.Find("ClassicClick")!.CanvasCentre;
-        layout.Press("ClassicClick").Seconds(0.25);
-        var start = layout.Host.Find("BilgiButton")!.CanvasCentre;
-        layout.Press("BilgiButton").Frames(2);
-        var note = layout.Note!.CanvasCentre;
+        var (classic, start, note) = ClassicLayout();
 
-        // The window opens at half the layout's size. Each click is a press and a release sent at
-        // once, as quick as a touchpad tap: both arrive between two frames.
+        // Each click is a press and a release sent at once, as quick as a touchpad tap: both
+        // arrive between two frames.
         const int Taps = 6;
         var clicks = new List<string> { "search", "--sync", "--onlyvisible", "--name", "^Kivvs$", "sleep", "2" };
-        void Click(System.Numerics.Vector2 at, string pause) => clicks.AddRange(
-            ["mousemove", "--window", "%1", Px(at.X / 2), Px(at.Y / 2), "mousedown", "1", "mouseup", "1", "sleep", pause]);
+        void Click(System.Numerics.Vector2 at, string pause) => AddClick(clicks, at, held: null, pause);
         Click(classic, "0.8");
         Click(start, "0.8");
         for (int i = 0; i < Taps; i++) Click(note, "0.4");
@@ -83,17 +76,11 @@ public sealed class WindowSmokeTest : IDisposable
     [Fact]
     public void A_game_pauses_when_the_window_loses_its_focus()
     {
-        using var layout = new TestGame().OnMainScreen();
-        var classic = layout.Host.Find("ClassicClick")!.CanvasCentre;
-        layout.Press("ClassicClick").Seconds(0.25);
-        var start = layout.Host.Find("BilgiButton")!.CanvasCentre;
-        layout.Press("BilgiButton").Frames(2);
-        var note = layout.Note!.CanvasCentre;
+        var (classic, start, note) = ClassicLayout();
 
         // The window takes the focus, two notes are counted, then the focus goes to the screen's root.
         var steps = new List<string> { "search", "--sync", "--onlyvisible", "--name", "^Kivvs$", "windowfocus", "--sync", "%1", "sleep", "2" };
-        void Click(System.Numerics.Vector2 at, string pause) => steps.AddRange(
-            ["mousemove", "--window", "%1", Px(at.X / 2), Px(at.Y / 2), "mousedown", "1", "sleep", "0.05", "mouseup", "1", "sleep", pause]);
+        void Click(System.Numerics.Vector2 at, string pause) => AddClick(steps, at, held: "0.05", pause);
         Click(classic, "0.8");
         Click(start, "0.8");
         Click(note, "0.5");
@@ -107,6 +94,28 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.True(run.ExitCode == 0, $"kivvs exited with {run.ExitCode}\nstderr:\n{run.Stderr}\nstdout:\n{run.Stdout}");
         Assert.Contains("\"scene\": \"classic\"", run.Stdout);
         Assert.Contains("\"parasayi\": 2,", run.Stdout);
+    }
+
+    /// <summary>Where a player clicks, as the screens are laid out: Classic, the briefing's Start, the note.</summary>
+    private static (System.Numerics.Vector2 Classic, System.Numerics.Vector2 Start, System.Numerics.Vector2 Note) ClassicLayout()
+    {
+        using var layout = new TestGame().OnMainScreen();
+        var classic = layout.Host.Find("ClassicClick")!.CanvasCentre;
+        layout.Press("ClassicClick").Seconds(0.25);
+        var start = layout.Host.Find("BilgiButton")!.CanvasCentre;
+        layout.Press("BilgiButton").Frames(2);
+        return (classic, start, layout.Note!.CanvasCentre);
+    }
+
+    /// <summary>
+    /// An xdotool click at a layout point (the window opens at half the layout's size): press and
+    /// release at once, or with the button held for <paramref name="held"/> seconds; then a pause.
+    /// </summary>
+    private static void AddClick(List<string> steps, System.Numerics.Vector2 at, string? held, string pause)
+    {
+        steps.AddRange(["mousemove", "--window", "%1", Px(at.X / 2), Px(at.Y / 2), "mousedown", "1"]);
+        if (held != null) steps.AddRange(["sleep", held]);
+        steps.AddRange(["mouseup", "1", "sleep", pause]);
     }
 
     private static string Px(float v) => ((int)MathF.Round(v)).ToString(System.Globalization.CultureInfo.InvariantCulture);
