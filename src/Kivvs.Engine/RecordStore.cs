@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
 namespace Kivvs.Engine;
@@ -70,7 +69,7 @@ public sealed class RecordStore : IDisposable
     private readonly List<string> notices = new();
     private byte[] textBuffer = new byte[256];
     private readonly DateTime openedAt;
-    private SqliteConnection? db;
+    private sqlite3? db;
     private sqlite3_stmt? upsert, begin, commit, rollback;
     private readonly object checkpointGate = new();
     private Thread? checkpointThread;
@@ -255,67 +254,64 @@ public sealed class RecordStore : IDisposable
         }
         finally
         {
-            SqliteConnection.ClearAllPools();
             try { Directory.Delete(scratch, recursive: true); } catch (Exception e) when (IsFileError(e)) { }
         }
     }
 
     private static void Check(string copy, Inspection look)
     {
+        sqlite3? c = null;
         try
         {
-            using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = copy, Pooling = false }.ToString());
-            c.Open();
-            using var q = c.CreateCommand();
-            q.CommandText = "PRAGMA user_version";
-            look.Version = Convert.ToInt64(q.ExecuteScalar(), CultureInfo.InvariantCulture);
+            c = SqliteLink.Open(copy, create: false);
+            look.Version = SqliteLink.Integer(c, "PRAGMA user_version");
             if (look.Version > SchemaVersion) { look.Kind = Finding.Newer; return; }
-            q.CommandText = "SELECT count(*) FROM sqlite_master";
-            long objects = Convert.ToInt64(q.ExecuteScalar(), CultureInfo.InvariantCulture);
+            long objects = SqliteLink.Integer(c, "SELECT count(*) FROM sqlite_master");
             if (objects == 0 && look.Version == 0)
             {
                 // Created and stopped before its table was made: nothing was ever saved in it.
                 look.Kind = Finding.New;
                 return;
             }
-            q.CommandText = "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'prefs'";
-            var sql = q.ExecuteScalar() as string;
+            var sql = SqliteLink.Text(c, "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'prefs'");
             if (sql == null || Normalise(sql) != Normalise(CreateSql) || look.Version < 0)
             {
                 look.Kind = Finding.Damaged;
                 look.Why = "it is not a Kivvs record";
                 return;
             }
-            q.CommandText = "PRAGMA quick_check";
-            if (q.ExecuteScalar() as string != "ok")
+            if (SqliteLink.Text(c, "PRAGMA quick_check") != "ok")
             {
                 look.Kind = Finding.Damaged;
                 look.Why = "the file is damaged";
                 return;
             }
-            q.CommandText = "SELECT rowid, key, kind, value FROM prefs";
-            using (var r = q.ExecuteReader())
-                while (r.Read())
+            using (var rows = SqliteLink.Prepare(c, "SELECT rowid, key, kind, value FROM prefs"))
+                while (SqliteLink.Next(c, rows))
                 {
-                    var key = r.GetValue(1);
-                    if (key is not string k || r.GetValue(2) is not string kind || !TryEntry(kind, r.GetValue(3), out _))
+                    var key = SqliteLink.TextAt(rows, 1);
+                    if (key == null || !TryEntry(rows, 2, out _))
                     {
-                        look.BadRows.Add(r.GetInt64(0));
-                        look.BadKeys.Add(key as string ?? "?");
+                        look.BadRows.Add(raw.sqlite3_column_int64(rows, 0));
+                        look.BadKeys.Add(key ?? "?");
                     }
                 }
             look.Kind = Finding.Ours;
             // The table made but the version not yet set: a record of ours cut short while it was being made.
             look.NeedsVersion = look.Version == 0;
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is not (raw.SQLITE_FULL or raw.SQLITE_IOERR or raw.SQLITE_CANTOPEN))
+        catch (SqliteCallException e) when ((e.Code & 0xFF) is not (raw.SQLITE_FULL or raw.SQLITE_IOERR or raw.SQLITE_CANTOPEN or raw.SQLITE_NOMEM))
         {
             look.Kind = Finding.Damaged;
-            look.Why = e.SqliteErrorCode is raw.SQLITE_NOTADB ? "it is not a database" : "the file is damaged";
+            look.Why = (e.Code & 0xFF) is raw.SQLITE_NOTADB ? "it is not a database" : "the file is damaged";
         }
-        catch (SqliteException e)
+        catch (SqliteCallException e)
         {
             throw new RecordUnavailableException($"the player record could not be checked: {e.Message}", e);
+        }
+        finally
+        {
+            c?.Dispose();
         }
     }
 
@@ -344,14 +340,9 @@ public sealed class RecordStore : IDisposable
     {
         try
         {
-            // The library retries a locked file by itself for DefaultTimeout seconds; keep that to our patience.
-            db = new SqliteConnection(new SqliteConnectionStringBuilder
-            {
-                DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadWriteCreate,
-                DefaultTimeout = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)),
-            }.ToString());
-            db.Open();
-            Exec(string.Create(CultureInfo.InvariantCulture, $"PRAGMA busy_timeout = {(int)wait.TotalMilliseconds}"));
+            db = SqliteLink.Open(path, create: true);
+            // A lock held by someone else is waited on for our patience, then reported.
+            raw.sqlite3_busy_timeout(db, (int)wait.TotalMilliseconds);
             Exec("PRAGMA journal_mode = WAL");
             Exec("PRAGMA synchronous = NORMAL");
             // The kinds this connection writes are constants that pass the table's CHECK; checking it
@@ -366,66 +357,53 @@ public sealed class RecordStore : IDisposable
             if (look.BadRows.Count > 0) Exec($"DELETE FROM prefs WHERE rowid IN ({string.Join(',', look.BadRows)})");
             Exec("COMMIT");
             ReadRows();
-            Exec(string.Create(CultureInfo.InvariantCulture, $"PRAGMA busy_timeout = {CommitBusyMs}"));
+            raw.sqlite3_busy_timeout(db, CommitBusyMs);
             Prepare();
         }
-        catch (SqliteException e)
+        catch (SqliteCallException e)
         {
-            throw Unavailable(path, Words(e.SqliteErrorCode, e.Message), e);
+            throw Unavailable(path, Words(e.Code, e.Message), e);
         }
     }
 
-    private void Exec(string sql)
-    {
-        using var cmd = db!.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
+    private void Exec(string sql) => SqliteLink.Exec(db!, sql);
 
     private void ReadRows()
     {
-        using var read = db!.CreateCommand();
-        read.CommandText = "SELECT key, kind, value FROM prefs";
-        using var r = read.ExecuteReader();
-        while (r.Read())
+        using var rows = SqliteLink.Prepare(db!, "SELECT key, kind, value FROM prefs");
+        while (SqliteLink.Next(db!, rows))
         {
-            if (r.GetValue(0) is not string key || r.GetValue(1) is not string kind || !TryEntry(kind, r.GetValue(2), out var e)) continue;
+            if (SqliteLink.TextAt(rows, 0) is not string key || !TryEntry(rows, 1, out var e)) continue;
             if (values.TryAdd(key, e)) order.Add(key);
         }
     }
 
     private void Prepare()
     {
-        var h = db!.Handle!;
-        upsert = Statement(h, UpsertSql);
+        upsert = SqliteLink.Prepare(db!, UpsertSql);
         // The write lock at once: a commit always writes.
-        begin = Statement(h, "BEGIN IMMEDIATE");
-        commit = Statement(h, "COMMIT");
-        rollback = Statement(h, "ROLLBACK");
-    }
-
-    private static sqlite3_stmt Statement(sqlite3 h, string sql)
-    {
-        int rc = raw.sqlite3_prepare_v2(h, sql, out var stmt);
-        if (rc != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(h).utf8_to_string(), rc);
-        return stmt;
+        begin = SqliteLink.Prepare(db!, "BEGIN IMMEDIATE");
+        commit = SqliteLink.Prepare(db!, "COMMIT");
+        rollback = SqliteLink.Prepare(db!, "ROLLBACK");
     }
 
     private static string Normalise(string sql) => string.Join(' ', sql.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
 
-    private static bool TryEntry(string kind, object value, out Entry e)
+    /// <summary>Reads a row's kind (at <paramref name="column"/>) and value (the column after it); false when they do not make a value.</summary>
+    private static bool TryEntry(sqlite3_stmt row, int column, out Entry e)
     {
         e = default;
-        switch (kind)
+        int type = raw.sqlite3_column_type(row, column + 1);
+        switch (SqliteLink.TextAt(row, column))
         {
-            case "int" when value is long l && l >= int.MinValue && l <= int.MaxValue:
+            case "int" when type == raw.SQLITE_INTEGER:
+                long l = raw.sqlite3_column_int64(row, column + 1);
+                if (l < int.MinValue || l > int.MaxValue) return false;
                 e = new Entry { Kind = ValueKind.Int, I = (int)l }; return true;
-            case "float" when value is double d:
-                e = new Entry { Kind = ValueKind.Float, F = (float)d }; return true;
-            case "float" when value is long l:
-                e = new Entry { Kind = ValueKind.Float, F = l }; return true;
-            case "string" when value is string s:
-                e = new Entry { Kind = ValueKind.String, S = s }; return true;
+            case "float" when type is raw.SQLITE_FLOAT or raw.SQLITE_INTEGER:
+                e = new Entry { Kind = ValueKind.Float, F = (float)raw.sqlite3_column_double(row, column + 1) }; return true;
+            case "string" when type == raw.SQLITE_TEXT:
+                e = new Entry { Kind = ValueKind.String, S = raw.sqlite3_column_text(row, column + 1).utf8_to_string() }; return true;
             default:
                 return false;
         }
@@ -509,7 +487,7 @@ public sealed class RecordStore : IDisposable
             }
             return true;
         }
-        var message = raw.sqlite3_errmsg(db!.Handle).utf8_to_string();
+        var message = raw.sqlite3_errmsg(db!).utf8_to_string();
         Step(rollback!);
         int code = rc & 0xFF;
         if (code is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB && Rebuild()) return true;
@@ -626,7 +604,7 @@ public sealed class RecordStore : IDisposable
     /// <summary>The checkpoint thread: sleeps until woken, folds the log in, sleeps again; nothing it does allocates on the frame.</summary>
     private void CheckpointLoop(string path)
     {
-        SqliteConnection? c = null;
+        sqlite3? c = null;
         sqlite3_stmt? fold = null;
         try
         {
@@ -642,19 +620,14 @@ public sealed class RecordStore : IDisposable
                 {
                     if (c == null)
                     {
-                        c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadWrite }.ToString());
-                        c.Open();
-                        using (var wait = c.CreateCommand())
-                        {
-                            wait.CommandText = "PRAGMA busy_timeout = 1000";
-                            wait.ExecuteNonQuery();
-                        }
+                        c = SqliteLink.Open(path, create: false);
+                        raw.sqlite3_busy_timeout(c, 1000);
                         // A prepared statement of its own, stepped as the commits are: nothing allocated per fold.
-                        fold = Statement(c.Handle!, "PRAGMA wal_checkpoint(PASSIVE)");
+                        fold = SqliteLink.Prepare(c, "PRAGMA wal_checkpoint(PASSIVE)");
                     }
                     Step(fold!);
                 }
-                catch (SqliteException)
+                catch (SqliteCallException)
                 {
                     // The log stays beside the file and is folded in next time.
                 }
@@ -741,7 +714,7 @@ public sealed class RecordStore : IDisposable
         if (db != null && failing == null)
         {
             try { Exec("PRAGMA wal_checkpoint(TRUNCATE)"); }
-            catch (SqliteException) { /* the log stays beside the file and is read next time */ }
+            catch (SqliteCallException) { /* the log stays beside the file and is read next time */ }
         }
         Close();
     }
