@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.MemoryMappedFiles;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -97,7 +98,7 @@ internal static unsafe class MouseButtonLog
             if (!Dladdr(exported, out var info) || info.FileName == IntPtr.Zero) return IntPtr.Zero;
             var path = Marshal.PtrToStringUTF8(info.FileName);
             if (string.IsNullOrEmpty(path) || !File.Exists(path)) return IntPtr.Zero;
-            var symbols = SymbolValues(File.ReadAllBytes(path), "GetWindowHandle", "glfwSetMouseButtonCallback");
+            var symbols = SymbolValuesOfFile(path, "GetWindowHandle", "glfwSetMouseButtonCallback");
             // The table must place the exported function where the loader put it, or it is not this library's.
             if (symbols[0] == 0 || symbols[1] == 0 || info.FileBase + (nint)symbols[0] != exported) return IntPtr.Zero;
             return info.FileBase + (nint)symbols[1];
@@ -105,6 +106,28 @@ internal static unsafe class MouseButtonLog
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or BadImageFormatException)
         {
             return IntPtr.Zero;
+        }
+    }
+
+    /// <summary>
+    /// <see cref="SymbolValues"/> of a file read through a mapping of it: the library is megabytes,
+    /// and a copy on the managed heap would stay in memory for as long as the game runs.
+    /// </summary>
+    private static ulong[] SymbolValuesOfFile(string path, params string[] names)
+    {
+        long length = new FileInfo(path).Length;
+        if (length < 64 || length > int.MaxValue) return new ulong[names.Length];
+        using var map = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        using var view = map.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+        byte* start = null;
+        view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+        try
+        {
+            return SymbolValues(new ReadOnlySpan<byte>(start + view.PointerOffset, (int)length), names);
+        }
+        finally
+        {
+            view.SafeMemoryMappedViewHandle.ReleasePointer();
         }
     }
 
