@@ -38,6 +38,17 @@ internal static unsafe class MouseButtonLog
 
     public static void Clear() => count = 0;
 
+    private static Task<IntPtr>? finding;
+
+    /// <summary>
+    /// Starts looking for GLFW's setter on another thread; it needs no window, so it can be done
+    /// while the window opens (it reads the library's symbol table, some milliseconds).
+    /// </summary>
+    public static void Prepare()
+    {
+        if (OperatingSystem.IsLinux()) finding ??= Task.Run(FindGlfwSetter);
+    }
+
     /// <summary>Puts the log in front of raylib's button callback; false when GLFW's setter cannot be found.</summary>
     public static bool Install()
     {
@@ -45,7 +56,8 @@ internal static unsafe class MouseButtonLog
         if (!OperatingSystem.IsLinux()) return false;
         var window = (IntPtr)Raylib.GetWindowHandle();
         if (window == IntPtr.Zero) return false;
-        var setter = FindGlfwSetter();
+        Prepare();
+        var setter = finding!.GetAwaiter().GetResult();
         if (setter == IntPtr.Zero) return false;
         var set = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, IntPtr>)setter;
         raylibCallback = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)set(window, &OnButton);

@@ -69,6 +69,7 @@ internal sealed class Window : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // The font needs no window: it is rasterized while the window opens.
         var fonts = Task.Run(FontAtlases.Make);
+        MouseButtonLog.Prepare();
         try
         {
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
