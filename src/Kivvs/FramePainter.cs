@@ -103,6 +103,9 @@ internal sealed class FramePainter : IDisposable
     private long pictureSince, fineAt = -FineEvery;
     private readonly Supersampler supersampler = new();
     private readonly Action<float> drawStill;
+    // Each wait costs the time the driver takes to draw what it was given, so not every object waits.
+    private const int ObjectsPerWait = 8;
+    private bool waitEach;
     private GameHost? host;
     private long scene = -1;
     private long frame, sceneStart;
@@ -334,6 +337,8 @@ internal sealed class FramePainter : IDisposable
         pictureZoom = zoom;
         pictureFactor = factor;
         host = h;
+        // Drawn finely, the picture goes in bands, each a drawing of its own that holds only the shapes across it.
+        waitEach = factor <= 1;
         supersampler.Fill(picture, Vector2.Zero, zoom, factor, CanvasRenderer.TableGreen, drawStill);
         (baked, planned) = (planned, baked);
         (bakedLooks, plannedLooks) = (plannedLooks, bakedLooks);
@@ -344,7 +349,13 @@ internal sealed class FramePainter : IDisposable
     private void DrawStill(float zoom)
     {
         renderer.Zoom = zoom;
-        for (int i = 0; i < plannedCount; i++) renderer.DrawObject(host!, planned[i], plannedLooks[i].Pose);
+        for (int i = 0; i < plannedCount; i++)
+        {
+            renderer.DrawObject(host!, planned[i], plannedLooks[i].Pose);
+            // Handed to the driver all at once, a whole screen's shapes would be held in its memory
+            // together (see GlQueue); a few objects at a time, it holds a few objects' worth.
+            if (waitEach && (i + 1) % ObjectsPerWait == 0) GlQueue.Finish();
+        }
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kivvs.Engine;
 using Raylib_cs;
 using Camera2D = Raylib_cs.Camera2D;
@@ -207,6 +208,32 @@ internal sealed class Supersampler : IDisposable
         Targets.Unload(scratch);
         scratch = default;
     }
+}
+
+/// <summary>
+/// Waits for the GL driver to finish what it was given. Software renderers (Mesa's llvmpipe, what
+/// machines without a GPU draw with) keep every triangle of a drawing, sorted into the tiles it
+/// covers, until the drawing is done, and free that memory only when they reuse it for a later
+/// drawing: one picture of a whole screen came to 6 to 9 MB, and two of them, drawn in the first
+/// two frames, were held together. Waiting after every few objects keeps it to those few.
+/// </summary>
+internal static unsafe class GlQueue
+{
+    // raylib's own pointer to glFinish, filled in when the window opens; Raylib-cs does not wrap it.
+    private static nint slot = -1;
+
+    public static void Finish()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (slot == -1) slot = FindSlot();
+        if (slot == 0) return;
+        var finish = *(delegate* unmanaged<void>*)slot;
+        if (finish != null) finish();
+    }
+
+    private static nint FindSlot() =>
+        NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)
+        && NativeLibrary.TryGetExport(lib, "glad_glFinish", out var found) ? found : 0;
 }
 
 /// <summary>Textures to draw into: colour only, since flat drawing never tests depth.</summary>
