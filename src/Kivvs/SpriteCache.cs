@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Kivvs.Engine;
@@ -241,6 +242,31 @@ internal static unsafe class Targets
 {
     // GL_ONE: rlgl names the other blend factors but not this one.
     private const int GlOne = 1;
+
+    // GL's names for reading and drawing framebuffers and for the colour buffer, which rlgl leaves out.
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    private const int ColorBuffer = 0x4000;
+
+    // rlgl's own blit, with GL's corners; the binding in the C# package lost its arguments.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+
+    /// <summary>
+    /// Copies the top <paramref name="rows"/> rows of a picture, pixel for pixel, onto the framebuffer
+    /// <paramref name="onto"/> (0: the window) with their top-left corner at (x, y) counted from its
+    /// top-left. A copy, not a textured quad: software GL does it without running a shader per pixel.
+    /// </summary>
+    public static void Copy(RenderTexture2D from, int width, int rows, uint onto, int ontoHeight, int x, int y)
+    {
+        if (rows <= 0 || width <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, from.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, onto);
+        // Framebuffers count rows from the bottom.
+        int top = from.Texture.Height, bottom = ontoHeight - y - rows;
+        BlitFramebuffer(0, top - rows, width, top, x, bottom, x + width, bottom + rows, ColorBuffer);
+        Rlgl.BindFramebuffer(ReadFramebuffer, onto);
+    }
 
     public static RenderTexture2D Create(int width, int height)
     {
