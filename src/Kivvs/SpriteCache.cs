@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Kivvs.Engine;
 using Raylib_cs;
 using Camera2D = Raylib_cs.Camera2D;
