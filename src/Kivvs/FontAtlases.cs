@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Kivvs.Desktop;
@@ -59,25 +60,36 @@ internal sealed unsafe class FontAtlases
     {
         var file = FindFontFile();
         if (file == null) return new FontAtlases(null, []);
-        byte[] data;
-        try { data = System.IO.File.ReadAllBytes(file); }
+        nint data;
+        int length;
+        try { data = ReadOutsideTheHeap(file, out length); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new FontAtlases(null, []); }
 
         var codepoints = Codepoints();
-        // The sizes are independent: each is rasterized on a thread of its own.
         var made = new Task<Atlas?>[Sizes.Length];
-        for (int i = 0; i < Sizes.Length; i++)
-        {
-            int size = Sizes[i];
-            made[i] = Task.Run(() => Rasterize(data, size, codepoints));
-        }
         var atlases = new Atlas[Sizes.Length];
         bool all = true;
-        for (int i = 0; i < Sizes.Length; i++)
+        try
         {
-            var a = made[i].GetAwaiter().GetResult();
-            if (a is { } atlas) atlases[i] = atlas;
-            else all = false;
+            // The sizes are independent: each is rasterized on a thread of its own.
+            for (int i = 0; i < Sizes.Length; i++)
+            {
+                int size = Sizes[i];
+                made[i] = Task.Run(() => Rasterize((byte*)data, length, size, codepoints));
+            }
+            for (int i = 0; i < Sizes.Length; i++)
+            {
+                var a = made[i].GetAwaiter().GetResult();
+                if (a is { } atlas) atlases[i] = atlas;
+                else all = false;
+            }
+        }
+        finally
+        {
+            // Only an exception leaves tasks running; they are waited for before their bytes go.
+            foreach (var t in made)
+                try { t?.Wait(); } catch (AggregateException) { }
+            NativeMemory.Free((void*)data);
         }
         if (!all)
         {
@@ -88,12 +100,40 @@ internal sealed unsafe class FontAtlases
         return new FontAtlases(file, atlases);
     }
 
-    private static Atlas? Rasterize(byte[] data, int size, int[] codepoints)
+    /// <summary>
+    /// The whole file in memory of its own, given back as soon as the atlases are made: on the
+    /// managed heap its most of a megabyte would stay in the game's memory until a collection that
+    /// a game this frugal may never need.
+    /// </summary>
+    private static nint ReadOutsideTheHeap(string file, out int length)
     {
-        fixed (byte* bytes = data)
+        using var handle = System.IO.File.OpenHandle(file);
+        long size = RandomAccess.GetLength(handle);
+        if (size <= 0 || size > 64 << 20) throw new IOException($"{file} is not a font file of a likely size");
+        var data = (byte*)NativeMemory.Alloc((nuint)size);
+        try
+        {
+            for (long read = 0; read < size;)
+            {
+                int n = RandomAccess.Read(handle, new Span<byte>(data + read, (int)(size - read)), read);
+                if (n == 0) throw new IOException($"{file} ended while it was being read");
+                read += n;
+            }
+        }
+        catch
+        {
+            NativeMemory.Free(data);
+            throw;
+        }
+        length = (int)size;
+        return (nint)data;
+    }
+
+    private static Atlas? Rasterize(byte* bytes, int length, int size, int[] codepoints)
+    {
         fixed (int* points = codepoints)
         {
-            var glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+            var glyphs = Raylib.LoadFontData(bytes, length, size, points, codepoints.Length, FontType.Default);
             if (glyphs == null) return null;
             var image = Pack(glyphs, codepoints.Length, out var recs);
             // Drawing needs only the atlas and the metrics: the glyphs' own bitmaps can go.

@@ -156,18 +156,15 @@ internal sealed class FramePainter : IDisposable
 
         if (into is { } texture) Raylib.BeginTextureMode(texture);
         else Raylib.BeginDrawing();
-        // The bars and the picture are opaque and cover the target whole. Bars are cleared, not
-        // drawn, and the picture is copied: neither runs a shader over its pixels.
-        if (view.X > 0 || view.Y > 0) Raylib.ClearBackground(Color.Black);
+        // The bars and the picture are opaque and cover the target whole: the bars are drawn without
+        // blending (cheaper for software GL than clearing the whole target), the picture is copied.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawBars(view);
         Raylib.BeginScissorMode(view.X, view.Y, view.CanvasWidth, view.CanvasHeight);
-        if (down > 0)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            Raylib.DrawRectangle(view.X, view.Y, view.CanvasWidth, (int)down + 1, CanvasRenderer.TableGreen);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-        }
+        if (down > 0) Raylib.DrawRectangle(view.X, view.Y, view.CanvasWidth, (int)down + 1, CanvasRenderer.TableGreen);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Targets.Copy(picture, view.CanvasWidth, view.CanvasHeight - (int)down, into?.Id ?? 0, view.Height, view.X, view.Y + (int)down);
 
         Raylib.BeginMode2D(new Camera2D(new Vector2(view.X, view.Y + down), Vector2.Zero, 0, view.Zoom));
@@ -186,6 +183,20 @@ internal sealed class FramePainter : IDisposable
         Raylib.EndScissorMode();
         if (into != null) Raylib.EndTextureMode();
         else Raylib.EndDrawing();
+    }
+
+    private static void DrawBars(View v)
+    {
+        if (v.X > 0)
+        {
+            Raylib.DrawRectangle(0, 0, v.X, v.Height, Color.Black);
+            Raylib.DrawRectangle(v.X + v.CanvasWidth, 0, v.Width - v.X - v.CanvasWidth, v.Height, Color.Black);
+        }
+        if (v.Y > 0)
+        {
+            Raylib.DrawRectangle(0, 0, v.Width, v.Y, Color.Black);
+            Raylib.DrawRectangle(0, v.Y + v.CanvasHeight, v.Width, v.Height - v.Y - v.CanvasHeight, Color.Black);
+        }
     }
 
     /// <summary>
