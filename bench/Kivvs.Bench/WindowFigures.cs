@@ -70,14 +70,15 @@ internal static class WindowFigures
 
             var firstGame = new List<double>();
             var firstBare = new List<double>();
-            for (int r = 0; r < Math.Max(5, o.Runs); r++)
+            // One start-up varies by a quarter either way on a busy machine: the median of many.
+            for (int r = 0; r < Math.Max(15, o.Runs); r++)
             {
                 firstGame.Add(Game(dir, 1, null, false).Wall);
                 firstBare.Add(Bare(1, false).Wall);
             }
             double fg = Median(firstGame), fb = Median(firstBare);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{"Start to first frame (1 frame)",-44} {fg,7:F3} s  {fb,7:F3} s  {fg / fb,7:F2}x"));
+                $"{"Start to first frame (1 frame), median of " + firstGame.Count,-44} {fg,7:F3} s  {fb,7:F3} s  {fg / fb,7:F2}x"));
             Console.WriteLine("  (whole-process wall of a run of one frame: start, first frame shown, exit)");
             return 0;
         }
