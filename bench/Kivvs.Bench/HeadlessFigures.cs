@@ -16,6 +16,15 @@ internal static class HeadlessFigures
     private const int Frames = 20000;
     private const int CommitRuns = 20000;
 
+    /// <summary>The lines of one run of frames: their times and the bytes they allocated.</summary>
+    private static void PrintFrames(double[] times, long allocated, string included)
+    {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  frame mean {times.Average() * 1000:F2} us   p99 {Percentile(times, 0.99) * 1000:F2} us   max {times.Max() * 1000:F1} us"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  allocated per frame, all frames {allocated / (double)Frames:F2} bytes ({allocated} bytes in all, {included})"));
+    }
+
     public static void Print()
     {
         var dir = Path.Combine(Path.GetTempPath(), "kivvs-bench-" + Guid.NewGuid().ToString("N"));
@@ -36,10 +45,7 @@ internal static class HeadlessFigures
                 var (times, allocated, _, _) = PlayClassic(memory);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"Headless host, Classic with a tap every 0.3 s, {Frames} frames, record in memory (the game's step alone):"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  frame mean {times.Average() * 1000:F2} us   p99 {Percentile(times, 0.99) * 1000:F2} us   max {times.Max() * 1000:F1} us"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  allocated per frame, all frames {allocated / (double)Frames:F2} bytes ({allocated} bytes in all, tap frames included)"));
+                PrintFrames(times, allocated, "tap frames included");
             }
 
             // ...and with the player's record on a file, each frame's writes committed at its end.
@@ -48,10 +54,7 @@ internal static class HeadlessFigures
                 var (times, allocated, commits, g) = PlayClassic(record);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"The same with the record on a file ({commits} frames committed writes):"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  frame mean {times.Average() * 1000:F2} us   p99 {Percentile(times, 0.99) * 1000:F2} us   max {times.Max() * 1000:F1} us"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  allocated per frame, all frames {allocated / (double)Frames:F2} bytes ({allocated} bytes in all, taps and commits included)"));
+                PrintFrames(times, allocated, "taps and commits included");
 
                 // An Auto mission counting by itself: the spawner, the pushes and the labels, no taps.
                 record.SetInt(Keys.parasayi, 0);

@@ -45,29 +45,21 @@ internal static class SqliteLink
     public static void Exec(sqlite3 db, string sql)
     {
         using var stmt = Prepare(db, sql);
-        int rc;
-        while ((rc = raw.sqlite3_step(stmt)) == raw.SQLITE_ROW) { }
-        if (rc != raw.SQLITE_DONE) throw Failed(db, rc);
+        while (Next(db, stmt)) { }
     }
 
     /// <summary>The first column of the first row as a whole number (0 when there is no row).</summary>
     public static long Integer(sqlite3 db, string sql)
     {
         using var stmt = Prepare(db, sql);
-        int rc = raw.sqlite3_step(stmt);
-        if (rc == raw.SQLITE_ROW) return raw.sqlite3_column_int64(stmt, 0);
-        if (rc != raw.SQLITE_DONE) throw Failed(db, rc);
-        return 0;
+        return Next(db, stmt) ? raw.sqlite3_column_int64(stmt, 0) : 0;
     }
 
     /// <summary>The first column of the first row as text, or null when there is no row or it is not text.</summary>
     public static string? Text(sqlite3 db, string sql)
     {
         using var stmt = Prepare(db, sql);
-        int rc = raw.sqlite3_step(stmt);
-        if (rc == raw.SQLITE_ROW) return TextAt(stmt, 0);
-        if (rc != raw.SQLITE_DONE) throw Failed(db, rc);
-        return null;
+        return Next(db, stmt) ? TextAt(stmt, 0) : null;
     }
 
     /// <summary>Steps a query to its next row: true on a row, false at its end.</summary>

@@ -163,20 +163,17 @@ internal sealed class FramePainter : IDisposable
         DrawBars(view);
         Raylib.BeginScissorMode(view.X, view.Y, view.CanvasWidth, view.CanvasHeight);
         if (down > 0) Raylib.DrawRectangle(view.X, view.Y, view.CanvasWidth, (int)down + 1, CanvasRenderer.TableGreen);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
         if (frame > 1) Targets.Copy(picture, view.CanvasWidth, view.CanvasHeight - (int)down, into?.Id ?? 0, view.Height, view.X, view.Y + (int)down);
         else
         {
             // Software GL makes its copying code on the first copy, some tens of milliseconds: the
             // first frame draws the picture as a plain quad, so the window shows without waiting for it.
             var tex = picture.Texture;
-            Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
                 new Rectangle(view.X, view.Y + down, view.CanvasWidth, view.CanvasHeight), Vector2.Zero, 0, Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         Raylib.BeginMode2D(new Camera2D(new Vector2(view.X, view.Y + down), Vector2.Zero, 0, view.Zoom));
         renderer.Zoom = view.Zoom;

@@ -105,8 +105,8 @@ internal static unsafe class MouseButtonLog
     {
         try
         {
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return IntPtr.Zero;
-            if (!NativeLibrary.TryGetExport(library, "GetWindowHandle", out var exported)) return IntPtr.Zero;
+            var exported = RaylibExports.Find("GetWindowHandle");
+            if (exported == 0) return IntPtr.Zero;
             if (!Dladdr(exported, out var info) || info.FileName == IntPtr.Zero) return IntPtr.Zero;
             var path = Marshal.PtrToStringUTF8(info.FileName);
             if (string.IsNullOrEmpty(path) || !File.Exists(path)) return IntPtr.Zero;

@@ -231,9 +231,16 @@ internal static unsafe class GlQueue
         if (finish != null) finish();
     }
 
-    private static nint FindSlot() =>
+    private static nint FindSlot() => RaylibExports.Find("glad_glFinish");
+}
+
+/// <summary>Symbols the raylib library exports that Raylib-cs does not wrap.</summary>
+internal static class RaylibExports
+{
+    /// <summary>The address of an exported symbol of the loaded raylib, or 0 where there is none.</summary>
+    public static nint Find(string name) =>
         NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)
-        && NativeLibrary.TryGetExport(lib, "glad_glFinish", out var found) ? found : 0;
+        && NativeLibrary.TryGetExport(lib, name, out var found) ? found : 0;
 }
 
 /// <summary>Textures to draw into: colour only, since flat drawing never tests depth.</summary>
