@@ -32,8 +32,11 @@ public static class MissionRules
 public sealed class LevelParaCreate : ParaCreate
 {
     public readonly Mission mission;
+    /// <summary>Seconds to the next automatic count (Auto missions).</summary>
     public float t;
+    /// <summary>Which clock the automatic count runs on: <see cref="NormalCount"/> or, while a slowie acts, <see cref="SlowedCount"/>.</summary>
     public int tkontrol;
+    public const int NormalCount = 0, SlowedCount = 1;
     public ParticleEffect? particleSys;
     public Sound? countSound;
 
@@ -61,15 +64,15 @@ public sealed class LevelParaCreate : ParaCreate
         if (Host.Record.GetInt(Keys.parasayi) < mission.Target)
         {
             SpawnOrPush(mission.Spawn);
-            if (gamestate == 3) Finish();
+            if (gamestate == Finished) Finish();
         }
         else
         {
             // The target reached wins, even on the frame the bar ran full.
-            gamestate = 3;
+            gamestate = Finished;
             Finish();
         }
-        if (gamestate == 4) Lose();
+        if (gamestate == Lost) Lose();
     }
 
     /// <summary>A mission given up is lost as a full bar loses it.</summary>
@@ -89,19 +92,19 @@ public sealed class LevelParaCreate : ParaCreate
     {
         var r = Host.Record;
         t -= Host.DeltaTime;
-        if (tkontrol == 1 && t <= 0)
+        if (tkontrol == SlowedCount && t <= 0)
         {
             r.AddInt(Keys.ozellikkisit, 1);
             Count(mission.SlowedInterval);
-            if (r.GetInt(Keys.ozellikkisit) == ParaKontrol.PhaseTaps) tkontrol = 0;
+            if (r.GetInt(Keys.ozellikkisit) == ParaKontrol.PhaseTaps) tkontrol = NormalCount;
         }
-        if (tkontrol == 0 && t <= 0) Count(mission.CountInterval);
+        if (tkontrol == NormalCount && t <= 0) Count(mission.CountInterval);
     }
 
     private void Count(float interval)
     {
         Host.Record.AddInt(Keys.parasayi, 1);
-        gamestate = 2;
+        gamestate = Pushing;
         particleSys?.Play();
         if (countSound != null) Sfx.PlayAt(Host, countSound, Owner.Position);
         t = interval;
@@ -169,7 +172,7 @@ public sealed class LevelProgressBar : TimeBar
         RunBar(x);
     }
 
-    protected override void Full() => paraCreate!.gamestate = 4;
+    protected override void Full() => paraCreate!.gamestate = ParaCreate.Lost;
 
     public void BarSlowly()
     {
@@ -179,7 +182,7 @@ public sealed class LevelProgressBar : TimeBar
         r.SetInt(Keys.barslow, r.GetInt(Keys.barslow) - 1);
         slowly!.Label.SetNumber(r.GetInt(Keys.barslow));
         if (mission.Tapped) barstate = Slowed;
-        else paraCreate!.tkontrol = 1;
+        else paraCreate!.tkontrol = LevelParaCreate.SlowedCount;
     }
 
     /// <summary>Moves the point at which the bar counts as full.</summary>

@@ -18,10 +18,26 @@ public class ParaCreate : Script
     public float zamansayaci;
     public int a;
     public int toplam;
+    /// <summary>1 while the bundle and the blank are still to be placed, 0 once they are.</summary>
     public int kisitdeste;
     public TimeBar? progressBar;
+
+    /// <summary>Where the game stands: <see cref="NotStarted"/> … <see cref="Lost"/>.</summary>
     public int gamestate;
+    /// <summary>The first frame has not run yet.</summary>
+    public const int NotStarted = 0;
+    /// <summary>A note is on the spot, or due there, and waits for its tap.</summary>
+    public const int Waiting = 1;
+    /// <summary>The counted note is being pushed off; the next one follows <see cref="paaraolusturmasuresi"/> later.</summary>
+    public const int Pushing = 2;
+    /// <summary>The counting is over (the bar ran full, or a mission's target was reached): on to the answer screen.</summary>
+    public const int Finished = 3;
+    /// <summary>A mission's bar ran full before its target: the mission is lost.</summary>
+    public const int Lost = 4;
+
+    /// <summary>While <see cref="Waiting"/>: whether the next note is still to be put on the spot.</summary>
     public int kisitgamestate;
+    public const int NoteDue = 1, NotePlaced = 2;
     public readonly List<Template> manylist = new(Denominations.Count);
 
     public ParaCreate(PlayRules rules) { this.rules = rules; }
@@ -31,7 +47,7 @@ public class ParaCreate : Script
         if (rules.ClearsCountOnStart) Host.Record.SetInt(Keys.parasayi, 0);
         progressBar = Host.Find(rules.BarObject)?.Get<TimeBar>()
             ?? throw new InvalidOperationException($"no time bar \"{rules.BarObject}\" on the screen");
-        kisitgamestate = 1;
+        kisitgamestate = NoteDue;
         manylist.Clear();
         foreach (var t in new[] { bir, iki, bes, on, yirmi, elli, yuz })
             manylist.Add(t ?? throw new InvalidOperationException("a note template is missing"));
@@ -42,21 +58,21 @@ public class ParaCreate : Script
         FirstFrame();
         PlaceTable();
         SpawnOrPush(Spots.Spawn);
-        if (gamestate == 3) Finish();
+        if (gamestate == Finished) Finish();
     }
 
     /// <summary>The game's first frame: the first denomination drawn and the bar set running, unless a power-up already acts.</summary>
     protected void FirstFrame()
     {
-        if (gamestate != 0) return;
+        if (gamestate != NotStarted) return;
         a = Host.Chance.Range(0, Denominations.Count);
         kisitdeste = 1;
-        kisitgamestate = 1;
+        kisitgamestate = NoteDue;
         zamansayaci = paaraolusturmasuresi;
         // A power-up pressed as the game opened has already set the bar; it is not undone.
         if (progressBar!.barstate == TimeBar.Idle) progressBar.barstate = TimeBar.Running;
         Host.Record.SetInt(Keys.ozellikkisit, 0);
-        gamestate = 1;
+        gamestate = Waiting;
     }
 
     /// <summary>The bundle and the blank, placed once.</summary>
@@ -71,20 +87,20 @@ public class ParaCreate : Script
     /// <summary>Spawns the next note when one is due, else pushes the counted one off and replaces it.</summary>
     protected void SpawnOrPush(System.Numerics.Vector3 spawn)
     {
-        if (gamestate == 1 && kisitgamestate == 1)
+        if (gamestate == Waiting && kisitgamestate == NoteDue)
         {
             go = Host.Instantiate(manylist[a], spawn);
             toplam += Denominations.Values[a];
-            kisitgamestate = 2;
+            kisitgamestate = NotePlaced;
         }
-        else if (gamestate == 2)
+        else if (gamestate == Pushing)
         {
             zamansayaci -= Host.DeltaTime;
             go?.Body?.AddForce(Spots.Push);
             if (zamansayaci < 0)
             {
-                gamestate = 1;
-                kisitgamestate = 1;
+                gamestate = Waiting;
+                kisitgamestate = NoteDue;
                 zamansayaci = paaraolusturmasuresi;
                 if (go != null) Host.Destroy(go);
                 go = null;

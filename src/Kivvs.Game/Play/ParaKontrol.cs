@@ -34,7 +34,7 @@ public class ParaKontrol : Script
         var r = Host.Record;
         if (parasesi != null) Sfx.PlayAt(Host, parasesi, rules.SoundAtNote ? Owner.Position : Sfx.Point);
         r.AddInt(Keys.parasayi, 1);
-        if (paraCreate != null) paraCreate.gamestate = 2;
+        if (paraCreate != null) paraCreate.gamestate = ParaCreate.Pushing;
 
         if (rules.TapsDriveBar && progressBar != null)
         {

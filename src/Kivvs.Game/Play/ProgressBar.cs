@@ -51,7 +51,7 @@ public class ProgressBar : TimeBar
         RunBar(x);
     }
 
-    protected override void Full() => paraCreate!.gamestate = 3;
+    protected override void Full() => paraCreate!.gamestate = ParaCreate.Finished;
 
     public void BarSlowly() => Use(Keys.barslow, slowly!, Slowed);
 

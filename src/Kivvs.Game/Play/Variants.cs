@@ -56,5 +56,5 @@ public sealed class SecondsProgressBar : TimeBar
         if (barstate == Running) RunBar(PlayRules.Seconds.FixedFillSeconds);
     }
 
-    protected override void Full() => paraCreate!.gamestate = 3;
+    protected override void Full() => paraCreate!.gamestate = ParaCreate.Finished;
 }

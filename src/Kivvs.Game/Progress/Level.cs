@@ -113,7 +113,7 @@ public sealed class Topla : Script
     public void Toplama()
     {
         var r = Host.Record;
-        if (r.GetInt(Keys.sounds) == 0) Host.Audio.PlayClipAtPoint(toplases, Owner.Position);
+        if (r.GetInt(Keys.sounds) == SwitchCode.On) Host.Audio.PlayClipAtPoint(toplases, Owner.Position);
         int L = r.GetInt(Keys.levelkisit);
         if (LevelLadder.At(L) is not { } row || r.GetInt(Keys.toplakisit) != 0) return;
         row.Reward.Pay(r);

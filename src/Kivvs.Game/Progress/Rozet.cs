@@ -32,7 +32,9 @@ public sealed class Rozet : Script
     /// <summary>Each badge's claim button (onerozet, tworozet, treerozet) and the button disabled with it (abutton, bbutton, cbutton).</summary>
     public readonly Button?[] claims = new Button?[3];
     public readonly Button?[] pairs = new Button?[3];
+    /// <summary>Seconds the refusal message has left while <see cref="teststate"/> is 1.</summary>
     public float testsure = MessageTime;
+    /// <summary>1 while a refusal message is shown and counting down, 0 otherwise.</summary>
     public int teststate;
     public readonly DelayedSceneChange change = Ui.BackToMainScreen();
 

@@ -1,26 +1,45 @@
 namespace Kivvs.Game.Record;
 
-/// <summary>Mode codes under "toplamstate" and briefing codes under "bilgi" (the same numbers).</summary>
+/// <summary>
+/// Mode codes under "toplamstate" and briefing codes under "bilgi" (the same numbers).
+/// "toplamstate" is written by ParaCreate and LevelParaCreate when a game ends, "bilgi" by
+/// AnaEkranScript, MissionPage and GreatMissions when a game is chosen. They are read by
+/// HowMuchButton, the result screens (FreeMode.Of, MissionTable.OfCode, BackTo), Briefings and
+/// Bilgi, ParanYok, VideoHolder, Puan and the level tasks (LevelTask.Mode).
+/// </summary>
 public static class ModeCode
 {
+    /// <summary>Classic (PlayRules.Classic).</summary>
     public const int Classic = 1;
+    /// <summary>Easy (PlayRules.Easy).</summary>
     public const int Easy = 2;
+    /// <summary>30 Seconds (PlayRules.Seconds).</summary>
     public const int Seconds = 3;
     /// <summary>Mission N is code N + 3.</summary>
     public const int FirstMission = 4;
+    /// <summary>Mission 60.</summary>
     public const int LastMission = 63;
 
+    /// <summary>Codes below 4 are free modes; the answer screen routes on exactly this test.</summary>
     public static bool IsMission(int code) => code >= FirstMission;
     /// <summary>The mission page (1 to 5) of a mission code, 0 for a free mode.</summary>
     public static int PageOf(int code) => code is >= FirstMission and <= LastMission ? (code - FirstMission) / 12 + 1 : 0;
 }
 
-/// <summary>Prize message codes under "nekazandimstate".</summary>
+/// <summary>
+/// Prize message codes under "nekazandimstate": what the last reward was, so the screen shown
+/// next can say it. Set as each value says; read by YouWinButton, GreatMissions,
+/// VideoOfferScreen and Gift.
+/// </summary>
 public static class PrizeCode
 {
+    /// <summary>Cleared: set by the win screens' ways out (YouWinButton, GreatMissions); nothing shows it.</summary>
     public const int Cleared = 0;
+    /// <summary>A money, slowie or stoppie video has just paid (VideoOffers); its offer screen says so (VideoOfferScreen).</summary>
     public const int VideoPaid = 1;
+    /// <summary>Nothing to announce: set at every main-screen start, a chest opened (Gift) and a power-up bought (PowerUpScreen).</summary>
     public const int Nothing = 2;
+    /// <summary>Surprise prizes 3 to 9, drawn by Surprise (mission and gift surprise videos) and shown by GreatMissions and Gift.</summary>
     public const int Surprise10000 = 3;
     public const int Surprise5000 = 4;
     public const int Surprise2000 = 5;
@@ -28,33 +47,66 @@ public static class PrizeCode
     public const int Surprise500 = 7;
     public const int SurpriseSlowie = 8;
     public const int SurpriseStoppie = 9;
+    /// <summary>A free-mode prize doubled by video, 10 to 12 by mode (VideoOffers, FreeMode.DoubledCode); YouWinButton shows the doubled amount.</summary>
     public const int ClassicDoubled = 10;
     public const int EasyDoubled = 11;
     public const int SecondsDoubled = 12;
 }
 
-/// <summary>Video requester codes under "reklamsayfakontrol".</summary>
+/// <summary>
+/// Video requester codes under "reklamsayfakontrol": which screen asked for the rewarded video
+/// now showing. The asking screen writes its code just before the show; each VideoHolder (a row
+/// of VideoOffers) pays and handles the close only when the code is its own.
+/// </summary>
 public static class RequesterCode
 {
+    /// <summary>DoubleWin and YouWinButton's double button; answered by DoubleKazan.</summary>
     public const int FreeModeDouble = 1;
+    /// <summary>DoubleMissions and GreatMissions' surprise button; answered by MissionDoubleKazan.</summary>
     public const int MissionDouble = 2;
+    /// <summary>The money screen (ParaAl); answered by ParaAlOdul.</summary>
     public const int MoneyOffer = 3;
+    /// <summary>The not-enough-money screen (ParanYok); answered by ParanYokVideoIzle.</summary>
     public const int NotEnoughMoney = 4;
+    /// <summary>The slowie screen (SlowAl); answered by SlowAlOdul.</summary>
     public const int SlowieOffer = 5;
+    /// <summary>The stoppie screen (StopAl); answered by StopAlOdul.</summary>
     public const int StoppieOffer = 6;
+    /// <summary>The gift screen's surprise chest (Gift); answered by SuprizKazanGift.</summary>
     public const int GiftSurprise = 7;
 }
 
-/// <summary>Values written by the first-run initialisation and by the restart action.</summary>
+/// <summary>
+/// The settings switches "sounds", "music" and "notif": 0 is on, so a record that never had
+/// them plays with sound and music. Flipped by Settings; read by Sfx, Topla, ArkaPlanMusic and Settings.
+/// </summary>
+public static class SwitchCode
+{
+    public const int On = 0;
+    public const int Off = 1;
+}
+
+/// <summary>
+/// Values written by the first-run initialisation and by the restart action (AnaEkranScript);
+/// the game reads them only through the keys they go to.
+/// </summary>
 public static class FirstRun
 {
+    /// <summary>"anapara" at first run.</summary>
     public const int Balance = 5000;
+    /// <summary>"anapara" after the restart action.</summary>
     public const int RestartBalance = 10000;
+    /// <summary>"barslow" at first run (the restart action keeps the power-ups).</summary>
     public const int Slowies = 3;
+    /// <summary>"barstop" at first run.</summary>
     public const int Stoppies = 3;
 }
 
-/// <summary>The wall clock as the record stores it: ticks since year 1 as a plain decimal.</summary>
+/// <summary>
+/// The wall clock as the record stores it ("nowtime", "nowtimefour"): ticks since year 1 as a
+/// plain decimal. Written by AnaEkranScript, Chest and Chests.SecondsSince (a start it cannot use);
+/// parsed by Chests.SecondsSince.
+/// </summary>
 public static class WallTicks
 {
     public static string Format(long ticks) => ((ulong)ticks).ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -1,72 +1,249 @@
 namespace Kivvs.Game.Record;
 
 /// <summary>Every key of the player record. Key names live here and nowhere else.</summary>
+/// <remarks>
+/// The names are the game's own, mostly Turkish, built from a few word parts:
+/// <list type="bullet">
+/// <item>ana = main (anapara: the main money, the balance; AnaEkran: the main screen); para = money, also a banknote
+/// (parasayi: the count of notes); sayi = number, count; toplam = total; topla = collect.</item>
+/// <item>al = buy, take (paraalkisit: the money taken by video); odul = reward (a rewarded video); reklam = advert;
+/// sayfa = page, screen; gecis = interstitial (the full-screen advert between screens); paranyok = no money.</item>
+/// <item>kisit = guard: a 0/1 flag or a small counter that holds something back (a video button, a load, a payout);
+/// kontrol = control, check; state = a code (a number from one of the tables in Codes.cs).</item>
+/// <item>ozellik = feature, here a power-up; bilgi = information, here the briefing; ne kazandim = what did I win;
+/// zaman = time; nowtime = a moment of the wall clock; kalp = heart (the gift indicator's picture);
+/// giris = entry; paketi = pack.</item>
+/// <item>one, two, tree, four = 1, 2, 3, 4 ("tree" is the game's spelling of three); birmilyon = one million,
+/// besyuzbin = five hundred thousand, ikiyuzbin = two hundred thousand; d = double.</item>
+/// </list>
+/// Below, each key says what it holds, who writes it and who reads it (by script or table). A key
+/// never written reads 0, 0.0 or "". The gallery (GalleryShots) also sets many keys to stage its
+/// pictures; it is left out of the lists.
+/// </remarks>
 public static class Keys
 {
     // Money and power-ups
+
+    /// <summary>
+    /// The player's balance of Kivvs (first run 5000); a fee or price is taken only after a check that it covers it.
+    /// Written by AnaEkranScript (first run, restart, fees and fees given back), Bilgi (fee given back), YouWinButton
+    /// (prize) and Retry (fee), VideoOffers and Surprise (video grants), VideoHolder (the refused game's fee),
+    /// LevelReward, Chest (chests one and two), PowerUpScreen (purchases). Read by the same, and by ShopScreen,
+    /// ParanYok, AnaEkranLevel and Rozet.
+    /// </summary>
     public const string anapara = "anapara";
+    /// <summary>
+    /// Slowies owned (first run 3). Written by AnaEkranScript (first run), ProgressBar and LevelProgressBar (one used a
+    /// press), VideoOffers and Surprise, LevelReward, Chest (chest three), PowerUpScreen. Read by ProgressBar,
+    /// LevelProgressBar, Shop, PowerUpScreen and AnaEkranLevel.
+    /// </summary>
     public const string barslow = "barslow";
+    /// <summary>
+    /// Stoppies owned (first run 3). Written by AnaEkranScript (first run), ProgressBar (one used a press),
+    /// VideoOffers and Surprise, LevelReward, Chest (chest four), PowerUpScreen. Read by ProgressBar, Shop,
+    /// PowerUpScreen and AnaEkranLevel.
+    /// </summary>
     public const string barstop = "barstop";
 
     // The game in progress and its hand-off
+
+    /// <summary>
+    /// Notes counted in this game: one a tap, or one an automatic count in Auto missions. Raised by ParaKontrol and
+    /// LevelParaCreate; set to 0 by AnaEkranScript and MissionPage (entering a game), ParaCreate (Classic and Easy
+    /// starts), AnaEkranLevel (main screen start) and the result screens. Read by ProgressBar (fill time by count),
+    /// LevelParaCreate (the target), PlayStatus (shown) and YouWinButton (the count tasks).
+    /// </summary>
     public const string parasayi = "parasayi";
+    /// <summary>
+    /// The true total of the game just ended: the sum of every note that appeared. Written by ParaCreate when the
+    /// counting ends or is given up; set to 0 by AnaEkranScript, MissionPage, AnaEkranLevel, YouWinButton and
+    /// GameOverButton (leaving) and MissionGameOver (start). Read by HowMuchButton (the answer is checked against it), DoubleWin, YouWinButton, GameOverButton
+    /// and VideoOffers (the doubled prize).
+    /// </summary>
     public const string toplam = "toplam";
+    /// <summary>
+    /// The mode code (ModeCode) of the game that ended last; never cleared. Written by ParaCreate (with "toplam")
+    /// and LevelParaCreate (a lost mission). Read by HowMuchButton (free mode or mission), DoubleWin, YouWinButton,
+    /// GameOverButton and ResultScenes, GreatMissions and MissionGameOver, and VideoOffers.
+    /// </summary>
     public const string toplamstate = "toplamstate";
+    /// <summary>
+    /// Power-up tap counter: taps made while a slowie or stoppie acts, 0 to 5, the sixth ends it; in Auto missions it
+    /// counts the slowed automatic counts and is not cleared, so it can pass 5. Written by ParaKontrol and
+    /// LevelParaCreate; set to 0 by ParaCreate (first frame), AnaEkranScript, MissionPage and the lose screens.
+    /// Read by ParaKontrol, LevelParaCreate and TimeBar (the pips on the bar).
+    /// </summary>
     public const string ozellikkisit = "ozellikkisit";
+    /// <summary>
+    /// Briefing code: the mode or mission the briefing introduces and starts next (ModeCode numbers;
+    /// Briefings.AfterLastMission after mission 60). Written by AnaEkranScript, MissionPage and GreatMissions (next
+    /// mission). Read by Bilgi and BilgiScene, ParanYok (the fee refused) and VideoHolder (the game a
+    /// not-enough-money video enters).
+    /// </summary>
     public const string bilgi = "bilgi";
 
     // Results and prizes
+
+    /// <summary>
+    /// Prize message code (PrizeCode): what the last reward was, so the screen shown next can say it. Written by
+    /// AnaEkranScript (Nothing at every start), YouWinButton and GreatMissions (Cleared on leaving), VideoOffers and
+    /// Surprise, PowerUpScreen and Gift (Nothing). Read by YouWinButton, GreatMissions, VideoOfferScreen and Gift.
+    /// </summary>
     public const string nekazandimstate = "nekazandimstate";
+    /// <summary>
+    /// 1 once the current win's double (or surprise) offer is used: pressed on the first win screen, or paid.
+    /// Written by DoubleWin and DoubleMissions (pressed), VideoOffers (paid); set to 0 by AnaEkranScript and the win
+    /// screens' ways out. Read by YouWinButton and GreatMissions, which then disable the button.
+    /// </summary>
     public const string doublekisit = "doublekisit";
+    /// <summary>Best "toplam" won in Classic. Raised by DoubleWin and YouWinButton (FreeMode.BestKey); read by them and HighScore.</summary>
     public const string classicscore = "classicscore";
+    /// <summary>Best "toplam" won in Easy. Raised by DoubleWin and YouWinButton; read by them and HighScore.</summary>
     public const string easyscore = "easyscore";
+    /// <summary>Best "toplam" won in 30 Seconds. Raised by DoubleWin and YouWinButton; read by them and HighScore.</summary>
     public const string secondsscore = "secondsscore";
     /// <summary>
     /// Our own key: 1 once the win on screen has been paid. The win flow clears it before
     /// "Youwin" first starts, so a restart of "Youwin" after a doubling video pays only the bonus.
+    /// Written by DoubleWin (0) and YouWinButton (1); read by YouWinButton.
     /// </summary>
     public const string youwinpaid = "youwinpaid";
 
     // Player level and missions
+
+    /// <summary>
+    /// Player level, 0 to 30: the level rewards collected so far. Written by AnaEkranScript (0 at first run and
+    /// restart) and Topla (collect). Read by Topla, Level, AnaEkranLevel and YouWinButton (a task ticks only at its level).
+    /// </summary>
     public const string levelkisit = "levelkisit";
+    /// <summary>
+    /// 1 from a collect until the next level's three tasks are all met, so a level pays once. Written by Topla (1)
+    /// and Level (0 once all three are met); read by Topla.
+    /// </summary>
     public const string toplakisit = "toplakisit";
+    /// <summary>
+    /// Counter of the level's task one (the Classic task), 0 to 30: L while the task of level L is open, L + 1 once
+    /// met. Written by AnaEkranScript (0) and YouWinButton (Classic wins). Read by YouWinButton, Level and AnaEkranLevel.
+    /// </summary>
     public const string historystate = "historystate";
+    /// <summary>
+    /// Counter of task two (the 30-Seconds task), same scheme. Written by AnaEkranScript (0) and YouWinButton
+    /// (30-Seconds wins). Read by YouWinButton, Level and AnaEkranLevel.
+    /// </summary>
     public const string historystatetwo = "historystatetwo";
+    /// <summary>
+    /// Counter of task three, same scheme: an Easy task where L is odd, a mission-unlock task where L is even. Written by
+    /// AnaEkranScript (0), YouWinButton (Easy wins) and LevelLadder.UnlockTick (from AnaEkranLevel and Level).
+    /// Read by the same.
+    /// </summary>
     public const string historystatetree = "historystatetree";
+    /// <summary>
+    /// Highest mission unlocked: 0 before any win (mission 1 is always open), N + 1 after a win of mission N, 61 after
+    /// mission 60. Written by AnaEkranScript (0 at first run and restart) and GreatMissions. Read by GreatMissions,
+    /// MissionKilit (the padlocks) and LevelLadder.UnlockTick.
+    /// </summary>
     public const string levelkontrol = "levelkontrol";
 
     // Gift chests and badges
+
+    /// <summary>
+    /// Chest one's fill (float), grown on the main screen and on the gift screen; 0 when opened. Written by
+    /// AnaEkranScript (0), AnaEkranLevel, GiftSlider and Chest (opened). Read by AnaEkranLevel and GiftSlider.
+    /// </summary>
     public const string zamanone = "zamanone";
+    /// <summary>
+    /// Chest two's fill (float), grown on the gift screen only; 0 when opened. Written by AnaEkranScript (0),
+    /// GiftSlider and Chest. Read by AnaEkranLevel and GiftSlider.
+    /// </summary>
     public const string zamantwo = "zamantwo";
+    /// <summary>Float set to 0 by AnaEkranScript at first run and restart; nothing reads it.</summary>
     public const string zamantree = "zamantree";
+    /// <summary>Float set to 0 by AnaEkranScript at first run and restart; nothing reads it.</summary>
     public const string zamanfour = "zamanfour";
+    /// <summary>Float that nothing in the game writes or reads today; named so the key set is whole.</summary>
     public const string zamanonetwo = "zamanonetwo";
+    /// <summary>
+    /// When chest three (a slowie, every two hours) was last opened, as wall-clock ticks (WallTicks). Written by
+    /// AnaEkranScript (now, at first run and restart), Chest (opened) and Chests.SecondsSince (now, when unreadable or
+    /// later than the clock). Read by Chests.SecondsSince, for AnaEkranLevel and GiftSlider.
+    /// </summary>
     public const string nowtime = "nowtime";
+    /// <summary>The same for chest four (a stoppie). Same writers and readers as "nowtime".</summary>
     public const string nowtimefour = "nowtimefour";
+    /// <summary>1 while a chest is ready, which makes the main screen's gift indicator blink. Written and read by AnaEkranLevel every frame.</summary>
     public const string kalpstate = "kalpstate";
+    /// <summary>
+    /// 1 once the gift screen's surprise video has paid since the main screen last started. Written by AnaEkranScript
+    /// (0) and VideoOffers (paid). Read by Gift, which then disables the surprise chest.
+    /// </summary>
     public const string giftalkisit = "giftalkisit";
+    /// <summary>1 once the one-million badge is claimed. Written and read by Rozet.</summary>
     public const string birmilyon = "birmilyon";
+    /// <summary>1 once the 500,000 badge is claimed. Written and read by Rozet.</summary>
     public const string besyuzbin = "besyuzbin";
+    /// <summary>1 once the 200,000 badge is claimed. Written and read by Rozet.</summary>
     public const string ikiyuzbin = "ikiyuzbin";
 
     // Offer guards and advert bookkeeping
+
+    /// <summary>
+    /// 1 once the money video has paid since the main screen last started. Written by AnaEkranScript (0) and
+    /// VideoOffers (paid). Read by ParaAl, which then disables its video button.
+    /// </summary>
     public const string paraalkisit = "paraalkisit";
+    /// <summary>The same for the slowie video and SlowAl.</summary>
     public const string slowalkisit = "slowalkisit";
+    /// <summary>The same for the stoppie video and StopAl.</summary>
     public const string stopalkisit = "stopalkisit";
+    /// <summary>
+    /// Video requester code (RequesterCode): which screen asked for the rewarded video now showing. Written just
+    /// before the show by DoubleWin and YouWinButton, DoubleMissions and GreatMissions, VideoOfferScreen (ParaAl,
+    /// SlowAl, StopAl), ParanYok and Gift. Read by VideoHolder: a holder pays and handles the close only for its own code.
+    /// </summary>
     public const string reklamsayfakontrol = "reklamsayfakontrol";
+    /// <summary>
+    /// Load guard of the free-mode doubling holder: 0 asks it for a new video on its next step, which sets 1; 0 again
+    /// when the holder starts and when its video closes. Written and read by VideoHolder (the VideoOffers row's GuardKey).
+    /// </summary>
     public const string dodulkisit = "dodulkisit";
+    /// <summary>The same for the mission surprise holder (MissionDoubleKazan).</summary>
     public const string dmissionodulkisit = "dmissionodulkisit";
+    /// <summary>The same for the money video holder (ParaAlOdul).</summary>
     public const string paraodulkisit = "paraodulkisit";
+    /// <summary>The same for the not-enough-money holder (ParanYokVideoIzle).</summary>
     public const string paranyokodulkisit = "paranyokodulkisit";
+    /// <summary>The same for the slowie video holder (SlowAlOdul).</summary>
     public const string slowodulkisit = "slowodulkisit";
+    /// <summary>The same for the stoppie video holder (StopAlOdul).</summary>
     public const string stopodulkisit = "stopodulkisit";
+    /// <summary>The same for the gift screen's surprise holder (SuprizKazanGift).</summary>
     public const string giftodulkisit = "giftodulkisit";
+    /// <summary>
+    /// Load guard of the interstitial holder, the same scheme; also 0 when an interstitial closes. Written by
+    /// YouLoseGecis and AnaEkranScript (0 at first run and restart); read by YouLoseGecis.
+    /// </summary>
     public const string geciskisit = "geciskisit";
+    /// <summary>
+    /// Result screens shown since the last interstitial closed; the seventh asks for one. Raised by
+    /// YouLoseGecis.CountResultScreen when YouWinButton, GameOverButton, GreatMissions or MissionGameOver starts;
+    /// set to 0 by YouLoseGecis (closed) and AnaEkranScript (first run, restart). Read by YouLoseGecis.CountResultScreen.
+    /// </summary>
     public const string ygeciskisit = "ygeciskisit";
 
     // Settings and start-up
+
+    /// <summary>
+    /// Sound effects switch (SwitchCode: 0 on, 1 off). Written by Settings and AnaEkranScript (on, at first run and
+    /// restart). Read by Sfx (every effect), Topla and Settings.
+    /// </summary>
     public const string sounds = "sounds";
+    /// <summary>Music switch (SwitchCode). Written by Settings and AnaEkranScript; read by ArkaPlanMusic and Settings.</summary>
     public const string music = "music";
+    /// <summary>Notification switch (SwitchCode); Settings shows and flips it and nothing else reads it.</summary>
     public const string notif = "notif";
+    /// <summary>
+    /// Main-screen starts so far; the first-run values are written when it is 1 or less after being raised.
+    /// Written and read by AnaEkranScript.
+    /// </summary>
     public const string girispaketi = "girispaketi";
 }

@@ -79,8 +79,8 @@ public sealed class AnaEkranScript : Script
         r.SetFloat(Keys.zamantree, 0f);
         r.SetFloat(Keys.zamanfour, 0f);
         r.SetInt(Keys.anapara, balance);
-        r.SetInt(Keys.sounds, 0);
-        r.SetInt(Keys.music, 0);
+        r.SetInt(Keys.sounds, SwitchCode.On);
+        r.SetInt(Keys.music, SwitchCode.On);
         var now = WallTicks.Format(Host.WallTicks);
         r.SetString(Keys.nowtime, now);
         r.SetString(Keys.nowtimefour, now);

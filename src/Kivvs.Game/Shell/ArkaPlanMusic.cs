@@ -24,7 +24,7 @@ public sealed class ArkaPlanMusic : Script
 
     public override void Created()
     {
-        if (Host.Record.GetInt(Keys.music) != 0) return;
+        if (Host.Record.GetInt(Keys.music) != SwitchCode.On) return;
         if (Instance(Host) != null)
         {
             Owner.Remove(this);
@@ -38,6 +38,6 @@ public sealed class ArkaPlanMusic : Script
     public override void Step()
     {
         if (Instance(Host) is { } registered && registered == this)
-            Host.Audio.MusicVolume = Host.Record.GetInt(Keys.music) == 0 ? Volume : 0;
+            Host.Audio.MusicVolume = Host.Record.GetInt(Keys.music) == SwitchCode.On ? Volume : 0;
     }
 }

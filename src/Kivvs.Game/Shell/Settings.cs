@@ -36,14 +36,15 @@ public sealed class Settings : Script
 
     private void Show(Button? button, string key)
     {
-        if (button != null) button.Image = settings[Host.Record.GetInt(key) == 1 ? 0 : 1];
+        // The sheet's frame 0 shows a switch off, frame 1 a switch on.
+        if (button != null) button.Image = settings[Host.Record.GetInt(key) == SwitchCode.Off ? 0 : 1];
     }
 
-    /// <summary>1 becomes 0; anything else becomes 1.</summary>
+    /// <summary>Off becomes on; anything else becomes off.</summary>
     private void Toggle(string key)
     {
         Host.Audio.PlayClipAtPoint(buttonses, Sfx.Point);
-        Host.Record.SetInt(key, Host.Record.GetInt(key) == 1 ? 0 : 1);
+        Host.Record.SetInt(key, Host.Record.GetInt(key) == SwitchCode.Off ? SwitchCode.On : SwitchCode.Off);
     }
 
     public void MusicOnOf() => Toggle(Keys.music);

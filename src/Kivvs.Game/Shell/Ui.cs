@@ -152,6 +152,6 @@ public static class Sfx
 
     public static void PlayAt(GameHost h, Sound clip, Vector3 point)
     {
-        if (h.Record.GetInt(Record.Keys.sounds) == 0) h.Audio.PlayClipAtPoint(clip, point);
+        if (h.Record.GetInt(Record.Keys.sounds) == Record.SwitchCode.On) h.Audio.PlayClipAtPoint(clip, point);
     }
 }
