@@ -28,8 +28,8 @@ public static class Keys
     /// The player's balance of Kivvs (first run 5000); a fee or price is taken only after a check that it covers it.
     /// Written by AnaEkranScript (first run, restart, fees and fees given back), Bilgi (fee given back), YouWinButton
     /// (prize) and Retry (fee), VideoOffers and Surprise (video grants), VideoHolder (the refused game's fee),
-    /// LevelReward, Chest (chests one and two), PowerUpScreen (purchases). Read by the same, and by ShopScreen,
-    /// ParanYok, AnaEkranLevel and Rozet.
+    /// LevelReward, Chest (chests one and two), PowerUpScreen (purchases). Read by AnaEkranScript, Retry,
+    /// YouWinButton, VideoHolder, PowerUpScreen, ShopScreen, ParanYok, AnaEkranLevel and Rozet.
     /// </summary>
     public const string anapara = "anapara";
     /// <summary>
@@ -160,7 +160,7 @@ public static class Keys
     public const string zamantree = "zamantree";
     /// <summary>Float set to 0 by AnaEkranScript at first run and restart; nothing reads it.</summary>
     public const string zamanfour = "zamanfour";
-    /// <summary>Float that nothing in the game writes or reads today; named so the key set is whole.</summary>
+    /// <summary>Float that nothing in the game writes or reads.</summary>
     public const string zamanonetwo = "zamanonetwo";
     /// <summary>
     /// When chest three (a slowie, every two hours) was last opened, as wall-clock ticks (WallTicks). Written by
