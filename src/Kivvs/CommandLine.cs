@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using Kivvs.Engine;
 using Kivvs.Game.Shell;
@@ -41,22 +42,6 @@ internal static class CommandLine
     /// </summary>
     public static RunSettings? Parse(string[] args, TextWriter stdout, TextWriter stderr, out int exitCode)
     {
-        exitCode = 0;
-        var parse = Build().Parse(args);
-        if (parse.Action is HelpAction || (parse.Action != null && parse.Errors.Count == 0))
-        {
-            exitCode = parse.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
-            return null;
-        }
-        if (parse.Errors.Count > 0)
-        {
-            foreach (var e in parse.Errors) stderr.WriteLine($"kivvs: {e.Message}");
-            stderr.WriteLine("kivvs: see kivvs --help");
-            exitCode = Program.ExitBadInput;
-            return null;
-        }
-
-        // From here on every failure is a bad argument.
         exitCode = Program.ExitBadInput;
         RunSettings? Fail(string message)
         {
@@ -64,8 +49,20 @@ internal static class CommandLine
             return null;
         }
 
+        var root = Build();
+        var parse = root.Parse(args);
+        // Before help: "--data-dir --help" asks for a folder, not for help.
+        if (MisplacedValue(root, parse) is { } misplaced) return Fail(misplaced);
+        if (parse.Action is HelpAction || (parse.Action != null && parse.Errors.Count == 0))
+        {
+            exitCode = parse.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+            return null;
+        }
+        if (parse.Errors.Count > 0)
+            return Fail($"{string.Join("; ", parse.Errors.Select(e => e.Message.TrimEnd('.')))} (see kivvs --help)");
+
         // A file or folder option given an empty name (or one no file can have) is a typing slip, not a path.
-        foreach (var option in new[] { DataDir, ReplayFile, RecordReplay, Gallery, Screenshot })
+        foreach (var option in PathOptions)
         {
             var value = parse.GetValue(option);
             if (value == null) continue;
@@ -86,7 +83,9 @@ internal static class CommandLine
         var startText = parse.GetValue(StartTime);
         if (startText != null)
         {
-            if (!DateTime.TryParse(startText, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var t))
+            // A whole date and time only: a clock alone would be taken as today's, and the same
+            // command would play another game tomorrow.
+            if (!DateTime.TryParseExact(startText, StartTimeForms, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var t))
                 return Fail($"--start-time: \"{startText}\" is not an ISO-8601 date and time (for example 2026-01-01T12:00:00)");
             // A time with an offset or Z is an instant; the game's clock is the local wall clock.
             startTime = t.Kind == DateTimeKind.Utc ? t.ToLocalTime() : DateTime.SpecifyKind(t, DateTimeKind.Local);
@@ -120,6 +119,37 @@ internal static class CommandLine
         return new RunSettings(
             parse.GetValue(DataDir) ?? (headless ? null : DefaultDataDir()), seed, startTime, headless, replay, replayPath,
             parse.GetValue(RecordReplay), frames, untilScene, parse.GetValue(DumpRecord), gallery, screenshot, adverts, fullScreen);
+    }
+
+    private static readonly Option<string>[] PathOptions = [DataDir, ReplayFile, RecordReplay, Gallery, Screenshot];
+
+    /// <summary>Date, hours and minutes, then seconds and their fraction if given, then Z or an offset if given.</summary>
+    private static readonly string[] StartTimeForms =
+        [.. new[] { "yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF" }.SelectMany(f => new[] { f, f + "K" })];
+
+    /// <summary>
+    /// An option that takes a value but was given none (at the end, or a second time without one),
+    /// or was given another option's name as its value ("--data-dir --headless"): what to say, or null.
+    /// </summary>
+    private static string? MisplacedValue(RootCommand root, ParseResult parse)
+    {
+        foreach (var result in parse.CommandResult.Children.OfType<OptionResult>())
+        {
+            var option = result.Option;
+            if (result.Implicit || option.Arity.MinimumNumberOfValues == 0) continue;
+            foreach (var token in result.Tokens)
+            {
+                // Values never start with "--": that is an option, or the slip of one.
+                bool known = root.Options.Any(o => o.Name == token.Value || o.Aliases.Contains(token.Value));
+                if (!known && !token.Value.StartsWith("--", StringComparison.Ordinal)) continue;
+                var aFile = PathOptions.Contains(option) ? $"; a file of that name is ./{token.Value}" : "";
+                return $"{option.Name}: \"{token.Value}\" {(known ? "is" : "reads as")} an option, not a value ({option.Name} {option.HelpName}{aFile})";
+            }
+            // Each time the option is named it needs its own value.
+            if (result.Tokens.Count < result.IdentifierTokenCount)
+                return $"{option.Name}: the value is missing ({option.Name} {option.HelpName})";
+        }
+        return null;
     }
 
     private static bool TryFill(string text, out AdvertFill fill)

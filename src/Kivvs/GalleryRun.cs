@@ -17,13 +17,15 @@ internal static class GalleryRun
 
     public static int Run(string dir, TextWriter stdout, TextWriter stderr)
     {
+        using var display = Window.FindDisplay(stderr);
+        if (display == null) return Program.ExitBadInput;
         try { Directory.CreateDirectory(dir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new BadRunException($"--gallery: cannot use the folder {dir}: {e.Message}");
         }
-        using var window = Window.Open(stderr);
-        if (window == null) return Program.ExitUnexpected;
+        using var window = Window.Open(display, stderr);
+        if (window == null) return Program.ExitBadInput;
         window.Still = true;
         foreach (var shot in KivvsGame.Gallery)
         {

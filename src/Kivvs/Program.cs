@@ -45,16 +45,19 @@ public static class Program
 
     private static int RunWindowed(RunSettings s, TextWriter stdout, TextWriter stderr)
     {
+        // Without a display there is no game to play: the save is not even opened.
+        using var display = Window.FindDisplay(stderr);
+        if (display == null) return ExitBadInput;
         // Opening the save and getting the first screen ready take about as long as opening the
         // window, so they happen meanwhile: the window shows its first frame that much sooner.
         var opening = Task.Run(() => OpenRecord(s, stderr));
         var rehearsal = Task.Run(RehearseFirstScreen);
-        using var window = Window.Open(stderr, s.FullScreen);
+        using var window = Window.Open(display, stderr, s.FullScreen);
         if (window == null)
         {
             try { opening.GetAwaiter().GetResult().Dispose(); }
             catch (BadRunException) { }
-            return ExitUnexpected;
+            return ExitBadInput;
         }
         using var audio = new RaylibAudio(KivvsGame.Sounds, stderr);
         RecordStore store;

@@ -43,8 +43,11 @@ internal sealed class Window : IDisposable
         painter = new FramePainter(renderer);
     }
 
-    /// <summary>Opens the window, or says in one line why there is none and returns null.</summary>
-    public static Window? Open(TextWriter stderr, bool fullScreen = false)
+    /// <summary>
+    /// Reaches the display the window will open on, before anything else is done, or says in one
+    /// line why there is none and returns null. Hand it to <see cref="Open"/>.
+    /// </summary>
+    public static DisplayLink? FindDisplay(TextWriter stderr)
     {
         if (OperatingSystem.IsLinux()
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -65,6 +68,26 @@ internal sealed class Window : IDisposable
                 : $"kivvs: cannot open the display \"{name}\"; check DISPLAY or run with --headless");
             return null;
         }
+        return new DisplayLink(probe);
+    }
+
+    /// <summary>The display found, held open until the window has a connection of its own.</summary>
+    internal sealed class DisplayLink : IDisposable
+    {
+        private IntPtr connection;
+
+        public DisplayLink(IntPtr connection) => this.connection = connection;
+
+        public void Dispose()
+        {
+            if (connection != IntPtr.Zero) xcb_disconnect(connection);
+            connection = IntPtr.Zero;
+        }
+    }
+
+    /// <summary>Opens the window on the display found, or says in one line why it cannot and returns null.</summary>
+    public static Window? Open(DisplayLink display, TextWriter stderr, bool fullScreen = false)
+    {
         // Raylib's own log goes to stdout, where --dump-record writes; only real errors may show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // The font needs no window: it is rasterized while the window opens.
@@ -77,7 +100,7 @@ internal sealed class Window : IDisposable
         }
         finally
         {
-            if (probe != IntPtr.Zero) xcb_disconnect(probe);
+            display.Dispose();
         }
         if (!Raylib.IsWindowReady())
         {

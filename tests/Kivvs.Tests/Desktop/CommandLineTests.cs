@@ -115,6 +115,18 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--record-replay|{dir}", "--record-replay: cannot write")]
     [InlineData("--frames|9223372036854775807", "--frames: 9223372036854775807 is not a frame number")]
     [InlineData("--frames|1000000001", "--frames: 1000000001 is not a frame number")]
+    [InlineData("--seed|x", "--seed")]
+    // A value left off, or an option read as the value of the one before it.
+    [InlineData("--frames|10|--frames", "--frames: the value is missing")]
+    [InlineData("--frames|10|--seed", "--seed: the value is missing")]
+    [InlineData("--data-dir|--full-screen", "--data-dir: \"--full-screen\" is an option")]
+    [InlineData("--data-dir|--headless", "--data-dir: \"--headless\" is an option")]
+    [InlineData("--replay|-h", "--replay: \"-h\" is an option")]
+    [InlineData("--frames|--seed|5", "--frames: \"--seed\" is an option")]
+    // A clock without its date would be another day's clock tomorrow.
+    [InlineData("--start-time|12:00", "--start-time: \"12:00\" is not")]
+    [InlineData("--start-time|2026-01-01", "--start-time: \"2026-01-01\" is not")]
+    [InlineData("--start-time|1/2/2026 12:00", "--start-time: \"1/2/2026 12:00\" is not")]
     public void Bad_files_and_values_exit_2_with_one_line_saying_what_is_wrong(string args, string said)
     {
         File.WriteAllText(Path.Combine(folder, "bad.replay"), "5 press ClassicClick\n");
@@ -138,5 +150,46 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(code == 2, $"exit {code}: {stderr}");
         var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(Fill(said), line, StringComparison.Ordinal);
+    }
+
+    /// <summary>Each start time and the time the recorded replay then names, as the game's wall clock reads it.</summary>
+    [Theory]
+    [InlineData("2026-05-01T10:00", "2026-05-01T10:00:00")]
+    [InlineData("2026-05-01T10:00:30", "2026-05-01T10:00:30")]
+    [InlineData("2026-05-01T10:00:30.25", "2026-05-01T10:00:30.25")]
+    public void A_whole_start_time_is_taken_and_a_recording_names_one_that_reads_back_the_same(string given, string clock)
+    {
+        string Recorded(string startTime)
+        {
+            var replay = Path.Combine(folder, "r.replay");
+            var (code, _, stderr) = Kivvs($"--headless --frames 1 --start-time {startTime} --record-replay {replay}");
+            Assert.True(code == 0, stderr);
+            const string Named = "--start-time ";
+            var header = File.ReadLines(replay).First(l => l.Contains(Named, StringComparison.Ordinal));
+            return header[(header.IndexOf(Named, StringComparison.Ordinal) + Named.Length)..];
+        }
+
+        var named = Recorded(given);
+        Assert.StartsWith(clock, named, StringComparison.Ordinal);
+        Assert.Equal(named, Recorded(named));
+    }
+
+    /// <summary>Without a display the program says so at once and leaves the save and every file it was given alone.</summary>
+    [Theory]
+    [InlineData("", "data")]
+    [InlineData("--record-replay|{dir}/game.replay", "game.replay")]
+    [InlineData("--gallery|{dir}/shots", "shots")]
+    public void With_no_display_the_window_is_refused_before_anything_is_written(string args, string untouched)
+    {
+        var data = Path.Combine(folder, "data");
+        string[] given = ["--data-dir", data, .. args.Replace("{dir}", folder, StringComparison.Ordinal).Split('|', StringSplitOptions.RemoveEmptyEntries)];
+
+        var run = BuiltProgram.Start(display: null, TimeSpan.FromSeconds(60), given);
+
+        Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}: {run.Stderr}");
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("display", line, StringComparison.Ordinal);
+        Assert.False(Path.Exists(data), $"the data folder was made: {string.Join(", ", Directory.Exists(data) ? Directory.GetFiles(data) : [])}");
+        Assert.False(Path.Exists(Path.Combine(folder, untouched)), $"{untouched} was made");
     }
 }

@@ -202,40 +202,11 @@ public sealed class WindowSmokeTest : IDisposable
         return false;
     }
 
-    private sealed record Run(int ExitCode, string Stdout, string Stderr);
-
-    private static Run RunProgram(string display, params string[] args) => RunProgram(display, null, args);
+    private static BuiltProgram.Run RunProgram(string display, params string[] args) => RunProgram(display, null, args);
 
     /// <summary>Runs the program; with <paramref name="xdotool"/>, runs xdotool with those arguments beside it on the same display.</summary>
-    private static Run RunProgram(string display, string[]? xdotool, params string[] args)
-    {
-        var program = Path.Combine(AppContext.BaseDirectory, "kivvs.dll");
-        Assert.True(File.Exists(program), $"the built program is missing: {program}");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(program);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display;
-        start.Environment.Remove("WAYLAND_DISPLAY");
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        using var hands = xdotool == null ? null : StartXdotool(display, xdotool);
-        if (!process.WaitForExit(Patience))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"kivvs did not finish within {Patience.TotalSeconds} s\nstderr:\n{stderr.Result}");
-        }
-        process.WaitForExit();
-        if (hands != null && !hands.WaitForExit(TimeSpan.FromSeconds(10))) hands.Kill();
-        return new Run(process.ExitCode, stdout.Result, stderr.Result);
-    }
+    private static BuiltProgram.Run RunProgram(string display, string[]? xdotool, params string[] args) =>
+        BuiltProgram.Start(display, Patience, args, () => xdotool == null ? null : StartXdotool(display, xdotool));
 
     private static Process StartXdotool(string display, string[] args)
     {

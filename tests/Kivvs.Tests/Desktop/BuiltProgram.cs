@@ -1,0 +1,44 @@
+using System.Diagnostics;
+
+namespace Kivvs.Tests.Desktop;
+
+/// <summary>The built program run as its own process, as a player's shell would start it.</summary>
+internal static class BuiltProgram
+{
+    public sealed record Run(int ExitCode, string Stdout, string Stderr);
+
+    /// <summary>
+    /// Runs kivvs with <paramref name="args"/> on <paramref name="display"/> (null: with no display at all);
+    /// <paramref name="beside"/> may start a helper process that is given 10 s to finish after kivvs ends.
+    /// </summary>
+    public static Run Start(string? display, TimeSpan patience, string[] args, Func<Process?>? beside = null)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "kivvs.dll");
+        Assert.True(File.Exists(program), $"the built program is missing: {program}");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(program);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (display != null) start.Environment["DISPLAY"] = display;
+        else start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        using var helper = beside?.Invoke();
+        if (!process.WaitForExit(patience))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"kivvs did not finish within {patience.TotalSeconds} s\nstderr:\n{stderr.Result}");
+        }
+        process.WaitForExit();
+        if (helper != null && !helper.WaitForExit(TimeSpan.FromSeconds(10))) helper.Kill();
+        return new Run(process.ExitCode, stdout.Result, stderr.Result);
+    }
+}
