@@ -21,7 +21,7 @@ public sealed class WindowSmokeTest : IDisposable
         catch (IOException) { }
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData("5 press ClassicClick\n40 press BilgiButton\n", 100, 0)]
     [InlineData("5 press ClassicClick\n40 press BilgiButton\n50 tap note\n60 tap note\n70 tap note\n", 130, 3)]
     public void A_replayed_round_shows_a_note_and_the_time_bar_in_the_window(string input, int frames, int counted)
@@ -51,7 +51,7 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.True(longest >= 150, $"no time bar: the longest run of its yellow is {longest} px");
     }
 
-    [Fact]
+    [WindowFact(Clicks = true)]
     public void Instant_clicks_in_the_window_all_count()
     {
         var (classic, start, note) = ClassicLayout();
@@ -73,7 +73,7 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.Contains($"\"parasayi\": {Taps},", run.Stdout);
     }
 
-    [Fact]
+    [WindowFact(Clicks = true)]
     public void A_game_pauses_when_the_window_loses_its_focus()
     {
         var (classic, start, note) = ClassicLayout();
@@ -120,7 +120,7 @@ public sealed class WindowSmokeTest : IDisposable
 
     private static string Px(float v) => ((int)MathF.Round(v)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    [Fact]
+    [WindowFact]
     public void A_game_played_in_the_window_with_all_its_motion_records_what_the_headless_run_records()
     {
         var replay = Path.Combine(folder, "moving.replay");

@@ -1,0 +1,49 @@
+namespace Kivvs.Tests.Desktop;
+
+/// <summary>
+/// A test that opens the real window: it needs $DISPLAY or an Xvfb to start, and xdotool when it
+/// clicks. On a machine without them it is skipped, saying what is missing, unless
+/// KIVVS_WINDOW_TESTS=required (as the CI script sets it): then it runs and fails saying so.
+/// </summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    /// <summary>The test clicks in the window with xdotool.</summary>
+    public bool Clicks { get; set; }
+
+    public override string? Skip
+    {
+        get => base.Skip ?? WindowTestMachine.Missing(Clicks);
+        set => base.Skip = value;
+    }
+}
+
+/// <summary>A table of window tests; see <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public override string? Skip
+    {
+        get => base.Skip ?? WindowTestMachine.Missing(clicks: false);
+        set => base.Skip = value;
+    }
+}
+
+internal static class WindowTestMachine
+{
+    public const string Switch = "KIVVS_WINDOW_TESTS";
+
+    /// <summary>Why the window tests cannot run here, or null when they can (or must).</summary>
+    public static string? Missing(bool clicks)
+    {
+        if (Environment.GetEnvironmentVariable(Switch) == "required") return null;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OnPath("Xvfb"))
+            return $"no DISPLAY is set and Xvfb is not installed (apt-get install xvfb); {Switch}=required makes this a failure";
+        if (clicks && !OnPath("xdotool"))
+            return $"xdotool is not installed (apt-get install xdotool); {Switch}=required makes this a failure";
+        return null;
+    }
+
+    private static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+        .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+        .Any(folder => File.Exists(Path.Combine(folder, program)));
+}
