@@ -45,13 +45,13 @@ public static class Program
 
     private static int RunWindowed(RunSettings s, TextWriter stdout, TextWriter stderr)
     {
-        // Without a display there is no game to play: the save is not even opened.
+        // Opening the save and getting the first screen ready take about as long as opening the
+        // window, so they happen meanwhile: the window shows its first frame that much sooner. The
+        // save waits for the display, though: without one there is no game, and the save is left alone.
+        var rehearsal = Task.Run(RehearseFirstScreen);
         using var display = Window.FindDisplay(stderr);
         if (display == null) return ExitBadInput;
-        // Opening the save and getting the first screen ready take about as long as opening the
-        // window, so they happen meanwhile: the window shows its first frame that much sooner.
         var opening = Task.Run(() => OpenRecord(s, stderr));
-        var rehearsal = Task.Run(RehearseFirstScreen);
         using var window = Window.Open(display, stderr, s.FullScreen);
         if (window == null)
         {
