@@ -250,6 +250,9 @@ public sealed class GameHost
         Compact();
         keyBindings.Clear();
         keyHold = 0;
+        // A pause belongs to the screen that paused: the next one starts running and takes input.
+        Paused = false;
+        focusLossOperation = null;
         SceneName = scenes.CanonicalName(name);
         SceneLoads++;
         scenes.Build(name, this);

@@ -124,6 +124,33 @@ public class PauseTests
         Assert.Equal(0, g[Keys.parasayi]);
     }
 
+    [Theory]
+    [InlineData("classic", "GameOver", "AnaEkran")]
+    [InlineData("Easy", "GameOver", "AnaEkran")]
+    [InlineData("30Seconds", "GameOver", "AnaEkran")]
+    [InlineData("Level1", "GameOverMission", "MissionOne")]
+    public void After_giving_up_the_lose_screen_takes_clicks_keys_and_replay_presses(string screen, string lostOn, string back)
+    {
+        // The same road three ways: a pointer click, the key, and a replay's press by name.
+        Action<TestGame>[] leave =
+        {
+            g => g.Click("CloseClick"),
+            g => g.Key(Key.Enter),
+            g => g.Hands.Run(Replay.Parse($"{g.Host.Frame + 30} press CloseClick", "giving up"), frames: null, untilScene: null),
+        };
+        for (int way = 0; way < leave.Length; way++)
+        {
+            using var g = new TestGame(seed: 4);
+            Screens[screen](g);
+            g.Press(nameof(Mola.PauseClick)).Seconds(0.2).Press(nameof(Mola.GiveUpClick)).Frames(1);
+            Assert.Equal(lostOn, g.Scene);
+            g.Seconds(1);
+            leave[way](g);
+            g.Seconds(1);
+            Assert.Equal((way == 1 ? screen : back, false), (g.Scene, g.Host.Paused));
+        }
+    }
+
     private static ParaCreate Spawner(TestGame g) => g.Host.Objects.Select(o => o.Get<ParaCreate>()).First(p => p != null)!;
 
     [Theory]
