@@ -352,16 +352,31 @@ public sealed class GameHost
         b.Operation();
     }
 
-    /// <summary>Presses the button bound to the operation; false when no such button is on screen.</summary>
-    private bool Press(string operation, bool fromKey)
+    /// <summary>
+    /// The button a press of the operation by name reaches now: of the live buttons bound to it that
+    /// input can reach (none beneath an advert or a pause), an interactable one before one that is
+    /// not, then the topmost; null when there is none.
+    /// </summary>
+    public GameObject? ButtonFor(string operation)
     {
         GameObject? found = null;
         int floor = InputFloor;
         foreach (var o in objects)
-            if (o.Live && o.Button != null && o.Layer >= floor && o.Button.OperationName == operation && (found == null || o.Layer >= found.Layer))
-                found = o;
+        {
+            if (!o.Live || o.Button == null || o.Layer < floor || o.Button.OperationName != operation) continue;
+            if (found == null || Rank(o) > Rank(found) || (Rank(o) == Rank(found) && o.Layer >= found.Layer)) found = o;
+        }
+        return found;
+
+        static int Rank(GameObject o) => o.Button!.Interactable ? 1 : 0;
+    }
+
+    /// <summary>Presses the button bound to the operation; false when no such button is on screen.</summary>
+    private bool Press(string operation, bool fromKey)
+    {
+        var found = ButtonFor(operation);
         // Under an advert or a pause the screen's buttons are covered: a press of one is lost, not a fault.
-        if (found == null) return fromKey || floor > int.MinValue;
+        if (found == null) return fromKey || InputFloor > int.MinValue;
         Click(found);
         return true;
     }

@@ -60,6 +60,14 @@ public sealed class Button
         OperationName = operation.Method.Name;
     }
 
+    /// <summary>
+    /// True when pressing this button does exactly what pressing the other does: both call the
+    /// same operation of the same script. Two live buttons of a screen may share an operation
+    /// name only then, so that a press recorded by name replays to a button that acts the same.
+    /// </summary>
+    public bool DoesTheSameAs(Button other) =>
+        ReferenceEquals(Operation.Target, other.Operation.Target) && Operation.Method == other.Operation.Method;
+
     /// <summary>Binds the button to another operation, as a template's button is wired to its screen.</summary>
     public void Bind(Action operation)
     {

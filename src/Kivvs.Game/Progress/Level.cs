@@ -121,7 +121,11 @@ public sealed class Topla : Script
         r.SetInt(Keys.toplakisit, 1);
     }
 
-    public void CloseClick() => Host.LoadScene(SceneNames.AnaEkran);
+    /// <summary>
+    /// The menu button: home at once. It has a name of its own, apart from the cross's
+    /// <see cref="Level.CloseClick"/>, because the two do not do the same (the cross waits).
+    /// </summary>
+    public void MainMenuClick() => Host.LoadScene(SceneNames.AnaEkran);
 }
 
 /// <summary>Lays out the "Level" screen.</summary>
@@ -162,8 +166,7 @@ public static class LevelScene
         Ui.Text(h, "RewardHint", "Meet all three tasks to collect", Ui.Mid, 1465, 960, 56, size: 38, color: Palette.Mint);
 
         // Both ways home: the corner cross after the usual short delay, the menu button at once.
-        // The cross is made last so that a press of "CloseClick" by name finds it.
-        Ui.Button(h, topla.CloseClick, "Main menu", Ui.Mid, 1620, 520, 130, face: Palette.Blue, size: 54);
+        Ui.Button(h, topla.MainMenuClick, "Main menu", Ui.Mid, 1620, 520, 130, face: Palette.Blue, size: 54);
         Ui.Close(h, level.CloseClick);
         h.BindKey(Key.Escape, nameof(Level.CloseClick));
     }

@@ -64,6 +64,63 @@ public class ReplayTests
         Assert.Equal(first, RecordJson.Dump(again.Host));
     }
 
+    public static TheoryData<string> SceneNames_ => new(KivvsGame.Scenes.Names);
+
+    /// <summary>
+    /// A press is recorded by its operation's name and replayed to the button that name reaches, so
+    /// two buttons of one screen (shown or hidden, such as a pause card's) may share a name only when
+    /// they call the same operation of the same script.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SceneNames_))]
+    public void Buttons_of_one_screen_share_an_operation_name_only_when_they_do_the_same(string scene)
+    {
+        using var record = RecordStore.InMemory();
+        var host = KivvsGame.CreateHost(record, 1, TestGame.StartTime, new LoggingAudio(), new PlainDevice(), scene);
+        var hands = new HeadlessHost(host);
+        for (int frame = 0; frame < 3 && host.SceneName == KivvsGame.Scenes.CanonicalName(scene); frame++)
+        {
+            foreach (var named in host.Objects.Where(o => !o.Destroyed && o.Button != null).GroupBy(o => o.Button!.OperationName))
+            {
+                var first = named.First();
+                Assert.All(named, o => Assert.True(o.Button!.DoesTheSameAs(first.Button!),
+                    $"on {scene}, \"{o.Name}\" and \"{first.Name}\" are both {named.Key} but do different things"));
+                if (host.ButtonFor(named.Key) is { } reached)
+                    Assert.True(reached.Button!.DoesTheSameAs(first.Button!));
+            }
+            hands.Step();
+        }
+    }
+
+    [Fact]
+    public void Every_way_off_the_level_screen_clicked_with_the_pointer_replays_to_the_same_game()
+    {
+        foreach (var way in new[] { "Toplama", "CloseClick", "MainMenuClick" })
+        {
+            var written = new StringWriter();
+            var scenes = new List<string>();
+            string first;
+            using (var g = new TestGame(seed: 3))
+            {
+                g.Host.Recorder = new ReplayWriter(written);
+                g.OnMainScreen().Click("LevelClick").Seconds(0.3);
+                Assert.Equal(SceneNames.Level, g.Scene);
+                // The menu button, the corner cross, or the collect button and then the cross.
+                g.Click(way == "Toplama" ? "Toplama" : way);
+                if (way == "Toplama") g.Click("CloseClick");
+                for (int i = 0; i < 40; i++) scenes.Add(g.Frames(1).Scene);
+                first = RecordJson.Dump(g.Host);
+            }
+            using var again = new TestGame(seed: 3);
+            var replay = Replay.Parse(written.ToString(), "recorded");
+            again.Hands.Run(replay, frames: JsonFrame(first) - scenes.Count, untilScene: null);
+            var replayed = new List<string>();
+            for (int i = 0; i < scenes.Count; i++) { again.Hands.Step(replay); replayed.Add(again.Scene); }
+            Assert.Equal(scenes, replayed);
+            Assert.Equal(first, RecordJson.Dump(again.Host));
+        }
+    }
+
     [Fact]
     public void Pressing_a_button_that_is_not_on_the_screen_stops_the_run_with_its_frame()
     {

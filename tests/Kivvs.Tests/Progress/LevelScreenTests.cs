@@ -116,7 +116,7 @@ public class LevelScreenTests
 
         g.Press("LevelClick").Seconds(0.3);
         Assert.Equal(SceneNames.Level, g.Scene);
-        g.Click("CloseClick");   // the first button of that name is the menu button
+        g.Click("MainMenuClick");
         Assert.Equal(SceneNames.AnaEkran, g.Scene);
     }
 }
