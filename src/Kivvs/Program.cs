@@ -122,9 +122,9 @@ public static class Program
             throw new BadRunException($"--record-replay: cannot write {s.RecordReplay}: {e.Message}");
         }
         var writer = new ReplayWriter(file);
-        // A replay is exact only with the same seed and clock, so the file says which.
+        // A replay is exact only with the same seed, clock and advert fill, so the file says which.
         writer.Line(string.Create(CultureInfo.InvariantCulture,
-            $"# recorded with --seed {s.Seed} --start-time {s.StartTime:yyyy-MM-ddTHH:mm:ss.FFFFFFFK}"));
+            $"# recorded with --seed {s.Seed} --start-time {s.StartTime:yyyy-MM-ddTHH:mm:ss.FFFFFFFK} --adverts {s.Adverts.ToString().ToLowerInvariant()}"));
         host.Recorder = writer;
         return writer;
     }

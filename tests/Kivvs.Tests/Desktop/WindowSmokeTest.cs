@@ -96,6 +96,45 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.Contains("\"parasayi\": 2,", run.Stdout);
     }
 
+    [Fact]
+    public void Clicks_recorded_in_the_window_replay_headless_to_the_same_record()
+    {
+        // The Level screen's two ways home (at once, and after a short delay), then a round of Classic.
+        Dictionary<string, System.Numerics.Vector2> at;
+        using (var layout = new TestGame().OnMainScreen())
+        {
+            at = new() { ["level"] = layout.Host.Find("LevelClick")!.CanvasCentre };
+            layout.Press("LevelClick").Seconds(0.3);
+            at["menu"] = layout.Host.Find("MainMenuClick")!.CanvasCentre;
+            at["cross"] = layout.Host.Find("CloseClick")!.CanvasCentre;
+        }
+        var (classic, start, note) = ClassicLayout();
+        var steps = new List<string> { "search", "--sync", "--onlyvisible", "--name", "^Kivvs$", "sleep", "2" };
+        void Click(System.Numerics.Vector2 p, string pause) => AddClick(steps, p, held: "0.05", pause);
+        Click(at["level"], "0.8");
+        Click(at["menu"], "0.8");
+        Click(at["level"], "0.8");
+        Click(at["cross"], "0.8");
+        Click(classic, "0.8");
+        Click(start, "0.8");
+        Click(note, "0.4");
+        Click(note, "0.4");
+
+        var recorded = Path.Combine(folder, "clicked.replay");
+        string[] Args(string data) => ["--data-dir", Path.Combine(folder, data), "--seed", "5", "--start-time", "2026-05-01T10:00:00",
+            "--frames", "900", "--dump-record"];
+        using var display = TestDisplay.Acquire();
+        var windowed = RunProgram(display.Name, steps.ToArray(), [.. Args("window"), "--record-replay", recorded]);
+        Assert.True(windowed.ExitCode == 0, $"kivvs exited with {windowed.ExitCode}\nstderr:\n{windowed.Stderr}");
+        var presses = File.ReadAllText(recorded);
+        Assert.Contains("press MainMenuClick", presses);
+        Assert.Contains("press CloseClick", presses);
+
+        var headlessOut = new StringWriter();
+        Assert.Equal(0, Kivvs.Desktop.Program.Run([.. Args("headless"), "--headless", "--replay", recorded], headlessOut, new StringWriter()));
+        Assert.Equal(headlessOut.ToString().Trim(), windowed.Stdout.Trim());
+    }
+
     /// <summary>Where a player clicks, as the screens are laid out: Classic, the briefing's Start, the note.</summary>
     private static (System.Numerics.Vector2 Classic, System.Numerics.Vector2 Start, System.Numerics.Vector2 Note) ClassicLayout()
     {
