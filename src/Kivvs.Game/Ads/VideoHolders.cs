@@ -74,9 +74,18 @@ public abstract class VideoHolder : Script
     /// </summary>
     public void OdulluReklamGoster()
     {
-        if (Host.Adverts.RewardBasedVideo.Show()) return;
+        if (Host.Adverts.RewardBasedVideo.Show())
+        {
+            shown = true;
+            return;
+        }
         if (!Host.Adverts.Showing) NoVideoNotice.Show(Host);
     }
+
+    private bool shown;
+
+    /// <summary>True while the video this holder showed is on screen; a screen that asked for it waits meanwhile.</summary>
+    public bool OnScreen => shown && Host.Adverts.ShowingKind == AdvertKind.RewardedVideo;
 
     /// <summary>The rewarded listener: pays when the video was this holder's and has not paid yet.</summary>
     public void ReklamIzlendiOdullendir(AdReward reward)
@@ -89,6 +98,7 @@ public abstract class VideoHolder : Script
 
     private void HandleRewardedAdClosed()
     {
+        shown = false;
         var r = Host.Record;
         if (r.GetInt(Keys.reklamsayfakontrol) != Offer.Code) return;
         r.SetInt(Offer.GuardKey, 0);

@@ -8,7 +8,8 @@ namespace Kivvs.Game.Results;
 
 /// <summary>
 /// The first win screen of a free mode: shows the total and the best for three seconds and
-/// offers to double the prize, then moves on to "Youwin".
+/// offers to double the prize, then moves on to "Youwin". Its three seconds stand still while the
+/// doubling video is on screen, so "Youwin" starts once, after the video.
 /// </summary>
 public sealed class DoubleWin : Script
 {
@@ -38,6 +39,8 @@ public sealed class DoubleWin : Script
         DScoretext?.SetNumber(total, Money.Suffix);
         if (FreeMode.Of(r.GetInt(Keys.toplamstate)) is { } mode)
             DBestScoreText?.SetNumber(Money.RecordBest(r, mode.BestKey, total), Money.Suffix);
+        // The video asked for here holds the screen; its close brings "Youwin" itself.
+        if (doubleKazan is { OnScreen: true }) return;
         time -= Host.DeltaTime;
         if (time <= 0) Host.LoadScene(SceneNames.Youwin);
     }

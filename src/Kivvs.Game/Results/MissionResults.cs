@@ -22,7 +22,10 @@ public static class BackTo
     }
 }
 
-/// <summary>The first mission win screen: the win sound and the surprise video offer, for three seconds.</summary>
+/// <summary>
+/// The first mission win screen: the win sound and the surprise video offer, for three seconds,
+/// which stand still while the surprise video is on screen.
+/// </summary>
 public sealed class DoubleMissions : Script
 {
     public Sound seswin = SoundBank.Win;
@@ -45,6 +48,8 @@ public sealed class DoubleMissions : Script
         fadestate -= Host.DeltaTime;
         if (fadestate <= 0 && fadetextmission != null)
             fadetextmission.Opacity = Math.Clamp(1 - ((float)Host.RealTime - 2) / duration, 0, 1);
+        // The video asked for here holds the screen; its close brings "GreatMissions" itself.
+        if (missionDoubleKazan is { OnScreen: true }) return;
         time -= Host.DeltaTime;
         if (time <= 0) Host.LoadScene(SceneNames.GreatMissions);
     }

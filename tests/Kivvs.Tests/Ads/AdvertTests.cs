@@ -43,19 +43,31 @@ public class AdvertTests
         Assert.Equal(2, g[Keys.ygeciskisit]);              // the win screen brought back counts once more
     }
 
-    [Fact]
-    public void The_double_video_of_the_first_win_screen_pays_once_while_the_win_screen_comes_up_beneath()
+    [Theory]
+    // the first win screen, its video button, the win screen after it, the mode code of the game won
+    [InlineData(SceneNames.DoubleYouWin, "DoubleClick", SceneNames.Youwin, ModeCode.Classic)]
+    [InlineData(SceneNames.DoubleMission, "SupriseClick", SceneNames.GreatMissions, ModeCode.FirstMission)]
+    public void The_first_win_screen_waits_under_its_video_and_the_win_screen_after_it_starts_once(string first, string video, string next, int mode)
     {
         using var g = Ready();
         g[Keys.toplam] = 240;
-        g[Keys.toplamstate] = ModeCode.Classic;
-        g.Host.LoadScene(SceneNames.DoubleYouWin);
-        int before = g.Frames(2)[Keys.anapara];
-        g.Press("DoubleClick").Seconds(4);
-        Assert.Equal((SceneNames.Youwin, before + 240), (g.Scene, g[Keys.anapara]));   // the win, paid beneath the video
-        Watch(g).Frames(1);
-        Assert.Equal((SceneNames.Youwin, before + 480), (g.Scene, g[Keys.anapara]));
-        Assert.Equal("You've got 480 Kivvs", g.Host.Find("Scoretext")!.Label!.Text);
+        g[Keys.toplamstate] = mode;
+        g.Host.LoadScene(first);
+        g.Frames(2);
+        var (balance, counted, shown) = (g[Keys.anapara], g[Keys.ygeciskisit], g.Host.Adverts.ShownCount);
+        g.Press(video).Seconds(AdvertService.VideoLength + 2);
+        // Well past its three seconds, the screen still waits beneath the video: nothing paid or counted yet.
+        Assert.Equal((first, AdvertKind.RewardedVideo, counted), (g.Scene, g.Host.Adverts.ShowingKind, g[Keys.ygeciskisit]));
+        long loads = g.Host.SceneLoads;
+        g.Press(AdvertService.CloseOperation).Seconds(4);
+        Assert.Equal((next, loads + 1), (g.Scene, g.Host.SceneLoads));
+        // One result, counted once, and no interstitial straight after the video.
+        Assert.Equal((counted + 1, shown + 1, false), (g[Keys.ygeciskisit], g.Host.Adverts.ShownCount, g.Host.Adverts.Showing));
+        if (mode == ModeCode.Classic)
+        {
+            Assert.Equal(balance + 480, g[Keys.anapara]);
+            Assert.Equal("You've got 480 Kivvs", g.Host.Find("Scoretext")!.Label!.Text);
+        }
     }
 
     [Fact]

@@ -103,7 +103,7 @@ public class FreeModeResultTests
         using var g = WonClassic();
         g.Press("DoubleClick");
         Assert.Equal((1, 1), (g[Keys.reklamsayfakontrol], g[Keys.doublekisit]));
-        g.Until(SceneNames.Youwin).Frames(1);
+        g.Seconds(AdvertService.VideoLength + 0.1).Press(AdvertService.CloseOperation).Until(SceneNames.Youwin).Frames(1);
         Assert.False(g.Host.Find("DoubleClick")!.Button!.Interactable);
     }
 
