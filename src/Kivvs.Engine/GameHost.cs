@@ -262,6 +262,9 @@ public sealed class GameHost
     /// <summary>Maps a key to an operation of the current screen until the next scene load.</summary>
     public void BindKey(Key key, string operation) => keyBindings[key] = operation;
 
+    /// <summary>The operation the key presses on the current screen, or null.</summary>
+    public string? OperationOfKey(Key key) => keyBindings.TryGetValue(key, out var op) ? op : null;
+
     /// <summary>The current screen ignores keys until it has been shown this long (a key meant for the screen before does nothing here).</summary>
     public void HoldKeys(float seconds) => keyHold = seconds;
 
