@@ -68,6 +68,18 @@ public sealed class Button
     public bool DoesTheSameAs(Button other) =>
         ReferenceEquals(Operation.Target, other.Operation.Target) && Operation.Method == other.Operation.Method;
 
+    /// <summary>Two buttons among the objects that share an operation name but do different things, or null.</summary>
+    public static (GameObject One, GameObject Other)? SharingANameApart(IEnumerable<GameObject> objects)
+    {
+        foreach (var named in objects.Where(o => o.Button != null).GroupBy(o => o.Button!.OperationName, StringComparer.Ordinal))
+        {
+            var first = named.First();
+            foreach (var o in named)
+                if (!o.Button!.DoesTheSameAs(first.Button!)) return (first, o);
+        }
+        return null;
+    }
+
     /// <summary>Binds the button to another operation, as a template's button is wired to its screen.</summary>
     public void Bind(Action operation)
     {

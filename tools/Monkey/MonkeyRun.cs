@@ -155,17 +155,10 @@ public static class MonkeyRun
     }
 
     /// <summary>Two live buttons of one operation name that do different things, or null.</summary>
-    public static string? SharedName(GameHost h)
-    {
-        foreach (var named in h.Objects.Where(o => o.Live && o.Button != null).GroupBy(o => o.Button!.OperationName))
-        {
-            var first = named.First();
-            foreach (var o in named)
-                if (!o.Button!.DoesTheSameAs(first.Button!))
-                    return $"on \"{h.SceneName}\" two buttons named {named.Key} do different things (\"{first.Button!.Label.Text}\", \"{o.Button.Label.Text}\")";
-        }
-        return null;
-    }
+    public static string? SharedName(GameHost h) =>
+        Button.SharingANameApart(h.Objects.Where(o => o.Live)) is var (one, other)
+            ? $"on \"{h.SceneName}\" two buttons named {one.Button!.OperationName} do different things (\"{one.Button.Label.Text}\", \"{other.Button!.Label.Text}\")"
+            : null;
 
     /// <summary>A player some way into the game: every mission open, money and power-ups to spend.</summary>
     private static void WellOff(RecordStore r)

@@ -80,14 +80,11 @@ public class ReplayTests
         var hands = new HeadlessHost(host);
         for (int frame = 0; frame < 3 && host.SceneName == KivvsGame.Scenes.CanonicalName(scene); frame++)
         {
-            foreach (var named in host.Objects.Where(o => !o.Destroyed && o.Button != null).GroupBy(o => o.Button!.OperationName))
-            {
-                var first = named.First();
-                Assert.All(named, o => Assert.True(o.Button!.DoesTheSameAs(first.Button!),
-                    $"on {scene}, \"{o.Name}\" and \"{first.Name}\" are both {named.Key} but do different things"));
-                if (host.ButtonFor(named.Key) is { } reached)
-                    Assert.True(reached.Button!.DoesTheSameAs(first.Button!));
-            }
+            var apart = Button.SharingANameApart(host.Objects.Where(o => !o.Destroyed));
+            Assert.True(apart == null, $"on {scene}, \"{apart?.One.Button!.Label.Text}\" and \"{apart?.Other.Button!.Label.Text}\" are both {apart?.One.Button!.OperationName} but do different things");
+            foreach (var o in host.Objects.Where(o => o.Live && o.Button != null))
+                if (host.ButtonFor(o.Button!.OperationName) is { } reached)
+                    Assert.True(reached.Button!.DoesTheSameAs(o.Button));
             hands.Step();
         }
     }
