@@ -96,7 +96,7 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.Contains("\"parasayi\": 2,", run.Stdout);
     }
 
-    [Fact]
+    [WindowFact(Clicks = true)]
     public void Clicks_recorded_in_the_window_replay_headless_to_the_same_record()
     {
         // The Level screen's two ways home (at once, and after a short delay), then a round of Classic.
