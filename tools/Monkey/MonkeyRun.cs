@@ -52,8 +52,11 @@ public static class MonkeyRun
     /// <summary>How often the whole record is compared with the replay's, in frames.</summary>
     private const int CheckEvery = 300;
 
-    /// <summary>Operations that end the program: the monkey mostly leaves them alone, so that a game goes on.</summary>
-    private static readonly HashSet<string> Ending = new(StringComparer.Ordinal) { "QuitClick" };
+    /// <summary>
+    /// Operations the monkey mostly leaves alone, with the share of its tries it lets through: quitting
+    /// ends the run, and giving up every paused game would leave few games to win.
+    /// </summary>
+    private static readonly Dictionary<string, int> Sparing = new(StringComparer.Ordinal) { ["QuitClick"] = 1, ["GiveUpClick"] = 15 };
 
     public static MonkeyOutcome Play(MonkeyPlan plan)
     {
@@ -218,7 +221,7 @@ public static class MonkeyRun
         private readonly GameHost host;
         private readonly Random random;
         private readonly List<(long Frame, InputEvent Event)> later = new();
-        private long nextAction = 2;
+        private long nextAction = 2, loads = -1, shownSince;
 
         public Hands(GameHost host, Random random) { this.host = host; this.random = random; }
 
@@ -239,10 +242,14 @@ public static class MonkeyRun
                 queued = true;
             }
             if (frame < nextAction) return false;
-            nextAction = frame + random.Next(2, 40);
+            bool counting = !host.Paused && !host.Adverts.Showing && host.Objects.Any(o => o.Live && o.TapTag == "note");
+            nextAction = frame + random.Next(2, counting ? 24 : 40);
 
             int roll = random.Next(100);
-            if (roll < 45) clicked = ClickButton(frame);
+            // Mostly it plays the game in front of it, so that it gets to the answers, the wins and their videos.
+            if (roll < 60 && counting) TapNote(frame);
+            else if (roll < 40 && host.SceneName == SceneNames.HowMuch) Answer(frame);
+            else if ((roll = random.Next(100)) < 45) clicked = ClickButton(frame);
             else if (roll < 65) TapNote(frame);
             else if (roll < 77) PressKey();
             // A press by name is aimed at the screen as it stands: input earlier in the frame may change it.
@@ -255,7 +262,8 @@ public static class MonkeyRun
 
         private List<GameObject> Buttons() => host.Objects.Where(o => o.Live && o.Button != null).ToList();
 
-        private bool Avoided(string? operation) => operation != null && Ending.Contains(operation) && random.Next(100) != 0;
+        private bool Avoided(string? operation) =>
+            operation != null && Sparing.TryGetValue(operation, out int percent) && random.Next(100) >= percent;
 
         private bool ClickButton(long frame)
         {
@@ -317,9 +325,13 @@ public static class MonkeyRun
         /// <summary>On the answer screen, types a total (mostly the right one) a key every few frames, then Enter.</summary>
         private void Answer(long frame)
         {
-            if (host.SceneName != SceneNames.HowMuch) return;
+            if (host.SceneLoads != loads) (loads, shownSince) = (host.SceneLoads, frame);
+            // The keypad takes no key for its first moments; a player reads the screen first anyway.
+            if (host.SceneName != SceneNames.HowMuch || frame - shownSince < 45) return;
             int total = host.Record.GetInt(Keys.toplam) + (random.Next(5) == 0 ? random.Next(-3, 4) : 0);
             long at = frame;
+            // Whatever was typed before goes first.
+            for (int i = 0; i < 7; i++) later.Add((at += 3, new InputEvent(InputKind.Key, Key: Key.Backspace)));
             foreach (var c in Math.Max(0, total).ToString(CultureInfo.InvariantCulture))
                 later.Add((at += 3, new InputEvent(InputKind.Key, Key: Key.D0 + (c - '0'))));
             later.Add((at + 3, new InputEvent(InputKind.Key, Key: Key.Enter)));
