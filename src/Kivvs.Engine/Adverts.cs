@@ -374,6 +374,8 @@ internal sealed class AdvertCard
         return o;
     }
 
+    private static readonly Vector2 PictureBox = new(480, 480), BannerPictureBox = new(130, 130);
+
     private static Label Text(GameObject o, float size, Rgba colour, TextAlign align = TextAlign.Center)
     {
         o.Label = new Label { FontSize = size, Color = colour, Align = align };
@@ -395,7 +397,7 @@ internal sealed class AdvertCard
         Part(parts, "AdvertTag", 160, 300, 110, 64, L + 2).Image = new Sprite("AdvertTag")
             .Rect(0, 0, 1, 1, Tag, 0.3f).Text("Ad", 0.5f, 0.52f, 0.62f, Ink);
         kind = Text(Part(parts, "AdvertKind", 500, 300, 520, 64, L + 2), 38, Soft, TextAlign.Left);
-        picture = Part(parts, "AdvertPicture", W / 2, 680, 480, 480, L + 2);
+        picture = Part(parts, "AdvertPicture", W / 2, 680, PictureBox.X, PictureBox.Y, L + 2);
         headline = Text(Part(parts, "AdvertHeadline", W / 2, 1020, 880, 110, L + 2), 66, Ink);
         line = Text(Part(parts, "AdvertLine", W / 2, 1150, 860, 140, L + 2), 42, Soft);
         progress = Part(parts, "AdvertProgress", W / 2, 1360, 760, 36, L + 2);
@@ -417,6 +419,8 @@ internal sealed class AdvertCard
             backdrops[advert] = back = Backdrop(advert.Accent);
         backdrop.Image = back;
         picture.Image = advert?.Picture;
+        // A picture keeps its own shape: a banknote lies across the space, not squeezed into a square.
+        picture.Size = advert?.Picture.FitInto(PictureBox) ?? PictureBox;
         headline.SetText(advert?.Headline ?? "House advert");
         line.SetText(advert?.Line ?? "");
         kind.SetText(k == AdvertKind.RewardedVideo ? "Rewarded video" : "Advert");
@@ -457,7 +461,11 @@ internal sealed class AdvertCard
             .Rect(0, 0, 1, 0.03f, Tag);
         Part(list, "BannerTag", 1030, y - 52, 64, 40, L + 1).Image = new Sprite("BannerTag")
             .Rect(0, 0, 1, 1, Tag, 0.3f).Text("Ad", 0.5f, 0.52f, 0.62f, Ink);
-        if (advert != null) Part(list, "BannerPicture", 100, y, 130, 130, L + 1).Image = advert.Picture;
+        if (advert != null)
+        {
+            var size = advert.Picture.FitInto(BannerPictureBox);
+            Part(list, "BannerPicture", 100, y, size.X, size.Y, L + 1).Image = advert.Picture;
+        }
         Text(Part(list, "BannerHeadline", 190 + 400, y - 26, 800, 70, L + 1), 44, Paper, TextAlign.Left)
             .Text = advert?.Headline ?? "House advert";
         Text(Part(list, "BannerLine", 190 + 400, y + 36, 800, 56, L + 1), 32, new Rgba(214, 230, 220), TextAlign.Left)

@@ -49,6 +49,26 @@ public sealed class Sprite
 
     public Sprite(string name) { Name = name; }
 
+    /// <summary>
+    /// Width over height of the shape the picture is drawn for (a banknote is about twice as wide as
+    /// high), for a box that may take the picture's own shape; 0 when it suits any box.
+    /// </summary>
+    public float Aspect { get; private set; }
+
+    /// <summary>Says what shape of box the picture is drawn for; returns the sprite.</summary>
+    public Sprite Shaped(float aspect)
+    {
+        Aspect = aspect;
+        return this;
+    }
+
+    /// <summary>The largest box of the picture's own shape inside a box of the given size (that size when any suits it).</summary>
+    public Vector2 FitInto(Vector2 box)
+    {
+        if (Aspect <= 0 || box.X <= 0 || box.Y <= 0) return box;
+        return box.X / box.Y > Aspect ? new(box.Y * Aspect, box.Y) : new(box.X, box.X / Aspect);
+    }
+
     /// <summary>How every object showing this picture moves on screen; drawing only, never read by the game.</summary>
     internal Moves Moves { get; private set; }
 

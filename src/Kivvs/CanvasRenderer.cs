@@ -243,7 +243,7 @@ internal sealed class CanvasRenderer : IDisposable
                     part = new Rectangle(MathF.Min(x, x2) - half, MathF.Min(y, y2) - half, MathF.Abs(x2 - x) + 2 * half, MathF.Abs(y2 - y) + 2 * half);
                     break;
                 default:
-                    part = text.Reach(s.Text, s.Radius * box.Height, x, y, s.Align, shadow: false);
+                    part = text.Reach(s.Text, s.Radius * box.Height, x, y, s.Align, shadow: false, TextFit.ForSpriteText(s, box, x, y));
                     break;
             }
             reach = Union(reach, part);
@@ -254,15 +254,8 @@ internal sealed class CanvasRenderer : IDisposable
     private Rectangle LabelReach(Label label, Rectangle r)
     {
         if (!label.Visible || label.Text.Length == 0) return Empty;
-        return text.Reach(label.Text, label.FontSize, LabelX(label, r), r.Y + r.Height / 2, label.Align, shadow: true);
+        return text.Reach(label.Text, label.FontSize, TextFit.LabelX(label.Align, r), r.Y + r.Height / 2, label.Align, shadow: true, TextFit.ForLabel(label, r));
     }
-
-    private static float LabelX(Label label, Rectangle r) => label.Align switch
-    {
-        TextAlign.Left => r.X,
-        TextAlign.Right => r.X + r.Width,
-        _ => r.X + r.Width / 2,
-    };
 
     private static Color Paint(Rgba c, float opacity) =>
         new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * opacity + 0.5f, 0, 255));
@@ -326,7 +319,7 @@ internal sealed class CanvasRenderer : IDisposable
                     if (colour.A > 0) Raylib.DrawLineEx(at, to, MathF.Max(1, s.Thickness * box.Height), colour);
                     break;
                 case ShapeKind.Text:
-                    text.Draw(s.Text, s.Radius * box.Height, at.X, at.Y, s.Align, colour);
+                    text.Draw(s.Text, s.Radius * box.Height, at.X, at.Y, s.Align, colour, shadow: false, TextFit.ForSpriteText(s, box, at.X, at.Y));
                     break;
             }
         }
@@ -415,28 +408,27 @@ internal sealed class CanvasRenderer : IDisposable
         float contentOpacity = enabled ? opacity : opacity * 0.55f;
         var label = b.Label;
         bool hasText = label.Visible && label.Text.Length > 0;
-        var textRect = top;
-        if (b.Image != null)
-        {
-            if (!hasText && face.A == 0)
-            {
-                // A button without a face of its own is drawn entirely by its image.
-                DrawSprite(b.Image, top, contentOpacity);
-            }
-            else if (!hasText)
-            {
-                float side = MathF.Min(top.Width, top.Height) * 0.7f;
-                DrawSprite(b.Image, new Rectangle(top.X + (top.Width - side) / 2, top.Y + (top.Height - side) / 2, side, side), contentOpacity);
-            }
-            else
-            {
-                float inset = top.Height * 0.15f, side = top.Height - 2 * inset;
-                DrawSprite(b.Image, new Rectangle(top.X + inset, top.Y + inset, side, side), contentOpacity);
-                textRect = new Rectangle(top.X + top.Height, top.Y, MathF.Max(0, top.Width - top.Height), top.Height);
-            }
-        }
-        if (hasText) DrawLabel(label, textRect, contentOpacity, b.LabelColor, Pose.Rest);
+        if (b.Image != null) DrawSprite(b.Image, ButtonImage(b, top), contentOpacity);
+        if (hasText) DrawLabel(label, TextFit.ButtonText(b, top, b.Image != null), contentOpacity, b.LabelColor, Pose.Rest);
     }
+
+    /// <summary>
+    /// Where a button's image goes on its face: the whole of a faceless button, a square in the
+    /// middle of a face without text, or a square at the left of one with text.
+    /// </summary>
+    public static Rectangle ButtonImage(Button b, Rectangle face)
+    {
+        if (!HasText(b.Label))
+        {
+            if (b.Face.A == 0) return face;
+            float side = MathF.Min(face.Width, face.Height) * 0.7f;
+            return new Rectangle(face.X + (face.Width - side) / 2, face.Y + (face.Height - side) / 2, side, side);
+        }
+        float inset = face.Height * 0.15f, edge = face.Height - 2 * inset;
+        return new Rectangle(face.X + inset, face.Y + inset, edge, edge);
+    }
+
+    private static bool HasText(Label l) => l.Visible && l.Text.Length > 0;
 
     private static void DrawFace(Rectangle r, bool round, Color c)
     {
@@ -447,12 +439,13 @@ internal sealed class CanvasRenderer : IDisposable
     private void DrawLabel(Label label, Rectangle r, float opacity, Rgba colour, in Pose pose)
     {
         if (!label.Visible || label.Text.Length == 0) return;
-        float x = LabelX(label, r);
+        float x = TextFit.LabelX(label.Align, r);
         var paint = Paint(colour, opacity * Math.Clamp(label.Opacity, 0, 1));
+        var room = TextFit.ForLabel(label, r);
         if (pose.Counting)
-            text.DrawNumber(label.NumberPrefix, pose.Shown, label.NumberSuffix, label.FontSize, x, r.Y + r.Height / 2, label.Align, paint, shadow: IsLight(colour));
+            text.DrawNumber(label.NumberPrefix, pose.Shown, label.NumberSuffix, label.FontSize, x, r.Y + r.Height / 2, label.Align, paint, IsLight(colour), room);
         else
-            text.Draw(label.Text, label.FontSize, x, r.Y + r.Height / 2, label.Align, paint, shadow: IsLight(colour));
+            text.Draw(label.Text, label.FontSize, x, r.Y + r.Height / 2, label.Align, paint, IsLight(colour), room);
     }
 
     private static void DrawSparks(ParticleEffect effect, Vector2 centre, float opacity)

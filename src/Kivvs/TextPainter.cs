@@ -7,23 +7,24 @@ using Raylib_cs;
 namespace Kivvs.Desktop;
 
 /// <summary>
-/// Draws text with one system font loaded once at a few sizes. A longer text is cut into lines,
-/// encoded and measured the first time it is seen and kept for as long as that string lives; a
-/// short line is encoded into one buffer as it is drawn. Steady frames never allocate.
+/// Draws text with one font loaded once at a few sizes, each text set smaller where it would not
+/// fit the room it is given (measured with the font's own glyph widths). A longer text is cut into
+/// lines, encoded and measured the first time it is seen and kept for as long as that string
+/// lives; a short line is encoded into one buffer as it is drawn. Steady frames never allocate.
 /// </summary>
 internal sealed unsafe class TextPainter : IDisposable
 {
     private static readonly int[] Sizes = FontAtlases.Sizes;
-    private const float LineSpacing = 1.15f;
 
     private sealed class Entry
     {
         public required byte[][] Lines;
-        /// <summary>Width of each line at each loaded size's own base size; NaN until measured.</summary>
-        public required float[] Widths;
+        /// <summary>Each line's size at each loaded size's own base size; NaN advances until measured.</summary>
+        public required LineSize[] Measured;
     }
 
     private readonly Font[] fonts = new Font[Sizes.Length];
+    private readonly FontMetrics[] metrics = new FontMetrics[Sizes.Length];
     private readonly bool ownFonts;
     private readonly ConditionalWeakTable<string, Entry> entries = new();
 
@@ -42,6 +43,7 @@ internal sealed unsafe class TextPainter : IDisposable
             for (int i = 0; i < Sizes.Length; i++)
             {
                 var a = made.Atlases[i];
+                metrics[i] = FontMetrics.Of(a);
                 var texture = Raylib.LoadTextureFromImage(a.Image);
                 Raylib.UnloadImage(a.Image);
                 fonts[i] = new Font
@@ -57,14 +59,15 @@ internal sealed unsafe class TextPainter : IDisposable
         }
         ownFonts = FontFile != null;
         if (!ownFonts)
-            for (int i = 0; i < Sizes.Length; i++) fonts[i] = Raylib.GetFontDefault();
-    }
-
-    private static int SizeIndex(float size)
-    {
-        for (int i = 0; i < Sizes.Length; i++)
-            if (Sizes[i] >= size) return i;
-        return Sizes.Length - 1;
+        {
+            var builtIn = Raylib.GetFontDefault();
+            var measured = FontMetrics.Of(builtIn, Spacing(builtIn.BaseSize));
+            for (int i = 0; i < Sizes.Length; i++)
+            {
+                fonts[i] = builtIn;
+                metrics[i] = measured;
+            }
+        }
     }
 
     // The built-in font is tiny and packed tight; it needs the spacing raylib itself gives it.
@@ -82,23 +85,39 @@ internal sealed unsafe class TextPainter : IDisposable
             Encoding.UTF8.GetBytes(p, bytes);
             lines[i] = bytes;
         }
-        var widths = new float[lines.Length * Sizes.Length];
-        Array.Fill(widths, float.NaN);
-        e = new Entry { Lines = lines, Widths = widths };
+        var measured = new LineSize[lines.Length * Sizes.Length];
+        Array.Fill(measured, new LineSize(float.NaN, 0, 0));
+        e = new Entry { Lines = lines, Measured = measured };
         entries.AddOrUpdate(text, e);
         return e;
     }
 
-    private float LineWidth(Entry e, int line, int fontIndex, float size)
+    /// <summary>One line of an entry at glyph height <paramref name="size"/>, drawn from loaded size <paramref name="font"/>.</summary>
+    private LineSize LineOf(Entry e, int line, int font, float size)
     {
-        ref float w = ref e.Widths[line * Sizes.Length + fontIndex];
-        var font = fonts[fontIndex];
-        if (float.IsNaN(w))
+        ref var m = ref e.Measured[line * Sizes.Length + font];
+        if (float.IsNaN(m.Advance)) m = metrics[font].Measure(e.Lines[line], metrics[font].BaseSize);
+        return m.Scaled(size / metrics[font].BaseSize);
+    }
+
+    /// <summary>A kept text's lines, measured for fitting.</summary>
+    private readonly struct Kept(TextPainter painter, Entry entry) : ITextMeasure
+    {
+        public int Lines => entry.Lines.Length;
+
+        public float Widest(int font, float size)
         {
-            fixed (byte* p = e.Lines[line])
-                w = Raylib.MeasureTextEx(font, (sbyte*)p, font.BaseSize, Spacing(font.BaseSize)).X;
+            float widest = 0;
+            for (int i = 0; i < entry.Lines.Length; i++) widest = MathF.Max(widest, painter.LineOf(entry, i, font, size).Extent);
+            return widest;
         }
-        return w * size / font.BaseSize;
+    }
+
+    /// <summary>What the line buffer holds, measured for fitting.</summary>
+    private readonly struct Buffered(TextPainter painter) : ITextMeasure
+    {
+        public int Lines => 1;
+        public float Widest(int font, float size) => painter.metrics[font].Measure(painter.line, size).Extent;
     }
 
     // Short texts of one line (counts, amounts, a clock) come and go with play, a new string with
@@ -116,36 +135,39 @@ internal sealed unsafe class TextPainter : IDisposable
         return true;
     }
 
-    /// <summary>Width at glyph height <paramref name="size"/> of what the line buffer holds.</summary>
-    private float MeasureLine(int fontIndex, float size)
-    {
-        var font = fonts[fontIndex];
-        fixed (byte* p = line)
-            return Raylib.MeasureTextEx(font, (sbyte*)p, font.BaseSize, Spacing(font.BaseSize)).X * size / font.BaseSize;
-    }
-
     /// <summary>
-    /// Draws text of glyph height <paramref name="size"/>: the block of lines is centred
-    /// vertically on <paramref name="cy"/>; each line's left edge, centre or right edge is at x.
+    /// Draws text of glyph height <paramref name="size"/>, or smaller where it would not fit
+    /// <paramref name="room"/>: the block of lines is centred vertically on <paramref name="cy"/>;
+    /// each line's left edge, centre or right edge is at x.
     /// </summary>
-    public void Draw(string text, float size, float x, float cy, TextAlign align, Color color, bool shadow = false)
+    public void Draw(string text, float size, float x, float cy, TextAlign align, Color color, bool shadow, in Room room)
     {
         if (text.Length == 0 || size <= 0.5f || color.A == 0) return;
-        int fi = SizeIndex(size * Zoom);
-        float lineHeight = size * LineSpacing;
         if (EncodeShort(text))
         {
-            fixed (byte* p = line)
-                DrawLine(p, MeasureLine(fi, size), fi, size, x, cy - size / 2, align, color, shadow);
+            DrawBuffered(size, x, cy, align, color, shadow, room);
             return;
         }
         var e = EntryOf(text);
+        size = TextFit.Size(new Kept(this, e), size, Zoom, room, out int fi);
+        if (size <= 0.5f) return;
+        float lineHeight = size * TextFit.LineSpacing;
         float top = cy - lineHeight * e.Lines.Length / 2 + (lineHeight - size) / 2;
         for (int i = 0; i < e.Lines.Length; i++)
         {
             fixed (byte* p = e.Lines[i])
-                DrawLine(p, LineWidth(e, i, fi, size), fi, size, x, top + i * lineHeight, align, color, shadow);
+                DrawLine(p, LineOf(e, i, fi, size).Advance, fi, size, x, top + i * lineHeight, align, color, shadow);
         }
+    }
+
+    /// <summary>The line buffer's text, fitted to the room.</summary>
+    private void DrawBuffered(float size, float x, float cy, TextAlign align, Color color, bool shadow, in Room room)
+    {
+        size = TextFit.Size(new Buffered(this), size, Zoom, room, out int fi);
+        if (size <= 0.5f) return;
+        float w = metrics[fi].Measure(line, size).Advance;
+        fixed (byte* p = line)
+            DrawLine(p, w, fi, size, x, cy - size / 2, align, color, shadow);
     }
 
     /// <summary>One encoded line of width <paramref name="w"/>, its top at <paramref name="top"/>, set on whole target pixels.</summary>
@@ -173,36 +195,46 @@ internal sealed unsafe class TextPainter : IDisposable
     /// Draws one line of prefix + number + suffix as <see cref="Draw"/> would draw it as a string, without
     /// making the string: a number that counts on its way to a value changes every frame.
     /// </summary>
-    public void DrawNumber(string prefix, int number, string suffix, float size, float x, float cy, TextAlign align, Color color, bool shadow = false)
+    public void DrawNumber(string prefix, int number, string suffix, float size, float x, float cy, TextAlign align, Color color, bool shadow, in Room room)
     {
         if (size <= 0.5f || color.A == 0) return;
-        if (Encoding.UTF8.GetMaxByteCount(prefix.Length + suffix.Length) + 16 > line.Length) return;
+        if (!EncodeNumber(prefix, number, suffix)) return;
+        DrawBuffered(size, x, cy, align, color, shadow, room);
+    }
+
+    private bool EncodeNumber(string prefix, int number, string suffix)
+    {
+        if (Encoding.UTF8.GetMaxByteCount(prefix.Length + suffix.Length) + 16 > line.Length) return false;
         var bytes = line.AsSpan();
         int n = Encoding.UTF8.GetBytes(prefix, bytes);
         number.TryFormat(bytes[n..], out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
         n += digits;
         n += Encoding.UTF8.GetBytes(suffix, bytes[n..]);
         bytes[n] = 0;
-        int fi = SizeIndex(size * Zoom);
-        fixed (byte* p = line)
-            DrawLine(p, MeasureLine(fi, size), fi, size, x, cy - size / 2, align, color, shadow);
+        return true;
     }
 
     /// <summary>The layout rectangle that text drawn with the same arguments covers, with room for its shadow and glyphs that overhang.</summary>
-    public Rectangle Reach(string text, float size, float x, float cy, TextAlign align, bool shadow)
+    public Rectangle Reach(string text, float size, float x, float cy, TextAlign align, bool shadow, in Room room)
     {
         if (text.Length == 0 || size <= 0.5f) return new Rectangle(0, 0, 0, 0);
-        int fi = SizeIndex(size * Zoom);
-        float widest = 0;
+        float widest;
         int lines = 1;
-        if (EncodeShort(text)) widest = MeasureLine(fi, size);
+        if (EncodeShort(text))
+        {
+            size = TextFit.Size(new Buffered(this), size, Zoom, room, out int fi);
+            widest = metrics[fi].Measure(line, size).Extent;
+        }
         else
         {
             var e = EntryOf(text);
             lines = e.Lines.Length;
-            for (int i = 0; i < lines; i++) widest = MathF.Max(widest, LineWidth(e, i, fi, size));
+            var kept = new Kept(this, e);
+            size = TextFit.Size(kept, size, Zoom, room, out int fi);
+            widest = kept.Widest(fi, size);
         }
-        float lineHeight = size * LineSpacing;
+        if (size <= 0.5f) return new Rectangle(0, 0, 0, 0);
+        float lineHeight = size * TextFit.LineSpacing;
         float top = cy - lineHeight * lines / 2 + (lineHeight - size) / 2;
         float left = align switch
         {

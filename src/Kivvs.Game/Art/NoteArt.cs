@@ -21,7 +21,7 @@ internal static class NoteArt
         var deep = main.Darker(0.5f);
         var edge = main.Darker(0.22f);
         var paper = main.Mix(Palette.Cream, 0.5f);
-        var s = new Sprite($"note-{value}");
+        var s = new Sprite($"note-{value}").Shaped(Aspect);
         var p = new Painter(s, Aspect);
 
         s.Rect(BodyX + ShadowDx, BodyY + ShadowDy, BodyW, BodyH, Palette.Shadow.WithAlpha(0.8f), 0.07f);

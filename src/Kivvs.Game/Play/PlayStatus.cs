@@ -10,6 +10,8 @@ public sealed class PlayStatus : Script
     /// <summary>Shown after the count, such as " / 10" for a target.</summary>
     public string countSuffix = "";
     public Label? secondsLeft;
+    /// <summary>The words under the clock, which agree with its number.</summary>
+    public Label? secondsCaption;
     public TimeBar? bar;
     /// <summary>Seconds the bar takes to run full from empty at normal speed.</summary>
     public float barSeconds;
@@ -21,10 +23,16 @@ public sealed class PlayStatus : Script
         return fullSeconds * pace / bar.FillSpeed * (1 - bar.slider!.Fraction);
     }
 
+    public const string SecondsCaption = "seconds left", SecondCaption = "second left";
+
     public override void Step()
     {
         counted?.SetNumber(Host.Record.GetInt(Keys.parasayi), countSuffix);
         if (secondsLeft != null && bar?.slider != null)
-            secondsLeft.SetNumber((int)MathF.Ceiling(SecondsLeft(bar, barSeconds)));
+        {
+            int left = (int)MathF.Ceiling(SecondsLeft(bar, barSeconds));
+            secondsLeft.SetNumber(left);
+            secondsCaption?.SetText(left == 1 ? SecondCaption : SecondsCaption);
+        }
     }
 }

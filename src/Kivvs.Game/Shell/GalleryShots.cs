@@ -16,9 +16,23 @@ public static class GalleryShots
         new("Paused", g => { InClassic(g); CountNotes(g, 3); g.Key(Key.Escape).Frames(2); }),
         new(SceneNames.DoubleYouWin, g => { ToAnswer(g); Answer(g, g.Host.Record.GetInt(Keys.toplam)); g.Seconds(1); }),
         new(SceneNames.Youwin, g => { ToAnswer(g); Answer(g, g.Host.Record.GetInt(Keys.toplam)); g.Seconds(3.5); }),
+        new("Youwin-doubled", g =>
+        {
+            ToAnswer(g);
+            Answer(g, g.Host.Record.GetInt(Keys.toplam));
+            g.Seconds(3.5).Press("DoubleClick").Seconds(Engine.AdvertService.VideoLatency + Engine.AdvertService.VideoLength + 0.1);
+            g.Press(Engine.AdvertService.CloseOperation).Seconds(1);
+        }),
         new(SceneNames.GameOver, g => { ToAnswer(g); g.Seconds(10.5); }),
         new(SceneNames.Easy, g => { g.Frames(2).Press("EasyClick").Seconds(0.3).Press("BilgiButton").Frames(3); CountNotes(g, 3); g.Seconds(1.5); }),
         new(SceneNames.Seconds, g => { g.Frames(2).Press("SecondsClick").Seconds(0.3).Press("BilgiButton").Frames(3); CountNotes(g, 12); g.Seconds(0.1); }),
+        new("30Seconds-last-second", g =>
+        {
+            g.Frames(2).Press("SecondsClick").Seconds(0.3).Press("BilgiButton").Frames(3);
+            CountNotes(g, 30);
+            for (int i = 0; i < 1800 && g.Host.Find("SecondsLeft")?.Label?.Text != "1"; i++) g.Frames(1);
+            g.Seconds(0.2);
+        }),
         new(SceneNames.HighScore, g =>
         {
             g.Frames(2);
@@ -42,13 +56,22 @@ public static class GalleryShots
         new(SceneNames.GameOverMission, g => { Mission(g, 10); g.Seconds(2); }),
         new("RewardedVideo", g => { ToAnswer(g); Answer(g, g.Host.Record.GetInt(Keys.toplam)); g.Seconds(3.5).Press("DoubleClick").Seconds(2.2); }),
         new("Interstitial", g => { g.Frames(2); g.Host.Record.SetInt(Keys.ygeciskisit, 6); ToAnswer(g); g.Seconds(10.7); }),
+        new("RewardedVideo-note", g =>
+        {
+            // The house adverts take turns: the sixth video shows the hundred note.
+            for (int i = 0; i < Ads.HouseAdverts.All.Count - 1; i++)
+            {
+                ParaAlVideo(g).Seconds(Engine.AdvertService.VideoLength + 0.1).Press(Engine.AdvertService.CloseOperation).Frames(2);
+                g.Key(Key.Escape).Seconds(0.3);
+            }
+            ParaAlVideo(g).Seconds(2);
+        }),
         new(SceneNames.ParanYok, g => { g.Frames(2); g.Host.Record.SetInt(Keys.anapara, 120); g.Press("ClassicClick").Seconds(0.3); }),
         new(SceneNames.Shop, g => g.Frames(2).Press("ShopClick").Seconds(0.3)),
         new(SceneNames.ShopTwo, g => g.Frames(2).Press("ShopClick").Seconds(0.3).Press("Rigth").Seconds(0.3)),
         new(SceneNames.SlowAl, g => g.Frames(2).Press("SlowAlClick").Seconds(0.3).Press("SlowAlPara")),
         new(SceneNames.StopAl, g => { g.Frames(2); g.Host.Record.SetInt(Keys.anapara, 4200); g.Press("StopAlClick").Seconds(0.3).Press("StopAlPara"); }),
-        new(SceneNames.ParaAl, g => g.Seconds(1.2).Press("ParaAlClick").Seconds(0.3).Press("ParaAlVideo")
-            .Seconds(Engine.AdvertService.VideoLength + 0.1).Press(Engine.AdvertService.CloseOperation).Frames(2)),
+        new(SceneNames.ParaAl, g => ParaAlVideo(g).Seconds(Engine.AdvertService.VideoLength + 0.1).Press(Engine.AdvertService.CloseOperation).Frames(2)),
         new("AnaEkran-gift-ready", g =>
         {
             g.Frames(2);
@@ -78,6 +101,9 @@ public static class GalleryShots
             g.Press("RozetClick").Seconds(0.3).Press("RozetTwoClick").Frames(1);
         }),
     };
+
+    /// <summary>From the main screen, once the video has loaded, into the money screen and its video.</summary>
+    private static HeadlessHost ParaAlVideo(HeadlessHost g) => g.Seconds(1.2).Press("ParaAlClick").Seconds(0.3).Press("ParaAlVideo");
 
     private static void Ladder(HeadlessHost g, int level, int one, int two, int tree)
     {

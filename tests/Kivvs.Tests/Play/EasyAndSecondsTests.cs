@@ -57,6 +57,17 @@ public class EasyAndSecondsTests
         Assert.Equal(5000, g[Keys.anapara]);
     }
 
+    [Theory]
+    [InlineData(0.5, "30", "seconds left")]
+    [InlineData(28.5, "2", "seconds left")]
+    [InlineData(29.5, "1", "second left")]
+    public void The_clock_of_thirty_seconds_says_what_is_left_in_words_that_agree(double after, string number, string words)
+    {
+        using var g = Enter("SecondsClick");
+        g.Seconds(after);
+        Assert.Equal((number, words), (g.Host.Find("SecondsLeft")!.Label!.Text, g.Host.Find("SecondsCaption")!.Label!.Text));
+    }
+
     [Fact]
     public void Thirty_seconds_without_taps_stores_the_one_note()
     {

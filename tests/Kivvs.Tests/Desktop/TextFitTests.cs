@@ -1,0 +1,123 @@
+using System.Globalization;
+using Kivvs.Desktop;
+using Kivvs.Engine;
+using Kivvs.Game.Shell;
+using Raylib_cs;
+
+namespace Kivvs.Tests.Desktop;
+
+/// <summary>
+/// Every text of every screen the gallery pictures, measured with the game's own font at the sizes
+/// it is drawn from: set where the window sets it, each line stays inside its box and on the screen.
+/// </summary>
+public sealed class TextFitTests
+{
+    /// <summary>The game's font, rasterized once for all the tests here (no window needed).</summary>
+    private static readonly Lazy<FontMetrics[]> Font = new(() =>
+    {
+        var made = FontAtlases.Make();
+        Assert.True(made.File != null, "the game's font was not found");
+        Assert.Equal("DejaVuSans-Bold.ttf", Path.GetFileName(made.File));
+        return made.Atlases.Select(FontMetrics.Of).ToArray();
+    });
+
+    /// <summary>A text as the painter measures it: its lines, each from one of the loaded sizes.</summary>
+    private readonly struct Measured(FontMetrics[] font, string text) : ITextMeasure
+    {
+        private readonly FontMetrics[] font = font;
+        private readonly string[] lines = text.Split('\n');
+        public int Lines => lines.Length;
+
+        public float Widest(int f, float size)
+        {
+            var by = font[f];
+            return lines.Max(l => by.Measure(l, size).Extent);
+        }
+    }
+
+    private sealed record Placed(string Where, string Text, float Size, float X, float Cy, TextAlign Align, Rectangle Box, Room Room);
+
+    /// <summary>Every text an object draws at rest, with the box it has to stay in.</summary>
+    private static IEnumerable<Placed> TextsOf(GameObject o)
+    {
+        var c = o.CanvasCentre;
+        var s = o.CanvasSize;
+        var rect = new Rectangle(c.X - s.X / 2, c.Y - s.Y / 2, s.X, s.Y);
+        var screen = TextFit.Screen;
+        if (o.Label is { Visible: true } l && l.Text.Length > 0)
+            yield return Label(o.Name, l, rect, screen);
+        if (o.Image != null)
+            foreach (var p in SpriteTexts(o.Name, o.Image, rect)) yield return p;
+        if (o.Button is { } b)
+        {
+            if (b.Label is { Visible: true } bl && bl.Text.Length > 0)
+                yield return Label(o.Name + " (button)", bl, TextFit.ButtonText(b, rect, b.Image != null), screen);
+            if (b.Image != null)
+                foreach (var p in SpriteTexts(o.Name + " (button)", b.Image, CanvasRenderer.ButtonImage(b, rect))) yield return p;
+        }
+    }
+
+    private static Placed Label(string where, Label l, Rectangle box, Rectangle screen)
+    {
+        float x = TextFit.LabelX(l.Align, box);
+        return new Placed(where, l.Text, l.FontSize, x, box.Y + box.Height / 2, l.Align, TextFit.Clip(box, screen), TextFit.ForLabel(l, box));
+    }
+
+    private static IEnumerable<Placed> SpriteTexts(string where, Sprite sprite, Rectangle box)
+    {
+        foreach (var shape in sprite.Shapes)
+        {
+            if (shape.Kind != ShapeKind.Text || shape.Text.Length == 0) continue;
+            float x = box.X + shape.X * box.Width, cy = box.Y + shape.Y * box.Height;
+            yield return new Placed($"{where} [{sprite.Name}]", shape.Text, shape.Radius * box.Height, x, cy, shape.Align, box,
+                TextFit.ForSpriteText(shape, box, x, cy));
+        }
+    }
+
+    public static TheoryData<string> Screens()
+    {
+        var data = new TheoryData<string>();
+        foreach (var shot in GalleryShots.All) data.Add(shot.Scene);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_text_of_the_screen_stays_inside_its_box_and_on_the_screen(string screen)
+    {
+        var font = Font.Value;
+        using var record = RecordStore.InMemory();
+        var game = new HeadlessHost(KivvsGame.CreateHost(record, 1, TestGame.StartTime, new LoggingAudio(), new PlainDevice()));
+        GalleryShots.All.Single(s => s.Scene == screen).Prepare(game);
+
+        var faults = new List<string>();
+        int texts = 0;
+        foreach (var o in game.Host.Objects.Where(o => o.Live))
+        foreach (var t in TextsOf(o))
+        {
+            texts++;
+            // The window's own size and the gallery's: glyphs come from different loaded sizes.
+            foreach (float zoom in new[] { 0.5f, 1f })
+            {
+                var measured = new Measured(font, t.Text);
+                float size = TextFit.Size(measured, t.Size, zoom, t.Room, out int f);
+                var lines = t.Text.Split('\n').Select(l => font[f].Measure(l, size)).ToList();
+                float tall = TextFit.BlockHeight(lines.Count, size);
+                float left = float.MaxValue, right = float.MinValue;
+                foreach (var line in lines)
+                {
+                    // Placed as the painter places it: by its pen advance, its ink where the glyphs put it.
+                    float start = t.Align switch { TextAlign.Left => t.X, TextAlign.Right => t.X - line.Advance, _ => t.X - line.Advance / 2 };
+                    left = MathF.Min(left, start + MathF.Min(0, line.InkLeft));
+                    right = MathF.Max(right, start + MathF.Max(line.Advance, line.InkRight));
+                }
+                var box = t.Box;
+                if (left < box.X - 0.5f || right > box.X + box.Width + 0.5f || t.Cy - tall / 2 < box.Y - 0.5f || t.Cy + tall / 2 > box.Y + box.Height + 0.5f)
+                    faults.Add(string.Create(CultureInfo.InvariantCulture,
+                        $"{t.Where} \"{t.Text}\" set at {size:0.#} of {t.Size:0.#} (zoom {zoom}) reaches {left:0}..{right:0} x {t.Cy - tall / 2:0}..{t.Cy + tall / 2:0}, its box {box.X:0}..{box.X + box.Width:0} x {box.Y:0}..{box.Y + box.Height:0}"));
+            }
+        }
+        Assert.True(texts > 0, $"{screen} shows no text");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
