@@ -13,7 +13,10 @@ public enum Moves
     None = 0,
     /// <summary>Grows in with a slight overshoot when it first shows (trophies, stars, chests).</summary>
     PopIn = 1 << 0,
-    /// <summary>Drops onto the table from a little above, with a small bounce and a shadow (a note).</summary>
+    /// <summary>
+    /// Settles onto its spot from a little above the table, with a small bounce and a shadow (a
+    /// note); drawn over the whole of its spot from its first frame, since it can be tapped from then.
+    /// </summary>
     DropIn = 1 << 1,
     /// <summary>Spins and leaves a short trail while it moves away from where it showed (a counted note).</summary>
     FlyOff = 1 << 2,

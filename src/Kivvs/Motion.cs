@@ -252,12 +252,14 @@ internal sealed class Motions
             offset.X += Curves.Shake((float)(Clock - Math.Max(m.BornAt, sceneAt + Curves.ScreenInTime)));
         if ((moves & Moves.DropIn) != 0)
         {
+            // A note can be counted from its first frame, so it is drawn on its spot from then on:
+            // it settles there from a little above the table, larger and with its shadow further
+            // off, and never leaves any of the spot uncovered on the way.
             height = Curves.DropHeightAt(age);
-            offset.Y -= height;
-            float grow = 0.07f * height / Curves.DropHeight;
+            float grow = 0.1f * height / Curves.DropHeight;
             scale *= 1 + grow;
-            // A little squash as it lands.
-            if (age > Curves.DropTime * 0.45f && age < Curves.DropTime * 0.75f) scale *= new Vector2(1.015f, 0.975f);
+            // A little spread as it lands.
+            if (age > Curves.DropTime * 0.45f && age < Curves.DropTime * 0.75f) scale *= new Vector2(1.015f, 1);
         }
         if ((moves & Moves.FlyOff) != 0)
         {

@@ -171,6 +171,44 @@ public sealed class MotionTests
         Assert.Equal((0f, 0f), coming[^1]);
     }
 
+    /// <summary>Where a pose puts a rectangle drawn about the object's centre (no turn).</summary>
+    private static (float X0, float Y0, float X1, float Y1) Drawn(GameObject o, Pose p)
+    {
+        var c = o.CanvasCentre;
+        var half = o.CanvasSize / 2;
+        var pivot = c + p.Pivot;
+        float Map(float v, float pv, float scale, float off) => pv + off + scale * (v - pv);
+        return (Map(c.X - half.X, pivot.X, p.Scale.X, p.Offset.X), Map(c.Y - half.Y, pivot.Y, p.Scale.Y, p.Offset.Y),
+            Map(c.X + half.X, pivot.X, p.Scale.X, p.Offset.X), Map(c.Y + half.Y, pivot.Y, p.Scale.Y, p.Offset.Y));
+    }
+
+    [Fact]
+    public void A_note_that_can_be_counted_is_drawn_over_the_whole_of_its_spot_while_it_settles()
+    {
+        using var g = new TestGame();
+        g.OnMainScreen().StartClassic();
+        var d = new Drawing();
+        var first = g.Note!;
+        g.Tap();
+        // The first note flies off, the next one comes, and settles: every frame the next one is
+        // there to be clicked, it covers all of the spot a click counts it on.
+        int seen = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            g.Frames(1);
+            var next = g.Note;
+            if (next == null || next == first) { d.Frame(g.Host); continue; }
+            var pose = d.Frame(g.Host, next);
+            var (x0, y0, x1, y1) = Drawn(next, pose);
+            var c = next.CanvasCentre;
+            var half = next.CanvasSize / 2;
+            Assert.True(x0 <= c.X - half.X + 0.01f && x1 >= c.X + half.X - 0.01f && y0 <= c.Y - half.Y + 0.01f && y1 >= c.Y + half.Y - 0.01f,
+                $"{seen} frames in, the note is drawn at {x0:0}..{x1:0} x {y0:0}..{y1:0}, its spot is {c.X - half.X:0}..{c.X + half.X:0} x {c.Y - half.Y:0}..{c.Y + half.Y:0}");
+            seen++;
+        }
+        Assert.True(seen > 30, $"the next note came only {seen} frames before the end");
+    }
+
     [Fact]
     public void A_note_drops_in_and_spins_away_with_a_trail_when_counted()
     {
