@@ -43,6 +43,11 @@ public sealed class GameObject
     /// on any screen (the object's own name when unset). Drawing only, never read by the game.
     /// </summary>
     public string? CountsAs { internal get; set; }
+    /// <summary>
+    /// The first number the label shows is a new one of its kind (a new game's total): it counts up
+    /// from zero, whatever was last shown under its name. Drawing only, never read by the game.
+    /// </summary>
+    public bool CountsAnew { internal get; set; }
     internal Marks Marks { get; private set; }
     internal Template? Template { get; set; }
     /// <summary>Unique to one life of the object: a pooled copy taken again gets a new one.</summary>

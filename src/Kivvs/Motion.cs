@@ -351,8 +351,8 @@ internal sealed class Motions
 
     /// <summary>
     /// A counting label goes from the number it showed last (on this screen, or under its name on
-    /// a screen before: every balance counts on from the last balance shown) to the one it has now,
-    /// holding still while the screen is covered.
+    /// a screen before: every balance counts on from the last balance shown; a new one of its kind
+    /// from zero) to the one it has now, holding still while the screen is covered.
     /// </summary>
     private (int Shown, bool Counting) CountOf(GameObject o, Label label, MotionState m, float held)
     {
@@ -366,7 +366,7 @@ internal sealed class Motions
         if (!m.Counting)
         {
             m.Counting = true;
-            m.CountFrom = lastShown.TryGetValue(tally, out var before) ? before : 0;
+            m.CountFrom = !o.CountsAnew && lastShown.TryGetValue(tally, out var before) ? before : 0;
             m.CountTo = target;
             m.CountAt = Clock;
         }

@@ -48,18 +48,19 @@ public static class HighScoreScene
         Ui.Close(h, s.CloseClick);
         Ui.Title(h, "High Scores", 180);
         Ui.Picture(h, "Trophy", Sprites.Trophy, Ui.Mid, 440, 280, 280);
-        (string Caption, Action<Label> Keep)[] rows =
+        (string Caption, string Key, Action<Label> Keep)[] rows =
         {
-            ("Classic", l => s.ClassicScore = l),
-            ("Easy", l => s.EasyScore = l),
-            ("30 Seconds", l => s.SecondsScore = l),
+            ("Classic", Keys.classicscore, l => s.ClassicScore = l),
+            ("Easy", Keys.easyscore, l => s.EasyScore = l),
+            ("30 Seconds", Keys.secondsscore, l => s.SecondsScore = l),
         };
         for (int i = 0; i < rows.Length; i++)
         {
             float y = 750 + i * 230;
             Ui.Panel(h, Ui.Mid, y, 900, 190);
             Ui.Text(h, rows[i].Caption + "Caption", rows[i].Caption, 370, y, 420, 120, size: 60, color: Palette.Cream, align: TextAlign.Left);
-            rows[i].Keep(Ui.Amount(h, rows[i].Caption + "Score", 750, y, 420, 120, size: 80, color: Palette.Gold, align: TextAlign.Right));
+            // Each best counts on from what a result screen last showed of it.
+            rows[i].Keep(Ui.Amount(h, rows[i].Caption + "Score", 750, y, 420, 120, size: 80, color: Palette.Gold, align: TextAlign.Right, tally: rows[i].Key));
         }
         Ui.Text(h, "Note", "The best total you have won in each mode", Ui.Mid, 1420, 960, 70, size: 42, color: Palette.Cream);
         Ui.Button(h, s.CloseClick, "Main menu", Ui.Mid, 1590, 620, 170, face: Palette.Blue, size: 64);

@@ -18,8 +18,8 @@ public static class ResultScenes
         Ui.Picture(h, "Trophy", Sprites.Trophy, Ui.Mid, 520, 320, 320);
         Ui.Confetti(h, Ui.Mid, 470);
         Ui.Text(h, "ScoreCaption", "You counted", Ui.Mid, 760, 900, 70, size: 50, color: Palette.Cream);
-        s.DScoretext = Ui.Amount(h, "DScoretext", Ui.Mid, 880, 900, 160, size: 150, color: Palette.Gold);
-        s.DBestScoreText = Ui.BestScore(h, "DBestScoreText", 1090);
+        s.DScoretext = Ui.Amount(h, "DScoretext", Ui.Mid, 880, 900, 160, size: 150, color: Palette.Gold, tally: Ui.TotalTally, anew: true);
+        s.DBestScoreText = Ui.BestScore(h, "DBestScoreText", 1090, BestKey(h));
         Ui.Button(h, s.DoubleClick, "Double your prize", Ui.Mid, 1400, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
         Ui.Text(h, "DoubleHint", "Watch a short video and the prize is doubled", Ui.Mid, 1540, 960, 60, size: 38, color: Palette.Cream);
     }
@@ -31,15 +31,18 @@ public static class ResultScenes
         Ui.Title(h, "You Win!", 150);
         Ui.Picture(h, "Trophy", Sprites.Trophy, Ui.Mid, 400, 260, 260);
         Ui.Text(h, "ScoreCaption", "You counted", Ui.Mid, 600, 900, 70, size: 50, color: Palette.Cream);
-        s.Scoretext = Ui.Amount(h, "Scoretext", Ui.Mid, 720, 1000, 160, size: 130, color: Palette.Gold);
-        s.PrizeText = Ui.Amount(h, "PrizeText", Ui.Mid, 840, 900, 70, size: 52, color: Rgba.White);
-        s.BestScoreText = Ui.BestScore(h, "BestScoreText", 1010);
+        s.Scoretext = Ui.Amount(h, "Scoretext", Ui.Mid, 720, 1000, 160, size: 130, color: Palette.Gold, tally: Ui.TotalTally);
+        s.PrizeText = Ui.Amount(h, YouWinButton.PrizeObject, Ui.Mid, 840, 900, 70, size: 52, color: Rgba.White, tally: Ui.PrizeTally);
+        s.BestScoreText = Ui.BestScore(h, "BestScoreText", 1010, BestKey(h));
         s.doublebutton = Ui.Button(h, s.DoubleClick, "Double your prize", Ui.Mid, 1260, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
         Ui.OnAndBack(h, s.RetryClick, "Play again", s.CloseClick, "Main menu", 1520);
         s.BalanceText = Balance(h, 1740);
         // The prize rains into the balance.
         Ui.CoinShower(h, new Vector2(Ui.Mid, 840), new Vector2(250, 1740), 130);
     }
+
+    /// <summary>The record key of the best score of the mode just won.</summary>
+    private static string? BestKey(GameHost h) => FreeMode.Of(h.Record.GetInt(Keys.toplamstate))?.BestKey;
 
     /// <summary>A row with the coin, "Balance" and the amount, which it returns.</summary>
     private static Label Balance(GameHost h, float y)

@@ -14,6 +14,7 @@ namespace Kivvs.Game.Results;
 public sealed class YouWinButton : Script
 {
     public const string Got = "You've got ", Kivvs = " Kivvs";
+    public const string PrizeObject = "PrizeText";
 
     public YouLoseGecis? youLoseGecis;
     public DoubleKazan? doubleKazan;
@@ -38,6 +39,8 @@ public sealed class YouWinButton : Script
         if (FreeMode.Of(r.GetInt(Keys.toplamstate)) is { } mode)
         {
             bool paid = r.GetInt(Keys.youwinpaid) != 0;
+            // The first start of a win shows a new prize; the start after its doubling video, the same one.
+            if (Host.Find(PrizeObject) is { } prize) prize.CountsAnew = !paid;
             if (!paid)
             {
                 int level = r.GetInt(Keys.levelkisit);

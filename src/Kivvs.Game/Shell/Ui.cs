@@ -47,20 +47,25 @@ public static class Ui
 
     /// <summary>
     /// A label for an amount of money or a score: when it changes, it counts to its new value on
-    /// screen, from what was last shown under its tally (its own name unless given).
+    /// screen, from what was last shown under its tally (the quantity it shows; its own name unless
+    /// given), or from zero when its first number is <paramref name="anew"/> (a new game's total).
     /// </summary>
     public static Label Amount(GameHost h, string name, float x, float y, float w, float ht,
-        float size = 56, Rgba? color = null, TextAlign align = TextAlign.Center, string? tally = null)
+        float size = 56, Rgba? color = null, TextAlign align = TextAlign.Center, string? tally = null, bool anew = false)
     {
         var o = Place(h, name, x, y, w, ht, layer: 10);
         o.Label = new Label { FontSize = size, Color = color ?? Rgba.White, Align = align };
         o.Moves = Moves.CountUp;
         o.CountsAs = tally;
+        o.CountsAnew = anew;
         return o.Label;
     }
 
     /// <summary>The tally of every label that shows the player's balance: each counts on from the last one shown.</summary>
     public const string BalanceTally = "balance";
+
+    /// <summary>The tallies of the total and the prize of the game just won, shown on its result screens.</summary>
+    public const string TotalTally = "total", PrizeTally = "prize";
 
     /// <summary>The game's logo, its sparkles twinkling over it.</summary>
     public static GameObject Logo(GameHost h, float x, float y, float w, float ht)
@@ -114,12 +119,15 @@ public static class Ui
         h.BindKey(Key.Escape, back.Method.Name);
     }
 
-    /// <summary>A panel with the caption "Best score" over a label for the best, which it returns.</summary>
-    public static Label BestScore(GameHost h, string name, float y)
+    /// <summary>
+    /// A panel with the caption "Best score" over a label for the best, which it returns; the best
+    /// of each mode counts on from what was last shown of it (its tally is the mode's record key).
+    /// </summary>
+    public static Label BestScore(GameHost h, string name, float y, string? bestKey)
     {
         Panel(h, Mid, y, 700, 170);
         Text(h, "BestCaption", "Best score", Mid, y - 40, 600, 60, size: 44, color: Palette.Cream);
-        return Amount(h, name, Mid, y + 30, 600, 80, size: 70, color: Rgba.White);
+        return Amount(h, name, Mid, y + 30, 600, 80, size: 70, color: Rgba.White, tally: bestKey);
     }
 
     /// <summary>The delayed change of a screen whose only way on is back to the main screen (target 1).</summary>

@@ -134,6 +134,69 @@ public sealed class MotionTests
         Assert.Equal((before + 1000, false), (after[^1].Shown, after[^1].Counting));
     }
 
+    /// <summary>
+    /// Wins a free game as a player would, from the main screen back to it, the drawing running
+    /// on the result screens; what the named label showed there, frame by frame.
+    /// </summary>
+    private static List<int> Win(TestGame g, Drawing d, string click, int notes, string label)
+    {
+        g.Press(click).Seconds(0.25);
+        if (g.Scene == SceneNames.Bilgi) g.Press("BilgiButton");
+        g.Frames(2).Count(notes).Until(SceneNames.HowMuch);
+        g.AnswerWith(g[Kivvs.Game.Record.Keys.toplam].ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var shown = new List<int>();
+        while (g.Scene != SceneNames.AnaEkran)
+        {
+            g.Frames(1);
+            var o = g.Host.Find(label);
+            var pose = d.Frame(g.Host, o);
+            if (o?.Label is { ShowsNumber: true } l) shown.Add(pose.Counting ? pose.Shown : l.Number);
+            // Long enough on "Youwin" for any count to end; then back to the main screen.
+            if (g.Scene == SceneNames.Youwin && g.Host.Frame % 120 == 0) g.Key(Key.Escape);
+        }
+        d.Frame(g.Host);
+        return shown;
+    }
+
+    [Theory]
+    // A new game's total counts up from nothing, never from the last game's.
+    [InlineData("ClassicClick", "DScoretext", true)]
+    [InlineData("ClassicClick", "PrizeText", true)]
+    // The win screen after it goes on from what the first one showed of this game's total.
+    [InlineData("ClassicClick", "Scoretext", false)]
+    // Each mode's best is a number of its own: Easy's never counts from Classic's.
+    [InlineData("EasyClick", "DBestScoreText", true)]
+    [InlineData("EasyClick", "BestScoreText", false)]
+    public void A_count_on_a_result_screen_starts_from_what_its_own_number_last_showed(string second, string label, bool fromNothing)
+    {
+        using var g = new TestGame();
+        g.OnMainScreen();
+        var d = new Drawing();
+        Win(g, d, "ClassicClick", 8, label);
+        int before = g[Kivvs.Game.Record.Keys.classicscore];
+
+        var shown = Win(g, d, second, 1, label);
+        int final = shown[^1];
+        Assert.True(before > final, $"the first game ({before}) should have shown more than the second ({final})");
+        Assert.Equal(fromNothing ? 0 : final, shown[0]);
+        Assert.All(shown, n => Assert.InRange(n, 0, final));
+    }
+
+    [Fact]
+    public void After_the_doubling_video_the_prize_goes_on_from_what_it_showed()
+    {
+        using var g = new TestGame();
+        g.OnMainScreen().ClassicToAnswer(4);
+        int total = g[Kivvs.Game.Record.Keys.toplam];
+        g.AnswerWith(total.ToString(System.Globalization.CultureInfo.InvariantCulture)).Until(SceneNames.Youwin);
+        var d = new Drawing();
+        Play(g, d, 2, () => null);
+        g.Press("DoubleClick").Seconds(AdvertService.VideoLatency + AdvertService.VideoLength + 0.1).Press(AdvertService.CloseOperation);
+        var prize = Play(g, d, 1.5, () => g.Host.Find("PrizeText"));
+        Assert.Equal("You've got " + 2 * total + " Kivvs", g.Host.Find("Scoretext")!.Label!.Text);
+        Assert.All(prize.Where(p => p.Counting), p => Assert.Fail($"the prize counted again, from {p.Shown}"));
+    }
+
     [Fact]
     public void A_pressed_button_squashes_and_springs_back_and_the_screen_fades_out_and_the_next_comes_in()
     {
