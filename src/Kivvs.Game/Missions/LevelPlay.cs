@@ -178,7 +178,8 @@ public sealed class LevelProgressBar : TimeBar
     {
         var r = Host.Record;
         Sfx.Play(Host, slowses);
-        if (r.GetInt(Keys.barslow) <= 0) return;
+        // A slowie already in force is not lengthened by another: that press spends nothing.
+        if (r.GetInt(Keys.barslow) <= 0 || (mission.Tapped ? Holds(Slowed) : paraCreate!.tkontrol == 1)) return;
         r.SetInt(Keys.barslow, r.GetInt(Keys.barslow) - 1);
         slowly!.Label.SetNumber(r.GetInt(Keys.barslow));
         if (mission.Tapped) barstate = Slowed;

@@ -61,7 +61,9 @@ public class ProgressBar : TimeBar
     {
         if (slowses != null) Sfx.Play(Host, slowses);
         var r = Host.Record;
-        if (r.GetInt(key) <= 0) return;
+        // A press that cannot change anything spends nothing: with the same power-up already acting,
+        // another would not lengthen it (the phase still ends on the sixth tap after the first).
+        if (r.GetInt(key) <= 0 || Holds(state)) return;
         r.SetInt(key, r.GetInt(key) - 1);
         button.Label.SetNumber(r.GetInt(key));
         barstate = state;

@@ -30,12 +30,17 @@ public abstract class TimeBar : Script
         ShowPowerUp();
     }
 
+    /// <summary>Whether the power-up that puts the bar in <paramref name="state"/> (stopped or slowed) already acts on it.</summary>
+    public bool Holds(float state) => state == Slowed ? barstate is Slowed or RestartSlowed : barstate == state;
+
     /// <summary>The colours a bar shows while a slowie or a stoppie acts on it.</summary>
     public static readonly Rgba SlowTint = Art.Palette.Blue, StopTint = Art.Palette.Red;
 
     /// <summary>
-    /// Shows on the bar the power-up acting on it: its colour, and a pip for each of its five taps
-    /// still to come. Drawing only: nothing of the game reads it.
+    /// Shows on the bar the power-up acting on it: its colour, and a pip for each tap still to come
+    /// before it lets go, the one that frees the bar included: it holds through five taps and the
+    /// sixth ends it, so one pip is left while the fifth tap's wait still holds. Drawing only:
+    /// nothing of the game reads it.
     /// </summary>
     private void ShowPowerUp()
     {
@@ -45,8 +50,9 @@ public abstract class TimeBar : Script
             Owner.Mark(Rgba.Clear, 0, 0);
             return;
         }
-        int left = ParaKontrol.PhaseTaps - Host.Record.GetInt(Record.Keys.ozellikkisit);
-        Owner.Mark(slowed ? SlowTint : StopTint, left, ParaKontrol.PhaseTaps);
+        const int Pips = ParaKontrol.PhaseTaps + 1;
+        int left = Pips - Host.Record.GetInt(Record.Keys.ozellikkisit);
+        Owner.Mark(slowed ? SlowTint : StopTint, left, Pips);
     }
 
     private void RunBarOnce(float x)

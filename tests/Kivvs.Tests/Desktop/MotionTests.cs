@@ -48,11 +48,12 @@ public sealed class MotionTests
     }
 
     [Theory]
-    [InlineData(nameof(ProgressBar.BarSlowly), 0, 5)]
-    [InlineData(nameof(ProgressBar.BarSlowly), 2, 3)]
-    [InlineData(nameof(ProgressBar.BarStop), 4, 1)]
-    // After the fifth tap the stoppie still holds the bar, with no taps left; the sixth ends it.
-    [InlineData(nameof(ProgressBar.BarStop), 5, 0)]
+    // A pip for each tap before it lets go, the freeing one included: five it holds through, the sixth.
+    [InlineData(nameof(ProgressBar.BarSlowly), 0, 6)]
+    [InlineData(nameof(ProgressBar.BarSlowly), 2, 4)]
+    [InlineData(nameof(ProgressBar.BarStop), 4, 2)]
+    // After the fifth tap the stoppie still holds the bar, and a pip says so; the sixth ends it.
+    [InlineData(nameof(ProgressBar.BarStop), 5, 1)]
     [InlineData(nameof(ProgressBar.BarStop), 6, -1)]
     [InlineData(nameof(ProgressBar.BarSlowly), 6, -1)]
     public void A_power_up_shows_on_the_bar_with_a_pip_for_each_tap_it_has_left(string use, int taps, int left)
@@ -66,7 +67,7 @@ public sealed class MotionTests
             return;
         }
         var tint = use == nameof(ProgressBar.BarSlowly) ? TimeBar.SlowTint : TimeBar.StopTint;
-        Assert.Equal((tint, left, 5), (marks.Tint, marks.Lit, marks.Pips));
+        Assert.Equal((tint, left, 6), (marks.Tint, marks.Lit, marks.Pips));
     }
 
     public static TheoryData<string, Func<float, float>, float, float> Settling => new()

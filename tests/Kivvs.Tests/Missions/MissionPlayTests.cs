@@ -191,6 +191,22 @@ public class MissionPlayTests
         else Assert.Equal(1, Spawner(g, n).tkontrol);
     }
 
+    [Theory]
+    [InlineData(1)]   // Classic kind
+    [InlineData(4)]   // Auto
+    [InlineData(7)]   // Countdown
+    public void A_second_slowie_while_the_first_acts_spends_nothing(int n)
+    {
+        using var g = Enter(n);
+        g.Press("BarSlowly").Seconds(0.5);
+        if (MissionTable.Of(n).Tapped) g.Tap().Seconds(0.3);
+        int mark = g.Audio.Count;
+        g.Press("BarSlowly");
+        Assert.Equal((2, 1), (g[Keys.barslow], g.Sounds("powerup", mark)));
+        if (MissionTable.Of(n).Tapped) Assert.Equal(TimeBar.Slowed, Bar(g, n).barstate);
+        else Assert.Equal(1, Spawner(g, n).tkontrol);
+    }
+
     [Fact]
     public void A_slowie_with_none_left_only_sounds()
     {

@@ -153,6 +153,26 @@ public class ClassicTests
     }
 
     [Theory]
+    // the power-up used, taps since, the one pressed then, its stock key, how many that spends, the bar's state after
+    [InlineData(nameof(ProgressBar.BarStop), 5, nameof(ProgressBar.BarStop), Keys.barstop, 0, TimeBar.Stopped)]
+    [InlineData(nameof(ProgressBar.BarSlowly), 2, nameof(ProgressBar.BarSlowly), Keys.barslow, 0, TimeBar.Slowed)]
+    [InlineData(nameof(ProgressBar.BarSlowly), 2, nameof(ProgressBar.BarStop), Keys.barstop, 1, TimeBar.Stopped)]
+    [InlineData(nameof(ProgressBar.BarStop), 3, nameof(ProgressBar.BarSlowly), Keys.barslow, 1, TimeBar.Slowed)]
+    public void A_power_up_pressed_while_one_acts_spends_only_what_changes_the_bar_and_the_phase_ends_on_the_sixth_tap(
+        string first, int taps, string then, string key, int spent, float state)
+    {
+        using var g = new TestGame().OnMainScreen().StartClassic();
+        g.Seconds(0.5).Press(first).Count(taps);
+        int stock = g[key], mark = g.Audio.Count;
+        g.Press(then);
+        Assert.Equal((stock - spent, state, 1), (g[key], g.Bar.barstate, g.Sounds("powerup", mark)));
+        g.Count(5 - taps);
+        Assert.Equal(state, g.Bar.barstate);
+        g.Tap().Frames(1);
+        Assert.Equal((TimeBar.Running, 0), (g.Bar.barstate, g[Keys.ozellikkisit]));
+    }
+
+    [Theory]
     // how the game is entered, the power-up, its stock key, the bar state it gives
     [InlineData("ClassicClick", "BarSlowly", Keys.barslow, TimeBar.Slowed)]
     [InlineData("ClassicClick", "BarStop", Keys.barstop, TimeBar.Stopped)]
