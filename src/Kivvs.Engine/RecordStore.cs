@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using SQLitePCL;
 
@@ -43,6 +44,10 @@ public sealed class RecordStore : IDisposable
         "INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
     /// <summary>The files SQLite may keep beside the record; they belong to it and travel with it.</summary>
     private static readonly string[] Sides = ["-wal", "-shm", "-journal"];
+    /// <summary>The record's own file and the files beside it, in the order they are looked at.</summary>
+    private static readonly string[] Files = ["", .. Sides];
+    /// <summary>How every SQLite database file begins.</summary>
+    private static ReadOnlySpan<byte> DatabaseHeader => "SQLite format 3\0"u8;
     private static readonly TimeSpan DefaultPatience = TimeSpan.FromSeconds(3);
     /// <summary>Frames between tries while commits fail, so a stuck disk does not slow every frame.</summary>
     private const int RetryFrames = 30;
@@ -53,6 +58,16 @@ public sealed class RecordStore : IDisposable
     /// is reused from its start instead of growing.
     /// </summary>
     private const int CheckpointAfter = 100;
+    /// <summary>
+    /// Pages in the log (4 MB) past which a frame waits for a fold before it commits. A written
+    /// frame adds a page (4 KB) to the log; the folds keep up between the frames of a window, but
+    /// a host that runs frames back to back (headless) outruns them, and the log would grow without end.
+    /// </summary>
+    private const int LogPagesBound = 1024;
+    /// <summary>The size a log that grew is cut back to when it starts over, in bytes.</summary>
+    private const int LogSizeLimit = 1 << 20;
+    /// <summary>How long a frame waits for a fold it needs, in ms, before it goes on without.</summary>
+    private const int FoldPatienceMs = 500;
 
     private struct Entry
     {
@@ -73,8 +88,13 @@ public sealed class RecordStore : IDisposable
     private sqlite3_stmt? upsert, begin, commit, rollback;
     private readonly object checkpointGate = new();
     private Thread? checkpointThread;
-    private volatile bool checkpointBusy;
-    private bool checkpointWanted, checkpointStop;   // under checkpointGate
+    private long foldsAsked, foldsDone;   // under checkpointGate
+    private bool checkpointStop;          // under checkpointGate
+    /// <summary>Pages in the log after the last commit, written there by SQLite (native memory, see OpenFile).</summary>
+    private IntPtr logPages;
+    /// <summary>The log has grown past <see cref="nextFoldWait"/> pages: the next commit waits for a fold first.</summary>
+    private bool logTooLong;
+    private int nextFoldWait = LogPagesBound;
     private FileStream? folderLock;
     private int retryIn, commitsSinceCheckpoint;
     private string? failing;
@@ -183,12 +203,13 @@ public sealed class RecordStore : IDisposable
         public List<long> BadRows = new();
         public List<string> BadKeys = new();
         public List<string> Found = new();
+        /// <summary>The sizes of the file and of its log, as found.</summary>
+        public long FileSize, LogSize;
     }
 
     private void Load(TimeSpan wait)
     {
         var path = Path!;
-        if (Directory.Exists(path)) throw Unavailable(path, "there is a folder in its place");
         var look = Inspect(path);
         switch (look.Kind)
         {
@@ -208,13 +229,29 @@ public sealed class RecordStore : IDisposable
         OpenFile(path, look, wait);
     }
 
-    /// <summary>Looks at the record without writing to it: a copy of its files is checked in a scratch folder.</summary>
+    /// <summary>
+    /// Looks at the record where it lies, without writing to it and without scratch space: the
+    /// files must be plain files of a likely size, writable, and the record's own file must read
+    /// as a record of ours.
+    /// </summary>
     private static Inspection Inspect(string path)
     {
         var look = new Inspection();
-        if (File.Exists(path)) look.Found.Add("");
-        foreach (var side in Sides)
-            if (File.Exists(path + side)) look.Found.Add(side);
+        foreach (var side in Files)
+        {
+            var state = PlainFiles.Look(path + side, out long size);
+            if (state == FileState.Missing) continue;
+            if (state != FileState.Plain)
+                throw Unavailable(path + side, state switch
+                {
+                    FileState.Folder => "there is a folder in its place",
+                    FileState.TooLarge => string.Create(CultureInfo.InvariantCulture, $"it is {size >> 20} MB, far more than a save ever holds"),
+                    _ => "it is not a plain file (a pipe, a device or a link that leads nowhere)",
+                });
+            look.Found.Add(side);
+            if (side == "") look.FileSize = size;
+            else if (side == "-wal") look.LogSize = size;
+        }
         if (look.Found.Count == 0) { look.Kind = Finding.New; return look; }
         if (look.Found[0] != "")
         {
@@ -223,47 +260,60 @@ public sealed class RecordStore : IDisposable
             look.Why = "only its journal was found";
             return look;
         }
-
-        var scratch = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "kivvs-check-" + Guid.NewGuid().ToString("N"));
-        try
+        foreach (var side in look.Found)
         {
-            foreach (var side in look.Found)
-            {
-                // Opened for writing too: a record we could read but never save is not one to play on.
-                try
-                {
-                    using (new FileStream(path + side, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite)) { }
-                }
-                catch (Exception e) when (IsFileError(e))
-                {
-                    throw Unavailable(path + side, e is UnauthorizedAccessException ? "it cannot be written (read-only or no permission)" : Words(e), e);
-                }
-            }
+            // Opened for writing too: a record we could read but never save is not one to play on.
             try
             {
-                Directory.CreateDirectory(scratch);
-                foreach (var side in look.Found)
-                    File.Copy(path + side, System.IO.Path.Combine(scratch, FileName + side));
+                using (new FileStream(path + side, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite)) { }
             }
             catch (Exception e) when (IsFileError(e))
             {
-                throw Unavailable(path, $"it cannot be read for checking ({Words(e)})", e);
+                throw Unavailable(path + side, e is UnauthorizedAccessException ? "it cannot be written (read-only or no permission)" : Words(e), e);
             }
-            Check(System.IO.Path.Combine(scratch, FileName), look);
+        }
+        if (look.FileSize == 0)
+        {
+            // Made and stopped before anything was written to it; a log beside it cannot belong to it.
+            look.Kind = look.LogSize == 0 ? Finding.New : Finding.Damaged;
+            look.Why = "the file is empty but its log is not";
             return look;
         }
-        finally
+        if (!BeginsAsADatabase(path))
         {
-            try { Directory.Delete(scratch, recursive: true); } catch (Exception e) when (IsFileError(e)) { }
+            look.Kind = Finding.Damaged;
+            look.Why = "it is not a database";
+            return look;
+        }
+        Check(path, look);
+        return look;
+    }
+
+    private static bool BeginsAsADatabase(string path)
+    {
+        Span<byte> head = stackalloc byte[DatabaseHeader.Length];
+        try
+        {
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.SequenceEqual(DatabaseHeader);
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            throw Unavailable(path, $"it cannot be read ({Words(e)})", e);
         }
     }
 
-    private static void Check(string copy, Inspection look)
+    /// <summary>Reads the record in place, for reading only; any index SQLite makes for the reading is taken away again.</summary>
+    private static void Check(string path, Inspection look)
     {
         sqlite3? c = null;
         try
         {
-            c = SqliteLink.Open(copy, create: false);
+            // Everything is in the file itself: read it as it lies, with no lock, log or index made.
+            // Otherwise the log is read through its index (kept as it is when there is one).
+            c = look.LogSize == 0 && !look.Found.Contains("-journal") ? SqliteLink.OpenToRead(path, "immutable=1")
+                : look.Found.Contains("-shm") ? SqliteLink.OpenToRead(path, "readonly_shm=1")
+                : SqliteLink.OpenToRead(path, "mode=ro");
             look.Version = SqliteLink.Integer(c, "PRAGMA user_version");
             if (look.Version > SchemaVersion) { look.Kind = Finding.Newer; return; }
             long objects = SqliteLink.Integer(c, "SELECT count(*) FROM sqlite_master");
@@ -300,20 +350,42 @@ public sealed class RecordStore : IDisposable
             // The table made but the version not yet set: a record of ours cut short while it was being made.
             look.NeedsVersion = look.Version == 0;
         }
-        catch (SqliteCallException e) when ((e.Code & 0xFF) is not (raw.SQLITE_FULL or raw.SQLITE_IOERR or raw.SQLITE_CANTOPEN or raw.SQLITE_NOMEM))
+        catch (SqliteCallException e) when (e.Code == raw.SQLITE_READONLY_ROLLBACK)
+        {
+            throw Unavailable(path, "another program left a change to it unfinished (its -journal file)", e);
+        }
+        catch (SqliteCallException e) when ((e.Code & 0xFF) is not (raw.SQLITE_FULL or raw.SQLITE_IOERR or raw.SQLITE_CANTOPEN or raw.SQLITE_NOMEM or raw.SQLITE_READONLY or raw.SQLITE_BUSY))
         {
             look.Kind = Finding.Damaged;
             look.Why = (e.Code & 0xFF) is raw.SQLITE_NOTADB ? "it is not a database" : "the file is damaged";
         }
         catch (SqliteCallException e)
         {
-            throw new RecordUnavailableException($"the player record could not be checked: {e.Message}", e);
+            throw Unavailable(path, $"it could not be checked ({Words(e.Code, e.SystemError, e.Message)})", e);
         }
         finally
         {
             c?.Dispose();
+            RemoveFilesMadeSince(path, look.Found);
         }
     }
+
+    /// <summary>
+    /// Takes away the record's files that were not there before (in <paramref name="before"/>):
+    /// what an open that failed, or a reading, left behind is ours, never the player's.
+    /// </summary>
+    private static void RemoveFilesMadeSince(string path, List<string> before)
+    {
+        foreach (var side in Files)
+        {
+            if (side == "-journal" || before.Contains(side)) continue;
+            try { File.Delete(path + side); }
+            catch (Exception e) when (IsFileError(e)) { /* nothing was saved in it; it is made again when needed */ }
+        }
+    }
+
+    /// <summary>Which of the record's files stand now.</summary>
+    private static List<string> Present(string path) => Files.Where(side => File.Exists(path + side)).ToList();
 
     /// <summary>Moves or copies the record's files, exactly as found, to record.db.damaged-&lt;time&gt;.</summary>
     private string SetAside(string path, List<string> found, bool move)
@@ -338,6 +410,7 @@ public sealed class RecordStore : IDisposable
 
     private void OpenFile(string path, Inspection look, TimeSpan wait)
     {
+        var before = Present(path);
         try
         {
             db = SqliteLink.Open(path, create: true);
@@ -348,8 +421,13 @@ public sealed class RecordStore : IDisposable
             // The kinds this connection writes are constants that pass the table's CHECK; checking it
             // anyway makes every upsert keep a statement journal, five times the cost of the write.
             Exec("PRAGMA ignore_check_constraints = ON");
-            // Folding the log into the file is done at scene loads and on exit, not inside a frame's commit.
+            // Folding the log into the file is done off the frame (see Checkpoint), not inside a frame's commit;
+            // a log that grew while folds fell behind is cut back to this size when it starts over.
             Exec("PRAGMA wal_autocheckpoint = 0");
+            Exec(string.Create(CultureInfo.InvariantCulture, $"PRAGMA journal_size_limit = {LogSizeLimit}"));
+            if (logPages == IntPtr.Zero) logPages = Marshal.AllocHGlobal(sizeof(int));
+            Marshal.WriteInt32(logPages, 0);
+            SqliteLink.CountLogPages(db, logPages);
             // One transaction makes the table and its version together, and proves the file can be written.
             Exec("BEGIN IMMEDIATE");
             if (look.Kind == Finding.New) Exec(CreateSql);
@@ -362,7 +440,9 @@ public sealed class RecordStore : IDisposable
         }
         catch (SqliteCallException e)
         {
-            throw Unavailable(path, Words(e.Code, e.Message), e);
+            CloseFile();
+            RemoveFilesMadeSince(path, before);
+            throw Unavailable(path, Words(e.Code, e.SystemError, e.Message), e);
         }
     }
 
@@ -429,7 +509,7 @@ public sealed class RecordStore : IDisposable
         if (!existed) order.Add(key);
         else if (slot.Kind == e.Kind && slot.I == e.I && slot.F.Equals(e.F) && slot.S == e.S) return;
         slot = e;
-        if (db != null) dirty.Add(key);
+        if (Path != null) dirty.Add(key);
     }
 
     /// <summary>Every key ever written, in the order first written (or read from the file).</summary>
@@ -463,7 +543,7 @@ public sealed class RecordStore : IDisposable
     /// </summary>
     public void Commit()
     {
-        if (dirty.Count == 0 || db == null) return;
+        if (dirty.Count == 0 || Path == null) return;
         if (retryIn > 0)
         {
             retryIn--;
@@ -474,11 +554,34 @@ public sealed class RecordStore : IDisposable
 
     private bool TryCommit()
     {
+        if (db == null)
+        {
+            // The last new file could not be made: make it now, or try again later.
+            if (Rebuild()) return true;
+            retryIn = RetryFrames;
+            return false;
+        }
+        if (logTooLong)
+        {
+            // The folds fell behind the commits: this frame waits for one, and its commit starts the log over.
+            logTooLong = false;
+            FoldNow();
+        }
         int rc = Write();
+        int errno = rc == raw.SQLITE_OK ? 0 : SqliteLink.SystemError(db);
+        if (rc != raw.SQLITE_OK && NoRoom(rc, errno))
+        {
+            // The log may start over in the room it already has once it is folded into the file.
+            Step(rollback!);
+            FoldNow();
+            rc = Write();
+            errno = rc == raw.SQLITE_OK ? 0 : SqliteLink.SystemError(db);
+        }
         if (rc == raw.SQLITE_OK)
         {
             dirty.Clear();
             Commits++;
+            WatchLog();
             if (++commitsSinceCheckpoint >= CheckpointAfter) Checkpoint();
             if (failing != null)
             {
@@ -487,11 +590,11 @@ public sealed class RecordStore : IDisposable
             }
             return true;
         }
-        var message = raw.sqlite3_errmsg(db!).utf8_to_string();
+        var message = raw.sqlite3_errmsg(db).utf8_to_string();
         Step(rollback!);
         int code = rc & 0xFF;
         if (code is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB && Rebuild()) return true;
-        var why = Words(code, message);
+        var why = Words(code, errno, message);
         if (failing != why)
         {
             failing = why;
@@ -544,6 +647,22 @@ public sealed class RecordStore : IDisposable
         return rc is raw.SQLITE_DONE or raw.SQLITE_ROW ? raw.SQLITE_OK : rc;
     }
 
+    /// <summary>
+    /// After a commit: a log that started over is short again; one that grew past the bound makes the
+    /// next commit wait for a fold, and, should that fold not catch up (another program reading the
+    /// log), the one after waits only once the log has grown by as much again.
+    /// </summary>
+    private void WatchLog()
+    {
+        int pages = Marshal.ReadInt32(logPages);
+        if (pages < LogPagesBound) nextFoldWait = LogPagesBound;
+        else if (pages >= nextFoldWait)
+        {
+            logTooLong = true;
+            nextFoldWait = pages + LogPagesBound;
+        }
+    }
+
     /// <summary>The file turned out damaged while writing: keep it aside and write everything we hold to a new one.</summary>
     private bool Rebuild()
     {
@@ -551,35 +670,65 @@ public sealed class RecordStore : IDisposable
         try
         {
             CloseFile();
-            var found = new List<string>();
-            if (File.Exists(path)) found.Add("");
-            foreach (var side in Sides)
-                if (File.Exists(path + side)) found.Add(side);
-            var aside = SetAside(path, found, move: true);
+            var found = Present(path);
+            if (found.Count > 0)
+            {
+                var aside = SetAside(path, found, move: true);
+                Notice($"The save file was found damaged while saving; it was kept aside at {aside} and your progress was written to a new file");
+            }
             OpenFile(path, new Inspection { Kind = Finding.New }, TimeSpan.FromMilliseconds(CommitBusyMs));
-            foreach (var key in order) dirty.Add(key);
-            Notice($"The save file was found damaged while saving; it was kept aside at {aside} and your progress was written to a new file");
-            retryIn = 0;
-            return TryCommit();
         }
         catch (RecordUnavailableException)
         {
             // No new file could be made: the values stay in memory and the next tries say why.
             return false;
         }
+        foreach (var key in order) dirty.Add(key);
+        retryIn = 0;
+        return TryCommit();
     }
 
+    // ---- checkpoints -------------------------------------------------------------------------
+
     /// <summary>
-    /// Folds the write-ahead log into the file, on a connection and thread of its own, so no frame
-    /// waits for it (called at scene loads). What a commit wrote is safe in the log either way.
+    /// Asks for the write-ahead log to be folded into the file, on a connection and thread of its
+    /// own, so no frame waits for it (called at scene loads and every <see cref="CheckpointAfter"/>
+    /// commits). What a commit wrote is safe in the log either way. A fold that catches up lets the
+    /// next commit start the log over from its beginning, which keeps it short.
     /// </summary>
     public void Checkpoint()
     {
-        if (db == null || commitsSinceCheckpoint == 0 || checkpointBusy) return;
-        commitsSinceCheckpoint = 0;
+        if (db == null || commitsSinceCheckpoint == 0) return;
         checkpointThread ??= StartCheckpoints(Path!);
-        checkpointBusy = true;
-        Wake(stop: false);
+        lock (checkpointGate)
+        {
+            if (foldsAsked != foldsDone) return;   // one is under way; ask again at the next commit
+            foldsAsked++;
+            Monitor.Pulse(checkpointGate);
+        }
+        commitsSinceCheckpoint = 0;
+    }
+
+    /// <summary>
+    /// Folds the log in before this frame commits, and waits for it (a little while at most): no
+    /// commit can come between, so the fold catches up and the commit starts the log over in the
+    /// room it already has. Only for a log grown past its bound or a disk with no room left.
+    /// </summary>
+    private void FoldNow()
+    {
+        checkpointThread ??= StartCheckpoints(Path!);
+        commitsSinceCheckpoint = 0;
+        long until = Environment.TickCount64 + FoldPatienceMs;
+        lock (checkpointGate)
+        {
+            long asked = ++foldsAsked;
+            Monitor.Pulse(checkpointGate);
+            while (foldsDone < asked)
+            {
+                long left = until - Environment.TickCount64;
+                if (left <= 0 || !Monitor.Wait(checkpointGate, (int)left)) break;
+            }
+        }
     }
 
     // Apart from Checkpoint, which a frame's commit calls: a lambda's captures are allocated on every
@@ -591,17 +740,7 @@ public sealed class RecordStore : IDisposable
         return t;
     }
 
-    private void Wake(bool stop)
-    {
-        lock (checkpointGate)
-        {
-            checkpointWanted = true;
-            checkpointStop |= stop;
-            Monitor.Pulse(checkpointGate);
-        }
-    }
-
-    /// <summary>The checkpoint thread: sleeps until woken, folds the log in, sleeps again; nothing it does allocates on the frame.</summary>
+    /// <summary>The checkpoint thread: sleeps until asked, folds the log in, sleeps again; nothing it does allocates on the frame.</summary>
     private void CheckpointLoop(string path)
     {
         sqlite3? c = null;
@@ -610,11 +749,12 @@ public sealed class RecordStore : IDisposable
         {
             while (true)
             {
+                long asked;
                 lock (checkpointGate)
                 {
-                    while (!checkpointWanted) Monitor.Wait(checkpointGate);
-                    checkpointWanted = false;
+                    while (foldsAsked == foldsDone && !checkpointStop) Monitor.Wait(checkpointGate);
                     if (checkpointStop) return;
+                    asked = foldsAsked;
                 }
                 try
                 {
@@ -625,7 +765,7 @@ public sealed class RecordStore : IDisposable
                         // A prepared statement of its own, stepped as the commits are: nothing allocated per fold.
                         fold = SqliteLink.Prepare(c, "PRAGMA wal_checkpoint(PASSIVE)");
                     }
-                    Step(fold!);
+                    Fold(fold!);
                 }
                 catch (SqliteCallException)
                 {
@@ -633,7 +773,11 @@ public sealed class RecordStore : IDisposable
                 }
                 finally
                 {
-                    checkpointBusy = false;
+                    lock (checkpointGate)
+                    {
+                        foldsDone = asked;
+                        Monitor.PulseAll(checkpointGate);
+                    }
                 }
             }
         }
@@ -644,14 +788,34 @@ public sealed class RecordStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// One fold, and a second at once if commits came in meanwhile: it has only their few pages to
+    /// copy and usually ends before the next frame commits, so the log starts over.
+    /// </summary>
+    private static void Fold(sqlite3_stmt fold)
+    {
+        for (int pass = 0; pass < 2; pass++)
+        {
+            // Its row: blocked (never, for a passive fold), pages in the log, pages of it now in the file.
+            bool row = raw.sqlite3_step(fold) == raw.SQLITE_ROW;
+            bool caughtUp = !row || raw.sqlite3_column_int(fold, 2) >= raw.sqlite3_column_int(fold, 1);
+            raw.sqlite3_reset(fold);
+            if (caughtUp) break;
+        }
+    }
+
     private void StopCheckpoints()
     {
         if (checkpointThread == null) return;
-        Wake(stop: true);
+        lock (checkpointGate)
+        {
+            checkpointStop = true;
+            Monitor.Pulse(checkpointGate);
+        }
         checkpointThread.Join();
         checkpointThread = null;
-        checkpointStop = checkpointWanted = false;
-        checkpointBusy = false;
+        checkpointStop = false;
+        foldsAsked = foldsDone = 0;
     }
 
     /// <summary>
@@ -660,7 +824,7 @@ public sealed class RecordStore : IDisposable
     /// </summary>
     public bool Flush()
     {
-        if (dirty.Count == 0 || db == null) return true;
+        if (dirty.Count == 0 || Path == null) return true;
         retryIn = 0;
         return TryCommit();
     }
@@ -674,19 +838,31 @@ public sealed class RecordStore : IDisposable
     {
         UnauthorizedAccessException => "no permission",
         PathTooLongException => "the path is too long",
+        IOException when IsNoSpace(e.HResult & 0xFFFF) => "the disk is full",
         _ => e.Message,
     };
 
-    private static string Words(int code, string message) => (code & 0xFF) switch
+    private static string Words(int code, int systemError, string message) => (code & 0xFF) switch
     {
         raw.SQLITE_BUSY or raw.SQLITE_LOCKED => "the file is locked by another program",
         raw.SQLITE_READONLY or raw.SQLITE_PERM or raw.SQLITE_AUTH => "the file cannot be written (read-only or no permission)",
         raw.SQLITE_FULL => "the disk is full",
         raw.SQLITE_CANTOPEN => "the file cannot be opened",
+        // Growing the log's index, for one, is reported as an I/O error whatever the system said.
+        raw.SQLITE_IOERR when IsNoSpace(systemError) => "the disk is full",
         raw.SQLITE_IOERR => "the disk reported an error",
         raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB => "the file is damaged",
         _ => message,
     };
+
+    /// <summary>A commit that failed for want of room on the disk (or of quota).</summary>
+    private static bool NoRoom(int rc, int systemError) => (rc & 0xFF) == raw.SQLITE_FULL || (rc & 0xFF) == raw.SQLITE_IOERR && IsNoSpace(systemError);
+
+    /// <summary>The system's error numbers for a full disk or a used-up quota.</summary>
+    private static bool IsNoSpace(int error) =>
+        OperatingSystem.IsWindows() ? error is 112 or 39
+        : OperatingSystem.IsMacOS() ? error is 28 or 69
+        : error is 28 or 122;
 
     // ---- closing ---------------------------------------------------------------------------
 
@@ -704,6 +880,8 @@ public sealed class RecordStore : IDisposable
         CloseFile();
         folderLock?.Dispose();
         folderLock = null;
+        if (logPages != IntPtr.Zero) Marshal.FreeHGlobal(logPages);
+        logPages = IntPtr.Zero;
     }
 
     /// <summary>Saves what is unsaved (if it can), folds the log into the file and lets go of the folder.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SQLitePCL;
 
 namespace Kivvs.Engine;
@@ -6,7 +7,9 @@ namespace Kivvs.Engine;
 public sealed class SqliteCallException : Exception
 {
     public int Code { get; }
-    public SqliteCallException(int code, string message) : base(message) => Code = code;
+    /// <summary>The system's own error number behind an I/O failure (errno), or 0.</summary>
+    public int SystemError { get; }
+    public SqliteCallException(int code, string message, int systemError = 0) : base(message) => (Code, SystemError) = (code, systemError);
     public SqliteCallException() { }
     public SqliteCallException(string message) : base(message) { }
     public SqliteCallException(string message, Exception inner) : base(message, inner) { }
@@ -23,14 +26,28 @@ internal static class SqliteLink
     static SqliteLink() => Batteries_V2.Init();
 
     /// <summary>Opens a database file; <paramref name="create"/> makes it when it is missing.</summary>
-    public static sqlite3 Open(string path, bool create)
+    public static sqlite3 Open(string path, bool create) =>
+        OpenWith(path, raw.SQLITE_OPEN_READWRITE | (create ? raw.SQLITE_OPEN_CREATE : 0));
+
+    /// <summary>
+    /// Opens a database file for reading only, with the URI options given (such as "immutable=1"):
+    /// nothing is written to the file or its log.
+    /// </summary>
+    public static sqlite3 OpenToRead(string path, string options)
     {
-        int flags = raw.SQLITE_OPEN_READWRITE | (create ? raw.SQLITE_OPEN_CREATE : 0);
-        int rc = raw.sqlite3_open_v2(path, out var db, flags, null);
+        // The path as a URI: the characters that would end or escape its path part are escaped.
+        var uri = path.Replace("%", "%25", StringComparison.Ordinal).Replace("?", "%3f", StringComparison.Ordinal).Replace("#", "%23", StringComparison.Ordinal);
+        if (OperatingSystem.IsWindows()) uri = "/" + uri.Replace('\\', '/');
+        return OpenWith($"file:{uri}?{options}", raw.SQLITE_OPEN_READONLY | raw.SQLITE_OPEN_URI);
+    }
+
+    private static sqlite3 OpenWith(string name, int flags)
+    {
+        int rc = raw.sqlite3_open_v2(name, out var db, flags, null);
         if (rc == raw.SQLITE_OK) return db;
-        var why = db == null ? raw.sqlite3_errstr(rc).utf8_to_string() : raw.sqlite3_errmsg(db).utf8_to_string();
+        var failed = db == null ? new SqliteCallException(rc, raw.sqlite3_errstr(rc).utf8_to_string()) : Failed(db, rc);
         db?.Dispose();
-        throw new SqliteCallException(rc, why);
+        throw failed;
     }
 
     public static sqlite3_stmt Prepare(sqlite3 db, string sql)
@@ -75,5 +92,33 @@ internal static class SqliteLink
     public static string? TextAt(sqlite3_stmt stmt, int column) =>
         raw.sqlite3_column_type(stmt, column) == raw.SQLITE_TEXT ? raw.sqlite3_column_text(stmt, column).utf8_to_string() : null;
 
-    public static SqliteCallException Failed(sqlite3 db, int rc) => new(rc, raw.sqlite3_errmsg(db).utf8_to_string());
+    public static SqliteCallException Failed(sqlite3 db, int rc) => new(rc, raw.sqlite3_errmsg(db).utf8_to_string(), SystemError(db));
+
+    /// <summary>The system's error number behind the connection's last failed I/O (errno), or 0.</summary>
+    public static int SystemError(sqlite3 db) => sqlite3_system_errno(db);
+
+    /// <summary>
+    /// After every commit of the connection, writes the number of pages in its write-ahead log
+    /// (counted from where the log last started over) to <paramref name="cell"/>, four bytes of
+    /// native memory that outlive the connection.
+    /// </summary>
+    public static void CountLogPages(sqlite3 db, IntPtr cell) => sqlite3_wal_hook(db, LogPagesHook, cell);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int WalHook(IntPtr cell, IntPtr db, IntPtr schema, int pages);
+
+    // One delegate for every connection, alive as long as the program, so its native entry never goes away.
+    private static readonly WalHook LogPagesHook = (cell, _, _, pages) =>
+    {
+        Marshal.WriteInt32(cell, pages);
+        return raw.SQLITE_OK;
+    };
+
+    [DllImport("e_sqlite3")]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern int sqlite3_system_errno(sqlite3 db);
+
+    [DllImport("e_sqlite3")]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern IntPtr sqlite3_wal_hook(sqlite3 db, WalHook hook, IntPtr cell);
 }

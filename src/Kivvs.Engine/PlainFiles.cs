@@ -1,0 +1,75 @@
+using System.Runtime.InteropServices;
+
+namespace Kivvs.Engine;
+
+/// <summary>What stands at a path where one of the record's files goes.</summary>
+internal enum FileState { Missing, Plain, Folder, Odd, TooLarge }
+
+/// <summary>
+/// Tells a plain file of a likely size from everything else that can stand where the save goes:
+/// a pipe or a device would make a read wait for ever or never end, so nothing that is not a
+/// plain file is ever opened, read or copied. Links are followed, so a save kept elsewhere
+/// through a link is still the player's save.
+/// </summary>
+internal static class PlainFiles
+{
+    /// <summary>
+    /// The largest file the record reads, copies or keeps aside: a save is a few KB and its log a
+    /// few MB at most, so 256 MB is far beyond anything play makes while still a bound on what
+    /// a check or a copy can cost.
+    /// </summary>
+    public const long Largest = 256L << 20;
+
+    public static FileState Look(string path, out long size)
+    {
+        size = 0;
+        if (OperatingSystem.IsWindows()) return LookWindows(path, out size);
+        if (Stat(path, out var st) != 0)
+            // Nothing there, or a link that leads nowhere (which would make a file wherever it points).
+            return LStat(path, out _) == 0 ? FileState.Odd : FileState.Missing;
+        size = st.Size;
+        return (st.Mode & TypeMask) switch
+        {
+            RegularFile => size > Largest ? FileState.TooLarge : FileState.Plain,
+            Directory => FileState.Folder,
+            _ => FileState.Odd,
+        };
+    }
+
+    private static FileState LookWindows(string path, out long size)
+    {
+        size = 0;
+        if (System.IO.Directory.Exists(path)) return FileState.Folder;
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null)
+        {
+            if (info.ResolveLinkTarget(returnFinalTarget: true) is not FileInfo { Exists: true } target) return FileState.Odd;
+            info = target;
+        }
+        if (!info.Exists) return FileState.Missing;
+        if ((info.Attributes & FileAttributes.Device) != 0) return FileState.Odd;
+        size = info.Length;
+        return size > Largest ? FileState.TooLarge : FileState.Plain;
+    }
+
+    // The runtime's own portable stat (its file-type bits are the same on every Unix it runs on).
+    private const int TypeMask = 0xF000, RegularFile = 0x8000, Directory = 0x4000;
+
+    [StructLayout(LayoutKind.Sequential, Size = 256)]
+    private struct Status
+    {
+        public int Flags;
+        public int Mode;
+        public uint Uid;
+        public uint Gid;
+        public long Size;
+    }
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat")]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, out Status status);
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat")]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern int LStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, out Status status);
+}

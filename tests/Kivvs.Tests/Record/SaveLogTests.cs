@@ -1,0 +1,67 @@
+using Kivvs.Engine;
+using Kivvs.Game.Record;
+using Xunit.Abstractions;
+
+namespace Kivvs.Tests.Record;
+
+/// <summary>
+/// The save's write-ahead log in long play: the main screen writes every frame (gift chest one
+/// fills there), and the log beside record.db must stay a few MB however long the game runs and
+/// however small the disk, and a disk that fills and empties again must end with everything saved.
+/// </summary>
+public sealed class SaveLogTests(ITestOutputHelper output)
+{
+    private const long LogBound = 5 << 20;
+
+    private static long LogSize(TestGame g)
+    {
+        var log = new FileInfo(Path.Combine(g.Folder, RecordStore.FileName + "-wal"));
+        return log.Exists ? log.Length : 0;
+    }
+
+    [Fact]
+    public void A_long_run_on_the_main_screen_keeps_the_log_a_few_MB()
+    {
+        using var g = new TestGame().OnMainScreen();
+        long largest = 0;
+        long commits = g.Record.Commits;
+        for (int i = 0; i < 300; i++)
+        {
+            g.Frames(100);
+            largest = Math.Max(largest, LogSize(g));
+        }
+        Assert.Equal(commits + 30000, g.Record.Commits);   // every frame was written, none put off
+        Assert.True(largest <= LogBound, $"the log grew to {largest >> 10} KB in 30000 frames");
+        float grown = g.Record.GetFloat(Keys.zamanone);
+
+        g.Restart();
+        Assert.Equal(grown, g.Record.GetFloat(Keys.zamanone));
+    }
+
+    [Theory]
+    [InlineData(1024)]
+    [InlineData(3072)]
+    public void A_disk_that_fills_during_play_and_is_freed_again_ends_with_everything_saved(int kilobytes)
+    {
+        using var disk = SmallDisk.Mount(kilobytes, out var why);
+        if (disk == null)
+        {
+            output.WriteLine($"skipped: {why}");
+            return;
+        }
+        using var g = new TestGame(folder: Path.Combine(disk.Folder, "kivvs")).OnMainScreen();
+        g.Frames(300);
+        disk.Fill();
+        g[Keys.anapara] = 4321;
+        g.Frames(600);
+        disk.Free();
+        g.Frames(1200);
+        g[Keys.barslow] = 7;
+
+        // What quitting does: the last changes are written, and only then the program says it is done.
+        Assert.True(g.Record.Flush(), $"not saved at the end: {g.Record.SaveProblem}");
+        Assert.Equal(0, g.Record.UnsavedChanges);
+        g.Restart();
+        Assert.Equal((4321, 7), (g[Keys.anapara], g[Keys.barslow]));
+    }
+}
