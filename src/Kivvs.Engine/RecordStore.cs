@@ -272,10 +272,16 @@ public sealed class RecordStore : IDisposable
                 throw Unavailable(path + side, e is UnauthorizedAccessException ? "it cannot be written (read-only or no permission)" : Words(e), e);
             }
         }
+        if (look.FileSize == 0 && look.LogSize == 0)
+        {
+            // Made and stopped before anything was written to it: nothing was ever saved in it.
+            look.Kind = Finding.New;
+            return look;
+        }
         if (look.FileSize == 0)
         {
-            // Made and stopped before anything was written to it; a log beside it cannot belong to it.
-            look.Kind = look.LogSize == 0 ? Finding.New : Finding.Damaged;
+            // SQLite would throw such a log away unread; it is kept instead.
+            look.Kind = Finding.Damaged;
             look.Why = "the file is empty but its log is not";
             return look;
         }
@@ -434,6 +440,9 @@ public sealed class RecordStore : IDisposable
             if (look.Kind == Finding.New || look.NeedsVersion) Exec($"PRAGMA user_version = {SchemaVersion}");
             if (look.BadRows.Count > 0) Exec($"DELETE FROM prefs WHERE rowid IN ({string.Join(',', look.BadRows)})");
             Exec("COMMIT");
+            // Whatever the log holds goes into the file now, while there is time: the file then has
+            // every page it needs, and a fold during play has only to overwrite them, even on a full disk.
+            Exec("PRAGMA wal_checkpoint(PASSIVE)");
             ReadRows();
             raw.sqlite3_busy_timeout(db, CommitBusyMs);
             Prepare();

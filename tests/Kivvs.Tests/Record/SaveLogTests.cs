@@ -39,8 +39,8 @@ public sealed class SaveLogTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(1024)]
-    [InlineData(3072)]
+    [InlineData(1024)]   // less room than the log may take
+    [InlineData(8192)]
     public void A_disk_that_fills_during_play_and_is_freed_again_ends_with_everything_saved(int kilobytes)
     {
         using var disk = SmallDisk.Mount(kilobytes, out var why);
@@ -55,7 +55,7 @@ public sealed class SaveLogTests(ITestOutputHelper output)
         g[Keys.anapara] = 4321;
         g.Frames(600);
         disk.Free();
-        g.Frames(1200);
+        g.Frames(3000);   // a page of log a frame: more than the whole disk, unless the log starts over
         g[Keys.barslow] = 7;
 
         // What quitting does: the last changes are written, and only then the program says it is done.

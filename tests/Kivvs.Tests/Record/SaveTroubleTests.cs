@@ -63,7 +63,7 @@ public sealed class SaveTroubleTests : IDisposable
 
     // ---- damaged -------------------------------------------------------------------------
 
-    public static TheoryData<string> Damage => new() { "text", "cut", "zeroed page", "junk beside a log" };
+    public static TheoryData<string> Damage => new() { "text", "cut", "zeroed page", "junk beside a log", "one byte" };
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -75,6 +75,7 @@ public sealed class SaveTroubleTests : IDisposable
         {
             case "text": File.WriteAllText(File_, "these are not the bytes of a record"); break;
             case "cut": File.WriteAllBytes(File_, bytes[..(bytes.Length / 2 + 1)]); break;
+            case "one byte": File.WriteAllBytes(File_, [0x9C]); break;
             case "zeroed page":
                 Array.Clear(bytes, 4096, 4096);
                 File.WriteAllBytes(File_, bytes);

@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using Kivvs.Engine;
+using Kivvs.Game.Record;
+using Xunit.Abstractions;
+
+namespace Kivvs.Tests.Record;
+
+/// <summary>
+/// What stands where the save goes, and the room around it: things that are not plain files,
+/// a temp folder that cannot be used, a disk that is full when the game starts. Each is either
+/// played on as it is or refused at once in one line, and nothing is left behind or read without end.
+/// </summary>
+public sealed class SaveFolderTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "kivvs-folder-" + Guid.NewGuid().ToString("N"));
+    private string File_ => Path.Combine(dir, RecordStore.FileName);
+
+    public void Dispose()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    private static void SavedGame(string folder)
+    {
+        using var g = new TestGame(folder: folder).OnMainScreen();
+        g[Keys.anapara] = 123456;
+        g.Frames(1);
+    }
+
+    /// <summary>The record's files by name: their size, or what else they are.</summary>
+    private Dictionary<string, string> Files(string folder) =>
+        new DirectoryInfo(folder).EnumerateFileSystemInfos(RecordStore.FileName + "*")
+            .ToDictionary(f => f.Name, f => f.LinkTarget ?? (f is FileInfo file && file.Exists ? file.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) : "other"));
+
+    private sealed record Run(int ExitCode, string Stdout, string Stderr, TimeSpan Took);
+
+    /// <summary>
+    /// Runs the program headless on the folder with a temp folder that nothing can be made in, so
+    /// that no copy of anything can grow on the test machine's disk.
+    /// </summary>
+    private Run Kivvs(params string[] args)
+    {
+        var blocked = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(blocked, "");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "kivvs.dll"), "--headless", "--data-dir", dir },
+        };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["TMPDIR"] = blocked;
+        var clock = Stopwatch.StartNew();
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            Assert.Fail($"kivvs did not finish within 30 s on {string.Join(", ", Files(dir).Select(f => f.Key + "=" + f.Value))}\nstderr:\n{stderr.Result}");
+        }
+        p.WaitForExit();
+        return new Run(p.ExitCode, stdout.Result, stderr.Result, clock.Elapsed);
+    }
+
+    private static void MakePipe(string path)
+    {
+        using var p = Process.Start("mkfifo", [path]);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
+    [Theory]
+    [InlineData("record.db is a pipe", "not a plain file")]
+    [InlineData("its log is a pipe", "not a plain file")]
+    [InlineData("record.db leads to /dev/zero", "not a plain file")]
+    [InlineData("record.db leads nowhere", "not a plain file")]
+    [InlineData("record.db is larger than any save", "far more than a save ever holds")]
+    public void What_is_not_a_plain_file_of_a_likely_size_is_refused_at_once_in_one_line_and_left_as_it_is(string state, string said)
+    {
+        if (OperatingSystem.IsWindows()) return;   // pipes and devices in a folder are a Unix matter
+        SavedGame(dir);
+        switch (state)
+        {
+            case "record.db is a pipe":
+                File.Delete(File_);
+                MakePipe(File_);
+                break;
+            case "its log is a pipe": MakePipe(File_ + "-wal"); break;
+            case "record.db leads to /dev/zero":
+                File.Delete(File_);
+                File.CreateSymbolicLink(File_, "/dev/zero");
+                break;
+            case "record.db leads nowhere":
+                File.Delete(File_);
+                File.CreateSymbolicLink(File_, Path.Combine(dir, "gone", "record.db"));
+                break;
+            case "record.db is larger than any save":
+                using (var f = new FileStream(File_, FileMode.Open)) f.SetLength(300L << 20);   // sparse: costs no disk
+                break;
+        }
+        var found = Files(dir);
+
+        var run = Kivvs("--frames", "5");
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(said, line, StringComparison.Ordinal);
+        Assert.True(run.Took < TimeSpan.FromSeconds(10), $"took {run.Took.TotalSeconds:F1} s");
+        Assert.Equal(found, Files(dir));
+    }
+
+    [Fact]
+    public void A_healthy_save_opens_whatever_the_state_of_the_temp_folder()
+    {
+        SavedGame(dir);
+        var run = Kivvs("--frames", "5", "--dump-record");
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Contains("\"anapara\": 123456", run.Stdout, StringComparison.Ordinal);
+        Assert.Equal("", run.Stderr);
+    }
+
+    [Theory]
+    [InlineData("a fresh folder")]
+    [InlineData("a good save")]
+    public void A_full_disk_at_start_is_named_and_leaves_the_save_as_it_was(string state)
+    {
+        using var disk = SmallDisk.Mount(512, out var why);
+        if (disk == null)
+        {
+            output.WriteLine($"skipped: {why}");
+            return;
+        }
+        var folder = Path.Combine(disk.Folder, "kivvs");
+        Directory.CreateDirectory(folder);
+        if (state == "a good save") SavedGame(folder);
+        var bytes = state == "a good save" ? File.ReadAllBytes(Path.Combine(folder, RecordStore.FileName)) : null;
+        var found = Files(folder);
+        disk.Fill();
+
+        var e = Assert.Throws<RecordUnavailableException>(() => RecordStore.Open(folder, TestGame.StartTime));
+
+        Assert.Contains("the disk is full", e.Message, StringComparison.Ordinal);
+        Assert.Equal(found, Files(folder));
+        if (bytes != null) Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(folder, RecordStore.FileName)));
+        disk.Free();
+        using var g = new TestGame(folder: folder).OnMainScreen();
+        Assert.Equal(bytes == null ? 5000 : 123456, g[Keys.anapara]);
+    }
+}
