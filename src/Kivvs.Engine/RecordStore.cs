@@ -62,9 +62,12 @@ public sealed class RecordStore : IDisposable
     /// Pages in the log (4 MB) past which a frame waits for a fold before it commits. A written
     /// frame adds a page (4 KB) to the log; the folds keep up between the frames of a window, but
     /// a host that runs frames back to back (headless) outruns them, and the log would grow without end.
+    /// On a disk with little room the bound is a quarter of the room found on opening, down to
+    /// <see cref="FewestLogPages"/>, so the game never fills a small disk by itself.
     /// </summary>
-    private const int LogPagesBound = 1024;
-    /// <summary>The size a log that grew is cut back to when it starts over, in bytes.</summary>
+    private const int MostLogPages = 1024, FewestLogPages = 64;
+    private const int PageSize = 4096;
+    /// <summary>The size a log that grew is cut back to when it starts over, in bytes (at most).</summary>
     private const int LogSizeLimit = 1 << 20;
     /// <summary>How long a frame waits for a fold it needs, in ms, before it goes on without.</summary>
     private const int FoldPatienceMs = 500;
@@ -94,7 +97,7 @@ public sealed class RecordStore : IDisposable
     private IntPtr logPages;
     /// <summary>The log has grown past <see cref="nextFoldWait"/> pages: the next commit waits for a fold first.</summary>
     private bool logTooLong;
-    private int nextFoldWait = LogPagesBound;
+    private int logPagesBound = MostLogPages, nextFoldWait = MostLogPages;
     private FileStream? folderLock;
     private int retryIn, commitsSinceCheckpoint;
     private string? failing;
@@ -430,7 +433,8 @@ public sealed class RecordStore : IDisposable
             // Folding the log into the file is done off the frame (see Checkpoint), not inside a frame's commit;
             // a log that grew while folds fell behind is cut back to this size when it starts over.
             Exec("PRAGMA wal_autocheckpoint = 0");
-            Exec(string.Create(CultureInfo.InvariantCulture, $"PRAGMA journal_size_limit = {LogSizeLimit}"));
+            logPagesBound = nextFoldWait = (int)Math.Clamp(RoomFor(path) / 4 / PageSize, FewestLogPages, MostLogPages);
+            Exec(string.Create(CultureInfo.InvariantCulture, $"PRAGMA journal_size_limit = {Math.Min(LogSizeLimit, logPagesBound * PageSize)}"));
             if (logPages == IntPtr.Zero) logPages = Marshal.AllocHGlobal(sizeof(int));
             Marshal.WriteInt32(logPages, 0);
             SqliteLink.CountLogPages(db, logPages);
@@ -456,6 +460,20 @@ public sealed class RecordStore : IDisposable
     }
 
     private void Exec(string sql) => SqliteLink.Exec(db!, sql);
+
+    /// <summary>The room left on the record's disk in bytes (as much as a log could want when it cannot be told).</summary>
+    private static long RoomFor(string path)
+    {
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(path)!;
+            return new DriveInfo(OperatingSystem.IsWindows() ? System.IO.Path.GetPathRoot(folder)! : folder).AvailableFreeSpace;
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            return long.MaxValue;
+        }
+    }
 
     private void ReadRows()
     {
@@ -664,11 +682,11 @@ public sealed class RecordStore : IDisposable
     private void WatchLog()
     {
         int pages = Marshal.ReadInt32(logPages);
-        if (pages < LogPagesBound) nextFoldWait = LogPagesBound;
+        if (pages < logPagesBound) nextFoldWait = logPagesBound;
         else if (pages >= nextFoldWait)
         {
             logTooLong = true;
-            nextFoldWait = pages + LogPagesBound;
+            nextFoldWait = pages + logPagesBound;
         }
     }
 

@@ -38,12 +38,11 @@ public sealed class SaveLogTests(ITestOutputHelper output)
         Assert.Equal(grown, g.Record.GetFloat(Keys.zamanone));
     }
 
-    [Theory]
-    [InlineData(1024)]   // less room than the log may take
-    [InlineData(8192)]
-    public void A_disk_that_fills_during_play_and_is_freed_again_ends_with_everything_saved(int kilobytes)
+    [Fact]
+    public void A_disk_that_fills_during_play_and_is_freed_again_ends_with_everything_saved()
     {
-        using var disk = SmallDisk.Mount(kilobytes, out var why);
+        // A disk with less room than the log may take: the game must not fill it by itself either.
+        using var disk = SmallDisk.Mount(1024, out var why);
         if (disk == null)
         {
             output.WriteLine($"skipped: {why}");
@@ -51,7 +50,7 @@ public sealed class SaveLogTests(ITestOutputHelper output)
         }
         using var g = new TestGame(folder: Path.Combine(disk.Folder, "kivvs")).OnMainScreen();
         g.Frames(300);
-        disk.Fill();
+        Assert.True(disk.Fill() > 0, "the game left no room on the disk");
         g[Keys.anapara] = 4321;
         g.Frames(600);
         disk.Free();

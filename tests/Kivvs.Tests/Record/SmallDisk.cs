@@ -31,8 +31,8 @@ public sealed class SmallDisk : IDisposable
         return null;
     }
 
-    /// <summary>Writes a file that takes every byte the disk has left.</summary>
-    public void Fill()
+    /// <summary>Writes a file that takes every byte the disk has left; how many it took.</summary>
+    public long Fill()
     {
         using var f = new FileStream(Filler, FileMode.Append, FileAccess.Write, FileShare.None, 1);
         var block = new byte[4096];
@@ -42,7 +42,7 @@ public sealed class SmallDisk : IDisposable
         }
         catch (IOException)
         {
-            // Full.
+            return f.Length;   // full
         }
     }
 
