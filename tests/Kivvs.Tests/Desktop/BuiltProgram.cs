@@ -9,9 +9,11 @@ internal static class BuiltProgram
 
     /// <summary>
     /// Runs kivvs with <paramref name="args"/> on <paramref name="display"/> (null: with no display at all);
-    /// <paramref name="beside"/> may start a helper process that is given 10 s to finish after kivvs ends.
+    /// <paramref name="beside"/> may start a helper process that is given 10 s to finish after kivvs ends;
+    /// <paramref name="environment"/> sets variables of its own.
     /// </summary>
-    public static Run Start(string? display, TimeSpan patience, string[] args, Func<Process?>? beside = null)
+    public static Run Start(string? display, TimeSpan patience, string[] args, Func<Process?>? beside = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "kivvs.dll");
         Assert.True(File.Exists(program), $"the built program is missing: {program}");
@@ -26,6 +28,7 @@ internal static class BuiltProgram
         if (display != null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
 
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

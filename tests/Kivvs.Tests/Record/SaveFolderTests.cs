@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Kivvs.Engine;
 using Kivvs.Game.Record;
+using Kivvs.Tests.Desktop;
 using Xunit.Abstractions;
 
 namespace Kivvs.Tests.Record;
@@ -29,41 +30,22 @@ public sealed class SaveFolderTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>The record's files by name: their size, or what else they are.</summary>
-    private Dictionary<string, string> Files(string folder) =>
+    private static Dictionary<string, string> Files(string folder) =>
         new DirectoryInfo(folder).EnumerateFileSystemInfos(RecordStore.FileName + "*")
             .ToDictionary(f => f.Name, f => f.LinkTarget ?? (f is FileInfo file && file.Exists ? file.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) : "other"));
 
-    private sealed record Run(int ExitCode, string Stdout, string Stderr, TimeSpan Took);
-
     /// <summary>
     /// Runs the program headless on the folder with a temp folder that nothing can be made in, so
-    /// that no copy of anything can grow on the test machine's disk.
+    /// that no copy of anything can grow on the test machine's disk; how long it took.
     /// </summary>
-    private Run Kivvs(params string[] args)
+    private (BuiltProgram.Run Run, TimeSpan Took) Kivvs(params string[] args)
     {
         var blocked = Path.Combine(dir, "not-a-folder");
         File.WriteAllText(blocked, "");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "kivvs.dll"), "--headless", "--data-dir", dir },
-        };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["TMPDIR"] = blocked;
         var clock = Stopwatch.StartNew();
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(30)))
-        {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            Assert.Fail($"kivvs did not finish within 30 s on {string.Join(", ", Files(dir).Select(f => f.Key + "=" + f.Value))}\nstderr:\n{stderr.Result}");
-        }
-        p.WaitForExit();
-        return new Run(p.ExitCode, stdout.Result, stderr.Result, clock.Elapsed);
+        var run = BuiltProgram.Start(null, TimeSpan.FromSeconds(30), ["--headless", "--data-dir", dir, .. args],
+            environment: new Dictionary<string, string> { ["TMPDIR"] = blocked });
+        return (run, clock.Elapsed);
     }
 
     private static void MakePipe(string path)
@@ -104,12 +86,12 @@ public sealed class SaveFolderTests(ITestOutputHelper output) : IDisposable
         }
         var found = Files(dir);
 
-        var run = Kivvs("--frames", "5");
+        var (run, took) = Kivvs("--frames", "5");
 
         Assert.Equal(2, run.ExitCode);
         var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(said, line, StringComparison.Ordinal);
-        Assert.True(run.Took < TimeSpan.FromSeconds(10), $"took {run.Took.TotalSeconds:F1} s");
+        Assert.True(took < TimeSpan.FromSeconds(10), $"took {took.TotalSeconds:F1} s");
         Assert.Equal(found, Files(dir));
     }
 
@@ -117,7 +99,7 @@ public sealed class SaveFolderTests(ITestOutputHelper output) : IDisposable
     public void A_healthy_save_opens_whatever_the_state_of_the_temp_folder()
     {
         SavedGame(dir);
-        var run = Kivvs("--frames", "5", "--dump-record");
+        var (run, _) = Kivvs("--frames", "5", "--dump-record");
         Assert.True(run.ExitCode == 0, run.Stderr);
         Assert.Contains("\"anapara\": 123456", run.Stdout, StringComparison.Ordinal);
         Assert.Equal("", run.Stderr);
