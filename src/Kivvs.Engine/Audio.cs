@@ -40,6 +40,9 @@ public interface IAudioOut
     /// <summary>The looping music: started once, then its volume is set every frame (0 is silent).</summary>
     void SetMusic(Sound? loop);
     float MusicVolume { get; set; }
+
+    /// <summary>The level every clip plays at from now on, 0 (silent) to 1 (as made).</summary>
+    float EffectsVolume { get; set; }
 }
 
 /// <summary>An output that keeps the last plays in a ring, for tests and the headless host.</summary>
@@ -48,6 +51,7 @@ public sealed class LoggingAudio : IAudioOut
     private readonly Sound?[] ring = new Sound?[256];
     private int count;
     public float MusicVolume { get; set; }
+    public float EffectsVolume { get; set; } = 1;
     public Sound? Music { get; private set; }
     /// <summary>Sounds played since the start.</summary>
     public int Count => count;
@@ -115,6 +119,12 @@ public sealed class AudioGate : IAudioOut
     }
 
     public void SetMusic(Sound? loop) => output.SetMusic(loop);
+
+    public float EffectsVolume
+    {
+        get => output.EffectsVolume;
+        set => output.EffectsVolume = value;
+    }
 
     public float MusicVolume
     {

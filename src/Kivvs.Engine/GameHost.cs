@@ -34,6 +34,8 @@ public sealed class GameHost
     public IAudioOut Audio => audioGate;
     private readonly AudioGate audioGate;
     public AdvertService Adverts { get; }
+    /// <summary>The keyboard focus over the screen's buttons.</summary>
+    public Focus Focus { get; }
     public IDevice Device { get; }
     public Camera2D Camera { get; } = new();
     public IInputRecorder? Recorder { get; set; }
@@ -83,6 +85,7 @@ public sealed class GameHost
         Chance = new Chance(seed);
         audioGate = new AudioGate(audio);
         Adverts = new AdvertService(this, audioGate, seed);
+        Focus = new Focus(this);
         Device = device;
         startTicks = wallClockAtStart.Ticks;
     }
@@ -253,6 +256,7 @@ public sealed class GameHost
         // A pause belongs to the screen that paused: the next one starts running and takes input.
         Paused = false;
         focusLossOperation = null;
+        Focus.Clear();
         SceneName = scenes.CanonicalName(name);
         SceneLoads++;
         scenes.Build(name, this);
@@ -262,8 +266,22 @@ public sealed class GameHost
     /// <summary>Maps a key to an operation of the current screen until the next scene load.</summary>
     public void BindKey(Key key, string operation) => keyBindings[key] = operation;
 
-    /// <summary>The operation the key presses on the current screen, or null.</summary>
-    public string? OperationOfKey(Key key) => keyBindings.TryGetValue(key, out var op) ? op : null;
+    /// <summary>
+    /// The operation the key presses on the current screen, or null: its binding, or for Enter and
+    /// Space (where Space does not count) the focused button's, as <see cref="KeyDown"/> has it.
+    /// </summary>
+    public string? OperationOfKey(Key key)
+    {
+        if (key is Key.Enter or Key.Space && !(key == Key.Space && Focus.SpaceCounts))
+            return EnterToBinding ? EnterOperation : Focus.Current?.Button?.OperationName;
+        return keyBindings.TryGetValue(key, out var op) ? op : null;
+    }
+
+    /// <summary>The operation the screen binds Enter to, if any.</summary>
+    internal string? EnterOperation => keyBindings.TryGetValue(Key.Enter, out var op) ? op : null;
+
+    /// <summary>Enter does what the screen binds it to until the player moves the focus (nothing covers the screen).</summary>
+    private bool EnterToBinding => InputFloor == int.MinValue && !Focus.Moved && EnterOperation != null;
 
     /// <summary>The current screen ignores keys until it has been shown this long (a key meant for the screen before does nothing here).</summary>
     public void HoldKeys(float seconds) => keyHold = seconds;
@@ -284,7 +302,7 @@ public sealed class GameHost
     public void Enqueue(InputEvent e) => input.Add(e);
 
     /// <summary>While an advert is on screen only its layer takes input; while paused, only the pause layer.</summary>
-    private int InputFloor => Adverts.Showing ? AdvertService.ModalLayer : Paused ? PauseLayer : int.MinValue;
+    internal int InputFloor => Adverts.Showing ? AdvertService.ModalLayer : Paused ? PauseLayer : int.MinValue;
 
     private void DeliverInput()
     {
@@ -342,17 +360,22 @@ public sealed class GameHost
         var pressed = pressedButton;
         pressedButton = null;
         if (pressed == null || !pressed.Live || pressed.Layer < InputFloor || !pressed.Contains(p)) return;
-        Click(pressed);
+        // A stepping button (a slider) steps down when clicked left of its knob, up right of it.
+        var left = pressed.CanvasCentre.X - pressed.CanvasSize.X / 2;
+        Click(pressed, lower: pressed.Button!.Lower != null && p.X < left + pressed.Button.Split * pressed.CanvasSize.X);
     }
 
-    private void Click(GameObject o)
+    /// <summary>Presses the button: its operation, or with <paramref name="lower"/> a stepping button's lowering one.</summary>
+    internal void Click(GameObject o, bool lower = false)
     {
         var b = o.Button!;
         if (!b.Interactable) return;
-        Recorder?.Pressed(Frame, b.OperationName);
+        lower &= b.Lower != null;
+        Recorder?.Pressed(Frame, lower ? b.LowerName! : b.OperationName);
         ClickedButton = o;
         ClickedFrame = Frame;
-        b.Operation();
+        if (lower) b.Lower!();
+        else b.Operation();
     }
 
     /// <summary>
@@ -366,7 +389,7 @@ public sealed class GameHost
         int floor = InputFloor;
         foreach (var o in objects)
         {
-            if (!o.Live || o.Button == null || o.Layer < floor || o.Button.OperationName != operation) continue;
+            if (!o.Live || o.Button == null || o.Layer < floor || !o.Button.Answers(operation)) continue;
             if (found == null || Rank(o) > Rank(found) || (Rank(o) == Rank(found) && o.Layer >= found.Layer)) found = o;
         }
         return found;
@@ -380,7 +403,7 @@ public sealed class GameHost
         var found = ButtonFor(operation);
         // Under an advert or a pause the screen's buttons are covered: a press of one is lost, not a fault.
         if (found == null) return fromKey || InputFloor > int.MinValue;
-        Click(found);
+        Click(found, lower: found.Button!.LowerName == operation);
         return true;
     }
 
@@ -401,20 +424,41 @@ public sealed class GameHost
             if (s.started && !o.Destroyed) s.Tapped();
     }
 
+    /// <summary>
+    /// A key, tried in this order: Escape closes an advert that is up; a screen that holds its keys
+    /// takes none; Tab, Shift+Tab and the arrows move the focus; Space counts the note on a
+    /// counting screen (and only that); Enter and Space press the focused button, except that until the player
+    /// moves the focus, Enter on a screen that binds it does what it is bound to (where the focus
+    /// starts anyway); any other key presses what it is bound to. An advert takes only its own.
+    /// </summary>
     private void KeyDown(Key key)
     {
-        if (Adverts.Showing)
+        Focus.KeyUsed();
+        bool advert = Adverts.Showing;
+        if (advert && key == Key.Escape)
         {
-            if (key == Key.Escape) Press(AdvertService.CloseOperation, fromKey: true);
+            Press(AdvertService.CloseOperation, fromKey: true);
             return;
         }
-        if (keyHold > 0) return;
-        if (keyBindings.TryGetValue(key, out var op))
+        if (!advert && keyHold > 0) return;
+        if (key is Key.Tab or Key.BackTab or Key.Up or Key.Down or Key.Left or Key.Right)
         {
-            Press(op, fromKey: true);
+            Focus.Move(key);
             return;
         }
-        if (key == Key.Space) TapNote();
+        // On a counting screen Space is the count key only: paused, it does nothing (and resumes nothing).
+        if (key == Key.Space && Focus.SpaceCounts && !advert)
+        {
+            if (!Paused) TapNote();
+            return;
+        }
+        if (key is Key.Enter or Key.Space)
+        {
+            if (EnterToBinding) Press(EnterOperation!, fromKey: true);
+            else Focus.Press();
+            return;
+        }
+        if (!advert && keyBindings.TryGetValue(key, out var op)) Press(op, fromKey: true);
     }
 
     // ---- the frame ---------------------------------------------------------------------

@@ -86,6 +86,27 @@ public sealed class Button
         Operation = operation;
         OperationName = operation.Method.Name;
     }
+
+    /// <summary>
+    /// A button that steps a value, as a slider does, has a second operation that steps it down:
+    /// Left while it has the focus, or a click left of <see cref="Split"/>. Its own operation steps
+    /// it up (Right, or a click right of the split); Enter and Space leave it alone.
+    /// </summary>
+    public Action? Lower { get; private set; }
+    public string? LowerName { get; private set; }
+
+    /// <summary>Where across the button, 0 at its left edge to 1 at its right, a click turns from lowering to raising (a slider's knob).</summary>
+    public float Split { get; set; } = 0.5f;
+
+    /// <summary>Makes this a stepping button whose own operation raises and <paramref name="lower"/> lowers.</summary>
+    public void Steps(Action lower)
+    {
+        Lower = lower;
+        LowerName = lower.Method.Name;
+    }
+
+    /// <summary>The operation of that name, when the button has one: its own, or the lowering one.</summary>
+    public bool Answers(string operation) => OperationName == operation || LowerName == operation;
 }
 
 /// <summary>A horizontal slider whose value is clamped to its range.</summary>

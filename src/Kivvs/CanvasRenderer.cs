@@ -430,6 +430,24 @@ internal sealed class CanvasRenderer : IDisposable
 
     private static bool HasText(Label l) => l.Visible && l.Text.Length > 0;
 
+    /// <summary>
+    /// The keyboard focus: a light ring with a dark rim just outside the button, following its
+    /// corners (round for a round button), so it shows on any face and on the table alike.
+    /// </summary>
+    public static void DrawFocusRing(GameObject o)
+    {
+        const float Gap = 10, Thick = 8, Rim = 4;
+        var c = o.CanvasCentre;
+        var s = o.CanvasSize;
+        var r = new Rectangle(c.X - s.X / 2 - Gap, c.Y - s.Y / 2 - Gap, s.X + 2 * Gap, s.Y + 2 * Gap);
+        float side = MathF.Min(r.Width, r.Height);
+        float roundness = o.Button is { Round: true } ? 1 : Math.Clamp(2 * (s.Y * 0.3f + Gap) / side, 0, 1);
+        // raylib draws a rounded outline outwards from its rectangle: the rim starts inside the ring and ends outside it.
+        var rim = new Rectangle(r.X + Rim, r.Y + Rim, r.Width - 2 * Rim, r.Height - 2 * Rim);
+        Raylib.DrawRectangleRoundedLinesEx(rim, roundness, 24, Thick + 2 * Rim, new Color(10, 24, 16, 190));
+        Raylib.DrawRectangleRoundedLinesEx(r, roundness, 24, Thick, new Color(255, 236, 140, 255));
+    }
+
     private static void DrawFace(Rectangle r, bool round, Color c)
     {
         if (round) Oval(r, c);

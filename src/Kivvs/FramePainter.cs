@@ -182,6 +182,8 @@ internal sealed class FramePainter : IDisposable
             var t = tracked[live[i]];
             renderer.DrawObject(h, live[i], t.Look.Pose, pictures, t.Slot, t.Look.Burst);
         }
+        // The focus ring, once a key has been used: drawn over the picture each frame, never into it.
+        if (h.Focus.Shown && h.Focus.Current is { } focused) CanvasRenderer.DrawFocusRing(focused);
         Raylib.EndMode2D();
         if (cover > 0)
         {

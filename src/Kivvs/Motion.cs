@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kivvs.Engine;
+using Kivvs.Game.Record;
 
 namespace Kivvs.Desktop;
 
@@ -175,8 +176,20 @@ internal sealed class Motions
     /// <summary>Seconds on the drawing clock.</summary>
     public double Clock { get; private set; }
 
-    /// <summary>Shows everything at rest: no entrances, no counting, no fades (for pictures of screens).</summary>
-    public bool Still { get; set; }
+    /// <summary>
+    /// Shows everything at rest: no entrances, spins, shakes, counting or fades. Set for pictures of
+    /// screens; also true while the player asks to reduce motion.
+    /// </summary>
+    public bool Still
+    {
+        get => still || Reduced;
+        set => still = value;
+    }
+
+    private bool still;
+
+    /// <summary>The player's "Reduce motion" ("reducemotion" 1), read at the start of each frame: every motion is drawn as it ends.</summary>
+    public bool Reduced { get; private set; }
 
     /// <summary>Where the pointer is, in layout units, or null when it is off the window.</summary>
     public Vector2? Pointer { get; set; }
@@ -186,6 +199,7 @@ internal sealed class Motions
     /// <summary>Called once a frame before the objects' poses: notes the screen, clicks and a pending change.</summary>
     public void BeginFrame(GameHost h)
     {
+        Reduced = h.Record.GetInt(Keys.reducemotion) == 1;
         if (!ReferenceEquals(h, host) || h.SceneLoads != sceneLoads)
         {
             host = h;
@@ -261,7 +275,7 @@ internal sealed class Motions
             // A little spread as it lands.
             if (age > Curves.DropTime * 0.45f && age < Curves.DropTime * 0.75f) scale *= new Vector2(1.015f, 1);
         }
-        if ((moves & Moves.FlyOff) != 0)
+        if ((moves & Moves.FlyOff) != 0 && !Still)
         {
             float gone = m.Home.X - centre.X;
             if (gone > 1)
@@ -276,7 +290,7 @@ internal sealed class Motions
                 scale *= 1 + MathF.Min(0.04f, gone * 0.0002f);
                 // The trail reaches back to where the note was drawn the tick before.
                 var back = (tick ? m.LastCentre : m.PrevCentre) - centre;
-                if (!Still && back.LengthSquared() > 64)
+                if (back.LengthSquared() > 64)
                 {
                     trail = back;
                     trailTurn = (tick ? m.LastTurn : m.PrevTurn) - turn;

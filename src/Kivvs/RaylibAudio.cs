@@ -37,6 +37,9 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
     private bool musicPlaying, musicPaused, musicStarted, musicTried;
     private float musicVolume = 1;
 
+    /// <summary>Set on each voice as it starts: a plain number, so a change costs nothing until a clip plays.</summary>
+    public float EffectsVolume { get; set; } = 1;
+
     public RaylibAudio(IReadOnlyList<Sound> all, TextWriter stderr)
     {
         this.stderr = stderr;
@@ -135,11 +138,13 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         {
             if (!Raylib.IsSoundPlaying(voices[i]))
             {
+                Raylib.SetSoundVolume(voices[i], EffectsVolume);
                 Raylib.PlaySound(voices[i]);
                 return;
             }
         }
         // Every voice busy: restart the one that began longest ago.
+        Raylib.SetSoundVolume(voices[u.Next], EffectsVolume);
         Raylib.PlaySound(voices[u.Next]);
         u.Next = (u.Next + 1) % voices.Length;
     }

@@ -28,6 +28,7 @@ internal sealed class Window : IDisposable
         (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Backspace),
         (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
     ];
 
     private const double FramePeriod = 1.0 / 60;
@@ -35,6 +36,7 @@ internal sealed class Window : IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrameAt = -1, nextFrameAt;
     private readonly FramePainter painter;
+    private readonly WindowSettings settings = new();
     private GameHost? shown;
 
     private Window(FontAtlases fonts)
@@ -92,7 +94,7 @@ internal sealed class Window : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // The font needs no window: it is rasterized while the window opens.
         var fonts = Task.Run(FontAtlases.Make);
-        MouseButtonLog.Prepare();
+        Glfw.Prepare();
         try
         {
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -162,6 +164,7 @@ internal sealed class Window : IDisposable
             if (Raylib.WindowShouldClose()) return StopReason.Quit;
 
             replay?.Feed(host);
+            settings.Frame(host, replaying: replay != null);
             ReadInput(host);
             // A replay carries its own pauses; the window going away would only break it.
             if (replay == null) WatchFocus(host);
@@ -195,7 +198,7 @@ internal sealed class Window : IDisposable
     /// Hands the host every click and key since the last frame, in order, however short: a press
     /// and its release that both came between two frames still make a click.
     /// </summary>
-    private static void ReadInput(GameHost host)
+    private void ReadInput(GameHost host)
     {
         if (MouseButtonLog.Installed)
         {
@@ -213,7 +216,9 @@ internal sealed class Window : IDisposable
         // Raylib queues every key press as it arrives; its pressed-this-frame test would miss a quick one.
         for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            if (pressed == KeyboardKey.F11) Raylib.ToggleBorderlessWindowed();
+            if (pressed == KeyboardKey.F11) settings.FlipFullScreen(host);
+            if (pressed == KeyboardKey.Tab)
+                host.Enqueue(new InputEvent(InputKind.Key, Key: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ? Key.BackTab : Key.Tab));
             for (int i = 0; i < Keys.Length; i++)
                 if (Keys[i].From == pressed) host.Enqueue(new InputEvent(InputKind.Key, Key: Keys[i].To));
         }

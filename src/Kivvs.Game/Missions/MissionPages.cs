@@ -143,9 +143,11 @@ public static class MissionPageScene
                 x, y, 250, 190, face: KindFaces[(int)m.Kind], size: 92);
         }
 
+        // The focus starts on the first open mission, else on the next page.
+        foreach (var tile in kilit.buttons) h.Focus.StartOn(tile);
         Ui.Button(h, controller.Left, "<", 150, 1720, 200, 150, face: Palette.Cream, size: 80);
         Ui.Button(h, controller.CloseClick, "Main menu", Ui.Mid, 1720, 440, 150, face: Palette.Blue, size: 56);
-        Ui.Button(h, controller.Rigth, ">", 930, 1720, 200, 150, face: Palette.Cream, size: 80);
+        h.Focus.StartOn(Ui.Button(h, controller.Rigth, ">", 930, 1720, 200, 150, face: Palette.Cream, size: 80));
         h.BindKey(Key.Escape, nameof(MissionPage.CloseClick));
     }
 }

@@ -5,8 +5,8 @@ using Kivvs.Game.Shell;
 namespace Kivvs.Game.Play;
 
 /// <summary>
-/// Mola (a break): pauses a game in progress. The pause button, Escape or the window losing its
-/// focus stops the whole scene where it stands and covers the table, so a pause can never be used
+/// Mola (a break): pauses a game in progress. The pause button, Escape or (unless the player
+/// turned it off) the window losing its focus stops the whole scene where it stands and covers the table, so a pause can never be used
 /// to count: the notes and the typed total are hidden behind it. Resume goes on exactly where the
 /// game stopped; Give up ends the game as lost, down the same road as any lost game of its mode.
 /// </summary>
@@ -62,7 +62,7 @@ public sealed class Mola : Script
         var m = Ui.Place(h, "Mola", 0, 0, 0, 0).Add(new Mola(lose));
         Ui.Button(h, m.PauseClick, "", Corner.X, Corner.Y, 116, 116, face: Palette.Blue, image: Sprites.PauseSign, round: true);
         h.BindKey(Key.Escape, nameof(PauseClick));
-        h.BindFocusLoss(nameof(PauseClick));
+        if (h.Record.GetInt(Record.Keys.focuspause) == 1) h.BindFocusLoss(nameof(PauseClick));
 
         const int L = GameHost.PauseLayer;
         m.cover.Add(Ui.Picture(h, "PauseCover", Sprites.Background, Ui.Mid, Ui.H / 2, Ui.W, Ui.H, layer: L));
@@ -70,7 +70,8 @@ public sealed class Mola : Script
         m.cover.Add(Ui.Picture(h, "PauseSign", Sprites.PauseSign, Ui.Mid, 560, 150, 150, layer: L + 2));
         Ui.Text(h, "PauseTitle", "Paused", Ui.Mid, 730, 800, 130, size: 110, color: Palette.Gold, layer: L + 2);
         Ui.Text(h, "PauseLine", "The table is covered\nuntil you come back", Ui.Mid, 880, 800, 150, size: 48, color: Palette.Cream, layer: L + 2);
-        Ui.Button(h, m.ResumeClick, "Resume", Ui.Mid, 1080, 620, 180, face: Palette.Green, size: 76);
+        // While paused, the focus starts on Resume.
+        h.Focus.StartOn(Ui.Button(h, m.ResumeClick, "Resume", Ui.Mid, 1080, 620, 180, face: Palette.Green, size: 76));
         Ui.Button(h, m.GiveUpClick, "Give up", Ui.Mid, 1290, 620, 150, face: Palette.Red, size: 60);
         Ui.Text(h, "PauseHint", "Escape resumes  \u2022  giving up loses this game", Ui.Mid, 1405, 860, 60, size: 36, color: Palette.Mint, layer: L + 2);
         foreach (var name in (ReadOnlySpan<string>)["PauseTitle", "PauseLine", nameof(ResumeClick), nameof(GiveUpClick), "PauseHint"])

@@ -24,6 +24,8 @@ public static class PlayScene
         PlayTemplates.Wire(h, spawner);
         h.CreateObject(rules.SpawnerObject).Add(spawner);
         Mola.Build(h, spawner.GiveUp);
+        // Space counts here; Enter and the focus keys reach the pause button and the power-ups.
+        h.Focus.SpaceCounts = true;
 
         Ui.Picture(h, "Clock", Sprites.Clock, 100, BarY, 110, 110, layer: 11);
         var barObject = Ui.Place(h, rules.BarObject, 590, BarY, 840, 70, layer: 10);

@@ -22,6 +22,18 @@ public sealed record Chest(
     int N, ChestKind Kind, string Key, string SliderObject, float SliderMax, float Bound, float Opens,
     string RewardKey, int Reward, string Message)
 {
+    /// <summary>
+    /// Whether the chest can be opened now, read from the record without writing it: a clock chest
+    /// whose start cannot be used is not ready (the gift screen would start its time from now).
+    /// </summary>
+    public bool IsReady(GameHost h)
+    {
+        if (Kind == ChestKind.Fill) return h.Record.GetFloat(Key) >= Opens;
+        ulong now = (ulong)h.WallTicks;
+        return ulong.TryParse(h.Record.GetString(Key), NumberStyles.None, CultureInfo.InvariantCulture, out var start)
+            && start <= now && (now - start) / Chests.TicksPerSecond >= Opens;
+    }
+
     /// <summary>Pays the reward and starts the chest's time again.</summary>
     public void Open(GameHost h)
     {
@@ -84,5 +96,30 @@ public static class Blink
         kalptimetwo -= dt;
         if (kalptimetwo < 0) kalptime = Long;
         return shortFrame;
+    }
+}
+
+/// <summary>
+/// Tells, once per chest, when a gift chest has become ready and the player wants to hear of it
+/// ("notif" on): the desktop then asks for the player's attention if its window is in the
+/// background. A chest ready already at the first look, or again before it was opened, says nothing.
+/// </summary>
+public sealed class ChestAlerts
+{
+    private readonly bool[] ready = new bool[Chests.All.Count];
+    private bool looked;
+
+    /// <summary>True when a chest became ready since the last look, with notifications on.</summary>
+    public bool Look(GameHost h)
+    {
+        bool fresh = false;
+        for (int i = 0; i < ready.Length; i++)
+        {
+            bool now = Chests.All[i].IsReady(h);
+            fresh |= now && !ready[i] && looked;
+            ready[i] = now;
+        }
+        looked = true;
+        return fresh && h.Record.GetInt(Keys.notif) != SwitchCode.Off;
     }
 }

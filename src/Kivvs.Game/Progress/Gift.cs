@@ -201,7 +201,10 @@ public static class GiftScene
 
         // The controller comes after the sliders, so each frame's buttons follow that frame's values.
         holder.Add(gift);
-        Ui.Button(h, gift.CloseClick, "Main menu", Ui.Mid, 1640, 520, 130, face: Palette.Blue, size: 54);
+        // The focus starts on the first chest that can be opened, else the surprise chest, else home.
+        foreach (var open in gift.buttons) h.Focus.StartOn(open!);
+        h.Focus.StartOn(gift.buttonfive!);
+        h.Focus.StartOn(Ui.Button(h, gift.CloseClick, "Main menu", Ui.Mid, 1640, 520, 130, face: Palette.Blue, size: 54));
         Ui.Close(h, gift.CloseClick);
         h.BindKey(Key.Escape, nameof(Gift.CloseClick));
     }

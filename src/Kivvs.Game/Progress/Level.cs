@@ -163,10 +163,11 @@ public static class LevelScene
 
         Ui.Text(h, "RewardCaption", "Reward", Ui.Mid, 1235, 600, 70, size: 54, color: Palette.Cream);
         level.topla = Ui.Button(h, topla.Toplama, "Done", Ui.Mid, 1350, 720, 150, size: 58);
+        h.Focus.StartOn(level.topla);
         Ui.Text(h, "RewardHint", "Meet all three tasks to collect", Ui.Mid, 1465, 960, 56, size: 38, color: Palette.Mint);
 
         // Both ways home: the corner cross after the usual short delay, the menu button at once.
-        Ui.Button(h, topla.MainMenuClick, "Main menu", Ui.Mid, 1620, 520, 130, face: Palette.Blue, size: 54);
+        h.Focus.StartOn(Ui.Button(h, topla.MainMenuClick, "Main menu", Ui.Mid, 1620, 520, 130, face: Palette.Blue, size: 54));
         Ui.Close(h, level.CloseClick);
         h.BindKey(Key.Escape, nameof(Level.CloseClick));
     }

@@ -135,7 +135,9 @@ public static class RozetScene
         }
 
         rozet.rozettext = Ui.Text(h, "rozettext", " ", Ui.Mid, 1460, 980, 90, size: 60, color: Palette.Gold);
-        Ui.Button(h, rozet.CloseClick, "Main menu", Ui.Mid, 1700, 520, 150, face: Palette.Blue, size: 56);
+        // The focus starts on the first badge that can be claimed, else home.
+        foreach (var claim in rozet.claims) h.Focus.StartOn(claim!);
+        h.Focus.StartOn(Ui.Button(h, rozet.CloseClick, "Main menu", Ui.Mid, 1700, 520, 150, face: Palette.Blue, size: 56));
         Ui.Close(h, rozet.CloseClick);
         h.BindKey(Key.Escape, nameof(Rozet.CloseClick));
     }

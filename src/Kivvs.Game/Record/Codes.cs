@@ -87,6 +87,33 @@ public static class SwitchCode
 }
 
 /// <summary>
+/// The settings that came after the first saves, and what a record that lacks one gets: full
+/// volume, motion as it is, a window, and a game that pauses when the window is left. Written
+/// when the game starts on such a record (KivvsGame.CreateHost), so every save has them; from
+/// then on they are the player's. The three flags read 1 for yes.
+/// </summary>
+public static class SettingDefaults
+{
+    public const int FullVolume = 100;
+
+    public static readonly IReadOnlyList<(string Key, int Value)> All =
+    [
+        (Keys.musicvolume, FullVolume),
+        (Keys.soundvolume, FullVolume),
+        (Keys.reducemotion, 0),
+        (Keys.fullscreen, 0),
+        (Keys.focuspause, 1),
+    ];
+
+    /// <summary>Writes the default of every one of these keys that the record lacks (or holds as another kind).</summary>
+    public static void Fill(Kivvs.Engine.RecordStore record)
+    {
+        foreach (var (key, value) in All)
+            if (!record.Keys.Contains(key) || record.KindOf(key) != Kivvs.Engine.ValueKind.Int) record.SetInt(key, value);
+    }
+}
+
+/// <summary>
 /// Values written by the first-run initialisation and by the restart action (AnaEkranScript);
 /// the game reads them only through the keys they go to.
 /// </summary>

@@ -239,8 +239,36 @@ public static class Keys
     public const string sounds = "sounds";
     /// <summary>Music switch (SwitchCode). Written by Settings and AnaEkranScript; read by ArkaPlanMusic and Settings.</summary>
     public const string music = "music";
-    /// <summary>Notification switch (SwitchCode); Settings shows and flips it and nothing else reads it.</summary>
+    /// <summary>
+    /// Notification switch (SwitchCode). Written by Settings; read by Settings and ChestAlerts (while on, the window asks
+    /// for the player's attention when a gift chest becomes ready while it is in the background).
+    /// </summary>
     public const string notif = "notif";
+    /// <summary>
+    /// Music volume, 0 to 100 (SettingDefaults: 100): the share of its level the music plays at while its switch is on.
+    /// Written by Settings and SettingDefaults (when missing); read by ArkaPlanMusic and Settings.
+    /// </summary>
+    public const string musicvolume = "musicvolume";
+    /// <summary>
+    /// Sound effects volume, 0 to 100 (default 100), handed to the audio output. Written by Settings and SettingDefaults;
+    /// read by Settings (Settings.ApplyVolumes, at start and on a change).
+    /// </summary>
+    public const string soundvolume = "soundvolume";
+    /// <summary>
+    /// 1 to reduce motion (default 0): the window draws fades, bounces, spins, shakes, confetti and count-ups as they end.
+    /// Written by Settings and SettingDefaults; read by Settings and the desktop's Motions.
+    /// </summary>
+    public const string reducemotion = "reducemotion";
+    /// <summary>
+    /// 1 for a full-screen window (default 0). Written by Settings, SettingDefaults and the desktop window (F11); read by
+    /// Settings and the desktop window, which follows it.
+    /// </summary>
+    public const string fullscreen = "fullscreen";
+    /// <summary>
+    /// 1 to pause a game in play when the window loses its focus or is minimized (default 1). Written by Settings and
+    /// SettingDefaults; read by Settings and Mola (when a counting or answer screen is built).
+    /// </summary>
+    public const string focuspause = "focuspause";
     /// <summary>
     /// Main-screen starts so far; the first-run values are written when it is 1 or less after being raised.
     /// Written and read by AnaEkranScript.

@@ -63,7 +63,7 @@ public static class HighScoreScene
             rows[i].Keep(Ui.Amount(h, rows[i].Caption + "Score", 750, y, 420, 120, size: 80, color: Palette.Gold, align: TextAlign.Right, tally: rows[i].Key));
         }
         Ui.Text(h, "Note", "The best total you have won in each mode", Ui.Mid, 1420, 960, 70, size: 42, color: Palette.Cream);
-        Ui.Button(h, s.CloseClick, "Main menu", Ui.Mid, 1590, 620, 170, face: Palette.Blue, size: 64);
+        h.Focus.StartOn(Ui.Button(h, s.CloseClick, "Main menu", Ui.Mid, 1590, 620, 170, face: Palette.Blue, size: 64));
         h.BindKey(Key.Escape, nameof(HighScore.CloseClick));
     }
 }

@@ -30,10 +30,12 @@ public static class AnaEkranScene
             (main.SecondsClick, "30 Seconds", "Free  \u2022  count all you can, earn half", Palette.Blue, null),
             (main.MissionOneClick, "Missions", "Sixty counting challenges, one after another", Palette.Purple, Sprites.Star),
         };
+        Button? classic = null;
         for (int i = 0; i < modes.Length; i++)
         {
             float y = 715 + i * 192;
-            Ui.Button(h, modes[i].Click, modes[i].Name, Ui.Mid, y, 740, 138, face: modes[i].Face, image: modes[i].Image, size: 64);
+            var mode = Ui.Button(h, modes[i].Click, modes[i].Name, Ui.Mid, y, 740, 138, face: modes[i].Face, image: modes[i].Image, size: 64);
+            if (i == 0) classic = mode;
             Ui.Text(h, modes[i].Name + "Detail", modes[i].Detail, Ui.Mid, y + 92, 960, 46, size: 34, color: Palette.Cream);
         }
 
@@ -54,8 +56,10 @@ public static class AnaEkranScene
         });
         h.BindKey(Key.Escape, nameof(AnaEkranScript.YesnoClick));
 
-        // Over everything else: what the player must know about the save.
+        // Over everything else: what the player must know about the save. While it is up its OK
+        // has the focus, else Classic.
         SaveNotice.Place(h);
+        h.Focus.StartOn(classic!);
     }
 
     /// <summary>

@@ -6,8 +6,8 @@ namespace Kivvs.Game.Shell;
 
 /// <summary>
 /// The background music: the first one created while music is on registers, survives every
-/// scene load and sets its volume every frame from the music switch (0.16 on, 0 off), so it
-/// mutes without stopping and comes back where it had got to.
+/// scene load and sets its volume every frame from the music switch and the music volume (0.16
+/// at full volume, 0 when off), so it mutes without stopping and comes back where it had got to.
 /// </summary>
 public sealed class ArkaPlanMusic : Script
 {
@@ -31,13 +31,16 @@ public sealed class ArkaPlanMusic : Script
             return;
         }
         Host.RegisterSingle(this);
-        Host.Audio.MusicVolume = Volume;
+        Host.Audio.MusicVolume = Level(Host.Record);
         Host.Audio.SetMusic(audioSource);
     }
 
     public override void Step()
     {
         if (Instance(Host) is { } registered && registered == this)
-            Host.Audio.MusicVolume = Host.Record.GetInt(Keys.music) == SwitchCode.On ? Volume : 0;
+            Host.Audio.MusicVolume = Host.Record.GetInt(Keys.music) == SwitchCode.On ? Level(Host.Record) : 0;
     }
+
+    /// <summary>The music's level at the player's music volume.</summary>
+    private static float Level(RecordStore r) => Volume * Settings.Volume(r, Keys.musicvolume) / 100f;
 }

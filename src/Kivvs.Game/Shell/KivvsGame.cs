@@ -19,6 +19,9 @@ public static class KivvsGame
     {
         var host = new GameHost(Scenes, record, seed, startTime, audio, device);
         GameScenes.AddResources(host);
+        // Saves made before a setting existed get its default the first time the game starts on them.
+        Record.SettingDefaults.Fill(record);
+        Settings.ApplyVolumes(host);
         host.Boot(firstScene);
         return host;
     }

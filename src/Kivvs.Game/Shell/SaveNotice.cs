@@ -28,7 +28,7 @@ public sealed class SaveNotice : Script
         notice.parts.Add(card);
         Ui.Text(h, "NoticeTitle", "About your save", Ui.Mid, Top + 60, Width - 80, 70, size: 50, color: Palette.Gold, layer: Layer + 1);
         notice.message = Ui.Text(h, "NoticeText", "", Ui.Mid, mid - 5, Width - 80, 230, size: 36, color: Palette.Cream, layer: Layer + 1);
-        Ui.Button(h, notice.NoticeOkClick, "OK", Ui.Mid, Top + Height - 65, 240, 90, size: 48);
+        h.Focus.StartOn(Ui.Button(h, notice.NoticeOkClick, "OK", Ui.Mid, Top + Height - 65, 240, 90, size: 48));
         notice.parts.Add(h.Find("NoticeTitle")!);
         notice.parts.Add(h.Find("NoticeText")!);
         var ok = h.Find(nameof(NoticeOkClick))!;

@@ -5,16 +5,23 @@ using Kivvs.Game.Record;
 namespace Kivvs.Game.Shell;
 
 /// <summary>
-/// The settings screen: switches for music, sound effects and notifications. The switches
-/// always click, whatever the sound-effects switch says, so the player hears the change.
+/// The settings screen: music and sound effects, each a switch and a volume slider, then
+/// notifications, reduce motion, full screen and pausing when the window loses its focus. A row
+/// is one button, its caption as much as its switch. Every change clicks, whatever the
+/// sound-effects switch says, so the player hears it (at the effects volume, which a slider's
+/// click also lets them hear).
 /// </summary>
 public sealed class Settings : Script
 {
+    /// <summary>How far one press of a slider moves it.</summary>
+    public const int VolumeStep = 100 / SwitchArt.VolumeSteps;
+
     public Sound clicksettings = SoundBank.Click;
     public Sound buttonses = SoundBank.Key;
-    public Button? music;
-    public Button? sounds;
-    public Button? notif;
+    /// <summary>The switches' pictures, by row: music, sounds, notif (SwitchCode) and the three flags.</summary>
+    public readonly List<(GameObject Switch, string Key, bool Flag)> switches = new(6);
+    /// <summary>The volume sliders and their numbers: music, then sound effects.</summary>
+    public readonly List<(Button Slider, Label Number, string Key)> sliders = new(2);
     public Sprite[] settings = Array.Empty<Sprite>();
     public readonly DelayedSceneChange change = Ui.BackToMainScreen();
 
@@ -29,27 +36,65 @@ public sealed class Settings : Script
     public override void Step()
     {
         change.Step(Host);
-        Show(music, Keys.music);
-        Show(sounds, Keys.sounds);
-        Show(notif, Keys.notif);
+        var r = Host.Record;
+        // The sheet's frame 0 shows a switch off, frame 1 a switch on.
+        foreach (var (picture, key, flag) in switches)
+            picture.Image = settings[IsOn(r, key, flag) ? 1 : 0];
+        foreach (var (slider, number, key) in sliders)
+        {
+            int v = Volume(r, key);
+            slider.Image = SwitchArt.Volume[v / VolumeStep];
+            slider.Split = SwitchArt.KnobAt(v / 100f);
+            number.SetNumber(v, "%");
+        }
     }
 
-    private void Show(Button? button, string key)
+    /// <summary>A switch (SwitchCode: 0 on) or a flag (1 on).</summary>
+    private static bool IsOn(RecordStore r, string key, bool flag) =>
+        flag ? r.GetInt(key) == 1 : r.GetInt(key) != SwitchCode.Off;
+
+    /// <summary>A volume as the record holds it, kept to 0 to 100.</summary>
+    public static int Volume(RecordStore r, string key) => Math.Clamp(r.GetInt(key), 0, 100);
+
+    /// <summary>Hands the effects volume to the audio output; the music's is set by the music itself.</summary>
+    public static void ApplyVolumes(GameHost h) => h.Audio.EffectsVolume = Volume(h.Record, Keys.soundvolume) / 100f;
+
+    private void Click()
     {
-        // The sheet's frame 0 shows a switch off, frame 1 a switch on.
-        if (button != null) button.Image = settings[Host.Record.GetInt(key) == SwitchCode.Off ? 0 : 1];
+        ApplyVolumes(Host);
+        Host.Audio.PlayClipAtPoint(buttonses, Sfx.Point);
     }
 
     /// <summary>Off becomes on; anything else becomes off.</summary>
     private void Toggle(string key)
     {
-        Host.Audio.PlayClipAtPoint(buttonses, Sfx.Point);
         Host.Record.SetInt(key, Host.Record.GetInt(key) == SwitchCode.Off ? SwitchCode.On : SwitchCode.Off);
+        Click();
+    }
+
+    /// <summary>1 becomes 0; anything else becomes 1.</summary>
+    private void Flip(string key)
+    {
+        Host.Record.SetInt(key, Host.Record.GetInt(key) == 1 ? 0 : 1);
+        Click();
+    }
+
+    private void Slide(string key, int by)
+    {
+        Host.Record.SetInt(key, Math.Clamp(Volume(Host.Record, key) + by, 0, 100));
+        Click();
     }
 
     public void MusicOnOf() => Toggle(Keys.music);
     public void SoundOnOf() => Toggle(Keys.sounds);
     public void NotifOnOf() => Toggle(Keys.notif);
+    public void ReduceMotionOnOf() => Flip(Keys.reducemotion);
+    public void FullScreenOnOf() => Flip(Keys.fullscreen);
+    public void FocusPauseOnOf() => Flip(Keys.focuspause);
+    public void MusicVolumeUp() => Slide(Keys.musicvolume, VolumeStep);
+    public void MusicVolumeDown() => Slide(Keys.musicvolume, -VolumeStep);
+    public void SoundVolumeUp() => Slide(Keys.soundvolume, VolumeStep);
+    public void SoundVolumeDown() => Slide(Keys.soundvolume, -VolumeStep);
 
     public void CloseClick()
     {
@@ -63,29 +108,71 @@ public static class SettingsScene
 {
     public const string SwitchSheet = "settingsonof";
 
+    // Text boxes are placed by their centre: the left-aligned captions start at 120.
+    private const float CaptionX = 420, CaptionWidth = 600, SwitchX = 880, RowWidth = 940, DetailWidth = 880;
+
     public static void Build(GameHost h)
     {
         Ui.Background(h);
         ArkaPlanMusic.Carry(h);
         var s = Ui.Place(h, "Settings", 0, 0, 0, 0).Add(new Settings());
         Ui.Close(h, s.CloseClick);
-        Ui.Title(h, "Settings", 180);
-        (string Caption, Action Toggle, Action<Button> Keep)[] rows =
+        Ui.Title(h, "Settings", 150);
+
+        // Music and sound effects: a switch row over a volume row, on one panel.
+        (string Caption, Action Toggle, string Switch, Action Up, Action Down, string Volume, float Y)[] sound =
         {
-            ("Music", s.MusicOnOf, b => s.music = b),
-            ("Sound effects", s.SoundOnOf, b => s.sounds = b),
-            ("Notifications", s.NotifOnOf, b => s.notif = b),
+            ("Music", s.MusicOnOf, Keys.music, s.MusicVolumeUp, s.MusicVolumeDown, Keys.musicvolume, 300),
+            ("Sound effects", s.SoundOnOf, Keys.sounds, s.SoundVolumeUp, s.SoundVolumeDown, Keys.soundvolume, 545),
+        };
+        Button? first = null;
+        foreach (var (caption, toggle, key, up, down, volume, top) in sound)
+        {
+            Ui.Panel(h, Ui.Mid, top + 110, RowWidth, 220);
+            var row = Row(h, s, caption, null, toggle, key, flag: false, top + 55, 100);
+            first ??= row;
+            Ui.Text(h, caption + "VolumeCaption", "Volume", 220, top + 160, 200, 70, size: 44, color: Palette.Cream, align: TextAlign.Left);
+            var slider = Ui.Button(h, up, "", 610, top + 160, 560, 90, face: Rgba.Clear, image: SwitchArt.Volume[SwitchArt.VolumeSteps]);
+            slider.Steps(down);
+            var number = Ui.Text(h, caption + "VolumeNumber", "100%", 945, top + 160, 110, 70, size: 42, color: Rgba.White, align: TextAlign.Right);
+            s.sliders.Add((slider, number, volume));
+        }
+
+        (string Caption, string? Detail, Action Toggle, string Key, bool Flag)[] rows =
+        {
+            ("Notifications", "Flashes the taskbar when a gift chest is ready", s.NotifOnOf, Keys.notif, false),
+            ("Reduce motion", "No fades, bounces, shakes or count-ups", s.ReduceMotionOnOf, Keys.reducemotion, true),
+            ("Full screen", "F11 switches it too", s.FullScreenOnOf, Keys.fullscreen, true),
+            ("Pause when the window\nloses focus", null, s.FocusPauseOnOf, Keys.focuspause, true),
         };
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = 480 + i * 260;
-            Ui.Panel(h, Ui.Mid, y, 940, 210);
-            Ui.Text(h, rows[i].Caption, rows[i].Caption, 380, y, 520, 120, size: 62, color: Rgba.White, align: TextAlign.Left);
-            var b = Ui.Button(h, rows[i].Toggle, "", 820, y, 286, 130, face: Rgba.Clear);
-            rows[i].Keep(b);
+            float y = 865 + i * 170;
+            Ui.Panel(h, Ui.Mid, y, RowWidth, 150);
+            Row(h, s, rows[i].Caption, rows[i].Detail, rows[i].Toggle, rows[i].Key, rows[i].Flag, y, 150);
         }
-        Ui.Text(h, "Note", "Switches take effect at once", Ui.Mid, 1260, 960, 70, size: 42, color: Palette.Cream);
-        Ui.Button(h, s.CloseClick, "Main menu", Ui.Mid, 1600, 620, 170, face: Palette.Blue, size: 64);
+
+        Ui.Text(h, "Note", "Changes take effect at once", Ui.Mid, 1530, 960, 60, size: 40, color: Palette.Cream);
+        Ui.Button(h, s.CloseClick, "Main menu", Ui.Mid, 1660, 620, 160, face: Palette.Blue, size: 64);
         h.BindKey(Key.Escape, nameof(Settings.CloseClick));
+        h.Focus.StartOn(first!);
+    }
+
+    /// <summary>
+    /// One switch row: a button the whole row wide (pressing the caption toggles too), the caption and
+    /// its detail line on the left, the switch's picture on the right over the button.
+    /// </summary>
+    private static Button Row(GameHost h, Settings s, string caption, string? detail, Action toggle, string key, bool flag, float y, float height)
+    {
+        var row = Ui.Button(h, toggle, "", Ui.Mid, y, RowWidth, height, face: Rgba.Clear);
+        float captionY = detail == null ? y : y - 28;
+        var name = toggle.Method.Name;
+        Ui.Text(h, name + "Caption", caption, CaptionX, captionY, CaptionWidth, detail == null ? height - 20 : 70,
+            size: caption.Contains('\n') ? 44 : 52, color: Rgba.White, align: TextAlign.Left, layer: 21);
+        if (detail != null)
+            Ui.Text(h, name + "Detail", detail, 120 + DetailWidth / 2, y + 38, DetailWidth, 50, size: 32, color: Palette.Mint, align: TextAlign.Left, layer: 21);
+        var picture = Ui.Picture(h, name + "Switch", SwitchArt.SettingsOnOf[1], SwitchX, captionY, 198, 90, layer: 21);
+        s.switches.Add((picture, key, flag));
+        return row;
     }
 }

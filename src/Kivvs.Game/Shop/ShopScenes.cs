@@ -29,7 +29,7 @@ public static class ShopScenes
     private static void Close(GameHost h, Action close, float y)
     {
         Ui.Close(h, close);
-        Ui.Button(h, close, "Main menu", Ui.Mid, y, 620, 160, face: Palette.Blue, size: 60);
+        h.Focus.StartOn(Ui.Button(h, close, "Main menu", Ui.Mid, y, 620, 160, face: Palette.Blue, size: 60));
         h.BindKey(Key.Escape, close.Method.Name);
     }
 
@@ -58,8 +58,9 @@ public static class ShopScenes
         s.stocktext = Ui.Text(h, "StockText", "", Ui.Mid, 770, 600, 80, size: 58, color: Rgba.White);
         Ui.Text(h, "What", item.What, Ui.Mid, 900, 960, 130, size: 46, color: Palette.Cream);
         s.text = Message(h, "Buy one, or watch a video for one free", 1040);
-        Ui.Button(h, buy, $"Buy for {item.Price}$", Ui.Mid, 1200, 720, 160, image: Sprites.Coin, size: 58);
+        h.Focus.StartOn(Ui.Button(h, buy, $"Buy for {item.Price}$", Ui.Mid, 1200, 720, 160, image: Sprites.Coin, size: 58));
         s.videobutton = Ui.Button(h, video, "Watch a video: 1 free", Ui.Mid, 1390, 720, 160, face: Palette.Green, image: Sprites.Video, size: 50);
+        h.Focus.StartOn(s.videobutton);
         Close(h, s.CloseClick, 1580);
     }
 
@@ -71,7 +72,8 @@ public static class ShopScenes
         Ui.Text(h, "What", "Watch a short video and 1000$ are yours.\nOne video each time you visit the main screen.", Ui.Mid, 860, 960, 130, size: 44, color: Palette.Cream);
         s.text = Message(h, "Running short? Here is a hand.", 1010);
         s.videobutton = Ui.Button(h, s.ParaAlVideo, "+1000$ for a video", Ui.Mid, 1180, 720, 160, face: Palette.Green, image: Sprites.Video, size: 50);
-        Ui.Button(h, s.ShopClick, "Shop", Ui.Mid, 1370, 720, 160, image: Sprites.Star, size: 58);
+        h.Focus.StartOn(s.videobutton);
+        h.Focus.StartOn(Ui.Button(h, s.ShopClick, "Shop", Ui.Mid, 1370, 720, 160, image: Sprites.Star, size: 58));
         Close(h, s.CloseClick, 1560);
     }
 
@@ -82,8 +84,8 @@ public static class ShopScenes
         Ui.Panel(h, Ui.Mid, 780, 940, 220);
         s.paranyoktext = Ui.Text(h, "Message", "", Ui.Mid, 780, 900, 180, size: 50, color: Rgba.White);
         Ui.Text(h, "Offer", "Watch a short video: 1000$ are yours\nand the game starts at once.", Ui.Mid, 990, 960, 130, size: 44, color: Palette.Cream);
-        Ui.Button(h, s.ParanYokVideo, "Watch a video and play", Ui.Mid, 1170, 760, 160, face: Palette.Green, image: Sprites.Video, size: 50);
-        Ui.Button(h, s.ShopClick, "Shop", Ui.Mid, 1360, 760, 160, image: Sprites.Star, size: 58);
+        h.Focus.StartOn(Ui.Button(h, s.ParanYokVideo, "Watch a video and play", Ui.Mid, 1170, 760, 160, face: Palette.Green, image: Sprites.Video, size: 50));
+        h.Focus.StartOn(Ui.Button(h, s.ShopClick, "Shop", Ui.Mid, 1360, 760, 160, image: Sprites.Star, size: 58));
         Close(h, s.CloseClick, 1550);
     }
 

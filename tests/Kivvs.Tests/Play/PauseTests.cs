@@ -171,9 +171,16 @@ public class PauseTests
         Assert.All(above, o => Assert.DoesNotContain((o.Label?.Text ?? "") + o.Button?.Label.Text, char.IsDigit));
 
         // Clicks where the note lies, the count key, the keypad's keys (7 and 8 have no guard) and its buttons.
-        g.ClickAt(g.Host.Camera.ToCanvas(Spots.Spawn)).Tap().Key(Key.Space).Key(Key.D7).Key(Key.D8).Key(Key.Enter).Key(Key.Backspace);
+        bool counting = g.Host.Focus.SpaceCounts;
+        g.ClickAt(g.Host.Camera.ToCanvas(Spots.Spawn)).Tap().Key(Key.D7).Key(Key.D8).Key(Key.Backspace);
+        if (counting) g.Key(Key.Space);
         g.Press("EigthClick").Press("DelClick").Press("OkClick").Press("BarSlowly");
         Assert.Equal(before, Everything(g));
+
+        // Enter (and Space where it does not count) presses the card's focused button, Resume: nothing beneath.
+        g.Key(counting ? Key.Enter : Key.Space);
+        Assert.False(g.Host.Paused);
+        Assert.False(cover.Live);
     }
 
     [Fact]

@@ -28,11 +28,11 @@ public class SettingsAndMusicTests
         using var g = InSettings();
         g[Keys.notif] = stored;
         g.Frames(1);
-        var button = g.Host.Find("NotifOnOf")!.Button!;
-        Assert.Same(SwitchArt.SettingsOnOf[stored == 1 ? 0 : 1], button.Image);
+        var picture = g.Host.Find("NotifOnOfSwitch")!;
+        Assert.Same(SwitchArt.SettingsOnOf[stored == 1 ? 0 : 1], picture.Image);
         g.Press("NotifOnOf").Frames(1);
         Assert.Equal(after, g[Keys.notif]);
-        Assert.Same(SwitchArt.SettingsOnOf[image], button.Image);
+        Assert.Same(SwitchArt.SettingsOnOf[image], picture.Image);
     }
 
     [Fact]

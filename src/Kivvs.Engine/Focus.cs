@@ -1,0 +1,198 @@
+using System.Numerics;
+
+namespace Kivvs.Engine;
+
+/// <summary>
+/// The keyboard focus: the button that Enter and Space press. Tab and Shift+Tab go round the
+/// screen's buttons in reading order (rows from the top, each row from the left), an arrow goes to
+/// the nearest button that way. Only a button the pointer could press takes the focus: enabled, on
+/// a layer that input reaches (an advert's or the pause card's while one is up) and not covered by
+/// a card. A modal layer has a focus of its own, so the screen's is where it was once the layer goes.
+/// The focus starts on the button the screen binds Enter to, so that Enter does the same before
+/// and after the focus is moved; else on the first of the buttons the screen names (in order of
+/// preference) that can take it; else on the first in reading order. A modal layer with no button
+/// named (an advert) has no focus until the player moves it there: a stray Enter never closes an
+/// advert, and never costs a video its reward.
+/// </summary>
+public sealed class Focus
+{
+    private readonly GameHost host;
+    private readonly List<Button> starts = new(4);
+    private readonly List<GameObject> found = new(64);
+    private GameObject? onScreen, onLayer;
+    private bool layerMoved;
+
+    internal Focus(GameHost host) { this.host = host; }
+
+    /// <summary>True once a key has been used, until <see cref="Hide"/>: the desktop draws the ring round <see cref="Current"/> meanwhile.</summary>
+    public bool Shown { get; private set; }
+
+    /// <summary>True once the player has moved the focus on this screen: from then on Enter presses the focused button, not the screen's own Enter.</summary>
+    public bool Moved { get; private set; }
+
+    /// <summary>Set by a counting screen: Space counts the note there (unless paused) instead of pressing a button. Until the next scene load.</summary>
+    public bool SpaceCounts { get; set; }
+
+    /// <summary>Names a button the screen's focus may start on; the first named that can take it wins.</summary>
+    public void StartOn(Button button) => starts.Add(button);
+
+    /// <summary>The ring goes until a key is used again (the pointer moved).</summary>
+    public void Hide() => Shown = false;
+
+    internal void KeyUsed() => Shown = true;
+
+    /// <summary>A new screen: no starts, no focus, not moved.</summary>
+    internal void Clear()
+    {
+        starts.Clear();
+        onScreen = onLayer = null;
+        Moved = layerMoved = false;
+        SpaceCounts = false;
+    }
+
+    /// <summary>The object of the focused button now, or null when no button can take the focus.</summary>
+    public GameObject? Current
+    {
+        get
+        {
+            if (!Layered)
+            {
+                onLayer = null;
+                layerMoved = false;
+                if (onScreen == null || !CanHold(onScreen)) onScreen = Start();
+                return onScreen;
+            }
+            if (onLayer == null || !CanHold(onLayer)) onLayer = Start();
+            return onLayer;
+        }
+    }
+
+    /// <summary>
+    /// Tab, Shift+Tab or an arrow: moves the focus (recorded as the key) or, Left and Right on a
+    /// stepping button, steps it (recorded as that press).
+    /// </summary>
+    internal void Move(Key key)
+    {
+        var from = Current;
+        if (from?.Button!.Lower != null && key is Key.Left or Key.Right)
+        {
+            host.Click(from, lower: key == Key.Left);
+            return;
+        }
+        host.Recorder?.KeyPressed(host.Frame, key);
+        Moved = true;
+        Gather();
+        if (found.Count == 0) return;
+        int at = from == null ? -1 : found.IndexOf(from);
+        GameObject? to = key switch
+        {
+            Key.Tab => found[(at + 1) % found.Count],
+            Key.BackTab => found[at <= 0 ? found.Count - 1 : at - 1],
+            _ => from == null ? found[0] : Nearest(from, key),
+        };
+        if (to == null) return;
+        if (Layered)
+        {
+            onLayer = to;
+            layerMoved = true;
+        }
+        else onScreen = to;
+    }
+
+    /// <summary>An advert or the pause card is up: input reaches only its layer.</summary>
+    private bool Layered => host.InputFloor > int.MinValue;
+
+    /// <summary>Enter or Space: presses the focused button; a stepping button is left alone.</summary>
+    internal void Press()
+    {
+        if (Current is { Button.Lower: null } o) host.Click(o);
+    }
+
+    /// <summary>Cheap check that a button that had the focus still may: live, enabled, on a layer input reaches.</summary>
+    private bool CanHold(GameObject o) => o.Live && o.Button is { Interactable: true } && o.Layer >= host.InputFloor;
+
+    private GameObject? Start()
+    {
+        Gather();
+        if (found.Count == 0) return null;
+        // A screen's Enter is for the screen: not for an advert or the pause card over it.
+        if (!Layered && host.EnterOperation is { } enter)
+            foreach (var o in found)
+                if (o.Button!.OperationName == enter) return o;
+        foreach (var b in starts)
+            foreach (var o in found)
+                if (ReferenceEquals(o.Button, b)) return o;
+        return Layered && !layerMoved ? null : found[0];
+    }
+
+    /// <summary>Every button that can take the focus now, in reading order.</summary>
+    private void Gather()
+    {
+        found.Clear();
+        foreach (var o in host.Objects)
+            if (CanHold(o) && o.Size.X > 0 && o.Size.Y > 0 && ReferenceEquals(host.ButtonAt(o.CanvasCentre), o))
+                found.Add(o);
+        Sort(0, found.Count, byRow: true);
+        // Buttons whose middles are within half a button's height of the row's first share its row.
+        for (int first = 0; first < found.Count;)
+        {
+            int end = first + 1;
+            while (end < found.Count && SameRow(found[first], found[end])) end++;
+            Sort(first, end, byRow: false);
+            first = end;
+        }
+    }
+
+    private static bool SameRow(GameObject a, GameObject b) =>
+        MathF.Abs(b.CanvasCentre.Y - a.CanvasCentre.Y) <= MathF.Min(a.CanvasSize.Y, b.CanvasSize.Y) / 2;
+
+    /// <summary>A stable insertion sort of a few buttons by their middles, top to bottom or left to right.</summary>
+    private void Sort(int from, int to, bool byRow)
+    {
+        for (int i = from + 1; i < to; i++)
+        {
+            var o = found[i];
+            float key = byRow ? o.CanvasCentre.Y : o.CanvasCentre.X;
+            int j = i - 1;
+            while (j >= from && (byRow ? found[j].CanvasCentre.Y : found[j].CanvasCentre.X) > key)
+            {
+                found[j + 1] = found[j];
+                j--;
+            }
+            found[j + 1] = o;
+        }
+    }
+
+    /// <summary>
+    /// The button an arrow leads to: of those whose middle lies that way (within two steps aside
+    /// for each step ahead), the one nearest by the distance ahead plus twice the distance aside;
+    /// on a tie the first in reading order.
+    /// </summary>
+    private GameObject? Nearest(GameObject from, Key key)
+    {
+        var way = key switch
+        {
+            Key.Up => new Vector2(0, -1),
+            Key.Down => new Vector2(0, 1),
+            Key.Left => new Vector2(-1, 0),
+            _ => new Vector2(1, 0),
+        };
+        var c = from.CanvasCentre;
+        GameObject? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var o in found)
+        {
+            if (o == from) continue;
+            var v = o.CanvasCentre - c;
+            float ahead = Vector2.Dot(v, way), aside = MathF.Abs(v.X * way.Y - v.Y * way.X);
+            if (ahead < 1 || aside > 2 * ahead) continue;
+            float score = ahead + 2 * aside;
+            if (score < bestScore)
+            {
+                best = o;
+                bestScore = score;
+            }
+        }
+        return best;
+    }
+}
