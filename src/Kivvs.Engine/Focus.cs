@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kivvs.Engine;
 
 /// <summary>
@@ -164,33 +162,34 @@ public sealed class Focus
     }
 
     /// <summary>
-    /// The button an arrow leads to: of those whose middle lies that way (within two steps aside
-    /// for each step ahead), the one nearest by the distance ahead plus twice the distance aside;
-    /// on a tie the first in reading order.
+    /// The button an arrow leads to: of those whose middle lies beyond the focused button's edge
+    /// that way, and no further aside than ahead, the nearest by the gap between their edges ahead plus twice the gap aside (none
+    /// where they overlap across the way); then the one whose middle is least aside; then the first
+    /// in reading order.
     /// </summary>
     private GameObject? Nearest(GameObject from, Key key)
     {
-        var way = key switch
-        {
-            Key.Up => new Vector2(0, -1),
-            Key.Down => new Vector2(0, 1),
-            Key.Left => new Vector2(-1, 0),
-            _ => new Vector2(1, 0),
-        };
+        bool across = key is Key.Left or Key.Right;
+        float sign = key is Key.Up or Key.Left ? -1 : 1;
         var c = from.CanvasCentre;
+        var half = from.CanvasSize / 2;
         GameObject? best = null;
-        float bestScore = float.MaxValue;
+        float bestScore = float.MaxValue, bestOff = float.MaxValue;
         foreach (var o in found)
         {
-            if (o == from) continue;
-            var v = o.CanvasCentre - c;
-            float ahead = Vector2.Dot(v, way), aside = MathF.Abs(v.X * way.Y - v.Y * way.X);
-            if (ahead < 1 || aside > 2 * ahead) continue;
-            float score = ahead + 2 * aside;
-            if (score < bestScore)
+            var d = o.CanvasCentre - c;
+            var reach = half + o.CanvasSize / 2;
+            float ahead = sign * (across ? d.X : d.Y), off = MathF.Abs(across ? d.Y : d.X);
+            if (ahead <= (across ? half.X : half.Y)) continue;
+            float gap = MathF.Max(0, ahead - (across ? reach.X : reach.Y));
+            float aside = MathF.Max(0, off - (across ? reach.Y : reach.X));
+            if (aside > ahead) continue;
+            float score = gap + 2 * aside;
+            if (score < bestScore || (score == bestScore && off < bestOff))
             {
                 best = o;
                 bestScore = score;
+                bestOff = off;
             }
         }
         return best;

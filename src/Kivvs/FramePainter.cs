@@ -271,7 +271,7 @@ internal sealed class FramePainter : IDisposable
         var t = found ?? (spare.Count > 0 ? spare.Pop() : new Tracked());
         if (!known) t.Motion.Life = -1;
         var pose = Motions.PoseOf(h, o, t.Motion);
-        float burst = BurstAge(o, t);
+        float burst = Motions.BurstAge(o, t.Motion);
         var look = Look.Of(h, o, frame, burst, pose);
         if (!known)
         {
@@ -295,16 +295,6 @@ internal sealed class FramePainter : IDisposable
         }
         t.SeenAt = frame;
         return t;
-    }
-
-    /// <summary>Seconds into the object's celebration while it runs, else 0 (and 0 in pictures of screens).</summary>
-    private float BurstAge(GameObject o, Tracked t)
-    {
-        if (o.Celebration == Celebration.None || Motions.Still) return 0;
-        // On the drawing clock, from the frame the object first showed in this life.
-        float age = (float)(Motions.Clock - t.Motion.BornAt);
-        float length = o.Celebration == Celebration.Confetti ? Bursts.ConfettiTime : Bursts.CoinTime;
-        return age > 0 && age < length ? age : 0;
     }
 
     private bool UnderLive(Rectangle reach)

@@ -337,6 +337,16 @@ internal sealed class Motions
         return new Pose(offset, scale, turn, fade, lift, glow, height, trail, trailTurn, shown, counting, pivot, shade);
     }
 
+    /// <summary>Seconds into the object's celebration while it runs, else 0 (and 0 at rest).</summary>
+    public float BurstAge(GameObject o, MotionState m)
+    {
+        if (o.Celebration == Celebration.None || Still) return 0;
+        // On the drawing clock, from the frame the object first showed in this life.
+        float age = (float)(Clock - m.BornAt);
+        float length = o.Celebration == Celebration.Confetti ? Bursts.ConfettiTime : Bursts.CoinTime;
+        return age > 0 && age < length ? age : 0;
+    }
+
     private void ButtonPose(GameHost h, GameObject o, Button b, MotionState m, float dt, ref Vector2 scale, ref float lift)
     {
         if (Still) return;

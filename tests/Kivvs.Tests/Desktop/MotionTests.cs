@@ -1,6 +1,7 @@
 using Kivvs.Desktop;
 using Kivvs.Engine;
 using Kivvs.Game.Play;
+using Kivvs.Game.Record;
 using Kivvs.Game.Shell;
 
 namespace Kivvs.Tests.Desktop;
@@ -288,5 +289,73 @@ public sealed class MotionTests
         g.Tap();
         var flight = Play(g, d, 0.15, () => note!.Live ? note : null);
         Assert.Contains(flight, p => p.Turn > 5 && p.Trail.X > 8);
+    }
+
+    /// <summary>Each motion, the screen it is played on, the object that plays it, and what it is at its end.</summary>
+    private static readonly Dictionary<string, (Func<TestGame, TestGame> To, string Object, Func<Pose, GameObject, bool> AtEnd)> Ends = new()
+    {
+        ["pop"] = (g => g.Press("HighScoreClick").Seconds(0.3), "Trophy", (p, _) => p.Scale == System.Numerics.Vector2.One && p.Fade == 1),
+        ["shake"] = (g => g.ClassicToAnswer(2).AnswerWith("1"), "Sad", (p, _) => p.Offset == System.Numerics.Vector2.Zero),
+        ["drop"] = (g => g.StartClassic(), "note", (p, _) => p.Height == 0 && p.Offset == System.Numerics.Vector2.Zero),
+        ["spin"] = (g => g.StartClassic().Seconds(0.5).Tap(), "note", (p, _) => p.Turn == 0 && p.Trail == System.Numerics.Vector2.Zero),
+        ["count"] = (g => { g[Keys.anapara] = 4620; return g; }, "parabar", (p, o) => !p.Counting && p.Shown == o.Label!.Number),
+    };
+
+    [Theory]
+    [InlineData("pop")]
+    [InlineData("shake")]
+    [InlineData("drop")]
+    [InlineData("spin")]
+    [InlineData("count")]
+    public void Reduce_motion_draws_each_motion_as_it_ends_from_its_first_frame(string motion)
+    {
+        using var g = new TestGame().OnMainScreen();
+        g.Press("SettingsClick").Seconds(0.3).Press("ReduceMotionOnOf").Press("CloseClick").Seconds(0.3);
+        var (to, name, atEnd) = Ends[motion];
+        var d = new Drawing();
+        to(g);
+        GameObject? Of() => name == "note" ? g.Note : g.Host.Find(name);
+        var played = Play(g, d, 0.6, Of);
+        var shown = Of()!;
+        Assert.All(played, p => Assert.True(atEnd(p, shown), $"{motion}: {p}"));
+        Assert.Equal((0f, 0f), d.Motions.Screen());
+    }
+
+    [Fact]
+    public void Reduce_motion_leaves_out_the_screen_fades_the_confetti_and_the_twinkle()
+    {
+        using var g = new TestGame().OnMainScreen();
+        g[Keys.reducemotion] = 1;
+        var d = new Drawing();
+        var sparkle = Play(g, d, 0.5, () => g.Host.Find("LogoSparkle"));
+        Assert.All(sparkle, p => Assert.Equal(sparkle[0], p));
+
+        g.ClassicToAnswer(2).AnswerWith(g[Keys.toplam].ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(SceneNames.DoubleYouWin, g.Scene);
+        var confetti = g.Host.Find("Confetti")!;
+        var state = new MotionState();
+        for (int i = 0; i < 30; i++)
+        {
+            g.Frames(1);
+            d.Frame(g.Host);
+            d.Motions.PoseOf(g.Host, confetti, state);
+            Assert.Equal(0f, d.Motions.BurstAge(confetti, state));
+            Assert.Equal((0f, 0f), d.Motions.Screen());
+        }
+
+        // With motion as it is, the same screen throws its confetti and fades in.
+        g[Keys.reducemotion] = 0;
+        g.Host.LoadScene(SceneNames.DoubleYouWin);
+        g.Frames(1);
+        confetti = g.Host.Find("Confetti")!;
+        state = new MotionState();
+        d.Frame(g.Host);
+        Assert.True(d.Motions.Screen().Cover > 0);
+        g.Frames(1);
+        d.Frame(g.Host);
+        d.Motions.PoseOf(g.Host, confetti, state);
+        d.Frame(g.Host);
+        d.Motions.PoseOf(g.Host, confetti, state);
+        Assert.True(d.Motions.BurstAge(confetti, state) > 0);
     }
 }

@@ -132,3 +132,33 @@ public class GiftTests
         }
     }
 }
+
+/// <summary>A gift chest that becomes ready is told to the desktop once, for it to ask for the player's attention.</summary>
+public class ChestAlertTests
+{
+    [Theory]
+    [InlineData(SwitchCode.On, 2)]
+    [InlineData(SwitchCode.Off, 0)]
+    public void Each_chest_that_becomes_ready_is_told_once_while_notifications_are_on(int notif, int told)
+    {
+        using var g = new TestGame().OnMainScreen();
+        g[Keys.notif] = notif;
+        // Chest one ready at once: said at no look. Chest three two seconds from ready, chest two full after it.
+        Chests(g, 600, 0, 7198, 0);
+        var alerts = new ChestAlerts();
+        int said = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            if (i == 200) g.Record.SetFloat(Keys.zamantwo, 2400);
+            if (alerts.Look(g.Host)) said++;
+            g.Frames(1);
+        }
+        Assert.Equal(told, said);
+
+        // Opened, a chest says nothing; full again, it is told again.
+        g.Record.SetFloat(Keys.zamantwo, 0);
+        Assert.False(alerts.Look(g.Host));
+        g.Record.SetFloat(Keys.zamantwo, 2400);
+        Assert.Equal(told > 0, alerts.Look(g.Host));
+    }
+}

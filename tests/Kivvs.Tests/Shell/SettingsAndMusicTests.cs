@@ -107,3 +107,127 @@ public class SettingsAndMusicTests
         Assert.False(g.Device.QuitRequested);
     }
 }
+
+/// <summary>The settings a desktop player expects: kept in the record, shown, and reaching the sound and the game.</summary>
+public class DesktopSettingsTests
+{
+    private static TestGame InSettings(TestGame g) => g.OnMainScreen().Press("SettingsClick").Seconds(0.25).Frames(1);
+
+    [Theory]
+    // the press, its key, the value it leaves (from the defaults), what the screen shows for it after a restart
+    [InlineData("MusicOnOf", Keys.music, 1, "off")]
+    [InlineData("SoundOnOf", Keys.sounds, 1, "off")]
+    [InlineData("NotifOnOf", Keys.notif, 1, "off")]
+    [InlineData("ReduceMotionOnOf", Keys.reducemotion, 1, "on")]
+    [InlineData("FullScreenOnOf", Keys.fullscreen, 1, "on")]
+    [InlineData("FocusPauseOnOf", Keys.focuspause, 0, "off")]
+    [InlineData("MusicVolumeDown", Keys.musicvolume, 90, "90%")]
+    [InlineData("SoundVolumeDown", Keys.soundvolume, 90, "90%")]
+    [InlineData("SoundVolumeUp", Keys.soundvolume, 100, "100%")]
+    public void Every_setting_survives_a_restart_and_shows_as_it_was_left(string press, string key, int value, string shown)
+    {
+        using var g = InSettings(new TestGame());
+        g.Press(press).Frames(1);
+        Assert.Equal(value, g[key]);
+        InSettings(g.Restart());
+        Assert.Equal(value, g[key]);
+        if (shown.EndsWith('%'))
+            Assert.Equal(shown, g.Host.Find(key == Keys.musicvolume ? "MusicVolumeNumber" : "Sound effectsVolumeNumber")!.Label!.Text);
+        else
+            Assert.Same(SwitchArt.SettingsOnOf[shown == "on" ? 1 : 0], g.Host.Find(press + "Switch")!.Image);
+    }
+
+    [Theory]
+    // a volume the save holds (-1: none, as every save made before the sliders), what it reads after the first start
+    [InlineData(-1, 100)]
+    [InlineData(30, 30)]
+    [InlineData(0, 0)]
+    public void A_save_made_before_these_settings_gets_their_defaults_and_keeps_everything_else(int held, int after)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "kivvs-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var old = RecordStore.Open(folder, TestGame.StartTime))
+            {
+                old.SetInt(Keys.girispaketi, 4);
+                old.SetInt(Keys.anapara, 777);
+                old.SetInt(Keys.music, SwitchCode.Off);
+                if (held >= 0) old.SetInt(Keys.soundvolume, held);
+                old.Commit();
+            }
+            using (var g = new TestGame(folder: folder))
+            {
+                g.OnMainScreen();
+                Assert.Equal(after / 100f, g.Audio.EffectsVolume);
+            }
+            using var again = RecordStore.Open(folder, TestGame.StartTime);
+            Assert.Equal((777, SwitchCode.Off, after, 100), (again.GetInt(Keys.anapara), again.GetInt(Keys.music), again.GetInt(Keys.soundvolume), again.GetInt(Keys.musicvolume)));
+            Assert.Equal((0, 0, 1), (again.GetInt(Keys.reducemotion), again.GetInt(Keys.fullscreen), again.GetInt(Keys.focuspause)));
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData("NotifOnOfCaption", Keys.notif)]
+    [InlineData("NotifOnOfDetail", Keys.notif)]
+    [InlineData("NotifOnOfSwitch", Keys.notif)]
+    [InlineData("MusicOnOfCaption", Keys.music)]
+    [InlineData("ReduceMotionOnOfDetail", Keys.reducemotion)]
+    [InlineData("FocusPauseOnOfCaption", Keys.focuspause)]
+    public void A_row_toggles_when_its_text_is_clicked_not_only_its_switch(string clicked, string key)
+    {
+        using var g = InSettings(new TestGame());
+        int before = g[key];
+        g.Click(clicked);
+        Assert.NotEqual(before, g[key]);
+        g.Click(clicked);
+        Assert.Equal(before, g[key]);
+    }
+
+    [Fact]
+    public void A_click_on_a_slider_steps_it_towards_the_click_and_the_sound_follows()
+    {
+        using var g = InSettings(new TestGame());
+        g[Keys.soundvolume] = 50;
+        g.Frames(1);
+        var slider = g.Host.Find("SoundVolumeUp")!;
+        var left = slider.CanvasCentre - new System.Numerics.Vector2(slider.CanvasSize.X / 2 - 30, 0);
+        var right = slider.CanvasCentre + new System.Numerics.Vector2(slider.CanvasSize.X / 2 - 30, 0);
+        g.ClickAt(left).ClickAt(left);
+        Assert.Equal((30, 0.3f), (g[Keys.soundvolume], g.Audio.EffectsVolume));
+        g.ClickAt(right);
+        Assert.Equal((40, "40%"), (g[Keys.soundvolume], g.Host.Find("Sound effectsVolumeNumber")!.Label!.Text));
+        for (int i = 0; i < 8; i++) g.ClickAt(right);
+        Assert.Equal((100, 1f), (g[Keys.soundvolume], g.Audio.EffectsVolume));
+    }
+
+    [Fact]
+    public void The_music_plays_at_its_volume_and_a_restart_keeps_both_volumes()
+    {
+        using var g = InSettings(new TestGame());
+        for (int i = 0; i < 5; i++) g.Press("MusicVolumeDown");
+        g.Press("SoundVolumeDown").Frames(1);
+        Assert.Equal(ArkaPlanMusic.Volume * 0.5f, g.Audio.MusicVolume, 5);
+        g.Restart().OnMainScreen();
+        Assert.Equal(ArkaPlanMusic.Volume * 0.5f, g.Audio.MusicVolume, 5);
+        Assert.Equal(0.9f, g.Audio.EffectsVolume, 5);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void Losing_the_window_s_focus_pauses_a_game_only_while_that_setting_is_on(int setting, bool pauses)
+    {
+        using var g = new TestGame().OnMainScreen();
+        g[Keys.focuspause] = setting;
+        g.StartClassic().Count(2);
+        g.Host.Enqueue(new InputEvent(InputKind.FocusLost));
+        g.Frames(1);
+        Assert.Equal(pauses, g.Host.Paused);
+        if (!pauses) Assert.Equal(3, g.Count(1)[Keys.parasayi]);
+    }
+}

@@ -1,0 +1,225 @@
+using Kivvs.Engine;
+using Kivvs.Game.Record;
+using Kivvs.Game.Shell;
+
+namespace Kivvs.Tests.Shell;
+
+/// <summary>The keyboard focus, played by keys alone over the screens.</summary>
+public sealed class FocusTests
+{
+    /// <summary>Screens as a player reaches them, ready for keys.</summary>
+    private static readonly Dictionary<string, Func<TestGame, TestGame>> Screens = new()
+    {
+        ["main"] = g => g,
+        ["briefing"] = g => g.Press("ClassicClick").Seconds(0.3),
+        ["counting"] = g => g.StartClassic(),
+        ["paused"] = g => g.StartClassic().Key(Key.Escape),
+        ["answer"] = g => g.ClassicToAnswer(3),
+        ["result"] = g => g.ClassicToAnswer(3).AnswerWith("1").Seconds(0.6),
+        ["missions"] = g => Unlocked(g).Press("MissionOneClick").Seconds(0.3),
+        ["locked page"] = g => g.Press("MissionOneClick").Seconds(0.3).Press("Rigth").Seconds(0.3),
+        ["settings"] = g => g.Press("SettingsClick").Seconds(0.3),
+        ["shop"] = g => g.Press("ShopClick").Seconds(0.3),
+        ["slowie"] = g => g.Press("SlowAlClick").Seconds(0.3),
+        ["quit"] = g => g.Press("YesnoClick").Seconds(0.3),
+        ["save notice"] = g => { g.Record.Notice("The save was kept aside."); return g.Frames(1); },
+        ["advert"] = g => WithAdvert(g.Press("ParaAlClick").Seconds(1.5).Press("ParaAlVideo")),
+    };
+
+    private static TestGame WithAdvert(TestGame g)
+    {
+        for (int i = 0; i < 120 && !g.Host.Adverts.Showing; i++) g.Frames(1);
+        Assert.True(g.Host.Adverts.Showing);
+        return g;
+    }
+
+    private static TestGame Unlocked(TestGame g)
+    {
+        g[Keys.levelkontrol] = 60;
+        return g;
+    }
+
+    private static TestGame On(string screen) => Screens[screen](new TestGame().OnMainScreen());
+
+    private static string? Focused(TestGame g) => g.Host.Focus.Current?.Name;
+
+    private static TestGame Keys_(TestGame g, string keys)
+    {
+        foreach (var k in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries)) g.Key(Enum.Parse<Key>(k));
+        return g;
+    }
+
+    [Theory]
+    [InlineData("main", "ClassicClick")]
+    [InlineData("briefing", "BilgiButton")]
+    [InlineData("counting", "PauseClick")]
+    [InlineData("paused", "ResumeClick")]
+    [InlineData("answer", "OkClick")]
+    [InlineData("result", "RetryClick")]
+    [InlineData("missions", "OneMission")]
+    [InlineData("locked page", "Rigth")]
+    [InlineData("settings", "MusicOnOf")]
+    [InlineData("shop", "Rigth")]
+    [InlineData("slowie", "SlowAlPara")]
+    [InlineData("quit", "QuitClick")]
+    [InlineData("save notice", "NoticeOkClick")]
+    // An advert takes the focus only when the player moves it there.
+    [InlineData("advert", null)]
+    public void The_focus_starts_on_the_screen_s_main_action(string screen, string? expected)
+    {
+        using var g = On(screen);
+        Assert.Equal(expected, Focused(g));
+    }
+
+    [Theory]
+    [InlineData("main", "Tab", "EasyClick")]
+    [InlineData("main", "Down", "EasyClick")]
+    [InlineData("main", "Down Down Down", "MissionOneClick")]
+    [InlineData("main", "Down Down Down Down Left", "LevelClick")]
+    [InlineData("main", "Down Down Down Down Down Right", "SettingsClick")]
+    [InlineData("main", "Up", "SlowAlClick")]
+    [InlineData("main", "Up Right", "StopAlClick")]
+    [InlineData("main", "Right", "ClassicClick")]
+    [InlineData("main", "BackTab", "StopAlClick")]
+    // Round the whole screen: the status panel comes first in reading order.
+    [InlineData("main", "Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab", "YesnoClick")]
+    [InlineData("main", "Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab", "GiftClick")]
+    [InlineData("missions", "Down", "FourMission")]
+    [InlineData("missions", "Right Right", "TreeMission")]
+    [InlineData("missions", "Right Right Right", "TreeMission")]
+    [InlineData("missions", "Right Down Down Down", "ElevenMission")]
+    [InlineData("missions", "Down Down Down Down", "Left")]
+    [InlineData("missions", "Tab Tab Tab Tab", "FiveMission")]
+    [InlineData("missions", "BackTab", "CloseClick")]
+    [InlineData("answer", "Up", "NineClick")]
+    [InlineData("answer", "Left Left", "DelClick")]
+    [InlineData("answer", "Left Up Up Up", "TwoClick")]
+    [InlineData("result", "Right", "CloseClick")]
+    [InlineData("result", "Tab Tab", "RetryClick")]
+    [InlineData("paused", "Down", "GiveUpClick")]
+    // Only the pause card's buttons: the pause button beneath is out of reach.
+    [InlineData("paused", "Tab Tab", "ResumeClick")]
+    [InlineData("settings", "Down", "MusicVolumeUp")]
+    [InlineData("settings", "Down Down Down Down", "NotifOnOf")]
+    [InlineData("settings", "Tab Tab Tab Tab Tab Tab Tab Tab", "CloseClick")]
+    [InlineData("advert", "Tab", AdvertService.CloseOperation)]
+    [InlineData("advert", "Down Tab", AdvertService.CloseOperation)]
+    // The card over the status panel hides its buttons from the focus as from the pointer.
+    [InlineData("save notice", "BackTab", "YesnoClick")]
+    [InlineData("save notice", "Tab", "ClassicClick")]
+    public void Tab_goes_in_reading_order_and_the_arrows_by_position(string screen, string keys, string expected)
+    {
+        using var g = On(screen);
+        Keys_(g, keys);
+        Assert.Equal(expected, Focused(g));
+        Assert.True(g.Host.Focus.Shown);
+    }
+
+    [Theory]
+    // screen, keys, the scene a press of the focused button leads to, the briefing code asked for
+    [InlineData("main", "Down Enter", SceneNames.Bilgi, ModeCode.Easy)]
+    [InlineData("main", "Down Space", SceneNames.Bilgi, ModeCode.Easy)]
+    [InlineData("main", "Down Down Down Enter", "MissionOne", 0)]
+    [InlineData("missions", "Right Enter", SceneNames.Bilgi, ModeCode.FirstMission + 1)]
+    [InlineData("briefing", "Enter", SceneNames.Classic, ModeCode.Classic)]
+    [InlineData("briefing", "Right Enter", SceneNames.AnaEkran, ModeCode.Classic)]
+    // A screen's own Enter and the focus agree: both play again, until the focus is moved.
+    [InlineData("result", "Enter", SceneNames.Classic, ModeCode.Classic)]
+    [InlineData("result", "Right Enter", SceneNames.AnaEkran, ModeCode.Classic)]
+    [InlineData("result", "Right Left Space", SceneNames.Classic, ModeCode.Classic)]
+    [InlineData("quit", "Right Enter", SceneNames.AnaEkran, 0)]
+    public void Enter_and_space_press_the_focused_button(string screen, string keys, string scene, int code)
+    {
+        using var g = On(screen);
+        int before = g[Keys.bilgi];
+        Keys_(g, keys).Seconds(0.3);
+        Assert.Equal(scene, g.Scene);
+        Assert.Equal(code == 0 ? before : code, g[Keys.bilgi]);
+    }
+
+    [Fact]
+    public void While_counting_space_counts_the_note_and_enter_presses_the_focused_button()
+    {
+        using var g = On("counting");
+        g.Seconds(0.5).Key(Key.Space).Seconds(0.3);
+        Assert.Equal((1, false), (g[Keys.parasayi], g.Host.Paused));
+        g.Key(Key.Enter);
+        Assert.True(g.Host.Paused);
+        // Paused, Space still counts nothing and resumes nothing; Enter resumes.
+        g.Key(Key.Space);
+        Assert.True(g.Host.Paused);
+        g.Key(Key.Enter).Seconds(0.3).Key(Key.Space).Seconds(0.3);
+        Assert.Equal((2, false), (g[Keys.parasayi], g.Host.Paused));
+    }
+
+    [Fact]
+    public void An_advert_closes_by_enter_only_once_the_focus_is_moved_onto_its_button()
+    {
+        using var g = On("advert");
+        g.Key(Key.Enter).Key(Key.Space);
+        Assert.True(g.Host.Adverts.Showing);
+        g.Key(Key.Tab).Key(Key.Enter);
+        Assert.False(g.Host.Adverts.Showing);
+        Assert.Equal("ParaAlVideo", Focused(g));
+    }
+
+    [Fact]
+    public void The_save_notice_s_ok_has_the_focus_and_enter_reads_it_away()
+    {
+        using var g = On("save notice");
+        g.Key(Key.Enter).Frames(1);
+        Assert.Empty(g.Record.Notices);
+        Assert.Equal("ClassicClick", Focused(g));
+        Assert.Equal(SceneNames.AnaEkran, g.Scene);
+    }
+
+    [Fact]
+    public void A_slider_with_the_focus_steps_by_left_and_right_and_ignores_enter()
+    {
+        using var g = Keys_(On("settings"), "Down");
+        g.Key(Key.Left).Key(Key.Left).Key(Key.Enter).Key(Key.Space);
+        Assert.Equal((80, "MusicVolumeUp"), (g[Keys.musicvolume], Focused(g)));
+        Keys_(g, "Right Down Down Left");
+        Assert.Equal((90, 90), (g[Keys.musicvolume], g[Keys.soundvolume]));
+    }
+
+    [Fact]
+    public void A_focus_key_shows_the_ring_and_the_pointer_hides_it_until_the_next_key()
+    {
+        using var g = On("main");
+        g.Key(Key.D5);
+        Assert.True(g.Host.Focus.Shown);
+        g.Host.Focus.Hide();
+        g.Press("SettingsClick").Seconds(0.3);
+        Assert.False(g.Host.Focus.Shown);
+        g.Key(Key.Down);
+        Assert.True(g.Host.Focus.Shown);
+    }
+
+    [Fact]
+    public void Focus_keys_are_recorded_and_a_game_played_by_keys_replays_to_the_same_record()
+    {
+        var written = new StringWriter();
+        string first;
+        long frames;
+        using (var g = new TestGame(seed: 3))
+        {
+            g.Host.Recorder = new ReplayWriter(written);
+            Keys_(g.OnMainScreen(), "Down Down Down Down Down Right Enter").Seconds(0.3);
+            Keys_(g, "Up Tab Down Left Left Down Down Down Down Down Enter BackTab Tab Down Down Enter").Seconds(0.3);
+            Assert.Equal(SceneNames.AnaEkran, g.Scene);
+            first = RecordJson.Dump(g.Host);
+            frames = g.Host.Frame;
+        }
+        // A slider's step is a press (of its lowering operation), a move of the focus its key.
+        var text = written.ToString();
+        Assert.DoesNotContain("key Left", text);
+        foreach (var line in new[] { "key Down", "key Right", "key Up", "key Tab", "key BackTab", "press SettingsClick", "press MusicVolumeDown", "press FullScreenOnOf" })
+            Assert.Contains(line, text);
+
+        using var again = new TestGame(seed: 3);
+        again.Hands.Run(Replay.Parse(text, "recorded"), frames, untilScene: null);
+        Assert.Equal(first, RecordJson.Dump(again.Host));
+        Assert.Equal((80, 1), (again[Keys.musicvolume], again[Keys.fullscreen]));
+    }
+}
