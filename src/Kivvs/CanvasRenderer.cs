@@ -431,21 +431,28 @@ internal sealed class CanvasRenderer : IDisposable
     private static bool HasText(Label l) => l.Visible && l.Text.Length > 0;
 
     /// <summary>
-    /// The keyboard focus: a light ring with a dark rim just outside the button, following its
-    /// corners (round for a round button), so it shows on any face and on the table alike.
+    /// The keyboard focus: a light ring with a dark rim on each side, astride the button's edge and
+    /// following its corners (round for a round button), so it shows on any face and on the table
+    /// alike and stays clear of the text laid out close under a button.
     /// </summary>
     public static void DrawFocusRing(GameObject o)
     {
-        const float Gap = 10, Thick = 8, Rim = 4;
+        const float Light = 3, Rim = 6;
         var c = o.CanvasCentre;
         var s = o.CanvasSize;
-        var r = new Rectangle(c.X - s.X / 2 - Gap, c.Y - s.Y / 2 - Gap, s.X + 2 * Gap, s.Y + 2 * Gap);
+        // raylib draws a rounded outline outwards from its rectangle, as thick as it is asked.
+        Outline(c, s, Rim, o.Button is { Round: true }, new Color(10, 24, 16, 200));
+        Outline(c, s, Light, o.Button is { Round: true }, new Color(255, 236, 140, 255));
+    }
+
+    /// <summary>An outline from <paramref name="half"/> inside the edge of a button's face to as far outside it.</summary>
+    private static void Outline(Vector2 centre, Vector2 size, float half, bool round, Color colour)
+    {
+        var r = new Rectangle(centre.X - size.X / 2 + half, centre.Y - size.Y / 2 + half, size.X - 2 * half, size.Y - 2 * half);
         float side = MathF.Min(r.Width, r.Height);
-        float roundness = o.Button is { Round: true } ? 1 : Math.Clamp(2 * (s.Y * 0.3f + Gap) / side, 0, 1);
-        // raylib draws a rounded outline outwards from its rectangle: the rim starts inside the ring and ends outside it.
-        var rim = new Rectangle(r.X + Rim, r.Y + Rim, r.Width - 2 * Rim, r.Height - 2 * Rim);
-        Raylib.DrawRectangleRoundedLinesEx(rim, roundness, 24, Thick + 2 * Rim, new Color(10, 24, 16, 190));
-        Raylib.DrawRectangleRoundedLinesEx(r, roundness, 24, Thick, new Color(255, 236, 140, 255));
+        // The face's corner radius is 0.3 of its height; the outline's follows it.
+        float roundness = round ? 1 : Math.Clamp(2 * (size.Y * 0.3f - half) / side, 0, 1);
+        Raylib.DrawRectangleRoundedLinesEx(r, roundness, 24, 2 * half, colour);
     }
 
     private static void DrawFace(Rectangle r, bool round, Color c)

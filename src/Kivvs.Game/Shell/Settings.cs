@@ -132,9 +132,9 @@ public static class SettingsScene
             var row = Row(h, s, caption, null, toggle, key, flag: false, top + 55, 100);
             first ??= row;
             Ui.Text(h, caption + "VolumeCaption", "Volume", 220, top + 160, 200, 70, size: 44, color: Palette.Cream, align: TextAlign.Left);
-            var slider = Ui.Button(h, up, "", 610, top + 160, 560, 90, face: Rgba.Clear, image: SwitchArt.Volume[SwitchArt.VolumeSteps]);
+            var slider = Ui.Button(h, up, "", 600, top + 160, 520, 90, face: Rgba.Clear, image: SwitchArt.Volume[SwitchArt.VolumeSteps]);
             slider.Steps(down);
-            var number = Ui.Text(h, caption + "VolumeNumber", "100%", 945, top + 160, 110, 70, size: 42, color: Rgba.White, align: TextAlign.Right);
+            var number = Ui.Text(h, caption + "VolumeNumber", "100%", 940, top + 160, 120, 70, size: 42, color: Rgba.White, align: TextAlign.Right);
             s.sliders.Add((slider, number, volume));
         }
 
