@@ -78,7 +78,8 @@ public static class RequesterCode
 
 /// <summary>
 /// The settings switches "sounds", "music" and "notif": 0 is on, so a record that never had
-/// them plays with sound and music. Flipped by Settings; read by Sfx, Topla, ArkaPlanMusic and Settings.
+/// them plays with sound and music. Flipped by Settings; read by Sfx, Topla, ArkaPlanMusic,
+/// ChestAlerts and Settings. (The later settings are plain flags: see SettingDefaults.)
 /// </summary>
 public static class SwitchCode
 {
