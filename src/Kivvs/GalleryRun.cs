@@ -33,6 +33,8 @@ internal static class GalleryRun
             using var record = RecordStore.InMemory();
             var headless = new HeadlessHost(KivvsGame.CreateHost(record, Seed, StartTime, new LoggingAudio(), new PlainDevice()));
             shot.Prepare(headless);
+            // The screens as laid out: the keys a shot types to get there leave no focus ring.
+            headless.Host.Focus.Hide();
             window.Present(headless.Host);
             var path = Path.Combine(dir, shot.Scene + ".png");
             window.SaveCanvas(path);
