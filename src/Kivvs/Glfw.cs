@@ -13,7 +13,7 @@ namespace Kivvs.Desktop;
 /// </summary>
 internal static unsafe class Glfw
 {
-    private static readonly string[] Names = ["glfwSetMouseButtonCallback", "glfwRequestWindowAttention"];
+    private static readonly string[] Names = ["glfwSetMouseButtonCallback", "glfwRequestWindowAttention", "glfwSetKeyCallback"];
     private static Task<IntPtr[]>? finding;
 
     /// <summary>
@@ -33,6 +33,9 @@ internal static unsafe class Glfw
 
     /// <summary>glfwSetMouseButtonCallback, or zero.</summary>
     public static IntPtr SetMouseButtonCallback => Address(0);
+
+    /// <summary>glfwSetKeyCallback, or zero.</summary>
+    public static IntPtr SetKeyCallback => Address(2);
 
     /// <summary>
     /// Asks for the player's attention without taking the focus: the window's urgency hint, which a

@@ -159,6 +159,7 @@ internal sealed class Window : IDisposable
     public StopReason Play(GameHost host, RaylibAudio audio, Replay? replay, long? frames, string? untilScene)
     {
         MouseButtonLog.Install();
+        KeyLog.Install();
         while (true)
         {
             if (Raylib.WindowShouldClose()) return StopReason.Quit;
@@ -213,15 +214,25 @@ internal sealed class Window : IDisposable
             if (Raylib.IsMouseButtonReleased(MouseButton.Left))
                 host.Enqueue(new InputEvent(InputKind.PointerUp, ToCanvas(Raylib.GetMousePosition())));
         }
-        // Raylib queues every key press as it arrives; its pressed-this-frame test would miss a quick one.
-        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+        if (KeyLog.Installed)
         {
-            if (pressed == KeyboardKey.F11) settings.FlipFullScreen(host);
-            if (pressed == KeyboardKey.Tab)
-                host.Enqueue(new InputEvent(InputKind.Key, Key: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ? Key.BackTab : Key.Tab));
-            for (int i = 0; i < Keys.Length; i++)
-                if (Keys[i].From == pressed) host.Enqueue(new InputEvent(InputKind.Key, Key: Keys[i].To));
+            foreach (var e in KeyLog.Events) KeyPressed(host, e.Key, e.Shift);
+            KeyLog.Clear();
         }
+        else
+        {
+            // Raylib queues every key press as it arrives; its pressed-this-frame test would miss a quick one.
+            for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+                KeyPressed(host, pressed, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+        }
+    }
+
+    private void KeyPressed(GameHost host, KeyboardKey pressed, bool shift)
+    {
+        if (pressed == KeyboardKey.F11) settings.FlipFullScreen(host);
+        if (pressed == KeyboardKey.Tab) host.Enqueue(new InputEvent(InputKind.Key, Key: shift ? Key.BackTab : Key.Tab));
+        for (int i = 0; i < Keys.Length; i++)
+            if (Keys[i].From == pressed) host.Enqueue(new InputEvent(InputKind.Key, Key: Keys[i].To));
     }
 
     private bool away;

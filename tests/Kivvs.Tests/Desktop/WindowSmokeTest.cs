@@ -135,6 +135,25 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.Equal(headlessOut.ToString().Trim(), windowed.Stdout.Trim());
     }
 
+    [WindowFact(Clicks = true)]
+    public void Keys_sent_at_once_reach_the_focus_in_order_shift_and_all_and_are_recorded()
+    {
+        // Tab to Easy, Shift+Tab back to Classic (a quick combination: Shift is let go before the
+        // next frame), Enter opens Classic's briefing; there Right moves to Main menu and Left back.
+        var steps = new List<string> { "search", "--sync", "--onlyvisible", "--name", "^Kivvs$", "windowfocus", "--sync", "%1", "sleep", "2",
+            "key", "--window", "%1", "Tab", "shift+Tab", "Return", "sleep", "1", "key", "--window", "%1", "Right", "Left" };
+        var recorded = Path.Combine(folder, "keys.replay");
+
+        using var display = TestDisplay.Acquire();
+        var run = RunProgram(display.Name, steps.ToArray(),
+            "--data-dir", Path.Combine(folder, "data"), "--seed", "7", "--frames", "420", "--record-replay", recorded, "--dump-record");
+        Assert.True(run.ExitCode == 0, $"kivvs exited with {run.ExitCode}\nstderr:\n{run.Stderr}\nstdout:\n{run.Stdout}");
+        Assert.Contains("\"scene\": \"Bilgi\"", run.Stdout);
+        Assert.Matches($"\"bilgi\": {Kivvs.Game.Record.ModeCode.Classic}[,}}]", run.Stdout);
+        var lines = File.ReadAllLines(recorded).Where(l => !l.StartsWith('#')).Select(l => l[(l.IndexOf(' ') + 1)..]);
+        Assert.Equal(["key Tab", "key BackTab", "press ClassicClick", "key Right", "key Left"], lines);
+    }
+
     /// <summary>Where a player clicks, as the screens are laid out: Classic, the briefing's Start, the note.</summary>
     private static (System.Numerics.Vector2 Classic, System.Numerics.Vector2 Start, System.Numerics.Vector2 Note) ClassicLayout()
     {
