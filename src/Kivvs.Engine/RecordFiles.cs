@@ -1,0 +1,265 @@
+using System.Diagnostics;
+using System.Globalization;
+using SQLitePCL;
+
+namespace Kivvs.Engine;
+
+/// <summary>
+/// The custody of the save's files before the record opens them: the folder lock, the look at the
+/// files where they lie (plain files, writable, a record of ours, not newer), and setting a damaged
+/// one aside byte for byte. Nothing here writes to the player's files.
+/// </summary>
+internal static class RecordFiles
+{
+    /// <summary>The files SQLite may keep beside the record; they belong to it and travel with it.</summary>
+    private static readonly string[] Sides = ["-wal", "-shm", "-journal"];
+    /// <summary>The record's own file and the files beside it, in the order they are looked at.</summary>
+    private static readonly string[] Files = ["", .. Sides];
+    /// <summary>How every SQLite database file begins.</summary>
+    private static ReadOnlySpan<byte> DatabaseHeader => "SQLite format 3\0"u8;
+
+    public static RecordUnavailableException Unavailable(string path, string why, Exception? inner = null) =>
+        new($"the player record {path} cannot be used: {why}; it was left as it is", inner!);
+
+    public static FileStream TakeFolderLock(string folder, TimeSpan wait)
+    {
+        var lockPath = Path.Combine(folder, RecordStore.LockName);
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                // Without sharing the runtime takes an exclusive lock on the file; the system drops it when we die.
+                return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException e) when (IsSharingViolation(e))
+            {
+                // A copy that is just exiting lets go in a moment; one that keeps running is refused.
+                if (clock.Elapsed >= wait)
+                    throw new RecordUnavailableException($"another copy of Kivvs is already running on the data folder {folder}; close it first", e);
+                Thread.Sleep(50);
+            }
+            catch (Exception e) when (IsFileError(e))
+            {
+                throw new RecordUnavailableException($"the data folder {folder} cannot be used: {RecordNotices.Words(e)}", e);
+            }
+        }
+    }
+
+    private static bool IsSharingViolation(IOException e) =>
+        e is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException
+        && (e.HResult & 0xFFFF) is 32 or 33 or 11;
+
+    public static bool IsFileError(Exception e) => e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+
+    public enum Finding { New, Ours, Damaged, Newer }
+
+    public sealed class Inspection
+    {
+        public Finding Kind;
+        public long Version;
+        public string Why = "";
+        public bool NeedsVersion;
+        public List<long> BadRows = new();
+        public List<string> BadKeys = new();
+        public List<string> Found = new();
+        /// <summary>The sizes of the file and of its log, as found.</summary>
+        public long FileSize, LogSize;
+    }
+
+    /// <summary>
+    /// Looks at the record where it lies, without writing to it and without scratch space: the
+    /// files must be plain files of a likely size, writable, and the record's own file must read
+    /// as a record of ours. A record written by a newer version is refused here.
+    /// </summary>
+    public static Inspection Inspect(string path)
+    {
+        var look = Look(path);
+        if (look.Kind == Finding.Newer)
+            throw new RecordUnavailableException(string.Create(CultureInfo.InvariantCulture,
+                $"the player record {path} was written by a newer version of Kivvs (record version {look.Version}; this version reads version {RecordUpgrades.Version}); it was left as it is"));
+        return look;
+    }
+
+    private static Inspection Look(string path)
+    {
+        var look = new Inspection();
+        foreach (var side in Files)
+        {
+            var state = PlainFiles.Look(path + side, out long size);
+            if (state == FileState.Missing) continue;
+            if (state != FileState.Plain)
+                throw Unavailable(path + side, state switch
+                {
+                    FileState.Folder => "there is a folder in its place",
+                    FileState.TooLarge => string.Create(CultureInfo.InvariantCulture, $"it is {size >> 20} MB, far more than a save ever holds"),
+                    _ => "it is not a plain file (a pipe, a device or a link that leads nowhere)",
+                });
+            look.Found.Add(side);
+            if (side == "") look.FileSize = size;
+            else if (side == "-wal") look.LogSize = size;
+        }
+        if (look.Found.Count == 0) { look.Kind = Finding.New; return look; }
+        if (look.Found[0] != "")
+        {
+            // Leftovers of a record that is gone: nothing to read, but they are kept.
+            look.Kind = Finding.Damaged;
+            look.Why = "only its journal was found";
+            return look;
+        }
+        foreach (var side in look.Found)
+        {
+            // Opened for writing too: a record we could read but never save is not one to play on.
+            try
+            {
+                using (new FileStream(path + side, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite)) { }
+            }
+            catch (Exception e) when (IsFileError(e))
+            {
+                throw Unavailable(path + side, e is UnauthorizedAccessException ? "it cannot be written (read-only or no permission)" : RecordNotices.Words(e), e);
+            }
+        }
+        if (look.FileSize == 0 && look.LogSize == 0)
+        {
+            // Made and stopped before anything was written to it: nothing was ever saved in it.
+            look.Kind = Finding.New;
+            return look;
+        }
+        if (look.FileSize == 0)
+        {
+            // SQLite would throw such a log away unread; it is kept instead.
+            look.Kind = Finding.Damaged;
+            look.Why = "the file is empty but its log is not";
+            return look;
+        }
+        if (!BeginsAsADatabase(path))
+        {
+            look.Kind = Finding.Damaged;
+            look.Why = "it is not a database";
+            return look;
+        }
+        Check(path, look);
+        return look;
+    }
+
+    private static bool BeginsAsADatabase(string path)
+    {
+        Span<byte> head = stackalloc byte[DatabaseHeader.Length];
+        try
+        {
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.SequenceEqual(DatabaseHeader);
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            throw Unavailable(path, $"it cannot be read ({RecordNotices.Words(e)})", e);
+        }
+    }
+
+    /// <summary>Reads the record in place, for reading only; any index SQLite makes for the reading is taken away again.</summary>
+    private static void Check(string path, Inspection look)
+    {
+        sqlite3? c = null;
+        try
+        {
+            // Everything is in the file itself: read it as it lies, with no lock, log or index made.
+            // Otherwise the log is read through its index (kept as it is when there is one).
+            c = look.LogSize == 0 && !look.Found.Contains("-journal") ? SqliteLink.OpenToRead(path, "immutable=1")
+                : look.Found.Contains("-shm") ? SqliteLink.OpenToRead(path, "readonly_shm=1")
+                : SqliteLink.OpenToRead(path, "mode=ro");
+            look.Version = SqliteLink.Integer(c, "PRAGMA user_version");
+            if (look.Version > RecordUpgrades.Version) { look.Kind = Finding.Newer; return; }
+            long objects = SqliteLink.Integer(c, "SELECT count(*) FROM sqlite_master");
+            if (objects == 0 && look.Version == 0)
+            {
+                // Created and stopped before its table was made: nothing was ever saved in it.
+                look.Kind = Finding.New;
+                return;
+            }
+            var sql = SqliteLink.Text(c, "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'prefs'");
+            if (sql == null || Normalise(sql) != Normalise(RecordUpgrades.PrefsSql) || look.Version < 0)
+            {
+                look.Kind = Finding.Damaged;
+                look.Why = "it is not a Kivvs record";
+                return;
+            }
+            if (SqliteLink.Text(c, "PRAGMA quick_check") != "ok")
+            {
+                look.Kind = Finding.Damaged;
+                look.Why = "the file is damaged";
+                return;
+            }
+            using (var rows = SqliteLink.Prepare(c, "SELECT rowid, key, kind, value FROM prefs"))
+                while (SqliteLink.Next(c, rows))
+                {
+                    var key = SqliteLink.TextAt(rows, 1);
+                    if (key == null || !RecordStore.TryEntry(rows, 2, out _))
+                    {
+                        look.BadRows.Add(raw.sqlite3_column_int64(rows, 0));
+                        look.BadKeys.Add(key ?? "?");
+                    }
+                }
+            look.Kind = Finding.Ours;
+            // The table made but the version not yet set: a record of ours cut short while it was being made.
+            look.NeedsVersion = look.Version == 0;
+        }
+        catch (SqliteCallException e) when (e.Code == raw.SQLITE_READONLY_ROLLBACK)
+        {
+            throw Unavailable(path, "another program left a change to it unfinished (its -journal file)", e);
+        }
+        catch (SqliteCallException e) when ((e.Code & 0xFF) is not (raw.SQLITE_FULL or raw.SQLITE_IOERR or raw.SQLITE_CANTOPEN or raw.SQLITE_NOMEM or raw.SQLITE_READONLY or raw.SQLITE_BUSY))
+        {
+            look.Kind = Finding.Damaged;
+            look.Why = (e.Code & 0xFF) is raw.SQLITE_NOTADB ? "it is not a database" : "the file is damaged";
+        }
+        catch (SqliteCallException e)
+        {
+            throw Unavailable(path, $"it could not be checked ({RecordNotices.Words(e.Code, e.SystemError, e.Message)})", e);
+        }
+        finally
+        {
+            c?.Dispose();
+            RemoveFilesMadeSince(path, look.Found);
+        }
+    }
+
+    /// <summary>
+    /// Takes away the record's files that were not there before (in <paramref name="before"/>):
+    /// what an open that failed, or a reading, left behind is ours, never the player's.
+    /// </summary>
+    public static void RemoveFilesMadeSince(string path, List<string> before)
+    {
+        foreach (var side in Files)
+        {
+            if (side == "-journal" || before.Contains(side)) continue;
+            try { File.Delete(path + side); }
+            catch (Exception e) when (IsFileError(e)) { /* nothing was saved in it; it is made again when needed */ }
+        }
+    }
+
+    /// <summary>Which of the record's files stand now.</summary>
+    public static List<string> Present(string path) => Files.Where(side => File.Exists(path + side)).ToList();
+
+    /// <summary>Moves or copies the record's files, exactly as found, to record.db.damaged-&lt;time&gt;.</summary>
+    public static string SetAside(string path, List<string> found, bool move, DateTime openedAt)
+    {
+        var stamp = openedAt.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{path}.damaged-{stamp}";
+        for (int n = 2; File.Exists(target) || Sides.Any(s => File.Exists(target + s)); n++) target = $"{path}.damaged-{stamp}-{n}";
+        try
+        {
+            foreach (var side in found)
+            {
+                if (move) File.Move(path + side, target + side);
+                else File.Copy(path + side, target + side);
+            }
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            throw Unavailable(path, $"it is damaged but could not be kept aside ({RecordNotices.Words(e)})", e);
+        }
+        return target;
+    }
+
+    private static string Normalise(string sql) => string.Join(' ', sql.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
+}
