@@ -7,7 +7,8 @@ namespace Kivvs.Engine;
 /// <summary>
 /// The custody of the save's files before the record opens them: the folder lock, the look at the
 /// files where they lie (plain files, writable, a record of ours, not newer), and setting a damaged
-/// one aside byte for byte. Nothing here writes to the player's files.
+/// one aside byte for byte. Nothing here writes to the player's files; the upgrades and commits are
+/// <see cref="RecordStore"/>'s.
 /// </summary>
 internal static class RecordFiles
 {
