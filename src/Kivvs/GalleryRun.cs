@@ -7,13 +7,19 @@ namespace Kivvs.Desktop;
 
 /// <summary>
 /// --gallery: every screen the game pictures, each from a fresh game, saved as DIR/&lt;scene&gt;.png,
-/// and every sound and the music loop as DIR/sounds/&lt;name&gt;.wav.
+/// every sound and the music loop as DIR/sounds/&lt;name&gt;.wav with its waveform beside it as
+/// DIR/sounds/&lt;name&gt;.png, and a few screens as colour-blind players see them, as
+/// DIR/colour-vision/&lt;scene&gt;-protanopia.png and -deuteranopia.png.
 /// </summary>
 internal static class GalleryRun
 {
     // Fixed so that pictures of one build compare pixel for pixel.
     private const int Seed = 1;
     private static readonly DateTime StartTime = DateTime.Parse("2026-01-01T12:00:00", CultureInfo.InvariantCulture);
+
+    /// <summary>The screens also pictured through colour-blind eyes: where colour could carry meaning.</summary>
+    private static readonly string[] SeenByColourBlind =
+        ["classic", "classic-danger", "classic-slowie", "Level-all-met", "MissionTwo", "Gift", "Youwin", "GameOver-wrong"];
 
     public static int Run(string dir, TextWriter stdout, TextWriter stderr)
     {
@@ -39,6 +45,7 @@ internal static class GalleryRun
             var path = Path.Combine(dir, shot.Scene + ".png");
             window.SaveCanvas(path);
             stdout.WriteLine(path);
+            if (SeenByColourBlind.Contains(shot.Scene)) SaveAsSeen(dir, shot.Scene, path, stdout);
         }
         var sounds = Path.Combine(dir, "sounds");
         try
@@ -49,6 +56,9 @@ internal static class GalleryRun
                 var path = Path.Combine(sounds, sound.Name + ".wav");
                 File.WriteAllBytes(path, RaylibAudio.WavFile(sound));
                 stdout.WriteLine(path);
+                var picture = Path.ChangeExtension(path, ".png");
+                GalleryPictures.SaveWaveform(sound, picture);
+                stdout.WriteLine(picture);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -56,5 +66,24 @@ internal static class GalleryRun
             throw new BadRunException($"--gallery: cannot write the sounds into {sounds}: {e.Message}");
         }
         return Program.ExitDone;
+    }
+
+    private static void SaveAsSeen(string dir, string scene, string picture, TextWriter stdout)
+    {
+        var into = Path.Combine(dir, "colour-vision");
+        try
+        {
+            Directory.CreateDirectory(into);
+            foreach (var vision in (ReadOnlySpan<Vision>)[Vision.Protanopia, Vision.Deuteranopia])
+            {
+                var path = Path.Combine(into, $"{scene}-{vision.ToString().ToLowerInvariant()}.png");
+                GalleryPictures.SaveAsSeen(picture, path, vision);
+                stdout.WriteLine(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new BadRunException($"--gallery: cannot write the colour-vision pictures into {into}: {e.Message}");
+        }
     }
 }

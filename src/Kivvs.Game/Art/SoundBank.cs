@@ -26,13 +26,19 @@ public static class SoundBank
     /// <summary>Every sound above, for an audio device to make and upload.</summary>
     public static IReadOnlyList<Sound> All { get; } = [Click, Count, Key, Ok, HowMuch, PowerUp, Win, Lose, Chime, Purchase, Music];
 
+    /// <summary>The effects: every sound but the music, each made as loud as the others.</summary>
+    public static IReadOnlyList<Sound> Effects { get; } = [Click, Count, Key, Ok, HowMuch, PowerUp, Win, Lose, Chime, Purchase];
+
+    /// <summary>The loudness of every effect: its RMS over its whole length, in dB of full scale.</summary>
+    public const float EffectLevel = -18;
+
     private static short[] MakeClick()
     {
         var b = Buffer(0.06f);
         Partial(b, 0, 0.06f, 1500, 0.6f, 0.008f, 0.001f);
         Partial(b, 0, 0.06f, 520, 0.5f, 0.014f, 0.001f);
         Tap(b, 0, 0.012f, 0.35f, 0.35f, 11);
-        return Finish(b, 0.45f);
+        return Level(b);
     }
 
     private static short[] MakeCount()
@@ -42,7 +48,7 @@ public static class SoundBank
         Swish(b, 0, 0.15f, 900, 4200, 1f, 0.018f, 1.6f, 23);
         Swish(b, 0.01f, 0.12f, 2600, 1500, 0.5f, 0.01f, 3f, 29);
         Tap(b, 0, 0.008f, 0.25f, 0.6f, 31);
-        return Finish(b, 0.55f);
+        return Level(b);
     }
 
     private static short[] MakeKey()
@@ -51,7 +57,7 @@ public static class SoundBank
         Partial(b, 0, 0.05f, 2300, 0.35f, 0.005f, 0.0008f);
         Partial(b, 0, 0.05f, 760, 0.6f, 0.01f, 0.001f);
         Tap(b, 0, 0.006f, 0.3f, 0.5f, 41);
-        return Finish(b, 0.4f);
+        return Level(b);
     }
 
     private static short[] MakeOk()
@@ -62,7 +68,7 @@ public static class SoundBank
         Partial(b, 0, 0.06f, Midi(91), 0.12f, 0.02f, 0.003f, 0.012f);
         Partial(b, 0.045f, 0.075f, Midi(86), 0.7f, 0.04f, 0.003f, 0.03f);
         Partial(b, 0.045f, 0.075f, Midi(98), 0.12f, 0.02f, 0.003f, 0.03f);
-        return Finish(b, 0.55f);
+        return Level(b);
     }
 
     private static short[] MakeHowMuch()
@@ -70,7 +76,7 @@ public static class SoundBank
         var b = Buffer(0.4f);
         Bell(b, 0, Midi(76), 0.8f, 0.12f, 0.3f);
         Bell(b, 0.14f, Midi(83), 0.9f, 0.14f, 0.26f);
-        return Finish(b, 0.6f);
+        return Level(b);
     }
 
     private static short[] MakePowerUp()
@@ -81,7 +87,7 @@ public static class SoundBank
         ReadOnlySpan<int> notes = [84, 88, 91, 96, 100];
         for (int i = 0; i < notes.Length; i++)
             Bell(b, 0.04f + i * 0.04f, Midi(notes[i]), 0.35f, 0.05f, 0.3f - 0.04f - i * 0.04f);
-        return Finish(b, 0.6f);
+        return Level(b);
     }
 
     private static short[] MakeWin()
@@ -96,42 +102,40 @@ public static class SoundBank
             Bell(b, 0.46f, Midi(n), 0.45f, 0.32f, 0.74f);
         Keys(b, 0.46f, 0.74f, Midi(48), 0.45f, 0.35f);
         Bell(b, 0.52f, Midi(96), 0.15f, 0.15f, 0.68f);
-        return Finish(b, 0.7f);
+        return Level(b);
     }
 
     private static short[] MakeLose()
     {
-        // "Wah, wah, wah, waaah": a muted horn sliding down, the last note wobbling.
-        var b = Buffer(1.0f);
+        // "Aww": four soft notes sinking by semitones, the last one held with a gentle wobble,
+        // over a quiet low fifth. Round tones in the middle of the range, nothing buzzing.
+        var b = Buffer(1.1f);
         ReadOnlySpan<int> notes = [67, 66, 65, 64];
-        ReadOnlySpan<float> starts = [0, 0.2f, 0.4f, 0.6f];
         for (int i = 0; i < notes.Length; i++)
         {
-            float len = i == notes.Length - 1 ? 0.4f : 0.2f;
-            Horn(b, starts[i], len, Midi(notes[i] - 12), vibrato: i == notes.Length - 1);
+            bool last = i == notes.Length - 1;
+            Hum(b, i * 0.19f, last ? 0.5f : 0.17f, Midi(notes[i]), last);
         }
-        return Finish(b, 0.6f);
+        Keys(b, 0.57f, 0.5f, Midi(45), 0.35f, 0.3f);
+        Keys(b, 0.57f, 0.5f, Midi(52), 0.25f, 0.3f);
+        return Level(b);
     }
 
-    /// <summary>A soft brassy tone whose brightness opens and closes, like a hand over a mute.</summary>
-    private static void Horn(float[] buf, float start, float length, float freq, bool vibrato)
+    /// <summary>
+    /// A soft sung tone: the fundamental with a little of two overtones, swelling in and easing
+    /// off, sagging slightly in pitch; held, it wobbles.
+    /// </summary>
+    private static void Hum(float[] buf, float start, float length, float freq, bool wobble)
     {
         int s0 = At(start), n = Math.Min(At(length), buf.Length - s0);
         float phase = 0;
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate, u = i / (float)n;
-            float wah = MathF.Sin(MathF.PI * MathF.Min(1, u * (vibrato ? 2.5f : 1.3f)));
-            float bright = 0.15f + 0.55f * wah;
-            float f = freq * (1 - 0.015f * u) * (vibrato ? 1 + 0.012f * MathF.Sin(MathF.Tau * 5.5f * t) : 1);
+            float f = freq * (1 - 0.012f * u) * (wobble ? 1 + 0.01f * MathF.Sin(MathF.Tau * 5f * t) * u : 1);
             phase += MathF.Tau * f / Rate;
-            float v = 0, gain = 1;
-            for (int k = 1; k <= 6; k++)
-            {
-                v += gain / k * MathF.Sin(phase * k);
-                gain *= bright;
-            }
-            float env = MathF.Min(1, i / (0.02f * Rate)) * MathF.Min(1, (n - i) / (0.04f * Rate));
+            float v = MathF.Sin(phase) + 0.22f * MathF.Sin(2 * phase) + 0.06f * MathF.Sin(3 * phase);
+            float env = MathF.Min(1, t / 0.03f) * MathF.Pow(1 - u, wobble ? 1.6f : 0.7f);
             buf[s0 + i] += v * env * 0.5f;
         }
     }
@@ -145,7 +149,7 @@ public static class SoundBank
             Bell(b, i * 0.06f, Midi(run[i]), 0.6f, 0.18f, 0.7f - i * 0.06f);
         Bell(b, 0.24f, Midi(98), 0.25f, 0.2f, 0.46f);
         Bell(b, 0.3f, Midi(103), 0.12f, 0.15f, 0.4f);
-        return Finish(b, 0.65f);
+        return Level(b);
     }
 
     private static short[] MakePurchase()
@@ -160,6 +164,6 @@ public static class SoundBank
         ReadOnlySpan<float> pitches = [3100, 3700, 2900, 3400];
         for (int i = 0; i < pings.Length; i++)
             Partial(b, pings[i], 0.08f, pitches[i], 0.15f - i * 0.02f, 0.025f, 0.001f);
-        return Finish(b, 0.65f);
+        return Level(b);
     }
 }

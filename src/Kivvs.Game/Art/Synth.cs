@@ -132,23 +132,55 @@ internal static class Synth
     /// </summary>
     public static short[] Finish(float[] buf, float peak, bool fadeEnds = true)
     {
-        if (fadeEnds)
+        if (fadeEnds) FadeEnds(buf);
+        return Pcm(buf, peak / Peak(buf));
+    }
+
+    /// <summary>
+    /// Scales to the loudness every effect shares (an RMS over its whole length, in dB of full
+    /// scale) and turns into 16-bit PCM, ends faded. A short click and a long jingle so come out
+    /// as loud as each other, and none of them jumps out of the rest.
+    /// </summary>
+    public static short[] Level(float[] buf, float rmsDb = SoundBank.EffectLevel)
+    {
+        FadeEnds(buf);
+        double sum = 0;
+        foreach (float v in buf) sum += (double)v * v;
+        float rms = (float)Math.Sqrt(sum / Math.Max(1, buf.Length));
+        float gain = MathF.Pow(10, rmsDb / 20) / Math.Max(rms, 1e-9f);
+        // A sound too spiky for the level is held below full scale rather than clipped.
+        gain = MathF.Min(gain, MaxPeak / Peak(buf));
+        return Pcm(buf, gain);
+    }
+
+    /// <summary>The highest peak a levelled sound may reach.</summary>
+    public const float MaxPeak = 0.95f;
+
+    private static void FadeEnds(float[] buf)
+    {
+        int fade = Math.Min(At(0.006f), buf.Length / 4);
+        for (int i = 0; i < fade; i++)
         {
-            int fade = Math.Min(At(0.006f), buf.Length / 4);
-            for (int i = 0; i < fade; i++)
-            {
-                float g = i / (float)fade;
-                buf[i] *= g;
-                buf[^(i + 1)] *= g;
-            }
+            float g = i / (float)fade;
+            buf[i] *= g;
+            buf[^(i + 1)] *= g;
         }
+    }
+
+    private static float Peak(float[] buf)
+    {
         float max = 1e-9f;
         foreach (float v in buf)
         {
             if (v > max) max = v;
             else if (-v > max) max = -v;
         }
-        float scale = peak / max * 32767f;
+        return max;
+    }
+
+    private static short[] Pcm(float[] buf, float gain)
+    {
+        float scale = gain * 32767f;
         var pcm = new short[buf.Length];
         for (int i = 0; i < buf.Length; i++)
         {

@@ -27,3 +27,32 @@ public class SoundFileTests
         }
     }
 }
+
+/// <summary>The effects are levelled: none is much louder than another, as heard from the gallery's files.</summary>
+public class SoundLevelTests
+{
+    /// <summary>The RMS of a WAV's samples over its whole length, in dB of full scale, and its peak.</summary>
+    private static (double Rms, double Peak) Measure(byte[] wav)
+    {
+        int n = (wav.Length - 44) / 2;
+        double sum = 0, peak = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double v = BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(44 + 2 * i)) / 32768.0;
+            sum += v * v;
+            peak = Math.Max(peak, Math.Abs(v));
+        }
+        return (20 * Math.Log10(Math.Sqrt(sum / n)), peak);
+    }
+
+    [Fact]
+    public void Every_effect_is_within_3_dB_RMS_of_the_others_and_none_clips()
+    {
+        var levels = SoundBank.Effects.ToDictionary(s => s.Name, s => Measure(RaylibAudio.WavFile(s)));
+        var said = string.Join(", ", levels.Select(l => $"{l.Key} {l.Value.Rms:F1} dB"));
+        Assert.True(levels.Values.Max(l => l.Rms) - levels.Values.Min(l => l.Rms) <= 3, said);
+        Assert.All(levels, l => Assert.True(l.Value.Peak < 0.99, $"{l.Key} peaks at {l.Value.Peak:F2}"));
+        Assert.Equal(SoundBank.All.Count - 1, SoundBank.Effects.Count);
+        Assert.DoesNotContain(SoundBank.Music, SoundBank.Effects);
+    }
+}
