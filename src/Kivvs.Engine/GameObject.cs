@@ -101,10 +101,12 @@ public sealed class GameObject
     public bool Live => Active && !Destroyed;
 
     /// <summary>
-    /// Marks the object's slider with a tint and the first <paramref name="lit"/> of <paramref name="pips"/>
-    /// pips lit; a clear tint and no pips take the marks off. Drawing only, never read by the game.
+    /// Marks the object's slider with a tint, the first <paramref name="lit"/> of <paramref name="pips"/>
+    /// pips lit and an icon beside them that tells what acts on it without its colour; a clear tint and
+    /// no pips take the marks off. Drawing only, never read by the game.
     /// </summary>
-    public void Mark(Rgba tint, int lit, int pips) => Marks = new Marks(tint, Math.Clamp(lit, 0, Math.Max(0, pips)), Math.Max(0, pips));
+    public void Mark(Rgba tint, int lit, int pips, Sprite? icon = null) =>
+        Marks = new Marks(tint, Math.Clamp(lit, 0, Math.Max(0, pips)), Math.Max(0, pips), icon);
 
     /// <summary>What the object's moves are, its own and its image's (or its button's image's).</summary>
     internal Moves AllMoves => Moves | (Image?.Moves ?? Moves.None) | (Button?.Image?.Moves ?? Moves.None);

@@ -24,7 +24,10 @@ public enum Moves
     CountUp = 1 << 3,
     /// <summary>Twinkles on a slow beat of its own, set by where it stands (sparkles).</summary>
     Twinkle = 1 << 4,
-    /// <summary>A slider that warms from green through amber to red as it fills and pulses near full (a time bar).</summary>
+    /// <summary>
+    /// A slider that warms from green through amber to red as it fills, and near full pulses and
+    /// shows a warning sign, so its danger is told without its colour (a time bar).
+    /// </summary>
     Heat = 1 << 5,
     /// <summary>Shakes from side to side for a moment when it first shows.</summary>
     Shake = 1 << 6,
@@ -32,10 +35,16 @@ public enum Moves
     FadeIn = 1 << 7,
     /// <summary>Pulses gently for as long as it shows, to draw the eye.</summary>
     Pulse = 1 << 8,
+    /// <summary>
+    /// Shows for a moment when it first shows, then fades away (a card that celebrates over the
+    /// screen); in a picture of the screen it is gone.
+    /// </summary>
+    Fleeting = 1 << 9,
 }
 
 /// <summary>
-/// A slider's drawing-only marks: a tint over its fill and a row of pips, the first <see cref="Lit"/>
-/// of <see cref="Pips"/> lit (the taps a power-up has left). None when <see cref="Pips"/> is 0 and the tint clear.
+/// A slider's drawing-only marks: a tint over its fill, a row of pips, the first <see cref="Lit"/>
+/// of <see cref="Pips"/> lit (the clicks a power-up has left), and the power-up's icon beside them.
+/// None when <see cref="Pips"/> is 0 and the tint clear.
 /// </summary>
-internal readonly record struct Marks(Rgba Tint, int Lit, int Pips);
+internal readonly record struct Marks(Rgba Tint, int Lit, int Pips, Sprite? Icon = null);

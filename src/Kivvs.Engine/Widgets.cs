@@ -47,6 +47,11 @@ public sealed class Button
     public Action Operation { get; private set; }
     public string OperationName { get; private set; }
     public bool Interactable { get; set; } = true;
+    /// <summary>
+    /// False draws the button greyed out as a disabled one is, yet it still takes presses: its
+    /// operation refuses them and says why (a price the balance does not cover, a locked mission).
+    /// </summary>
+    public bool Available { get; set; } = true;
     public Sprite? Image { get; set; }
     public Label Label { get; } = new();
     /// <summary>The face colour when the button is not drawn from an image.</summary>

@@ -327,7 +327,7 @@ internal sealed class CanvasRenderer : IDisposable
 
     // ---- widgets ---------------------------------------------------------------------
 
-    private static void DrawSlider(Slider slider, Rectangle r, float opacity, bool heat, Marks marks, float glow)
+    private void DrawSlider(Slider slider, Rectangle r, float opacity, bool heat, Marks marks, float glow)
     {
         float radius = r.Height / 2;
         float fraction = Math.Clamp(slider.Fraction, 0, 1);
@@ -351,7 +351,41 @@ internal sealed class CanvasRenderer : IDisposable
         var gloss = new Rectangle(r.X + radius * 0.6f, r.Y + r.Height * 0.14f, r.Width - radius * 1.2f, r.Height * 0.28f);
         RoundRect(gloss, gloss.Height / 2, new Color(255, 255, 255, (int)(46 * opacity)));
         if (marks.Pips > 0) DrawPips(r, marks, opacity);
+        if (marks.Icon != null && marks.Pips > 0) DrawSprite(marks.Icon, MarkIconBox(r, marks), opacity);
+        if (heat && fraction >= Curves.DangerFrom) DrawWarning(r, opacity);
     }
+
+    /// <summary>Where a power-up's icon sits: just left of its pips, as tall as the bar and a little more.</summary>
+    private static Rectangle MarkIconBox(Rectangle r, Marks marks)
+    {
+        float side = r.Height * 1.3f, gap = r.Height * 0.52f;
+        float pipsLeft = r.X + r.Width - r.Height * 0.5f - gap * (marks.Pips - 1);
+        return new Rectangle(pipsLeft - gap * 0.6f - side, r.Y + (r.Height - side) / 2, side, side);
+    }
+
+    /// <summary>
+    /// A warning sign at the bar's left end, a dark-rimmed light triangle with "!" in it: a bar
+    /// near full says so by a shape too, not only by turning red.
+    /// </summary>
+    private void DrawWarning(Rectangle r, float opacity)
+    {
+        float side = r.Height * 1.3f, rim = MathF.Max(3, side * 0.09f);
+        float cx = r.X + r.Height * 0.9f, top = r.Y + (r.Height - side * 0.87f) / 2, bottom = top + side * 0.87f;
+        Triangle(cx, top - rim * 1.6f, side + rim * 3.4f, bottom + rim, Paint(WarningRim, opacity));
+        Triangle(cx, top, side, bottom, Paint(WarningFace, opacity));
+        text.Draw("!", side * 0.62f, cx, top + (bottom - top) * 0.62f, TextAlign.Center, Paint(WarningRim, opacity), shadow: false, Room.Unbounded);
+    }
+
+    /// <summary>An upright triangle: its apex at (cx, top), its base <paramref name="width"/> wide at <paramref name="bottom"/>.</summary>
+    private static void Triangle(float cx, float top, float width, float bottom, Color c)
+    {
+        if (c.A == 0) return;
+        // Raylib wants the corners counter-clockwise as they show on screen.
+        Raylib.DrawTriangle(new Vector2(cx, top), new Vector2(cx - width / 2, bottom), new Vector2(cx + width / 2, bottom), c);
+    }
+
+    /// <summary>The warning sign's light face and dark rim and mark: told apart by lightness, in any vision.</summary>
+    private static readonly Rgba WarningFace = new(255, 245, 220), WarningRim = new(23, 35, 29);
 
     /// <summary>A row of pips at the bar's right end: lit for each tap the power-up has left, lit ones first.</summary>
     private static void DrawPips(Rectangle r, Marks marks, float opacity)
@@ -374,7 +408,7 @@ internal sealed class CanvasRenderer : IDisposable
 
     private void DrawButton(Button b, Rectangle r, float opacity, bool pressed, float lift)
     {
-        bool enabled = b.Interactable;
+        bool enabled = b.Interactable && b.Available;
         var face = b.Face;
         if (!enabled)
         {

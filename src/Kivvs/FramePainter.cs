@@ -46,7 +46,7 @@ internal sealed class FramePainter : IDisposable
 
     private readonly record struct Look(
         Vector2 Centre, Vector2 Size, float Opacity, Sprite? Image, int ImageShapes,
-        LabelLook Label, bool HasButton, bool Interactable, bool Pressed, Rgba Face, Rgba LabelColor, bool Round,
+        LabelLook Label, bool HasButton, bool Interactable, bool Available, bool Pressed, Rgba Face, Rgba LabelColor, bool Round,
         Sprite? ButtonImage, int ButtonImageShapes, LabelLook ButtonLabel,
         bool HasSlider, float Fraction, Rgba Fill, Rgba Track, long SparksAt, float Burst, Moves Moves, Marks Marks, Pose Pose)
     {
@@ -56,7 +56,7 @@ internal sealed class FramePainter : IDisposable
             var s = o.Slider;
             return new Look(
                 o.CanvasCentre, o.CanvasSize, o.Opacity, o.Image, o.Image?.Shapes.Count ?? 0,
-                LabelLook.Of(o.Label), b != null, b?.Interactable ?? false, b != null && host.PressedButton == o,
+                LabelLook.Of(o.Label), b != null, b?.Interactable ?? false, b?.Available ?? false, b != null && host.PressedButton == o,
                 b?.Face ?? default, b?.LabelColor ?? default, b?.Round ?? false,
                 b?.Image, b?.Image?.Shapes.Count ?? 0, LabelLook.Of(b?.Label),
                 s != null, s?.Fraction ?? 0, s?.Fill ?? default, s?.Track ?? default,

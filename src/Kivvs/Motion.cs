@@ -25,6 +25,10 @@ internal static class Curves
 {
     public const float PopTime = 0.5f, PopDelay = 0.08f, DropTime = 0.34f, ShakeTime = 0.5f, FadeInTime = 0.35f;
     public const float SpringTime = 0.45f, ScreenOutTime = 0.2f, ScreenInTime = 0.26f;
+    /// <summary>How long a fleeting card stays before it fades, and how long its fade takes.</summary>
+    public const float FleetingTime = 1.7f, FleetingFade = 0.4f;
+    /// <summary>How full a time bar is when it starts to warn: it pulses and shows its warning sign.</summary>
+    public const float DangerFrom = 0.72f;
     /// <summary>How high above the table a note starts its drop, in layout units.</summary>
     public const float DropHeight = 80;
     /// <summary>How far a screen coming in rises into place.</summary>
@@ -116,7 +120,7 @@ internal static class Curves
     /// <summary>How strongly a bar pulses at a fill, 0 until three quarters, 1 when full; and its beat quickens.</summary>
     public static float PulseAt(float fraction, double clock)
     {
-        float near = Clamp01((fraction - 0.72f) / 0.28f);
+        float near = Clamp01((fraction - DangerFrom) / (1 - DangerFrom));
         if (near <= 0) return 0;
         float rate = 2.2f + 3.5f * near;
         return near * (0.5f + 0.5f * MathF.Sin((float)(clock * rate % 1.0) * MathF.Tau));
@@ -306,6 +310,8 @@ internal sealed class Motions
             turn += (s - 0.85f) * 40;
             fade *= 0.55f + 0.45f * s;
         }
+        if ((moves & Moves.Fleeting) != 0)
+            fade *= 1 - Math.Clamp((age - Curves.FleetingTime) / Curves.FleetingFade, 0, 1);
         if ((moves & Moves.Pulse) != 0 && !Still)
             scale *= 1 + 0.035f * MathF.Sin((float)(Clock / 1.2 % 1.0) * MathF.Tau);
 

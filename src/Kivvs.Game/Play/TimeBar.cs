@@ -37,10 +37,11 @@ public abstract class TimeBar : Script
     public static readonly Rgba SlowTint = Art.Palette.Blue, StopTint = Art.Palette.Red;
 
     /// <summary>
-    /// Shows on the bar the power-up acting on it: its colour, and a pip for each tap still to come
-    /// before it lets go, the one that frees the bar included: it holds through five taps and the
-    /// sixth ends it, so one pip is left while the fifth tap's wait still holds. Drawing only:
-    /// nothing of the game reads it.
+    /// Shows on the bar the power-up acting on it: its colour, its icon (the snail or the hand, so
+    /// the two differ by more than their tint), and a pip for each tap still to come before it
+    /// lets go, the one that frees the bar included: it holds through five taps and the sixth ends
+    /// it, so one pip is left while the fifth tap's wait still holds. Drawing only: nothing of the
+    /// game reads it.
     /// </summary>
     private void ShowPowerUp()
     {
@@ -52,7 +53,7 @@ public abstract class TimeBar : Script
         }
         const int Pips = ParaKontrol.PhaseTaps + 1;
         int left = Pips - Host.Record.GetInt(Record.Keys.ozellikkisit);
-        Owner.Mark(slowed ? SlowTint : StopTint, left, Pips);
+        Owner.Mark(slowed ? SlowTint : StopTint, left, Pips, slowed ? Art.Sprites.SlowIcon : Art.Sprites.StopIcon);
     }
 
     private void RunBarOnce(float x)

@@ -12,6 +12,8 @@ public static class GalleryShots
         new(SceneNames.Bilgi, g => g.Frames(2).Press("ClassicClick").Seconds(0.3)),
         new("BilgiMission", g => { Page(g, 1, unlocked: 5); g.Press("FourMission").Frames(2); }),
         new(SceneNames.Classic, g => { InClassic(g); CountNotes(g, 4); g.Seconds(1.2); }),
+        new("classic-danger", g => { InClassic(g); CountNotes(g, 4); While(g, () => BarFraction(g) < 0.86f); }),
+        new("classic-slowie", g => { InClassic(g); CountNotes(g, 2); g.Press("BarSlowly"); CountNotes(g, 2); g.Seconds(0.8); }),
         new(SceneNames.HowMuch, g => { ToAnswer(g); g.Seconds(2.5).Key(Key.D4).Key(Key.D2); }),
         new("Paused", g => { InClassic(g); CountNotes(g, 3); g.Key(Key.Escape).Frames(2); }),
         new(SceneNames.DoubleYouWin, g => { ToAnswer(g); Answer(g, g.Host.Record.GetInt(Keys.toplam)); g.Seconds(1); }),
@@ -139,6 +141,14 @@ public static class GalleryShots
         CountNotes(g, 10);
         g.RunUntilScene(SceneNames.HowMuch);
         Answer(g, g.Host.Record.GetInt(Keys.toplam));
+    }
+
+    private static float BarFraction(HeadlessHost g) => g.Host.Find("ProgressBar")?.Slider?.Fraction ?? 1;
+
+    /// <summary>Steps frames while the condition holds, for at most ten seconds.</summary>
+    private static void While(HeadlessHost g, Func<bool> holds)
+    {
+        for (int i = 0; i < 600 && holds(); i++) g.Frames(1);
     }
 
     private static void InClassic(HeadlessHost g)
