@@ -459,7 +459,7 @@ internal sealed class AdvertCard
         Part(list, "BannerBack", W / 2, y, AdvertService.BannerWidth, h, L).Image = new Sprite("BannerBack")
             .Gradient(0, 0, 1, 1, accent.Mix(Rgba.Black, 0.45f), accent.Mix(Rgba.Black, 0.75f))
             .Rect(0, 0, 1, 0.03f, Tag);
-        Part(list, "BannerTag", 1030, y - 52, 64, 40, L + 1).Image = new Sprite("BannerTag")
+        Part(list, "BannerTag", 1020, y - 48, 84, 52, L + 1).Image = new Sprite("BannerTag")
             .Rect(0, 0, 1, 1, Tag, 0.3f).Text("Ad", 0.5f, 0.52f, 0.62f, Ink);
         if (advert != null)
         {

@@ -13,7 +13,7 @@ internal sealed unsafe class FontAtlases
     public static readonly int[] Sizes = [32, 64, 128];
     public const int Padding = 4;
     // Turkish letters and the few typographic marks the game's texts use.
-    private const string Extra = "çğıöşüÇĞİÖŞÜ…—–’“”•×₺";
+    private const string Extra = "çğıöşüÇĞİÖŞÜ…—–’“”•·×₺";
     private const string FileName = "DejaVuSans-Bold.ttf";
 
     // Where the usual systems keep it, so that finding it costs a few file checks.

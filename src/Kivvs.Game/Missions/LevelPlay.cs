@@ -72,15 +72,19 @@ public sealed class LevelParaCreate : ParaCreate
             gamestate = Finished;
             Finish();
         }
-        if (gamestate == Lost) Lose();
+        if (gamestate == Lost) Lose(LossCode.BarFull);
     }
 
     /// <summary>A mission given up is lost as a full bar loses it.</summary>
-    public override void GiveUp() => Lose();
+    public override void GiveUp() => Lose(LossCode.GaveUp);
 
-    private void Lose()
+    /// <summary>To the mission's lose screen, with why and the true total of the notes that appeared, for it to show.</summary>
+    private void Lose(int cause)
     {
-        Host.Record.SetInt(Keys.toplamstate, mission.Code);
+        var r = Host.Record;
+        r.SetInt(Keys.toplamstate, mission.Code);
+        r.SetInt(Keys.losttotal, toplam);
+        r.SetInt(Keys.losscause, cause);
         Host.LoadScene(SceneNames.GameOverMission);
     }
 

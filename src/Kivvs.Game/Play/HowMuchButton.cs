@@ -40,7 +40,7 @@ public sealed class HowMuchButton : Script
         if (sliderhowmuch != null) sliderhowmuch.Value = ahow;
         kalan?.SetNumber((int)MathF.Ceiling(Math.Max(0, Seconds - ahow)));
         // An answer given in this frame came within the time and stands.
-        if (ahow >= Seconds && !answered) Host.LoadScene(SceneNames.GameOver);
+        if (ahow >= Seconds && !answered) Lose(LossCode.TimeUp);
         aratime -= Host.DeltaTime;
     }
 
@@ -83,8 +83,22 @@ public sealed class HowMuchButton : Script
         if (!int.TryParse(Cevap!.Text, NumberStyles.None, CultureInfo.InvariantCulture, out var answer)) return;
         var r = Host.Record;
         answered = true;
-        if (answer != r.GetInt(Keys.toplam)) Host.LoadScene(SceneNames.GameOver);
+        if (answer != r.GetInt(Keys.toplam))
+        {
+            r.SetInt(Keys.typedtotal, answer);
+            Lose(LossCode.WrongTotal);
+        }
         else Host.LoadScene(ModeCode.IsMission(r.GetInt(Keys.toplamstate)) ? SceneNames.DoubleMission : SceneNames.DoubleYouWin);
+    }
+
+    /// <summary>Given up from the pause card: the answer is as lost as a late one.</summary>
+    public void GiveUp() => Lose(LossCode.GaveUp);
+
+    /// <summary>To the lose screen, which says why.</summary>
+    private void Lose(int cause)
+    {
+        Host.Record.SetInt(Keys.losscause, cause);
+        Host.LoadScene(SceneNames.GameOver);
     }
 }
 
@@ -132,7 +146,6 @@ public static class HowMuchScene
         h.BindKey(Key.D0, nameof(HowMuchButton.ZeroClick));
         h.BindKey(Key.Backspace, nameof(HowMuchButton.DelClick));
         h.BindKey(Key.Enter, nameof(HowMuchButton.OkClick));
-        // Given up here, the answer is as lost as a late one.
-        Mola.Build(h, () => h.LoadScene(SceneNames.GameOver));
+        Mola.Build(h, pad.GiveUp);
     }
 }

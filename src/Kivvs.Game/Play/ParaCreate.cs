@@ -117,6 +117,7 @@ public class ParaCreate : Script
     {
         Host.Record.SetInt(Keys.toplam, toplam);
         Host.Record.SetInt(Keys.toplamstate, rules.ModeCode);
+        Host.Record.SetInt(Keys.losscause, LossCode.GaveUp);
         Host.LoadScene(Shell.SceneNames.GameOver);
     }
 

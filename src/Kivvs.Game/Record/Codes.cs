@@ -27,6 +27,24 @@ public static class ModeCode
 }
 
 /// <summary>
+/// Why a game was lost, under "losscause": written where the loss happens (HowMuchButton, ParaCreate,
+/// LevelParaCreate), read by the lose screens, which say it.
+/// </summary>
+public static class LossCode
+{
+    /// <summary>Not said (a record from before the cause was kept).</summary>
+    public const int Unknown = 0;
+    /// <summary>A mission's time bar ran full before the target count (a Countdown mission's clock ran out).</summary>
+    public const int BarFull = 1;
+    /// <summary>The 10 seconds to type the total ran out before OK.</summary>
+    public const int TimeUp = 2;
+    /// <summary>OK was pressed on a total that was not the true one ("typedtotal" holds it).</summary>
+    public const int WrongTotal = 3;
+    /// <summary>The player gave the game up from the pause card.</summary>
+    public const int GaveUp = 4;
+}
+
+/// <summary>
 /// Prize message codes under "nekazandimstate": what the last reward was, so the screen shown
 /// next can say it. Set as each value says; read by YouWinButton, GreatMissions,
 /// VideoOfferScreen and Gift.

@@ -57,8 +57,8 @@ public static class Keys
     /// <summary>
     /// The true total of the game just ended: the sum of every note that appeared. Written by ParaCreate when the
     /// counting ends or is given up; set to 0 by AnaEkranScript, MissionPage, AnaEkranLevel, YouWinButton and
-    /// GameOverButton (leaving) and MissionGameOver (start). Read by HowMuchButton (the answer is checked against it), DoubleWin, YouWinButton, GameOverButton
-    /// and VideoOffers (the doubled prize).
+    /// GameOverButton (leaving) and MissionGameOver (start). Read by HowMuchButton (the answer is checked against it),
+    /// DoubleWin, YouWinButton, GameOverButton and VideoOffers (the doubled prize).
     /// </summary>
     public const string toplam = "toplam";
     /// <summary>
@@ -108,6 +108,22 @@ public static class Keys
     /// Written by DoubleWin (0) and YouWinButton (1); read by YouWinButton.
     /// </summary>
     public const string youwinpaid = "youwinpaid";
+    /// <summary>
+    /// Our own key: why the game just lost was lost (LossCode), so its lose screen can say it. Written at every
+    /// loss: by HowMuchButton (time ran out, a wrong total, given up), ParaCreate (given up) and LevelParaCreate
+    /// (a full bar, given up); read by the lose screens' layouts (ResultScenes, MissionResultScenes).
+    /// </summary>
+    public const string losscause = "losscause";
+    /// <summary>
+    /// Our own key: the total the player typed when it was wrong, shown beside the true one. Written by
+    /// HowMuchButton with a wrong answer; read by ResultScenes.
+    /// </summary>
+    public const string typedtotal = "typedtotal";
+    /// <summary>
+    /// Our own key: the true total of the notes of a mission just lost on its bar or given up, for its lose screen to
+    /// show ("toplam" is left as it was). Written by LevelParaCreate; read by MissionGameOver.
+    /// </summary>
+    public const string losttotal = "losttotal";
 
     // Player level and missions
 

@@ -6,13 +6,20 @@ using Kivvs.Game.Shell;
 
 namespace Kivvs.Game.Results;
 
-/// <summary>The lose screen of every mode: shows the total that was missed and offers retry and close.</summary>
+/// <summary>
+/// The lose screen of every mode: says why the game was lost, shows the total that was missed
+/// (beside the one typed, when a wrong total lost it) and offers retry and close.
+/// </summary>
 public sealed class GameOverButton : Script
 {
     public YouLoseGecis? youLoseGecis;
     public Sound click = SoundBank.Click;
     public Sound gameoverses = SoundBank.Lose;
     public Label? ScoreText;
+    /// <summary>Why the game was lost, and a line more about it.</summary>
+    public Label? CauseText, CauseDetail;
+    /// <summary>The wrong total the player typed, shown beside the true one.</summary>
+    public Label? TypedText;
 
     public override void Started()
     {
@@ -21,6 +28,10 @@ public sealed class GameOverButton : Script
         Sfx.Play(Host, gameoverses);
         Host.Device.KeepAwake();
         ScoreText?.SetNumber(r.GetInt(Keys.toplam), Money.Suffix);
+        int cause = r.GetInt(Keys.losscause);
+        CauseText?.SetText(LossTexts.Heading(cause, null));
+        CauseDetail?.SetText(LossTexts.Detail(cause));
+        TypedText?.SetNumber(r.GetInt(Keys.typedtotal), Money.Suffix);
         r.SetInt(Keys.parasayi, 0);
         r.SetInt(Keys.ozellikkisit, 0);
     }
@@ -43,4 +54,26 @@ public sealed class GameOverButton : Script
         r.SetInt(Keys.toplam, 0);
         BackTo.Load(Host, r.GetInt(Keys.toplamstate));
     }
+}
+
+/// <summary>What the lose screens say of why a game was lost (by its LossCode).</summary>
+public static class LossTexts
+{
+    /// <summary>The heading: what happened. A Countdown mission's bar is its clock, so its full bar is time running out.</summary>
+    public static string Heading(int cause, Missions.MissionKind? kind) => cause switch
+    {
+        LossCode.BarFull => kind == Missions.MissionKind.Countdown ? "Time ran out" : "The bar ran full",
+        LossCode.TimeUp => "Time ran out",
+        LossCode.WrongTotal => "Wrong total",
+        LossCode.GaveUp => "You gave up",
+        _ => "",
+    };
+
+    /// <summary>A line more about it on the free lose screen (a wrong total shows the two totals instead).</summary>
+    public static string Detail(int cause) => cause switch
+    {
+        LossCode.TimeUp => "The 10 seconds passed before OK",
+        LossCode.GaveUp => "The game ended from the pause card",
+        _ => "",
+    };
 }

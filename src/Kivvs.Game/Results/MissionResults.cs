@@ -151,18 +151,30 @@ public sealed class GreatMissions : Script
     }
 }
 
-/// <summary>The mission lose screen after a full bar: retry the same mission at once, or back to its page.</summary>
+/// <summary>
+/// The mission lose screen after a full bar (or a mission given up): says what happened, how far
+/// the count got and the true total of the notes; retry the same mission at once, or back to its page.
+/// </summary>
 public sealed class MissionGameOver : Script
 {
     public YouLoseGecis? youLoseGecis;
     public Sound click = SoundBank.Click;
     public Sound gameoverses = SoundBank.Lose;
+    /// <summary>What happened, how far the count got, and the true total.</summary>
+    public Label? CauseText, CountText, ScoreText;
 
     public override void Started()
     {
         var r = Host.Record;
         youLoseGecis = YouLoseGecis.CountResultScreen(Host);
         Sfx.Play(Host, gameoverses);
+        // Shown before the game's keys are cleared.
+        var mission = MissionTable.OfCode(r.GetInt(Keys.toplamstate));
+        CauseText?.SetText(LossTexts.Heading(r.GetInt(Keys.losscause), mission?.Kind));
+        if (mission != null)
+            CountText?.SetText(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"You counted {r.GetInt(Keys.parasayi)} of {mission.Target} notes"));
+        ScoreText?.SetNumber(r.GetInt(Keys.losttotal), Money.Suffix);
         r.SetInt(Keys.parasayi, 0);
         r.SetInt(Keys.ozellikkisit, 0);
         r.SetInt(Keys.toplam, 0);
@@ -217,8 +229,13 @@ public static class MissionResultScenes
         Ui.Background(h);
         var s = Ui.Place(h, "MissionGameOver", 0, 0, 0, 0).Add(new MissionGameOver());
         Ui.Title(h, "Mission lost", 150);
-        Ui.Picture(h, "Clock", Sprites.Clock, Ui.Mid, 470, 320, 320).Moves = Moves.Shake;
-        Ui.Text(h, "Advice", "Reach the target count\nbefore the bar runs full.", Ui.Mid, 800, 960, 160, size: 56, color: Rgba.White);
-        Ui.OnAndBack(h, s.RetryClick, "Try again", s.CloseClick, "Missions", 1200);
+        Ui.Picture(h, "Clock", Sprites.Clock, Ui.Mid, 375, 230, 230).Moves = Moves.Shake;
+        s.CauseText = Ui.Text(h, "CauseText", "", Ui.Mid, 565, 960, 90, size: 72, color: Rgba.White);
+        s.CountText = Ui.Text(h, "CountText", "", Ui.Mid, 650, 960, 60, size: 44, color: Palette.Cream);
+        Ui.Picture(h, "MissPanel", Sprites.MissPanel, Ui.Mid, 870, 800, 300, layer: -40).Moves = Moves.Shake;
+        Ui.Text(h, "ScoreCaption", "The notes came to", Ui.Mid, 785, 760, 70, size: 50, color: Palette.Cream, moves: Moves.Shake);
+        s.ScoreText = Ui.Text(h, "ScoreText", "", Ui.Mid, 905, 760, 170, size: 160, color: Palette.Gold, moves: Moves.Shake);
+        Ui.Text(h, "Advice", "Reach the target count\nbefore the bar runs full.", Ui.Mid, 1130, 960, 140, size: 48, color: Rgba.White);
+        Ui.OnAndBack(h, s.RetryClick, "Try again", s.CloseClick, "Missions", 1420);
     }
 }

@@ -35,7 +35,7 @@ public static class ResultScenes
         s.PrizeText = Ui.Amount(h, YouWinButton.PrizeObject, Ui.Mid, 840, 900, 70, size: 52, color: Rgba.White, tally: Ui.PrizeTally);
         s.BestScoreText = Ui.BestScore(h, "BestScoreText", 1010, BestKey(h));
         s.doublebutton = Ui.Button(h, s.DoubleClick, "Double your prize", Ui.Mid, 1260, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
-        Ui.OnAndBack(h, s.RetryClick, "Play again", s.CloseClick, "Main menu", 1520);
+        Ui.OnAndBack(h, s.RetryClick, PlayAgain(h), s.CloseClick, "Main menu", 1520);
         s.BalanceText = Balance(h, 1740);
         // The prize rains into the balance.
         Ui.CoinShower(h, new Vector2(Ui.Mid, 840), new Vector2(250, 1740), 130);
@@ -59,14 +59,33 @@ public static class ResultScenes
         var s = Ui.Place(h, "GameOverButton", 0, 0, 0, 0).Add(new GameOverButton());
         Ui.Title(h, "Game Over", 150);
         // The loss lands with a short shake of the coin and of the total that was to be typed,
-        // framed so it cannot be missed.
-        Ui.Picture(h, "Sad", Sprites.BrokenCoin, Ui.Mid, 420, 280, 280).Moves = Moves.Shake;
-        Ui.Picture(h, "MissPanel", Sprites.MissPanel, Ui.Mid, 790, 800, 300, layer: -40).Moves = Moves.Shake;
-        Ui.Text(h, "ScoreCaption", "The notes came to", Ui.Mid, 705, 760, 70, size: 50, color: Palette.Cream, moves: Moves.Shake);
-        s.ScoreText = Ui.Text(h, "ScoreText", "", Ui.Mid, 825, 760, 170, size: 160, color: Palette.Gold, moves: Moves.Shake);
-        Ui.Text(h, "Advice", "Count every note as it lands,\nthen type the total before time runs out.", Ui.Mid, 1070, 960, 140, size: 44, color: Rgba.White);
+        // framed so it cannot be missed; above it, what happened.
+        Ui.Picture(h, "Sad", Sprites.BrokenCoin, Ui.Mid, 365, 220, 220).Moves = Moves.Shake;
+        s.CauseText = Ui.Text(h, "CauseText", "", Ui.Mid, 555, 960, 90, size: 72, color: Rgba.White);
+        s.CauseDetail = Ui.Text(h, "CauseDetail", "", Ui.Mid, 640, 960, 60, size: 44, color: Palette.Cream);
+        Ui.Picture(h, "MissPanel", Sprites.MissPanel, Ui.Mid, 860, 840, 300, layer: -40).Moves = Moves.Shake;
+        if (h.Record.GetInt(Keys.losscause) == LossCode.WrongTotal)
+        {
+            // The total typed and the true one, row by row, the amounts one under the other.
+            Ui.Text(h, "TypedCaption", "You typed", 440, 790, 560, 90, size: 50, color: Palette.Cream, align: TextAlign.Left, moves: Moves.Shake);
+            s.TypedText = Ui.Text(h, "TypedText", "", 740, 790, 300, 110, size: 84, color: Rgba.White, align: TextAlign.Right, moves: Moves.Shake);
+            Ui.Text(h, "ScoreCaption", "The notes came to", 440, 920, 560, 90, size: 50, color: Palette.Cream, align: TextAlign.Left, moves: Moves.Shake);
+            s.ScoreText = Ui.Text(h, "ScoreText", "", 740, 920, 300, 110, size: 84, color: Palette.Gold, align: TextAlign.Right, moves: Moves.Shake);
+        }
+        else
+        {
+            Ui.Text(h, "ScoreCaption", "The notes came to", Ui.Mid, 775, 760, 70, size: 50, color: Palette.Cream, moves: Moves.Shake);
+            s.ScoreText = Ui.Text(h, "ScoreText", "", Ui.Mid, 895, 760, 170, size: 160, color: Palette.Gold, moves: Moves.Shake);
+        }
+        Ui.Text(h, "Advice", "Count every note as it lands,\nthen type the total before time runs out.", Ui.Mid, 1120, 960, 140, size: 44, color: Rgba.White);
         // The buttons say what they do: a lost mission is tried again from its page.
         bool mission = ModeCode.IsMission(h.Record.GetInt(Keys.toplamstate));
-        Ui.OnAndBack(h, s.RetryClick, mission ? "Try again" : "Play again", s.CloseClick, mission ? "Missions" : "Main menu", 1400);
+        Ui.OnAndBack(h, s.RetryClick, mission ? "Try again" : PlayAgain(h), s.CloseClick, mission ? "Missions" : "Main menu", 1420);
     }
+
+    /// <summary>Play again says what it costs, so a press (or Enter) never charges by surprise.</summary>
+    public static string PlayAgain(GameHost h) =>
+        FreeMode.Of(h.Record.GetInt(Keys.toplamstate)) is { RetryFee: > 0 } mode
+            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Play again \u00b7 {mode.RetryFee}$")
+            : "Play again \u00b7 free";
 }

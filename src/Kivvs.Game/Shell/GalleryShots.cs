@@ -26,6 +26,8 @@ public static class GalleryShots
             g.Press(Engine.AdvertService.CloseOperation).Seconds(1);
         }),
         new(SceneNames.GameOver, g => { ToAnswer(g); g.Seconds(10.5); }),
+        new("GameOver-wrong", g => { ToAnswer(g); Answer(g, g.Host.Record.GetInt(Keys.toplam) - 5); g.Frames(2); }),
+        new("GameOver-givenup", g => { InClassic(g); CountNotes(g, 3); g.Key(Key.Escape).Frames(1).Press("GiveUpClick").Frames(2); }),
         new(SceneNames.Easy, g => { g.Frames(2).Press("EasyClick").Seconds(0.3).Press("BilgiButton").Frames(3); CountNotes(g, 3); g.Seconds(1.5); }),
         new(SceneNames.Seconds, g => { g.Frames(2).Press("SecondsClick").Seconds(0.3).Press("BilgiButton").Frames(3); CountNotes(g, 12); g.Seconds(0.1); }),
         new("30Seconds-last-second", g =>
@@ -55,7 +57,9 @@ public static class GalleryShots
         new("Level10", g => { Mission(g, 10); CountNotes(g, 3); g.Seconds(0.5); }),
         new(SceneNames.DoubleMission, g => { MissionWon(g); g.Seconds(1); }),
         new(SceneNames.GreatMissions, g => { MissionWon(g); g.Seconds(3.5); }),
-        new(SceneNames.GameOverMission, g => { Mission(g, 10); g.Seconds(2); }),
+        new(SceneNames.GameOverMission, g => { Mission(g, 10); CountNotes(g, 2); g.RunUntilScene(SceneNames.GameOverMission); g.Frames(1); }),
+        new("GameOverMission-countdown", g => { Mission(g, 7); CountNotes(g, 4); g.RunUntilScene(SceneNames.GameOverMission, 120); g.Frames(1); }),
+        new("GameOverMission-givenup", g => { Mission(g, 2); CountNotes(g, 5); g.Key(Key.Escape).Frames(1).Press("GiveUpClick").Frames(2); }),
         new("RewardedVideo", g => { ToAnswer(g); Answer(g, g.Host.Record.GetInt(Keys.toplam)); g.Seconds(3.5).Press("DoubleClick").Seconds(2.2); }),
         new("Interstitial", g => { g.Frames(2); g.Host.Record.SetInt(Keys.ygeciskisit, 6); ToAnswer(g); g.Seconds(10.7); }),
         new("RewardedVideo-note", g =>

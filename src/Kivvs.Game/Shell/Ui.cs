@@ -109,12 +109,13 @@ public static class Ui
     /// <summary>
     /// The two buttons at the foot of a result screen: go on (left, also Enter) and go back
     /// (right, also Escape). Keys wait out <see cref="ResultKeyGuard"/>; the mouse does not.
+    /// Going on is the wider: it may say what it costs ("Play again · 500$").
     /// </summary>
     public static void OnAndBack(GameHost h, Action on, string onText, Action back, string backText, float y, float size = 60)
     {
         h.HoldKeys(ResultKeyGuard);
-        Button(h, on, onText, 300, y, 420, 170, size: size);
-        Button(h, back, backText, 780, y, 420, 170, face: Palette.Blue, size: size);
+        Button(h, on, onText, 340, y, 600, 170, size: size);
+        Button(h, back, backText, 850, y, 380, 170, face: Palette.Blue, size: size);
         h.BindKey(Key.Enter, on.Method.Name);
         h.BindKey(Key.Escape, back.Method.Name);
     }

@@ -192,4 +192,18 @@ public class FreeModeResultTests
         Assert.Equal(SceneNames.AnaEkran, g.Scene);
         Assert.Equal(0, g[Keys.toplam]);
     }
+
+    [Theory]
+    [InlineData(SceneNames.Youwin, ModeCode.Classic, "Play again \u00b7 500$")]
+    [InlineData(SceneNames.GameOver, ModeCode.Classic, "Play again \u00b7 500$")]
+    [InlineData(SceneNames.GameOver, ModeCode.Easy, "Play again \u00b7 250$")]
+    [InlineData(SceneNames.Youwin, ModeCode.Seconds, "Play again \u00b7 free")]
+    public void Play_again_says_what_it_costs(string screen, int mode, string label)
+    {
+        using var g = new TestGame().OnMainScreen();
+        g[Keys.toplamstate] = mode;
+        g.Host.LoadScene(screen);
+        g.Frames(2);
+        Assert.Equal(label, g.Host.Find("RetryClick")!.Button!.Label.Text);
+    }
 }
