@@ -11,8 +11,11 @@ public enum AdvertKind { RewardedVideo, Interstitial, Banner }
 /// <summary>Where a load of an advert stands.</summary>
 public enum AdvertLoad { None, Loading, Loaded, Failed }
 
-/// <summary>A house advert: the card the service shows, drawn with the game's own art.</summary>
-public sealed record HouseAdvert(string Headline, string Line, Sprite Picture, Rgba Accent);
+/// <summary>
+/// A house advert: the card the service shows, drawn with the game's own art, and where in the
+/// game what it shows is found (a caption, not a button: an advert never takes the player away).
+/// </summary>
+public sealed record HouseAdvert(string Headline, string Line, Sprite Picture, Rgba Accent, string Where = "");
 
 /// <summary>A request for an advert; ours carries nothing, it only stands for "a default request".</summary>
 public readonly record struct AdRequest
@@ -349,7 +352,7 @@ internal sealed class AdvertCard
     private readonly Dictionary<HouseAdvert, Sprite> backdrops = new();
     private readonly Sprite plainBackdrop;
     private GameObject backdrop = null!, picture = null!, progress = null!;
-    private Label headline = null!, line = null!, status = null!, kind = null!;
+    private Label headline = null!, line = null!, status = null!, kind = null!, where = null!;
     private Button close = null!;
     private int lastSeconds = -1;
 
@@ -390,10 +393,7 @@ internal sealed class AdvertCard
             .Rect(0.006f, 0.01f, 1, 1, new Rgba(0, 0, 0, 70), 0.035f)
             .Rect(0, 0, 0.994f, 0.99f, Paper, 0.035f)
             .Rect(0.04f, 0.74f, 0.914f, 0.002f, new Rgba(214, 208, 192));
-        Part(parts, "AdvertAction", W / 2, 1565, 520, 110, L + 2).Image = new Sprite("AdvertAction")
-            .Rect(0, 0.08f, 1, 0.92f, new Rgba(0, 0, 0, 50), 0.46f)
-            .Rect(0, 0, 1, 0.9f, Tag, 0.46f)
-            .Text("Play it in the game", 0.5f, 0.46f, 0.4f, Ink);
+        where = Text(Part(parts, "AdvertWhere", W / 2, 1565, 880, 80, L + 2), 42, Soft);
         Part(parts, "AdvertTag", 160, 300, 110, 64, L + 2).Image = new Sprite("AdvertTag")
             .Rect(0, 0, 1, 1, Tag, 0.3f).Text("Ad", 0.5f, 0.52f, 0.62f, Ink);
         kind = Text(Part(parts, "AdvertKind", 500, 300, 520, 64, L + 2), 38, Soft, TextAlign.Left);
@@ -423,6 +423,7 @@ internal sealed class AdvertCard
         picture.Size = advert?.Picture.FitInto(PictureBox) ?? PictureBox;
         headline.SetText(advert?.Headline ?? "House advert");
         line.SetText(advert?.Line ?? "");
+        where.SetText(advert?.Where ?? "");
         kind.SetText(k == AdvertKind.RewardedVideo ? "Rewarded video" : "Advert");
         progress.Active = k == AdvertKind.RewardedVideo;
         lastSeconds = -1;

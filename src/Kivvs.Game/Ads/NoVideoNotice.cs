@@ -5,26 +5,35 @@ using Kivvs.Game.Shell;
 namespace Kivvs.Game.Ads;
 
 /// <summary>
-/// The line that tells the player a video button found no video to show: it sits over the
-/// screen for a few seconds and fades; a second press while it shows starts it again.
+/// The line that tells the player why a video paid nothing: the button found no video to show,
+/// or the video was closed before its reward. It sits over the screen for a few seconds and fades;
+/// shown again while it shows, it starts again with the newer text.
 /// </summary>
 public sealed class NoVideoNotice : Script
 {
     public const string ObjectName = "NoVideoNotice";
     public const string Text = "No video available right now.\nPlease try again later.";
+    public const string ClosedEarly = "Closed early: no reward";
     public const float Seconds = 3f, Fade = 0.5f;
 
     public float left;
 
-    public static void Show(GameHost h)
+    /// <summary>
+    /// Shows the line. A <paramref name="lasting"/> one outlives a scene load, for a holder that
+    /// brings the asking screen back at the moment it tells the player.
+    /// </summary>
+    public static void Show(GameHost h, string text = Text, bool lasting = false)
     {
         if (h.Find(ObjectName) is { } shown && shown.Get<NoVideoNotice>() is { } notice)
         {
             notice.left = Seconds;
+            shown.Label!.SetText(text);
+            shown.Persistent |= lasting;
             return;
         }
         var o = Ui.Picture(h, ObjectName, Sprites.Panel, Ui.Mid, 1790, 920, 170, layer: 800);
-        o.Label = new Label { Text = Text, FontSize = 48, Color = Palette.Gold };
+        o.Label = new Label { Text = text, FontSize = 48, Color = Palette.Gold };
+        o.Persistent = lasting;
         o.Add(new NoVideoNotice { left = Seconds });
     }
 

@@ -101,6 +101,8 @@ public abstract class VideoHolder : Script
         shown = false;
         var r = Host.Record;
         if (r.GetInt(Keys.reklamsayfakontrol) != Offer.Code) return;
+        // Closed before its reward: the player is told, over the screen that comes back.
+        if (paid == 0) NoVideoNotice.Show(Host, NoVideoNotice.ClosedEarly, lasting: true);
         r.SetInt(Offer.GuardKey, 0);
         if (Offer.SceneAfter != null) Host.LoadScene(Offer.SceneAfter);
         else EnterRefusedGame();

@@ -132,6 +132,24 @@ internal static class IconArt
         return s;
     }
 
+    /// <summary>A tick in a green disc, for a task met: the check mark says it, whatever the colours look like.</summary>
+    public static Sprite Tick()
+    {
+        var s = new Sprite("tick");
+        s.Circle(0.5f, 0.53f, 0.46f, Palette.Shadow);
+        s.Circle(0.5f, 0.5f, 0.46f, Outline);
+        s.Circle(0.5f, 0.5f, 0.4f, Palette.Green);
+        s.Circle(0.5f, 0.5f, 0.4f, new Rgba(255, 255, 255, 30));
+        ReadOnlySpan<float> mark = [0.27f, 0.52f, 0.43f, 0.68f, 0.74f, 0.34f];
+        foreach (var (width, colour) in new[] { (0.19f, Outline), (0.11f, Rgba.White) })
+        {
+            s.Line(mark[0], mark[1], mark[2], mark[3], width, colour);
+            s.Line(mark[2], mark[3], mark[4], mark[5], width, colour);
+            s.Circle(mark[2], mark[3], width / 2, colour);
+        }
+        return s;
+    }
+
     /// <summary>A gold padlock with a steel shackle, for missions not yet open.</summary>
     public static Sprite Padlock()
     {

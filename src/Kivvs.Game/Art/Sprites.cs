@@ -22,10 +22,12 @@ public static class Sprites
     public static readonly Sprite Panel = TableArt.Panel();
     public static readonly Sprite MissPanel = TableArt.MissPanel();
     public static readonly Sprite NoticeCard = TableArt.NoticeCard();
+    public static readonly Sprite CelebrationCard = TableArt.CelebrationCard();
     public static readonly Sprite Coin = IconArt.Coin();
     public static readonly Sprite SlowIcon = IconArt.Snail();
     public static readonly Sprite StopIcon = IconArt.StopHand();
     public static readonly Sprite Padlock = IconArt.Padlock();
+    public static readonly Sprite Tick = IconArt.Tick();
     public static readonly Sprite Clock = IconArt.Stopwatch();
     public static readonly Sprite Trophy = IconArt.Trophy().Moving(Moves.PopIn);
     public static readonly Sprite BrokenCoin = IconArt.BrokenCoin();

@@ -46,7 +46,6 @@ internal static class TableArt
         return s;
     }
 
-    /// <summary>A dark glassy card; a faint light rim keeps it apart from the felt.</summary>
     /// <summary>The frame of a missed total: a dark card with a red rim.</summary>
     public static Sprite MissPanel()
     {
@@ -58,11 +57,22 @@ internal static class TableArt
         return s;
     }
 
+    /// <summary>A dark glassy card; a faint light rim keeps it apart from the felt.</summary>
     public static Sprite Panel()
     {
         var s = new Sprite("panel");
         s.Rect(0, 0, 1, 1, new Rgba(255, 255, 255, 26), 0.08f);
         s.Rect(0.004f, 0.008f, 0.992f, 0.984f, Palette.PanelFill, 0.075f);
+        return s;
+    }
+
+    /// <summary>An opaque card with a gold rim, laid over a screen to celebrate: nothing beneath shows through.</summary>
+    public static Sprite CelebrationCard()
+    {
+        var s = new Sprite("celebrationcard");
+        s.Rect(0, 0.012f, 1, 0.988f, new Rgba(0, 0, 0, 90), 0.05f);
+        s.Rect(0, 0, 1, 0.985f, Palette.Gold, 0.05f);
+        s.Rect(0.008f, 0.008f, 0.984f, 0.969f, Palette.TableDark, 0.045f);
         return s;
     }
 

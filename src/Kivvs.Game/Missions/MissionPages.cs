@@ -42,14 +42,24 @@ public sealed class MissionPage : Script
     /// <summary>The k-th mission of this page (1 to 12).</summary>
     public Mission MissionAt(int k) => MissionTable.Of(MissionTable.PerPage * (page - 1) + k);
 
+    /// <summary>The page's message line: why a locked mission does not open.</summary>
+    public Label? message;
+
     private void Choose(int k)
     {
         var r = Host.Record;
         Sfx.Play(Host, click);
+        var m = MissionAt(k);
+        if (!MissionKilit.Opens(m.N, r.GetInt(Keys.levelkontrol)))
+        {
+            // Missions open one after another: the one before it has to be won first.
+            message?.SetText(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Win mission {m.N - 1} to open it"));
+            return;
+        }
         r.SetInt(Keys.parasayi, 0);
         r.SetInt(Keys.ozellikkisit, 0);
         r.SetInt(Keys.toplam, 0);
-        r.SetInt(Keys.bilgi, MissionAt(k).Code);
+        r.SetInt(Keys.bilgi, m.Code);
         Host.LoadScene(SceneNames.Bilgi);
     }
 
@@ -84,12 +94,17 @@ public sealed class MissionPage : Script
     public void CloseClick() => Go(3);
 }
 
-/// <summary>A page's lock: missions past the highest unlocked one show a padlock and cannot be pressed.</summary>
+/// <summary>
+/// A page's lock: missions past the highest unlocked one look unavailable, a padlock beside
+/// their number, and a press of one says which mission opens it instead of starting it.
+/// </summary>
 public sealed class MissionKilit : Script
 {
     public readonly int page;
     /// <summary>The page's buttons, mission one of the page first (one, two, tree … twelve).</summary>
     public readonly Button[] buttons = new Button[MissionTable.PerPage];
+    /// <summary>The padlock beside each button's number, shown while its mission is locked.</summary>
+    public readonly GameObject?[] padlocks = new GameObject?[MissionTable.PerPage];
 
     public MissionKilit(int page) { this.page = page; }
 
@@ -98,19 +113,18 @@ public sealed class MissionKilit : Script
     public Button one => buttons[0];
     public Button twelve => buttons[11];
 
+    /// <summary>Mission 1 is always open; mission N once "levelkontrol" has reached N.</summary>
+    public static bool Opens(int n, int unlocked) => n == 1 || n <= unlocked;
+
     public override void Started()
     {
         Host.Device.KeepAwake();
         int unlocked = Host.Record.GetInt(Keys.levelkontrol);
         for (int k = 1; k <= MissionTable.PerPage; k++)
         {
-            var b = buttons[k - 1];
-            // Mission 1 is always open: its button keeps the state the page gives it.
-            if (!(page == 1 && k == 1)) b.Interactable = false;
-            if (MissionTable.PerPage * (page - 1) + k <= unlocked) b.Interactable = true;
-            // An open mission shows its number, a locked one a padlock.
-            b.Image = b.Interactable ? null : Sprites.Padlock;
-            b.Label.Visible = b.Interactable;
+            bool open = Opens(MissionTable.PerPage * (page - 1) + k, unlocked);
+            buttons[k - 1].Available = open;
+            if (padlocks[k - 1] is { } padlock) padlock.Active = !open;
         }
     }
 }
@@ -140,8 +154,11 @@ public static class MissionPageScene
                 Ui.Text(h, "Kind" + row.ToString(System.Globalization.CultureInfo.InvariantCulture), MissionScene.KindName(m.Kind),
                     Ui.Mid, y - 135, 900, 50, size: 38, color: Palette.Cream);
             kilit.buttons[k - 1] = Ui.Button(h, ops[k - 1], m.N.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                x, y, 250, 190, face: KindFaces[(int)m.Kind], size: 92);
+                x, y, 250, 190, face: KindFaces[(int)m.Kind], size: 84);
+            kilit.padlocks[k - 1] = Ui.Picture(h, "Padlock" + m.N.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Sprites.Padlock, x - 88, y - 56, 78, 78, layer: 21);
         }
+        controller.message = Ui.Text(h, "Message", "", Ui.Mid, 1560, 980, 80, size: 50, color: Palette.Gold);
 
         // The focus starts on the first open mission, else on the next page.
         foreach (var tile in kilit.buttons) h.Focus.StartOn(tile);

@@ -31,7 +31,7 @@ public static class PlayTemplates
             o.Size = new Vector2(960, 120);
             o.Layer = 15;
             o.Button = new Button(BilgiboxClick) { Face = new Rgba(0, 0, 0, 70), LabelColor = Palette.Cream };
-            o.Button.Label.Text = "A power-up lasts for your next five taps";
+            o.Button.Label.Text = "A power-up lasts for your next five clicks";
             o.Button.Label.FontSize = 40;
         }));
     }

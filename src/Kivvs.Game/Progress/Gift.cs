@@ -51,7 +51,8 @@ public sealed class GiftSlider : Script
 
 /// <summary>
 /// The gift screen: four timed chests that open when their sliders reach their bounds, and a
-/// surprise chest that plays a video for a random prize. The message line tells what was won.
+/// surprise chest that plays a video for a random prize. Each chest's card says how long until
+/// it is full, or what it gave once opened; the balance shows what the chests paid.
 /// </summary>
 public sealed class Gift : Script
 {
@@ -68,7 +69,15 @@ public sealed class Gift : Script
     public Sound click = SoundBank.Click;
     public SuprizKazanGift? suprizKazanGift;
     public GiftBanner? giftBanner;
+    /// <summary>The message line: the surprise chest's, or once a chest is opened, that chest's own line in its card.</summary>
     public Label? texttopla;
+    /// <summary>Each timed chest's line in its card: how long until it is full, or what it gave.</summary>
+    public readonly Label?[] lines = new Label?[4];
+    /// <summary>The balance.</summary>
+    public Label? paratext;
+    // What each chest's line shows: minutes until full (-1 ready), or that it holds the chest's message.
+    private readonly int[] shownMinutes = [int.MinValue, int.MinValue, int.MinValue, int.MinValue];
+    private const int ShowsMessage = int.MaxValue;
     /// <summary>The chests' buttons and sliders, chest one first.</summary>
     public readonly Button?[] buttons = new Button?[4];
     public readonly GiftSlider?[] sliders = new GiftSlider?[4];
@@ -121,6 +130,42 @@ public sealed class Gift : Script
 
         for (int i = 0; i < buttons.Length; i++)
             if (buttons[i] is { } b) b.Interactable = sliders[i] is { } s && s.value >= s.chest.Bound;
+
+        paratext?.SetNumber(r.GetInt(Keys.anapara), Results.Money.Suffix);
+        for (int i = 0; i < lines.Length; i++) ShowTimeLeft(i);
+    }
+
+    /// <summary>A chest's line: "Ready to open", or the minutes until it is full, written only when they change.</summary>
+    private void ShowTimeLeft(int i)
+    {
+        if (lines[i] is not { } line || sliders[i] is not { } s || shownMinutes[i] == ShowsMessage) return;
+        var chest = s.chest;
+        int minutes = s.value >= chest.Bound ? -1 : (int)MathF.Ceiling(SecondsToFull(chest, s.value) / 60);
+        if (minutes == shownMinutes[i]) return;
+        shownMinutes[i] = minutes;
+        line.SetText(minutes < 0 ? "Ready to open" : TimeLeft(minutes, estimate: chest.Kind == ChestKind.Fill));
+    }
+
+    /// <summary>
+    /// Seconds until a chest reaches its bound. A clock chest counts seconds; a fill chest grows each
+    /// frame by the run time over 2000, so on this screen it fills faster and faster: the time is
+    /// what the run time and the frames so far make of it.
+    /// </summary>
+    private float SecondsToFull(Chest chest, float value)
+    {
+        float left = chest.Bound - value;
+        if (chest.Kind == ChestKind.Clock) return left;
+        double run = Math.Max(Host.RealTime, 1e-3), perSecond = Host.Frame / run;
+        double t = -run + Math.Sqrt(run * run + 2 * Chests.GiftScreenGrowth * left / Math.Max(perSecond, 1));
+        return (float)Math.Max(0, t);
+    }
+
+    private static string TimeLeft(int minutes, bool estimate)
+    {
+        var about = estimate ? "about " : "";
+        return minutes >= 60
+            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Full in {about}{minutes / 60} h {minutes % 60} min")
+            : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Full in {about}{minutes} min");
     }
 
     private void Open(int i)
@@ -130,6 +175,9 @@ public sealed class Gift : Script
         Sfx.Play(Host, giftses);
         if (sliders[i] is not { } s || s.value < s.chest.Opens) return;
         s.chest.Open(Host);
+        // The chest says what it gave in its own card, for the rest of the visit.
+        if (lines[i] != null) texttopla = lines[i];
+        shownMinutes[i] = ShowsMessage;
         texttopla?.SetText(s.chest.Message);
     }
 
@@ -156,13 +204,13 @@ public sealed class Gift : Script
     public Action[] Operations() => new Action[] { ButtonOneClick, ButtonTwoClick, ButtonTreeClick, ButtonFourClick };
 }
 
-/// <summary>Lays out the gift screen: the surprise chest on top, the four timed chests below.</summary>
+/// <summary>Lays out the gift screen: the balance, the surprise chest on top, the four timed chests below.</summary>
 public static class GiftScene
 {
     private static readonly (string Caption, string Reward)[] Rows =
     {
-        ("Quick chest", "1000 Kivvs"),
-        ("Big chest", "2000 Kivvs"),
+        ("Quick chest", "1000$"),
+        ("Big chest", "2000$"),
         ("Slowie chest", "1 slowie, every 2 hours"),
         ("Stoppie chest", "1 stoppie, every 2 hours"),
     };
@@ -175,27 +223,32 @@ public static class GiftScene
         var holder = Ui.Place(h, "Gift", 0, 0, 0, 0);
         var gift = new Gift();
         BannerAdvert.Carry(h, GiftBanner.ObjectName, new GiftBanner());
-        Ui.Title(h, "Gifts", 150);
+        Ui.Title(h, "Gifts", 130);
 
-        // The surprise chest and the message line.
-        Ui.Panel(h, Ui.Mid, 420, 980, 320);
-        gift.buttonfive = Ui.Button(h, gift.ButtonFiveClick, "", 250, 420, 280, 280, face: Rgba.Clear, image: ProgressArt.Sandik[1]);
-        Ui.Text(h, "SurpriseCaption", "Surprise chest", 700, 350, 560, 80, size: 58, color: Palette.Gold);
-        Ui.Text(h, "SurpriseHint", "Watch a video for a prize", 700, 430, 560, 60, size: 38, color: Palette.Cream);
-        gift.texttopla = Ui.Text(h, "texttopla", "Open a chest when it is full", 700, 510, 560, 70, size: 40, color: Palette.Mint);
+        Ui.Panel(h, Ui.Mid, 255, 520, 100);
+        Ui.Picture(h, "CoinIcon", Sprites.Coin, Ui.Mid - 180, 255, 70, 70);
+        gift.paratext = Ui.Amount(h, "ParaText", Ui.Mid + 40, 255, 320, 90, size: 54, color: Palette.Gold, tally: Ui.BalanceTally);
+
+        // The surprise chest and its message line.
+        Ui.Panel(h, Ui.Mid, 460, 980, 280);
+        gift.buttonfive = Ui.Button(h, gift.ButtonFiveClick, "", 250, 460, 250, 250, face: Rgba.Clear, image: ProgressArt.Sandik[1]);
+        Ui.Text(h, "SurpriseCaption", "Surprise chest", 700, 395, 560, 80, size: 58, color: Palette.Gold);
+        Ui.Text(h, "SurpriseHint", "Watch a video for a prize", 700, 468, 560, 60, size: 38, color: Palette.Cream);
+        gift.texttopla = Ui.Text(h, "texttopla", "Open a chest when it is full", 700, 538, 560, 70, size: 40, color: Palette.Mint);
 
         var ops = gift.Operations();
         for (int i = 0; i < Chests.All.Count; i++)
         {
             var chest = Chests.All[i];
-            float y = 745 + i * 220;
-            Ui.Panel(h, Ui.Mid, y, 980, 196);
+            float y = 735 + i * 225;
+            Ui.Panel(h, Ui.Mid, y, 980, 212);
             Ui.Picture(h, "ChestIcon" + chest.N, ProgressArt.Sandik[0], 130, y, 140, 140);
-            Ui.Text(h, "ChestCaption" + chest.N, Rows[i].Caption, 470, y - 55, 480, 64, size: 46, color: Rgba.White, align: TextAlign.Left);
-            Ui.Text(h, "ChestReward" + chest.N, Rows[i].Reward, 470, y - 5, 480, 50, size: 34, color: Palette.Cream, align: TextAlign.Left);
-            var bar = Ui.Place(h, chest.SliderObject, 470, y + 55, 480, 44, layer: 5);
+            Ui.Text(h, "ChestCaption" + chest.N, Rows[i].Caption, 470, y - 70, 480, 60, size: 46, color: Rgba.White, align: TextAlign.Left);
+            Ui.Text(h, "ChestReward" + chest.N, Rows[i].Reward, 470, y - 24, 480, 46, size: 34, color: Palette.Cream, align: TextAlign.Left);
+            var bar = Ui.Place(h, chest.SliderObject, 470, y + 22, 480, 40, layer: 5);
             bar.Slider = new Slider(0, chest.SliderMax) { Fill = Palette.Gold, Track = Palette.TableDark };
             bar.Add(new GiftSlider(chest));
+            gift.lines[i] = Ui.Text(h, "ChestLine" + chest.N, "", 470, y + 72, 480, 46, size: 34, color: Palette.Mint, align: TextAlign.Left);
             gift.buttons[i] = Ui.Button(h, ops[i], "Open", 870, y, 230, 130, face: Palette.Green, size: 52);
         }
 
@@ -204,7 +257,7 @@ public static class GiftScene
         // The focus starts on the first chest that can be opened, else the surprise chest, else home.
         foreach (var open in gift.buttons) h.Focus.StartOn(open!);
         h.Focus.StartOn(gift.buttonfive!);
-        h.Focus.StartOn(Ui.Button(h, gift.CloseClick, "Main menu", Ui.Mid, 1640, 520, 130, face: Palette.Blue, size: 54));
+        h.Focus.StartOn(Ui.Button(h, gift.CloseClick, "Main menu", Ui.Mid, 1640, 520, 120, face: Palette.Blue, size: 54));
         Ui.Close(h, gift.CloseClick);
         h.BindKey(Key.Escape, nameof(Gift.CloseClick));
     }

@@ -38,6 +38,12 @@ public sealed record LevelTask(string Text, TaskKind Kind, int Mode, int Thresho
 /// <summary>A level's reward: Kivvs, or as many slowies and stoppies.</summary>
 public sealed record LevelReward(string Text, int Kivvs, int PowerUps)
 {
+    /// <summary>What collecting it brings, as the celebration says it ("+1000$", "+2 slowies, +2 stoppies").</summary>
+    public string Gain => Kivvs > 0
+        ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"+{Kivvs}$")
+        : PowerUps == 1 ? "+1 slowie, +1 stoppie"
+        : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"+{PowerUps} slowies, +{PowerUps} stoppies");
+
     public void Pay(RecordStore r)
     {
         if (Kivvs > 0) Wallet.Add(r, Keys.anapara, Kivvs);

@@ -21,9 +21,9 @@ public sealed class Rozet : Script
 
     public static readonly IReadOnlyList<Badge> Badges = new Badge[]
     {
-        new(Keys.birmilyon, 1000000, " Great", "1,000,000 Kivvs", "1M"),
-        new(Keys.besyuzbin, 500000, " Great", "500,000 Kivvs", "500K"),
-        new(Keys.ikiyuzbin, 200000, "Great", "200,000 Kivvs", "200K"),
+        new(Keys.birmilyon, 1000000, " Great", "1000000$", "1M"),
+        new(Keys.besyuzbin, 500000, " Great", "500000$", "500K"),
+        new(Keys.ikiyuzbin, 200000, "Great", "200000$", "200K"),
     };
 
     public Label? rozettext;
@@ -65,6 +65,8 @@ public sealed class Rozet : Script
         }
         for (int i = 0; i < Badges.Count; i++)
         {
+            // A badge the balance does not reach yet looks unavailable; a press still says why.
+            if (claims[i] is { } unclaimed) unclaimed.Available = Host.Record.GetInt(Keys.anapara) >= Badges[i].Amount;
             if (Host.Record.GetInt(Badges[i].Key) != 1) continue;
             if (claims[i] is { } claim)
             {

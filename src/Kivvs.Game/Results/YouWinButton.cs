@@ -52,7 +52,7 @@ public sealed class YouWinButton : Script
                 r.AddInt(Keys.anapara, mode.Prize(total));
                 r.SetInt(Keys.youwinpaid, 1);
             }
-            PrizeText?.SetNumber(mode.Prize(total), Kivvs + " won", "+");
+            PrizeText?.SetNumber(mode.Prize(total), "$ won", "+");
         }
         r.SetInt(Keys.parasayi, 0);
     }

@@ -48,6 +48,7 @@ public static class GalleryShots
         new(SceneNames.Yesno, g => { g.Frames(2).Press("YesnoClick").Seconds(0.3); }),
         new("MissionOne", g => Page(g, 1, unlocked: 5)),
         new("MissionTwo", g => Page(g, 2, unlocked: 17)),
+        new("MissionTwo-locked", g => { Page(g, 2, unlocked: 17); g.Press("TwelveMission").Frames(1); }),
         new("MissionTree", g => Page(g, 3, unlocked: 36)),
         new("MissionFour", g => Page(g, 4, unlocked: 61)),
         new("MissionFive", g => Page(g, 5, unlocked: 50)),

@@ -42,7 +42,7 @@ public static class YesnoScene
         Ui.Logo(h, Ui.Mid, 360, 640, 320);
         Ui.Panel(h, Ui.Mid, 860, 940, 420);
         Ui.Text(h, "Question", "Leave the table?", Ui.Mid, 760, 900, 120, size: 80, color: Palette.Gold);
-        Ui.Text(h, "Detail", "Your Kivvs and progress are saved.", Ui.Mid, 900, 900, 80, size: 46, color: Rgba.White);
+        Ui.Text(h, "Detail", "Your balance and progress are saved.", Ui.Mid, 900, 900, 80, size: 46, color: Rgba.White);
         Ui.Button(h, s.QuitClick, "Quit", 300, 1250, 420, 170, face: Palette.Red, size: 64);
         Ui.Button(h, s.CloseClick, "Stay", 780, 1250, 420, 170, face: Palette.Green, size: 64);
         h.BindKey(Key.Escape, nameof(Yesno.CloseClick));

@@ -82,6 +82,8 @@ public abstract class PowerUpScreen<THolder> : VideoOfferScreen<THolder> where T
     public int a;
     /// <summary>How many the player has.</summary>
     public Label? stocktext;
+    /// <summary>The buy button: it looks unavailable while the balance does not cover the price, and a press then says so.</summary>
+    public Button? buybutton;
 
     protected PowerUpScreen(PowerUp item)
         : base(item.RequesterCode, item.GuardKey, item.PaidText, HomeOnly)
@@ -94,6 +96,7 @@ public abstract class PowerUpScreen<THolder> : VideoOfferScreen<THolder> where T
     {
         base.Step();
         stocktext?.SetNumber(Host.Record.GetInt(Item.StockKey), "", "You have ");
+        if (buybutton != null) buybutton.Available = Host.Record.GetInt(Keys.anapara) >= Item.Price;
     }
 
     protected void Buy()

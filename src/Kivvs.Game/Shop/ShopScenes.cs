@@ -58,7 +58,8 @@ public static class ShopScenes
         s.stocktext = Ui.Text(h, "StockText", "", Ui.Mid, 770, 600, 80, size: 58, color: Rgba.White);
         Ui.Text(h, "What", item.What, Ui.Mid, 900, 960, 130, size: 46, color: Palette.Cream);
         s.text = Message(h, "Buy one, or watch a video for one free", 1040);
-        h.Focus.StartOn(Ui.Button(h, buy, $"Buy for {item.Price}$", Ui.Mid, 1200, 720, 160, image: Sprites.Coin, size: 58));
+        s.buybutton = Ui.Button(h, buy, $"Buy for {item.Price}$", Ui.Mid, 1200, 720, 160, image: Sprites.Coin, size: 58);
+        h.Focus.StartOn(s.buybutton);
         s.videobutton = Ui.Button(h, video, "Watch a video: 1 free", Ui.Mid, 1390, 720, 160, face: Palette.Green, image: Sprites.Video, size: 50);
         h.Focus.StartOn(s.videobutton);
         Close(h, s.CloseClick, 1580);

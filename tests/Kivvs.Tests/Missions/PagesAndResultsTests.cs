@@ -15,7 +15,16 @@ public class PagesAndResultsTests
         return g.Frames(2);
     }
 
-    private static bool[] Open(TestGame g) => g.Host.Find("MissionPage")!.Get<MissionKilit>()!.buttons.Select(b => b.Interactable).ToArray();
+    /// <summary>Which of the page's missions look open (a locked one is greyed out, its padlock showing).</summary>
+    private static bool[] Open(TestGame g)
+    {
+        var kilit = g.Host.Find("MissionPage")!.Get<MissionKilit>()!;
+        return kilit.buttons.Select((b, i) =>
+        {
+            Assert.NotEqual(b.Available, kilit.padlocks[i]!.Live);
+            return b.Available;
+        }).ToArray();
+    }
 
     [Theory]
     // levelkontrol, page, how many of its buttons are open
@@ -39,7 +48,9 @@ public class PagesAndResultsTests
         using var g = OnPage(2, 13);
         g[Keys.toplam] = 55;
         g.Press("TwoMission");
-        Assert.Equal("MissionTwo", g.Scene);
+        Assert.Equal(("MissionTwo", 55, "Win mission 13 to open it"), (g.Scene, g[Keys.toplam], g.Host.Find("Message")!.Label!.Text));
+        g.Click("TwelveMission").Frames(1);
+        Assert.Equal(("MissionTwo", "Win mission 23 to open it"), (g.Scene, g.Host.Find("Message")!.Label!.Text));
         g.Press("OneMission");
         Assert.Equal((SceneNames.Bilgi, 16, 0, 0), (g.Scene, g[Keys.bilgi], g[Keys.toplam], g[Keys.parasayi]));
         g.Frames(1);
