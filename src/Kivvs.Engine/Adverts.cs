@@ -393,7 +393,7 @@ internal sealed class AdvertCard
             .Rect(0.006f, 0.01f, 1, 1, new Rgba(0, 0, 0, 70), 0.035f)
             .Rect(0, 0, 0.994f, 0.99f, Paper, 0.035f)
             .Rect(0.04f, 0.74f, 0.914f, 0.002f, new Rgba(214, 208, 192));
-        where = Text(Part(parts, "AdvertWhere", W / 2, 1565, 880, 80, L + 2), 42, Soft);
+        where = Text(Part(parts, "AdvertWhere", W / 2, 1565, 880, 80, L + 2), 44, Soft);
         Part(parts, "AdvertTag", 160, 300, 110, 64, L + 2).Image = new Sprite("AdvertTag")
             .Rect(0, 0, 1, 1, Tag, 0.3f).Text("Ad", 0.5f, 0.52f, 0.62f, Ink);
         kind = Text(Part(parts, "AdvertKind", 500, 300, 520, 64, L + 2), 38, Soft, TextAlign.Left);

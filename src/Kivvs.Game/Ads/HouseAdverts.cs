@@ -9,17 +9,17 @@ public static class HouseAdverts
     public static IReadOnlyList<HouseAdvert> All { get; } =
     [
         new("Sixty missions", "Can you win the Blitz ones?\nFive pages of challenges wait for you.", Sprites.Star, Palette.Purple,
-            "In the game: Missions, on the main screen"),
+            "On the main screen: Missions"),
         new("Slow the bar down", "A slowie halves the bar's speed\nfor your next five clicks. 2000$ in the shop.", Sprites.SlowIcon, Palette.Green,
-            "In the game: the Shop, on the main screen"),
+            "In the Shop, on the main screen"),
         new("Stop the clock", "A stoppie holds the bar still\nfor your next five clicks. 5000$ in the shop.", Sprites.StopIcon, Palette.Red,
-            "In the game: the Shop, on the main screen"),
+            "In the Shop, on the main screen"),
         new("30 Seconds, no fee", "Count all you can in half a minute\nand keep half of the total.", Sprites.Clock, Palette.Blue,
-            "In the game: 30 Seconds, on the main screen"),
+            "On the main screen: 30 Seconds"),
         new("Beat your best", "Classic pays all you count.\nHow far can you go?", Sprites.Trophy, Palette.GoldDark,
-            "In the game: Classic, on the main screen"),
+            "On the main screen: Classic"),
         new("Count the hundreds", "Seven notes, one true total.\nType it within ten seconds to win.", Sprites.Note(100), Palette.NoteColor(100),
-            "In the game: every mode, on the main screen"),
+            "On the main screen: every mode"),
     ];
 
     public static void AddTo(AdvertService service)

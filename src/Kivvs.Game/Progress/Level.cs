@@ -210,21 +210,21 @@ public static class LevelScene
         var card = Ui.Picture(h, "LevelCelebration", Sprites.CelebrationCard, Ui.Mid, y, 1000, 1120, layer: 30);
         card.Moves = Shows;
         into.Add(card);
-        var star = Ui.Picture(h, "LevelCelebrationStar", Sprites.Star, Ui.Mid, y - 330, 240, 240, layer: 31);
+        var star = Ui.Picture(h, "LevelCelebrationStar", Sprites.Star, Ui.Mid, y - 270, 260, 260, layer: 31);
         star.Moves = Shows;
         into.Add(star);
         Line("LevelCelebrationTitle", string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Level {levelDone} complete!"),
-            y - 120, 100, 76, Palette.Gold);
-        Line("LevelCelebrationGain", reward.Gain, y + 60, 170, reward.Kivvs > 0 ? 140 : 64, Rgba.White);
-        Line("LevelCelebrationLine", reward.Kivvs > 0 ? "into your balance" : "for your next games", y + 200, 70, 48, Palette.Cream);
-        var confetti = Ui.Place(h, "LevelCelebrationConfetti", Ui.Mid, y - 330, 0, 0, layer: 40);
+            y - 40, 100, 76, Palette.Gold);
+        Line("LevelCelebrationGain", reward.Gain, y + 140, 170, reward.Kivvs > 0 ? 140 : 64, Rgba.White);
+        Line("LevelCelebrationLine", reward.Kivvs > 0 ? "into your balance" : "for your next games", y + 280, 70, 48, Palette.Cream);
+        var confetti = Ui.Place(h, "LevelCelebrationConfetti", Ui.Mid, y - 270, 0, 0, layer: 40);
         confetti.Celebration = Celebration.Confetti;
         into.Add(confetti);
         if (reward.Kivvs > 0)
         {
             var coins = Ui.Place(h, "LevelCelebrationCoins", BalanceCoin.X, BalanceCoin.Y, 70, 70, layer: 40);
             coins.Celebration = Celebration.CoinShower;
-            coins.CelebrationFrom = new System.Numerics.Vector2(Ui.Mid, y + 60);
+            coins.CelebrationFrom = new System.Numerics.Vector2(Ui.Mid, y + 140);
             into.Add(coins);
         }
 

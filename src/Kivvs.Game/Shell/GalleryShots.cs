@@ -79,6 +79,13 @@ public static class GalleryShots
         new(SceneNames.SlowAl, g => g.Frames(2).Press("SlowAlClick").Seconds(0.3).Press("SlowAlPara")),
         new(SceneNames.StopAl, g => { g.Frames(2); g.Host.Record.SetInt(Keys.anapara, 4200); g.Press("StopAlClick").Seconds(0.3).Press("StopAlPara"); }),
         new(SceneNames.ParaAl, g => ParaAlVideo(g).Seconds(Engine.AdvertService.VideoLength + 0.1).Press(Engine.AdvertService.CloseOperation).Frames(2)),
+        new("ParaAl-closed-early", g => ParaAlVideo(g).Seconds(2).Press(Engine.AdvertService.CloseOperation).Frames(2)),
+        new("Rozet-refused", g =>
+        {
+            g.Frames(2);
+            g.Host.Record.SetInt(Keys.anapara, 350000);
+            g.Press("RozetClick").Seconds(0.3).Press("RozetTwoClick").Frames(1);
+        }),
         new("AnaEkran-gift-ready", g =>
         {
             g.Frames(2);

@@ -117,7 +117,10 @@ public static class ShopScenes
         h.BindKey(Key.Enter, nameof(Shop.Rigth));
     }
 
-    /// <summary>The ways to earn Kivvs: what each is, and a button where a screen offers it.</summary>
+    /// <summary>
+    /// The ways to earn Kivvs: what each is, and a button where a screen offers it. The rows are
+    /// tall enough for two lines at a size that reads well, and the two ways out share the foot.
+    /// </summary>
     public static void PageTwo(GameHost h)
     {
         var s = Top(h, new ShopTwo(), "Earn Kivvs");
@@ -134,15 +137,18 @@ public static class ShopScenes
         for (int i = 0; i < rows.Length; i++)
         {
             var (icon, name, what, open, openText) = rows[i];
-            float y = 470 + i * 160;
-            Ui.Panel(h, Ui.Mid, y, 960, 148);
-            Ui.Picture(h, name + "Icon", icon, 140, y, 110, 110);
-            Ui.Text(h, name + "Name", name, 510, y - 38, 540, 60, size: 44, color: Palette.Gold, align: TextAlign.Left);
-            Ui.Text(h, name + "What", what, 510, y + 28, 540, 80, size: 31, color: Palette.Cream, align: TextAlign.Left);
-            if (open != null) Ui.Button(h, open, openText!, 905, y, 170, 100, face: Palette.Green, size: 42);
+            float y = 487 + i * 185;
+            Ui.Panel(h, Ui.Mid, y, 980, 175);
+            Ui.Picture(h, name + "Icon", icon, 125, y, 120, 120);
+            // A left-aligned column from 225, as wide as the room left of the buttons.
+            Ui.Text(h, name + "Name", name, 515, y - 48, 580, 60, size: 48, color: Palette.Gold, align: TextAlign.Left);
+            Ui.Text(h, name + "What", what, 515, y + 30, 580, 90, size: 36, color: Palette.Cream, align: TextAlign.Left);
+            if (open != null) Ui.Button(h, open, openText!, 915, y, 190, 110, face: Palette.Green, size: 44);
         }
-        Ui.Button(h, s.Left, "<  Power-ups", Ui.Mid, 1440, 620, 140, face: Palette.Purple, size: 54);
-        Close(h, s.CloseClick, 1610);
+        Ui.Button(h, s.Left, "<  Power-ups", 290, 1605, 460, 150, face: Palette.Purple, size: 54);
+        Ui.Close(h, s.CloseClick);
+        Ui.Button(h, s.CloseClick, "Main menu", 790, 1605, 460, 150, face: Palette.Blue, size: 58);
+        h.BindKey(Key.Escape, nameof(ShopTwo.CloseClick));
         h.BindKey(Key.Enter, nameof(ShopTwo.Left));
     }
 }

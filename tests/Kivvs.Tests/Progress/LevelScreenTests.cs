@@ -119,4 +119,51 @@ public class LevelScreenTests
         g.Click("MainMenuClick");
         Assert.Equal(SceneNames.AnaEkran, g.Scene);
     }
+
+    [Theory]
+    // level, counters: which tasks show their tick
+    [InlineData(3, 4, 3, 4, "101")]
+    [InlineData(5, 6, 6, 6, "111")]
+    [InlineData(0, 0, 0, 0, "000")]
+    [InlineData(30, 30, 30, 30, "000")]
+    public void A_met_task_shows_a_tick_not_only_its_yellow(int level, int a, int b, int c, string ticks)
+    {
+        using var g = OnLevel(level, a, b, c);
+        Assert.Equal(ticks, string.Concat(Script<Level>(g).ticks.Select(t => t!.Live ? '1' : '0')));
+    }
+
+    [Theory]
+    // level; what the celebration says it brings
+    [InlineData(0, "+1000$")]
+    [InlineData(2, "+1 slowie, +1 stoppie")]
+    [InlineData(5, "+2 slowies, +2 stoppies")]
+    public void Collecting_celebrates_the_reward_over_the_screen_until_the_drawing_fades_it(int level, string gain)
+    {
+        using var g = OnLevel(level, level + 1, level + 1, level + 1);
+        var drawing = new Kivvs.Desktop.Motions();
+        var poses = new Dictionary<GameObject, Kivvs.Desktop.MotionState>();
+        float Fade(string name)
+        {
+            var o = g.Host.Find(name)!;
+            if (!poses.TryGetValue(o, out var m)) poses[o] = m = new Kivvs.Desktop.MotionState();
+            return drawing.PoseOf(g.Host, o, m).Fade;
+        }
+        g.Press("Toplama");
+        drawing.BeginFrame(g.Host);
+        Assert.Equal((gain, $"Level {level + 1} complete!"), (g.Host.Find("LevelCelebrationGain")!.Label!.Text, g.Host.Find("LevelCelebrationTitle")!.Label!.Text));
+        Assert.Equal($"{g[Keys.anapara]}$", g.Host.Find("ParaText")!.Label!.Text);
+        var seen = new List<float>();
+        for (int i = 0; i < 150; i++)
+        {
+            g.Frames(1);
+            drawing.Advance(HeadlessHost.FrameTime);
+            drawing.BeginFrame(g.Host);
+            float fade = Fade("LevelCelebration");
+            if (i % 30 == 29) seen.Add(fade);
+        }
+        // Shown whole for its first second and a half, then faded away by the end of the third second.
+        Assert.True(seen[0] == 1 && seen[2] == 1 && seen[4] == 0, string.Join(", ", seen));
+        // Drawing only: the next level was the player's from the press on.
+        Assert.Equal((level + 1, 1), (g[Keys.levelkisit], g[Keys.toplakisit]));
+    }
 }
