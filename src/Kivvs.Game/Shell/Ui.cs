@@ -114,8 +114,8 @@ public static class Ui
     public static void OnAndBack(GameHost h, Action on, string onText, Action back, string backText, float y, float size = 60)
     {
         h.HoldKeys(ResultKeyGuard);
-        Button(h, on, onText, 340, y, 600, 170, size: size);
-        Button(h, back, backText, 850, y, 380, 170, face: Palette.Blue, size: size);
+        Button(h, on, onText, 340, y, 560, 170, size: size);
+        Button(h, back, backText, 830, y, 380, 170, face: Palette.Blue, size: size);
         h.BindKey(Key.Enter, on.Method.Name);
         h.BindKey(Key.Escape, back.Method.Name);
     }
