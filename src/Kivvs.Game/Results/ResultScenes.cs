@@ -67,9 +67,9 @@ public static class ResultScenes
         if (h.Record.GetInt(Keys.losscause) == LossCode.WrongTotal)
         {
             // The total typed and the true one, row by row, the amounts one under the other.
-            Ui.Text(h, "TypedCaption", "You typed", 440, 790, 560, 90, size: 50, color: Palette.Cream, align: TextAlign.Left, moves: Moves.Shake);
+            Ui.Text(h, "TypedCaption", "Typed total", 450, 790, 560, 90, size: 50, color: Palette.Cream, align: TextAlign.Left, moves: Moves.Shake);
             s.TypedText = Ui.Text(h, "TypedText", "", 740, 790, 300, 110, size: 84, color: Rgba.White, align: TextAlign.Right, moves: Moves.Shake);
-            Ui.Text(h, "ScoreCaption", "The notes came to", 440, 920, 560, 90, size: 50, color: Palette.Cream, align: TextAlign.Left, moves: Moves.Shake);
+            Ui.Text(h, "ScoreCaption", "The notes came to", 450, 920, 560, 90, size: 50, color: Palette.Cream, align: TextAlign.Left, moves: Moves.Shake);
             s.ScoreText = Ui.Text(h, "ScoreText", "", 740, 920, 300, 110, size: 84, color: Palette.Gold, align: TextAlign.Right, moves: Moves.Shake);
         }
         else

@@ -35,7 +35,13 @@ public sealed class TextFitTests
         }
     }
 
-    private sealed record Placed(string Where, string Text, float Size, float X, float Cy, TextAlign Align, Rectangle Box, Room Room);
+    private sealed record Placed(string Where, string Text, float Size, float X, float Cy, TextAlign Align, Rectangle Box, Room Room)
+    {
+        /// <summary>Lettering that is part of a picture, not text to read: banknotes, the logo, coins, trophies, a briefing's drawn keypad.</summary>
+        public bool InDrawing => Drawings.Any(d => Where.Contains("[" + d, StringComparison.Ordinal));
+
+        private static readonly string[] Drawings = ["note-", "bundle", "logo", "coin", "trophy", "badge-icon", "keypad"];
+    }
 
     /// <summary>Every text an object draws at rest, with the box it has to stay in.</summary>
     private static IEnumerable<Placed> TextsOf(GameObject o)
@@ -81,14 +87,43 @@ public sealed class TextFitTests
         return data;
     }
 
+    /// <summary>The screen as the gallery pictures it, on a record of its own.</summary>
+    private static HeadlessHost Pictured(string screen, RecordStore record)
+    {
+        var game = new HeadlessHost(KivvsGame.CreateHost(record, 1, TestGame.StartTime, new LoggingAudio(), new PlainDevice()));
+        GalleryShots.All.Single(s => s.Scene == screen).Prepare(game);
+        return game;
+    }
+
+    /// <summary>The smallest a text to read is ever set: 28 layout units, 14 pixels in the window as it opens.</summary>
+    public const float Smallest = 28;
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void No_text_to_read_is_set_below_28_units_even_where_it_is_set_smaller_to_fit(string screen)
+    {
+        var font = Font.Value;
+        using var record = RecordStore.InMemory();
+        var game = Pictured(screen, record);
+        var small = new List<string>();
+        foreach (var o in game.Host.Objects.Where(o => o.Live))
+        foreach (var t in TextsOf(o))
+        {
+            if (t.InDrawing || t.Text.Trim().Length == 0) continue;
+            float size = TextFit.Size(new Measured(font, t.Text), t.Size, 0.5f, t.Room, out _);
+            if (size < Smallest)
+                small.Add(string.Create(CultureInfo.InvariantCulture, $"{t.Where} \"{t.Text}\" set at {size:0.#} of {t.Size:0.#}"));
+        }
+        Assert.True(small.Count == 0, string.Join("\n", small));
+    }
+
     [Theory]
     [MemberData(nameof(Screens))]
     public void Every_text_of_the_screen_stays_inside_its_box_and_on_the_screen(string screen)
     {
         var font = Font.Value;
         using var record = RecordStore.InMemory();
-        var game = new HeadlessHost(KivvsGame.CreateHost(record, 1, TestGame.StartTime, new LoggingAudio(), new PlainDevice()));
-        GalleryShots.All.Single(s => s.Scene == screen).Prepare(game);
+        var game = Pictured(screen, record);
 
         var faults = new List<string>();
         int texts = 0;
