@@ -311,7 +311,14 @@ internal sealed class Motions
             fade *= 0.55f + 0.45f * s;
         }
         if ((moves & Moves.Fleeting) != 0)
-            fade *= 1 - Math.Clamp((age - Curves.FleetingTime) / Curves.FleetingFade, 0, 1);
+        {
+            // With motion reduced a fleeting card still shows for its time, only without fading;
+            // in a picture of the screen it is gone.
+            float onFor = (float)(Clock - m.BornAt);
+            if (still) fade = 0;
+            else if (Reduced) fade *= onFor < Curves.FleetingTime + Curves.FleetingFade ? 1 : 0;
+            else fade *= 1 - Math.Clamp((age - Curves.FleetingTime) / Curves.FleetingFade, 0, 1);
+        }
         if ((moves & Moves.Pulse) != 0 && !Still)
             scale *= 1 + 0.035f * MathF.Sin((float)(Clock / 1.2 % 1.0) * MathF.Tau);
 

@@ -160,8 +160,11 @@ public static class MissionPageScene
         }
         controller.message = Ui.Text(h, "Message", "", Ui.Mid, 1560, 980, 80, size: 50, color: Palette.Gold);
 
-        // The focus starts on the first open mission, else on the next page.
-        foreach (var tile in kilit.buttons) h.Focus.StartOn(tile);
+        // The focus starts on the first open mission, else on the next page. A locked tile takes the
+        // focus as it takes a click (to say which mission opens it), but is no place to start.
+        int unlocked = h.Record.GetInt(Keys.levelkontrol);
+        for (int k = 1; k <= MissionTable.PerPage; k++)
+            if (MissionKilit.Opens(controller.MissionAt(k).N, unlocked)) h.Focus.StartOn(kilit.buttons[k - 1]);
         Ui.Button(h, controller.Left, "<", 150, 1720, 200, 150, face: Palette.Cream, size: 80);
         Ui.Button(h, controller.CloseClick, "Main menu", Ui.Mid, 1720, 440, 150, face: Palette.Blue, size: 56);
         h.Focus.StartOn(Ui.Button(h, controller.Rigth, ">", 930, 1720, 200, 150, face: Palette.Cream, size: 80));

@@ -133,13 +133,15 @@ public class LevelScreenTests
     }
 
     [Theory]
-    // level; what the celebration says it brings
-    [InlineData(0, "+1000$")]
-    [InlineData(2, "+1 slowie, +1 stoppie")]
-    [InlineData(5, "+2 slowies, +2 stoppies")]
-    public void Collecting_celebrates_the_reward_over_the_screen_until_the_drawing_fades_it(int level, string gain)
+    // level; what the celebration says it brings; motion reduced
+    [InlineData(0, "+1000$", false)]
+    [InlineData(2, "+1 slowie, +1 stoppie", false)]
+    [InlineData(5, "+2 slowies, +2 stoppies", false)]
+    [InlineData(0, "+1000$", true)]
+    public void Collecting_celebrates_the_reward_over_the_screen_until_the_drawing_fades_it(int level, string gain, bool reduced)
     {
         using var g = OnLevel(level, level + 1, level + 1, level + 1);
+        g[Keys.reducemotion] = reduced ? 1 : 0;
         var drawing = new Kivvs.Desktop.Motions();
         var poses = new Dictionary<GameObject, Kivvs.Desktop.MotionState>();
         float Fade(string name)
@@ -153,16 +155,20 @@ public class LevelScreenTests
         Assert.Equal((gain, $"Level {level + 1} complete!"), (g.Host.Find("LevelCelebrationGain")!.Label!.Text, g.Host.Find("LevelCelebrationTitle")!.Label!.Text));
         Assert.Equal($"{g[Keys.anapara]}$", g.Host.Find("ParaText")!.Label!.Text);
         var seen = new List<float>();
+        float first = -1;
         for (int i = 0; i < 150; i++)
         {
             g.Frames(1);
             drawing.Advance(HeadlessHost.FrameTime);
             drawing.BeginFrame(g.Host);
             float fade = Fade("LevelCelebration");
+            if (i == 0) first = fade;
             if (i % 30 == 29) seen.Add(fade);
         }
-        // Shown whole for its first second and a half, then faded away by the end of the third second.
+        // Shown whole for its first second and a half, then faded away by the end of the third second;
+        // it pops in, or with motion reduced is there at once.
         Assert.True(seen[0] == 1 && seen[2] == 1 && seen[4] == 0, string.Join(", ", seen));
+        Assert.Equal(reduced, first == 1);
         // Drawing only: the next level was the player's from the press on.
         Assert.Equal((level + 1, 1), (g[Keys.levelkisit], g[Keys.toplakisit]));
     }
