@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Kivvs.Engine;
 using Kivvs.Game.Record;
+using Kivvs.Game.Screens;
 using Kivvs.Game.Shell;
 
 namespace Kivvs.Bench;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kivvs.Engine;
+using Kivvs.Game.Screens;
 using Kivvs.Game.Shell;
 
 namespace Kivvs.Desktop;

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Kivvs.Engine;
 using Kivvs.Game.Record;
+using Kivvs.Game.Screens;
 using Kivvs.Game.Shell;
 
 namespace Kivvs.Monkey;

@@ -1,5 +1,6 @@
 using Kivvs.Engine;
 using Kivvs.Game.Record;
+using Kivvs.Game.Screens;
 using Kivvs.Game.Shell;
 
 namespace Kivvs.Game.Ads;

@@ -18,13 +18,13 @@ public sealed record VideoOffer(
 /// <summary>The seven rewarded videos of the game, one row a holder.</summary>
 public static class VideoOffers
 {
-    public static readonly VideoOffer Double = new(RequesterCode.FreeModeDouble, AdvertIds.DoubleVideo, Keys.dodulkisit, VideoGrant.DoublePrize, Keys.doublekisit, false, Shell.SceneNames.Youwin);
-    public static readonly VideoOffer MissionDouble = new(RequesterCode.MissionDouble, AdvertIds.MissionSurpriseVideo, Keys.dmissionodulkisit, VideoGrant.Surprise, Keys.doublekisit, false, Shell.SceneNames.GreatMissions);
-    public static readonly VideoOffer Money = new(RequesterCode.MoneyOffer, AdvertIds.MoneyVideo, Keys.paraodulkisit, VideoGrant.Kivvs1000, Keys.paraalkisit, true, Shell.SceneNames.ParaAl);
+    public static readonly VideoOffer Double = new(RequesterCode.FreeModeDouble, AdvertIds.DoubleVideo, Keys.dodulkisit, VideoGrant.DoublePrize, Keys.doublekisit, false, Screens.SceneNames.Youwin);
+    public static readonly VideoOffer MissionDouble = new(RequesterCode.MissionDouble, AdvertIds.MissionSurpriseVideo, Keys.dmissionodulkisit, VideoGrant.Surprise, Keys.doublekisit, false, Screens.SceneNames.GreatMissions);
+    public static readonly VideoOffer Money = new(RequesterCode.MoneyOffer, AdvertIds.MoneyVideo, Keys.paraodulkisit, VideoGrant.Kivvs1000, Keys.paraalkisit, true, Screens.SceneNames.ParaAl);
     public static readonly VideoOffer NotEnoughMoney = new(RequesterCode.NotEnoughMoney, AdvertIds.NotEnoughMoneyVideo, Keys.paranyokodulkisit, VideoGrant.Kivvs1000, null, false, null);
-    public static readonly VideoOffer Slowie = new(RequesterCode.SlowieOffer, AdvertIds.SlowieVideo, Keys.slowodulkisit, VideoGrant.Slowie, Keys.slowalkisit, true, Shell.SceneNames.SlowAl);
-    public static readonly VideoOffer Stoppie = new(RequesterCode.StoppieOffer, AdvertIds.StoppieVideo, Keys.stopodulkisit, VideoGrant.Stoppie, Keys.stopalkisit, true, Shell.SceneNames.StopAl);
-    public static readonly VideoOffer GiftSurprise = new(RequesterCode.GiftSurprise, AdvertIds.GiftSurpriseVideo, Keys.giftodulkisit, VideoGrant.Surprise, Keys.giftalkisit, false, Shell.SceneNames.Gift);
+    public static readonly VideoOffer Slowie = new(RequesterCode.SlowieOffer, AdvertIds.SlowieVideo, Keys.slowodulkisit, VideoGrant.Slowie, Keys.slowalkisit, true, Screens.SceneNames.SlowAl);
+    public static readonly VideoOffer Stoppie = new(RequesterCode.StoppieOffer, AdvertIds.StoppieVideo, Keys.stopodulkisit, VideoGrant.Stoppie, Keys.stopalkisit, true, Screens.SceneNames.StopAl);
+    public static readonly VideoOffer GiftSurprise = new(RequesterCode.GiftSurprise, AdvertIds.GiftSurpriseVideo, Keys.giftodulkisit, VideoGrant.Surprise, Keys.giftalkisit, false, Screens.SceneNames.Gift);
 
     public static IReadOnlyList<VideoOffer> All { get; } = [Double, MissionDouble, Money, NotEnoughMoney, Slowie, Stoppie, GiftSurprise];
 

@@ -1,6 +1,7 @@
 using Kivvs.Engine;
 using Kivvs.Game.Art;
 using Kivvs.Game.Record;
+using Kivvs.Game.Screens;
 using Kivvs.Game.Shell;
 
 namespace Kivvs.Game.Missions;

@@ -118,7 +118,7 @@ public class ParaCreate : Script
         Host.Record.SetInt(Keys.toplam, toplam);
         Host.Record.SetInt(Keys.toplamstate, rules.ModeCode);
         Host.Record.SetInt(Keys.losscause, LossCode.GaveUp);
-        Host.LoadScene(Shell.SceneNames.GameOver);
+        Host.LoadScene(Screens.SceneNames.GameOver);
     }
 
     /// <summary>Hands the true total and the mode over to the answer screen.</summary>
@@ -126,6 +126,6 @@ public class ParaCreate : Script
     {
         Host.Record.SetInt(Keys.toplam, toplam);
         Host.Record.SetInt(Keys.toplamstate, rules.ModeCode);
-        Host.LoadScene(Shell.SceneNames.HowMuch);
+        Host.LoadScene(Screens.SceneNames.HowMuch);
     }
 }

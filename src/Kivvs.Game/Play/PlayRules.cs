@@ -22,15 +22,15 @@ public sealed record PlayRules(
     bool SoundAtNote = false)
 {
     public static readonly PlayRules Classic = new(
-        Shell.SceneNames.Classic, "CreateScript", "ProgressBar", Record.ModeCode.Classic, FillTimes.Classic);
+        Screens.SceneNames.Classic, "CreateScript", "ProgressBar", Record.ModeCode.Classic, FillTimes.Classic);
 
     public static readonly PlayRules Easy = new(
-        Shell.SceneNames.Easy, "EasyScript", "EasyProgressBar", Record.ModeCode.Easy, FillTimes.Easy);
+        Screens.SceneNames.Easy, "EasyScript", "EasyProgressBar", Record.ModeCode.Easy, FillTimes.Easy);
 
     /// <summary>30 Seconds: one fixed 30-second bar that taps do not touch, no power-ups, and the
     /// count is cleared by whoever enters the mode rather than by the spawner.</summary>
     public static readonly PlayRules Seconds = new(
-        Shell.SceneNames.Seconds, "SecondsScript", "SecondsProgressBar", Record.ModeCode.Seconds, null,
+        Screens.SceneNames.Seconds, "SecondsScript", "SecondsProgressBar", Record.ModeCode.Seconds, null,
         ClearsCountOnStart: false, TapsDriveBar: false, PowerUps: false, FixedFillSeconds: 30);
 
     /// <summary>The object the count effect is found under.</summary>

@@ -2,7 +2,7 @@ using Kivvs.Engine;
 using Kivvs.Game.Ads;
 using Kivvs.Game.Art;
 using Kivvs.Game.Record;
-using Kivvs.Game.Shell;
+using Kivvs.Game.Screens;
 
 namespace Kivvs.Game.Results;
 

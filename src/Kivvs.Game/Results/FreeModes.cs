@@ -1,6 +1,6 @@
 using Kivvs.Game.Progress;
 using Kivvs.Game.Record;
-using Kivvs.Game.Shell;
+using Kivvs.Game.Screens;
 
 namespace Kivvs.Game.Results;
 

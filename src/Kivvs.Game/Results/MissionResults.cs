@@ -3,7 +3,7 @@ using Kivvs.Game.Ads;
 using Kivvs.Game.Art;
 using Kivvs.Game.Missions;
 using Kivvs.Game.Record;
-using Kivvs.Game.Shell;
+using Kivvs.Game.Screens;
 
 namespace Kivvs.Game.Results;
 

@@ -2,6 +2,7 @@ using Kivvs.Engine;
 using Kivvs.Game.Ads;
 using Kivvs.Game.Art;
 using Kivvs.Game.Progress;
+using Kivvs.Game.Screens;
 
 namespace Kivvs.Game.Shell;
 

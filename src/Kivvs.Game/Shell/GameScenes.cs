@@ -3,6 +3,7 @@ using Kivvs.Game.Missions;
 using Kivvs.Game.Play;
 using Kivvs.Game.Progress;
 using Kivvs.Game.Results;
+using Kivvs.Game.Screens;
 using Kivvs.Game.Shop;
 
 namespace Kivvs.Game.Shell;

@@ -1,4 +1,5 @@
 using Kivvs.Engine;
+using Kivvs.Game.Screens;
 
 namespace Kivvs.Game.Shell;
 

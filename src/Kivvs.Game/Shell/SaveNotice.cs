@@ -1,3 +1,4 @@
+using Kivvs.Game.Screens;
 using System.Text;
 using Kivvs.Engine;
 using Kivvs.Game.Art;

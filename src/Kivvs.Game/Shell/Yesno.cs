@@ -1,5 +1,6 @@
 using Kivvs.Engine;
 using Kivvs.Game.Art;
+using Kivvs.Game.Screens;
 
 namespace Kivvs.Game.Shell;
 

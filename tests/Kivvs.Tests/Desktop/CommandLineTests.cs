@@ -1,5 +1,6 @@
 using Kivvs.Desktop;
 using Kivvs.Engine;
+using Kivvs.Game.Screens;
 using Kivvs.Game.Shell;
 
 namespace Kivvs.Tests.Desktop;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kivvs.Engine;
 using Kivvs.Game.Play;
 using Kivvs.Game.Record;
-using Kivvs.Game.Shell;
+using Kivvs.Game.Screens;
 
 namespace Kivvs.Tests.Play;
 

@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 using Kivvs.Game.Missions;
 using Kivvs.Game.Progress;
 using Kivvs.Game.Record;
-using Kivvs.Game.Shell;
+using Kivvs.Game.Screens;
 using static Kivvs.Tests.Progress.Progress;
 
 namespace Kivvs.Tests.Progress;

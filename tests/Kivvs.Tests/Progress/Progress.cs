@@ -1,7 +1,6 @@
 using Kivvs.Engine;
 using Kivvs.Game.Progress;
 using Kivvs.Game.Record;
-using Kivvs.Game.Shell;
 
 namespace Kivvs.Tests.Progress;
 

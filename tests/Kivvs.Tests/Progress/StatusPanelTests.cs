@@ -2,7 +2,7 @@ using Kivvs.Engine;
 using Kivvs.Game.Art;
 using Kivvs.Game.Progress;
 using Kivvs.Game.Record;
-using Kivvs.Game.Shell;
+using Kivvs.Game.Screens;
 using static Kivvs.Tests.Progress.Progress;
 
 namespace Kivvs.Tests.Progress;

@@ -1,6 +1,6 @@
 using Kivvs.Engine;
 using Kivvs.Game.Record;
-using Kivvs.Game.Shell;
+using Kivvs.Game.Screens;
 using Microsoft.Data.Sqlite;
 
 namespace Kivvs.Tests.Record;

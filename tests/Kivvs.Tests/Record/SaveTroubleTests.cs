@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Kivvs.Engine;
 using Kivvs.Game.Record;
+using Kivvs.Game.Screens;
 using Kivvs.Game.Shell;
 using Microsoft.Data.Sqlite;
 

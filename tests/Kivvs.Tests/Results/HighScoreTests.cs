@@ -1,5 +1,5 @@
 using Kivvs.Game.Record;
-using Kivvs.Game.Shell;
+using Kivvs.Game.Screens;
 
 namespace Kivvs.Tests.Results;
 

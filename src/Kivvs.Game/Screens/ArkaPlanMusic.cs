@@ -1,8 +1,9 @@
 using Kivvs.Engine;
 using Kivvs.Game.Art;
 using Kivvs.Game.Record;
+using Kivvs.Game.Shell;
 
-namespace Kivvs.Game.Shell;
+namespace Kivvs.Game.Screens;
 
 /// <summary>
 /// The background music: the first one created while music is on registers, survives every

@@ -1,4 +1,4 @@
-namespace Kivvs.Game.Shell;
+namespace Kivvs.Game.Screens;
 
 /// <summary>The names scenes are loaded by.</summary>
 public static class SceneNames

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kivvs.Engine;
 using Kivvs.Game.Art;
 
-namespace Kivvs.Game.Shell;
+namespace Kivvs.Game.Screens;
 
 /// <summary>Builders for the pieces every screen is laid out from, on the 1080 x 1920 canvas.</summary>
 public static class Ui

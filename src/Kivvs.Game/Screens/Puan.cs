@@ -1,6 +1,6 @@
 using Kivvs.Engine;
 
-namespace Kivvs.Game.Shell;
+namespace Kivvs.Game.Screens;
 
 /// <summary>
 /// The play counters: how often each free mode was entered. They live for the whole run, so a
