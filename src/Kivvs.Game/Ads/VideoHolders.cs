@@ -1,7 +1,6 @@
 using Kivvs.Engine;
 using Kivvs.Game.Record;
 using Kivvs.Game.Screens;
-using Kivvs.Game.Shell;
 
 namespace Kivvs.Game.Ads;
 
@@ -117,9 +116,9 @@ public abstract class VideoHolder : Script
     {
         var r = Host.Record;
         int balance = r.GetInt(Keys.anapara);
-        if (balance < AnaEkranScript.ClassicFee) return;
+        if (balance < EntryFees.Classic) return;
         bool classic = r.GetInt(Keys.bilgi) == ModeCode.Classic;
-        r.SetInt(Keys.anapara, balance - (classic ? AnaEkranScript.ClassicFee : AnaEkranScript.EasyFee));
+        r.SetInt(Keys.anapara, balance - (classic ? EntryFees.Classic : EntryFees.Easy));
         Host.LoadScene(classic ? SceneNames.Classic : SceneNames.Easy);
     }
 }

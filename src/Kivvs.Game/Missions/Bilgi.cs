@@ -2,7 +2,6 @@ using Kivvs.Engine;
 using Kivvs.Game.Art;
 using Kivvs.Game.Record;
 using Kivvs.Game.Screens;
-using Kivvs.Game.Shell;
 
 namespace Kivvs.Game.Missions;
 
@@ -28,8 +27,8 @@ public static class Briefings
     {
         var codes = new Dictionary<int, Briefing>
         {
-            [ModeCode.Classic] = new("Entry Fee 500$ \nEarn all you count", SceneNames.Classic, Fee: AnaEkranScript.ClassicFee),
-            [ModeCode.Easy] = new("Entry fee 250 kivvs\nEarn half of \nwhat you count", SceneNames.Easy, Fee: AnaEkranScript.EasyFee),
+            [ModeCode.Classic] = new("Entry Fee 500$ \nEarn all you count", SceneNames.Classic, Fee: EntryFees.Classic),
+            [ModeCode.Easy] = new("Entry fee 250 kivvs\nEarn half of \nwhat you count", SceneNames.Easy, Fee: EntryFees.Easy),
             [ModeCode.Seconds] = new("Count as much as you \ncan in 30 Seconds", SceneNames.Seconds),
             [AfterLastMission] = new("All sixty missions\nare won.\nWell counted!", SceneNames.MissionPage(MissionTable.Pages), "Missions"),
         };

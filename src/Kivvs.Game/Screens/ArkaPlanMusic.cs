@@ -1,7 +1,6 @@
 using Kivvs.Engine;
 using Kivvs.Game.Art;
 using Kivvs.Game.Record;
-using Kivvs.Game.Shell;
 
 namespace Kivvs.Game.Screens;
 
@@ -43,5 +42,5 @@ public sealed class ArkaPlanMusic : Script
     }
 
     /// <summary>The music's level at the player's music volume.</summary>
-    private static float Level(RecordStore r) => Volume * Settings.Volume(r, Keys.musicvolume) / 100f;
+    private static float Level(RecordStore r) => Volume * Sfx.Volume(r, Keys.musicvolume) / 100f;
 }

@@ -163,4 +163,7 @@ public static class Sfx
     {
         if (h.Record.GetInt(Record.Keys.sounds) == Record.SwitchCode.On) h.Audio.PlayClipAtPoint(clip, point);
     }
+
+    /// <summary>A volume (music or effects) as the record holds it, kept to 0 to 100.</summary>
+    public static int Volume(RecordStore r, string key) => Math.Clamp(r.GetInt(key), 0, 100);
 }

@@ -30,8 +30,6 @@ public sealed class AnaEkranScript : Script
         [19] = SceneNames.Rozet,
     };
 
-    public const int ClassicFee = 500, EasyFee = 250;
-
     public readonly DelayedSceneChange change = new(t => Targets.TryGetValue(t, out var s) ? s : null);
     public Puan? puanScript;
     public Sound clickanaekran = SoundBank.Click;
@@ -107,9 +105,9 @@ public sealed class AnaEkranScript : Script
 
     private Puan Counters => puanScript ?? throw new InvalidOperationException("the main screen has no play counters");
 
-    public void ClassicClick() => PaidMode(ModeCode.Classic, ClassicFee, Counters.PuanArttir, () => Counters.puan--, Counters.PuanAl, 1);
+    public void ClassicClick() => PaidMode(ModeCode.Classic, EntryFees.Classic, Counters.PuanArttir, () => Counters.puan--, Counters.PuanAl, 1);
 
-    public void EasyClick() => PaidMode(ModeCode.Easy, EasyFee, Counters.PuaneasyArttir, () => Counters.puaneasy--, Counters.PuaneasyAl, 4);
+    public void EasyClick() => PaidMode(ModeCode.Easy, EntryFees.Easy, Counters.PuaneasyArttir, () => Counters.puaneasy--, Counters.PuaneasyAl, 4);
 
     // 30 Seconds is free: the same rule with no fee, so a double click still shows its briefing.
     public void SecondsClick() => PaidMode(ModeCode.Seconds, 0, Counters.PuansecondsArttir, () => Counters.puanseconds--, Counters.PuansecondsAl, 7);

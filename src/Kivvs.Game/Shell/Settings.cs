@@ -43,7 +43,7 @@ public sealed class Settings : Script
             picture.Image = settings[IsOn(r, key, flag) ? 1 : 0];
         foreach (var (slider, number, key) in sliders)
         {
-            int v = Volume(r, key);
+            int v = Sfx.Volume(r, key);
             slider.Image = SwitchArt.Volume[v / VolumeStep];
             slider.Split = SwitchArt.KnobAt(v / 100f);
             number.SetNumber(v, "%");
@@ -54,11 +54,8 @@ public sealed class Settings : Script
     private static bool IsOn(RecordStore r, string key, bool flag) =>
         flag ? r.GetInt(key) == 1 : r.GetInt(key) != SwitchCode.Off;
 
-    /// <summary>A volume as the record holds it, kept to 0 to 100.</summary>
-    public static int Volume(RecordStore r, string key) => Math.Clamp(r.GetInt(key), 0, 100);
-
     /// <summary>Hands the effects volume to the audio output; the music's is set by the music itself.</summary>
-    public static void ApplyVolumes(GameHost h) => h.Audio.EffectsVolume = Volume(h.Record, Keys.soundvolume) / 100f;
+    public static void ApplyVolumes(GameHost h) => h.Audio.EffectsVolume = Sfx.Volume(h.Record, Keys.soundvolume) / 100f;
 
     private void Click()
     {
@@ -82,7 +79,7 @@ public sealed class Settings : Script
 
     private void Slide(string key, int by)
     {
-        Host.Record.SetInt(key, Math.Clamp(Volume(Host.Record, key) + by, 0, 100));
+        Host.Record.SetInt(key, Math.Clamp(Sfx.Volume(Host.Record, key) + by, 0, 100));
         Click();
     }
 

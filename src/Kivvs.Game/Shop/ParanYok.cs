@@ -4,7 +4,6 @@ using Kivvs.Game.Art;
 using Kivvs.Game.Record;
 using Kivvs.Game.Results;
 using Kivvs.Game.Screens;
-using Kivvs.Game.Shell;
 
 namespace Kivvs.Game.Shop;
 
@@ -26,7 +25,7 @@ public sealed class ParanYok : Script
         var r = Host.Record;
         bool classic = r.GetInt(Keys.bilgi) == ModeCode.Classic;
         paranyoktext?.SetText(string.Concat(classic ? "Classic" : "Easy", " costs ",
-            (classic ? AnaEkranScript.ClassicFee : AnaEkranScript.EasyFee).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            (classic ? EntryFees.Classic : EntryFees.Easy).ToString(System.Globalization.CultureInfo.InvariantCulture),
             Money.Suffix, " to enter.\nYou have ", r.GetInt(Keys.anapara).ToString(System.Globalization.CultureInfo.InvariantCulture), Money.Suffix, "."));
     }
 

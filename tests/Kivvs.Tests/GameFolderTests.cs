@@ -1,0 +1,101 @@
+using System.Text.RegularExpressions;
+
+namespace Kivvs.Tests;
+
+/// <summary>
+/// Which folder of the game may use which, read from the sources: Record/ and Art/ use no other
+/// game folder, Screens/ (what every screen uses) only those two, and Shell/ (the top, which wires
+/// every scene) is used by no other folder.
+/// </summary>
+public sealed partial class GameFolderTests
+{
+    private static readonly string GameRoot = FindGameRoot();
+
+    private static readonly string[] Folders = Directory.GetDirectories(GameRoot)
+        .Select(Path.GetFileName).OfType<string>()
+        .Where(d => d is not ("bin" or "obj"))
+        .Order(StringComparer.Ordinal).ToArray();
+
+    [Theory]
+    [InlineData("Record", "")]
+    [InlineData("Art", "")]
+    [InlineData("Screens", "Record Art")]
+    public void AFolderAtTheBottomUsesOnlyWhatLiesBelowIt(string folder, string mayUse)
+    {
+        var allowed = mayUse.Split(' ', StringSplitOptions.RemoveEmptyEntries).Append(folder).ToHashSet();
+        Assert.Empty(Uses(folder).Where(u => !allowed.Contains(u.Folder)).Select(u => u.ToString()));
+    }
+
+    [Fact]
+    public void NoFolderButShellUsesShell()
+    {
+        var users = Folders.Where(f => f != "Shell")
+            .SelectMany(Uses).Where(u => u.Folder == "Shell").Select(u => u.ToString());
+        Assert.Empty(users);
+    }
+
+    /// <summary>The folder rule reads namespaces, so each file's namespace must be its folder's.</summary>
+    [Fact]
+    public void EveryFileIsInItsFoldersNamespace()
+    {
+        Assert.Contains("Screens", Folders);
+        var astray = Folders.SelectMany(f => Sources(f)
+                .Where(file => !Regex.IsMatch(File.ReadAllText(file), $@"^namespace Kivvs\.Game\.{f};", RegexOptions.Multiline))
+                .Select(file => Path.GetRelativePath(GameRoot, file)));
+        Assert.Empty(astray);
+    }
+
+    /// <summary>The self-check: a use is seen however it is written, and text in comments and strings is not one.</summary>
+    [Theory]
+    [InlineData("using Kivvs.Game.Shell;", true)]
+    [InlineData("global using static Kivvs.Game.Shell.Ui;", true)]
+    [InlineData("using U = Kivvs.Game.Shell.Ui;", true)]
+    [InlineData("Host.LoadScene(Shell.SceneNames.GameOver);", true)]
+    [InlineData("var n = new Kivvs.Game.Shell.Puan();", true)]
+    [InlineData("// as Shell.Settings does", false)]
+    [InlineData("/// <summary>Read by Shell.Ui.</summary>", false)]
+    [InlineData("/* Kivvs.Game.Shell */ int x;", false)]
+    [InlineData("var s = \"Shell.Ui\";", false)]
+    [InlineData("h.Shell.Ui = 1;", false)]
+    public void AUseIsFoundInCodeOnly(string line, bool found) =>
+        Assert.Equal(found, UsesFolder(Code(line), "Shell"));
+
+    private sealed record Use(string File, string Folder)
+    {
+        public override string ToString() => $"{File} uses {Folder}/";
+    }
+
+    private static IEnumerable<Use> Uses(string folder) =>
+        from file in Sources(folder)
+        let code = Code(File.ReadAllText(file))
+        from other in Folders
+        where other != folder && UsesFolder(code, other)
+        select new Use(Path.GetRelativePath(GameRoot, file), other);
+
+    private static IEnumerable<string> Sources(string folder) =>
+        Directory.EnumerateFiles(Path.Combine(GameRoot, folder), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal));
+
+    /// <summary>
+    /// A folder is used by its namespace in a using, an alias or a full name, or by its name as
+    /// a qualifier (inside Kivvs.Game, "Shell.Ui" names Shell's Ui), but not as a member ("h.Shell").
+    /// </summary>
+    private static bool UsesFolder(string code, string folder) =>
+        Regex.IsMatch(code, $@"\bKivvs\.Game\.{folder}\b|(?<![\w.])\b{folder}\.[A-Z]");
+
+    /// <summary>The source with its comments and plain string literals blanked out.</summary>
+    private static string Code(string source) => CommentOrString().Replace(source, " ");
+
+    [GeneratedRegex(@"//[^\n]*|/\*.*?\*/|@""(?:[^""]|"""")*""|(?<![$@\w])""(?:\\.|[^""\\\n])*""", RegexOptions.Singleline)]
+    private static partial Regex CommentOrString();
+
+    private static string FindGameRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var game = Path.Combine(dir.FullName, "src", "Kivvs.Game");
+            if (File.Exists(Path.Combine(dir.FullName, "Kivvs.slnx")) && Directory.Exists(game)) return game;
+        }
+        throw new DirectoryNotFoundException("the game's sources were not found above " + AppContext.BaseDirectory);
+    }
+}
