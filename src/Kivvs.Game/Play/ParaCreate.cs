@@ -65,7 +65,7 @@ public class ParaCreate : Script
     protected void FirstFrame()
     {
         if (gamestate != NotStarted) return;
-        a = Host.Chance.Range(0, Denominations.Count);
+        a = Host.Chance.InGame(0, Denominations.Count);
         kisitdeste = 1;
         kisitgamestate = NoteDue;
         zamansayaci = paaraolusturmasuresi;
@@ -104,7 +104,7 @@ public class ParaCreate : Script
                 zamansayaci = paaraolusturmasuresi;
                 if (go != null) Host.Destroy(go);
                 go = null;
-                a = Host.Chance.Range(0, Denominations.Count);
+                a = Host.Chance.InGame(0, Denominations.Count);
             }
         }
     }

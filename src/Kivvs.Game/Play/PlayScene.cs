@@ -21,6 +21,8 @@ public static class PlayScene
         h.Camera.WorldAnchor = new Vector2(Spots.Spawn.X, Spots.Spawn.Y);
         h.Camera.CanvasAnchor = new Vector2(Ui.Mid, 760);
 
+        // Every game deals its notes from a chance of its own, seeded from the run's.
+        h.Chance.BeginGame();
         PlayTemplates.Wire(h, spawner);
         h.CreateObject(rules.SpawnerObject).Add(spawner);
         Mola.Build(h, spawner.GiveUp);
