@@ -39,6 +39,8 @@ public sealed class GameHost
     public IDevice Device { get; }
     public Camera2D Camera { get; } = new();
     public IInputRecorder? Recorder { get; set; }
+    /// <summary>The game in progress and its input, kept so that it can be remembered with its replay.</summary>
+    public GameTape Tape { get; } = new();
 
     /// <summary>Seconds the current frame lasts.</summary>
     public float DeltaTime { get; private set; }
@@ -371,7 +373,9 @@ public sealed class GameHost
         var b = o.Button!;
         if (!b.Interactable) return;
         lower &= b.Lower != null;
-        Recorder?.Pressed(Frame, lower ? b.LowerName! : b.OperationName);
+        var name = lower ? b.LowerName! : b.OperationName;
+        Recorder?.Pressed(Frame, name);
+        Tape.Pressed(Frame, name);
         ClickedButton = o;
         ClickedFrame = Frame;
         if (lower) b.Lower!();
@@ -419,7 +423,11 @@ public sealed class GameHost
 
     private void Tap(GameObject o)
     {
-        if (o.TapTag == "note") Recorder?.TappedNote(Frame);
+        if (o.TapTag == "note")
+        {
+            Recorder?.TappedNote(Frame);
+            Tape.TappedNote(Frame);
+        }
         foreach (var s in o.scripts)
             if (s.started && !o.Destroyed) s.Tapped();
     }
@@ -471,6 +479,7 @@ public sealed class GameHost
         RealTime += dt;
         if (Frame == 1) realTimeAtFrame1 = RealTime;
         SteppedScene = SceneName;
+        Tape.FrameStarts(this);
 
         // Scripts created during this pass start in the next frame.
         starting.AddRange(unstarted);
@@ -499,6 +508,7 @@ public sealed class GameHost
     private void StepWorld(float dt)
     {
         if (keyHold > 0) keyHold -= dt;
+        Tape.Ran(Frame, dt);
         // The advert service's loads and events, beside input: the same frames in every run.
         Adverts.Step(dt);
 

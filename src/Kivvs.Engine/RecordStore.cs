@@ -70,6 +70,8 @@ public sealed class RecordStore : IDisposable
     public string? MovedAside { get; private set; }
     public string? Path { get; }
     public long Commits { get; private set; }
+    /// <summary>The games this record remembers.</summary>
+    public GameHistory History { get; } = new();
 
     /// <summary>What the player should be told about the save, oldest first, until dismissed.</summary>
     public IReadOnlyList<string> Notices => notices.All;

@@ -36,27 +36,43 @@ public sealed class Replay
     private readonly List<ReplayAction> actions;
     private int next;
 
-    private Replay(List<ReplayAction> actions) { this.actions = actions; }
+    private Replay(List<ReplayAction> actions, GameHeader? game)
+    {
+        this.actions = actions;
+        Game = game;
+    }
 
     public IReadOnlyList<ReplayAction> Actions => actions;
 
-    /// <summary>The frame of the last action, 0 for an empty replay.</summary>
-    public long LastFrame => actions.Count == 0 ? 0 : actions[^1].Frame;
+    /// <summary>
+    /// The game this replay is, when it is one game's own ("#game ..." before its first action): it
+    /// plays from that game's first frame, on its scene, with its seed.
+    /// </summary>
+    public GameHeader? Game { get; }
+
+    /// <summary>The frame of the last action (for one game's replay, its last frame), 0 for an empty replay.</summary>
+    public long LastFrame => Math.Max(actions.Count == 0 ? 0 : actions[^1].Frame, Game?.Frames ?? 0);
 
     public static Replay Parse(string text, string source)
     {
         var list = new List<ReplayAction>();
         var lines = text.Split('\n');
         long lastFrame = 0;
+        GameHeader? game = null;
         var parts = new List<string>(4);
         for (int i = 0; i < lines.Length; i++)
         {
             int lineNo = i + 1;
             var line = lines[i];
             if (line.EndsWith('\r')) line = line[..^1];
-            int hash = line.IndexOf('#', StringComparison.Ordinal);
-            if (hash >= 0) line = line[..hash];
             string Fail(string problem) => throw new ReplayException($"{source}:{lineNo}: {problem}");
+            bool header = line.StartsWith(GameHeader.Mark, StringComparison.Ordinal)
+                && (line.Length == GameHeader.Mark.Length || line[GameHeader.Mark.Length] is ' ' or '\t');
+            if (!header)
+            {
+                int hash = line.IndexOf('#', StringComparison.Ordinal);
+                if (hash >= 0) line = line[..hash];
+            }
 
             parts.Clear();
             int wordStart = -1;
@@ -75,6 +91,14 @@ public sealed class Replay
                 else if (wordStart < 0) wordStart = c;
             }
             if (parts.Count == 0) continue;
+            if (header)
+            {
+                if (game != null) Fail($"a second {GameHeader.Mark} line; a replay is of one game at most");
+                if (list.Count > 0) Fail($"the {GameHeader.Mark} line must come before the first action");
+                game = GameHeader.Parse(parts, out var problem);
+                if (game == null) Fail($"{GameHeader.Mark}: {problem}");
+                continue;
+            }
 
             var frameText = parts[0];
             if (frameText.Length > 10 || !frameText.All(char.IsAsciiDigit)
@@ -90,7 +114,7 @@ public sealed class Replay
             switch (verb)
             {
                 case "press":
-                    if (!IsOperationName(arg)) Fail($"\"{arg}\" is not an operation name (letters, digits and _)");
+                    if (!IsName(arg)) Fail($"\"{arg}\" is not an operation name (letters, digits and _)");
                     list.Add(new ReplayAction(frame, InputKind.Press, arg, default, lineNo));
                     break;
                 case "tap":
@@ -104,10 +128,11 @@ public sealed class Replay
             }
             lastFrame = frame;
         }
-        return new Replay(list);
+        return new Replay(list, game);
     }
 
-    private static bool IsOperationName(string s) =>
+    /// <summary>A name of letters, digits and "_", not starting with a digit (operations, scenes, keys).</summary>
+    internal static bool IsName(string s) => s.Length > 0 &&
         (char.IsLetter(s[0]) || s[0] == '_') && s.All(c => char.IsLetterOrDigit(c) || c == '_');
 
     /// <summary>
@@ -243,16 +268,42 @@ public static class RecordJson
                 default: Str(sb, r.GetString(key)); break;
             }
         }
-        sb.Append("}}");
+        sb.Append("}, \"games\": [");
+        var games = r.History.Rows;
+        for (int i = games.Count - 1; i >= 0; i--)
+        {
+            Game(sb, games[i]);
+            if (i > 0) sb.Append(", ");
+        }
+        sb.Append("]}");
         return sb.ToString();
     }
 
-    private static string Float(float f)
+    /// <summary>One remembered game as a JSON object; the games are listed latest first, as --export-game numbers them.</summary>
+    private static void Game(StringBuilder sb, GameRow g)
     {
-        if (!float.IsFinite(f)) return "0.0";
-        var s = f.ToString("R", CultureInfo.InvariantCulture);
-        return s.Contains('.', StringComparison.Ordinal) || s.Contains('E', StringComparison.Ordinal) ? s : s + ".0";
+        var c = CultureInfo.InvariantCulture;
+        sb.Append(c, $"{{\"id\": {g.Id}, \"start\": ");
+        Str(sb, GameRow.StartText(g.Start));
+        sb.Append(", \"mode\": ");
+        Str(sb, g.Mode);
+        sb.Append(c, $", \"mission\": {g.Mission}, \"notes\": {g.Notes}, \"total\": {g.Total}, \"typed\": ");
+        sb.Append(g.Typed is { } typed ? typed.ToString(c) : "null");
+        sb.Append(", \"result\": ");
+        Str(sb, g.ResultName);
+        sb.Append(c, $", \"prize\": {g.Prize}, \"seconds\": ").Append(Double(g.Seconds));
+        sb.Append(c, $", \"seed\": {g.Seed}, \"input\": ");
+        Str(sb, g.Input);
+        sb.Append('}');
     }
+
+    private static string Float(float f) => float.IsFinite(f) ? WithPoint(f.ToString("R", CultureInfo.InvariantCulture)) : "0.0";
+
+    private static string Double(double d) => double.IsFinite(d) ? WithPoint(d.ToString("R", CultureInfo.InvariantCulture)) : "0.0";
+
+    /// <summary>A JSON number that reads as a float: with a decimal point (or an exponent).</summary>
+    private static string WithPoint(string s) =>
+        s.Contains('.', StringComparison.Ordinal) || s.Contains('E', StringComparison.Ordinal) ? s : s + ".0";
 
     private static void Str(StringBuilder sb, string s)
     {

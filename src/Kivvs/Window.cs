@@ -170,11 +170,12 @@ internal sealed class Window : IDisposable
             // A replay carries its own pauses; the window going away would only break it.
             if (replay == null) WatchFocus(host);
             // A replay is exact only frame for frame, and so is a game being recorded for one: a
-            // recording replays headless to the same record. Other live play follows the real clock.
+            // recording replays headless to the same record. So is every counting game, which the
+            // record remembers with its replay. Other live play follows the real clock.
             double now = clock.Elapsed.TotalSeconds;
             float dt = lastFrameAt < 0 ? 0 : (float)(now - lastFrameAt);
             lastFrameAt = now;
-            if (replay != null || host.Recorder != null || dt <= 0) dt = HeadlessHost.FrameTime;
+            if (replay != null || host.Recorder != null || host.Tape.Recording || dt <= 0) dt = HeadlessHost.FrameTime;
             dt = MathF.Min(dt, MaxFrameTime);
             host.RunFrame(dt);
             // The drawing clock runs with the frames, so a replay's pictures are the same in every run.

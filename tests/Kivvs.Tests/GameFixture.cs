@@ -52,6 +52,7 @@ public sealed class TestGame : IDisposable
     }
 
     public string Scene => Host.SceneName;
+    public GameHistory History => Record.History;
     public int this[string key] { get => Record.GetInt(key); set => Record.SetInt(key, value); }
 
     public TestGame Frames(int n) { Hands.Frames(n); return this; }

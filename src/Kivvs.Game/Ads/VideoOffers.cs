@@ -53,6 +53,7 @@ public static class VideoOffers
     {
         if (FreeMode.Of(r.GetInt(Keys.toplamstate)) is not { } mode) return;
         Add(r, Keys.anapara, mode.Prize(r.GetInt(Keys.toplam)));
+        GameLog.Paid(r, mode.Prize(r.GetInt(Keys.toplam)));
         r.SetInt(Keys.nekazandimstate, mode.DoubledCode);
     }
 }

@@ -72,15 +72,16 @@ public sealed class LevelParaCreate : ParaCreate
             gamestate = Finished;
             Finish();
         }
-        if (gamestate == Lost) Lose(LossCode.BarFull);
+        if (gamestate == Lost) Lose(LossCode.BarFull, GameResult.LostByBar);
     }
 
     /// <summary>A mission given up is lost as a full bar loses it.</summary>
-    public override void GiveUp() => Lose(LossCode.GaveUp);
+    public override void GiveUp() => Lose(LossCode.GaveUp, GameResult.GaveUp);
 
     /// <summary>To the mission's lose screen, with why and the true total of the notes that appeared, for it to show.</summary>
-    private void Lose(int cause)
+    private void Lose(int cause, GameResult result)
     {
+        GameLog.End(Host, result, toplam);
         var r = Host.Record;
         r.SetInt(Keys.toplamstate, mission.Code);
         r.SetInt(Keys.losttotal, toplam);

@@ -40,7 +40,7 @@ public sealed class HowMuchButton : Script
         if (sliderhowmuch != null) sliderhowmuch.Value = ahow;
         kalan?.SetNumber((int)MathF.Ceiling(Math.Max(0, Seconds - ahow)));
         // An answer given in this frame came within the time and stands.
-        if (ahow >= Seconds && !answered) Lose(LossCode.TimeUp);
+        if (ahow >= Seconds && !answered) Lose(LossCode.TimeUp, GameResult.LostByClock);
         aratime -= Host.DeltaTime;
     }
 
@@ -86,17 +86,22 @@ public sealed class HowMuchButton : Script
         if (answer != r.GetInt(Keys.toplam))
         {
             r.SetInt(Keys.typedtotal, answer);
-            Lose(LossCode.WrongTotal);
+            Lose(LossCode.WrongTotal, GameResult.WrongTotal, answer);
         }
-        else Host.LoadScene(ModeCode.IsMission(r.GetInt(Keys.toplamstate)) ? SceneNames.DoubleMission : SceneNames.DoubleYouWin);
+        else
+        {
+            GameLog.End(Host, GameResult.Won, answer, answer);
+            Host.LoadScene(ModeCode.IsMission(r.GetInt(Keys.toplamstate)) ? SceneNames.DoubleMission : SceneNames.DoubleYouWin);
+        }
     }
 
     /// <summary>Given up from the pause card: the answer is as lost as a late one.</summary>
-    public void GiveUp() => Lose(LossCode.GaveUp);
+    public void GiveUp() => Lose(LossCode.GaveUp, GameResult.GaveUp);
 
-    /// <summary>To the lose screen, which says why.</summary>
-    private void Lose(int cause)
+    /// <summary>To the lose screen, which says why; the game is remembered as lost so.</summary>
+    private void Lose(int cause, GameResult result, int? typed = null)
     {
+        GameLog.End(Host, result, Host.Record.GetInt(Keys.toplam), typed);
         Host.Record.SetInt(Keys.losscause, cause);
         Host.LoadScene(SceneNames.GameOver);
     }

@@ -115,6 +115,7 @@ public class ParaCreate : Script
     /// </summary>
     public virtual void GiveUp()
     {
+        GameLog.End(Host, GameResult.GaveUp, toplam);
         Host.Record.SetInt(Keys.toplam, toplam);
         Host.Record.SetInt(Keys.toplamstate, rules.ModeCode);
         Host.Record.SetInt(Keys.losscause, LossCode.GaveUp);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kivvs.Engine;
 using Kivvs.Game.Art;
+using Kivvs.Game.Record;
 using Kivvs.Game.Screens;
 
 namespace Kivvs.Game.Play;
@@ -21,8 +22,8 @@ public static class PlayScene
         h.Camera.WorldAnchor = new Vector2(Spots.Spawn.X, Spots.Spawn.Y);
         h.Camera.CanvasAnchor = new Vector2(Ui.Mid, 760);
 
-        // Every game deals its notes from a chance of its own, seeded from the run's.
-        h.Chance.BeginGame();
+        // The game begins here: it deals its notes from a chance of its own and its input is taped.
+        GameLog.Begin(h, rules.ModeCode, rules.Scene);
         PlayTemplates.Wire(h, spawner);
         h.CreateObject(rules.SpawnerObject).Add(spawner);
         Mola.Build(h, spawner.GiveUp);

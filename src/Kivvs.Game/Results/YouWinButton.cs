@@ -50,6 +50,7 @@ public sealed class YouWinButton : Script
             if (!paid)
             {
                 r.AddInt(Keys.anapara, mode.Prize(total));
+                GameLog.Paid(r, mode.Prize(total));
                 r.SetInt(Keys.youwinpaid, 1);
             }
             PrizeText?.SetNumber(mode.Prize(total), "$ won", "+");

@@ -16,15 +16,35 @@ public static class KivvsGame
     public static SceneRegistry Scenes { get; } = GameScenes.Build();
 
     /// <summary>A host with the game's resources, booted on the main screen (built, not yet started).</summary>
-    public static GameHost CreateHost(RecordStore record, int seed, DateTime startTime, IAudioOut audio, IDevice device, string firstScene = FirstScene)
+    /// <param name="gameSeed">The seed the first game is dealt with, instead of one drawn from <paramref name="seed"/>.</param>
+    public static GameHost CreateHost(RecordStore record, int seed, DateTime startTime, IAudioOut audio, IDevice device,
+        string firstScene = FirstScene, int? gameSeed = null)
     {
         var host = new GameHost(Scenes, record, seed, startTime, audio, device);
         GameScenes.AddResources(host);
         // Saves made before a setting existed get its default the first time the game starts on them.
         Record.SettingDefaults.Fill(record);
         Settings.ApplyVolumes(host);
+        host.Chance.NextGameSeed = gameSeed;
         host.Boot(firstScene);
         return host;
+    }
+
+    /// <summary>The counting scenes a game can be played again on: the free modes' and the missions'.</summary>
+    public static bool IsGameScene(string scene) =>
+        Scenes.Contains(scene) && Scenes.CanonicalName(scene) is var name
+        && (name is SceneNames.Classic or SceneNames.Easy or SceneNames.Seconds || Missions.MissionTable.All.Any(m => m.Scene == name));
+
+    /// <summary>
+    /// A host that plays one remembered game again from its header: the record given (a copy, or a
+    /// fresh one) starts from the values the game started from, the wall clock from the game's start,
+    /// and the game is dealt with its own seed. Frame 1 is the game's first frame.
+    /// </summary>
+    public static GameHost CreateGameHost(RecordStore record, GameHeader game, IAudioOut audio, IDevice device)
+    {
+        if (!IsGameScene(game.Scene)) throw new ArgumentException($"\"{game.Scene}\" is not a scene a game is played on", nameof(game));
+        foreach (var (key, value) in game.Held) record.SetInt(key, value);
+        return CreateHost(record, game.Seed, game.Start, audio, device, game.Scene, game.Seed);
     }
 
     public static IReadOnlyList<Sound> Sounds => Art.SoundBank.All;

@@ -26,6 +26,12 @@ public class ReplayTests
     [InlineData("99999999999999999999 tap note", "game.replay:1:")]
     [InlineData("5 press Classic-Click", "game.replay:1: \"Classic-Click\" is not an operation name")]
     [InlineData("5 press ClassicClick extra", "game.replay:1: \"press\" takes exactly one argument")]
+    [InlineData("#game seed=1 frames=9 scene=classic", "game.replay:1: #game: it needs seed=, start=, frames= and scene=")]
+    [InlineData("#game seed=1 start=2026-01-01T12:00:00 frames=0 scene=classic", "game.replay:1: #game: \"frames=0\" is not a good frames")]
+    [InlineData("#game seed=x start=2026-01-01T12:00:00 frames=9 scene=classic", "game.replay:1: #game: \"seed=x\" is not a good seed")]
+    [InlineData("#game seed=1 seed=2", "game.replay:1: #game: \"seed\" is given twice")]
+    [InlineData("#game seed=1 start=2026-01-01T12:00:00 frames=9 scene=classic barslow=many", "game.replay:1: #game: \"barslow=many\": a starting value is a whole number")]
+    [InlineData("5 tap note\n#game seed=1 start=2026-01-01T12:00:00 frames=9 scene=classic", "game.replay:2: the #game line must come before the first action")]
     public void A_malformed_line_is_named_with_its_problem(string text, string expected)
     {
         var e = Assert.Throws<ReplayException>(() => Replay.Parse(text, "game.replay"));
