@@ -23,6 +23,16 @@ public static class GameModes
         _ => ("", 0),
     };
 
+    /// <summary>The mode code of a history mode and mission (0 for none).</summary>
+    public static int CodeOf(string mode, int mission = 0) => mode switch
+    {
+        Classic => ModeCode.Classic,
+        Easy => ModeCode.Easy,
+        Seconds => ModeCode.Seconds,
+        Mission when mission is >= 1 and <= ModeCode.LastMission - ModeCode.FirstMission + 1 => mission + ModeCode.FirstMission - 1,
+        _ => 0,
+    };
+
     /// <summary>How the screens name it: "Classic", "Easy", "30 Seconds", "Mission 7".</summary>
     public static string Title(string mode, int mission = 0) => mode switch
     {

@@ -11,7 +11,8 @@ public sealed class HighScore : Script
 {
     public HighScoreBanner? highScoreBanner;
     public Sound click = SoundBank.Click;
-    public readonly DelayedSceneChange change = Ui.BackToMainScreen();
+    /// <summary>1: back to the main screen; 2: on to the statistics.</summary>
+    public readonly DelayedSceneChange change = new(t => t switch { 1 => SceneNames.AnaEkran, 2 => SceneNames.Stats, _ => null });
     public Label? ClassicScore;
     public Label? EasyScore;
     public Label? SecondsScore;
@@ -29,10 +30,14 @@ public sealed class HighScore : Script
 
     public override void Step() => change.Step(Host);
 
-    public void CloseClick()
+    public void CloseClick() => Go(1);
+
+    public void StatsClick() => Go(2);
+
+    private void Go(int target)
     {
         highScoreBanner?.Remove();
-        change.Request(1);
+        change.Request(target);
         Sfx.Play(Host, click);
     }
 }
@@ -63,7 +68,8 @@ public static class HighScoreScene
             rows[i].Keep(Ui.Amount(h, rows[i].Caption + "Score", 750, y, 420, 120, size: 80, color: Palette.Gold, align: TextAlign.Right, tally: rows[i].Key));
         }
         Ui.Text(h, "Note", "The best total you have won in each mode", Ui.Mid, 1420, 960, 70, size: 42, color: Palette.Cream);
-        h.Focus.StartOn(Ui.Button(h, s.CloseClick, "Main menu", Ui.Mid, 1590, 620, 170, face: Palette.Blue, size: 64));
+        Ui.Button(h, s.StatsClick, "Statistics", 300, 1590, 420, 170, size: 60);
+        h.Focus.StartOn(Ui.Button(h, s.CloseClick, "Main menu", 780, 1590, 420, 170, face: Palette.Blue, size: 60));
         h.BindKey(Key.Escape, nameof(HighScore.CloseClick));
     }
 }

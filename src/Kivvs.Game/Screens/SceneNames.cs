@@ -17,6 +17,7 @@ public static class SceneNames
     public const string Bilgi = "Bilgi";
     public const string ParanYok = "ParanYok";
     public const string HighScore = "HighScore";
+    public const string Stats = "Stats";
     public const string Settings = "Settings";
     public const string Yesno = "Yesno";
     public const string Shop = "Shop";

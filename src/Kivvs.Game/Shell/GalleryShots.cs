@@ -45,6 +45,13 @@ public static class GalleryShots
             g.Host.Record.SetInt(Keys.easyscore, 865);
             g.Press("HighScoreClick").Seconds(0.3 + Engine.AdvertService.BannerLatency);
         }),
+        new(SceneNames.Stats, g =>
+        {
+            g.Frames(2);
+            g.Host.Record.SetInt(Keys.anapara, 100000);
+            MixedGames(g, 20);
+            g.Press("HighScoreClick").Seconds(0.3).Press("StatsClick").Seconds(0.3);
+        }),
         new(SceneNames.Settings, g => { g.Frames(2).Press("SettingsClick").Seconds(0.3).Press("SoundOnOf").Frames(1); }),
         new(SceneNames.Yesno, g => { g.Frames(2).Press("YesnoClick").Seconds(0.3); }),
         new("MissionOne", g => Page(g, 1, unlocked: 5)),
@@ -143,9 +150,7 @@ public static class GalleryShots
     {
         int page = (n - 1) / 12 + 1;
         Page(g, page, unlocked: 60);
-        string[] ops = { "OneMission", "TwoMission", "TreeMission", "FourMission", "FiveMission", "SixMission",
-            "SevenMission", "EigthMission", "NineMission", "TenMission", "ElevenMission", "TwelveMission" };
-        g.Press(ops[(n - 1) % 12]).Frames(1).Press("BilgiButton").Frames(3);
+        g.Press(MissionOps[(n - 1) % 12]).Frames(1).Press("BilgiButton").Frames(3);
     }
 
     private static void MissionWon(HeadlessHost g)
@@ -163,6 +168,75 @@ public static class GalleryShots
     {
         for (int i = 0; i < 600 && holds(); i++) g.Frames(1);
     }
+
+    /// <summary>How a game of the mixed run ends: answered right, answered wrong, or left to run out.</summary>
+    private enum Answering { Right, Wrong, Late, GiveUp }
+
+    /// <summary>
+    /// A player's first games, of every mode and every ending, each from the main screen and back:
+    /// the statistics screen has something to show. Interstitials that come up are closed.
+    /// </summary>
+    public static void MixedGames(HeadlessHost g, int n)
+    {
+        (Action Enter, int Notes, Answering How)[] games =
+        [
+            (() => Free(g, "ClassicClick"), 6, Answering.Right),
+            (() => Free(g, "SecondsClick"), 14, Answering.Right),
+            (() => Free(g, "ClassicClick"), 5, Answering.Wrong),
+            (() => Free(g, "EasyClick"), 8, Answering.Right),
+            (() => Free(g, "ClassicClick"), 9, Answering.Right),
+            (() => MissionFromMain(g, 1), 10, Answering.Right),
+            (() => Free(g, "ClassicClick"), 4, Answering.Late),
+            (() => Free(g, "SecondsClick"), 18, Answering.Right),
+            (() => Free(g, "EasyClick"), 3, Answering.GiveUp),
+            (() => Free(g, "ClassicClick"), 12, Answering.Right),
+        ];
+        for (int i = 0; i < n; i++)
+        {
+            var (enter, notes, how) = games[i % games.Length];
+            enter();
+            CountNotes(g, notes);
+            if (how == Answering.GiveUp) g.Key(Key.Escape).Press("GiveUpClick");
+            else
+            {
+                g.RunUntilScene(SceneNames.HowMuch);
+                int total = g.Host.Record.GetInt(Keys.toplam);
+                if (how == Answering.Late) g.Seconds(10.5);
+                else Answer(g, how == Answering.Right ? total : total + 10);
+            }
+            Home(g);
+        }
+    }
+
+    private static void Free(HeadlessHost g, string mode)
+    {
+        g.Press(mode).Seconds(0.3);
+        if (g.Host.SceneName == SceneNames.Bilgi) g.Press("BilgiButton");
+        g.Frames(3);
+    }
+
+    private static void MissionFromMain(HeadlessHost g, int n)
+    {
+        if (g.Host.Record.GetInt(Keys.levelkontrol) < n) g.Host.Record.SetInt(Keys.levelkontrol, n);
+        g.Press("MissionOneClick").Seconds(0.3);
+        for (int p = 1; p < (n - 1) / 12 + 1; p++) g.Press("Rigth").Seconds(0.3);
+        g.Press(MissionOps[(n - 1) % 12]).Frames(1).Press("BilgiButton").Frames(3);
+    }
+
+    /// <summary>Back to the main screen from wherever a game ended, through any page on the way, closing any interstitial.</summary>
+    private static void Home(HeadlessHost g)
+    {
+        for (int i = 0; i < 60 && g.Host.SceneName != SceneNames.AnaEkran; i++)
+        {
+            g.Seconds(0.5);
+            var way = g.Host.Adverts.Showing ? Engine.AdvertService.CloseOperation : "CloseClick";
+            if (g.Host.ButtonFor(way) is { Button.Interactable: true }) g.Press(way);
+        }
+        g.Seconds(0.3);
+    }
+
+    private static readonly string[] MissionOps = { "OneMission", "TwoMission", "TreeMission", "FourMission", "FiveMission", "SixMission",
+        "SevenMission", "EigthMission", "NineMission", "TenMission", "ElevenMission", "TwelveMission" };
 
     private static void InClassic(HeadlessHost g)
     {

@@ -19,6 +19,7 @@ public static class GameScenes
         r.Register(SceneNames.Easy, PlayScene.Easy);
         r.Register(SceneNames.Seconds, PlayScene.Seconds);
         r.Register(SceneNames.HighScore, HighScoreScene.Build);
+        r.Register(SceneNames.Stats, StatsScene.Build);
         r.Register(SceneNames.Settings, SettingsScene.Build);
         r.Register(SceneNames.Yesno, YesnoScene.Build);
         r.Register(SceneNames.SaveRefused, SaveRefused.Build);
