@@ -42,6 +42,26 @@ public sealed class GameHost
     /// <summary>The game in progress and its input, kept so that it can be remembered with its replay.</summary>
     public GameTape Tape { get; } = new();
 
+    /// <summary>Makes a host that plays one remembered game again on the record given (set by whoever made this host).</summary>
+    public Func<RecordStore, GameHeader, GameHost>? GameHosts { get; set; }
+    /// <summary>The remembered game being watched in place of this host's own scene, or null.</summary>
+    public WatchedGame? Watching { get; private set; }
+    /// <summary>The host whose scene is shown: the watched game's while one is watched, else this one.</summary>
+    public GameHost Shown => Watching?.Game ?? this;
+    /// <summary>Every frame must last exactly 1/60 s: a game is being taped or watched, and must replay as it went.</summary>
+    public bool ExactFrames => Tape.Recording || Watching != null;
+
+    /// <summary>
+    /// Plays a remembered game again from the next frame on, on the record given (a copy: this host's
+    /// own is not touched), until it has ended or is stopped; null when this host cannot make one.
+    /// </summary>
+    public WatchedGame? Watch(RecordStore record, Replay replay)
+    {
+        if (replay.Game is not { } game || GameHosts == null) return null;
+        Watching = new WatchedGame(GameHosts(record, game), replay);
+        return Watching;
+    }
+
     /// <summary>Seconds the current frame lasts.</summary>
     public float DeltaTime { get; private set; }
     /// <summary>Seconds since the application started, real or (headless) by frames.</summary>
@@ -70,6 +90,17 @@ public sealed class GameHost
     internal long LeavingFrame { get; private set; } = -1;
 
     internal void MarkLeaving() => LeavingFrame = Frame;
+
+    // For a watched game's controls, which the player's input reaches from the host that watches.
+    internal void HoldDown(GameObject? o) => pressedButton = o;
+    internal void Fault(string message) => InputError ??= message;
+
+    internal void ClickedFromOutside(GameObject o)
+    {
+        ClickedButton = o;
+        ClickedFrame = Frame;
+        o.Button!.Operation();
+    }
 
     /// <summary>The lowest draw layer of a pause screen; while paused, input reaches only this layer and above.</summary>
     public const int PauseLayer = 5_000;
@@ -478,6 +509,13 @@ public sealed class GameHost
         DeltaTime = dt;
         RealTime += dt;
         if (Frame == 1) realTimeAtFrame1 = RealTime;
+        if (Watching != null)
+        {
+            // This host stands still while its player watches: the input is the watch's.
+            if (!Watching.Run(this, input, dt)) Watching = null;
+            input.Clear();
+            return;
+        }
         SteppedScene = SceneName;
         Tape.FrameStarts(this);
 

@@ -175,7 +175,7 @@ internal sealed class Window : IDisposable
             double now = clock.Elapsed.TotalSeconds;
             float dt = lastFrameAt < 0 ? 0 : (float)(now - lastFrameAt);
             lastFrameAt = now;
-            if (replay != null || host.Recorder != null || host.Tape.Recording || dt <= 0) dt = HeadlessHost.FrameTime;
+            if (replay != null || host.Recorder != null || host.ExactFrames || dt <= 0) dt = HeadlessHost.FrameTime;
             dt = MathF.Min(dt, MaxFrameTime);
             host.RunFrame(dt);
             // The drawing clock runs with the frames, so a replay's pictures are the same in every run.
@@ -274,8 +274,8 @@ internal sealed class Window : IDisposable
     /// <summary>Paints the host's scene into the window.</summary>
     public void Present(GameHost host)
     {
-        shown = host;
-        painter.Paint(host, WindowView());
+        shown = host.Shown;
+        painter.Paint(shown, WindowView());
     }
 
     /// <summary>Saves the scene last shown, painted at the layout's full 1080 x 1920, as a PNG.</summary>

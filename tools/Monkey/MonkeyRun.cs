@@ -77,7 +77,7 @@ public static class MonkeyRun
             host.Recorder = recorder;
             var hands = new HeadlessHost(host);
             var monkey = new Hands(host, new Random(plan.Seed));
-            long lastChange = 0, lastLoad = 0, sceneLoads = host.SceneLoads;
+            long lastChange = 0, lastLoad = 0, sceneLoads = Loads(host);
             int clicksSinceChange = 0;
             var signal = Signal(host);
             while (host.Frame < plan.Frames && !host.Device.QuitRequested)
@@ -94,7 +94,7 @@ public static class MonkeyRun
 
                 var now = Signal(host);
                 if (now != signal) { signal = now; lastChange = host.Frame; clicksSinceChange = 0; }
-                if (host.SceneLoads != sceneLoads) { sceneLoads = host.SceneLoads; lastLoad = host.Frame; }
+                if (Loads(host) != sceneLoads) { sceneLoads = Loads(host); lastLoad = host.Frame; }
                 double still = (host.Frame - lastChange) * (double)HeadlessHost.FrameTime;
                 double stay = (host.Frame - lastLoad) * (double)HeadlessHost.FrameTime;
                 longest = Math.Max(longest, stay);
@@ -148,11 +148,15 @@ public static class MonkeyRun
         return played.FirstDifference(again, recording);
     }
 
-    /// <summary>What the monkey watches for a sign of life: scene loads, the pause, adverts coming and going.</summary>
-    private static (long, bool, bool, int) Signal(GameHost h) => (h.SceneLoads, h.Paused, h.Adverts.Showing, h.Adverts.ShownCount);
+    /// <summary>What the monkey watches for a sign of life: scene loads (a watched game's too), the pause, adverts coming and going.</summary>
+    private static (long, bool, bool, int, bool) Signal(GameHost h) => (Loads(h), h.Paused, h.Adverts.Showing, h.Adverts.ShownCount, h.Watching != null);
 
-    private static string Describe(GameHost h)
+    /// <summary>Scene loads of the host and of the game it is watching.</summary>
+    private static long Loads(GameHost h) => h.SceneLoads + (h.Watching?.Game.SceneLoads ?? 0);
+
+    private static string Describe(GameHost host)
     {
+        var h = host.Shown;
         var buttons = h.Objects.Where(o => o.Live && o.Button != null)
             .Select(o => o.Button!.OperationName + (h.ButtonFor(o.Button.OperationName) == null ? " (covered)" : o.Button.Interactable ? "" : " (disabled)"));
         return $"\"{h.SceneName}\"{(h.Paused ? " paused" : "")}{(h.Adverts.Showing ? " under an advert" : "")} with buttons [{string.Join(", ", buttons.Distinct())}]";
@@ -261,7 +265,13 @@ public static class MonkeyRun
             return true;
         }
 
-        private List<GameObject> Buttons() => host.Objects.Where(o => o.Live && o.Button != null).ToList();
+        /// <summary>The buttons of the screen shown; over a game being watched, only the watch's controls take the player's input.</summary>
+        private List<GameObject> Buttons()
+        {
+            var shown = host.Shown;
+            int floor = shown == host ? int.MinValue : WatchedGame.ControlLayer;
+            return shown.Objects.Where(o => o.Live && o.Button != null && o.Layer >= floor).ToList();
+        }
 
         private bool Avoided(string? operation) =>
             operation != null && Sparing.TryGetValue(operation, out int percent) && random.Next(100) >= percent;

@@ -359,6 +359,16 @@ internal static class IconArt
         return s;
     }
 
+    /// <summary>The play sign: a triangle pointing on, for watching a game again.</summary>
+    public static Sprite PlaySign()
+    {
+        var s = new Sprite("play");
+        var p = new Painter(s, 1);
+        p.Triangle(V(0.84f, 0.5f), V(0.24f, 0.14f), V(0.24f, 0.86f), Outline, 0.03f);
+        p.Triangle(V(0.78f, 0.5f), V(0.28f, 0.2f), V(0.28f, 0.8f), Palette.Cream, 0.03f);
+        return s;
+    }
+
     /// <summary>The pause sign: two upright bars.</summary>
     public static Sprite PauseSign()
     {

@@ -37,6 +37,8 @@ public static class Sprites
     public static readonly Sprite PlusBadge = IconArt.PlusBadge();
     public static readonly Sprite Video = IconArt.Video();
     public static readonly Sprite PauseSign = IconArt.PauseSign();
+    public static readonly Sprite PlaySign = IconArt.PlaySign();
+    public static readonly Sprite Ribbon = TableArt.Ribbon();
     public static readonly Sprite Pointer = HowToArt.Pointer();
     public static readonly Sprite MiniKeypad = HowToArt.Keypad();
     public static readonly IReadOnlyList<Sprite> StepNumbers = [HowToArt.StepNumber(1), HowToArt.StepNumber(2), HowToArt.StepNumber(3)];

@@ -66,6 +66,18 @@ internal static class TableArt
         return s;
     }
 
+    /// <summary>A deep red band trimmed in gold across the top of the screen, for what is being watched.</summary>
+    public static Sprite Ribbon()
+    {
+        var s = new Sprite("ribbon");
+        s.Rect(0, 0.06f, 1, 0.94f, Palette.Shadow, 0);
+        s.Rect(0, 0, 1, 0.9f, Palette.Red.Darker(0.35f), 0);
+        s.Gradient(0, 0.04f, 1, 0.4f, Palette.Red.Darker(0.1f), Palette.Red.Darker(0.35f));
+        s.Rect(0, 0.05f, 1, 0.035f, Palette.Gold, 0);
+        s.Rect(0, 0.81f, 1, 0.035f, Palette.Gold, 0);
+        return s;
+    }
+
     /// <summary>An opaque card with a gold rim, laid over a screen to celebrate: nothing beneath shows through.</summary>
     public static Sprite CelebrationCard()
     {

@@ -83,6 +83,33 @@ public sealed class MissionPage : Script
         SevenMission, EigthMission, NineMission, TenMission, ElevenMission, TwelveMission,
     };
 
+    /// <summary>The best won game of the k-th mission of this page, played again in place of the page.</summary>
+    private void WatchBest(int k)
+    {
+        Sfx.Play(Host, click);
+        Results.Watch.Best(Host, GameModes.Mission, MissionAt(k).N);
+    }
+
+    public void WatchOne() => WatchBest(1);
+    public void WatchTwo() => WatchBest(2);
+    public void WatchTree() => WatchBest(3);
+    public void WatchFour() => WatchBest(4);
+    public void WatchFive() => WatchBest(5);
+    public void WatchSix() => WatchBest(6);
+    public void WatchSeven() => WatchBest(7);
+    public void WatchEigth() => WatchBest(8);
+    public void WatchNine() => WatchBest(9);
+    public void WatchTen() => WatchBest(10);
+    public void WatchEleven() => WatchBest(11);
+    public void WatchTwelve() => WatchBest(12);
+
+    /// <summary>The twelve watch operations, mission k's first.</summary>
+    public Action[] WatchOperations() => new Action[]
+    {
+        WatchOne, WatchTwo, WatchTree, WatchFour, WatchFive, WatchSix,
+        WatchSeven, WatchEigth, WatchNine, WatchTen, WatchEleven, WatchTwelve,
+    };
+
     private void Go(int target)
     {
         change.Request(target);
@@ -129,7 +156,7 @@ public sealed class MissionKilit : Script
     }
 }
 
-/// <summary>Lays out a mission page: three columns of four missions, the kinds in rows.</summary>
+/// <summary>Lays out a mission page: three columns of four missions, the kinds in rows; a won mission's button carries a play badge that watches its best game.</summary>
 public static class MissionPageScene
 {
     private static readonly Rgba[] KindFaces = { Palette.Gold, Palette.Green, Palette.Blue, Palette.Red };
@@ -145,6 +172,7 @@ public static class MissionPageScene
         Ui.Text(h, "PageText", $"Page {page} of {MissionTable.Pages}", Ui.Mid, 235, 600, 60, size: 44, color: Palette.Cream);
 
         var ops = controller.Operations();
+        var watches = controller.WatchOperations();
         for (int k = 1; k <= MissionTable.PerPage; k++)
         {
             var m = controller.MissionAt(k);
@@ -157,6 +185,11 @@ public static class MissionPageScene
                 x, y, 250, 190, face: KindFaces[(int)m.Kind], size: 84);
             kilit.padlocks[k - 1] = Ui.Picture(h, "Padlock" + m.N.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 Sprites.Padlock, x - 88, y - 56, 78, 78, layer: 21);
+            if (h.Record.History.Best(GameModes.Mission, m.N) != null)
+            {
+                Ui.Button(h, watches[k - 1], "", x + 112, y + 78, 88, 88, face: Palette.Ink, image: Sprites.PlaySign, round: true);
+                h.Find(watches[k - 1].Method.Name)!.Layer = 21;
+            }
         }
         controller.message = Ui.Text(h, "Message", "", Ui.Mid, 1560, 980, 80, size: 50, color: Palette.Gold);
 

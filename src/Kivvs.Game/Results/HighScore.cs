@@ -34,6 +34,17 @@ public sealed class HighScore : Script
 
     public void StatsClick() => Go(2);
 
+    // The best won game of a mode, played again in place of this screen, which comes back after it.
+    public void WatchClassic() => WatchBest(GameModes.Classic);
+    public void WatchEasy() => WatchBest(GameModes.Easy);
+    public void WatchSeconds() => WatchBest(GameModes.Seconds);
+
+    private void WatchBest(string mode)
+    {
+        Sfx.Play(Host, click);
+        Watch.Best(Host, mode);
+    }
+
     private void Go(int target)
     {
         highScoreBanner?.Remove();
@@ -42,7 +53,7 @@ public sealed class HighScore : Script
     }
 }
 
-/// <summary>Lays out the high-score screen: one row a free mode.</summary>
+/// <summary>Lays out the high-score screen: one row a free mode, with a Watch button where the mode has a won game remembered.</summary>
 public static class HighScoreScene
 {
     public static void Build(GameHost h)
@@ -53,19 +64,21 @@ public static class HighScoreScene
         Ui.Close(h, s.CloseClick);
         Ui.Title(h, "High Scores", 180);
         Ui.Picture(h, "Trophy", Sprites.Trophy, Ui.Mid, 440, 280, 280);
-        (string Caption, string Key, Action<Label> Keep)[] rows =
+        (string Caption, string Key, string Mode, Action Watch, Action<Label> Keep)[] rows =
         {
-            ("Classic", Keys.classicscore, l => s.ClassicScore = l),
-            ("Easy", Keys.easyscore, l => s.EasyScore = l),
-            ("30 Seconds", Keys.secondsscore, l => s.SecondsScore = l),
+            ("Classic", Keys.classicscore, GameModes.Classic, s.WatchClassic, l => s.ClassicScore = l),
+            ("Easy", Keys.easyscore, GameModes.Easy, s.WatchEasy, l => s.EasyScore = l),
+            ("30 Seconds", Keys.secondsscore, GameModes.Seconds, s.WatchSeconds, l => s.SecondsScore = l),
         };
         for (int i = 0; i < rows.Length; i++)
         {
             float y = 750 + i * 230;
             Ui.Panel(h, Ui.Mid, y, 900, 190);
-            Ui.Text(h, rows[i].Caption + "Caption", rows[i].Caption, 370, y, 420, 120, size: 60, color: Palette.Cream, align: TextAlign.Left);
+            Ui.Text(h, rows[i].Caption + "Caption", rows[i].Caption, 320, y, 360, 120, size: 60, color: Palette.Cream, align: TextAlign.Left);
             // Each best counts on from what a result screen last showed of it.
-            rows[i].Keep(Ui.Amount(h, rows[i].Caption + "Score", 750, y, 420, 120, size: 80, color: Palette.Gold, align: TextAlign.Right, tally: rows[i].Key));
+            rows[i].Keep(Ui.Amount(h, rows[i].Caption + "Score", 605, y, 300, 120, size: 76, color: Palette.Gold, align: TextAlign.Right, tally: rows[i].Key));
+            if (h.Record.History.Best(rows[i].Mode) != null)
+                Ui.Button(h, rows[i].Watch, "Watch", 885, y, 170, 110, face: Palette.Green, size: 42);
         }
         Ui.Text(h, "Note", "The best total you have won in each mode", Ui.Mid, 1420, 960, 70, size: 42, color: Palette.Cream);
         Ui.Button(h, s.StatsClick, "Statistics", 300, 1590, 420, 170, size: 60);

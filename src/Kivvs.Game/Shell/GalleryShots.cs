@@ -52,6 +52,12 @@ public static class GalleryShots
             MixedGames(g, 20);
             g.Press("HighScoreClick").Seconds(0.3).Press("StatsClick").Seconds(0.3);
         }),
+        // A best game watched again: counting (a stoppie acting), typing the answer, and its end.
+        new("HighScore-watch", g => { WatchBest(g, press: false); g.Seconds(Engine.AdvertService.BannerLatency); }),
+        new("Watching", g => { WatchBest(g); g.Seconds(2.2); }),
+        new("Watching-answer", g => { WatchBest(g); UntilWatched(g, w => w.Find("Cevap")?.Label?.Text.Length >= 2); g.Frames(1); }),
+        new("Watching-end", g => { WatchBest(g); UntilWatched(g, w => w.SceneName == SceneNames.DoubleYouWin); g.Seconds(0.8); }),
+        new("MissionOne-watch", g => { MissionWon(g); g.Seconds(3.5).Press("CloseClick").Seconds(0.3); }),
         new(SceneNames.Settings, g => { g.Frames(2).Press("SettingsClick").Seconds(0.3).Press("SoundOnOf").Frames(1); }),
         new(SceneNames.Yesno, g => { g.Frames(2).Press("YesnoClick").Seconds(0.3); }),
         new("MissionOne", g => Page(g, 1, unlocked: 5)),
@@ -167,6 +173,24 @@ public static class GalleryShots
     private static void While(HeadlessHost g, Func<bool> holds)
     {
         for (int i = 0; i < 600 && holds(); i++) g.Frames(1);
+    }
+
+    /// <summary>A Classic game won with a stoppie, then its Watch button on the high scores.</summary>
+    private static void WatchBest(HeadlessHost g, bool press = true)
+    {
+        InClassic(g);
+        CountNotes(g, 3);
+        g.Press("BarStop");
+        CountNotes(g, 6);
+        g.RunUntilScene(SceneNames.HowMuch);
+        Answer(g, g.Host.Record.GetInt(Keys.toplam));
+        g.Seconds(3.5).Press("CloseClick").Seconds(0.5).Press("HighScoreClick").Seconds(0.3);
+        if (press) g.Press("WatchClassic");
+    }
+
+    private static void UntilWatched(HeadlessHost g, Func<GameHost, bool> shows)
+    {
+        for (int i = 0; i < 3600 && !shows(g.Host.Shown); i++) g.Frames(1);
     }
 
     /// <summary>How a game of the mixed run ends: answered right, answered wrong, or left to run out.</summary>

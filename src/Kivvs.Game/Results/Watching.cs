@@ -1,0 +1,113 @@
+using Kivvs.Engine;
+using Kivvs.Game.Art;
+using Kivvs.Game.Record;
+using Kivvs.Game.Screens;
+
+namespace Kivvs.Game.Results;
+
+/// <summary>
+/// The controls over a remembered game being watched: Stop (or Escape) ends the watching and the
+/// screen it was started from comes back; the speed switch (or Space) goes between normal and double speed.
+/// The ribbon stands in for each screen's title; once the game has ended, the buttons of its result
+/// screen are put away, since nothing of it can be pressed, and a card says what the game came to.
+/// Drawing only: the game never reads any of it.
+/// </summary>
+public sealed class WatchControls : Script
+{
+    private readonly WatchedGame watched;
+    public Sound click = SoundBank.Click;
+    public Button? speed;
+    private long sceneSeen = -1;
+    /// <summary>The card shown once the game has ended, hidden until then.</summary>
+    public readonly List<GameObject> endCard = new(4);
+
+    public WatchControls(WatchedGame watched) { this.watched = watched; }
+
+    public override void Step()
+    {
+        if (Host.SceneLoads != sceneSeen)
+        {
+            sceneSeen = Host.SceneLoads;
+            if (Host.Find("Title") is { } title) title.Active = false;
+        }
+        if (!watched.Played) return;
+        var objects = Host.Objects;
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].Button != null && objects[i].Layer < WatchedGame.ControlLayer) objects[i].Active = false;
+        foreach (var o in endCard) o.Active = true;
+    }
+
+    public void StopWatching()
+    {
+        Sfx.Play(Host, click);
+        watched.Stop();
+    }
+
+    public void WatchSpeed()
+    {
+        Sfx.Play(Host, click);
+        watched.Speed = watched.Speed == 1 ? 2 : 1;
+        speed?.Label.SetText(SpeedText(watched.Speed));
+    }
+
+    public static string SpeedText(int speed) => speed == 1 ? "Speed: 1x" : "Speed: 2x";
+}
+
+/// <summary>
+/// Watching a best game again: it plays in place of the screen, exactly as it was played, on a copy of
+/// the record in memory, so nothing of the player's record changes, no game is added and nothing is
+/// paid; a ribbon over it says whose game it is and a strip under it holds the controls.
+/// </summary>
+public static class Watch
+{
+    /// <summary>Plays the best won game of the mode (or mission) again from the next frame; false when there is none.</summary>
+    public static bool Best(GameHost h, string mode, int mission = 0)
+    {
+        var best = h.Record.History.Best(mode, mission);
+        if (best?.Replay() is not { } replay) return false;
+        var watched = h.Watch(RecordCopy.InMemory(h.Record), replay);
+        if (watched == null) return false;
+        Controls(watched, $"Your best {GameModes.Title(mode, mission)} game: {best.Total}{Money.Suffix}", best);
+        return true;
+    }
+
+    /// <summary>Where the ribbon and the strip of controls sit: over the title, under the keypad's last row.</summary>
+    public const float RibbonY = 100, StripY = 1872, EndCardY = 1450;
+
+    private static void Controls(WatchedGame watched, string title, GameRow game)
+    {
+        var g = watched.Game;
+        const int L = WatchedGame.ControlLayer;
+        var c = Keep(Ui.Place(g, "WatchControls", 0, 0, 0, 0), L).Add(new WatchControls(watched));
+        Keep(Ui.Picture(g, "WatchRibbon", Sprites.Ribbon, Ui.Mid, RibbonY, Ui.W, 200), L).BlocksPointer = true;
+        Ui.Text(g, "WatchTitle", title, Ui.Mid, RibbonY - 8, 1000, 100, size: 56, color: Palette.Gold);
+        Keep(g.Find("WatchTitle")!, L + 1);
+        Keep(Ui.Picture(g, "WatchStrip", Sprites.Ribbon, Ui.Mid, StripY, Ui.W, 96), L).BlocksPointer = true;
+        Ui.Button(g, c.StopWatching, "Stop", 190, StripY, 300, 72, face: Palette.Red, size: 40);
+        c.speed = Ui.Button(g, c.WatchSpeed, WatchControls.SpeedText(1), 890, StripY, 300, 72, face: Palette.Blue, size: 40);
+        Ui.Text(g, "WatchHint", "Escape stops", Ui.Mid, StripY, 300, 60, size: 34, color: Palette.Cream);
+        foreach (var name in (ReadOnlySpan<string>)[nameof(WatchControls.StopWatching), nameof(WatchControls.WatchSpeed), "WatchHint"])
+            Keep(g.Find(name)!, L + 1);
+        var seconds = game.Seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+        c.endCard.Add(Ui.Picture(g, "WatchEnd", Sprites.CelebrationCard, Ui.Mid, EndCardY, 920, 380));
+        Ui.Text(g, "WatchEndTotal", $"Counted right: {game.Total}{Money.Suffix}", Ui.Mid, EndCardY - 70, 840, 110, size: 76, color: Palette.Gold);
+        Ui.Text(g, "WatchEndLine", $"{game.Notes} notes in {seconds} seconds", Ui.Mid, EndCardY + 60, 840, 80, size: 48, color: Palette.Cream);
+        c.endCard.Add(g.Find("WatchEndTotal")!);
+        c.endCard.Add(g.Find("WatchEndLine")!);
+        for (int i = 0; i < c.endCard.Count; i++)
+        {
+            Keep(c.endCard[i], L - 10 + i);
+            c.endCard[i].Active = false;
+        }
+        watched.BindKey(Key.Escape, nameof(WatchControls.StopWatching));
+        watched.BindKey(Key.Space, nameof(WatchControls.WatchSpeed));
+    }
+
+    /// <summary>An object of the controls: over everything of the game, and there through its every screen.</summary>
+    private static GameObject Keep(GameObject o, int layer)
+    {
+        o.Layer = layer;
+        o.Persistent = true;
+        return o;
+    }
+}
