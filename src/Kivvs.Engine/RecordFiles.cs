@@ -63,6 +63,8 @@ internal static class RecordFiles
         public bool NeedsVersion;
         public List<long> BadRows = new();
         public List<string> BadKeys = new();
+        /// <summary>Remembered games whose rows do not read (version 2 on): they go, as bad values do.</summary>
+        public List<long> BadGames = new();
         public List<string> Found = new();
         /// <summary>The sizes of the file and of its log, as found.</summary>
         public long FileSize, LogSize;
@@ -200,6 +202,18 @@ internal static class RecordFiles
                         look.BadKeys.Add(key ?? "?");
                     }
                 }
+            if (look.Version >= RecordGames.Since)
+            {
+                var games = SqliteLink.Text(c, "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'games'");
+                if (games == null || Normalise(games) != Normalise(RecordGames.CreateSql))
+                {
+                    look.Kind = Finding.Damaged;
+                    look.Why = "it is not a Kivvs record";
+                    return;
+                }
+                RecordGames.Read(c, look.BadGames);
+                foreach (var id in look.BadGames) look.BadKeys.Add($"remembered game {id}");
+            }
             look.Kind = Finding.Ours;
             // The table made but the version not yet set: a record of ours cut short while it was being made.
             look.NeedsVersion = look.Version == 0;

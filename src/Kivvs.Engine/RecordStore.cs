@@ -62,6 +62,7 @@ public sealed class RecordStore : IDisposable
     private readonly DateTime openedAt;
     private sqlite3? db;
     private sqlite3_stmt? upsert, begin, commit, rollback;
+    private RecordGames? games;
     private FileStream? folderLock;
     private int retryIn;
     private string? failing;
@@ -89,6 +90,7 @@ public sealed class RecordStore : IDisposable
         Path = path;
         openedAt = now;
         checkpoints = new RecordCheckpoints(path);
+        History.Persisted = path != null;
     }
 
     /// <summary>A record that lives in memory only (benchmarks, throwaway runs).</summary>
@@ -170,6 +172,7 @@ public sealed class RecordStore : IDisposable
             // A record whose table was made but its version never set was cut short as version 1 was made.
             RecordUpgrades.Run(db, look.Kind == RecordFiles.Finding.New ? 0 : look.NeedsVersion ? 1 : look.Version, look.NeedsVersion);
             if (look.BadRows.Count > 0) Exec($"DELETE FROM prefs WHERE rowid IN ({string.Join(',', look.BadRows)})");
+            if (look.BadGames.Count > 0) Exec($"DELETE FROM games WHERE id IN ({string.Join(',', look.BadGames)})");
             Exec("COMMIT");
             // Whatever the log holds goes into the file now, while there is time: the file then has
             // every page it needs, and a fold during play has only to overwrite them, even on a full disk.
@@ -196,6 +199,8 @@ public sealed class RecordStore : IDisposable
             if (SqliteLink.TextAt(rows, 0) is not string key || !TryEntry(rows, 1, out var e)) continue;
             if (values.TryAdd(key, e)) order.Add(key);
         }
+        // A file made anew for a record already held (a rebuild) has no games yet: the history keeps its own.
+        if (History.Rows.Count == 0) History.Load(RecordGames.Read(db!));
     }
 
     private void Prepare()
@@ -205,6 +210,7 @@ public sealed class RecordStore : IDisposable
         begin = SqliteLink.Prepare(db!, "BEGIN IMMEDIATE");
         commit = SqliteLink.Prepare(db!, "COMMIT");
         rollback = SqliteLink.Prepare(db!, "ROLLBACK");
+        games = RecordGames.Prepare(db!);
     }
 
     /// <summary>Reads a row's kind (at <paramref name="column"/>) and value (the column after it); false when they do not make a value.</summary>
@@ -274,7 +280,7 @@ public sealed class RecordStore : IDisposable
     /// </summary>
     public void Commit()
     {
-        if (dirty.Count == 0 || Path == null) return;
+        if (UnsavedChanges == 0 || Path == null) return;
         if (retryIn > 0)
         {
             retryIn--;
@@ -306,6 +312,7 @@ public sealed class RecordStore : IDisposable
         if (rc == raw.SQLITE_OK)
         {
             dirty.Clear();
+            History.Written();
             Commits++;
             checkpoints.Committed();
             if (failing != null)
@@ -361,7 +368,8 @@ public sealed class RecordStore : IDisposable
             rc = Step(stmt);
             if (rc != raw.SQLITE_OK) return rc;
         }
-        return Step(commit!);
+        rc = games!.Write(History);
+        return rc != raw.SQLITE_OK ? rc : Step(commit!);
     }
 
     /// <summary>Runs a prepared statement to its end; SQLITE_OK when it got there.</summary>
@@ -393,6 +401,7 @@ public sealed class RecordStore : IDisposable
             return false;
         }
         foreach (var key in order) dirty.Add(key);
+        History.AllUnwritten();
         retryIn = 0;
         return TryCommit();
     }
@@ -418,13 +427,13 @@ public sealed class RecordStore : IDisposable
     /// </summary>
     public bool Flush()
     {
-        if (dirty.Count == 0 || Path == null) return true;
+        if (UnsavedChanges == 0 || Path == null) return true;
         retryIn = 0;
         return TryCommit();
     }
 
     /// <summary>Changes that are in memory but not yet in the file.</summary>
-    public int UnsavedChanges => dirty.Count;
+    public int UnsavedChanges => dirty.Count + (History.HasPendingWrites ? 1 : 0);
 
     // ---- closing ---------------------------------------------------------------------------
 
@@ -433,6 +442,8 @@ public sealed class RecordStore : IDisposable
         checkpoints.Stop();
         foreach (var s in new[] { upsert, begin, commit, rollback }) s?.Dispose();
         upsert = begin = commit = rollback = null;
+        games?.Dispose();
+        games = null;
         db?.Dispose();
         db = null;
     }

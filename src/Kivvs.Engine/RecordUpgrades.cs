@@ -11,7 +11,7 @@ namespace Kivvs.Engine;
 internal static class RecordUpgrades
 {
     /// <summary>The version this game writes (PRAGMA user_version); the number of steps.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     /// <summary>The player's values, as version 1 made them; a record of ours has this table exactly.</summary>
     public const string PrefsSql =
@@ -22,6 +22,8 @@ internal static class RecordUpgrades
     [
         // 0 → 1: the table of the player's values.
         db => SqliteLink.Exec(db, PrefsSql),
+        // 1 → 2: the table of remembered games; every value is kept as it is.
+        db => SqliteLink.Exec(db, RecordGames.CreateSql),
     ];
 
     /// <summary>

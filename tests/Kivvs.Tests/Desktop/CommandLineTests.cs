@@ -139,7 +139,7 @@ public sealed class CommandLineTests : IDisposable
         {
             c.Open();
             using var cmd = c.CreateCommand();
-            cmd.CommandText = "PRAGMA user_version = 2";
+            cmd.CommandText = $"PRAGMA user_version = {RecordStore.SchemaVersion + 1}";
             cmd.ExecuteNonQuery();
         }
         string Fill(string t) => t.Replace("{dir}", folder, StringComparison.Ordinal).Replace("{long}", new string('x', 5000), StringComparison.Ordinal);

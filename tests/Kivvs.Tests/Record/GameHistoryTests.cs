@@ -116,5 +116,9 @@ public class GameHistoryTests
         Assert.Equal((1L, GameModes.Classic, GameResult.Won), (rows[0].Id, rows[0].Mode, rows[0].Result));
         Assert.Equal(Enumerable.Range(7, GameHistory.Kept).Select(i => (long)i), rows.Skip(1).Select(r => r.Id));
         Assert.Equal(rows[0], g.History.Best(GameModes.Classic));
+        // The file keeps exactly those: the ones let go were taken out of it as they went.
+        var kept = rows.ToList();
+        g.Restart();
+        Assert.Equal(kept, g.History.Rows);
     }
 }

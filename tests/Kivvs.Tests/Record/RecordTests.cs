@@ -90,8 +90,8 @@ public class RecordTests
     [Fact]
     public void The_file_holds_the_documented_schema()
     {
-        using var g = new TestGame().OnMainScreen();
-        g.Frames(1);
+        using var g = new TestGame().OnMainScreen().StartClassic().Count(2);
+        g.Key(Kivvs.Engine.Key.Escape).Press("GiveUpClick").Frames(1);
         using var c = new SqliteConnection($"Data Source={Path.Combine(g.Folder, RecordStore.FileName)};Mode=ReadOnly;Pooling=False");
         c.Open();
         using var cmd = c.CreateCommand();
@@ -99,10 +99,18 @@ public class RecordTests
         using (var r = cmd.ExecuteReader())
         {
             Assert.True(r.Read());
-            Assert.Equal(("int", 5000L), (r.GetString(0), r.GetInt64(1)));
+            Assert.Equal(("int", 4500L), (r.GetString(0), r.GetInt64(1)));
+        }
+        cmd.CommandText = "SELECT id, mode, mission, notes, typed, result, prize, seed, substr(input, 1, 6) FROM games";
+        using (var r = cmd.ExecuteReader())
+        {
+            Assert.True(r.Read());
+            Assert.Equal((1L, "classic", 0L, 2L, true, "gaveup", 0L, (long)g.History.Latest(1)!.Seed, "#game "),
+                (r.GetInt64(0), r.GetString(1), r.GetInt64(2), r.GetInt64(3), r.IsDBNull(4), r.GetString(5), r.GetInt64(6), r.GetInt64(7), r.GetString(8)));
+            Assert.False(r.Read());
         }
         cmd.CommandText = "PRAGMA user_version";
-        Assert.Equal(1L, cmd.ExecuteScalar());
+        Assert.Equal(2L, cmd.ExecuteScalar());
         cmd.CommandText = "PRAGMA journal_mode";
         Assert.Equal("wal", cmd.ExecuteScalar());
     }

@@ -173,7 +173,7 @@ public sealed class SaveTroubleTests : IDisposable
         c.Open();
         using var cmd = c.CreateCommand();
         cmd.CommandText = "PRAGMA user_version";
-        Assert.Equal(1L, cmd.ExecuteScalar());
+        Assert.Equal((long)RecordStore.SchemaVersion, cmd.ExecuteScalar());
     }
 
     // ---- unavailable and newer -------------------------------------------------------------
@@ -182,7 +182,7 @@ public sealed class SaveTroubleTests : IDisposable
     [InlineData("a folder in its place", "folder in its place")]
     [InlineData("locked by another program", "locked by another program")]
     [InlineData("another copy running", "another copy of Kivvs")]
-    [InlineData("newer version", "newer version of Kivvs (record version 7; this version reads version 1)")]
+    [InlineData("newer version", "newer version of Kivvs (record version 7; this version reads version 2)")]
     [InlineData("read-only", "cannot be written")]
     [InlineData("data folder is a file", "data folder")]
     public void An_unavailable_or_newer_record_is_refused_and_left_exactly_as_it_is(string state, string said)

@@ -1,0 +1,120 @@
+using SQLitePCL;
+
+namespace Kivvs.Engine;
+
+/// <summary>
+/// The record's table of remembered games (from version 2): its shape, how its rows are read and
+/// checked, and the statements a commit writes the history's changes with, in the frame's transaction.
+/// </summary>
+internal sealed class RecordGames : IDisposable
+{
+    /// <summary>The games table, as version 2 makes it; a record of version 2 has this table exactly.</summary>
+    public const string CreateSql =
+        "CREATE TABLE games (id INTEGER PRIMARY KEY, start TEXT NOT NULL, mode TEXT NOT NULL, mission INTEGER NOT NULL, "
+        + "notes INTEGER NOT NULL, total INTEGER NOT NULL, typed INTEGER, result TEXT NOT NULL, prize INTEGER NOT NULL, "
+        + "seconds REAL NOT NULL, seed INTEGER NOT NULL, input TEXT NOT NULL)";
+
+    /// <summary>The first version of the save that has the games table.</summary>
+    public const int Since = 2;
+
+    private const string Columns = "id, start, mode, mission, notes, total, typed, result, prize, seconds, seed, input";
+    private const string PutSql = "INSERT OR REPLACE INTO games (" + Columns + ") VALUES (?1, ?2, ?3, ?4, ?5, ?6, ?7, ?8, ?9, ?10, ?11, ?12)";
+    private const string DropSql = "DELETE FROM games WHERE id = ?1";
+    public const string ReadSql = "SELECT " + Columns + " FROM games";
+
+    private readonly sqlite3_stmt put, drop;
+
+    private RecordGames(sqlite3 db)
+    {
+        put = SqliteLink.Prepare(db, PutSql);
+        drop = SqliteLink.Prepare(db, DropSql);
+    }
+
+    public static RecordGames Prepare(sqlite3 db) => new(db);
+
+    /// <summary>Writes what the history has to write (inside the caller's transaction); SQLITE_OK, or the first failure.</summary>
+    public int Write(GameHistory history)
+    {
+        if (!history.HasPendingWrites) return raw.SQLITE_OK;
+        foreach (var row in history.Added)
+            if (Put(row) is var rc and not raw.SQLITE_OK) return rc;
+        foreach (var row in history.Changed)
+            if (Put(row) is var rc and not raw.SQLITE_OK) return rc;
+        foreach (var id in history.Dropped)
+        {
+            raw.sqlite3_bind_int64(drop, 1, id);
+            if (Step(drop) is var rc and not raw.SQLITE_OK) return rc;
+        }
+        return raw.SQLITE_OK;
+    }
+
+    private int Put(GameRow g)
+    {
+        raw.sqlite3_bind_int64(put, 1, g.Id);
+        raw.sqlite3_bind_text(put, 2, GameRow.StartText(g.Start));
+        raw.sqlite3_bind_text(put, 3, g.Mode);
+        raw.sqlite3_bind_int64(put, 4, g.Mission);
+        raw.sqlite3_bind_int64(put, 5, g.Notes);
+        raw.sqlite3_bind_int64(put, 6, g.Total);
+        if (g.Typed is { } typed) raw.sqlite3_bind_int64(put, 7, typed);
+        else raw.sqlite3_bind_null(put, 7);
+        raw.sqlite3_bind_text(put, 8, g.ResultName);
+        raw.sqlite3_bind_int64(put, 9, g.Prize);
+        raw.sqlite3_bind_double(put, 10, g.Seconds);
+        raw.sqlite3_bind_int64(put, 11, g.Seed);
+        raw.sqlite3_bind_text(put, 12, g.Input);
+        return Step(put);
+    }
+
+    private static int Step(sqlite3_stmt stmt)
+    {
+        int rc = raw.sqlite3_step(stmt);
+        raw.sqlite3_reset(stmt);
+        return rc is raw.SQLITE_DONE or raw.SQLITE_ROW ? raw.SQLITE_OK : rc;
+    }
+
+    /// <summary>Every row that reads as a game; the ids of those that do not go into <paramref name="bad"/>.</summary>
+    public static List<GameRow> Read(sqlite3 db, List<long>? bad = null)
+    {
+        var rows = new List<GameRow>();
+        using var stmt = SqliteLink.Prepare(db, ReadSql);
+        while (SqliteLink.Next(db, stmt))
+        {
+            if (TryRow(stmt, out var row)) rows.Add(row);
+            else bad?.Add(raw.sqlite3_column_int64(stmt, 0));
+        }
+        return rows;
+    }
+
+    private static bool TryRow(sqlite3_stmt s, out GameRow row)
+    {
+        row = null!;
+        bool Int(int c) => raw.sqlite3_column_type(s, c) == raw.SQLITE_INTEGER;
+        bool Int32(int c) => Int(c) && raw.sqlite3_column_int64(s, c) is >= int.MinValue and <= int.MaxValue;
+        int I(int c) => (int)raw.sqlite3_column_int64(s, c);
+        string? start = SqliteLink.TextAt(s, 1), mode = SqliteLink.TextAt(s, 2), result = SqliteLink.TextAt(s, 7), input = SqliteLink.TextAt(s, 11);
+        int typedType = raw.sqlite3_column_type(s, 6);
+        if (start == null || !GameRow.TryStart(start, out var at) || mode == null || result == null || input == null
+            || !Int32(3) || !Int32(4) || !Int32(5) || !(typedType == raw.SQLITE_NULL || Int32(6)) || !Int32(8) || !Int32(10)
+            || raw.sqlite3_column_type(s, 9) is not (raw.SQLITE_FLOAT or raw.SQLITE_INTEGER))
+            return false;
+        int outcome = IndexOf(GameRow.ResultNames, result);
+        if (outcome < 0) return false;
+        row = new GameRow(raw.sqlite3_column_int64(s, 0), at, mode, I(3), I(4), I(5), typedType == raw.SQLITE_NULL ? null : I(6),
+            (GameResult)outcome, I(8), raw.sqlite3_column_double(s, 9), I(10), input);
+        return true;
+    }
+
+    private static int IndexOf(IReadOnlyList<string> names, string name)
+    {
+        for (int i = 0; i < names.Count; i++)
+            if (names[i] == name) return i;
+        return -1;
+    }
+
+    public void Dispose()
+    {
+        put.Dispose();
+        drop.Dispose();
+    }
+}
