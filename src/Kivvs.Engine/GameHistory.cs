@@ -39,6 +39,21 @@ public sealed record GameRow(
     public static bool TryStart(string text, out DateTime start) =>
         DateTime.TryParseExact(text, "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF", CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out start);
 
+    /// <summary>
+    /// The game as a replay file to share: what it was in a comment, then its own replay (the
+    /// <see cref="GameHeader"/> line with its seed and start, then its input).
+    /// </summary>
+    public string ReplayFile()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var what = Mission > 0 ? $"{Mode} {Mission}" : Mode;
+        var typed = Typed is { } t ? t.ToString(c) : "nothing";
+        return string.Create(c, $"{ReplayWriter.Heading}\n# game {Id}: {what}, {ResultName}, started {Start:yyyy-MM-dd HH:mm:ss}: ")
+            + string.Create(c, $"total {Total}, typed {typed}, {Notes} notes in {Seconds:0.0} s, prize {Prize}\n")
+            + "# plays the same notes anywhere: kivvs --headless --replay FILE --dump-record\n"
+            + Input;
+    }
+
     /// <summary>The game's input as it replays; null when its text is not a replay of a game.</summary>
     public Replay? Replay()
     {

@@ -204,13 +204,16 @@ public sealed class ReplayWriter : IInputRecorder, IDisposable
 {
     private readonly TextWriter output;
 
+    /// <summary>The first line of every replay file: what its lines say.</summary>
+    public const string Heading = "# Kivvs replay: FRAME press OPERATION | FRAME tap note | FRAME key NAME";
+
     /// <summary>Why the replay could not be written (a full disk, say), or null while it is being written.</summary>
     public string? Error { get; private set; }
 
     public ReplayWriter(TextWriter output)
     {
         this.output = output;
-        Line("# Kivvs replay: FRAME press OPERATION | FRAME tap note | FRAME key NAME");
+        Line(Heading);
     }
 
     public void Pressed(long frame, string operation) => Line(string.Create(CultureInfo.InvariantCulture, $"{frame} press {operation}"));

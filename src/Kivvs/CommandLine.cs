@@ -11,7 +11,10 @@ namespace Kivvs.Desktop;
 internal sealed record RunSettings(
     string? DataDir, int Seed, DateTime StartTime, bool Headless, Replay? Replay, string? ReplayPath,
     string? RecordReplay, long? Frames, string? UntilScene, bool DumpRecord, string? Gallery, string? Screenshot,
-    AdvertFill Adverts = AdvertFill.Always, bool FullScreen = false);
+    AdvertFill Adverts = AdvertFill.Always, bool FullScreen = false, ExportRequest? Export = null);
+
+/// <summary>--export-game N FILE: the N-th remembered game (1 = the latest) written to FILE.</summary>
+internal sealed record ExportRequest(int Number, string File);
 
 /// <summary>The command line: options, their checks, and the messages that name what is wrong.</summary>
 internal static class CommandLine
@@ -29,11 +32,18 @@ internal static class CommandLine
     private static readonly Option<string> Screenshot = new("--screenshot") { Description = "Save the last frame drawn as a PNG at exit (needs a window)", HelpName = "FILE" };
 
     private static readonly Option<bool> FullScreen = new("--full-screen") { Description = "Open the window full screen (F11 switches back)" };
+    private static readonly Option<string[]> ExportGame = new("--export-game")
+    {
+        Description = "Write the N-th remembered game (1 = the latest) as a replay file that plays the same notes anywhere, and exit",
+        HelpName = "N FILE",
+        Arity = new ArgumentArity(2, 2),
+        AllowMultipleArgumentsPerToken = true,
+    };
     private static readonly Option<string> Adverts = new("--adverts") { Description = "Fill of the local advert service: always (default), never or flaky (some loads fail, by the seed)", HelpName = "always|never|flaky" };
 
     private static RootCommand Build() => new("Kivvs: count the banknotes, then type the total before time runs out.")
     {
-        DataDir, Seed, StartTime, Headless, ReplayFile, RecordReplay, Frames, UntilScene, DumpRecord, Gallery, Screenshot, Adverts, FullScreen,
+        DataDir, Seed, StartTime, Headless, ReplayFile, RecordReplay, Frames, UntilScene, DumpRecord, Gallery, Screenshot, Adverts, FullScreen, ExportGame,
     };
 
     /// <summary>
@@ -115,10 +125,27 @@ internal static class CommandLine
         if (advertsText != null && !TryFill(advertsText, out adverts))
             return Fail($"--adverts: \"{advertsText}\" is not a fill (always, never or flaky)");
 
+        // A game's own replay is played on the scene it was played on.
+        if (replay?.Game is { } game && !KivvsGame.IsGameScene(game.Scene))
+            return Fail($"{replayPath}: {GameHeader.Mark} scene={game.Scene} is not a scene a game is played on");
+
+        ExportRequest? export = null;
+        if (parse.GetValue(ExportGame) is [var number, var file])
+        {
+            if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                return Fail($"--export-game: \"{number}\" is not the number of a game (1 is the latest)");
+            if (file.Length == 0) return Fail("--export-game: the file name is empty");
+            if (file.Contains('\0', StringComparison.Ordinal)) return Fail("--export-game: the file name holds a NUL character");
+            if (replayPath != null || parse.GetValue(RecordReplay) != null || gallery != null || screenshot != null)
+                return Fail("--export-game writes a file and plays nothing; it cannot go with --replay, --record-replay, --gallery or --screenshot");
+            export = new ExportRequest(n, file);
+        }
+
         exitCode = Program.ExitDone;
         return new RunSettings(
-            parse.GetValue(DataDir) ?? (headless ? null : DefaultDataDir()), seed, startTime, headless, replay, replayPath,
-            parse.GetValue(RecordReplay), frames, untilScene, parse.GetValue(DumpRecord), gallery, screenshot, adverts, fullScreen);
+            // The remembered games are the player's: an export reads the player's record unless told another.
+            parse.GetValue(DataDir) ?? (headless && export == null ? null : DefaultDataDir()), seed, startTime, headless, replay, replayPath,
+            parse.GetValue(RecordReplay), frames, untilScene, parse.GetValue(DumpRecord), gallery, screenshot, adverts, fullScreen, export);
     }
 
     private static readonly Option<string>[] PathOptions = [DataDir, ReplayFile, RecordReplay, Gallery, Screenshot];

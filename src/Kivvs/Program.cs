@@ -20,6 +20,7 @@ public static class Program
             var settings = CommandLine.Parse(args, stdout, stderr, out int exitCode);
             if (settings == null) return exitCode;
             if (settings.Gallery != null) return GalleryRun.Run(settings.Gallery, stdout, stderr);
+            if (settings.Export != null) return Export(settings, settings.Export, stdout, stderr);
             return settings.Headless ? RunHeadless(settings, stdout, stderr) : RunWindowed(settings, stdout, stderr);
         }
         catch (BadRunException e)
@@ -36,8 +37,8 @@ public static class Program
 
     private static int RunHeadless(RunSettings s, TextWriter stdout, TextWriter stderr)
     {
-        using var store = OpenRecord(s, stderr);
-        var host = KivvsGame.CreateHost(store, s.Seed, s.StartTime, new LoggingAudio(), new PlainDevice());
+        using var store = RecordFor(s, stderr);
+        var host = HostFor(s, store, new LoggingAudio(), new PlainDevice());
         host.Adverts.Fill = s.Adverts;
         using var recorder = AttachRecorder(host, s);
         var stop = new HeadlessHost(host).Run(s.Replay, s.Frames, s.UntilScene);
@@ -52,7 +53,7 @@ public static class Program
         var rehearsal = Task.Run(RehearseFirstScreen);
         using var display = Window.FindDisplay(stderr);
         if (display == null) return ExitBadInput;
-        var opening = Task.Run(() => OpenRecord(s, stderr));
+        var opening = Task.Run(() => RecordFor(s, stderr));
         using var window = Window.Open(display, stderr, s.FullScreen);
         if (window == null)
         {
@@ -77,7 +78,7 @@ public static class Program
         }
         using (store)
         {
-            var host = KivvsGame.CreateHost(store, s.Seed, s.StartTime, audio, new DesktopDevice());
+            var host = HostFor(s, store, audio, new DesktopDevice());
             host.Adverts.Fill = s.Adverts;
             using var recorder = AttachRecorder(host, s);
             var stop = window.Play(host, audio, s.Replay, s.Frames, s.UntilScene);
@@ -111,6 +112,35 @@ public static class Program
         foreach (var notice in store.Notices) stderr.WriteLine($"kivvs: {notice}");
         store.NoticePosted += notice => stderr.WriteLine($"kivvs: {notice}");
         return store;
+    }
+
+    /// <summary>
+    /// The record a run plays on: the player's (see <see cref="OpenRecord"/>), or for one game's own
+    /// replay a record of its own in memory, so that a shared game neither reads nor changes the player's.
+    /// </summary>
+    private static RecordStore RecordFor(RunSettings s, TextWriter stderr) =>
+        s.Replay?.Game != null ? RecordStore.InMemory() : OpenRecord(s, stderr);
+
+    /// <summary>The game on the record: from the main screen, or one game's own replay from that game's first frame, with its seed and start.</summary>
+    private static GameHost HostFor(RunSettings s, RecordStore store, IAudioOut audio, IDevice device) =>
+        s.Replay?.Game is { } game ? KivvsGame.CreateGameHost(store, game, audio, device)
+        : KivvsGame.CreateHost(store, s.Seed, s.StartTime, audio, device);
+
+    /// <summary>--export-game: the remembered game written as a replay of its own; its path on stdout.</summary>
+    private static int Export(RunSettings s, ExportRequest export, TextWriter stdout, TextWriter stderr)
+    {
+        using var store = OpenRecord(s, stderr);
+        var history = store.History;
+        var row = history.Latest(export.Number)
+            ?? throw new BadRunException(history.Rows.Count == 0 ? "--export-game: the record remembers no game yet"
+                : string.Create(CultureInfo.InvariantCulture, $"--export-game: there is no game {export.Number}; the record remembers {history.Rows.Count} (1 is the latest)"));
+        try { File.WriteAllText(export.File, row.ReplayFile()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new BadRunException($"--export-game: cannot write {export.File}: {e.Message}");
+        }
+        stdout.WriteLine(export.File);
+        return ExitDone;
     }
 
     private static ReplayWriter? AttachRecorder(GameHost host, RunSettings s)

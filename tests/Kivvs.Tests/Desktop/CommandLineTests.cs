@@ -42,9 +42,15 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless --full-screen", "--full-screen")]
     [InlineData("--headless --no-such-option", "--no-such-option")]
     [InlineData("--headless --adverts sometimes", "--adverts")]
+    [InlineData("--export-game x {dir}/g.replay", "--export-game: \"x\" is not the number of a game")]
+    [InlineData("--export-game 1", "--export-game")]
+    [InlineData("--export-game 1 {dir}/g.replay", "--export-game: the record remembers no game yet")]
+    [InlineData("--export-game 1 {dir}/g.replay --record-replay {dir}/out.replay", "cannot go with --replay, --record-replay")]
+    [InlineData("--headless --replay {dir}/shop.replay", "#game scene=Shop is not a scene a game is played on")]
     public void A_bad_argument_exits_2_with_a_message_naming_it(string commandLine, string named)
     {
         File.WriteAllText(Path.Combine(folder, "bad.replay"), "5 press ClassicClick\nfive tap note\n");
+        File.WriteAllText(Path.Combine(folder, "shop.replay"), "#game seed=1 start=2026-01-01T12:00:00 frames=9 scene=Shop\n");
         var (code, _, stderr) = Kivvs(commandLine);
         Assert.Equal(2, code);
         Assert.Contains(named.Replace("{dir}", folder, StringComparison.Ordinal), stderr, StringComparison.Ordinal);
