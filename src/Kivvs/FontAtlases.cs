@@ -14,26 +14,12 @@ internal sealed unsafe class FontAtlases
     public const int Padding = 4;
     // Turkish letters and the few typographic marks the game's texts use.
     private const string Extra = "çğıöşüÇĞİÖŞÜ…—–’“”•·×₺";
-    private const string FileName = "DejaVuSans-Bold.ttf";
 
-    // Where the usual systems keep it, so that finding it costs a few file checks.
-    private static readonly string[] KnownFiles =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/DejaVuSans-Bold.ttf",
-        "/usr/local/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-    ];
-
-    // Bold sans fonts that ship with the other desktops, when DejaVu is not installed.
-    private static readonly string[] OtherFiles =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-        "/Library/Fonts/Arial Bold.ttf",
-    ];
+    /// <summary>
+    /// The font file that ships with the game, in the build's own folder: every system draws the
+    /// same glyphs, whatever fonts it has installed.
+    /// </summary>
+    public static readonly string ShippedFile = Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-Bold.ttf");
 
     /// <summary>One size: glyph metrics and where each glyph sits in the atlas image.</summary>
     public readonly struct Atlas(int size, GlyphInfo* glyphs, Rectangle* recs, int count, Image image)
@@ -45,7 +31,7 @@ internal sealed unsafe class FontAtlases
         public Image Image { get; } = image;
     }
 
-    /// <summary>The font file, or null when none was found or it could not be read (raylib's own font is used then).</summary>
+    /// <summary>The font file, or null when it is missing or could not be read (raylib's own font is used then).</summary>
     public string? File { get; }
     public IReadOnlyList<Atlas> Atlases { get; }
 
@@ -55,11 +41,10 @@ internal sealed unsafe class FontAtlases
         Atlases = atlases;
     }
 
-    /// <summary>Finds the font and rasterizes it; any thread.</summary>
+    /// <summary>Reads the game's font and rasterizes it; any thread.</summary>
     public static FontAtlases Make()
     {
-        var file = FindFontFile();
-        if (file == null) return new FontAtlases(null, []);
+        var file = ShippedFile;
         nint data;
         int length;
         try { data = ReadOutsideTheHeap(file, out length); }
@@ -210,47 +195,5 @@ internal sealed unsafe class FontAtlases
         for (int c = 32; c < 127; c++) list.Add(c);
         foreach (var c in Extra) list.Add(c);
         return list.ToArray();
-    }
-
-    /// <summary>The usual places first, then a short search of the font folders; null when there is no such font.</summary>
-    private static string? FindFontFile()
-    {
-        foreach (var f in KnownFiles)
-            if (System.IO.File.Exists(f)) return f;
-        var options = new EnumerationOptions { RecurseSubdirectories = true, MaxRecursionDepth = 4, IgnoreInaccessible = true };
-        foreach (var dir in FontFolders())
-        {
-            if (!Directory.Exists(dir)) continue;
-            try
-            {
-                foreach (var f in Directory.EnumerateFiles(dir, FileName, options)) return f;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // An unreadable folder only hides what is in it.
-            }
-        }
-        foreach (var f in OtherFiles)
-            if (System.IO.File.Exists(f)) return f;
-        var windows = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
-        if (windows.Length > 0 && System.IO.File.Exists(Path.Combine(windows, "arialbd.ttf"))) return Path.Combine(windows, "arialbd.ttf");
-        return null;
-    }
-
-    private static IEnumerable<string> FontFolders()
-    {
-        var home = Environment.GetEnvironmentVariable("HOME");
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg)) yield return Path.Combine(xdg, "fonts");
-        if (!string.IsNullOrEmpty(home))
-        {
-            yield return Path.Combine(home, ".local", "share", "fonts");
-            yield return Path.Combine(home, ".fonts");
-            yield return Path.Combine(home, "Library", "Fonts");
-        }
-        yield return "/usr/local/share/fonts";
-        yield return "/usr/share/fonts";
-        var windows = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
-        if (windows.Length > 0) yield return windows;
     }
 }

@@ -115,7 +115,9 @@ internal sealed class Window : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop keeps its own pace (see Pace); raylib's wait spins for the last part of each frame.
         Raylib.SetTargetFPS(0);
-        return new Window(fonts.GetAwaiter().GetResult());
+        var atlases = fonts.GetAwaiter().GetResult();
+        if (atlases.File == null) stderr.WriteLine($"kivvs: the game's font {FontAtlases.ShippedFile} cannot be read; the text is drawn in raylib's plain font");
+        return new Window(atlases);
     }
 
     // libxcb rather than Xlib: a connection of its own that leaves Xlib's state to GLFW.

@@ -37,6 +37,8 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.True(run.ExitCode == 0, $"kivvs exited with {run.ExitCode}\nstderr:\n{run.Stderr}\nstdout:\n{run.Stdout}");
         Assert.Contains("\"scene\": \"classic\"", run.Stdout);
         Assert.Contains($"\"parasayi\": {counted},", run.Stdout);
+        // The text is drawn in the font shipped in the build's folder, not a stand-in.
+        Assert.DoesNotContain("font", run.Stderr, StringComparison.Ordinal);
 
         var picture = PngPicture.Load(png);
         Assert.Equal((1080, 1920), (picture.Width, picture.Height));
