@@ -19,7 +19,7 @@ internal sealed record ExportRequest(int Number, string File);
 /// <summary>The command line: options, their checks, and the messages that name what is wrong.</summary>
 internal static class CommandLine
 {
-    private static readonly Option<string> DataDir = new("--data-dir") { Description = "Folder of the player record (default: $XDG_DATA_HOME/kivvs or ~/.local/share/kivvs; headless: a fresh record in memory)", HelpName = "DIR" };
+    private static readonly Option<string> DataDir = new("--data-dir") { Description = @"Folder of the player record (default: %APPDATA%\Kivvs on Windows, ~/Library/Application Support/Kivvs on macOS, $XDG_DATA_HOME/kivvs or ~/.local/share/kivvs elsewhere; headless: a fresh record in memory)", HelpName = "DIR" };
     private static readonly Option<int> Seed = new("--seed") { Description = "Seed of chance; the same seed and input give the same game (default: from the clock; headless: 1)", HelpName = "N" };
     private static readonly Option<string> StartTime = new("--start-time") { Description = "Wall clock at frame 1, ISO-8601 (default: now; headless: 2026-01-01T12:00:00)", HelpName = "ISO-8601" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without window or sound, exactly 1/60 s a frame, as fast as possible" };
@@ -144,7 +144,7 @@ internal static class CommandLine
         exitCode = Program.ExitDone;
         return new RunSettings(
             // The remembered games are the player's: an export reads the player's record unless told another.
-            parse.GetValue(DataDir) ?? (headless && export == null ? null : DefaultDataDir()), seed, startTime, headless, replay, replayPath,
+            parse.GetValue(DataDir) ?? (headless && export == null ? null : SaveFolder.Default()), seed, startTime, headless, replay, replayPath,
             parse.GetValue(RecordReplay), frames, untilScene, parse.GetValue(DumpRecord), gallery, screenshot, adverts, fullScreen, export);
     }
 
@@ -187,14 +187,4 @@ internal static class CommandLine
 
     public static readonly DateTime HeadlessStartTime = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
     public const int HeadlessSeed = 1;
-
-    /// <summary>$XDG_DATA_HOME/kivvs, else ~/.local/share/kivvs.</summary>
-    private static string DefaultDataDir()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "kivvs");
-        var home = Environment.GetEnvironmentVariable("HOME");
-        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "kivvs");
-    }
 }
