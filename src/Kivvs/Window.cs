@@ -95,6 +95,7 @@ internal sealed class Window : IDisposable
         // The font needs no window: it is rasterized while the window opens.
         var fonts = Task.Run(FontAtlases.Make);
         Glfw.Prepare();
+        WindowIcon.Prepare();
         try
         {
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -109,6 +110,7 @@ internal sealed class Window : IDisposable
             stderr.WriteLine("kivvs: cannot open a window on this display; check DISPLAY or run with --headless");
             return null;
         }
+        WindowIcon.Set();
         Raylib.SetWindowMinSize(StartWidth / 2, StartHeight / 2);
         if (fullScreen) Raylib.ToggleBorderlessWindowed();
         // Escape is the game's back key, not a way out of the program.

@@ -20,8 +20,53 @@ internal static class IconArt
         return s;
     }
 
+    /// <summary>
+    /// The program's own icon, for the window, the desktop's menus and the file managers: three
+    /// notes fanned out on a tile of the table's felt, with the gold coin in front. Its "K" is drawn
+    /// in strokes rather than set in the font, so that it stays sharp from 16 pixels to 1024.
+    /// </summary>
+    public static Sprite AppIcon()
+    {
+        var s = new Sprite("appicon");
+        var p = new Painter(s, 1);
+
+        // The tile: felt lit from above, a gold rail inset from its edge.
+        const float Edge = 0.04f, Side = 1 - 2 * Edge, Round = 0.2f;
+        s.Rect(Edge, Edge + 0.012f, Side, Side, Palette.Shadow, Round);
+        s.Rect(Edge, Edge, Side, Side, Palette.GoldDark, Round);
+        s.Rect(Edge + 0.012f, Edge + 0.012f, Side - 0.024f, Side - 0.024f, Rgba.Hex(0x0C3523), Round - 0.012f);
+        s.Rect(Edge + 0.03f, Edge + 0.03f, Side - 0.06f, Side - 0.06f, Rgba.Hex(0x1E6A47), Round - 0.03f);
+        s.Rect(Edge + 0.03f, Edge + 0.5f, Side - 0.06f, Side - 0.53f, Rgba.Hex(0x15563A), Round - 0.03f);
+        foreach (float r in (ReadOnlySpan<float>)[0.36f, 0.28f, 0.2f])
+            s.Circle(0.5f, 0.42f, r, Palette.TableLight.WithAlpha(0.12f));
+
+        // Notes fanned out from a point below the coin, as if held in a hand.
+        var pivot = V(0.5f, 0.84f);
+        ReadOnlySpan<int> fan = [10, 50, 100];
+        for (int i = 0; i < fan.Length; i++)
+        {
+            float a = (-32 + 32 * i) * MathF.PI / 180;
+            var along = V(MathF.Sin(a), -MathF.Cos(a));
+            var centre = pivot + along * 0.4f;
+            var main = Palette.NoteColor(fan[i]);
+            var half = along * 0.23f;
+            p.Line(centre - half + V(0.012f, 0.02f), centre + half + V(0.012f, 0.02f), 0.27f, Palette.Shadow);
+            p.Line(centre - half, centre + half, 0.27f, main.Darker(0.25f));
+            var inner = along * 0.205f;
+            p.Line(centre - inner, centre + inner, 0.22f, main.Mix(Palette.Cream, 0.55f));
+            var field = along * 0.18f;
+            p.Line(centre - field, centre + field, 0.175f, main.Mix(Palette.Cream, 0.82f));
+            var emblem = centre + along * 0.085f;
+            p.Circle(emblem, 0.062f, main);
+            p.Ring(emblem, 0.062f, 0.013f, Palette.Gold);
+        }
+
+        CoinFace(p, V(0.5f, 0.7f), 0.2f, Palette.Gold, Palette.GoldDark, Palette.GoldLight, glint: false, strokedLetter: true);
+        return s;
+    }
+
     /// <summary>A minted "K" coin: beaded rim, inner ring, raised letter and a glint.</summary>
-    private static void CoinFace(Painter p, Vector2 c, float r, Rgba face, Rgba dark, Rgba light, bool glint = true)
+    private static void CoinFace(Painter p, Vector2 c, float r, Rgba face, Rgba dark, Rgba light, bool glint = true, bool strokedLetter = false)
     {
         var s = p.Sprite;
         p.Circle(c + V(0.015f, 0.03f), r, Palette.Shadow);
@@ -34,11 +79,32 @@ internal static class IconArt
             p.Circle(Painter.Polar(c, r * 0.94f, i * 360f / Beads), r * 0.028f, light.WithAlpha(0.8f));
         p.Ring(c, r * 0.72f, r * 0.045f, dark.WithAlpha(0.75f));
         p.Ring(c + V(0.004f, 0.006f), r * 0.76f, r * 0.02f, light.WithAlpha(0.6f));
-        float size = r * 1.05f;
-        s.Text("K", c.X + r * 0.035f, c.Y + r * 0.06f, size, dark);
-        s.Text("K", c.X, c.Y, size, light);
-        s.Text("K", c.X + r * 0.012f, c.Y + r * 0.02f, size, face.Mix(light, 0.5f));
+        if (strokedLetter)
+        {
+            StrokedK(p, c + V(r * 0.035f, r * 0.06f), r, dark);
+            StrokedK(p, c, r, light);
+            StrokedK(p, c + V(r * 0.012f, r * 0.02f), r, face.Mix(light, 0.5f), 0.7f);
+        }
+        else
+        {
+            float size = r * 1.05f;
+            s.Text("K", c.X + r * 0.035f, c.Y + r * 0.06f, size, dark);
+            s.Text("K", c.X, c.Y, size, light);
+            s.Text("K", c.X + r * 0.012f, c.Y + r * 0.02f, size, face.Mix(light, 0.5f));
+        }
         if (glint) TableArt.Sparkle(p, c + V(-r * 0.55f, -r * 0.55f), r * 0.26f);
+    }
+
+    /// <summary>A bold "K" of three strokes with round ends, centred on <paramref name="c"/>, for a coin of radius <paramref name="r"/>.</summary>
+    private static void StrokedK(Painter p, Vector2 c, float r, Rgba colour, float weight = 1)
+    {
+        float w = r * 0.2f * weight, h = r * 0.42f;
+        var stem = c + V(-r * 0.22f, 0);
+        p.Polyline([stem + V(0, -h), stem + V(0, h)], w, colour);
+        p.Polyline([c + V(r * 0.3f, -h), stem + V(w * 0.4f, r * 0.06f)], w, colour);
+        p.Polyline([c + V(-r * 0.06f, -r * 0.08f), c + V(r * 0.32f, h)], w, colour);
+        foreach (var end in (ReadOnlySpan<Vector2>)[stem + V(0, -h), stem + V(0, h), c + V(r * 0.3f, -h), c + V(r * 0.32f, h)])
+            p.Circle(end, w / 2, colour);
     }
 
     /// <summary>A cheerful snail for the slow-down power-up.</summary>

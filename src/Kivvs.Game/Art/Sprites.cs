@@ -41,5 +41,8 @@ public static class Sprites
     public static readonly Sprite Ribbon = TableArt.Ribbon();
     public static readonly Sprite Pointer = HowToArt.Pointer();
     public static readonly Sprite MiniKeypad = HowToArt.Keypad();
+    /// <summary>The program's icon; built only by those who ask (the icon files are drawn from it).</summary>
+    public static Sprite AppIcon() => IconArt.AppIcon();
+
     public static readonly IReadOnlyList<Sprite> StepNumbers = [HowToArt.StepNumber(1), HowToArt.StepNumber(2), HowToArt.StepNumber(3)];
 }

@@ -5,18 +5,22 @@ namespace Kivvs.Tests.Desktop;
 
 /// <summary>
 /// Just enough of PNG to read back the program's screenshots: 8-bit RGB or RGBA, not
-/// interlaced, every filter type. The pixels come out as RGB, three bytes each.
+/// interlaced, every filter type. The pixels come out as RGB, three bytes each, and their alpha
+/// (255 in an RGB file).
 /// </summary>
 public sealed class PngPicture
 {
     public int Width { get; }
     public int Height { get; }
     private readonly byte[] rgb;
+    private readonly byte[] alpha;
 
-    private PngPicture(int width, int height, byte[] rgb)
+    private PngPicture(int width, int height, byte[] rgb, byte[] alpha)
     {
-        Width = width; Height = height; this.rgb = rgb;
+        Width = width; Height = height; this.rgb = rgb; this.alpha = alpha;
     }
+
+    public byte Alpha(int x, int y) => alpha[y * Width + x];
 
     public (byte R, byte G, byte B) this[int x, int y]
     {
@@ -62,6 +66,7 @@ public sealed class PngPicture
         var previous = new byte[stride];
         var line = new byte[stride];
         var rgb = new byte[width * height * 3];
+        var alpha = new byte[width * height];
         for (int y = 0; y < height; y++)
         {
             int filter = z.ReadByte();
@@ -73,10 +78,11 @@ public sealed class PngPicture
                 rgb[o] = line[x * channels];
                 rgb[o + 1] = line[x * channels + 1];
                 rgb[o + 2] = line[x * channels + 2];
+                alpha[y * width + x] = channels == 4 ? line[x * channels + 3] : (byte)255;
             }
             (previous, line) = (line, previous);
         }
-        return new PngPicture(width, height, rgb);
+        return new PngPicture(width, height, rgb, alpha);
     }
 
     private static void Unfilter(int filter, byte[] line, byte[] up, int bpp)
