@@ -10,7 +10,11 @@ public static class Program
 {
     public const int ExitDone = 0, ExitUnexpected = 1, ExitBadInput = 2;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>Runs the program as from a shell; returns the exit code.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
