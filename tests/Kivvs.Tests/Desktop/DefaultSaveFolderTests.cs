@@ -3,7 +3,7 @@ using Kivvs.Desktop;
 namespace Kivvs.Tests.Desktop;
 
 /// <summary>Where each system keeps the save when no --data-dir is given, from its environment.</summary>
-public sealed class SaveFolderTests
+public sealed class DefaultSaveFolderTests
 {
     // The environment is written "NAME=value;NAME=value"; what the system itself would answer is fixed.
     [Theory]
