@@ -91,11 +91,8 @@ public sealed partial class GameFolderTests
 
     private static string FindGameRoot()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var game = Path.Combine(dir.FullName, "src", "Kivvs.Game");
-            if (File.Exists(Path.Combine(dir.FullName, "Kivvs.slnx")) && Directory.Exists(game)) return game;
-        }
-        throw new DirectoryNotFoundException("the game's sources were not found above " + AppContext.BaseDirectory);
+        var game = Path.Combine(SourceTree.Root, "src", "Kivvs.Game");
+        if (!Directory.Exists(game)) throw new DirectoryNotFoundException("the game's sources are not in " + SourceTree.Root);
+        return game;
     }
 }

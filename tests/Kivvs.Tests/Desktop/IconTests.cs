@@ -20,18 +20,9 @@ public sealed partial class IconTests : IDisposable
         catch (IOException) { }
     }
 
-    private static string Committed
-    {
-        get
-        {
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Kivvs.slnx"))) dir = dir.Parent;
-            Assert.True(dir != null, "the tests run outside the repository");
-            return Path.Combine(dir.FullName, "src", "Kivvs", "Icons");
-        }
-    }
+    private static string Committed => Path.Combine(SourceTree.Root, "src", "Kivvs", "Icons");
 
-    [Fact]
+    [WindowFact]
     public void The_icon_files_are_what_the_tool_draws_from_the_art_with_the_sizes_each_system_looks_for()
     {
         var drawn = Path.Combine(folder, "drawn");
@@ -60,7 +51,7 @@ public sealed partial class IconTests : IDisposable
         Assert.Equal(1024, icns.Single(e => e.Type == "ic10").Picture.Width);
     }
 
-    [Fact]
+    [WindowFact(Tools = "xprop:x11-utils")]
     public async Task The_window_shows_the_icon_at_every_size()
     {
         using var display = TestDisplay.Acquire();

@@ -1,8 +1,8 @@
 namespace Kivvs.Tests.Desktop;
 
 /// <summary>
-/// A test that opens the real window: it needs $DISPLAY or an Xvfb to start, and xdotool when it
-/// clicks. On a machine without them it is skipped, saying what is missing, unless
+/// A test that opens the real window: it needs $DISPLAY or an Xvfb to start, xdotool when it
+/// clicks, and the other programs it names. On a machine without them it is skipped, saying what is missing, unless
 /// KIVVS_WINDOW_TESTS=required (as the CI script sets it): then it runs and fails saying so.
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
@@ -10,9 +10,12 @@ public sealed class WindowFactAttribute : FactAttribute
     /// <summary>The test clicks in the window with xdotool.</summary>
     public bool Clicks { get; set; }
 
+    /// <summary>Other programs the test runs beside the window (such as xprop), and the Debian package of each: "xprop:x11-utils".</summary>
+    public string? Tools { get; set; }
+
     public override string? Skip
     {
-        get => base.Skip ?? WindowTestMachine.Missing(Clicks);
+        get => base.Skip ?? WindowTestMachine.Missing(Clicks, Tools);
         set => base.Skip = value;
     }
 }
@@ -32,13 +35,18 @@ internal static class WindowTestMachine
     public const string Switch = "KIVVS_WINDOW_TESTS";
 
     /// <summary>Why the window tests cannot run here, or null when they can (or must).</summary>
-    public static string? Missing(bool clicks)
+    public static string? Missing(bool clicks, string? tools = null)
     {
         if (Environment.GetEnvironmentVariable(Switch) == "required") return null;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OnPath("Xvfb"))
             return $"no DISPLAY is set and Xvfb is not installed (apt-get install xvfb); {Switch}=required makes this a failure";
         if (clicks && !OnPath("xdotool"))
             return $"xdotool is not installed (apt-get install xdotool); {Switch}=required makes this a failure";
+        foreach (var tool in (tools ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var (program, package) = (tool.Split(':')[0], tool.Split(':')[^1]);
+            if (!OnPath(program)) return $"{program} is not installed (apt-get install {package}); {Switch}=required makes this a failure";
+        }
         return null;
     }
 
