@@ -3,7 +3,8 @@
 #
 # - tools/release.sh makes all four archives (the macOS ones are checked for their bundle only:
 #   they cannot run here);
-# - the Linux build, unpacked, plays tools/release-check.replay with no dotnet on the PATH, headless
+# - the Linux build, unpacked, plays a game begun by tools/release-check.replay (the check types
+#   the true total itself) with no dotnet on the PATH, headless
 #   and in a window, and records what a headless run of the source build records; its menu entry
 #   passes desktop-file-validate, and install.sh installs and uninstalls it;
 # - the Windows build, unpacked, carries its icon and plays the same replay under Wine, headless and
@@ -27,9 +28,8 @@ trap finish EXIT
 fail() { echo "ci-release-check: FAILED: $*" >&2; exit 1; }
 step() { echo "ci-release-check: $* ($SECONDS s)"; }
 
-replay=$repo/tools/release-check.replay
 game=(--seed 1 --start-time 2026-01-01T12:00:00 --replay)
-frames=(--frames 1000 --dump-record)
+replay=$work/check.replay
 
 # A private X server: -displayfd picks a free display and reports it once ready.
 Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$work/display" 2>/dev/null &
@@ -46,9 +46,23 @@ for rid in linux-x64 win-x64 osx-x64 osx-arm64; do
 done
 
 step "the record the source build plays"
-dotnet run --project src/Kivvs -c Release -v q -- --headless "${game[@]}" "$replay" "${frames[@]}" >"$work/expected.json" \
-    || fail "the source build did not play the replay"
-grep -q '"classicscore": 227' "$work/expected.json" || fail "the replay no longer wins its round: $(cat "$work/expected.json")"
+dotnet build src/Kivvs -c Release -v q -nologo >/dev/null || fail "the source build does not build"
+source_build() { dotnet src/Kivvs/bin/Release/net10.0/kivvs.dll --headless "${game[@]}" "$@"; }
+# The round's total, as the answer screen holds it, typed once the keypad takes digits (half a second).
+answer=$(source_build tools/release-check.replay --until-scene howmuch --frames 2000 --dump-record)
+total=$(echo "$answer" | grep -o '"toplam": [0-9]*' | grep -o '[0-9]*$' || true)
+at=$(echo "$answer" | grep -o '"frame": [0-9]*' | head -n1 | grep -o '[0-9]*$' || true)
+[ -n "$total" ] && [ -n "$at" ] || fail "tools/release-check.replay does not reach the answer screen"
+{
+    cat tools/release-check.replay
+    frame=$((at + 50))
+    for digit in $(echo "$total" | grep -o .); do echo "$frame key D$digit"; frame=$((frame + 6)); done
+    # The win screens, back to the main screen, and a second round.
+    printf '%s\n' "$frame key Enter" "$((at + 330)) key Escape" "$((at + 370)) press ClassicClick" "$((at + 440)) tap note" "$((at + 460)) tap note"
+} >"$replay"
+frames=(--frames $((at + 570)) --dump-record)
+source_build "$replay" "${frames[@]}" >"$work/expected.json" || fail "the source build did not play the replay"
+grep -q "\"classicscore\": $total" "$work/expected.json" || fail "the replay did not win its round of $total: $(cat "$work/expected.json")"
 
 # ---- Linux -----------------------------------------------------------------------------------
 step "Linux: unpacking and playing without dotnet"
