@@ -8,7 +8,11 @@ namespace Kivvs.Engine;
 /// a card. A modal layer has a focus of its own, so the screen's is where it was once the layer goes.
 /// The focus starts on the button the screen binds Enter to, so that Enter does the same before
 /// and after the focus is moved; else on the first of the buttons the screen names (in order of
-/// preference) that can take it; else on the first in reading order. A modal layer with no button
+/// preference) that can take it and looks available (a price the balance covers, a badge it
+/// reaches), then on the first named that looks unavailable; else on the first in reading order.
+/// Until the player moves it, the focus does not stay on a button that has come to look
+/// unavailable (its price just paid, as the screen first steps) while a start that looks available
+/// is there: a press there would only refuse. A modal layer with no button
 /// named (an advert) has no focus until the player moves it there: a stray Enter never closes an
 /// advert, and never costs a video its reward.
 /// </summary>
@@ -57,7 +61,7 @@ public sealed class Focus
             {
                 onLayer = null;
                 layerMoved = false;
-                if (onScreen == null || !CanHold(onScreen)) onScreen = Start();
+                if (onScreen == null || !CanHold(onScreen) || (!Moved && !onScreen.Button!.Available)) onScreen = Start();
                 return onScreen;
             }
             if (onLayer == null || !CanHold(onLayer)) onLayer = Start();
@@ -117,9 +121,15 @@ public sealed class Focus
         if (!Layered && host.EnterOperation is { } enter)
             foreach (var o in found)
                 if (o.Button!.OperationName == enter) return o;
+        GameObject? refusing = null;
         foreach (var b in starts)
             foreach (var o in found)
-                if (ReferenceEquals(o.Button, b)) return o;
+                if (ReferenceEquals(o.Button, b))
+                {
+                    if (b.Available) return o;
+                    refusing ??= o;
+                }
+        if (refusing != null) return refusing;
         return Layered && !layerMoved ? null : found[0];
     }
 

@@ -99,6 +99,7 @@ public static class ShopScenes
             (PowerUp.Slowie, s.SlowAlClick, l => s.slowtext = l),
             (PowerUp.Stoppie, s.StopAlClick, l => s.stoptext = l),
         ];
+        // The focus starts on the first power-up: the shop is for buying.
         for (int i = 0; i < rows.Length; i++)
         {
             var (item, open, keep) = rows[i];
@@ -110,16 +111,16 @@ public static class ShopScenes
             Ui.Text(h, item.Title + "Price", $"{item.Price}$", 820, y - 120, 300, 80, size: 60, color: Palette.Gold, align: TextAlign.Right);
             Ui.Text(h, item.Title + "What", item.What, 650, y - 15, 660, 120, size: 42, color: Palette.Cream, align: TextAlign.Left);
             keep(Ui.Text(h, item.Title + "Count", "", 190, y + 115, 300, 70, size: 44, color: Rgba.White));
-            Ui.Button(h, open, $"Get {item.Noun}s", 730, y + 115, 440, 130, face: Palette.Green, size: 50);
+            h.Focus.StartOn(Ui.Button(h, open, $"Get {item.Noun}s", 730, y + 115, 440, 130, face: Palette.Green, size: 50));
         }
         Ui.Button(h, s.Rigth, "Earn Kivvs  >", Ui.Mid, 1400, 620, 150, face: Palette.Purple, size: 54);
         Close(h, s.CloseClick, 1580);
-        h.BindKey(Key.Enter, nameof(Shop.Rigth));
     }
 
     /// <summary>
     /// The ways to earn Kivvs: what each is, and a button where a screen offers it. The rows are
     /// tall enough for two lines at a size that reads well, and the two ways out share the foot.
+    /// The focus starts on the first way that has a button.
     /// </summary>
     public static void PageTwo(GameHost h)
     {
@@ -143,12 +144,11 @@ public static class ShopScenes
             // A left-aligned column from 225, as wide as the room left of the buttons.
             Ui.Text(h, name + "Name", name, 515, y - 48, 580, 60, size: 48, color: Palette.Gold, align: TextAlign.Left);
             Ui.Text(h, name + "What", what, 515, y + 30, 580, 90, size: 36, color: Palette.Cream, align: TextAlign.Left);
-            if (open != null) Ui.Button(h, open, openText!, 915, y, 190, 110, face: Palette.Green, size: 44);
+            if (open != null) h.Focus.StartOn(Ui.Button(h, open, openText!, 915, y, 190, 110, face: Palette.Green, size: 44));
         }
         Ui.Button(h, s.Left, "<  Power-ups", 290, 1605, 460, 150, face: Palette.Purple, size: 54);
         Ui.Close(h, s.CloseClick);
         Ui.Button(h, s.CloseClick, "Main menu", 790, 1605, 460, 150, face: Palette.Blue, size: 58);
         h.BindKey(Key.Escape, nameof(ShopTwo.CloseClick));
-        h.BindKey(Key.Enter, nameof(ShopTwo.Left));
     }
 }

@@ -21,6 +21,11 @@ public sealed class FocusTests
         ["settings"] = g => g.Press("SettingsClick").Seconds(0.3),
         ["shop"] = g => g.Press("ShopClick").Seconds(0.3),
         ["slowie"] = g => g.Press("SlowAlClick").Seconds(0.3),
+        ["slowie, too dear"] = g => Watched(Balance(g, 1500).Press("SlowAlClick"), 0.3),
+        ["badges"] = g => Watched(Balance(g, 250000).Press("RozetClick"), 0.3),
+        ["badges, none reached"] = g => Watched(g.Press("RozetClick"), 0.3),
+        ["badge claimed"] = g => Watched(Watched(Balance(g, 250000).Press("RozetClick"), 0.3).Key(Key.Enter), 0.1),
+        ["shop page two"] = g => g.Press("ShopClick").Seconds(0.3).Press("Rigth").Seconds(0.3),
         ["quit"] = g => g.Press("YesnoClick").Seconds(0.3),
         ["save notice"] = g => { g.Record.Notice("The save was kept aside."); return g.Frames(1); },
         ["advert"] = g => WithAdvert(g.Press("ParaAlClick").Seconds(1.5).Press("ParaAlVideo")),
@@ -30,6 +35,23 @@ public sealed class FocusTests
     {
         for (int i = 0; i < 120 && !g.Host.Adverts.Showing; i++) g.Frames(1);
         Assert.True(g.Host.Adverts.Showing);
+        return g;
+    }
+
+    private static TestGame Balance(TestGame g, int kivvs)
+    {
+        g[Keys.anapara] = kivvs;
+        return g;
+    }
+
+    /// <summary>Runs frames as the window does, reading the focus after each to draw its ring.</summary>
+    private static TestGame Watched(TestGame g, double seconds)
+    {
+        for (int i = 0; i < (int)Math.Round(seconds * 60); i++)
+        {
+            g.Frames(1);
+            _ = g.Host.Focus.Current;
+        }
         return g;
     }
 
@@ -59,8 +81,14 @@ public sealed class FocusTests
     [InlineData("missions", "OneMission")]
     [InlineData("locked page", "Rigth")]
     [InlineData("settings", "MusicOnOf")]
-    [InlineData("shop", "Rigth")]
+    [InlineData("shop", "SlowAlClick")]
+    [InlineData("shop page two", "ParaAlClick")]
     [InlineData("slowie", "SlowAlPara")]
+    // Not on a button that can only refuse: on the first that can do what it says, else home.
+    [InlineData("slowie, too dear", "SlowAlVideo")]
+    [InlineData("badges", "RozetTreeClick")]
+    [InlineData("badges, none reached", "CloseClick")]
+    [InlineData("badge claimed", "CloseClick")]
     [InlineData("quit", "QuitClick")]
     [InlineData("save notice", "NoticeOkClick")]
     // An advert takes the focus only when the player moves it there.
