@@ -14,6 +14,7 @@ internal sealed class WindowSettings
 {
     private readonly ChestAlerts alerts = new();
     private bool? followed;
+    private System.Numerics.Vector2? lastPointer;
 
     private static bool FullScreenNow => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -26,7 +27,11 @@ internal sealed class WindowSettings
         if (followed != wanted && (followed != null || wanted) && wanted != FullScreenNow) Raylib.ToggleBorderlessWindowed();
         followed = wanted;
 
-        if (!replaying && Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero) host.Focus.Hide();
+        // Where the pointer is on the screen, not in the window: a window that moves or goes full
+        // screen under a still pointer moves the pointer within it, and that is not the player's hand.
+        var pointer = Raylib.GetWindowPosition() + Raylib.GetMousePosition();
+        if (!replaying && lastPointer is { } last && pointer != last) host.Focus.Hide();
+        lastPointer = pointer;
 
         bool away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
         if (alerts.Look(host) && away) Glfw.RequestWindowAttention();

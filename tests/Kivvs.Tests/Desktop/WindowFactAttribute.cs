@@ -23,9 +23,12 @@ public sealed class WindowFactAttribute : FactAttribute
 /// <summary>A table of window tests; see <see cref="WindowFactAttribute"/>.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
+    /// <summary>The test clicks or types in the window with xdotool.</summary>
+    public bool Clicks { get; set; }
+
     public override string? Skip
     {
-        get => base.Skip ?? WindowTestMachine.Missing(clicks: false);
+        get => base.Skip ?? WindowTestMachine.Missing(Clicks);
         set => base.Skip = value;
     }
 }

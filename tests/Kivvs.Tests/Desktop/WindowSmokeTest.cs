@@ -156,6 +156,36 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.Equal(["key Tab", "key BackTab", "press ClassicClick", "key Right", "key Left"], lines);
     }
 
+    [WindowTheory(Clicks = true)]
+    [InlineData("key --window %1 F11", true)]
+    [InlineData("mousemove_relative 12 0", false)]
+    public void The_focus_ring_stays_through_a_switch_to_full_screen_and_goes_when_the_pointer_moves(string then, bool kept)
+    {
+        // The pointer rests over the window all along; only the second run moves it.
+        var steps = new List<string> { "search", "--sync", "--onlyvisible", "--name", "^Kivvs$", "windowfocus", "--sync", "%1", "sleep", "2",
+            "key", "--window", "%1", "Down", "sleep", "0.7" };
+        steps.AddRange(then.Split(' '));
+        steps.AddRange(["sleep", "1.5"]);
+        var png = Path.Combine(folder, "ring.png");
+
+        using var display = TestDisplay.Acquire();
+        var run = RunProgram(display.Name, steps.ToArray(),
+            "--data-dir", Path.Combine(folder, "data"), "--seed", "7", "--frames", "360", "--screenshot", png);
+        Assert.True(run.ExitCode == 0, $"kivvs exited with {run.ExitCode}\nstderr:\n{run.Stderr}");
+
+        // The ring's light line runs along the top edge of Easy, where Down put the focus.
+        var easy = new TestGame().OnMainScreen();
+        var (centre, size) = (easy.Host.Find("EasyClick")!.CanvasCentre, easy.Host.Find("EasyClick")!.CanvasSize);
+        easy.Dispose();
+        var picture = PngPicture.Load(png);
+        int ring = 0;
+        int top = (int)(centre.Y - size.Y / 2);
+        for (int y = top - 4; y <= top + 4; y++)
+            for (int x = (int)(centre.X - size.X / 3); x < centre.X + size.X / 3; x++)
+                if (picture[x, y] == ((byte)255, (byte)236, (byte)140)) ring++;
+        Assert.True(kept ? ring >= 500 : ring == 0, $"{ring} pixels of the ring along Easy's edge");
+    }
+
     /// <summary>Where a player clicks, as the screens are laid out: Classic, the briefing's Start, the note.</summary>
     private static (System.Numerics.Vector2 Classic, System.Numerics.Vector2 Start, System.Numerics.Vector2 Note) ClassicLayout()
     {
