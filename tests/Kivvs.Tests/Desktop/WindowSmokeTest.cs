@@ -298,7 +298,8 @@ public sealed class WindowSmokeTest : IDisposable
     private static BuiltProgram.Run RunProgram(string display, string[]? xdotool, params string[] args) =>
         BuiltProgram.Start(display, Patience, args, () => xdotool == null ? null : StartXdotool(display, xdotool));
 
-    private static Process StartXdotool(string display, string[] args)
+    /// <summary>Starts xdotool with these arguments on the display.</summary>
+    internal static Process StartXdotool(string display, string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
