@@ -208,6 +208,8 @@ public static class MissionResultScenes
         Ui.Confetti(h, Ui.Mid, 500);
         Ui.Text(h, "Unlock", "The next mission is waiting", Ui.Mid, 860, 960, 80, size: 52, color: Palette.Cream);
         s.button = Ui.Button(h, s.SupriseClick, "Surprise prize", Ui.Mid, 1200, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
+        // The answer's Enter pressed twice would start the video.
+        h.HoldKeys(Ui.ResultKeyGuard);
         Ui.Text(h, "SurpriseHint", "Watch a short video for a surprise prize", Ui.Mid, 1340, 960, 60, size: 38, color: Palette.Cream);
     }
 

@@ -21,6 +21,8 @@ public static class ResultScenes
         s.DScoretext = Ui.Amount(h, "DScoretext", Ui.Mid, 880, 900, 160, size: 150, color: Palette.Gold, tally: Ui.TotalTally, anew: true);
         s.DBestScoreText = Ui.BestScore(h, "DBestScoreText", 1090, BestKey(h));
         Ui.Button(h, s.DoubleClick, "Double your prize", Ui.Mid, 1400, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
+        // The answer's Enter pressed twice would start the video.
+        h.HoldKeys(Ui.ResultKeyGuard);
         Ui.Text(h, "DoubleHint", "Watch a short video and the prize is doubled", Ui.Mid, 1540, 960, 60, size: 38, color: Palette.Cream);
     }
 

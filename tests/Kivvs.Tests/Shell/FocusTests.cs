@@ -16,6 +16,8 @@ public sealed class FocusTests
         ["paused"] = g => g.StartClassic().Key(Key.Escape),
         ["answer"] = g => g.ClassicToAnswer(3),
         ["result"] = g => g.ClassicToAnswer(3).AnswerWith("1").Seconds(0.6),
+        ["mission answer"] = g => Unlocked(g).Press("MissionOneClick").Seconds(0.3).Press("OneMission").Seconds(0.3)
+            .Press("BilgiButton").Frames(2).Count(10).Until(SceneNames.HowMuch),
         ["missions"] = g => Unlocked(g).Press("MissionOneClick").Seconds(0.3),
         ["locked page"] = g => g.Press("MissionOneClick").Seconds(0.3).Press("Rigth").Seconds(0.3),
         ["settings"] = g => g.Press("SettingsClick").Seconds(0.3),
@@ -163,6 +165,19 @@ public sealed class FocusTests
         Keys_(g, keys).Seconds(0.3);
         Assert.Equal(scene, g.Scene);
         Assert.Equal(code == 0 ? before : code, g[Keys.bilgi]);
+    }
+
+    [Theory]
+    [InlineData("answer")]
+    [InlineData("mission answer")]
+    public void Enter_pressed_twice_on_the_answer_does_not_start_the_video_of_the_screen_that_follows(string screen)
+    {
+        using var g = On(screen);
+        g.Seconds(0.6).Type(g[Keys.toplam].ToString(System.Globalization.CultureInfo.InvariantCulture)).Key(Key.Enter).Key(Key.Enter).Seconds(0.3);
+        Assert.False(g.Host.Adverts.Showing);
+        // Once the screen has been seen, Enter presses its button.
+        g.Seconds(0.3).Key(Key.Enter).Frames(2);
+        Assert.True(g.Host.Adverts.Showing);
     }
 
     [Fact]
