@@ -18,9 +18,10 @@ namespace Kivvs.Tests.Desktop;
 /// The player comes with a record of their own: a balance from two hundred money videos (a
 /// badge's worth) and the first level's Classic and 30-Seconds tasks met, so that winning mission 1
 /// makes the level reward ready. It is made by playing the game headless on the data folder.
-/// The window types totals it cannot see: the notes are drawn from the seed, one for each note
-/// that appears, so with the same seed and the same notes counted the headless run has the same
-/// notes whatever the timing of the keys, and it tells the window what to type.
+/// The window types totals it cannot see: a game's notes follow from the run's seed, the games
+/// before it and how many notes have appeared, not from the timing of the keys, so the headless
+/// run with the same seed and the same notes counted has the same notes and tells the window what
+/// to type.
 /// </remarks>
 public sealed class KeyboardPlayThroughTest : IDisposable
 {
