@@ -11,8 +11,8 @@ namespace Kivvs.Engine;
 /// preference) that can take it and looks available (a price the balance covers, a badge it
 /// reaches), then on the first named that looks unavailable; else on the first in reading order.
 /// Until the player moves it, the focus does not stay on a button that has come to look
-/// unavailable (its price just paid, as the screen first steps) while a start that looks available
-/// is there: a press there would only refuse. A modal layer with no button
+/// unavailable (greyed by the screen's first step, after the window's ring has already asked, or
+/// its price just paid) while a start that looks available is there: a press would only refuse. A modal layer with no button
 /// named (an advert) has no focus until the player moves it there: a stray Enter never closes an
 /// advert, and never costs a video its reward.
 /// </summary>
