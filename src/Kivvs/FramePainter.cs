@@ -26,6 +26,8 @@ internal readonly record struct View(int Width, int Height, int X, int Y, int Ca
 /// it) is drawn once into a picture of the whole screen, and each frame that picture is copied and
 /// only the objects that change are drawn over it. Objects that keep changing wait longer and
 /// longer before they are drawn into the picture again, so a busy label never keeps redrawing it.
+/// Where the target is wider or taller than the layout, the table's felt around the play area is
+/// drawn once for the target's size and copied beside the picture.
 /// </summary>
 internal sealed class FramePainter : IDisposable
 {
@@ -102,6 +104,7 @@ internal sealed class FramePainter : IDisposable
     private int pictureFactor;
     private long pictureSince, fineAt = -FineEvery;
     private readonly Supersampler supersampler = new();
+    private readonly Letterbox letterbox;
     private readonly Action<float> drawStill;
     // Each wait costs the time the driver takes to draw what it was given, so not every object waits.
     private const int ObjectsPerWait = 8;
@@ -116,10 +119,12 @@ internal sealed class FramePainter : IDisposable
     /// <summary>The drawing clock and what moves on it.</summary>
     public Motions Motions { get; } = new();
 
-    public FramePainter(CanvasRenderer renderer)
+    /// <param name="surround">The felt laid around the play area where the target is of another shape.</param>
+    public FramePainter(CanvasRenderer renderer, Func<Sprite> surround)
     {
         this.renderer = renderer;
         pictures = new SpriteCache(renderer, supersampler);
+        letterbox = new Letterbox(renderer, surround);
         drawStill = DrawStill;
     }
 
@@ -145,6 +150,7 @@ internal sealed class FramePainter : IDisposable
             Redraw(h, view.Zoom, factor);
             fineAt = frame;
         }
+        letterbox.Prepare(view);
         pictures.Zoom = view.Zoom;
         pictures.Factor = factor;
         for (int i = 0; i < liveCount; i++)
@@ -156,18 +162,18 @@ internal sealed class FramePainter : IDisposable
 
         if (into is { } texture) Raylib.BeginTextureMode(texture);
         else Raylib.BeginDrawing();
-        // The bars and the picture are opaque and cover the target whole: the bars are drawn without
-        // blending (cheaper for software GL than clearing the whole target), the picture is copied.
+        // The felt around the play area and the picture are opaque and cover the target whole: both
+        // are copied, without blending and without clearing the target first.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        DrawBars(view);
+        // Software GL makes its copying code on the first copy, some tens of milliseconds: the first
+        // frame draws the felt and the picture as plain quads, so the window shows without waiting for it.
+        letterbox.Copy(into?.Id ?? 0, view.Height, asQuads: frame == 1);
         Raylib.BeginScissorMode(view.X, view.Y, view.CanvasWidth, view.CanvasHeight);
         if (down > 0) Raylib.DrawRectangle(view.X, view.Y, view.CanvasWidth, (int)down + 1, CanvasRenderer.TableGreen);
         if (frame > 1) Targets.Copy(picture, view.CanvasWidth, view.CanvasHeight - (int)down, into?.Id ?? 0, view.Height, view.X, view.Y + (int)down);
         else
         {
-            // Software GL makes its copying code on the first copy, some tens of milliseconds: the
-            // first frame draws the picture as a plain quad, so the window shows without waiting for it.
             var tex = picture.Texture;
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
                 new Rectangle(view.X, view.Y + down, view.CanvasWidth, view.CanvasHeight), Vector2.Zero, 0, Color.White);
@@ -193,20 +199,6 @@ internal sealed class FramePainter : IDisposable
         Raylib.EndScissorMode();
         if (into != null) Raylib.EndTextureMode();
         else Raylib.EndDrawing();
-    }
-
-    private static void DrawBars(View v)
-    {
-        if (v.X > 0)
-        {
-            Raylib.DrawRectangle(0, 0, v.X, v.Height, Color.Black);
-            Raylib.DrawRectangle(v.X + v.CanvasWidth, 0, v.Width - v.X - v.CanvasWidth, v.Height, Color.Black);
-        }
-        if (v.Y > 0)
-        {
-            Raylib.DrawRectangle(0, 0, v.Width, v.Y, Color.Black);
-            Raylib.DrawRectangle(0, v.Y + v.CanvasHeight, v.Width, v.Height - v.Y - v.CanvasHeight, Color.Black);
-        }
     }
 
     /// <summary>
@@ -359,6 +351,7 @@ internal sealed class FramePainter : IDisposable
 
     public void Dispose()
     {
+        letterbox.Dispose();
         pictures.Dispose();
         supersampler.Dispose();
         Targets.Unload(picture);

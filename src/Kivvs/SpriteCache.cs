@@ -262,15 +262,22 @@ internal static unsafe class Targets
     /// <paramref name="onto"/> (0: the window) with their top-left corner at (x, y) counted from its
     /// top-left. A copy, not a textured quad: software GL does it without running a shader per pixel.
     /// </summary>
-    public static void Copy(RenderTexture2D from, int width, int rows, uint onto, int ontoHeight, int x, int y)
+    public static void Copy(RenderTexture2D from, int width, int rows, uint onto, int ontoHeight, int x, int y) =>
+        Copy(from, width, rows, onto, ontoHeight, x, y, width, rows);
+
+    /// <summary>
+    /// The same copy, stretched to <paramref name="toWidth"/> x <paramref name="toRows"/> (each pixel
+    /// from the nearest one of the picture): software GL does that for the same work per pixel.
+    /// </summary>
+    public static void Copy(RenderTexture2D from, int width, int rows, uint onto, int ontoHeight, int x, int y, int toWidth, int toRows)
     {
-        if (rows <= 0 || width <= 0) return;
+        if (rows <= 0 || width <= 0 || toRows <= 0 || toWidth <= 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, from.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, onto);
         // Framebuffers count rows from the bottom.
-        int top = from.Texture.Height, bottom = ontoHeight - y - rows;
-        BlitFramebuffer(0, top - rows, width, top, x, bottom, x + width, bottom + rows, ColorBuffer);
+        int top = from.Texture.Height, bottom = ontoHeight - y - toRows;
+        BlitFramebuffer(0, top - rows, width, top, x, bottom, x + toWidth, bottom + toRows, ColorBuffer);
         Rlgl.BindFramebuffer(ReadFramebuffer, onto);
     }
 

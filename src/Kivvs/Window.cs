@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Kivvs.Engine;
+using Kivvs.Game.Shell;
 using Raylib_cs;
 using Camera2D = Kivvs.Engine.Camera2D;
 
@@ -36,13 +37,21 @@ internal sealed class Window : IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrameAt = -1, nextFrameAt;
     private readonly FramePainter painter;
-    private readonly WindowSettings settings = new();
+    private readonly WindowSettings settings;
     private GameHost? shown;
 
-    private Window(FontAtlases fonts)
+    // Full screen as the command line asks; the window shows once the shape it opens in is known.
+    private readonly bool askedFullScreen;
+    private bool shownYet;
+    // Where the window lay before it went full screen, to go back to and to remember.
+    private DesktopBox windowed;
+
+    private Window(FontAtlases fonts, bool fullScreen)
     {
         renderer = new CanvasRenderer(fonts);
-        painter = new FramePainter(renderer);
+        painter = new FramePainter(renderer, () => KivvsGame.Surround);
+        settings = new WindowSettings(ToggleFullScreen);
+        askedFullScreen = fullScreen;
     }
 
     /// <summary>
@@ -98,7 +107,8 @@ internal sealed class Window : IDisposable
         WindowIcon.Prepare();
         try
         {
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            // Hidden until the game's record says where and how large it was left (see Show).
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
             Raylib.InitWindow(StartWidth, StartHeight, "Kivvs");
         }
         finally
@@ -111,15 +121,68 @@ internal sealed class Window : IDisposable
             return null;
         }
         WindowIcon.Set();
-        Raylib.SetWindowMinSize(StartWidth / 2, StartHeight / 2);
-        if (fullScreen) Raylib.ToggleBorderlessWindowed();
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop keeps its own pace (see Pace); raylib's wait spins for the last part of each frame.
         Raylib.SetTargetFPS(0);
         var atlases = fonts.GetAwaiter().GetResult();
         if (atlases.File == null) stderr.WriteLine($"kivvs: the game's font {FontAtlases.ShippedFile} cannot be read; the text is drawn in raylib's plain font");
-        return new Window(atlases);
+        return new Window(atlases, fullScreen);
+    }
+
+    private const int MinWidth = StartWidth / 2, MinHeight = StartHeight / 2;
+
+    /// <summary>
+    /// Shows the window, the first time only: at the size and place it was left in when
+    /// <paramref name="kept"/> holds them, full screen if the command line asks (the full-screen
+    /// setting is followed from the first frame on).
+    /// </summary>
+    private void Show(RecordStore? kept)
+    {
+        if (shownYet) return;
+        shownYet = true;
+        if (kept != null && WindowShape.Read(kept) is { } left)
+        {
+            var (box, placed) = WindowShape.Reopen(left, Monitors(), MinWidth, MinHeight);
+            Raylib.SetWindowSize(box.Width, box.Height);
+            if (placed) Raylib.SetWindowPosition(box.X, box.Y);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (askedFullScreen) ToggleFullScreen();
+        // The new size reaches raylib (its viewport) with the window's events.
+        Raylib.PollInputEvents();
+    }
+
+    private static List<DesktopBox> Monitors()
+    {
+        var all = new List<DesktopBox>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            all.Add(new DesktopBox((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return all;
+    }
+
+    private static DesktopBox WindowBox()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new DesktopBox((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private void ToggleFullScreen()
+    {
+        if (!FullScreen) windowed = WindowBox();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Writes where the window lies and its size into the record, to open the same next time (not when it is minimized).</summary>
+    private void Remember(RecordStore record)
+    {
+        if (!Raylib.IsWindowMinimized()) WindowShape.Write(record, FullScreen ? windowed : WindowBox());
     }
 
     // libxcb rather than Xlib: a connection of its own that leaves Xlib's state to GLFW.
@@ -161,6 +224,16 @@ internal sealed class Window : IDisposable
     /// <paramref name="untilScene"/> ran.
     /// </summary>
     public StopReason Play(GameHost host, RaylibAudio audio, Replay? replay, long? frames, string? untilScene)
+    {
+        // A replay plays the same wherever the player left the window; it and a run that records one
+        // leave the record as a headless run of the same game leaves it.
+        Show(replay == null ? host.Record : null);
+        var stop = Run(host, audio, replay, frames, untilScene);
+        if (replay == null && host.Recorder == null) Remember(host.Record);
+        return stop;
+    }
+
+    private StopReason Run(GameHost host, RaylibAudio audio, Replay? replay, long? frames, string? untilScene)
     {
         MouseButtonLog.Install();
         KeyLog.Install();
@@ -278,21 +351,26 @@ internal sealed class Window : IDisposable
     /// <summary>Paints the host's scene into the window.</summary>
     public void Present(GameHost host)
     {
+        Show(null);
         shown = host.Shown;
         painter.Paint(shown, WindowView());
     }
 
-    /// <summary>Saves the scene last shown, painted at the layout's full 1080 x 1920, as a PNG.</summary>
+    /// <summary>
+    /// Saves the scene last shown as a PNG, the play area painted at the layout's full 1080 x 1920 and
+    /// the felt around it as far as the window's shape reaches (a window of the layout's shape: none).
+    /// </summary>
     public void SaveCanvas(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
         if (shown == null) throw new InvalidOperationException("nothing was shown to save");
-        var target = Targets.Create(CanvasWidth, CanvasHeight);
+        var (width, height) = PictureSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var target = Targets.Create(width, height);
         try
         {
             // The window's own painter, so the picture shows what the window showed, only larger.
-            painter.Paint(shown, View.Fit(CanvasWidth, CanvasHeight), target);
+            painter.Paint(shown, View.Fit(width, height), target);
             var image = Raylib.LoadImageFromTexture(target.Texture);
             try
             {
@@ -309,6 +387,19 @@ internal sealed class Window : IDisposable
         {
             Targets.Unload(target);
         }
+    }
+
+    // Wider than this the picture would not fit in a texture of every GL driver.
+    private const int LongestPicture = 8192;
+
+    /// <summary>The size of a picture of the window's shape whose play area is the layout's own size.</summary>
+    internal static (int Width, int Height) PictureSize(int windowWidth, int windowHeight)
+    {
+        if (windowWidth <= 0 || windowHeight <= 0) return (CanvasWidth, CanvasHeight);
+        // Whole layout pixels across the side that the play area fills, the rest in proportion.
+        if ((long)windowWidth * CanvasHeight >= (long)windowHeight * CanvasWidth)
+            return ((int)Math.Min(LongestPicture, Math.Round((double)CanvasHeight * windowWidth / windowHeight)), CanvasHeight);
+        return (CanvasWidth, (int)Math.Min(LongestPicture, Math.Round((double)CanvasWidth * windowHeight / windowWidth)));
     }
 
     public void Dispose()

@@ -13,8 +13,12 @@ namespace Kivvs.Desktop;
 internal sealed class WindowSettings
 {
     private readonly ChestAlerts alerts = new();
+    private readonly Action toggle;
     private bool? followed;
     private System.Numerics.Vector2? lastPointer;
+
+    /// <param name="toggle">Takes the window to or from full screen.</param>
+    public WindowSettings(Action toggle) => this.toggle = toggle;
 
     private static bool FullScreenNow => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -24,7 +28,7 @@ internal sealed class WindowSettings
         // The record's full screen is followed when it changes; at the start it can only add to
         // what the command line asked for.
         bool wanted = host.Record.GetInt(Keys.fullscreen) == 1;
-        if (followed != wanted && (followed != null || wanted) && wanted != FullScreenNow) Raylib.ToggleBorderlessWindowed();
+        if (followed != wanted && (followed != null || wanted) && wanted != FullScreenNow) toggle();
         followed = wanted;
 
         // Where the pointer is on the screen, not in the window: a window that moves or goes full
@@ -40,7 +44,7 @@ internal sealed class WindowSettings
     /// <summary>F11: the window goes to or from full screen at once, and the record (the setting) says so.</summary>
     public void FlipFullScreen(GameHost host)
     {
-        Raylib.ToggleBorderlessWindowed();
+        toggle();
         bool now = FullScreenNow;
         host.Record.SetInt(Keys.fullscreen, now ? 1 : 0);
         followed = now;

@@ -7,34 +7,45 @@ namespace Kivvs.Game.Art;
 internal static class TableArt
 {
     /// <summary>The portrait canvas: felt lit from above, darker towards the edges, with a gold pinstripe.</summary>
-    public static Sprite Background()
+    public static Sprite Background() => Felt("background", inPlay: true);
+
+    /// <summary>
+    /// The table around the play area, drawn across a whole window of any shape: the same felt under
+    /// the same lamp, falling into shade towards the window's edges, without the weave and the rail
+    /// that belong to the play area.
+    /// </summary>
+    public static Sprite Surround() => Felt("surround", inPlay: false);
+
+    private static Sprite Felt(string name, bool inPlay)
     {
         const float Aspect = 9f / 16f;
-        var s = new Sprite("background");
+        var s = new Sprite(name);
         s.Gradient(0, 0, 1, 1, Rgba.Hex(0x1E6A47), Rgba.Hex(0x0C3523));
 
-        // A pool of lamp light over the play area, built from a few faint discs.
-        var glow = Palette.TableLight.WithAlpha(0.045f);
-        foreach (float r in (ReadOnlySpan<float>)[0.56f, 0.47f, 0.39f, 0.32f, 0.25f, 0.19f, 0.13f])
+        // A pool of lamp light over the play area, built from a few faint discs. Around the play area,
+        // where a wide window shows the steps larger, about twice as many, each half as bright.
+        var glow = Palette.TableLight with { A = inPlay ? (byte)11 : (byte)6 };
+        foreach (float r in Steps([0.56f, 0.47f, 0.39f, 0.32f, 0.25f, 0.19f, 0.13f], inPlay))
             s.Circle(0.5f, 0.44f, r, glow);
 
-        // A faint diamond weave in the felt. Lines run at 45 degrees on screen.
+        // A faint diamond weave in the felt. Lines run at 45 degrees on the portrait canvas.
         var weave = new Rgba(255, 255, 255, 6);
-        for (float y0 = -Aspect + 0.06f; y0 < 1; y0 += 0.135f)
+        for (float y0 = -Aspect + 0.06f; inPlay && y0 < 1; y0 += 0.135f)
         {
             s.Line(0, y0, 1, y0 + Aspect, 0.0018f, weave);
             s.Line(1, y0, 0, y0 + Aspect, 0.0018f, weave);
         }
 
         // Vignette: the edges of the table fall into shade, in steps too small to see.
-        var shade = new Rgba(0, 0, 0, 10);
-        foreach (float w in (ReadOnlySpan<float>)[0.22f, 0.17f, 0.13f, 0.095f, 0.065f, 0.04f, 0.02f])
+        var shade = new Rgba(0, 0, 0, inPlay ? (byte)10 : (byte)5);
+        foreach (float w in Steps([0.22f, 0.17f, 0.13f, 0.095f, 0.065f, 0.04f, 0.02f], inPlay))
         {
             s.Rect(0, 0, w, 1, shade);
             s.Rect(1 - w, 0, w, 1, shade);
         }
         s.Gradient(0, 0, 1, 0.16f, new Rgba(0, 0, 0, 110), Rgba.Clear);
         s.Gradient(0, 0.8f, 1, 0.2f, Rgba.Clear, new Rgba(0, 0, 0, 130));
+        if (!inPlay) return s;
 
         // A gold pinstripe inset from the edge, like the rail of a card table.
         float mx = 0.028f, my = mx * Aspect;
@@ -44,6 +55,18 @@ internal static class TableArt
         s.Line(mx, my, mx, 1 - my, 0.0016f, stripe);
         s.Line(1 - mx, my, 1 - mx, 1 - my, 0.0016f, stripe);
         return s;
+    }
+
+    /// <summary>The steps as given, or with one halfway between each two.</summary>
+    private static List<float> Steps(float[] steps, bool asGiven)
+    {
+        var all = new List<float>(steps.Length * 2);
+        for (int i = 0; i < steps.Length; i++)
+        {
+            all.Add(steps[i]);
+            if (!asGiven && i + 1 < steps.Length) all.Add((steps[i] + steps[i + 1]) / 2);
+        }
+        return all;
     }
 
     /// <summary>The frame of a missed total: a dark card with a red rim.</summary>

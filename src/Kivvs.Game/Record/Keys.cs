@@ -290,4 +290,19 @@ public static class Keys
     /// Written and read by AnaEkranScript.
     /// </summary>
     public const string girispaketi = "girispaketi";
+
+    // The desktop window: our own keys, kept with the settings so that a window opens again where
+    // and as large as the player left it (whether full screen is the fullscreen setting's). All four
+    // are written by the desktop program's Window when the player leaves a window (never by a
+    // headless run, a replay or a run that records one, whose records must be the same) and read by
+    // it when the next window opens, through WindowShape; a width of 0 (never written): none was left.
+
+    /// <summary>The window's left edge on the desktop, in pixels, when last left (out of full screen: where it goes back to).</summary>
+    public const string windowx = "windowx";
+    /// <summary>The window's top edge on the desktop, in pixels, when last left (likewise).</summary>
+    public const string windowy = "windowy";
+    /// <summary>The window's width in pixels when last left (likewise); 0 until a window was left.</summary>
+    public const string windowwidth = "windowwidth";
+    /// <summary>The window's height in pixels when last left (likewise).</summary>
+    public const string windowheight = "windowheight";
 }

@@ -50,5 +50,8 @@ public static class KivvsGame
 
     public static IReadOnlyList<Sound> Sounds => Art.SoundBank.All;
 
+    /// <summary>The table's felt a window lays around the play area when it is wider or taller than the layout.</summary>
+    public static Sprite Surround => Art.Sprites.Surround;
+
     public static IReadOnlyList<GalleryShot> Gallery => GalleryShots.All;
 }

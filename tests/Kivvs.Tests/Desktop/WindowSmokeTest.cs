@@ -180,10 +180,44 @@ public sealed class WindowSmokeTest : IDisposable
         var picture = PngPicture.Load(png);
         int ring = 0;
         int top = (int)(centre.Y - size.Y / 2);
+        // Full screen, the picture holds the felt beside the play area too.
+        int beside = (picture.Width - 1080) / 2;
         for (int y = top - 4; y <= top + 4; y++)
             for (int x = (int)(centre.X - size.X / 3); x < centre.X + size.X / 3; x++)
-                if (picture[x, y] == ((byte)255, (byte)236, (byte)140)) ring++;
+                if (picture[beside + x, y] == ((byte)255, (byte)236, (byte)140)) ring++;
         Assert.True(kept ? ring >= 500 : ring == 0, $"{ring} pixels of the ring along Easy's edge");
+    }
+
+    [WindowTheory(Clicks = true)]
+    // Moved and made 700 x 1000: at that place and size again, the play area 1080 wide in a 1344 x 1920 picture.
+    [InlineData("windowsize --sync %1 700 1000 windowmove --sync %1 40 20", "windowx 40,windowy 20,windowwidth 700,windowheight 1000,fullscreen 0", 1344)]
+    // Made full screen with F11 (the test display is 1280 x 1024): full screen again, to go back to its first size.
+    [InlineData("windowfocus --sync %1 sleep 0.5 key --window %1 F11", "windowwidth 540,windowheight 960,fullscreen 1", 2400)]
+    public void A_window_opens_again_as_it_was_left_with_the_table_around_the_play_area(string moves, string kept, int pictureWidth)
+    {
+        var data = Path.Combine(folder, "data");
+        var png = Path.Combine(folder, "again.png");
+        using var display = TestDisplay.Acquire();
+        var left = RunProgram(display.Name, ["search", "--sync", "--onlyvisible", "--name", "^Kivvs$", .. moves.Split(' ')], "--data-dir", data, "--frames", "240");
+        Assert.True(left.ExitCode == 0, $"kivvs exited with {left.ExitCode}\nstderr:\n{left.Stderr}");
+
+        var again = RunProgram(display.Name, "--data-dir", data, "--frames", "30", "--screenshot", png, "--dump-record");
+        Assert.True(again.ExitCode == 0, $"kivvs exited with {again.ExitCode}\nstderr:\n{again.Stderr}");
+        // Left again at once, the window records the shape it came back in.
+        var record = System.Text.Json.JsonDocument.Parse(again.Stdout).RootElement.GetProperty("record");
+        foreach (var pair in kept.Split(','))
+            Assert.Equal(pair, $"{pair.Split(' ')[0]} {record.GetProperty(pair.Split(' ')[0]).GetInt32()}");
+
+        var picture = PngPicture.Load(png);
+        Assert.Equal((pictureWidth, 1920), (picture.Width, picture.Height));
+        // Beside the play area lies the table's felt, never black bars.
+        int side = (pictureWidth - 1080) / 4;
+        foreach (int x in new[] { side, pictureWidth - 1 - side })
+            for (int y = 300; y <= 1600; y += 100)
+            {
+                var (r, g, b) = picture[x, y];
+                Assert.True(g >= 30 && g > r + 15 && g > b, $"not felt at ({x}, {y}): {(r, g, b)}");
+            }
     }
 
     /// <summary>Where a player clicks, as the screens are laid out: Classic, the briefing's Start, the note.</summary>
