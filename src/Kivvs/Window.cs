@@ -135,8 +135,8 @@ internal sealed class Window : IDisposable
 
     /// <summary>
     /// Shows the window, the first time only: at the size and place it was left in when
-    /// <paramref name="kept"/> holds them, full screen if the command line asks (the full-screen
-    /// setting is followed from the first frame on).
+    /// <paramref name="kept"/> holds them, and full screen if the command line or the full-screen
+    /// setting there asks, so that its first frame is drawn as it will stay.
     /// </summary>
     private void Show(RecordStore? kept)
     {
@@ -149,7 +149,7 @@ internal sealed class Window : IDisposable
             if (placed) Raylib.SetWindowPosition(box.X, box.Y);
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        if (askedFullScreen) ToggleFullScreen();
+        if (askedFullScreen || kept?.GetInt(Kivvs.Game.Record.Keys.fullscreen) == 1) ToggleFullScreen();
         // The new size reaches raylib (its viewport) with the window's events.
         Raylib.PollInputEvents();
     }
