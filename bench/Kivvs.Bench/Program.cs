@@ -5,15 +5,22 @@ using Kivvs.Bench;
 // What the game costs, each figure named for what it measures:
 //   Kivvs.Bench                 every figure below (windowed ones need DISPLAY and /usr/bin/time)
 //   Kivvs.Bench headless        only the in-process figures: headless frames, allocations, record commits
-//   Kivvs.Bench window          only the whole-process figures against the bare window
+//   Kivvs.Bench window          only the whole-process figures against the bare and clear-only windows
 //   Kivvs.Bench commit          the record commit as a BenchmarkDotNet micro-benchmark
 //   Kivvs.Bench bare N [--full-screen]
 //                               the bare window itself: 20 rounded rectangles and a line of text a
 //                               frame for N frames, the yardstick the window figures are set against
+//   Kivvs.Bench clear N [--full-screen]
+//                               the clear-only window: a window that only clears each frame, the floor
 //   Kivvs.Bench window-bytes FROM TO GAME-ARGS...
 //                               the game's window in this process; prints the managed bytes allocated
 //                               per frame, all threads, from frame FROM to frame TO (window uses it)
-// Options: --frames LONG,SHORT (windowed runs, default 600,300) and --runs N (default 3).
+//   Kivvs.Bench window-pacing FRAMES GAME-ARGS...
+//                               the game's window in this process for FRAMES frames; prints the
+//                               intervals between the frames shown (window uses it)
+// Options: --frames LONG,SHORT (windowed runs, default 600,300), --runs N (default 3),
+// --pacing SECONDS (the frame interval's run of Classic, default 60; 0 leaves it out) and
+// --only TEXT (only the window rows whose name holds TEXT, e.g. "Classic" or "full screen").
 return Kivvs.Bench.Bench.Run(args);
 
 namespace Kivvs.Bench
@@ -27,7 +34,10 @@ namespace Kivvs.Bench
             switch (mode)
             {
                 case "bare":
-                    return BareWindow.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300, args.Contains("--full-screen"));
+                case "clear":
+                    return BareWindow.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300, args.Contains("--full-screen"), mode == "clear");
+                case "window-pacing":
+                    return FramePacing.Run(args[2..], int.Parse(args[1], CultureInfo.InvariantCulture));
                 case "window-bytes":
                     return WindowAllocations.Run(args[3..], long.Parse(args[1], CultureInfo.InvariantCulture), long.Parse(args[2], CultureInfo.InvariantCulture));
                 case "commit":
@@ -43,7 +53,7 @@ namespace Kivvs.Bench
                     Console.WriteLine();
                     return WindowFigures.Print(options);
                 default:
-                    Console.Error.WriteLine($"Kivvs.Bench: no mode \"{mode}\" (headless, window, commit, bare N)");
+                    Console.Error.WriteLine($"Kivvs.Bench: no mode \"{mode}\" (headless, window, commit, bare N, clear N)");
                     return 2;
             }
         }
@@ -54,6 +64,11 @@ namespace Kivvs.Bench
         public int Long { get; } = 600;
         public int Short { get; } = 300;
         public int Runs { get; } = 3;
+        public int PacingSeconds { get; } = 60;
+        private readonly string? only;
+
+        /// <summary>Whether a window row of that name is to be measured (--only).</summary>
+        public bool Wants(string row) => only == null || row.Contains(only, StringComparison.OrdinalIgnoreCase);
 
         public Options(string[] args)
         {
@@ -66,6 +81,8 @@ namespace Kivvs.Bench
                     Short = int.Parse(parts[1], CultureInfo.InvariantCulture);
                 }
                 else if (args[i] == "--runs") Runs = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                else if (args[i] == "--pacing") PacingSeconds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                else if (args[i] == "--only") only = args[i + 1];
             }
             if (Long <= Short || Short < 1) throw new ArgumentException("--frames LONG,SHORT needs LONG > SHORT >= 1");
         }

@@ -13,8 +13,9 @@ internal static class WindowAllocations
     public static int Run(string[] gameArgs, long from, long to)
     {
         long start = -1, end = -1;
-        Kivvs.Desktop.Window.FrameShown = frame =>
+        Kivvs.Desktop.Window.FrameShown = host =>
         {
+            long frame = host.Frame;
             if (frame == from) start = GC.GetTotalAllocatedBytes(precise: true);
             else if (frame == to) end = GC.GetTotalAllocatedBytes(precise: true);
         };

@@ -1,20 +1,48 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
+using Kivvs.Engine;
+using Kivvs.Game.Shell;
 
 namespace Kivvs.Bench;
 
 /// <summary>
-/// Whole-process figures of the game's window against the bare window, run in turn (game, bare,
-/// game, bare...) so that a machine that speeds up or slows down moves both. Each process is
-/// timed by /usr/bin/time: user + system seconds, wall seconds and peak resident memory.
-/// CPU per frame is the difference of a long and a short run over the difference of their frames,
-/// so that start-up and exit cancel out.
+/// Whole-process figures of the game's window against two yardsticks: the bare window (as the
+/// baseline program draws) and the clear-only window (the floor: a window that only clears each
+/// frame). The three run in turn (game, bare, clear, game, ...) so that a machine that speeds up
+/// or slows down moves all three, and every ratio is taken run by run. Each process is timed by
+/// /usr/bin/time: user + system seconds, wall seconds and peak resident memory. CPU per frame is
+/// the difference of a long and a short run over the difference of their frames, so that start-up
+/// and exit cancel out. Each figure is printed as its median and its range over the runs, with the
+/// machine's load average when the row began.
 /// </summary>
 internal static class WindowFigures
 {
     private const string Time = "/usr/bin/time";
+    private const string StartTime = "2026-01-01T12:00:00";
+    private const int Seed = 1;
+    private const int NameWidth = 46, ColumnWidth = 22;
 
     private readonly record struct Usage(double Wall, double Cpu, double PeakMiB);
+
+    /// <summary>
+    /// A screen the window is measured on: the replay that brings it there (from a fresh record, seed
+    /// 1, the fixed start time), the frames measured, and what must hold in each of those frames.
+    /// </summary>
+    private sealed record Screen(string Name, string Replay, int Short, int Long, Func<GameHost, bool> Showing);
+
+    /// <summary>The three programs' figures of one row, run by run.</summary>
+    private sealed class Runs
+    {
+        public readonly List<double> Game = new(), Bare = new(), Clear = new();
+
+        public void Add(double game, double bare, double clear)
+        {
+            Game.Add(game);
+            Bare.Add(bare);
+            Clear.Add(clear);
+        }
+    }
 
     public static int Print(Options o)
     {
@@ -28,58 +56,75 @@ internal static class WindowFigures
             Console.Error.WriteLine($"Kivvs.Bench: the window figures are timed by {Time} (apt-get install time)");
             return 2;
         }
+        var program = DesktopProgram();
+        if (!File.Exists(program))
+        {
+            Console.Error.WriteLine($"Kivvs.Bench: the desktop program is not built: {program} (dotnet build -c Release)");
+            return 2;
+        }
         var dir = Path.Combine(Path.GetTempPath(), "kivvs-bench-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
-            var replay = Path.Combine(dir, "classic.replay");
-            File.WriteAllText(replay, ClassicReplay(o.Long));
+            Console.WriteLine($"Window figures, whole process, of {program}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"Window against the bare window, whole process, median of {o.Runs} runs each, CPU per frame from {o.Long} and {o.Short} frames:"));
-            Console.WriteLine("                                             kivvs       bare      ratio");
-            double peakMain = 0, peakClassic = 0, peakBare = 0;
+                $"against the bare window and the clear-only window; {o.Runs} runs of each in turn; each figure median (min..max) over the runs; load average {LoadAverage(all: true)} on {Environment.ProcessorCount} processors."));
+            Console.WriteLine(Line("", "kivvs", "bare", "clear-only", "kivvs/bare", "kivvs/clear") + "  load");
+
+            var screens = Screens(o);
+            foreach (var s in screens) Verify(s);
+            Runs? mainPeaks = null, classicPeaks = null;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"CPU ms per frame, from runs of {o.Long} and {o.Short} frames ({screens[^1].Long} and {screens[^1].Short} for the video):"));
             foreach (var full in new[] { false, true })
             {
-                foreach (var classic in new[] { false, true })
+                foreach (var s in screens)
                 {
-                    var (game, bare, gamePeak, barePeak) = CpuPerFrame(o, dir, classic ? replay : null, full);
-                    string what = $"CPU per frame, {(classic ? "Classic in play" : "main screen")}, {(full ? "full screen" : "540 x 960")}";
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what,-44} {game,7:F2} ms {bare,7:F2} ms {game / bare,7:F2}x"));
-                    if (!full)
-                    {
-                        if (classic) peakClassic = gamePeak; else peakMain = gamePeak;
-                        peakBare = Math.Max(peakBare, barePeak);
-                    }
+                    string name = $"  {s.Name}, {(full ? "full screen" : "540 x 960")}";
+                    if (!o.Wants(name)) continue;
+                    string load = LoadAverage(all: false);
+                    var (cpu, peaks) = CpuPerFrame(dir, program, s, full, o.Runs);
+                    Console.WriteLine(Row(name, cpu, "F2") + "  " + load);
+                    if (!full && ReferenceEquals(s, screens[0])) mainPeaks = peaks;
+                    if (!full && s.Name.StartsWith("Classic", StringComparison.Ordinal)) classicPeaks = peaks;
                 }
             }
-            // A rewarded video on screen from frame 80 on, before the short run ends: the frames in between are all advert.
-            var advert = Path.Combine(dir, "advert.replay");
-            File.WriteAllText(advert, "2 press ParaAlClick\n80 press ParaAlVideo\n");
-            var (adGame, adBare, _, _) = CpuPerFrame(o, dir, advert, false);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"CPU per frame, rewarded video, 540 x 960",-44} {adGame,7:F2} ms {adBare,7:F2} ms {adGame / adBare,7:F2}x"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{"Peak RSS, main screen, " + o.Long + " frames",-44} {peakMain,6:F1} MiB {peakBare,5:F1} MiB {peakMain / peakBare,7:F2}x"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{"Peak RSS, Classic, " + o.Long + " frames",-44} {peakClassic,6:F1} MiB {peakBare,5:F1} MiB {peakClassic / peakBare,7:F2}x"));
+
+            if (mainPeaks != null) Console.WriteLine(Row($"Peak RSS MiB, main screen, {o.Long} frames", mainPeaks, "F1"));
+            if (classicPeaks != null) Console.WriteLine(Row($"Peak RSS MiB, Classic, {o.Long} frames", classicPeaks, "F1"));
+
+            if (o.Wants("Start to first frame"))
+            {
+                // One start-up varies by a quarter either way on a busy machine: many of them.
+                string load = LoadAverage(all: false);
+                var start = new Runs();
+                for (int r = 0; r < Math.Max(15, o.Runs); r++)
+                    start.Add(Game(dir, program, 1, null, false).Wall, Bare(1, false, false).Wall, Bare(1, false, true).Wall);
+                Console.WriteLine(Row($"Start to first frame s, {start.Game.Count} runs", start, "F3") + "  " + load);
+                Console.WriteLine("  (whole-process wall of a run of one frame: start, first frame shown, exit)");
+            }
 
             foreach (var classic in new[] { false, true })
             {
                 string what = $"Managed bytes per frame, {(classic ? "Classic in play" : "main screen")}, frames {o.Short}-{o.Long}";
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what,-44} {BytesPerFrame(o, dir, classic ? replay : null),7:F2} B"));
+                if (!o.Wants(what)) continue;
+                var replay = classic ? Write(dir, ClassicReplay(o.Long)) : null;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what,-NameWidth} {InProcess(dir, "window-bytes", [o.Short, o.Long], replay, false)} B"));
             }
 
-            var firstGame = new List<double>();
-            var firstBare = new List<double>();
-            // One start-up varies by a quarter either way on a busy machine: the median of many.
-            for (int r = 0; r < Math.Max(15, o.Runs); r++)
+            if (o.PacingSeconds > 0)
             {
-                firstGame.Add(Game(dir, 1, null, false).Wall);
-                firstBare.Add(Bare(1, false).Wall);
+                int frames = o.PacingSeconds * 60;
+                var replay = Write(dir, ClassicReplay(frames));
+                foreach (var full in new[] { false, true })
+                {
+                    string what = $"Frame interval, Classic, {o.PacingSeconds} s, {(full ? "full screen" : "540 x 960")}";
+                    if (!o.Wants(what)) continue;
+                    string load = LoadAverage(all: false);
+                    Console.WriteLine($"{what}: {InProcess(dir, "window-pacing", [frames], replay, full)}  load {load}");
+                }
             }
-            double fg = Median(firstGame), fb = Median(firstBare);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{"Start to first frame (1 frame), median of " + firstGame.Count,-44} {fg,7:F3} s  {fb,7:F3} s  {fg / fb,7:F2}x"));
-            Console.WriteLine("  (whole-process wall of a run of one frame: start, first frame shown, exit)");
+            Console.WriteLine($"Load average at the end: {LoadAverage(all: true)}");
             return 0;
         }
         finally
@@ -88,52 +133,112 @@ internal static class WindowFigures
         }
     }
 
-    /// <summary>Median CPU ms per frame of the game and the bare window, and the long runs' median peaks.</summary>
-    private static (double Game, double Bare, double GamePeak, double BarePeak) CpuPerFrame(Options o, string dir, string? replay, bool full)
+    /// <summary>The screens measured: each at rest, Classic in play, and a rewarded video while it counts down.</summary>
+    private static List<Screen> Screens(Options o)
     {
-        var gl = new List<Usage>();
-        var gs = new List<Usage>();
-        var bl = new List<Usage>();
-        var bs = new List<Usage>();
-        for (int r = 0; r < o.Runs; r++)
-        {
-            gl.Add(Game(dir, o.Long, replay, full));
-            bl.Add(Bare(o.Long, full));
-            gs.Add(Game(dir, o.Short, replay, full));
-            bs.Add(Bare(o.Short, full));
-        }
-        double frames = o.Long - o.Short;
-        double game = (Median(gl.Select(u => u.Cpu)) - Median(gs.Select(u => u.Cpu))) / frames * 1000;
-        double bare = (Median(bl.Select(u => u.Cpu)) - Median(bs.Select(u => u.Cpu))) / frames * 1000;
-        return (game, bare, Median(gl.Select(u => u.PeakMiB)), Median(bl.Select(u => u.PeakMiB)));
+        static Func<GameHost, bool> On(string scene) => h => h.SceneName == scene && !h.Adverts.Showing;
+        // The video is pressed once its holder has loaded it; it counts down for VideoLength seconds,
+        // and the frames measured lie inside the countdown, half a second from either end.
+        const int pressed = 80;
+        int countdown = (int)(AdvertService.VideoLength * 60);
+        return
+        [
+            new("main screen at rest", "", o.Short, o.Long, On(SceneNames.AnaEkran)),
+            new("Shop at rest", "2 press ShopClick\n", o.Short, o.Long, On(SceneNames.Shop)),
+            new("Level at rest", "2 press LevelClick\n", o.Short, o.Long, On(SceneNames.Level)),
+            new("Settings at rest", "2 press SettingsClick\n", o.Short, o.Long, On(SceneNames.Settings)),
+            new("Classic in play", ClassicReplay(o.Long), o.Short, o.Long, On(SceneNames.Classic)),
+            new("rewarded video counting down", $"2 press ParaAlClick\n{pressed} press ParaAlVideo\n", pressed + 30, pressed + countdown - 30,
+                h => h.Adverts.ShowingKind == AdvertKind.RewardedVideo),
+        ];
     }
 
     /// <summary>
-    /// Managed bytes the game's window allocates per frame, all threads, from the end of the short
-    /// run's frames to the long run's; one seed, so the same notes come in every run.
+    /// Plays the screen's replay on the headless host, frame for frame as the window plays it, and
+    /// fails unless the screen shows in every frame measured (a video still counting down).
     /// </summary>
-    private static double BytesPerFrame(Options o, string dir, string? replay)
+    private static void Verify(Screen s)
     {
-        var start = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        using var record = RecordStore.InMemory();
+        var start = DateTime.SpecifyKind(DateTime.Parse(StartTime, CultureInfo.InvariantCulture), DateTimeKind.Local);
+        var host = KivvsGame.CreateHost(record, Seed, start, new LoggingAudio(), new PlainDevice());
+        long rewardedAt = long.MaxValue;
+        host.Adverts.RewardBasedVideo.OnAdRewarded += _ => rewardedAt = Math.Min(rewardedAt, host.Frame);
+        var replay = Replay.Parse(s.Replay, s.Name);
+        var g = new HeadlessHost(host);
+        for (int f = 1; f <= s.Long; f++)
         {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Kivvs.Bench.dll"), "window-bytes",
-                     o.Short.ToString(CultureInfo.InvariantCulture), o.Long.ToString(CultureInfo.InvariantCulture),
-                     "--data-dir", Path.Combine(dir, "data-" + Guid.NewGuid().ToString("N")), "--seed", "1" })
-            start.ArgumentList.Add(a);
-        if (replay != null)
-        {
-            start.ArgumentList.Add("--replay");
-            start.ArgumentList.Add(replay);
+            g.Step(replay);
+            if (host.InputError != null) throw new InvalidOperationException($"{s.Name}: {host.InputError}");
+            if (f >= s.Short && (!s.Showing(host) || rewardedAt <= f))
+                throw new InvalidOperationException($"{s.Name}: not on its screen at frame {f} (scene {host.SceneName}, advert {host.Adverts.ShowingKind})");
         }
-        using var p = Process.Start(start)!;
-        var errText = p.StandardError.ReadToEndAsync();
-        var outText = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0 || !double.TryParse(outText.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var bytes))
-            throw new InvalidOperationException($"the windowed allocation count failed (exit {p.ExitCode}): {errText.Result}{outText}");
-        return bytes;
+    }
+
+    /// <summary>CPU ms per frame of the game and the two windows, run by run, and the long runs' peaks.</summary>
+    private static (Runs Cpu, Runs Peaks) CpuPerFrame(string dir, string program, Screen s, bool full, int runs)
+    {
+        var replay = s.Replay.Length > 0 ? Write(dir, s.Replay) : null;
+        var cpu = new Runs();
+        var peaks = new Runs();
+        double frames = s.Long - s.Short;
+        for (int r = 0; r < runs; r++)
+        {
+            var gl = Game(dir, program, s.Long, replay, full);
+            var bl = Bare(s.Long, full, false);
+            var cl = Bare(s.Long, full, true);
+            var gs = Game(dir, program, s.Short, replay, full);
+            var bs = Bare(s.Short, full, false);
+            var cs = Bare(s.Short, full, true);
+            cpu.Add((gl.Cpu - gs.Cpu) / frames * 1000, (bl.Cpu - bs.Cpu) / frames * 1000, (cl.Cpu - cs.Cpu) / frames * 1000);
+            peaks.Add(gl.PeakMiB, bl.PeakMiB, cl.PeakMiB);
+        }
+        return (cpu, peaks);
+    }
+
+    /// <summary>A row: each program's median (min..max), then the run-by-run ratios to the two yardsticks.</summary>
+    private static string Row(string name, Runs r, string format)
+    {
+        var toBare = r.Game.Select((g, i) => g / r.Bare[i]).ToList();
+        var toClear = r.Game.Select((g, i) => g / r.Clear[i]).ToList();
+        return Line(name, Spread(r.Game, format), Spread(r.Bare, format), Spread(r.Clear, format), Spread(toBare, "F2") + "x", Spread(toClear, "F2") + "x");
+    }
+
+    private static string Line(string name, params string[] columns) =>
+        name.PadRight(NameWidth) + string.Concat(columns.Select(c => " " + c.PadLeft(ColumnWidth)));
+
+    private static string Spread(IReadOnlyList<double> values, string format)
+    {
+        var v = values.Order().ToArray();
+        double median = v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
+        return string.Create(CultureInfo.InvariantCulture, $"{median.ToString(format, CultureInfo.InvariantCulture)} ({v[0].ToString(format, CultureInfo.InvariantCulture)}..{v[^1].ToString(format, CultureInfo.InvariantCulture)})");
+    }
+
+    /// <summary>The 1-minute load average, or all three and the runnable count, from /proc/loadavg.</summary>
+    private static string LoadAverage(bool all)
+    {
+        try
+        {
+            var f = File.ReadAllText("/proc/loadavg").Split(' ');
+            return all ? $"{f[0]} {f[1]} {f[2]}" : f[0];
+        }
+        catch (IOException) { return "?"; }
+        catch (UnauthorizedAccessException) { return "?"; }
+    }
+
+    /// <summary>
+    /// The desktop program as its own project built it (ReadyToRun in a Release build), as a player's
+    /// `dotnet run -c Release` starts it; the bench's own copy of it is plain IL.
+    /// </summary>
+    private static string DesktopProgram() =>
+        typeof(WindowFigures).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "DesktopProgram")?.Value
+        ?? Path.Combine(AppContext.BaseDirectory, "kivvs.dll");
+
+    private static string Write(string dir, string replay)
+    {
+        var path = Path.Combine(dir, Guid.NewGuid().ToString("N") + ".replay");
+        File.WriteAllText(path, replay);
+        return path;
     }
 
     /// <summary>Into Classic from the main screen and its briefing, then a tap every 0.3 s.</summary>
@@ -144,21 +249,54 @@ internal static class WindowFigures
         return b.ToString();
     }
 
-    private static Usage Game(string dir, int frames, string? replay, bool full)
+    private static List<string> GameArgs(string dir, string? replay, bool full)
     {
-        var data = Path.Combine(dir, "data-" + Guid.NewGuid().ToString("N"));
-        var args = new List<string> { Path.Combine(AppContext.BaseDirectory, "kivvs.dll"), "--data-dir", data, "--frames", frames.ToString(CultureInfo.InvariantCulture) };
+        var args = new List<string> { "--data-dir", Path.Combine(dir, "data-" + Guid.NewGuid().ToString("N")),
+            "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--start-time", StartTime };
         if (replay != null) args.AddRange(["--replay", replay]);
         if (full) args.Add("--full-screen");
-        try { return Timed(args); }
-        finally { try { Directory.Delete(data, true); } catch (IOException) { } }
+        return args;
     }
 
-    private static Usage Bare(int frames, bool full)
+    private static Usage Game(string dir, string program, int frames, string? replay, bool full)
     {
-        var args = new List<string> { Path.Combine(AppContext.BaseDirectory, "Kivvs.Bench.dll"), "bare", frames.ToString(CultureInfo.InvariantCulture) };
+        var args = GameArgs(dir, replay, full);
+        try { return Timed([program, .. args, "--frames", frames.ToString(CultureInfo.InvariantCulture)]); }
+        finally { try { Directory.Delete(args[1], true); } catch (IOException) { } }
+    }
+
+    private static Usage Bare(int frames, bool full, bool clearOnly)
+    {
+        var args = new List<string> { Path.Combine(AppContext.BaseDirectory, "Kivvs.Bench.dll"), clearOnly ? "clear" : "bare", frames.ToString(CultureInfo.InvariantCulture) };
         if (full) args.Add("--full-screen");
         return Timed(args);
+    }
+
+    /// <summary>
+    /// Runs the game in a bench process of its own (a mode that watches its frames from inside) and
+    /// returns what that process printed: the managed bytes per frame, or the frames' pacing.
+    /// </summary>
+    private static string InProcess(string dir, string mode, int[] numbers, string? replay, bool full)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        var args = GameArgs(dir, replay, full);
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Kivvs.Bench.dll"), mode }
+                     .Concat(numbers.Select(n => n.ToString(CultureInfo.InvariantCulture))).Concat(args))
+            start.ArgumentList.Add(a);
+        try
+        {
+            using var p = Process.Start(start)!;
+            var errText = p.StandardError.ReadToEndAsync();
+            var outText = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit();
+            if (p.ExitCode != 0 || outText.Length == 0)
+                throw new InvalidOperationException($"the windowed {mode} run failed (exit {p.ExitCode}): {errText.Result}{outText}");
+            return outText;
+        }
+        finally { try { Directory.Delete(args[1], true); } catch (IOException) { } }
     }
 
     /// <summary>Runs dotnet with the arguments under /usr/bin/time and reads what it measured; a run that fails is tried again, twice.</summary>
@@ -199,11 +337,5 @@ internal static class WindowFigures
         {
             File.Delete(report);
         }
-    }
-
-    private static double Median(IEnumerable<double> values)
-    {
-        var v = values.OrderBy(x => x).ToArray();
-        return v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
     }
 }

@@ -262,7 +262,7 @@ internal sealed class Window : IDisposable
             if (host.InputError != null) return StopReason.InputError;
 
             Present(host);
-            FrameShown?.Invoke(host.Frame);
+            FrameShown?.Invoke(host);
             if (untilScene != null && host.HasStepped(untilScene)) return StopReason.UntilScene;
             if (host.Device.QuitRequested) return StopReason.Quit;
             if (frames != null && host.Frame >= frames) return StopReason.Frames;
@@ -270,8 +270,8 @@ internal sealed class Window : IDisposable
         }
     }
 
-    /// <summary>Told the frame's number once it is shown (the bench counts what the window allocates); null in play.</summary>
-    internal static Action<long>? FrameShown { get; set; }
+    /// <summary>Told of each frame once it is shown (the bench counts what the window allocates and times the frames); null in play.</summary>
+    internal static Action<GameHost>? FrameShown { get; set; }
 
     /// <summary>
     /// Hands the host every click and key since the last frame, in order, however short: a press
