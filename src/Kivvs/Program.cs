@@ -23,6 +23,8 @@ public static class Program
         {
             var settings = CommandLine.Parse(args, stdout, stderr, out int exitCode);
             if (settings == null) return exitCode;
+            // Before any thread of ours runs: the window's GL reads it when the window opens.
+            if (!settings.Headless) SoftwareGlThreads.Choose();
             if (settings.Gallery != null) return GalleryRun.Run(settings.Gallery, stdout, stderr);
             if (settings.Export != null) return Export(settings, settings.Export, stdout, stderr);
             return settings.Headless ? RunHeadless(settings, stdout, stderr) : RunWindowed(settings, stdout, stderr);
