@@ -1,54 +1,58 @@
-using System.CommandLine;
-using System.CommandLine.Help;
-using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Reflection;
 using Kivvs.Engine;
 using Kivvs.Game.Shell;
 
 namespace Kivvs.Desktop;
 
-/// <summary>What one run of the program was asked to do, checked and ready to use.</summary>
+/// <summary>What one run of the program was asked to do, checked and ready to use (no start time: the wall clock as the game starts).</summary>
 internal sealed record RunSettings(
-    string? DataDir, int Seed, DateTime StartTime, bool Headless, Replay? Replay, string? ReplayPath,
+    string? DataDir, int Seed, DateTime? StartTime, bool Headless, Replay? Replay, string? ReplayPath,
     string? RecordReplay, long? Frames, string? UntilScene, bool DumpRecord, string? Gallery, string? Screenshot,
     AdvertFill Adverts = AdvertFill.Always, bool FullScreen = false, ExportRequest? Export = null);
 
 /// <summary>--export-game N FILE: the N-th remembered game (1 = the latest) written to FILE.</summary>
 internal sealed record ExportRequest(int Number, string File);
 
-/// <summary>The command line: options, their checks, and the messages that name what is wrong.</summary>
+/// <summary>One option of the command line: a switch (no values) or an option that takes its values (one, or as many as its value names).</summary>
+internal sealed record CommandOption(string Name, string? ValueName, string Description, int Values = 1)
+{
+    public bool TakesValue => ValueName != null;
+}
+
+/// <summary>
+/// The command line: options, their checks, and the messages that name what is wrong. It is read
+/// by hand from a table rather than by a parsing library: it is read before the window opens, and
+/// a library's start-up (tens of milliseconds of loading and compiling) would hold the window back.
+/// </summary>
 internal static class CommandLine
 {
-    private static readonly Option<string> DataDir = new("--data-dir") { Description = @"Folder of the player record (default: %APPDATA%\Kivvs on Windows, ~/Library/Application Support/Kivvs on macOS, $XDG_DATA_HOME/kivvs or ~/.local/share/kivvs elsewhere; headless: a fresh record in memory)", HelpName = "DIR" };
-    private static readonly Option<int> Seed = new("--seed") { Description = "Seed of chance; the same seed and input give the same game (default: from the clock; headless: 1)", HelpName = "N" };
-    private static readonly Option<string> StartTime = new("--start-time") { Description = "Wall clock at frame 1, ISO-8601 (default: now; headless: 2026-01-01T12:00:00)", HelpName = "ISO-8601" };
-    private static readonly Option<bool> Headless = new("--headless") { Description = "Run without window or sound, exactly 1/60 s a frame, as fast as possible" };
-    private static readonly Option<string> ReplayFile = new("--replay") { Description = "Play the input of a replay file", HelpName = "FILE" };
-    private static readonly Option<string> RecordReplay = new("--record-replay") { Description = "Write this run's input as a replay file", HelpName = "FILE" };
-    private static readonly Option<long> Frames = new("--frames") { Description = "Stop after frame N", HelpName = "N" };
-    private static readonly Option<string> UntilScene = new("--until-scene") { Description = "Stop at the end of the first frame on that scene", HelpName = "NAME" };
-    private static readonly Option<bool> DumpRecord = new("--dump-record") { Description = "Print the scene, frame and player record as JSON at exit" };
-    private static readonly Option<string> Gallery = new("--gallery") { Description = "Save a picture of every screen into DIR and exit", HelpName = "DIR" };
-    private static readonly Option<string> Screenshot = new("--screenshot") { Description = "Save the last frame drawn as a PNG at exit (needs a window)", HelpName = "FILE" };
+    private static readonly CommandOption DataDir = new("--data-dir", "DIR", @"Folder of the player record (default: %APPDATA%\Kivvs on Windows, ~/Library/Application Support/Kivvs on macOS, $XDG_DATA_HOME/kivvs or ~/.local/share/kivvs elsewhere; headless: a fresh record in memory)");
+    private static readonly CommandOption Seed = new("--seed", "N", "Seed of chance; the same seed and input give the same game (default: from the clock; headless: 1)");
+    private static readonly CommandOption StartTime = new("--start-time", "ISO-8601", "Wall clock at frame 1, ISO-8601 (default: now; headless: 2026-01-01T12:00:00)");
+    private static readonly CommandOption Headless = new("--headless", null, "Run without window or sound, exactly 1/60 s a frame, as fast as possible");
+    private static readonly CommandOption ReplayFile = new("--replay", "FILE", "Play the input of a replay file");
+    private static readonly CommandOption RecordReplay = new("--record-replay", "FILE", "Write this run's input as a replay file");
+    private static readonly CommandOption Frames = new("--frames", "N", "Stop after frame N");
+    private static readonly CommandOption UntilScene = new("--until-scene", "NAME", "Stop at the end of the first frame on that scene");
+    private static readonly CommandOption DumpRecord = new("--dump-record", null, "Print the scene, frame and player record as JSON at exit");
+    private static readonly CommandOption Gallery = new("--gallery", "DIR", "Save a picture of every screen into DIR and exit");
+    private static readonly CommandOption Screenshot = new("--screenshot", "FILE", "Save the last frame drawn as a PNG at exit (needs a window)");
+    private static readonly CommandOption Adverts = new("--adverts", "always|never|flaky", "Fill of the local advert service: always (default), never or flaky (some loads fail, by the seed)");
+    private static readonly CommandOption FullScreen = new("--full-screen", null, "Open the window full screen (F11 switches back)");
+    private static readonly CommandOption ExportGame = new("--export-game", "N FILE", "Write the N-th remembered game (1 = the latest) as a replay file that plays the same notes anywhere, and exit", Values: 2);
 
-    private static readonly Option<bool> FullScreen = new("--full-screen") { Description = "Open the window full screen (F11 switches back)" };
-    private static readonly Option<string[]> ExportGame = new("--export-game")
-    {
-        Description = "Write the N-th remembered game (1 = the latest) as a replay file that plays the same notes anywhere, and exit",
-        HelpName = "N FILE",
-        Arity = new ArgumentArity(2, 2),
-        AllowMultipleArgumentsPerToken = true,
-    };
-    private static readonly Option<string> Adverts = new("--adverts") { Description = "Fill of the local advert service: always (default), never or flaky (some loads fail, by the seed)", HelpName = "always|never|flaky" };
+    private const string About = "Kivvs: count the banknotes, then type the total before time runs out.";
+    private static readonly string[] HelpNames = ["-?", "-h", "--help", "/?"];
+    private const string VersionName = "--version";
 
-    private static RootCommand Build() => new("Kivvs: count the banknotes, then type the total before time runs out.")
-    {
-        DataDir, Seed, StartTime, Headless, ReplayFile, RecordReplay, Frames, UntilScene, DumpRecord, Gallery, Screenshot, Adverts, FullScreen, ExportGame,
-    };
+    /// <summary>Every option, in the order help lists them.</summary>
+    public static readonly CommandOption[] Options =
+        [DataDir, Seed, StartTime, Headless, ReplayFile, RecordReplay, Frames, UntilScene, DumpRecord, Gallery, Screenshot, Adverts, FullScreen, ExportGame];
 
     /// <summary>
     /// Reads the arguments. Returns the settings, or null with <paramref name="exitCode"/> set:
-    /// 0 when help was shown, 2 when something was wrong (already said on stderr).
+    /// 0 when help or the version was shown, 2 when something was wrong (already said on stderr).
     /// </summary>
     public static RunSettings? Parse(string[] args, TextWriter stdout, TextWriter stderr, out int exitCode)
     {
@@ -59,38 +63,50 @@ internal static class CommandLine
             return null;
         }
 
-        var root = Build();
-        var parse = root.Parse(args);
-        // Before help: "--data-dir --help" asks for a folder, not for help.
-        if (MisplacedValue(root, parse) is { } misplaced) return Fail(misplaced);
-        if (parse.Action is HelpAction || (parse.Action != null && parse.Errors.Count == 0))
+        var parse = Read(args);
+        if (parse.Misplaced != null) return Fail(parse.Misplaced);
+        if (parse.Help)
         {
-            exitCode = parse.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+            WriteHelp(stdout);
+            exitCode = Program.ExitDone;
             return null;
         }
-        if (parse.Errors.Count > 0)
-            return Fail($"{string.Join("; ", parse.Errors.Select(e => e.Message.TrimEnd('.')))} (see kivvs --help)");
+        if (parse.Version && parse.Errors.Count == 0 && args.Length > 1) parse.Errors.Add($"{VersionName} cannot be combined with other arguments");
+        if (parse.Errors.Count > 0) return Fail($"{string.Join("; ", parse.Errors)} (see kivvs --help)");
+        if (parse.Version)
+        {
+            stdout.WriteLine(typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "");
+            exitCode = Program.ExitDone;
+            return null;
+        }
 
         // A file or folder option given an empty name (or one no file can have) is a typing slip, not a path.
         foreach (var option in PathOptions)
         {
-            var value = parse.GetValue(option);
+            var value = parse.Value(option);
             if (value == null) continue;
             if (value.Length == 0) return Fail($"{option.Name}: the name is empty");
             if (value.Contains('\0', StringComparison.Ordinal)) return Fail($"{option.Name}: the name holds a NUL character");
         }
 
-        var untilScene = parse.GetValue(UntilScene);
+        var untilScene = parse.Value(UntilScene);
         if (untilScene != null && !KivvsGame.Scenes.Contains(untilScene))
             return Fail($"--until-scene: no scene named \"{untilScene}\" (scenes: {string.Join(", ", KivvsGame.Scenes.Names)})");
 
-        long? frames = parse.GetResult(Frames) is null ? null : parse.GetValue(Frames);
+        long? frames = null;
+        if (parse.Value(Frames) is { } framesText)
+        {
+            if (!long.TryParse(framesText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+                return Fail($"--frames: \"{framesText}\" is not a frame number (a whole number from 1 to {Replay.MaxFrame})");
+            frames = n;
+        }
         if (frames < 1 || frames > Replay.MaxFrame) return Fail($"--frames: {frames} is not a frame number (a whole number from 1 to {Replay.MaxFrame})");
 
-        bool headless = parse.GetValue(Headless);
+        bool headless = parse.Has(Headless);
         // A headless run is a reproducible tool run: a fixed clock and seed unless told otherwise.
-        var startTime = headless ? HeadlessStartTime : DateTime.Now;
-        var startText = parse.GetValue(StartTime);
+        // The clock is read when the game starts: the local time zone is not looked up on the way to the window.
+        DateTime? startTime = headless ? HeadlessStartTime : null;
+        var startText = parse.Value(StartTime);
         if (startText != null)
         {
             // A whole date and time only: a clock alone would be taken as today's, and the same
@@ -101,14 +117,14 @@ internal static class CommandLine
             startTime = t.Kind == DateTimeKind.Utc ? t.ToLocalTime() : DateTime.SpecifyKind(t, DateTimeKind.Local);
         }
 
-        var gallery = parse.GetValue(Gallery);
-        var screenshot = parse.GetValue(Screenshot);
+        var gallery = parse.Value(Gallery);
+        var screenshot = parse.Value(Screenshot);
         if (headless && gallery != null) return Fail("--gallery draws in a window; it cannot run with --headless");
         if (headless && screenshot != null) return Fail("--screenshot draws in a window; it cannot run with --headless");
-        bool fullScreen = parse.GetValue(FullScreen);
+        bool fullScreen = parse.Has(FullScreen);
         if (headless && fullScreen) return Fail("--full-screen opens a window; it cannot run with --headless");
 
-        var replayPath = parse.GetValue(ReplayFile);
+        var replayPath = parse.Value(ReplayFile);
         Replay? replay = null;
         if (replayPath != null)
         {
@@ -117,10 +133,11 @@ internal static class CommandLine
         }
 
         // The clock's low bits differ from run to run, which is all a default seed needs.
-        int seed = parse.GetResult(Seed) is not null ? parse.GetValue(Seed)
-            : headless ? HeadlessSeed : (int)(DateTime.UtcNow.Ticks & int.MaxValue);
+        int seed = headless ? HeadlessSeed : (int)(DateTime.UtcNow.Ticks & int.MaxValue);
+        if (parse.Value(Seed) is { } seedText && !int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed))
+            return Fail($"--seed: \"{seedText}\" is not a whole number from {int.MinValue} to {int.MaxValue}");
 
-        var advertsText = parse.GetValue(Adverts);
+        var advertsText = parse.Value(Adverts);
         var adverts = AdvertFill.Always;
         if (advertsText != null && !TryFill(advertsText, out adverts))
             return Fail($"--adverts: \"{advertsText}\" is not a fill (always, never or flaky)");
@@ -130,13 +147,13 @@ internal static class CommandLine
             return Fail($"{replayPath}: {GameHeader.Mark} scene={game.Scene} is not a scene a game is played on");
 
         ExportRequest? export = null;
-        if (parse.GetValue(ExportGame) is [var number, var file])
+        if (parse.ValuesOf(ExportGame) is [var number, var file])
         {
             if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
                 return Fail($"--export-game: \"{number}\" is not the number of a game (1 is the latest)");
             if (file.Length == 0) return Fail("--export-game: the file name is empty");
             if (file.Contains('\0', StringComparison.Ordinal)) return Fail("--export-game: the file name holds a NUL character");
-            if (replayPath != null || parse.GetValue(RecordReplay) != null || gallery != null || screenshot != null)
+            if (replayPath != null || parse.Value(RecordReplay) != null || gallery != null || screenshot != null)
                 return Fail("--export-game writes a file and plays nothing; it cannot go with --replay, --record-replay, --gallery or --screenshot");
             export = new ExportRequest(n, file);
         }
@@ -144,39 +161,117 @@ internal static class CommandLine
         exitCode = Program.ExitDone;
         return new RunSettings(
             // The remembered games are the player's: an export reads the player's record unless told another.
-            parse.GetValue(DataDir) ?? (headless && export == null ? null : SaveFolder.Default()), seed, startTime, headless, replay, replayPath,
-            parse.GetValue(RecordReplay), frames, untilScene, parse.GetValue(DumpRecord), gallery, screenshot, adverts, fullScreen, export);
+            parse.Value(DataDir) ?? (headless && export == null ? null : SaveFolder.Default()), seed, startTime, headless, replay, replayPath,
+            parse.Value(RecordReplay), frames, untilScene, parse.Has(DumpRecord), gallery, screenshot, adverts, fullScreen, export);
     }
 
-    private static readonly Option<string>[] PathOptions = [DataDir, ReplayFile, RecordReplay, Gallery, Screenshot];
+    private static readonly CommandOption[] PathOptions = [DataDir, ReplayFile, RecordReplay, Gallery, Screenshot];
 
     /// <summary>Date, hours and minutes, then seconds and their fraction if given, then Z or an offset if given.</summary>
     private static readonly string[] StartTimeForms =
-        [.. new[] { "yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF" }.SelectMany(f => new[] { f, f + "K" })];
+    [
+        "yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mmK", "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd'T'HH:mm:ssK",
+        "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF", "yyyy-MM-dd'T'HH:mm:ss.FFFFFFFK",
+    ];
+
+    /// <summary>What the arguments said: the options given (by their place in <see cref="Options"/>), and what was wrong with them.</summary>
+    private sealed class Given
+    {
+        public readonly bool[] Named = new bool[Options.Length];
+        public readonly string[]?[] Values = new string[]?[Options.Length];
+        public readonly List<string> Errors = new();
+        public string? Misplaced;
+        public bool Help, Version;
+
+        public bool Has(CommandOption o) => Named[Array.IndexOf(Options, o)];
+
+        public string? Value(CommandOption o) => Values[Array.IndexOf(Options, o)]?[0];
+
+        public string[]? ValuesOf(CommandOption o) => Values[Array.IndexOf(Options, o)];
+    }
+
+    /// <summary>The place of the option of that name in <see cref="Options"/>, or -1.</summary>
+    private static int Named(string name)
+    {
+        for (int i = 0; i < Options.Length; i++)
+            if (Options[i].Name == name) return i;
+        return -1;
+    }
+
+    private static bool IsHelp(string token) => Array.IndexOf(HelpNames, token) >= 0;
+
+    private static bool IsOptionName(string token) => Named(token) >= 0 || IsHelp(token) || token == VersionName;
 
     /// <summary>
-    /// An option that takes a value but was given none (at the end, or a second time without one),
-    /// or was given another option's name as its value ("--data-dir --headless"): what to say, or null.
+    /// Reads the arguments in order: "--name VALUE" or "--name=VALUE" for an option that takes a value,
+    /// "--name" for a switch (which may be followed by true or false). An option that takes a value
+    /// but was given none (at the end, or before another option), or was given another option's
+    /// name as its value ("--data-dir --headless"), is misplaced; the first such is what is said.
     /// </summary>
-    private static string? MisplacedValue(RootCommand root, ParseResult parse)
+    private static Given Read(string[] args)
     {
-        foreach (var result in parse.CommandResult.Children.OfType<OptionResult>())
+        var g = new Given();
+        for (int i = 0; i < args.Length; i++)
         {
-            var option = result.Option;
-            if (result.Implicit || option.Arity.MinimumNumberOfValues == 0) continue;
-            foreach (var token in result.Tokens)
+            string token = args[i];
+            if (IsHelp(token)) { g.Help = true; continue; }
+            if (token == VersionName) { g.Version = true; continue; }
+            int equals = token.StartsWith("--", StringComparison.Ordinal) ? token.IndexOf('=', StringComparison.Ordinal) : -1;
+            int at = Named(equals > 0 ? token[..equals] : token);
+            if (at < 0)
             {
-                // Values never start with "--": that is an option, or the slip of one.
-                bool known = root.Options.Any(o => o.Name == token.Value || o.Aliases.Contains(token.Value));
-                if (!known && !token.Value.StartsWith("--", StringComparison.Ordinal)) continue;
-                var aFile = PathOptions.Contains(option) ? $"; a file of that name is ./{token.Value}" : "";
-                return $"{option.Name}: \"{token.Value}\" {(known ? "is" : "reads as")} an option, not a value ({option.Name} {option.HelpName}{aFile})";
+                g.Errors.Add($"Unrecognized command or argument '{token}'");
+                continue;
             }
-            // Each time the option is named it needs its own value.
-            if (result.Tokens.Count < result.IdentifierTokenCount)
-                return $"{option.Name}: the value is missing ({option.Name} {option.HelpName})";
+            var option = Options[at];
+            if (!option.TakesValue)
+            {
+                // A switch may say outright whether it is on.
+                string? said = equals > 0 ? token[(equals + 1)..] : i + 1 < args.Length && IsTruth(args[i + 1]) ? args[++i] : null;
+                if (said != null && !IsTruth(said)) g.Errors.Add($"{option.Name}: \"{said}\" is not true or false");
+                else g.Named[at] = said == null || bool.Parse(said);
+                continue;
+            }
+            var values = new string[option.Values];
+            string? wrong = null;
+            for (int k = 0; k < values.Length && wrong == null; k++)
+            {
+                bool joined = k == 0 && equals > 0;
+                string? value = joined ? token[(equals + 1)..] : i + 1 < args.Length ? args[++i] : null;
+                // Values never start with "--": that is an option, or the slip of one.
+                if (value != null && !joined && (IsOptionName(value) || value.StartsWith("--", StringComparison.Ordinal)))
+                {
+                    var aFile = Array.IndexOf(PathOptions, option) >= 0 ? $"; a file of that name is ./{value}" : "";
+                    wrong = $"{option.Name}: \"{value}\" {(IsOptionName(value) ? "is" : "reads as")} an option, not a value ({option.Name} {option.ValueName}{aFile})";
+                }
+                // Each time the option is named it needs its own values.
+                else if (value == null) wrong = $"{option.Name}: the value is missing ({option.Name} {option.ValueName})";
+                else values[k] = value;
+            }
+            if (wrong != null) g.Misplaced ??= wrong;
+            else if (g.Named[at]) g.Errors.Add($"{option.Name} is given more than once");
+            else
+            {
+                g.Named[at] = true;
+                g.Values[at] = values;
+            }
         }
-        return null;
+        return g;
+    }
+
+    private static bool IsTruth(string text) => text is "true" or "false" or "True" or "False";
+
+    private static void WriteHelp(TextWriter stdout)
+    {
+        var rows = Options.Select(o => (Left: o.TakesValue ? $"{o.Name} <{o.ValueName}>" : o.Name, o.Description))
+            .Append((Left: "-?, -h, --help", Description: "Show help and usage information"))
+            .Append((Left: VersionName, Description: "Show version information"))
+            .ToList();
+        int width = rows.Max(r => r.Left.Length) + 2;
+        var text = new System.Text.StringBuilder();
+        text.Append("Description:\n  ").Append(About).Append("\n\nUsage:\n  kivvs [options]\n\nOptions:\n");
+        foreach (var (left, description) in rows) text.Append("  ").Append(left.PadRight(width)).Append(description).Append('\n');
+        stdout.Write(text.Append('\n').ToString());
     }
 
     private static bool TryFill(string text, out AdvertFill fill)

@@ -58,6 +58,7 @@ public sealed class CommandLineTests : IDisposable
 
     [Theory]
     [InlineData("--headless --frames 3 --dump-record", 3)]
+    [InlineData("--headless --frames=3 --dump-record", 3)]
     // Scene names match without regard to letter case; the first frame is already on the main screen.
     [InlineData("--headless --until-scene {lower} --dump-record", 1)]
     public void A_headless_run_stops_where_asked_and_dumps_the_record(string commandLine, int frame)
@@ -103,6 +104,15 @@ public sealed class CommandLineTests : IDisposable
             Assert.Contains(option, stdout, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Version_prints_the_program_version_and_exits_0()
+    {
+        var stdout = new StringWriter();
+        int code = Program.Run(["--version"], stdout, new StringWriter());
+        Assert.Equal(0, code);
+        Assert.Matches(@"^\d+\.\d+\.\d+", stdout.ToString());
+    }
+
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
     private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
 
@@ -123,6 +133,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frames|9223372036854775807", "--frames: 9223372036854775807 is not a frame number")]
     [InlineData("--frames|1000000001", "--frames: 1000000001 is not a frame number")]
     [InlineData("--seed|x", "--seed")]
+    [InlineData("--seed|99999999999", "--seed: \"99999999999\" is not a whole number")]
+    [InlineData("--frames|10|--frames|20", "--frames is given more than once")]
+    [InlineData("--headless|maybe", "Unrecognized command or argument 'maybe'")]
     // A value left off, or an option read as the value of the one before it.
     [InlineData("--frames|10|--frames", "--frames: the value is missing")]
     [InlineData("--frames|10|--seed", "--seed: the value is missing")]
