@@ -235,8 +235,7 @@ internal sealed class Window : IDisposable
 
     private StopReason Run(GameHost host, RaylibAudio audio, Replay? replay, long? frames, string? untilScene)
     {
-        MouseButtonLog.Install();
-        KeyLog.Install();
+        bool first = true;
         while (true)
         {
             if (Raylib.WindowShouldClose()) return StopReason.Quit;
@@ -262,6 +261,14 @@ internal sealed class Window : IDisposable
             if (host.InputError != null) return StopReason.InputError;
 
             Present(host);
+            // The click and key logs go in once the window shows (they wait on a look through raylib's
+            // symbols): no click or key comes before.
+            if (first)
+            {
+                MouseButtonLog.Install();
+                KeyLog.Install();
+            }
+            first = false;
             FrameShown?.Invoke(host);
             if (untilScene != null && host.HasStepped(untilScene)) return StopReason.UntilScene;
             if (host.Device.QuitRequested) return StopReason.Quit;
