@@ -13,7 +13,7 @@ public static class Program
     public static int Main(string[] args)
     {
         WindowsConsole.AttachToParent();
-        return Run(args, Console.Out, Console.Error);
+        return Run(args, new LazyConsoleWriter(() => Console.Out), new LazyConsoleWriter(() => Console.Error));
     }
 
     /// <summary>Runs the program as from a shell; returns the exit code.</summary>

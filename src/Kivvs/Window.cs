@@ -257,10 +257,11 @@ internal sealed class Window : IDisposable
             // The drawing clock runs with the frames, so a replay's pictures are the same in every run.
             painter.Motions.Advance(dt);
             painter.Motions.Pointer = replay == null && Raylib.IsCursorOnScreen() ? ToCanvas(Raylib.GetMousePosition()) : null;
-            audio.Update();
             if (host.InputError != null) return StopReason.InputError;
 
             Present(host);
+            // The frame's sounds start as it shows; the first frame waits on nothing of the audio's.
+            audio.Update();
             // The click and key logs go in once the window shows (they wait on a look through raylib's
             // symbols): no click or key comes before.
             if (first)
