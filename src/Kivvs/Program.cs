@@ -44,9 +44,10 @@ public static class Program
     private static int RunHeadless(RunSettings s, TextWriter stdout, TextWriter stderr)
     {
         using var store = RecordFor(s, stderr);
-        var host = HostFor(s, store, new LoggingAudio(), new PlainDevice());
+        var startTime = s.StartTime ?? CommandLine.HeadlessStartTime;
+        var host = HostFor(s, store, startTime, new LoggingAudio(), new PlainDevice());
         host.Adverts.Fill = s.Adverts;
-        using var recorder = AttachRecorder(host, s);
+        using var recorder = AttachRecorder(host, s, startTime);
         var stop = new HeadlessHost(host).Run(s.Replay, s.Frames, s.UntilScene);
         return Finish(host, recorder, stop, s, stdout, stderr);
     }
@@ -68,6 +69,7 @@ public static class Program
             return ExitBadInput;
         }
         using var audio = new RaylibAudio(KivvsGame.Sounds, stderr);
+        var startTime = s.StartTime ?? DateTime.Now;
         RecordStore store;
         rehearsal.Wait();
         try { store = opening.GetAwaiter().GetResult(); }
@@ -77,16 +79,16 @@ public static class Program
             stderr.WriteLine($"kivvs: {e.Message}");
             using var told = RecordStore.InMemory();
             told.Notice(e.Message);
-            var refused = KivvsGame.CreateHost(told, s.Seed, s.StartTime, audio, new DesktopDevice(), SceneNames.SaveRefused);
+            var refused = KivvsGame.CreateHost(told, s.Seed, startTime, audio, new DesktopDevice(), SceneNames.SaveRefused);
             window.Play(refused, audio, null, s.Frames, null);
             if (s.Screenshot != null) SaveScreenshot(window, s.Screenshot);
             return ExitBadInput;
         }
         using (store)
         {
-            var host = HostFor(s, store, audio, new DesktopDevice());
+            var host = HostFor(s, store, startTime, audio, new DesktopDevice());
             host.Adverts.Fill = s.Adverts;
-            using var recorder = AttachRecorder(host, s);
+            using var recorder = AttachRecorder(host, s, startTime);
             var stop = window.Play(host, audio, s.Replay, s.Frames, s.UntilScene);
             if (s.Screenshot != null && stop != StopReason.InputError) SaveScreenshot(window, s.Screenshot);
             return Finish(host, recorder, stop, s, stdout, stderr);
@@ -128,9 +130,9 @@ public static class Program
         s.Replay?.Game != null ? RecordStore.InMemory() : OpenRecord(s, stderr);
 
     /// <summary>The game on the record: from the main screen, or one game's own replay from that game's first frame, with its seed and start.</summary>
-    private static GameHost HostFor(RunSettings s, RecordStore store, IAudioOut audio, IDevice device) =>
+    private static GameHost HostFor(RunSettings s, RecordStore store, DateTime startTime, IAudioOut audio, IDevice device) =>
         s.Replay?.Game is { } game ? KivvsGame.CreateGameHost(store, game, audio, device)
-        : KivvsGame.CreateHost(store, s.Seed, s.StartTime, audio, device);
+        : KivvsGame.CreateHost(store, s.Seed, startTime, audio, device);
 
     /// <summary>--export-game: the remembered game written as a replay of its own; its path on stdout.</summary>
     private static int Export(RunSettings s, ExportRequest export, TextWriter stdout, TextWriter stderr)
@@ -149,7 +151,7 @@ public static class Program
         return ExitDone;
     }
 
-    private static ReplayWriter? AttachRecorder(GameHost host, RunSettings s)
+    private static ReplayWriter? AttachRecorder(GameHost host, RunSettings s, DateTime startTime)
     {
         if (s.RecordReplay == null) return null;
         StreamWriter file;
@@ -161,7 +163,7 @@ public static class Program
         var writer = new ReplayWriter(file);
         // A replay is exact only with the same seed, clock and advert fill, so the file says which.
         writer.Line(string.Create(CultureInfo.InvariantCulture,
-            $"# recorded with --seed {s.Seed} --start-time {s.StartTime:yyyy-MM-ddTHH:mm:ss.FFFFFFFK} --adverts {s.Adverts.ToString().ToLowerInvariant()}"));
+            $"# recorded with --seed {s.Seed} --start-time {startTime:yyyy-MM-ddTHH:mm:ss.FFFFFFFK} --adverts {s.Adverts.ToString().ToLowerInvariant()}"));
         host.Recorder = writer;
         return writer;
     }
