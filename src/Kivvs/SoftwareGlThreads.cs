@@ -9,7 +9,7 @@ namespace Kivvs.Desktop;
 /// renderer reads LP_NUM_THREADS once, when the context is made, and only llvmpipe reads it
 /// (hardware drivers ignore it), so asking costs nothing elsewhere. A value the player set wins.
 /// </summary>
-internal static class SoftwareGlThreads
+internal static unsafe class SoftwareGlThreads
 {
     public const string Variable = "LP_NUM_THREADS";
 
@@ -24,7 +24,12 @@ internal static class SoftwareGlThreads
         // The renderer reads the C library's environment, which the runtime's own copy does not reach.
         try
         {
-            if (SetEnv(Variable, Chosen.ToString(System.Globalization.CultureInfo.InvariantCulture), 1) != 0) return;
+            // Plain bytes: a call that needs no marshalling is compiled ahead of time with the rest.
+            var chosen = Chosen.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            byte* name = stackalloc byte[Variable.Length + 1], value = stackalloc byte[chosen.Length + 1];
+            Ascii(Variable, name);
+            Ascii(chosen, value);
+            if (SetEnv(name, value, 1) != 0) return;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -33,6 +38,12 @@ internal static class SoftwareGlThreads
         Environment.SetEnvironmentVariable(Variable, Chosen.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    private static void Ascii(string text, byte* into)
+    {
+        for (int i = 0; i < text.Length; i++) into[i] = (byte)text[i];
+        into[text.Length] = 0;
+    }
+
     [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+    private static extern int SetEnv(byte* name, byte* value, int overwrite);
 }
