@@ -20,7 +20,9 @@ using Kivvs.Bench;
 //                               intervals between the frames shown (window uses it)
 // Options: --frames LONG,SHORT (windowed runs, default 600,300), --runs N (default 3),
 // --pacing SECONDS (the frame interval's run of Classic, default 60; 0 leaves it out) and
-// --only TEXT (only the window rows whose name holds TEXT, e.g. "Classic" or "full screen").
+// --only TEXT (only the window rows whose name holds TEXT, e.g. "Classic" or "full screen") and
+// --program PATH (the desktop program's kivvs.dll to measure, for one build against another;
+// default: the one src/Kivvs builds in this configuration).
 return Kivvs.Bench.Bench.Run(args);
 
 namespace Kivvs.Bench
@@ -65,6 +67,7 @@ namespace Kivvs.Bench
         public int Short { get; } = 300;
         public int Runs { get; } = 3;
         public int PacingSeconds { get; } = 60;
+        public string? Program { get; }
         private readonly string? only;
 
         /// <summary>Whether a window row of that name is to be measured (--only).</summary>
@@ -83,6 +86,7 @@ namespace Kivvs.Bench
                 else if (args[i] == "--runs") Runs = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
                 else if (args[i] == "--pacing") PacingSeconds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
                 else if (args[i] == "--only") only = args[i + 1];
+                else if (args[i] == "--program") Program = Path.GetFullPath(args[i + 1]);
             }
             if (Long <= Short || Short < 1) throw new ArgumentException("--frames LONG,SHORT needs LONG > SHORT >= 1");
         }

@@ -56,7 +56,7 @@ internal static class WindowFigures
             Console.Error.WriteLine($"Kivvs.Bench: the window figures are timed by {Time} (apt-get install time)");
             return 2;
         }
-        var program = DesktopProgram();
+        var program = o.Program ?? DesktopProgram();
         if (!File.Exists(program))
         {
             Console.Error.WriteLine($"Kivvs.Bench: the desktop program is not built: {program} (dotnet build -c Release)");
