@@ -13,8 +13,13 @@ internal static unsafe class SoftwareGlThreads
 {
     public const string Variable = "LP_NUM_THREADS";
 
-    /// <summary>Measured on the game's screens, small and full screen, with the 60 Hz pace kept.</summary>
-    public const int Chosen = 2;
+    /// <summary>
+    /// Measured on the game's screens at 540 x 960 and full screen (1280 x 1024 and 2560 x 1440) on 15
+    /// processors: 2 or 4 threads cost 0.55-0.75x the CPU per frame of one per processor; 4 keeps the
+    /// 60 Hz pace at 2560 x 1440 where 1 does not, and draws a whole new screen (the first frame, a
+    /// scene load) about 10 ms sooner than 2. Never more than the processors there are.
+    /// </summary>
+    public static int Chosen => Math.Min(4, Environment.ProcessorCount);
 
     /// <summary>Sets the variable unless it is set already; call before the window opens, while no other thread reads the environment.</summary>
     public static void Choose()
