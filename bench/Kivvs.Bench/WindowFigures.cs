@@ -11,7 +11,7 @@ namespace Kivvs.Bench;
 /// baseline program draws) and the clear-only window (the floor: a window that only clears each
 /// frame). The three run in turn (game, bare, clear, game, ...) so that a machine that speeds up
 /// or slows down moves all three, and every ratio is taken run by run. Each process is timed by
-/// /usr/bin/time: user + system seconds, wall seconds and peak resident memory. CPU per frame is
+/// /usr/bin/time (user + system seconds and peak resident memory) and by the bench's clock (wall seconds). CPU per frame is
 /// the difference of a long and a short run over the difference of their frames, so that start-up
 /// and exit cancel out. Each figure is printed as its median and its range over the runs, with the
 /// machine's load average when the row began.
@@ -321,17 +321,20 @@ internal static class WindowFigures
             foreach (var a in new[] { "-f", "%e %U %S %M", "-o", report, Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet" })
                 start.ArgumentList.Add(a);
             foreach (var a in dotnetArgs) start.ArgumentList.Add(a);
+            // The wall time is the bench's own clock around the process: /usr/bin/time counts it in hundredths.
+            var wall = Stopwatch.StartNew();
             using var p = Process.Start(start)!;
             var outText = p.StandardOutput.ReadToEndAsync();
             var errText = p.StandardError.ReadToEndAsync();
             p.WaitForExit();
+            wall.Stop();
             var last = File.ReadAllLines(report).Last(l => l.Length > 0);
             var f = last.Split(' ');
             if (p.ExitCode != 0 || f.Length != 4)
                 throw new InvalidOperationException($"a timed run failed (exit {p.ExitCode}): {string.Join(' ', dotnetArgs)}\n{errText.Result}{last}");
             double N(int i) => double.Parse(f[i], CultureInfo.InvariantCulture);
             _ = outText.Result;
-            return new Usage(N(0), N(1) + N(2), N(3) / 1024);
+            return new Usage(wall.Elapsed.TotalSeconds, N(1) + N(2), N(3) / 1024);
         }
         finally
         {
