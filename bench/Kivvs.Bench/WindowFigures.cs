@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 using Kivvs.Engine;
+using Kivvs.Game.Screens;
 using Kivvs.Game.Shell;
 
 namespace Kivvs.Bench;
