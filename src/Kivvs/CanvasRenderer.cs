@@ -469,9 +469,20 @@ internal sealed class CanvasRenderer : IDisposable
     /// following its corners (round for a round button), so it shows on any face and on the table
     /// alike and stays clear of the text laid out close under a button.
     /// </summary>
+    private const float RingLight = 3, RingRim = 6;
+
+    /// <summary>All that <see cref="DrawFocusRing"/> may cover, with a margin for smoothed edges.</summary>
+    public static Rectangle FocusRingReach(GameObject o)
+    {
+        var c = o.CanvasCentre;
+        var s = o.CanvasSize;
+        const float Out = RingRim + Margin;
+        return new Rectangle(c.X - s.X / 2 - Out, c.Y - s.Y / 2 - Out, s.X + 2 * Out, s.Y + 2 * Out);
+    }
+
     public static void DrawFocusRing(GameObject o)
     {
-        const float Light = 3, Rim = 6;
+        const float Light = RingLight, Rim = RingRim;
         var c = o.CanvasCentre;
         var s = o.CanvasSize;
         // raylib draws a rounded outline outwards from its rectangle, as thick as it is asked.

@@ -85,6 +85,12 @@ internal sealed class FramePainter : IDisposable
         public bool EverChanged;
         public readonly SpriteCache.Slot Slot = new();
         public readonly MotionState Motion = new();
+        /// <summary>Where it was drawn in the frame the window shows, if it was drawn live there, and with which picture of its image.</summary>
+        public Rectangle Drawn;
+        public bool OnScreen;
+        public SpriteCache.Picture? DrawnPicture;
+        /// <summary>The last frame it was drawn live in.</summary>
+        public long LiveAt = -1;
     }
 
     private readonly CanvasRenderer renderer;
@@ -112,6 +118,17 @@ internal sealed class FramePainter : IDisposable
     private GameHost? host;
     private long scene = -1;
     private long frame, sceneStart;
+    // What the window shows: whether it is known at all, the view and screen motion it was painted
+    // with, the focus ring's place, and the objects drawn live in it with where each was drawn.
+    private bool screenValid;
+    private View shownView;
+    private float shownCover, shownDown;
+    private Rectangle shownRing;
+    private Tracked[] shownLive = new Tracked[64];
+    private Rectangle[] shownDrawn = new Rectangle[64];
+    private int shownCount;
+    private readonly Changes changes = new();
+    private long wholeFrames, partFrames, skippedFrames;
 
     /// <summary>How many times the still picture was drawn.</summary>
     public int Redraws { get; private set; }
@@ -128,8 +145,31 @@ internal sealed class FramePainter : IDisposable
         drawStill = DrawStill;
     }
 
-    /// <summary>Paints the scene into the window (no target) or into a texture of the view's size.</summary>
-    public void Paint(GameHost h, View view, RenderTexture2D? into = null)
+    /// <summary>
+    /// Whether the window still holds the last frame shown when the next one begins (software GL
+    /// copies its picture to the window and keeps it): then a frame paints only where something
+    /// changed. Otherwise a frame with any change is painted whole.
+    /// </summary>
+    public bool KeepsFrame { get; set; }
+
+    /// <summary>
+    /// Whether a frame in which nothing changed may be left unpainted: the window keeps showing the
+    /// last one, and is told when that was lost (see <see cref="Damaged"/>).
+    /// </summary>
+    public bool SkipsUnchanged { get; set; }
+
+    /// <summary>What the window shows was lost (uncovered, or drawn over by the system): the next frame paints it whole.</summary>
+    public void Damaged() => screenValid = false;
+
+    /// <summary>Frames painted whole, painted only where they changed, and not painted at all since nothing changed.</summary>
+    public (long Whole, long Parts, long Skipped) Frames => (wholeFrames, partFrames, skippedFrames);
+
+    /// <summary>
+    /// Paints the scene into the window (no target) or into a texture of the view's size. In the
+    /// window, a frame in which nothing looks different is not painted (false): what the window
+    /// shows stays as it is.
+    /// </summary>
+    public bool Paint(GameHost h, View view, RenderTexture2D? into = null)
     {
         frame++;
         pictures.NextFrame();
@@ -140,17 +180,20 @@ internal sealed class FramePainter : IDisposable
         renderer.Zoom = view.Zoom;
         Motions.BeginFrame(h);
         Plan(h);
+        bool redrawn = false;
         if (picture.Id == 0 || pictureZoom != view.Zoom || !SameAsPicture())
         {
             Redraw(h, view.Zoom, 1);
             pictureSince = frame;
+            redrawn = true;
         }
         else if (pictureFactor < factor && frame - pictureSince >= FineAfter && frame - fineAt >= FineEvery)
         {
             Redraw(h, view.Zoom, factor);
             fineAt = frame;
+            redrawn = true;
         }
-        letterbox.Prepare(view);
+        bool felt = letterbox.Prepare(view);
         pictures.Zoom = view.Zoom;
         pictures.Factor = factor;
         for (int i = 0; i < liveCount; i++)
@@ -159,7 +202,40 @@ internal sealed class FramePainter : IDisposable
         // A screen comes in rising a little out of the table and goes out fading into it.
         var (cover, drop) = Motions.Screen();
         float down = MathF.Round(drop * view.Zoom);
+        var ring = h.Focus.Shown && h.Focus.Current is { } focused ? CanvasRenderer.FocusRingReach(focused) : CanvasRenderer.Empty;
 
+        if (into == null && screenValid && !redrawn && !felt && view == shownView && frame > 1
+            && cover == 0 && down == 0 && shownCover == 0 && shownDown == 0)
+        {
+            FindChanges(view, ring);
+            if (changes.Count == 0 && SkipsUnchanged)
+            {
+                skippedFrames++;
+                if (Check != null) CheckFrame(h, view, null);
+                return false;
+            }
+            if (KeepsFrame && changes.Count > 0)
+            {
+                PaintChanges(h, view, null);
+                partFrames++;
+                if (Check != null) CheckFrame(h, view, changes);
+                Shown(view, cover, down, ring);
+                return true;
+            }
+        }
+        PaintWhole(h, view, into, cover, down);
+        if (into != null) screenValid = false;
+        else
+        {
+            wholeFrames++;
+            if (Check != null) CheckFrame(h, view, null, cover, down);
+            Shown(view, cover, down, ring);
+        }
+        return true;
+    }
+
+    private void PaintWhole(GameHost h, View view, RenderTexture2D? into, float cover, float down)
+    {
         if (into is { } texture) Raylib.BeginTextureMode(texture);
         else Raylib.BeginDrawing();
         // The felt around the play area and the picture are opaque and cover the target whole: both
@@ -182,14 +258,7 @@ internal sealed class FramePainter : IDisposable
         Rlgl.EnableColorBlend();
 
         Raylib.BeginMode2D(new Camera2D(new Vector2(view.X, view.Y + down), Vector2.Zero, 0, view.Zoom));
-        renderer.Zoom = view.Zoom;
-        for (int i = 0; i < liveCount; i++)
-        {
-            var t = tracked[live[i]];
-            renderer.DrawObject(h, live[i], t.Look.Pose, pictures, t.Slot, t.Look.Burst);
-        }
-        // The focus ring, once a key has been used: drawn over the picture each frame, never into it.
-        if (h.Focus.Shown && h.Focus.Current is { } focused) CanvasRenderer.DrawFocusRing(focused);
+        DrawLive(h, CanvasRenderer.Empty, wholly: true);
         Raylib.EndMode2D();
         if (cover > 0)
         {
@@ -199,6 +268,137 @@ internal sealed class FramePainter : IDisposable
         Raylib.EndScissorMode();
         if (into != null) Raylib.EndTextureMode();
         else Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// The objects drawn each frame, in their order, and the focus ring over them (once a key has
+    /// been used; never part of the picture). Only those reaching into <paramref name="within"/>
+    /// unless <paramref name="wholly"/>.
+    /// </summary>
+    private void DrawLive(GameHost h, Rectangle within, bool wholly)
+    {
+        renderer.Zoom = pictures.Zoom;
+        for (int i = 0; i < liveCount; i++)
+        {
+            var t = tracked[live[i]];
+            if (!wholly && !CanvasRenderer.Overlap(t.Reach, within)) continue;
+            renderer.DrawObject(h, live[i], t.Look.Pose, pictures, t.Slot, t.Look.Burst);
+        }
+        if (h.Focus.Shown && h.Focus.Current is { } focused
+            && (wholly || CanvasRenderer.Overlap(CanvasRenderer.FocusRingReach(focused), within)))
+            CanvasRenderer.DrawFocusRing(focused);
+    }
+
+    /// <summary>
+    /// Gathers where this frame differs from the one the window shows: where each object drawn live
+    /// that changed (or is new, or draws its image another way now) was and is, where one that is
+    /// gone was, and the focus ring's old and new place.
+    /// </summary>
+    private void FindChanges(View view, Rectangle ring)
+    {
+        changes.Clear(view);
+        for (int i = 0; i < liveCount; i++)
+        {
+            var t = tracked[live[i]];
+            if (t.OnScreen && t.ChangedAt != frame && ReferenceEquals(t.DrawnPicture, t.Slot.Picture)) continue;
+            if (t.OnScreen) changes.Add(t.Drawn);
+            changes.Add(t.Reach);
+        }
+        for (int i = 0; i < shownCount; i++)
+            if (shownLive[i].LiveAt != frame) changes.Add(shownDrawn[i]);
+        if (!ring.Equals(shownRing))
+        {
+            changes.Add(shownRing);
+            changes.Add(ring);
+        }
+    }
+
+    /// <summary>Paints the picture back, and the objects over it, only where the frame changed.</summary>
+    private void PaintChanges(GameHost h, View view, RenderTexture2D? into)
+    {
+        if (into is { } texture) Raylib.BeginTextureMode(texture);
+        else Raylib.BeginDrawing();
+        for (int i = 0; i < changes.Count; i++)
+        {
+            var (x, y, w, hgt) = changes[i];
+            Raylib.BeginScissorMode(x, y, w, hgt);
+            Targets.CopyPart(picture, x - view.X, y - view.Y, w, hgt, into?.Id ?? 0, view.Height, x, y);
+            Raylib.BeginMode2D(new Camera2D(new Vector2(view.X, view.Y), Vector2.Zero, 0, view.Zoom));
+            DrawLive(h, changes.InCanvas(i), wholly: false);
+            Raylib.EndMode2D();
+            Raylib.EndScissorMode();
+        }
+        if (into != null) Raylib.EndTextureMode();
+        else if (KeptFrames.ShowsParts)
+        {
+            // Only the parts painted go to the window; its events are read as a whole frame's would be.
+            for (int i = 0; i < changes.Count; i++)
+            {
+                var (x, y, w, hgt) = changes[i];
+                KeptFrames.ShowPart(x, y, w, hgt, view.Height);
+            }
+            Raylib.PollInputEvents();
+        }
+        else Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// When set, each frame is painted a second time into a picture that is painted as the window
+    /// is (whole, in part, or not at all), and compared with the same frame painted whole.
+    /// </summary>
+    public FrameCheck? Check { get; set; }
+
+    private RenderTexture2D checkShown, checkWhole;
+
+    /// <summary>
+    /// Paints this frame into the check's copy of the window as the window was painted (whole when
+    /// <paramref name="parts"/> is null and <paramref name="cover"/> is given, in part, or not at
+    /// all), and compares that copy with the frame painted whole.
+    /// </summary>
+    private void CheckFrame(GameHost h, View view, Changes? parts, float cover = -1, float down = 0)
+    {
+        if (checkShown.Id == 0 || checkShown.Texture.Width != view.Width || checkShown.Texture.Height != view.Height)
+        {
+            Targets.Unload(checkShown);
+            Targets.Unload(checkWhole);
+            checkShown = Targets.Create(view.Width, view.Height);
+            checkWhole = Targets.Create(view.Width, view.Height);
+            cover = Math.Max(cover, 0);
+        }
+        if (parts != null) PaintChanges(h, view, checkShown);
+        else if (cover >= 0) PaintWhole(h, view, checkShown, cover, down);
+        if (cover >= 0 && parts == null) return;
+        PaintWhole(h, view, checkWhole, 0, 0);
+        var shown = Raylib.LoadImageFromTexture(checkShown.Texture);
+        var whole = Raylib.LoadImageFromTexture(checkWhole.Texture);
+        Check!.Compare(frame, shown, whole);
+        Raylib.UnloadImage(shown);
+        Raylib.UnloadImage(whole);
+    }
+
+    /// <summary>Remembers what the window shows now, for the next frame to paint only what differs.</summary>
+    private void Shown(View view, float cover, float down, Rectangle ring)
+    {
+        screenValid = true;
+        shownView = view;
+        shownCover = cover;
+        shownDown = down;
+        shownRing = ring;
+        if (shownLive.Length < liveCount)
+        {
+            shownLive = new Tracked[liveCount * 2];
+            shownDrawn = new Rectangle[liveCount * 2];
+        }
+        shownCount = liveCount;
+        for (int i = 0; i < liveCount; i++)
+        {
+            var t = tracked[live[i]];
+            t.Drawn = t.Reach;
+            t.DrawnPicture = t.Slot.Picture;
+            t.OnScreen = true;
+            shownLive[i] = t;
+            shownDrawn[i] = t.Reach;
+        }
     }
 
     /// <summary>
@@ -248,6 +448,7 @@ internal sealed class FramePainter : IDisposable
                 }
                 live[liveCount] = o;
                 liveSweeps[liveCount++] = t.Sweep;
+                t.LiveAt = frame;
             }
             else
             {
@@ -261,7 +462,12 @@ internal sealed class FramePainter : IDisposable
     {
         bool known = tracked.TryGetValue(o, out var found);
         var t = found ?? (spare.Count > 0 ? spare.Pop() : new Tracked());
-        if (!known) t.Motion.Life = -1;
+        if (!known)
+        {
+            t.Motion.Life = -1;
+            t.OnScreen = false;
+            t.DrawnPicture = null;
+        }
         var pose = Motions.PoseOf(h, o, t.Motion);
         float burst = Motions.BurstAge(o, t.Motion);
         var look = Look.Of(h, o, frame, burst, pose);
@@ -356,5 +562,92 @@ internal sealed class FramePainter : IDisposable
         supersampler.Dispose();
         Targets.Unload(picture);
         picture = default;
+        Targets.Unload(checkShown);
+        Targets.Unload(checkWhole);
+        checkShown = checkWhole = default;
+    }
+}
+
+/// <summary>
+/// The parts of the window a frame must paint again: rectangles of whole pixels inside the play
+/// area, overlapping ones joined, and all of them joined into one when there are many.
+/// </summary>
+internal sealed class Changes
+{
+    private const int Most = 12;
+    private readonly (int X, int Y, int W, int H)[] boxes = new (int, int, int, int)[Most + 1];
+    private View view;
+
+    public int Count { get; private set; }
+
+    public (int X, int Y, int W, int H) this[int i] => boxes[i];
+
+    public void Clear(View v)
+    {
+        view = v;
+        Count = 0;
+    }
+
+    /// <summary>Adds a rectangle of the layout, grown to whole pixels and a pixel more for smoothed edges.</summary>
+    public void Add(Rectangle r)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        int x0 = Math.Max(view.X, view.X + (int)MathF.Floor(r.X * view.Zoom) - 1);
+        int y0 = Math.Max(view.Y, view.Y + (int)MathF.Floor(r.Y * view.Zoom) - 1);
+        int x1 = Math.Min(view.X + view.CanvasWidth, view.X + (int)MathF.Ceiling((r.X + r.Width) * view.Zoom) + 1);
+        int y1 = Math.Min(view.Y + view.CanvasHeight, view.Y + (int)MathF.Ceiling((r.Y + r.Height) * view.Zoom) + 1);
+        if (x1 <= x0 || y1 <= y0) return;
+        // A rectangle that touches one already there joins it, and the joined one may then touch another.
+        for (int i = 0; i < Count; i++)
+        {
+            var b = boxes[i];
+            if (x0 > b.X + b.W || b.X > x1 || y0 > b.Y + b.H || b.Y > y1) continue;
+            x0 = Math.Min(x0, b.X);
+            y0 = Math.Min(y0, b.Y);
+            x1 = Math.Max(x1, b.X + b.W);
+            y1 = Math.Max(y1, b.Y + b.H);
+            boxes[i] = boxes[--Count];
+            i = -1;
+        }
+        boxes[Count++] = (x0, y0, x1 - x0, y1 - y0);
+        if (Count <= Most && !CheaperAsOne()) return;
+        for (int i = 0; i < Count; i++)
+        {
+            var b = boxes[i];
+            x0 = Math.Min(x0, b.X);
+            y0 = Math.Min(y0, b.Y);
+            x1 = Math.Max(x1, b.X + b.W);
+            y1 = Math.Max(y1, b.Y + b.H);
+        }
+        boxes[0] = (x0, y0, x1 - x0, y1 - y0);
+        Count = 1;
+    }
+
+    // Each rectangle costs software GL a copy, a drawing and a wake of its threads, which outweigh
+    // the pixels of a few more rows: rectangles near each other are painted as the one around them.
+    private const long PixelsWorthARectangle = 200 * 200;
+
+    private bool CheaperAsOne()
+    {
+        if (Count < 2) return false;
+        long sum = 0;
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
+        for (int i = 0; i < Count; i++)
+        {
+            var b = boxes[i];
+            sum += (long)b.W * b.H;
+            x0 = Math.Min(x0, b.X);
+            y0 = Math.Min(y0, b.Y);
+            x1 = Math.Max(x1, b.X + b.W);
+            y1 = Math.Max(y1, b.Y + b.H);
+        }
+        return (long)(x1 - x0) * (y1 - y0) <= sum + PixelsWorthARectangle * (Count - 1);
+    }
+
+    /// <summary>Rectangle <paramref name="i"/> in layout units.</summary>
+    public Rectangle InCanvas(int i)
+    {
+        var b = boxes[i];
+        return new Rectangle((b.X - view.X) / view.Zoom, (b.Y - view.Y) / view.Zoom, b.W / view.Zoom, b.H / view.Zoom);
     }
 }

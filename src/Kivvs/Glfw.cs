@@ -13,7 +13,7 @@ namespace Kivvs.Desktop;
 /// </summary>
 internal static unsafe class Glfw
 {
-    private static readonly string[] Names = ["glfwSetMouseButtonCallback", "glfwRequestWindowAttention", "glfwSetKeyCallback"];
+    private static readonly string[] Names = ["glfwSetMouseButtonCallback", "glfwRequestWindowAttention", "glfwSetKeyCallback", "glfwSetWindowRefreshCallback"];
     private static Task<IntPtr[]>? finding;
 
     /// <summary>
@@ -36,6 +36,9 @@ internal static unsafe class Glfw
 
     /// <summary>glfwSetKeyCallback, or zero.</summary>
     public static IntPtr SetKeyCallback => Address(2);
+
+    /// <summary>glfwSetWindowRefreshCallback, or zero.</summary>
+    public static IntPtr SetWindowRefreshCallback => Address(3);
 
     /// <summary>
     /// Asks for the player's attention without taking the focus: the window's urgency hint, which a

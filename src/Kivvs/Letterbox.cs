@@ -37,10 +37,13 @@ internal sealed class Letterbox : IDisposable
         this.felt = felt;
     }
 
-    /// <summary>Draws the felt for the view unless it is drawn for it already. Must run outside a frame's drawing.</summary>
-    public void Prepare(View view)
+    /// <summary>
+    /// Draws the felt for the view unless it is drawn for it already (false then). Must run outside
+    /// a frame's drawing.
+    /// </summary>
+    public bool Prepare(View view)
     {
-        if (view == drawnFor) return;
+        if (view == drawnFor) return false;
         drawnFor = view;
         int right = view.X + view.CanvasWidth, below = view.Y + view.CanvasHeight;
         Place(pieces[0], 0, 0, view.X, view.Height);
@@ -61,6 +64,7 @@ internal sealed class Letterbox : IDisposable
             Rlgl.PopMatrix();
             Raylib.EndTextureMode();
         }
+        return true;
     }
 
     /// <summary>

@@ -281,6 +281,22 @@ internal static unsafe class Targets
         Rlgl.BindFramebuffer(ReadFramebuffer, onto);
     }
 
+    /// <summary>
+    /// Copies the part of a picture <paramref name="width"/> x <paramref name="rows"/> pixels from
+    /// (<paramref name="fromX"/>, <paramref name="fromY"/>), counted from its top left, to (x, y) of
+    /// the framebuffer <paramref name="onto"/>, pixel for pixel.
+    /// </summary>
+    public static void CopyPart(RenderTexture2D from, int fromX, int fromY, int width, int rows, uint onto, int ontoHeight, int x, int y)
+    {
+        if (rows <= 0 || width <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, from.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, onto);
+        int top = from.Texture.Height - fromY, bottom = ontoHeight - y - rows;
+        BlitFramebuffer(fromX, top - rows, fromX + width, top, x, bottom, x + width, bottom + rows, ColorBuffer);
+        Rlgl.BindFramebuffer(ReadFramebuffer, onto);
+    }
+
     public static RenderTexture2D Create(int width, int height)
     {
         var t = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };

@@ -46,10 +46,14 @@ internal sealed class Window : IDisposable
     // Where the window lay before it went full screen, to go back to and to remember.
     private DesktopBox windowed;
 
-    private Window(FontAtlases fonts, bool fullScreen)
+    private readonly FrameCheck? check = FrameCheck.FromEnvironment();
+    private readonly TextWriter stderr;
+
+    private Window(FontAtlases fonts, bool fullScreen, bool keepsFrame, TextWriter stderr)
     {
         renderer = new CanvasRenderer(fonts);
-        painter = new FramePainter(renderer, () => KivvsGame.Surround);
+        painter = new FramePainter(renderer, () => KivvsGame.Surround) { KeepsFrame = keepsFrame, Check = check };
+        this.stderr = stderr;
         settings = new WindowSettings(ToggleFullScreen);
         askedFullScreen = fullScreen;
     }
@@ -126,9 +130,10 @@ internal sealed class Window : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         // The loop keeps its own pace (see Pace); raylib's wait spins for the last part of each frame.
         Raylib.SetTargetFPS(0);
+        bool keepsFrame = KeptFrames.Tried();
         var atlases = fonts.GetAwaiter().GetResult();
         if (atlases.File == null) stderr.WriteLine($"kivvs: the game's font {FontAtlases.ShippedFile} cannot be read; the text is drawn in raylib's plain font");
-        return new Window(atlases, fullScreen);
+        return new Window(atlases, fullScreen, keepsFrame, stderr);
     }
 
     private const int MinWidth = StartWidth / 2, MinHeight = StartHeight / 2;
@@ -259,7 +264,9 @@ internal sealed class Window : IDisposable
             painter.Motions.Pointer = replay == null && Raylib.IsCursorOnScreen() ? ToCanvas(Raylib.GetMousePosition()) : null;
             if (host.InputError != null) return StopReason.InputError;
 
-            Present(host);
+            if (KeptFrames.TakeDamage()) painter.Damaged();
+            bool painted = Present(host);
+            if (pressedOnButton) check?.Pressed(painted);
             // The frame's sounds start as it shows; the first frame waits on nothing of the audio's.
             audio.Update();
             // The click and key logs go in once the window shows (they wait on a look through raylib's
@@ -268,6 +275,9 @@ internal sealed class Window : IDisposable
             {
                 MouseButtonLog.Install();
                 KeyLog.Install();
+                // A frame that changes nothing is left unpainted where the window keeps what it
+                // shows (every compositor does) or tells us when it lost it (X11 without one).
+                painter.SkipsUnchanged = !OperatingSystem.IsLinux() || KeptFrames.Watch();
             }
             first = false;
             FrameShown?.Invoke(host);
@@ -287,16 +297,23 @@ internal sealed class Window : IDisposable
     /// </summary>
     private void ReadInput(GameHost host)
     {
+        pressedOnButton = false;
         if (MouseButtonLog.Installed)
         {
             foreach (var e in MouseButtonLog.Events)
+            {
                 host.Enqueue(new InputEvent(e.Down ? InputKind.PointerDown : InputKind.PointerUp, ToCanvas(e.At)));
+                if (e.Down) NotePress(host, ToCanvas(e.At));
+            }
             MouseButtonLog.Clear();
         }
         else
         {
             if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
                 host.Enqueue(new InputEvent(InputKind.PointerDown, ToCanvas(Raylib.GetMousePosition())));
+                NotePress(host, ToCanvas(Raylib.GetMousePosition()));
+            }
             if (Raylib.IsMouseButtonReleased(MouseButton.Left))
                 host.Enqueue(new InputEvent(InputKind.PointerUp, ToCanvas(Raylib.GetMousePosition())));
         }
@@ -311,6 +328,14 @@ internal sealed class Window : IDisposable
             for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
                 KeyPressed(host, pressed, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
         }
+    }
+
+    // Whether the pointer went down on a button this frame (for the painting's check only).
+    private bool pressedOnButton;
+
+    private void NotePress(GameHost host, Vector2 at)
+    {
+        if (check != null && host.Shown.ButtonAt(at) != null) pressedOnButton = true;
     }
 
     private void KeyPressed(GameHost host, KeyboardKey pressed, bool shift)
@@ -356,12 +381,17 @@ internal sealed class Window : IDisposable
         set => painter.Motions.Still = value;
     }
 
-    /// <summary>Paints the host's scene into the window.</summary>
-    public void Present(GameHost host)
+    /// <summary>
+    /// Paints the host's scene into the window; false when nothing in it changed, and the window
+    /// was left showing the last frame (its events are read all the same).
+    /// </summary>
+    public bool Present(GameHost host)
     {
         Show(null);
         shown = host.Shown;
-        painter.Paint(shown, WindowView());
+        if (painter.Paint(shown, WindowView())) return true;
+        Raylib.PollInputEvents();
+        return false;
     }
 
     /// <summary>
@@ -412,6 +442,7 @@ internal sealed class Window : IDisposable
 
     public void Dispose()
     {
+        check?.Report(stderr, painter.Frames);
         painter.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
