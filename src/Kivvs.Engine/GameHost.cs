@@ -153,6 +153,8 @@ public sealed class GameHost
 
     internal void Adopt(Script s)
     {
+        // A copy built straight into its template's pool takes its scripts along when it is taken.
+        if (s.Owner.Destroyed) return;
         scripts.Add(s);
         unstarted.Add(s);
         uncreated.Add(s);
@@ -201,6 +203,18 @@ public sealed class GameHost
         o.Position = at;
         CreatePending();
         return o;
+    }
+
+    /// <summary>
+    /// Builds a copy of the template into its pool when none waits there, so that a screen whose play
+    /// takes copies of it (a note of each kind) builds them with the screen and not in a frame of play.
+    /// </summary>
+    public void Reserve(Template t)
+    {
+        if (t.pool.Count > 0) return;
+        var o = new GameObject(this, t.Name) { Template = t, Destroyed = true };
+        t.Build(o);
+        t.pool.Push(o);
     }
 
     /// <summary>Removes the object from the world at once; it gets no more calls.</summary>

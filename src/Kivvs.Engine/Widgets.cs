@@ -3,7 +3,32 @@ namespace Kivvs.Engine;
 /// <summary>A line of text on screen: text, colour (white or yellow), opacity and size.</summary>
 public sealed class Label
 {
-    public string Text { get; set; } = "";
+    private string text = "";
+    // The text is prefix + number + suffix, and made as a string only when it is read: a count
+    // that changes with every tap costs nothing where only its number is drawn.
+    private bool textIsNumber, textDue;
+
+    public string Text
+    {
+        get
+        {
+            if (textDue)
+            {
+                text = string.Concat(lastPrefix, lastNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), lastSuffix);
+                textDue = false;
+            }
+            return text;
+        }
+        set
+        {
+            text = value;
+            textDue = textIsNumber = false;
+        }
+    }
+
+    /// <summary>True when there is no text (a number always has some).</summary>
+    public bool IsEmpty => !textDue && text.Length == 0;
+
     public Rgba Color { get; set; } = Rgba.White;
     public float Opacity { get; set; } = 1;
     /// <summary>Glyph height in canvas pixels.</summary>
@@ -20,24 +45,91 @@ public sealed class Label
     internal int Number => lastNumber;
     internal string NumberPrefix => lastPrefix;
     internal string NumberSuffix => lastSuffix;
+    /// <summary>The text is exactly <see cref="NumberPrefix"/>, <see cref="Number"/> and <see cref="NumberSuffix"/>: it can be drawn from them without being made.</summary>
+    internal bool TextIsNumber => textIsNumber;
+
+    /// <summary>What the label says, without making its text: equal to another's when both read the same.</summary>
+    internal LabelText Content => textIsNumber ? new LabelText(null, lastPrefix, lastNumber, lastSuffix) : new LabelText(text, "", 0, "");
 
     /// <summary>
-    /// Shows prefix + number + suffix, formatting only when something changed, so a label
-    /// refreshed every frame costs nothing in steady play.
+    /// Shows prefix + number + suffix, changing the label only when something changed; the text
+    /// is made when it is read, so a label refreshed every frame costs nothing in steady play.
     /// </summary>
     public void SetNumber(int number, string suffix = "", string prefix = "")
     {
         if (number == lastNumber && ReferenceEquals(suffix, lastSuffix) && ReferenceEquals(prefix, lastPrefix)) return;
         lastNumber = number; lastSuffix = suffix; lastPrefix = prefix;
-        Text = string.Concat(prefix, number.ToString(System.Globalization.CultureInfo.InvariantCulture), suffix);
+        textDue = textIsNumber = true;
     }
 
     /// <summary>Sets the text; drops the number cache so a later SetNumber formats again.</summary>
     public void SetText(string text)
     {
-        if (ReferenceEquals(text, Text)) return;
+        if (!textDue && ReferenceEquals(text, this.text)) return;
         lastNumber = int.MinValue;
         Text = text;
+    }
+}
+
+/// <summary>
+/// What a label says, as its text or as the prefix, number and suffix it is made of (when
+/// <see cref="Text"/> is null). Two are equal when they read the same, whichever way each is held;
+/// the default one says nothing.
+/// </summary>
+internal readonly struct LabelText : IEquatable<LabelText>
+{
+    public readonly string? Text;
+    public readonly string Prefix, Suffix;
+    public readonly int Number;
+
+    public LabelText(string? text, string prefix, int number, string suffix)
+    {
+        Text = text;
+        Prefix = prefix;
+        Number = number;
+        Suffix = suffix;
+    }
+
+    /// <summary>The number's digits (nothing for a text), written into <paramref name="room"/> of 11 characters.</summary>
+    private ReadOnlySpan<char> Digits(Span<char> room)
+    {
+        if (Text != null || Prefix == null) return default;
+        Number.TryFormat(room, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        return room[..n];
+    }
+
+    private int Length(ReadOnlySpan<char> digits) => Text?.Length ?? (Prefix == null ? 0 : Prefix.Length + digits.Length + Suffix.Length);
+
+    private char At(int i, ReadOnlySpan<char> digits)
+    {
+        if (Text != null) return Text[i];
+        if (i < Prefix.Length) return Prefix[i];
+        i -= Prefix.Length;
+        return i < digits.Length ? digits[i] : Suffix[i - digits.Length];
+    }
+
+    public bool Equals(LabelText other)
+    {
+        if (Text != null && other.Text != null) return string.Equals(Text, other.Text, StringComparison.Ordinal);
+        Span<char> mine = stackalloc char[11], theirs = stackalloc char[11];
+        var a = Digits(mine);
+        var b = other.Digits(theirs);
+        int length = Length(a);
+        if (length != other.Length(b)) return false;
+        for (int i = 0; i < length; i++)
+            if (At(i, a) != other.At(i, b)) return false;
+        return true;
+    }
+
+    public override bool Equals(object? obj) => obj is LabelText other && Equals(other);
+
+    public override int GetHashCode()
+    {
+        Span<char> room = stackalloc char[11];
+        var digits = Digits(room);
+        var hash = new HashCode();
+        for (int i = 0, n = Length(digits); i < n; i++) hash.Add(At(i, digits));
+        return hash.ToHashCode();
     }
 }
 

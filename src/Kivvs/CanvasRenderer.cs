@@ -253,8 +253,12 @@ internal sealed class CanvasRenderer : IDisposable
 
     private Rectangle LabelReach(Label label, Rectangle r)
     {
-        if (!label.Visible || label.Text.Length == 0) return Empty;
-        return text.Reach(label.Text, label.FontSize, TextFit.LabelX(label.Align, r), r.Y + r.Height / 2, label.Align, shadow: true, TextFit.ForLabel(label, r));
+        if (!label.Visible || label.IsEmpty) return Empty;
+        float x = TextFit.LabelX(label.Align, r), cy = r.Y + r.Height / 2;
+        var room = TextFit.ForLabel(label, r);
+        return TextPainter.DrawnFromNumber(label)
+            ? text.ReachNumber(label.NumberPrefix, label.Number, label.NumberSuffix, label.FontSize, x, cy, label.Align, shadow: true, room)
+            : text.Reach(label.Text, label.FontSize, x, cy, label.Align, shadow: true, room);
     }
 
     private static Color Paint(Rgba c, float opacity) =>
@@ -441,7 +445,7 @@ internal sealed class CanvasRenderer : IDisposable
 
         float contentOpacity = enabled ? opacity : opacity * 0.55f;
         var label = b.Label;
-        bool hasText = label.Visible && label.Text.Length > 0;
+        bool hasText = HasText(label);
         if (b.Image != null) DrawSprite(b.Image, ButtonImage(b, top), contentOpacity);
         if (hasText) DrawLabel(label, TextFit.ButtonText(b, top, b.Image != null), contentOpacity, b.LabelColor, Pose.Rest);
     }
@@ -462,7 +466,7 @@ internal sealed class CanvasRenderer : IDisposable
         return new Rectangle(face.X + inset, face.Y + inset, edge, edge);
     }
 
-    private static bool HasText(Label l) => l.Visible && l.Text.Length > 0;
+    private static bool HasText(Label l) => l.Visible && !l.IsEmpty;
 
     /// <summary>
     /// The keyboard focus: a light ring with a dark rim on each side, astride the button's edge and
@@ -508,12 +512,14 @@ internal sealed class CanvasRenderer : IDisposable
 
     private void DrawLabel(Label label, Rectangle r, float opacity, Rgba colour, in Pose pose)
     {
-        if (!label.Visible || label.Text.Length == 0) return;
+        if (!label.Visible || label.IsEmpty) return;
         float x = TextFit.LabelX(label.Align, r);
         var paint = Paint(colour, opacity * Math.Clamp(label.Opacity, 0, 1));
         var room = TextFit.ForLabel(label, r);
         if (pose.Counting)
             text.DrawNumber(label.NumberPrefix, pose.Shown, label.NumberSuffix, label.FontSize, x, r.Y + r.Height / 2, label.Align, paint, IsLight(colour), room);
+        else if (TextPainter.DrawnFromNumber(label))
+            text.DrawNumber(label.NumberPrefix, label.Number, label.NumberSuffix, label.FontSize, x, r.Y + r.Height / 2, label.Align, paint, IsLight(colour), room);
         else
             text.Draw(label.Text, label.FontSize, x, r.Y + r.Height / 2, label.Align, paint, IsLight(colour), room);
     }

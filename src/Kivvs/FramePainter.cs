@@ -41,9 +41,9 @@ internal sealed class FramePainter : IDisposable
     private const int FineAfter = 60, FineEvery = 240;
 
     /// <summary>Everything about an object that shows on screen, to tell whether it changed.</summary>
-    private readonly record struct LabelLook(string? Text, Rgba Color, float Opacity, float Size, TextAlign Align, bool Visible)
+    private readonly record struct LabelLook(LabelText Text, Rgba Color, float Opacity, float Size, TextAlign Align, bool Visible)
     {
-        public static LabelLook Of(Label? l) => l == null ? default : new(l.Text, l.Color, l.Opacity, l.FontSize, l.Align, l.Visible);
+        public static LabelLook Of(Label? l) => l == null ? default : new(l.Content, l.Color, l.Opacity, l.FontSize, l.Align, l.Visible);
     }
 
     private readonly record struct Look(

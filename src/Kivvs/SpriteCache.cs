@@ -10,7 +10,8 @@ namespace Kivvs.Desktop;
 /// Pictures of sprites drawn once at the size they show, so that an image that moves (a note on
 /// its way off the table) costs one textured quad a frame instead of its hundred shapes. A picture
 /// is made only for an image shown at the same size two frames running, and the few least recently
-/// used are given back when more are needed.
+/// used are given back when more are needed. Made with the cache, its pictures' records are used
+/// again for the sprites that follow: a note seen for the first time costs a texture and no managed memory.
 /// </summary>
 internal sealed class SpriteCache : IDisposable
 {
@@ -26,22 +27,24 @@ internal sealed class SpriteCache : IDisposable
         internal Picture? Picture;
     }
 
+    /// <summary>One picture; the few there are are made with the cache and used again for other sprites.</summary>
     internal sealed class Picture
     {
-        public required Sprite Sprite;
-        public required int Shapes;
-        public required Vector2 Size;
-        public required float Zoom;
-        public required int Factor;
-        public required RenderTexture2D Target;
+        public Sprite? Sprite;
+        public int Shapes;
+        public Vector2 Size;
+        public float Zoom;
+        public int Factor;
+        public RenderTexture2D Target;
         /// <summary>Where the texture's top left corner sits, in layout units from the box's.</summary>
-        public required Vector2 Origin;
+        public Vector2 Origin;
         public long UsedAt;
     }
 
     private readonly CanvasRenderer renderer;
     private readonly Supersampler supersampler;
     private readonly List<Picture> pictures = new(Capacity);
+    private readonly Stack<Picture> spare = new(Enumerable.Range(0, Capacity).Select(_ => new Picture()));
     private readonly Action<float> drawSprite;
     private Sprite? making;
     private Vector2 makingSize;
@@ -95,6 +98,7 @@ internal sealed class SpriteCache : IDisposable
             for (int i = 1; i < pictures.Count; i++)
                 if (pictures[i].UsedAt < pictures[oldest].UsedAt) oldest = i;
             Targets.Unload(pictures[oldest].Target);
+            spare.Push(pictures[oldest]);
             pictures.RemoveAt(oldest);
         }
         var target = Targets.Create(w, h);
@@ -106,7 +110,15 @@ internal sealed class SpriteCache : IDisposable
         supersampler.Fill(target, origin, Zoom, Factor, Color.Blank, drawSprite);
         making = null;
         renderer.Zoom = zoom;
-        var p = new Picture { Sprite = sprite, Shapes = sprite.Shapes.Count, Size = size, Zoom = Zoom, Factor = Factor, Target = target, Origin = origin, UsedAt = frame };
+        var p = spare.Pop();
+        p.Sprite = sprite;
+        p.Shapes = sprite.Shapes.Count;
+        p.Size = size;
+        p.Zoom = Zoom;
+        p.Factor = Factor;
+        p.Target = target;
+        p.Origin = origin;
+        p.UsedAt = frame;
         pictures.Add(p);
         return p;
     }

@@ -202,6 +202,20 @@ internal sealed unsafe class TextPainter : IDisposable
         DrawBuffered(size, x, cy, align, color, shadow, room);
     }
 
+    /// <summary>
+    /// Whether the label's text is prefix + number + suffix and a short line (see <see cref="EncodeShort"/>):
+    /// then it is drawn and measured from its parts as its string would be, and the string is never made.
+    /// </summary>
+    public static bool DrawnFromNumber(Label label)
+    {
+        if (!label.TextIsNumber) return false;
+        string prefix = label.NumberPrefix, suffix = label.NumberSuffix;
+        Span<char> digits = stackalloc char[11];
+        label.Number.TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        return prefix.Length + n + suffix.Length <= ShortText && !prefix.Contains('\n') && !suffix.Contains('\n')
+            && !suffix.EndsWith('\r');
+    }
+
     private bool EncodeNumber(string prefix, int number, string suffix)
     {
         if (Encoding.UTF8.GetMaxByteCount(prefix.Length + suffix.Length) + 16 > line.Length) return false;
@@ -218,21 +232,28 @@ internal sealed unsafe class TextPainter : IDisposable
     public Rectangle Reach(string text, float size, float x, float cy, TextAlign align, bool shadow, in Room room)
     {
         if (text.Length == 0 || size <= 0.5f) return new Rectangle(0, 0, 0, 0);
-        float widest;
-        int lines = 1;
-        if (EncodeShort(text))
-        {
-            size = TextFit.Size(new Buffered(this), size, Zoom, room, out int fi);
-            widest = metrics[fi].Measure(line, size).Extent;
-        }
-        else
-        {
-            var e = EntryOf(text);
-            lines = e.Lines.Length;
-            var kept = new Kept(this, e);
-            size = TextFit.Size(kept, size, Zoom, room, out int fi);
-            widest = kept.Widest(fi, size);
-        }
+        if (EncodeShort(text)) return BufferedReach(size, x, cy, align, shadow, room);
+        var e = EntryOf(text);
+        var kept = new Kept(this, e);
+        size = TextFit.Size(kept, size, Zoom, room, out int fi);
+        return Block(size, kept.Widest(fi, size), e.Lines.Length, x, cy, align, shadow);
+    }
+
+    /// <summary>What <see cref="Reach"/> gives for the line prefix + number + suffix, without making the string.</summary>
+    public Rectangle ReachNumber(string prefix, int number, string suffix, float size, float x, float cy, TextAlign align, bool shadow, in Room room)
+    {
+        if (size <= 0.5f || !EncodeNumber(prefix, number, suffix)) return new Rectangle(0, 0, 0, 0);
+        return BufferedReach(size, x, cy, align, shadow, room);
+    }
+
+    private Rectangle BufferedReach(float size, float x, float cy, TextAlign align, bool shadow, in Room room)
+    {
+        size = TextFit.Size(new Buffered(this), size, Zoom, room, out int fi);
+        return Block(size, metrics[fi].Measure(line, size).Extent, 1, x, cy, align, shadow);
+    }
+
+    private static Rectangle Block(float size, float widest, int lines, float x, float cy, TextAlign align, bool shadow)
+    {
         if (size <= 0.5f) return new Rectangle(0, 0, 0, 0);
         float lineHeight = size * TextFit.LineSpacing;
         float top = cy - lineHeight * lines / 2 + (lineHeight - size) / 2;

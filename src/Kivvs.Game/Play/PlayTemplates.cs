@@ -66,11 +66,16 @@ public static class PlayTemplates
         }
     }
 
-    /// <summary>Gives the spawner its templates, by name.</summary>
+    /// <summary>Gives the spawner its templates, by name, with a note of each kind built ahead of play.</summary>
     public static void Wire(GameHost h, ParaCreate spawner)
     {
         var r = spawner.rules;
-        Template T(int i) => h.Template(NoteName(r, i));
+        Template T(int i)
+        {
+            var t = h.Template(NoteName(r, i));
+            h.Reserve(t);
+            return t;
+        }
         spawner.bir = T(0); spawner.iki = T(1); spawner.bes = T(2); spawner.on = T(3);
         spawner.yirmi = T(4); spawner.elli = T(5); spawner.yuz = T(6);
         spawner.bos = h.Template(Blank);

@@ -215,4 +215,29 @@ public class ClassicTests
         g.Tap();
         Assert.Equal((1, 0, 1), (g[Keys.parasayi], g.Audio.Count - mark, sparks.Played));
     }
+
+    [Fact]
+    public void Steady_play_with_taps_allocates_nothing_from_each_kind_of_notes_first_showing_to_counts_past_three_hundred()
+    {
+        // A first game on a host of its own runs every path of play once, so that what the runtime
+        // does on a first call is left out; the second game, on a new host, is the one counted.
+        SteadyPlayAllocations();
+        Assert.Equal(0, SteadyPlayAllocations());
+    }
+
+    /// <summary>
+    /// The managed bytes a new game allocates over 400 taps, one every 0.3 s, once its first note is
+    /// out: every kind of note shows for the first time among them, and the count passes 300 (the
+    /// runtime keeps the text of smaller numbers ready made).
+    /// </summary>
+    private static long SteadyPlayAllocations()
+    {
+        using var g = new TestGame().OnMainScreen().StartClassic();
+        g.Frames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 400; i++) g.Tap().Frames(17);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((SceneNames.Classic, 400), (g.Scene, g[Keys.parasayi]));
+        return bytes;
+    }
 }
