@@ -402,7 +402,9 @@ internal sealed class AdvertCard
         line = Text(Part(parts, "AdvertLine", W / 2, 1150, 860, 140, L + 2), 42, Soft);
         progress = Part(parts, "AdvertProgress", W / 2, 1360, 760, 36, L + 2);
         progress.Slider = new Slider(0, AdvertService.VideoLength) { Track = new Rgba(222, 216, 200), Fill = new Rgba(82, 186, 120) };
-        status = Text(Part(parts, "AdvertStatus", W / 2, 1455, 900, 80, L + 2), 46, Ink);
+        var statusPart = Part(parts, "AdvertStatus", W / 2, 1455, 900, 80, L + 2);
+        statusPart.Moves = Moves.Ticks;
+        status = Text(statusPart, 46, Ink);
         var closer = Part(parts, AdvertService.CloseOperation, 905, 300, 116, 116, L + 3);
         close = new Button(service.CloseAdvert) { Face = new Rgba(44, 50, 47), LabelColor = Paper, Round = true };
         close.Label.Text = "X";

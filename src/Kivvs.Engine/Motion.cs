@@ -40,6 +40,11 @@ public enum Moves
     /// screen); in a picture of the screen it is gone.
     /// </summary>
     Fleeting = 1 << 9,
+    /// <summary>
+    /// Changes every second or so for as long as it shows (a clock): drawn over the still picture
+    /// of the screen, never into it, so that its ticking never makes the screen be drawn again.
+    /// </summary>
+    Ticks = 1 << 10,
 }
 
 /// <summary>

@@ -49,8 +49,8 @@ internal sealed unsafe class FrameCheck
         if (painted) pressesShown++;
     }
 
-    public void Report(TextWriter to, (long Whole, long Parts, long Skipped) frames) =>
-        to.WriteLine($"kivvs: frames painted whole {frames.Whole}, in part {frames.Parts}, not painted {frames.Skipped}; "
+    public void Report(TextWriter to, (long Whole, long Parts, long Skipped) frames, int pictures) =>
+        to.WriteLine($"kivvs: frames painted whole {frames.Whole}, in part {frames.Parts}, not painted {frames.Skipped}; still picture drawn {pictures} times; "
             + $"checked {compared}, unlike the whole frame {unlike} (first {firstUnlike}, at most {worstPixels} pixels); "
             + $"presses on buttons {presses}, painted in their frame {pressesShown}");
 }

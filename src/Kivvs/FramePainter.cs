@@ -437,7 +437,7 @@ internal sealed class FramePainter : IDisposable
         {
             var o = objects[(int)(uint)order[k]];
             var t = Track(h, o);
-            bool changing = frame - t.ChangedAt < t.Calm;
+            bool changing = frame - t.ChangedAt < t.Calm || (o.AllMoves & Moves.Ticks) != 0;
             if (!changing) t.Sweep = t.Reach;
             if (changing || UnderLive(t.Reach))
             {

@@ -442,7 +442,7 @@ internal sealed class Window : IDisposable
 
     public void Dispose()
     {
-        check?.Report(stderr, painter.Frames);
+        check?.Report(stderr, painter.Frames, painter.Redraws);
         painter.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();

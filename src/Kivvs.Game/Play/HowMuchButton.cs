@@ -122,7 +122,7 @@ public static class HowMuchScene
         Ui.Picture(h, "Clock", Sprites.Clock, 100, 300, 100, 100, layer: 11);
         var timer = Ui.Place(h, HowMuchButton.SliderObject, 560, 300, 760, 56, layer: 10);
         timer.Slider = new Slider(0, HowMuchButton.Seconds, 0) { Fill = Palette.Red, Track = Palette.TableDark };
-        pad.kalan = Ui.Text(h, "SecondsLeft", "10", 1000, 300, 100, 80, size: 56, color: Palette.Gold);
+        pad.kalan = Ui.Text(h, "SecondsLeft", "10", 1000, 300, 100, 80, size: 56, color: Palette.Gold, moves: Moves.Ticks);
         Ui.Text(h, "Question", "Type the total of the notes", Ui.Mid, 450, 900, 70, size: 46, color: Palette.Cream);
 
         // The answer shows where the notes lay, and no key lies under that spot, so clicks

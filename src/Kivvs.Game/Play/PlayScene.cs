@@ -55,7 +55,7 @@ public static class PlayScene
         status.barSeconds = seconds;
         Ui.Panel(h, Ui.Mid, 1430, 420, 260);
         status.secondsCaption = Ui.Text(h, "SecondsCaption", PlayStatus.SecondsCaption, Ui.Mid, 1518, 400, 60, size: 40, color: Palette.Cream);
-        status.secondsLeft = Ui.Text(h, "SecondsLeft", "", Ui.Mid, 1395, 400, 180, size: 150, color: Palette.Gold);
+        status.secondsLeft = Ui.Text(h, "SecondsLeft", "", Ui.Mid, 1395, 400, 180, size: 150, color: Palette.Gold, moves: Moves.Ticks);
     }
 
     private static void Free(GameHost h, PlayRules rules, string title, ParaCreate spawner, TimeBar bar)

@@ -22,9 +22,9 @@ public sealed partial class PaintingTests : IDisposable
         catch (IOException) { }
     }
 
-    private sealed record Report(long Whole, long Parts, long Skipped, long Checked, long Unlike, long Presses, long PressesShown);
+    private sealed record Report(long Whole, long Parts, long Skipped, long Pictures, long Checked, long Unlike, long Presses, long PressesShown);
 
-    [GeneratedRegex(@"frames painted whole (\d+), in part (\d+), not painted (\d+); checked (\d+), unlike the whole frame (\d+) .*; presses on buttons (\d+), painted in their frame (\d+)")]
+    [GeneratedRegex(@"frames painted whole (\d+), in part (\d+), not painted (\d+); still picture drawn (\d+) times; checked (\d+), unlike the whole frame (\d+) .*; presses on buttons (\d+), painted in their frame (\d+)")]
     private static partial Regex ReportLine();
 
     private static Report Read(BuiltProgram.Run run)
@@ -33,7 +33,7 @@ public sealed partial class PaintingTests : IDisposable
         var m = ReportLine().Match(run.Stderr);
         Assert.True(m.Success, $"no report of the painting:\n{run.Stderr}");
         long N(int i) => long.Parse(m.Groups[i].Value, CultureInfo.InvariantCulture);
-        return new Report(N(1), N(2), N(3), N(4), N(5), N(6), N(7));
+        return new Report(N(1), N(2), N(3), N(4), N(5), N(6), N(7), N(8));
     }
 
     private static string Taps(int from, int every, int to) =>
