@@ -109,6 +109,8 @@ internal sealed class FramePainter : IDisposable
     private float pictureZoom;
     private int pictureFactor;
     private long pictureSince, fineAt = -FineEvery;
+    // The next row of the picture to be drawn finely, while its fine drawing goes on; else -1.
+    private int fineRow = -1;
     private readonly Supersampler supersampler = new();
     private readonly Letterbox letterbox;
     private readonly Action<float> drawStill;
@@ -187,11 +189,26 @@ internal sealed class FramePainter : IDisposable
             pictureSince = frame;
             redrawn = true;
         }
-        else if (pictureFactor < factor && frame - pictureSince >= FineAfter && frame - fineAt >= FineEvery)
+        else if (fineRow >= 0 || (pictureFactor < factor && frame - pictureSince >= FineAfter && frame - fineAt >= FineEvery))
         {
-            Redraw(h, view.Zoom, factor);
-            fineAt = frame;
-            redrawn = true;
+            // The fine drawing goes over the plain picture a band a frame, so that no frame waits
+            // for the whole of it (a whole one at once took four frames' time); the window shows
+            // it whole once it is done.
+            if (fineRow < 0)
+            {
+                fineRow = 0;
+                fineAt = frame;
+            }
+            host = h;
+            waitEach = false;
+            fineRow = supersampler.FillBand(picture, Vector2.Zero, view.Zoom, factor, CanvasRenderer.TableGreen, drawStill, fineRow);
+            if (fineRow >= picture.Texture.Height)
+            {
+                fineRow = -1;
+                pictureFactor = factor;
+                Redraws++;
+                redrawn = true;
+            }
         }
         bool felt = letterbox.Prepare(view);
         pictures.Zoom = view.Zoom;
@@ -533,6 +550,7 @@ internal sealed class FramePainter : IDisposable
         }
         pictureZoom = zoom;
         pictureFactor = factor;
+        fineRow = -1;
         host = h;
         // Drawn finely, the picture goes in bands, each a drawing of its own that holds only the shapes across it.
         waitEach = factor <= 1;

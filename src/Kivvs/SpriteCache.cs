@@ -185,6 +185,17 @@ internal sealed class Supersampler : IDisposable
             Raylib.EndTextureMode();
             return;
         }
+        for (int y0 = 0; y0 < h;) y0 = FillBand(target, origin, zoom, factor, clear, draw, y0);
+    }
+
+    /// <summary>
+    /// Fills one band of the target's rows from <paramref name="y0"/> on, as <see cref="Fill"/> does
+    /// at a <paramref name="factor"/> over 1, and returns the row after it: a large picture can be
+    /// drawn finely a band a frame.
+    /// </summary>
+    public int FillBand(RenderTexture2D target, Vector2 origin, float zoom, int factor, Color clear, Action<float> draw, int y0)
+    {
+        int w = target.Texture.Width, h = target.Texture.Height;
         int sw = w * factor;
         int band = Math.Clamp(ScratchPixels / sw / factor, 1, h);
         if (scratch.Id == 0 || scratch.Texture.Width < sw || scratch.Texture.Height < band * factor)
@@ -194,25 +205,23 @@ internal sealed class Supersampler : IDisposable
         }
         band = scratch.Texture.Height / factor;
         float big = zoom * factor;
-        for (int y0 = 0; y0 < h; y0 += band)
-        {
-            Raylib.BeginTextureMode(scratch);
-            Raylib.ClearBackground(clear);
-            Raylib.BeginMode2D(new Camera2D(-origin * big - new Vector2(0, y0 * factor), Vector2.Zero, 0, big));
-            draw(big);
-            Raylib.EndMode2D();
-            Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(scratch);
+        Raylib.ClearBackground(clear);
+        Raylib.BeginMode2D(new Camera2D(-origin * big - new Vector2(0, y0 * factor), Vector2.Zero, 0, big));
+        draw(big);
+        Raylib.EndMode2D();
+        Raylib.EndTextureMode();
 
-            // Halving with bilinear filtering averages each two by two block: a plain copy, no blending.
-            Raylib.BeginTextureMode(target);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            Raylib.DrawTexturePro(scratch.Texture, new Rectangle(0, scratch.Texture.Height - band * factor, sw, -band * factor),
-                new Rectangle(0, y0, w, band), Vector2.Zero, 0, Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-            Raylib.EndTextureMode();
-        }
+        // Halving with bilinear filtering averages each two by two block: a plain copy, no blending.
+        Raylib.BeginTextureMode(target);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(scratch.Texture, new Rectangle(0, scratch.Texture.Height - band * factor, sw, -band * factor),
+            new Rectangle(0, y0, w, band), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndTextureMode();
+        return y0 + band;
     }
 
     public void Dispose()
