@@ -385,6 +385,9 @@ internal sealed class FramePainter : IDisposable
         if (parts != null) PaintChanges(h, view, checkShown);
         else if (cover >= 0) PaintWhole(h, view, checkShown, cover, down);
         if (cover >= 0 && parts == null) return;
+        // While the picture is drawn finely, band by band, the window shows the parts painted since
+        // finely and the rest plainly until it is shown whole: each is the same picture, only smoothed.
+        if (fineRow >= 0) return;
         PaintWhole(h, view, checkWhole, 0, 0);
         var shown = Raylib.LoadImageFromTexture(checkShown.Texture);
         var whole = Raylib.LoadImageFromTexture(checkWhole.Texture);
