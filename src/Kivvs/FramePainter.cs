@@ -323,7 +323,8 @@ internal sealed class FramePainter : IDisposable
         }
         for (int i = 0; i < shownCount; i++)
             if (shownLive[i].LiveAt != frame) changes.Add(shownDrawn[i]);
-        if (!ring.Equals(shownRing))
+        // Field by field: raylib's rectangle has no equality of its own, and the object one would box it.
+        if (ring.X != shownRing.X || ring.Y != shownRing.Y || ring.Width != shownRing.Width || ring.Height != shownRing.Height)
         {
             changes.Add(shownRing);
             changes.Add(ring);
