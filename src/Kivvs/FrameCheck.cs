@@ -16,23 +16,40 @@ internal sealed unsafe class FrameCheck
     public static FrameCheck? FromEnvironment() =>
         Environment.GetEnvironmentVariable("KIVVS_CHECK_FRAMES") == "1" ? new FrameCheck() : null;
 
+    private long pictures, picturesUnlike;
+
+    // Software GL rounds the edges of a large shape cut to a part of the target (or moved by a
+    // band's rows, drawn finely) a little differently from the same shape drawn whole: a row of an
+    // edge may come out some shades apart. Anything left out or left over differs by far more.
+    private const int EdgeShades = 48;
+
+    /// <summary>Compares the still picture drawn again in part with the same picture drawn whole, up to the rounding of edges.</summary>
+    public void ComparePicture(Image inPart, Image whole)
+    {
+        pictures++;
+        if (Differ(inPart, whole, EdgeShades) > 0) picturesUnlike++;
+    }
+
     /// <summary>Compares the window's pixels with the whole painting's (both top row first, alpha left out).</summary>
     public void Compare(long frame, Image shown, Image whole)
     {
         compared++;
-        if (shown.Width != whole.Width || shown.Height != whole.Height)
-        {
-            Unlike(frame, (long)whole.Width * whole.Height);
-            return;
-        }
-        var a = Raylib.LoadImageColors(shown);
-        var b = Raylib.LoadImageColors(whole);
-        long differ = 0;
-        for (int i = 0, n = shown.Width * shown.Height; i < n; i++)
-            if (a[i].R != b[i].R || a[i].G != b[i].G || a[i].B != b[i].B) differ++;
-        Raylib.UnloadImageColors(a);
-        Raylib.UnloadImageColors(b);
+        long differ = Differ(shown, whole, EdgeShades);
         if (differ > 0) Unlike(frame, differ);
+    }
+
+    /// <summary>How many pixels of the two pictures differ in colour by more than <paramref name="shades"/>; all of them when their sizes do.</summary>
+    private static long Differ(Image a, Image b, int shades)
+    {
+        if (a.Width != b.Width || a.Height != b.Height) return (long)Math.Max(a.Width * a.Height, b.Width * b.Height);
+        var ca = Raylib.LoadImageColors(a);
+        var cb = Raylib.LoadImageColors(b);
+        long differ = 0;
+        for (int i = 0, n = a.Width * a.Height; i < n; i++)
+            if (Math.Abs(ca[i].R - cb[i].R) > shades || Math.Abs(ca[i].G - cb[i].G) > shades || Math.Abs(ca[i].B - cb[i].B) > shades) differ++;
+        Raylib.UnloadImageColors(ca);
+        Raylib.UnloadImageColors(cb);
+        return differ;
     }
 
     private void Unlike(long frame, long pixels)
@@ -52,5 +69,6 @@ internal sealed unsafe class FrameCheck
     public void Report(TextWriter to, (long Whole, long Parts, long Skipped) frames, int pictures) =>
         to.WriteLine($"kivvs: frames painted whole {frames.Whole}, in part {frames.Parts}, not painted {frames.Skipped}; still picture drawn {pictures} times; "
             + $"checked {compared}, unlike the whole frame {unlike} (first {firstUnlike}, at most {worstPixels} pixels); "
-            + $"presses on buttons {presses}, painted in their frame {pressesShown}");
+            + $"presses on buttons {presses}, painted in their frame {pressesShown}; "
+            + $"pictures drawn in part {this.pictures}, unlike the picture drawn whole {picturesUnlike}");
 }

@@ -91,6 +91,8 @@ internal sealed class FramePainter : IDisposable
         public SpriteCache.Picture? DrawnPicture;
         /// <summary>The last frame it was drawn live in.</summary>
         public long LiveAt = -1;
+        /// <summary>The last frame it was planned into the picture, and the drawing of the picture it is in.</summary>
+        public long PlannedAt = -1, BakedIn = -1;
     }
 
     private readonly CanvasRenderer renderer;
@@ -104,6 +106,14 @@ internal sealed class FramePainter : IDisposable
     private int liveCount;
     private GameObject[] planned = new GameObject[256], baked = new GameObject[256];
     private Look[] plannedLooks = new Look[256], bakedLooks = new Look[256];
+    private Rectangle[] plannedReaches = new Rectangle[256], bakedReaches = new Rectangle[256];
+    // Which drawing of the picture the baked objects are in, and the scene it was drawn for.
+    private long bakeNumber, pictureScene = -1;
+    // Where the picture was drawn again in part this frame (layout units), for the window to paint there.
+    private readonly List<Rectangle> pictureParts = new(16);
+    // The still objects drawn while only a part of the picture is drawn again: those reaching into it.
+    private Rectangle stillWithin;
+    private bool stillInPart;
     private int plannedCount, bakedCount = -1;
     private RenderTexture2D picture;
     private float pictureZoom;
@@ -183,11 +193,17 @@ internal sealed class FramePainter : IDisposable
         Motions.BeginFrame(h);
         Plan(h);
         bool redrawn = false;
+        pictureParts.Clear();
         if (picture.Id == 0 || pictureZoom != view.Zoom || !SameAsPicture())
         {
-            Redraw(h, view.Zoom, 1);
+            // In the window, only where the picture changed (the frame then paints those parts too).
+            if (into != null || picture.Id == 0 || pictureZoom != view.Zoom || !RedrawInPart(h, view.Zoom))
+            {
+                Redraw(h, view.Zoom, 1);
+                redrawn = true;
+            }
+            else if (Check != null) CheckPicture(h, view.Zoom);
             pictureSince = frame;
-            redrawn = true;
         }
         else if (fineRow >= 0 || (pictureFactor < factor && frame - pictureSince >= FineAfter && frame - fineAt >= FineEvery))
         {
@@ -314,6 +330,7 @@ internal sealed class FramePainter : IDisposable
     private void FindChanges(View view, Rectangle ring)
     {
         changes.Clear(view);
+        foreach (var r in pictureParts) changes.Add(r);
         for (int i = 0; i < liveCount; i++)
         {
             var t = tracked[live[i]];
@@ -366,7 +383,35 @@ internal sealed class FramePainter : IDisposable
     /// </summary>
     public FrameCheck? Check { get; set; }
 
-    private RenderTexture2D checkShown, checkWhole;
+    private RenderTexture2D checkShown, checkWhole, checkPicture;
+
+    /// <summary>Draws the picture whole into a texture of its own and compares it with the picture just drawn again in part.</summary>
+    private void CheckPicture(GameHost h, float zoom)
+    {
+        if (checkPicture.Id == 0 || checkPicture.Texture.Width != picture.Texture.Width || checkPicture.Texture.Height != picture.Texture.Height)
+        {
+            Targets.Unload(checkPicture);
+            checkPicture = Targets.Create(picture.Texture.Width, picture.Texture.Height);
+        }
+        // The objects now in the picture are the baked ones; draw those.
+        (baked, planned) = (planned, baked);
+        (bakedLooks, plannedLooks) = (plannedLooks, bakedLooks);
+        (bakedReaches, plannedReaches) = (plannedReaches, bakedReaches);
+        (plannedCount, bakedCount) = (bakedCount, plannedCount);
+        host = h;
+        waitEach = false;
+        stillInPart = false;
+        supersampler.Fill(checkPicture, Vector2.Zero, zoom, pictureFactor, CanvasRenderer.TableGreen, drawStill);
+        (baked, planned) = (planned, baked);
+        (bakedLooks, plannedLooks) = (plannedLooks, bakedLooks);
+        (bakedReaches, plannedReaches) = (plannedReaches, bakedReaches);
+        (plannedCount, bakedCount) = (bakedCount, plannedCount);
+        var inPart = Raylib.LoadImageFromTexture(picture.Texture);
+        var whole = Raylib.LoadImageFromTexture(checkPicture.Texture);
+        Check!.ComparePicture(inPart, whole);
+        Raylib.UnloadImage(inPart);
+        Raylib.UnloadImage(whole);
+    }
 
     /// <summary>
     /// Paints this frame into the check's copy of the window as the window was painted (whole when
@@ -450,6 +495,7 @@ internal sealed class FramePainter : IDisposable
         {
             Array.Resize(ref planned, n * 2);
             Array.Resize(ref plannedLooks, n * 2);
+            Array.Resize(ref plannedReaches, n * 2);
         }
 
         liveCount = 0;
@@ -474,7 +520,9 @@ internal sealed class FramePainter : IDisposable
             else
             {
                 planned[plannedCount] = o;
+                plannedReaches[plannedCount] = t.Reach;
                 plannedLooks[plannedCount++] = t.Look;
+                t.PlannedAt = frame;
             }
         }
     }
@@ -488,6 +536,7 @@ internal sealed class FramePainter : IDisposable
             t.Motion.Life = -1;
             t.OnScreen = false;
             t.DrawnPicture = null;
+            t.PlannedAt = t.BakedIn = -1;
         }
         var pose = Motions.PoseOf(h, o, t.Motion);
         float burst = Motions.BurstAge(o, t.Motion);
@@ -558,11 +607,79 @@ internal sealed class FramePainter : IDisposable
         host = h;
         // Drawn finely, the picture goes in bands, each a drawing of its own that holds only the shapes across it.
         waitEach = factor <= 1;
+        stillInPart = false;
         supersampler.Fill(picture, Vector2.Zero, zoom, factor, CanvasRenderer.TableGreen, drawStill);
+        pictureScene = h.SceneLoads;
+        Baked();
+        Redraws++;
+    }
+
+    /// <summary>Takes the planned objects as those the picture now holds.</summary>
+    private void Baked()
+    {
+        bakeNumber++;
+        for (int i = 0; i < plannedCount; i++) tracked[planned[i]].BakedIn = bakeNumber;
         (baked, planned) = (planned, baked);
         (bakedLooks, plannedLooks) = (plannedLooks, bakedLooks);
+        (bakedReaches, plannedReaches) = (plannedReaches, bakedReaches);
         bakedCount = plannedCount;
-        Redraws++;
+    }
+
+    // Past this share of the picture, drawing it again in part costs as much as drawing it whole.
+    private const float MostInPart = 0.4f;
+
+    /// <summary>
+    /// Draws the picture again only where the planned objects differ from those it holds: where each
+    /// one that went out of it, came into it or changed lay and lies. False, with nothing drawn, when
+    /// that is most of the picture, another scene's, or the objects changed their order.
+    /// </summary>
+    private bool RedrawInPart(GameHost h, float zoom)
+    {
+        pictureParts.Clear();
+        if (pictureScene != h.SceneLoads || bakedCount < 0 || fineRow >= 0) return false;
+        int i = 0, j = 0;
+        while (i < plannedCount || j < bakedCount)
+        {
+            if (j < bakedCount && !(tracked.TryGetValue(baked[j], out var was) && was.PlannedAt == frame))
+            {
+                pictureParts.Add(bakedReaches[j++]);
+                continue;
+            }
+            if (i < plannedCount && tracked[planned[i]].BakedIn != bakeNumber)
+            {
+                pictureParts.Add(plannedReaches[i++]);
+                continue;
+            }
+            if (i >= plannedCount || j >= bakedCount || !ReferenceEquals(planned[i], baked[j])) return false;
+            if (!plannedLooks[i].Equals(bakedLooks[j]))
+            {
+                pictureParts.Add(bakedReaches[j]);
+                pictureParts.Add(plannedReaches[i]);
+            }
+            i++;
+            j++;
+        }
+        float area = 0;
+        foreach (var r in pictureParts) area += r.Width * r.Height;
+        if (area > MostInPart * Kivvs.Engine.Camera2D.CanvasWidth * Kivvs.Engine.Camera2D.CanvasHeight) return false;
+
+        host = h;
+        waitEach = pictureFactor <= 1;
+        stillInPart = true;
+        foreach (var r in pictureParts)
+        {
+            if (r.Width <= 0 || r.Height <= 0) continue;
+            // Whole pixels of the picture, a pixel more for smoothed edges.
+            int x0 = Math.Max(0, (int)MathF.Floor(r.X * zoom) - 1), y0 = Math.Max(0, (int)MathF.Floor(r.Y * zoom) - 1);
+            int x1 = Math.Min(picture.Texture.Width, (int)MathF.Ceiling((r.X + r.Width) * zoom) + 1);
+            int y1 = Math.Min(picture.Texture.Height, (int)MathF.Ceiling((r.Y + r.Height) * zoom) + 1);
+            if (x1 <= x0 || y1 <= y0) continue;
+            stillWithin = new Rectangle(x0 / zoom, y0 / zoom, (x1 - x0) / zoom, (y1 - y0) / zoom);
+            supersampler.FillPart(picture, zoom, pictureFactor, CanvasRenderer.TableGreen, drawStill, x0, y0, x1 - x0, y1 - y0);
+        }
+        stillInPart = false;
+        Baked();
+        return true;
     }
 
     private void DrawStill(float zoom)
@@ -570,6 +687,7 @@ internal sealed class FramePainter : IDisposable
         renderer.Zoom = zoom;
         for (int i = 0; i < plannedCount; i++)
         {
+            if (stillInPart && !CanvasRenderer.Overlap(plannedReaches[i], stillWithin)) continue;
             renderer.DrawObject(host!, planned[i], plannedLooks[i].Pose);
             // Handed to the driver all at once, a whole screen's shapes would be held in its memory
             // together (see GlQueue); a few objects at a time, it holds a few objects' worth.
@@ -586,7 +704,8 @@ internal sealed class FramePainter : IDisposable
         picture = default;
         Targets.Unload(checkShown);
         Targets.Unload(checkWhole);
-        checkShown = checkWhole = default;
+        Targets.Unload(checkPicture);
+        checkShown = checkWhole = checkPicture = default;
     }
 }
 

@@ -193,6 +193,55 @@ internal sealed class Supersampler : IDisposable
     /// at a <paramref name="factor"/> over 1, and returns the row after it: a large picture can be
     /// drawn finely a band a frame.
     /// </summary>
+    /// <summary>
+    /// Fills only the part of the target <paramref name="width"/> x <paramref name="rows"/> pixels
+    /// from (<paramref name="x"/>, <paramref name="y"/>), with the layout's origin at the target's,
+    /// exactly as <see cref="Fill"/> would fill those pixels.
+    /// </summary>
+    public void FillPart(RenderTexture2D target, float zoom, int factor, Color clear, Action<float> draw, int x, int y, int width, int rows)
+    {
+        if (factor <= 1)
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.BeginScissorMode(x, y, width, rows);
+            Raylib.ClearBackground(clear);
+            Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, zoom));
+            draw(zoom);
+            Raylib.EndMode2D();
+            Raylib.EndScissorMode();
+            Raylib.EndTextureMode();
+            return;
+        }
+        int sw = width * factor;
+        int band = Math.Clamp(ScratchPixels / sw / factor, 1, rows);
+        if (scratch.Id == 0 || scratch.Texture.Width < sw || scratch.Texture.Height < band * factor)
+        {
+            Targets.Unload(scratch);
+            scratch = Targets.Create(Math.Max(sw, scratch.Texture.Width), Math.Max(band * factor, scratch.Texture.Height));
+        }
+        band = scratch.Texture.Height / factor;
+        float big = zoom * factor;
+        for (int y0 = y; y0 < y + rows; y0 += band)
+        {
+            int n = Math.Min(band, y + rows - y0);
+            Raylib.BeginTextureMode(scratch);
+            Raylib.ClearBackground(clear);
+            Raylib.BeginMode2D(new Camera2D(-new Vector2(x * factor, y0 * factor), Vector2.Zero, 0, big));
+            draw(big);
+            Raylib.EndMode2D();
+            Raylib.EndTextureMode();
+
+            Raylib.BeginTextureMode(target);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(scratch.Texture, new Rectangle(0, scratch.Texture.Height - n * factor, sw, -n * factor),
+                new Rectangle(x, y0, width, n), Vector2.Zero, 0, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            Raylib.EndTextureMode();
+        }
+    }
+
     public int FillBand(RenderTexture2D target, Vector2 origin, float zoom, int factor, Color clear, Action<float> draw, int y0)
     {
         int w = target.Texture.Width, h = target.Texture.Height;

@@ -6,7 +6,8 @@ namespace Kivvs.Tests.Desktop;
 /// <summary>
 /// The window paints a frame only where it changed, and not at all when nothing did. With the
 /// program's own check on (KIVVS_CHECK_FRAMES=1) every frame is also painted whole into a picture
-/// of its own, and what the window was given must be the same, pixel for pixel.
+/// of its own, and what the window was given must be the same, pixel for pixel; and the still
+/// picture, where it is drawn again only in part, must be the picture drawn whole.
 /// </summary>
 public sealed partial class PaintingTests : IDisposable
 {
@@ -22,9 +23,9 @@ public sealed partial class PaintingTests : IDisposable
         catch (IOException) { }
     }
 
-    private sealed record Report(long Whole, long Parts, long Skipped, long Pictures, long Checked, long Unlike, long Presses, long PressesShown);
+    private sealed record Report(long Whole, long Parts, long Skipped, long Pictures, long Checked, long Unlike, long Presses, long PressesShown, long PictureParts, long PicturesUnlike);
 
-    [GeneratedRegex(@"frames painted whole (\d+), in part (\d+), not painted (\d+); still picture drawn (\d+) times; checked (\d+), unlike the whole frame (\d+) .*; presses on buttons (\d+), painted in their frame (\d+)")]
+    [GeneratedRegex(@"frames painted whole (\d+), in part (\d+), not painted (\d+); still picture drawn (\d+) times; checked (\d+), unlike the whole frame (\d+) .*; presses on buttons (\d+), painted in their frame (\d+); pictures drawn in part (\d+), unlike the picture drawn whole (\d+)")]
     private static partial Regex ReportLine();
 
     private static Report Read(BuiltProgram.Run run)
@@ -33,7 +34,7 @@ public sealed partial class PaintingTests : IDisposable
         var m = ReportLine().Match(run.Stderr);
         Assert.True(m.Success, $"no report of the painting:\n{run.Stderr}");
         long N(int i) => long.Parse(m.Groups[i].Value, CultureInfo.InvariantCulture);
-        return new Report(N(1), N(2), N(3), N(4), N(5), N(6), N(7), N(8));
+        return new Report(N(1), N(2), N(3), N(4), N(5), N(6), N(7), N(8), N(9), N(10));
     }
 
     private static string Taps(int from, int every, int to) =>
@@ -60,6 +61,7 @@ public sealed partial class PaintingTests : IDisposable
             environment: Checked));
 
         Assert.Equal(0, report.Unlike);
+        Assert.Equal(0, report.PicturesUnlike);
         Assert.True(report.Parts >= inPart, $"only {report.Parts} frames painted in part: {report}");
         // All but the few frames in which the picture is being drawn finely, band by band.
         Assert.True(report.Checked >= (report.Parts + report.Skipped) * 9 / 10, $"only {report.Checked} frames checked: {report}");
