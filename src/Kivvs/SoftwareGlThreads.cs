@@ -17,7 +17,10 @@ internal static unsafe class SoftwareGlThreads
     /// Measured on the game's screens at 540 x 960 and full screen (1280 x 1024 and 2560 x 1440) on 15
     /// processors: 2 or 4 threads cost 0.55-0.75x the CPU per frame of one per processor; 4 keeps the
     /// 60 Hz pace at 2560 x 1440 where 1 does not, and draws a whole new screen (the first frame, a
-    /// scene load) about 10 ms sooner than 2. Never more than the processors there are.
+    /// scene load) about 10 ms sooner than 2. Never more than the processors there are. Measured
+    /// again once frames were painted only where they changed: in Classic at 540 x 960, 2 threads
+    /// cost 2.9-4.0 ms a frame and 4 cost 4.2-4.8, but at 2560 x 1440 full screen 2 let 18 frames in
+    /// 1200 come late (p99 29.6 ms) where 4 let 7 (p99 22.0): the pace is kept with 4.
     /// </summary>
     public static int Chosen => Math.Min(4, Environment.ProcessorCount);
 
