@@ -166,7 +166,7 @@ internal sealed class Supersampler : IDisposable
     public const int Factor = 2;
     // Scratch rows: the band drawn at a time, at the doubled resolution. Small enough that a band of
     // a whole screen's fine picture, drawn in a frame of its own, leaves that frame time to spare
-    // (at 540 x 960, 16 bands of 7-8 ms rather than 8 of 13-15).
+    // (at 540 x 960, 16 bands of 5-12 ms rather than 8 of 13-15).
     private const int ScratchPixels = 1 << 17;
     private RenderTexture2D scratch;
 
