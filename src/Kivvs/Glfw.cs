@@ -129,7 +129,8 @@ internal static unsafe class Glfw
         if (elf.Length < 64 || elf[0] != 0x7F || elf[1] != (byte)'E' || elf[2] != (byte)'L' || elf[3] != (byte)'F'
             || elf[4] != 2 || elf[5] != 1)
             return found;
-        var wanted = names.Select(Encoding.ASCII.GetBytes).ToArray();
+        var wanted = new byte[names.Length][];
+        for (int w = 0; w < names.Length; w++) wanted[w] = Encoding.ASCII.GetBytes(names[w]);
         ulong sectionTable = U64(elf, 0x28);
         int sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(elf[0x3A..]);
         int sections = BinaryPrimitives.ReadUInt16LittleEndian(elf[0x3C..]);
