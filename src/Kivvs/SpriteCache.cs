@@ -44,7 +44,7 @@ internal sealed class SpriteCache : IDisposable
     private readonly CanvasRenderer renderer;
     private readonly Supersampler supersampler;
     private readonly List<Picture> pictures = new(Capacity);
-    private readonly Stack<Picture> spare = new(Enumerable.Range(0, Capacity).Select(_ => new Picture()));
+    private readonly Stack<Picture> spare = new(Capacity);
     private readonly Action<float> drawSprite;
     private Sprite? making;
     private Vector2 makingSize;
@@ -55,6 +55,8 @@ internal sealed class SpriteCache : IDisposable
         this.renderer = renderer;
         this.supersampler = supersampler;
         drawSprite = DrawMaking;
+        // Made with the cache, by hand: LINQ is never loaded on the window's way (its code and memory).
+        for (int i = 0; i < Capacity; i++) spare.Push(new Picture());
     }
 
     /// <summary>Target pixels per layout unit of the pictures.</summary>
