@@ -172,6 +172,9 @@ internal sealed class Supersampler : IDisposable
     // (138.6 against 139.3 MiB, 3 runs each), and a band frame takes 7 ms instead of 11.
     private const int ScratchPixels = 1 << 17;
     private RenderTexture2D scratch;
+    // The program's first picture goes without the waits inside sprites (see GlQueue.InPicture): the
+    // window shows sooner. Every later one waits.
+    private static bool drawnOnce;
 
     /// <summary>
     /// Fills the target with <paramref name="draw"/>'s drawing of layout units from <paramref name="origin"/> on,
@@ -185,7 +188,10 @@ internal sealed class Supersampler : IDisposable
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(clear);
             Raylib.BeginMode2D(new Camera2D(-origin * zoom, Vector2.Zero, 0, zoom));
+            GlQueue.InPicture = drawnOnce;
             draw(zoom);
+            GlQueue.InPicture = false;
+            drawnOnce = true;
             Raylib.EndMode2D();
             Raylib.EndTextureMode();
             return;
@@ -213,7 +219,9 @@ internal sealed class Supersampler : IDisposable
         Raylib.BeginTextureMode(scratch);
         Raylib.ClearBackground(clear);
         Raylib.BeginMode2D(new Camera2D(-origin * big - new Vector2(0, y0 * factor), Vector2.Zero, 0, big));
+        GlQueue.InPicture = true;
         draw(big);
+        GlQueue.InPicture = false;
         Raylib.EndMode2D();
         Raylib.EndTextureMode();
 
@@ -245,6 +253,17 @@ internal sealed class Supersampler : IDisposable
 /// </summary>
 internal static unsafe class GlQueue
 {
+    /// <summary>
+    /// Shapes of one sprite drawn into a picture between two waits. A wait every 32 shapes, inside
+    /// the sprites too, holds 1.4 MiB less at the main screen's peak (137.3 against 138.7 MiB, 3 runs
+    /// each) for a whole picture drawn in 26 ms instead of 24 (median of 15); every 16, no less memory
+    /// and 28 ms.
+    /// </summary>
+    public const int ShapesPerWait = 32;
+
+    /// <summary>Set while a picture (the still picture, a sprite's, a band of a fine one) is drawn: its sprites wait every <see cref="ShapesPerWait"/> shapes.</summary>
+    public static bool InPicture;
+
     // raylib's own pointer to glFinish, filled in when the window opens; Raylib-cs does not wrap it.
     private static nint slot = -1;
 
