@@ -335,10 +335,13 @@ internal sealed class AdvertCard
     private static readonly string[] RewardIn = Countdown("Reward in ", AdvertService.VideoLength);
     private static readonly string[] CloseIn = Countdown("You can close this in ", AdvertService.InterstitialHold);
 
-    private static string[] Countdown(string prefix, float seconds) =>
-        Enumerable.Range(0, (int)MathF.Ceiling(seconds) + 1)
-            .Select(n => n == 0 ? "" : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{prefix}{n} s"))
-            .ToArray();
+    private static string[] Countdown(string prefix, float seconds)
+    {
+        var lines = new string[(int)MathF.Ceiling(seconds) + 1];
+        lines[0] = "";
+        for (int n = 1; n < lines.Length; n++) lines[n] = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{prefix}{n} s");
+        return lines;
+    }
     private const float W = Camera2D.CanvasWidth, H = Camera2D.CanvasHeight;
 
     private static readonly Rgba Ink = new(22, 30, 26);

@@ -161,8 +161,13 @@ public sealed class GameHistory
     {
         rows.Clear();
         bests.Clear();
-        foreach (var row in read.OrderBy(r => r.Id))
+        // In id order, rows of one id (none, in a file) in the order read.
+        var order = new int[read.Count];
+        for (int i = 0; i < order.Length; i++) order[i] = i;
+        Array.Sort(order, (a, b) => read[a].Id != read[b].Id ? read[a].Id.CompareTo(read[b].Id) : a.CompareTo(b));
+        foreach (int i in order)
         {
+            var row = read[i];
             rows.Add(row);
             Rank(row);
             nextId = Math.Max(nextId, row.Id + 1);
@@ -172,7 +177,8 @@ public sealed class GameHistory
         if (Persisted)
         {
             // Rows over the cap found in the file go now, with the opening's writes.
-            var kept = rows.Select(r => r.Id).ToHashSet();
+            var kept = new HashSet<long>(rows.Count);
+            foreach (var r in rows) kept.Add(r.Id);
             foreach (var row in read)
                 if (!kept.Contains(row.Id)) Dropped.Add(row.Id);
         }

@@ -217,18 +217,53 @@ internal sealed class RecordCheckpoints
     }
 
     /// <summary>The room left on the record's disk in bytes (as much as a log could want when it cannot be told).</summary>
-    private static long RoomFor(string path)
+    internal static long RoomFor(string path)
     {
         try
         {
             var folder = Path.GetDirectoryName(path)!;
-            return new DriveInfo(OperatingSystem.IsWindows() ? Path.GetPathRoot(folder)! : folder).AvailableFreeSpace;
+            return RoomOnLinux(folder) ?? RoomOnDrive(folder);
         }
         catch (Exception e) when (RecordFiles.IsFileError(e))
         {
             return long.MaxValue;
         }
     }
+
+    // A method of its own: the drive library is loaded only where this runs.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static long RoomOnDrive(string folder) =>
+        new DriveInfo(OperatingSystem.IsWindows() ? Path.GetPathRoot(folder)! : folder).AvailableFreeSpace;
+
+    /// <summary>The C library's statvfs on 64-bit Linux, where the framework's drive library would be
+    /// loaded for this one question (150 KB of memory for as long as the game runs); null elsewhere or when it fails.</summary>
+    private static long? RoomOnLinux(string folder)
+    {
+        if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess) return null;
+        var name = new byte[System.Text.Encoding.UTF8.GetMaxByteCount(folder.Length) + 1];
+        System.Text.Encoding.UTF8.GetBytes(folder, name);
+        try
+        {
+            if (StatVfs(ref name[0], out var disk) != 0) return null;
+            return (long)Math.Min(disk.AvailableBlocks * disk.FragmentSize, long.MaxValue);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>struct statvfs of 64-bit Linux: eleven longs and six ints.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct DiskRoom
+    {
+        public ulong BlockSize, FragmentSize, Blocks, FreeBlocks, AvailableBlocks, Files, FreeFiles, AvailableFiles, Id, Flags, LongestName;
+        public ulong Spare0, Spare1, Spare2;
+    }
+
+    // Plain bytes and a plain struct: a call that needs no marshalling, compiled ahead of time with the rest.
+    [DllImport("libc", EntryPoint = "statvfs")]
+    private static extern int StatVfs(ref byte path, out DiskRoom room);
 
     /// <summary>Lets go of the page count SQLite writes to; only once the record's connection is closed.</summary>
     public void Release()

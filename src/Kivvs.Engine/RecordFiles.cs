@@ -253,14 +253,27 @@ internal static class RecordFiles
     }
 
     /// <summary>Which of the record's files stand now.</summary>
-    public static List<string> Present(string path) => Files.Where(side => File.Exists(path + side)).ToList();
+    public static List<string> Present(string path)
+    {
+        var present = new List<string>(Files.Length);
+        foreach (var side in Files)
+            if (File.Exists(path + side)) present.Add(side);
+        return present;
+    }
+
+    private static bool AnySide(string path)
+    {
+        foreach (var side in Sides)
+            if (File.Exists(path + side)) return true;
+        return false;
+    }
 
     /// <summary>Moves or copies the record's files, exactly as found, to record.db.damaged-&lt;time&gt;.</summary>
     public static string SetAside(string path, List<string> found, bool move, DateTime openedAt)
     {
         var stamp = openedAt.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(target) || Sides.Any(s => File.Exists(target + s)); n++) target = $"{path}.damaged-{stamp}-{n}";
+        for (int n = 2; File.Exists(target) || AnySide(target); n++) target = $"{path}.damaged-{stamp}-{n}";
         try
         {
             foreach (var side in found)

@@ -261,6 +261,9 @@ public sealed class RecordStore : IDisposable
 
     public ValueKind KindOf(string key) => values[key].Kind;
 
+    /// <summary>Whether the key was ever written.</summary>
+    public bool Has(string key) => values.ContainsKey(key);
+
     public bool HasPendingWrites => dirty.Count > 0;
 
     // ---- notices ---------------------------------------------------------------------------

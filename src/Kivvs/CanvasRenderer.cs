@@ -326,6 +326,8 @@ internal sealed class CanvasRenderer : IDisposable
                     text.Draw(s.Text, s.Radius * box.Height, at.X, at.Y, s.Align, colour, shadow: false, TextFit.ForSpriteText(s, box, at.X, at.Y));
                     break;
             }
+            // Software GL holds every shape of a drawing until it is done: a picture's large sprites hand it a few at a time.
+            if (GlQueue.InPicture && (i + 1) % GlQueue.ShapesPerWait == 0) GlQueue.Finish();
         }
     }
 

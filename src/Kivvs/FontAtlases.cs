@@ -133,8 +133,10 @@ internal sealed unsafe class FontAtlases
 
     /// <summary>
     /// Lays the glyphs out on shelves, tallest first, in the narrowest square-or-flatter atlas that
-    /// holds them (raylib's own layout leaves half of its largest atlas empty): white, with each
-    /// glyph's coverage as alpha and <see cref="Padding"/> clear pixels around it.
+    /// holds them (raylib's own layout leaves half of its largest atlas empty): one byte a pixel, each
+    /// glyph's coverage, with <see cref="Padding"/> clear pixels around it. The glyphs are white, so a
+    /// colour channel would only repeat 255: the texture is uploaded as coverage alone and read as white
+    /// with that coverage as alpha (see <see cref="TextPainter"/>), half the memory of grey and alpha.
     /// </summary>
     private static Image Pack(GlyphInfo* glyphs, int count, out Rectangle* recs)
     {
@@ -167,8 +169,8 @@ internal sealed unsafe class FontAtlases
             width *= 2;
         }
 
-        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
-        for (int p = 0; p < width * height; p++) pixels[2 * p] = 255;
+        // MemAlloc clears what it gives: the padding and the room between the glyphs stay clear.
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height));
         for (int i = 0; i < count; i++)
         {
             var g = glyphs[i].Image;
@@ -176,10 +178,9 @@ internal sealed unsafe class FontAtlases
             var from = (byte*)g.Data;
             int x0 = (int)recs[i].X, y0 = (int)recs[i].Y;
             for (int row = 0; row < g.Height; row++)
-                for (int col = 0; col < g.Width; col++)
-                    pixels[2 * ((y0 + row) * width + x0 + col) + 1] = from[row * g.Width + col];
+                new ReadOnlySpan<byte>(from + row * g.Width, g.Width).CopyTo(new Span<byte>(pixels + (y0 + row) * width + x0, g.Width));
         }
-        return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
     private static void Free(Atlas a)

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.IO.MemoryMappedFiles;
 using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
@@ -101,64 +100,99 @@ internal static unsafe class Glfw
     }
 
     /// <summary>
-    /// <see cref="SymbolValues"/> of a file read through a mapping of it: the library is megabytes,
-    /// and a copy on the managed heap would stay in memory for as long as the game runs.
+    /// The values of the named symbols in a 64-bit little-endian ELF file's symbol table; 0 for one not
+    /// there. Only the headers and the symbol table with its names are read (some 200 KB of a library
+    /// of megabytes), each into memory of its own that is given back at once.
     /// </summary>
-    private static ulong[] SymbolValuesOfFile(string path, params string[] names)
-    {
-        long length = new FileInfo(path).Length;
-        if (length < 64 || length > int.MaxValue) return new ulong[names.Length];
-        using var map = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
-        using var view = map.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
-        byte* start = null;
-        view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
-        try
-        {
-            return SymbolValues(new ReadOnlySpan<byte>(start + view.PointerOffset, (int)length), names);
-        }
-        finally
-        {
-            view.SafeMemoryMappedViewHandle.ReleasePointer();
-        }
-    }
-
-    /// <summary>The values of the named symbols in a 64-bit little-endian ELF file's symbol table; 0 for one not there.</summary>
-    internal static ulong[] SymbolValues(ReadOnlySpan<byte> elf, params string[] names)
+    private static ulong[] SymbolValuesOfFile(string path, string[] names)
     {
         var found = new ulong[names.Length];
-        if (elf.Length < 64 || elf[0] != 0x7F || elf[1] != (byte)'E' || elf[2] != (byte)'L' || elf[3] != (byte)'F'
-            || elf[4] != 2 || elf[5] != 1)
+        var wanted = new byte[names.Length][];
+        for (int w = 0; w < names.Length; w++) wanted[w] = Encoding.ASCII.GetBytes(names[w]);
+        using var file = File.OpenHandle(path);
+        long length = RandomAccess.GetLength(file);
+        Span<byte> elf = stackalloc byte[64];
+        if (length < 64 || RandomAccess.Read(file, elf, 0) != elf.Length || elf[0] != 0x7F || elf[1] != (byte)'E'
+            || elf[2] != (byte)'L' || elf[3] != (byte)'F' || elf[4] != 2 || elf[5] != 1)
             return found;
-        var wanted = names.Select(Encoding.ASCII.GetBytes).ToArray();
         ulong sectionTable = U64(elf, 0x28);
         int sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(elf[0x3A..]);
         int sections = BinaryPrimitives.ReadUInt16LittleEndian(elf[0x3C..]);
+        if (sectionSize < 64) return found;
+        using var headers = Part.Read(file, length, sectionTable, (ulong)sections * (ulong)sectionSize);
+        if (headers == null) return found;
         for (int i = 0; i < sections; i++)
         {
-            var header = Slice(elf, sectionTable + (ulong)(i * sectionSize), 64);
-            if (header.IsEmpty || BinaryPrimitives.ReadUInt32LittleEndian(header[4..]) != 2) continue;   // SHT_SYMTAB
-            var table = Slice(elf, U64(header, 0x18), U64(header, 0x20));
+            var header = headers.Span.Slice(i * sectionSize, 64);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(header[4..]) != 2) continue;   // SHT_SYMTAB
             ulong entry = U64(header, 0x38);
-            var link = Slice(elf, sectionTable + BinaryPrimitives.ReadUInt32LittleEndian(header[0x28..]) * (ulong)sectionSize, 64);
-            if (table.IsEmpty || entry < 24 || link.IsEmpty) continue;
-            var strings = Slice(elf, U64(link, 0x18), U64(link, 0x20));
-            for (ulong at = 0; at + entry <= (ulong)table.Length; at += entry)
-            {
-                var symbol = table.Slice((int)at, 24);
-                uint name = BinaryPrimitives.ReadUInt32LittleEndian(symbol);
-                if (name >= strings.Length) continue;
-                var text = strings[(int)name..];
-                int end = text.IndexOf((byte)0);
-                if (end >= 0) text = text[..end];
-                for (int w = 0; w < wanted.Length; w++)
-                    if (found[w] == 0 && text.SequenceEqual(wanted[w])) found[w] = U64(symbol, 8);
-            }
+            uint linked = BinaryPrimitives.ReadUInt32LittleEndian(header[0x28..]);
+            if (entry < 24 || linked >= (uint)sections) continue;
+            var link = headers.Span.Slice((int)linked * sectionSize, 64);
+            using var table = Part.Read(file, length, U64(header, 0x18), U64(header, 0x20));
+            using var strings = Part.Read(file, length, U64(link, 0x18), U64(link, 0x20));
+            if (table == null || strings == null) continue;
+            Find(table.Span, entry, strings.Span, wanted, found);
         }
         return found;
     }
 
-    private static ulong U64(ReadOnlySpan<byte> bytes, int at) => BinaryPrimitives.ReadUInt64LittleEndian(bytes[at..]);
+    /// <summary>Notes the value of each wanted name that the symbol table holds.</summary>
+    private static void Find(ReadOnlySpan<byte> table, ulong entry, ReadOnlySpan<byte> strings, byte[][] wanted, ulong[] found)
+    {
+        for (ulong at = 0; at + entry <= (ulong)table.Length; at += entry)
+        {
+            var symbol = table.Slice((int)at, 24);
+            uint name = BinaryPrimitives.ReadUInt32LittleEndian(symbol);
+            if (name >= strings.Length) continue;
+            var text = strings[(int)name..];
+            int end = text.IndexOf((byte)0);
+            if (end >= 0) text = text[..end];
+            for (int w = 0; w < wanted.Length; w++)
+                if (found[w] == 0 && text.SequenceEqual(wanted[w])) found[w] = U64(symbol, 8);
+        }
+    }
 
-    private static ReadOnlySpan<byte> Slice(ReadOnlySpan<byte> bytes, ulong at, ulong length) =>
-        at > (ulong)bytes.Length || length > (ulong)bytes.Length - at ? default : bytes.Slice((int)at, (int)length);
+    /// <summary>A stretch of a file read into memory of its own, given back when disposed.</summary>
+    private sealed class Part : IDisposable
+    {
+        // A library's symbol table is some hundreds of kilobytes; anything far larger is not one to read.
+        private const ulong Longest = 64 << 20;
+        private byte* data;
+        private readonly int length;
+
+        private Part(byte* data, int length)
+        {
+            this.data = data;
+            this.length = length;
+        }
+
+        public Span<byte> Span => new(data, length);
+
+        /// <summary>The <paramref name="count"/> bytes at <paramref name="at"/>, or null where they are not all in the file.</summary>
+        public static Part? Read(Microsoft.Win32.SafeHandles.SafeFileHandle file, long fileLength, ulong at, ulong count)
+        {
+            if (count == 0 || count > Longest || at > (ulong)fileLength || count > (ulong)fileLength - at) return null;
+            var part = new Part((byte*)NativeMemory.Alloc((nuint)count), (int)count);
+            for (int read = 0; read < part.length;)
+            {
+                int n = RandomAccess.Read(file, part.Span[read..], (long)at + read);
+                if (n <= 0)
+                {
+                    part.Dispose();
+                    return null;
+                }
+                read += n;
+            }
+            return part;
+        }
+
+        public void Dispose()
+        {
+            if (data != null) NativeMemory.Free(data);
+            data = null;
+        }
+    }
+
+    private static ulong U64(ReadOnlySpan<byte> bytes, int at) => BinaryPrimitives.ReadUInt64LittleEndian(bytes[at..]);
 }

@@ -56,7 +56,9 @@ internal static unsafe class KeptFrames
     /// </summary>
     private static void FindCopy()
     {
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var gl)) return;
+        // GLVND's GLX library, which GLFW has loaded already, before the older whole libGL (460 KB more
+        // memory when it is loaded only for this).
+        if (!OperatingSystem.IsLinux() || !(NativeLibrary.TryLoad("libGLX.so.0", out var gl) || NativeLibrary.TryLoad("libGL.so.1", out gl))) return;
         if (!NativeLibrary.TryGetExport(gl, "glXGetCurrentDisplay", out var getDisplay)
             || !NativeLibrary.TryGetExport(gl, "glXGetCurrentDrawable", out var getDrawable)
             || !NativeLibrary.TryGetExport(gl, "glXQueryExtensionsString", out var extensions)

@@ -12,6 +12,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        NativeHeap.Settle();
         WindowsConsole.AttachToParent();
         return Run(args, new LazyConsoleWriter(() => Console.Out), new LazyConsoleWriter(() => Console.Error));
     }

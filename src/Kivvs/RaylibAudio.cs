@@ -47,6 +47,8 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         // Opening the device, or finding there is none, takes as long as several frames.
         opening = Task.Run(() =>
         {
+            // Nowhere to play sound: silent at once, without loading the sound libraries to find out.
+            if (!SoundOutputs.Present()) return false;
             QuietAlsa();
             Raylib.InitAudioDevice();
             return (bool)Raylib.IsAudioDeviceReady();

@@ -44,7 +44,7 @@ internal sealed class SpriteCache : IDisposable
     private readonly CanvasRenderer renderer;
     private readonly Supersampler supersampler;
     private readonly List<Picture> pictures = new(Capacity);
-    private readonly Stack<Picture> spare = new(Enumerable.Range(0, Capacity).Select(_ => new Picture()));
+    private readonly Stack<Picture> spare = new(Capacity);
     private readonly Action<float> drawSprite;
     private Sprite? making;
     private Vector2 makingSize;
@@ -55,6 +55,8 @@ internal sealed class SpriteCache : IDisposable
         this.renderer = renderer;
         this.supersampler = supersampler;
         drawSprite = DrawMaking;
+        // Made with the cache, by hand: LINQ is never loaded on the window's way (its code and memory).
+        for (int i = 0; i < Capacity; i++) spare.Push(new Picture());
     }
 
     /// <summary>Target pixels per layout unit of the pictures.</summary>
@@ -164,11 +166,16 @@ internal sealed class SpriteCache : IDisposable
 internal sealed class Supersampler : IDisposable
 {
     public const int Factor = 2;
-    // Scratch rows: the band drawn at a time, at the doubled resolution. Small enough that a band of
-    // a whole screen's fine picture, drawn in a frame of its own, leaves that frame time to spare
-    // (at 540 x 960, 16 bands of 5-12 ms rather than 8 of 13-15).
+    // Scratch rows: the band drawn at a time, at the doubled resolution. A quarter-million pixels (a
+    // 0.5 MB scratch texture, 60 of 960 rows a band at 540 x 960): a band of a whole screen's fine
+    // picture, drawn in a frame of its own, leaves that frame time to spare (16 bands of 5-12 ms
+    // rather than 8 of 13-15), and the scratch and the renderer's memory for a band are halved
+    // (0.7 MiB less at the main screen's peak).
     private const int ScratchPixels = 1 << 17;
     private RenderTexture2D scratch;
+    // The program's first picture goes without the waits inside sprites (see GlQueue.InPicture): the
+    // window shows sooner. Every later one waits.
+    private static bool drawnOnce;
 
     /// <summary>
     /// Fills the target with <paramref name="draw"/>'s drawing of layout units from <paramref name="origin"/> on,
@@ -182,7 +189,10 @@ internal sealed class Supersampler : IDisposable
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(clear);
             Raylib.BeginMode2D(new Camera2D(-origin * zoom, Vector2.Zero, 0, zoom));
+            GlQueue.InPicture = drawnOnce;
             draw(zoom);
+            GlQueue.InPicture = false;
+            drawnOnce = true;
             Raylib.EndMode2D();
             Raylib.EndTextureMode();
             return;
@@ -259,7 +269,9 @@ internal sealed class Supersampler : IDisposable
         Raylib.BeginTextureMode(scratch);
         Raylib.ClearBackground(clear);
         Raylib.BeginMode2D(new Camera2D(-origin * big - new Vector2(0, y0 * factor), Vector2.Zero, 0, big));
+        GlQueue.InPicture = true;
         draw(big);
+        GlQueue.InPicture = false;
         Raylib.EndMode2D();
         Raylib.EndTextureMode();
 
@@ -291,6 +303,17 @@ internal sealed class Supersampler : IDisposable
 /// </summary>
 internal static unsafe class GlQueue
 {
+    /// <summary>
+    /// Shapes of one sprite drawn into a picture between two waits. A wait every 32 shapes, inside
+    /// the sprites too, holds 1.4 MiB less at the main screen's peak (137.3 against 138.7 MiB, 3 runs
+    /// each) for a whole picture drawn in 26 ms instead of 24 (median of 15); every 16, no less memory
+    /// and 28 ms.
+    /// </summary>
+    public const int ShapesPerWait = 32;
+
+    /// <summary>Set while a picture (the still picture, a sprite's, a band of a fine one) is drawn: its sprites wait every <see cref="ShapesPerWait"/> shapes.</summary>
+    public static bool InPicture;
+
     // raylib's own pointer to glFinish, filled in when the window opens; Raylib-cs does not wrap it.
     private static nint slot = -1;
 

@@ -44,8 +44,7 @@ internal sealed unsafe class TextPainter : IDisposable
             {
                 var a = made.Atlases[i];
                 metrics[i] = FontMetrics.Of(a);
-                var texture = Raylib.LoadTextureFromImage(a.Image);
-                Raylib.UnloadImage(a.Image);
+                var texture = UploadCoverage(a.Image);
                 fonts[i] = new Font
                 {
                     BaseSize = a.Size, GlyphCount = a.Count, GlyphPadding = FontAtlases.Padding,
@@ -68,6 +67,56 @@ internal sealed unsafe class TextPainter : IDisposable
                 metrics[i] = measured;
             }
         }
+    }
+
+    // GL's names for the texture's channel mapping (core since 3.3, which raylib's own grey formats rely on).
+    private const int Texture2D = 0x0DE1, SwizzleR = 0x8E42, SwizzleG = 0x8E43, SwizzleB = 0x8E44, SwizzleA = 0x8E45, Red = 0x1903, One = 1;
+
+    // raylib's own pointer to glTexParameteri, filled in when the window opens; Raylib-cs does not wrap it.
+    private static nint texParameterSlot = -1;
+
+    /// <summary>
+    /// Uploads an atlas of coverage, one byte a pixel, as a texture read as white with the coverage as
+    /// its alpha, and lets the image go. A 1.1 MB texture for the three sizes instead of 2.1 MB (and as
+    /// much less while it is made): GL only maps the channel, so the glyphs come out the same pixel for pixel.
+    /// Where raylib's GL entry point cannot be found, the image is widened to grey and alpha first.
+    /// </summary>
+    private static Texture2D UploadCoverage(Image coverage)
+    {
+        if (texParameterSlot == -1) texParameterSlot = RaylibExports.Find("glad_glTexParameteri");
+        var set = texParameterSlot == 0 ? null : *(delegate* unmanaged<int, int, int, void>*)texParameterSlot;
+        if (set == null)
+        {
+            var wide = GreyAndAlpha(coverage);
+            Raylib.UnloadImage(coverage);
+            var plain = Raylib.LoadTextureFromImage(wide);
+            Raylib.UnloadImage(wide);
+            return plain;
+        }
+        var texture = Raylib.LoadTextureFromImage(coverage);
+        Raylib.UnloadImage(coverage);
+        if (texture.Id == 0) return texture;
+        Rlgl.EnableTexture(texture.Id);
+        set(Texture2D, SwizzleR, One);
+        set(Texture2D, SwizzleG, One);
+        set(Texture2D, SwizzleB, One);
+        set(Texture2D, SwizzleA, Red);
+        Rlgl.DisableTexture();
+        return texture;
+    }
+
+    /// <summary>The coverage as white grey with it as alpha, two bytes a pixel.</summary>
+    private static Image GreyAndAlpha(Image coverage)
+    {
+        int n = coverage.Width * coverage.Height;
+        var from = (byte*)coverage.Data;
+        var to = (byte*)Raylib.MemAlloc((uint)(n * 2));
+        for (int p = 0; p < n; p++)
+        {
+            to[2 * p] = 255;
+            to[2 * p + 1] = from[p];
+        }
+        return coverage with { Data = to, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     // The built-in font is tiny and packed tight; it needs the spacing raylib itself gives it.

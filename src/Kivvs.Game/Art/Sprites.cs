@@ -9,7 +9,14 @@ namespace Kivvs.Game.Art;
 public static class Sprites
 {
     // Built first: the bundle and the logo don't read it, but screens may ask for notes at once.
-    private static readonly Dictionary<int, Sprite> notes = Palette.Denominations.ToDictionary(v => v, NoteArt.Note);
+    private static readonly Dictionary<int, Sprite> notes = MakeNotes();
+
+    private static Dictionary<int, Sprite> MakeNotes()
+    {
+        var made = new Dictionary<int, Sprite>();
+        foreach (var v in Palette.Denominations) made.Add(v, NoteArt.Note(v));
+        return made;
+    }
 
     /// <summary>The banknote of a value (1, 2, 5, 10, 20, 50 or 100); always the same instance.</summary>
     public static Sprite Note(int value) => notes.TryGetValue(value, out var note)

@@ -14,7 +14,14 @@ public static class SwitchArt
     /// <summary>Where the slider's track begins and how much of the box it spans: its knob sits at <see cref="KnobAt"/>.</summary>
     private const float TrackStart = 0.05f, TrackSpan = 0.9f;
 
-    public static readonly Sprite[] Volume = Enumerable.Range(0, VolumeSteps + 1).Select(n => Slider(n / (float)VolumeSteps)).ToArray();
+    public static readonly Sprite[] Volume = MakeVolume();
+
+    private static Sprite[] MakeVolume()
+    {
+        var steps = new Sprite[VolumeSteps + 1];
+        for (int n = 0; n < steps.Length; n++) steps[n] = Slider(n / (float)VolumeSteps);
+        return steps;
+    }
 
     /// <summary>Where across the slider's box, 0 to 1, the knob of a slider at that fraction sits.</summary>
     public static float KnobAt(float fraction) => TrackStart + TrackSpan * Math.Clamp(fraction, 0, 1);

@@ -9,7 +9,14 @@ namespace Kivvs.Game.Missions;
 /// <summary>How a mission's counting pieces find each other and treat a tap, from its row of the table.</summary>
 public static class MissionRules
 {
-    private static readonly PlayRules[] ByMission = MissionTable.All.Select(Make).ToArray();
+    private static readonly PlayRules[] ByMission = MakeAll();
+
+    private static PlayRules[] MakeAll()
+    {
+        var all = new PlayRules[MissionTable.All.Count];
+        for (int i = 0; i < all.Length; i++) all[i] = Make(MissionTable.All[i]);
+        return all;
+    }
 
     public static PlayRules Of(Mission m) => ByMission[m.N - 1];
 

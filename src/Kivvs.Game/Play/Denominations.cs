@@ -19,8 +19,9 @@ public sealed class FillTable
     public FillTable(params (int From, float Seconds)[] rows)
     {
         if (rows.Length == 0 || rows[0].From != 0) throw new ArgumentException("a fill table starts at count 0", nameof(rows));
-        from = rows.Select(r => r.From).ToArray();
-        seconds = rows.Select(r => r.Seconds).ToArray();
+        from = new int[rows.Length];
+        seconds = new float[rows.Length];
+        for (int i = 0; i < rows.Length; i++) (from[i], seconds[i]) = rows[i];
     }
 
     public float For(int count)

@@ -112,7 +112,14 @@ public sealed class Rozet : Script
 public static class RozetScene
 {
     private static readonly Rgba[] Metals = { Palette.Gold, Rgba.Hex(0xC9D1D6), Rgba.Hex(0xCD8A4E) };
-    private static readonly Sprite[] Medals = Rozet.Badges.Select((b, i) => ProgressArt.Medal("medal-" + b.Short, b.Short, Metals[i])).ToArray();
+    private static readonly Sprite[] Medals = MakeMedals();
+
+    private static Sprite[] MakeMedals()
+    {
+        var medals = new Sprite[Rozet.Badges.Count];
+        for (int i = 0; i < medals.Length; i++) medals[i] = ProgressArt.Medal("medal-" + Rozet.Badges[i].Short, Rozet.Badges[i].Short, Metals[i]);
+        return medals;
+    }
 
     public static void Build(GameHost h)
     {

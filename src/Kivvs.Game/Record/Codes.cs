@@ -128,7 +128,7 @@ public static class SettingDefaults
     public static void Fill(Kivvs.Engine.RecordStore record)
     {
         foreach (var (key, value) in All)
-            if (!record.Keys.Contains(key) || record.KindOf(key) != Kivvs.Engine.ValueKind.Int) record.SetInt(key, value);
+            if (!record.Has(key) || record.KindOf(key) != Kivvs.Engine.ValueKind.Int) record.SetInt(key, value);
     }
 }
 

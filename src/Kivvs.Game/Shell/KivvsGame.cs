@@ -34,7 +34,14 @@ public static class KivvsGame
     /// <summary>The counting scenes a game can be played again on: the free modes' and the missions'.</summary>
     public static bool IsGameScene(string scene) =>
         Scenes.Contains(scene) && Scenes.CanonicalName(scene) is var name
-        && (name is SceneNames.Classic or SceneNames.Easy or SceneNames.Seconds || Missions.MissionTable.All.Any(m => m.Scene == name));
+        && (name is SceneNames.Classic or SceneNames.Easy or SceneNames.Seconds || IsMissionScene(name));
+
+    private static bool IsMissionScene(string name)
+    {
+        foreach (var m in Missions.MissionTable.All)
+            if (m.Scene == name) return true;
+        return false;
+    }
 
     /// <summary>
     /// A host that plays one remembered game again from its header: the record given (a copy, or a

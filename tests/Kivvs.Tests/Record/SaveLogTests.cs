@@ -39,6 +39,21 @@ public sealed class SaveLogTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_room_the_log_is_sized_by_is_the_room_the_system_tells()
+    {
+        using var disk = SmallDisk.Mount(1024, out var why);
+        if (disk == null)
+        {
+            output.WriteLine($"skipped: {why}");
+            return;
+        }
+        var record = Path.Combine(disk.Folder, RecordStore.FileName);
+        Assert.Equal(new DriveInfo(disk.Folder).AvailableFreeSpace, RecordCheckpoints.RoomFor(record));
+        disk.Fill();
+        Assert.Equal(new DriveInfo(disk.Folder).AvailableFreeSpace, RecordCheckpoints.RoomFor(record));
+    }
+
+    [Fact]
     public void A_disk_that_fills_during_play_and_is_freed_again_ends_with_everything_saved()
     {
         // A disk with less room than the log may take: the game must not fill it by itself either.
