@@ -488,12 +488,11 @@ internal sealed class CanvasRenderer : IDisposable
 
     public static void DrawFocusRing(GameObject o)
     {
-        const float Light = RingLight, Rim = RingRim;
         var c = o.CanvasCentre;
         var s = o.CanvasSize;
         // raylib draws a rounded outline outwards from its rectangle, as thick as it is asked.
-        Outline(c, s, Rim, o.Button is { Round: true }, new Color(10, 24, 16, 200));
-        Outline(c, s, Light, o.Button is { Round: true }, new Color(255, 236, 140, 255));
+        Outline(c, s, RingRim, o.Button is { Round: true }, new Color(10, 24, 16, 200));
+        Outline(c, s, RingLight, o.Button is { Round: true }, new Color(255, 236, 140, 255));
     }
 
     /// <summary>An outline from <paramref name="half"/> inside the edge of a button's face to as far outside it.</summary>

@@ -137,7 +137,6 @@ internal sealed class FramePainter : IDisposable
     private float shownCover, shownDown;
     private Rectangle shownRing;
     private Tracked[] shownLive = new Tracked[64];
-    private Rectangle[] shownDrawn = new Rectangle[64];
     private int shownCount;
     private readonly Changes changes = new();
     private long wholeFrames, partFrames, skippedFrames;
@@ -194,10 +193,11 @@ internal sealed class FramePainter : IDisposable
         Plan(h);
         bool redrawn = false;
         pictureParts.Clear();
-        if (picture.Id == 0 || pictureZoom != view.Zoom || !SameAsPicture())
+        bool fresh = picture.Id == 0 || pictureZoom != view.Zoom;
+        if (fresh || !SameAsPicture())
         {
             // In the window, only where the picture changed (the frame then paints those parts too).
-            if (into != null || picture.Id == 0 || pictureZoom != view.Zoom || !RedrawInPart(h, view.Zoom))
+            if (fresh || into != null || !RedrawInPart(h, view.Zoom))
             {
                 Redraw(h, view.Zoom, 1);
                 redrawn = true;
@@ -339,7 +339,7 @@ internal sealed class FramePainter : IDisposable
             changes.Add(t.Reach);
         }
         for (int i = 0; i < shownCount; i++)
-            if (shownLive[i].LiveAt != frame) changes.Add(shownDrawn[i]);
+            if (shownLive[i].LiveAt != frame) changes.Add(shownLive[i].Drawn);
         // Field by field: raylib's rectangle has no equality of its own, and the object one would box it.
         if (ring.X != shownRing.X || ring.Y != shownRing.Y || ring.Width != shownRing.Width || ring.Height != shownRing.Height)
         {
@@ -394,18 +394,12 @@ internal sealed class FramePainter : IDisposable
             checkPicture = Targets.Create(picture.Texture.Width, picture.Texture.Height);
         }
         // The objects now in the picture are the baked ones; draw those.
-        (baked, planned) = (planned, baked);
-        (bakedLooks, plannedLooks) = (plannedLooks, bakedLooks);
-        (bakedReaches, plannedReaches) = (plannedReaches, bakedReaches);
-        (plannedCount, bakedCount) = (bakedCount, plannedCount);
+        SwapPlannedAndBaked();
         host = h;
         waitEach = false;
         stillInPart = false;
         supersampler.Fill(checkPicture, Vector2.Zero, zoom, pictureFactor, CanvasRenderer.TableGreen, drawStill);
-        (baked, planned) = (planned, baked);
-        (bakedLooks, plannedLooks) = (plannedLooks, bakedLooks);
-        (bakedReaches, plannedReaches) = (plannedReaches, bakedReaches);
-        (plannedCount, bakedCount) = (bakedCount, plannedCount);
+        SwapPlannedAndBaked();
         var inPart = Raylib.LoadImageFromTexture(picture.Texture);
         var whole = Raylib.LoadImageFromTexture(checkPicture.Texture);
         Check!.ComparePicture(inPart, whole);
@@ -450,11 +444,7 @@ internal sealed class FramePainter : IDisposable
         shownCover = cover;
         shownDown = down;
         shownRing = ring;
-        if (shownLive.Length < liveCount)
-        {
-            shownLive = new Tracked[liveCount * 2];
-            shownDrawn = new Rectangle[liveCount * 2];
-        }
+        if (shownLive.Length < liveCount) shownLive = new Tracked[liveCount * 2];
         shownCount = liveCount;
         for (int i = 0; i < liveCount; i++)
         {
@@ -463,7 +453,6 @@ internal sealed class FramePainter : IDisposable
             t.DrawnPicture = t.Slot.Picture;
             t.OnScreen = true;
             shownLive[i] = t;
-            shownDrawn[i] = t.Reach;
         }
     }
 
@@ -619,10 +608,16 @@ internal sealed class FramePainter : IDisposable
     {
         bakeNumber++;
         for (int i = 0; i < plannedCount; i++) tracked[planned[i]].BakedIn = bakeNumber;
+        SwapPlannedAndBaked();
+    }
+
+    /// <summary>Trades the planned objects' lists for the baked ones', counts and all.</summary>
+    private void SwapPlannedAndBaked()
+    {
         (baked, planned) = (planned, baked);
         (bakedLooks, plannedLooks) = (plannedLooks, bakedLooks);
         (bakedReaches, plannedReaches) = (plannedReaches, bakedReaches);
-        bakedCount = plannedCount;
+        (plannedCount, bakedCount) = (bakedCount, plannedCount);
     }
 
     // Past this share of the picture, drawing it again in part costs as much as drawing it whole.

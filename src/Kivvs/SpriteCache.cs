@@ -183,21 +183,29 @@ internal sealed class Supersampler : IDisposable
     /// </summary>
     public void Fill(RenderTexture2D target, Vector2 origin, float zoom, int factor, Color clear, Action<float> draw)
     {
-        int w = target.Texture.Width, h = target.Texture.Height;
         if (factor <= 1)
         {
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(clear);
-            Raylib.BeginMode2D(new Camera2D(-origin * zoom, Vector2.Zero, 0, zoom));
-            GlQueue.InPicture = drawnOnce;
-            draw(zoom);
-            GlQueue.InPicture = false;
-            drawnOnce = true;
-            Raylib.EndMode2D();
-            Raylib.EndTextureMode();
+            Plain(target, origin, zoom, clear, draw, null);
             return;
         }
-        for (int y0 = 0; y0 < h;) y0 = FillBand(target, origin, zoom, factor, clear, draw, y0);
+        for (int y0 = 0; y0 < target.Texture.Height;) y0 = FillBand(target, origin, zoom, factor, clear, draw, y0);
+    }
+
+    /// <summary>
+    /// Fills only the part of the target <paramref name="width"/> x <paramref name="rows"/> pixels
+    /// from (<paramref name="x"/>, <paramref name="y"/>), with the layout's origin at the target's,
+    /// as <see cref="Fill"/> would fill those pixels.
+    /// </summary>
+    public void FillPart(RenderTexture2D target, float zoom, int factor, Color clear, Action<float> draw, int x, int y, int width, int rows)
+    {
+        if (factor <= 1)
+        {
+            Plain(target, Vector2.Zero, zoom, clear, draw, (x, y, width, rows));
+            return;
+        }
+        int band = Scratch(width * factor, factor, rows);
+        for (int y0 = y; y0 < y + rows; y0 += band)
+            Band(target, Vector2.Zero, zoom, factor, clear, draw, x, y0, width, Math.Min(band, y + rows - y0));
     }
 
     /// <summary>
@@ -205,70 +213,53 @@ internal sealed class Supersampler : IDisposable
     /// at a <paramref name="factor"/> over 1, and returns the row after it: a large picture can be
     /// drawn finely a band a frame.
     /// </summary>
-    /// <summary>
-    /// Fills only the part of the target <paramref name="width"/> x <paramref name="rows"/> pixels
-    /// from (<paramref name="x"/>, <paramref name="y"/>), with the layout's origin at the target's,
-    /// exactly as <see cref="Fill"/> would fill those pixels.
-    /// </summary>
-    public void FillPart(RenderTexture2D target, float zoom, int factor, Color clear, Action<float> draw, int x, int y, int width, int rows)
-    {
-        if (factor <= 1)
-        {
-            Raylib.BeginTextureMode(target);
-            Raylib.BeginScissorMode(x, y, width, rows);
-            Raylib.ClearBackground(clear);
-            Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, zoom));
-            draw(zoom);
-            Raylib.EndMode2D();
-            Raylib.EndScissorMode();
-            Raylib.EndTextureMode();
-            return;
-        }
-        int sw = width * factor;
-        int band = Math.Clamp(ScratchPixels / sw / factor, 1, rows);
-        if (scratch.Id == 0 || scratch.Texture.Width < sw || scratch.Texture.Height < band * factor)
-        {
-            Targets.Unload(scratch);
-            scratch = Targets.Create(Math.Max(sw, scratch.Texture.Width), Math.Max(band * factor, scratch.Texture.Height));
-        }
-        band = scratch.Texture.Height / factor;
-        float big = zoom * factor;
-        for (int y0 = y; y0 < y + rows; y0 += band)
-        {
-            int n = Math.Min(band, y + rows - y0);
-            Raylib.BeginTextureMode(scratch);
-            Raylib.ClearBackground(clear);
-            Raylib.BeginMode2D(new Camera2D(-new Vector2(x * factor, y0 * factor), Vector2.Zero, 0, big));
-            draw(big);
-            Raylib.EndMode2D();
-            Raylib.EndTextureMode();
-
-            Raylib.BeginTextureMode(target);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            Raylib.DrawTexturePro(scratch.Texture, new Rectangle(0, scratch.Texture.Height - n * factor, sw, -n * factor),
-                new Rectangle(x, y0, width, n), Vector2.Zero, 0, Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-            Raylib.EndTextureMode();
-        }
-    }
-
     public int FillBand(RenderTexture2D target, Vector2 origin, float zoom, int factor, Color clear, Action<float> draw, int y0)
     {
-        int w = target.Texture.Width, h = target.Texture.Height;
-        int sw = w * factor;
-        int band = Math.Clamp(ScratchPixels / sw / factor, 1, h);
-        if (scratch.Id == 0 || scratch.Texture.Width < sw || scratch.Texture.Height < band * factor)
+        int w = target.Texture.Width;
+        int band = Scratch(w * factor, factor, target.Texture.Height);
+        Band(target, origin, zoom, factor, clear, draw, 0, y0, w, band);
+        return y0 + band;
+    }
+
+    /// <summary>Draws straight into the target, only inside <paramref name="part"/> when given.</summary>
+    private static void Plain(RenderTexture2D target, Vector2 origin, float zoom, Color clear, Action<float> draw, (int X, int Y, int W, int H)? part)
+    {
+        Raylib.BeginTextureMode(target);
+        if (part is { } p) Raylib.BeginScissorMode(p.X, p.Y, p.W, p.H);
+        Raylib.ClearBackground(clear);
+        Raylib.BeginMode2D(new Camera2D(-origin * zoom, Vector2.Zero, 0, zoom));
+        GlQueue.InPicture = drawnOnce;
+        draw(zoom);
+        GlQueue.InPicture = false;
+        drawnOnce = true;
+        Raylib.EndMode2D();
+        if (part != null) Raylib.EndScissorMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Makes the scratch hold bands of <paramref name="wide"/> doubled pixels; returns the target rows a band covers.</summary>
+    private int Scratch(int wide, int factor, int rows)
+    {
+        int band = Math.Clamp(ScratchPixels / wide / factor, 1, rows);
+        if (scratch.Id == 0 || scratch.Texture.Width < wide || scratch.Texture.Height < band * factor)
         {
             Targets.Unload(scratch);
-            scratch = Targets.Create(Math.Max(sw, scratch.Texture.Width), band * factor);
+            scratch = Targets.Create(Math.Max(wide, scratch.Texture.Width), band * factor);
         }
-        band = scratch.Texture.Height / factor;
+        return scratch.Texture.Height / factor;
+    }
+
+    /// <summary>
+    /// Draws the target's <paramref name="rows"/> rows from <paramref name="y0"/>, <paramref name="width"/>
+    /// pixels from <paramref name="x"/>, into the scratch at the factor's size and halves them into place.
+    /// </summary>
+    private void Band(RenderTexture2D target, Vector2 origin, float zoom, int factor, Color clear, Action<float> draw, int x, int y0, int width, int rows)
+    {
         float big = zoom * factor;
+        int sw = width * factor;
         Raylib.BeginTextureMode(scratch);
         Raylib.ClearBackground(clear);
-        Raylib.BeginMode2D(new Camera2D(-origin * big - new Vector2(0, y0 * factor), Vector2.Zero, 0, big));
+        Raylib.BeginMode2D(new Camera2D(-origin * big - new Vector2(x * factor, y0 * factor), Vector2.Zero, 0, big));
         GlQueue.InPicture = true;
         draw(big);
         GlQueue.InPicture = false;
@@ -279,12 +270,11 @@ internal sealed class Supersampler : IDisposable
         Raylib.BeginTextureMode(target);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(scratch.Texture, new Rectangle(0, scratch.Texture.Height - band * factor, sw, -band * factor),
-            new Rectangle(0, y0, w, band), Vector2.Zero, 0, Color.White);
+        Raylib.DrawTexturePro(scratch.Texture, new Rectangle(0, scratch.Texture.Height - rows * factor, sw, -rows * factor),
+            new Rectangle(x, y0, width, rows), Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndTextureMode();
-        return y0 + band;
     }
 
     public void Dispose()
