@@ -516,7 +516,7 @@ public sealed class GameHost
 
     // ---- the frame ---------------------------------------------------------------------
 
-    /// <summary>Runs one frame of dt seconds: clocks, starts, input, steps, bodies, scene load, record commit.</summary>
+    /// <summary>Runs one frame of dt seconds: clocks, starts, input, steps, bodies, scene load, record commit, then the recording told the frame is over.</summary>
     public void RunFrame(float dt)
     {
         Frame++;
@@ -528,6 +528,7 @@ public sealed class GameHost
             // This host stands still while its player watches: the input is the watch's.
             if (!Watching.Run(this, input, dt)) Watching = null;
             input.Clear();
+            Recorder?.FrameEnded();
             return;
         }
         SteppedScene = SceneName;
@@ -554,6 +555,7 @@ public sealed class GameHost
 
         Record.Commit();
         if (loaded) Record.Checkpoint();
+        Recorder?.FrameEnded();
     }
 
     /// <summary>Everything that moves with the game's clock: adverts, scripts, bodies and sparks.</summary>

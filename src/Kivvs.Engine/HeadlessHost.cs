@@ -1,7 +1,7 @@
 namespace Kivvs.Engine;
 
 /// <summary>Why a run stopped.</summary>
-public enum StopReason { Frames, UntilScene, ReplayEnded, Quit, InputError }
+public enum StopReason { Frames, UntilScene, ReplayEnded, Quit, InputError, SceneNotReached }
 
 /// <summary>
 /// Runs a game without window or sound device: exactly 1/60 s a frame, as fast as it goes.
@@ -22,22 +22,33 @@ public sealed class HeadlessHost
     }
 
     /// <summary>
+    /// How long a run stopping at a screen waits for it once the replay's input is over (or after
+    /// frame 1 without a replay): a minute of play. Without input nothing comes that would lead there.
+    /// </summary>
+    public const int SceneWaitFrames = 3600;
+
+    /// <summary>
     /// Runs until frame <paramref name="frames"/>, the end of the first frame in which the scripts of
     /// <paramref name="untilScene"/> ran, a quit, a replay error, or (with neither limit given) the
-    /// replay's last frame.
+    /// replay's last frame. Waiting for a screen without a frame limit gives up
+    /// <see cref="SceneWaitFrames"/> after <see cref="LastInputFrame"/>.
     /// </summary>
     public StopReason Run(Replay? replay, long? frames, string? untilScene)
     {
-        long end = frames ?? (untilScene == null ? Math.Max(1, replay?.LastFrame ?? 1) : long.MaxValue);
+        long lastInput = LastInputFrame(replay);
+        long end = frames ?? (untilScene == null ? lastInput : lastInput + SceneWaitFrames);
         while (true)
         {
             Step(replay);
             if (Host.InputError != null) return StopReason.InputError;
             if (untilScene != null && Host.HasStepped(untilScene)) return StopReason.UntilScene;
             if (Host.Device.QuitRequested) return StopReason.Quit;
-            if (Host.Frame >= end) return frames != null ? StopReason.Frames : StopReason.ReplayEnded;
+            if (Host.Frame >= end) return frames != null ? StopReason.Frames : untilScene != null ? StopReason.SceneNotReached : StopReason.ReplayEnded;
         }
     }
+
+    /// <summary>The replay's last frame, or frame 1 without one (or with no action in it).</summary>
+    public static long LastInputFrame(Replay? replay) => Math.Max(1, replay?.LastFrame ?? 1);
 
     // ---- a player's hands, for tests, tools and the gallery ----------------------------
 

@@ -16,4 +16,7 @@ public interface IInputRecorder
     void Pressed(long frame, string operation);
     void TappedNote(long frame);
     void KeyPressed(long frame, Key key);
+
+    /// <summary>The frame's input is all told (called once a frame, after its commit): a recorder that writes a file may push its lines out.</summary>
+    void FrameEnded() { }
 }

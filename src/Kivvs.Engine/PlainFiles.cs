@@ -36,6 +36,40 @@ internal static class PlainFiles
         };
     }
 
+    /// <summary>
+    /// Why a file the user named cannot be written there (made, or replaced if it is a plain file),
+    /// or null when it can: a folder, a pipe or a device stands there (a pipe with no reader would
+    /// hold the writer for ever), or what stands above it is not a folder.
+    /// </summary>
+    public static string? WhyNotWritableFile(string path) => Look(path, out _) switch
+    {
+        FileState.Missing => WhyNotMade(path),
+        FileState.Plain or FileState.TooLarge => null,
+        FileState.Folder => $"{MessageText.Name(path)} is a folder, not a file",
+        _ => $"{MessageText.Name(path)} is not a plain file (a pipe, a device or a link that leads nowhere)",
+    };
+
+    /// <summary>Why the folder the user named cannot be used or made there, or null when it can.</summary>
+    public static string? WhyNotFolder(string path) => Look(path, out _) switch
+    {
+        FileState.Missing => WhyNotMade(path),
+        FileState.Folder => null,
+        FileState.Plain or FileState.TooLarge => $"{MessageText.Name(path)} is a file, not a folder",
+        _ => $"{MessageText.Name(path)} is not a folder (a pipe, a device or a link that leads nowhere)",
+    };
+
+    /// <summary>A missing path can be made only where the nearest thing above it that exists is a folder.</summary>
+    private static string? WhyNotMade(string path)
+    {
+        for (var up = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(path)); !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+        {
+            var state = Look(up, out _);
+            if (state == FileState.Missing) continue;
+            return state == FileState.Folder ? null : $"{MessageText.Name(path)} cannot be made: {WhyNotFolder(up)}";
+        }
+        return null;
+    }
+
     private static FileState LookWindows(string path, out long size)
     {
         size = 0;

@@ -113,11 +113,13 @@ public sealed class RecordStore : IDisposable
         try
         {
             full = System.IO.Path.GetFullPath(folder);
+            // Whatever else stands where the folder goes is left as it is, and said in our words.
+            if (PlainFiles.WhyNotFolder(folder) is { } problem) throw new RecordUnavailableException($"the data folder {problem}; it was left as it is");
             Directory.CreateDirectory(full);
         }
         catch (Exception e) when (RecordFiles.IsFileError(e))
         {
-            throw new RecordUnavailableException($"the data folder {folder} cannot be used: {RecordNotices.Words(e)}", e);
+            throw new RecordUnavailableException($"the data folder {MessageText.Name(folder)} cannot be used: {MessageText.OneLine(RecordNotices.Words(e))}", e);
         }
         var path = System.IO.Path.Combine(full, FileName);
         var store = new RecordStore(path, now);

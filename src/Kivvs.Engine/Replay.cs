@@ -142,11 +142,12 @@ public sealed class Replay
     public static Replay Load(string path)
     {
         if (string.IsNullOrEmpty(path)) throw new ReplayException("the replay file name is empty");
+        var named = MessageText.Name(path);
         string text;
         try
         {
             using var file = OpenForReading(path);
-            if (!file.CanSeek) throw new ReplayException($"{path}: not a plain file (a pipe or a device); give a replay file");
+            if (!file.CanSeek) throw new ReplayException($"{named}: not a plain file (a pipe or a device); give a replay file");
             var buffer = new byte[Math.Min(MaxBytes + 1, Math.Max(4096, file.Length + 1))];
             int filled = 0, n;
             while (filled < buffer.Length && (n = file.Read(buffer, filled, buffer.Length - filled)) > 0)
@@ -154,15 +155,15 @@ public sealed class Replay
                 filled += n;
                 if (filled == buffer.Length && buffer.Length <= MaxBytes) Array.Resize(ref buffer, Math.Min(MaxBytes + 1, buffer.Length * 2));
             }
-            if (filled > MaxBytes) throw new ReplayException($"{path}: larger than {MaxBytes >> 20} MiB, too large for a replay");
+            if (filled > MaxBytes) throw new ReplayException($"{named}: larger than {MaxBytes >> 20} MiB, too large for a replay");
             text = new UTF8Encoding(false, false).GetString(buffer, 0, filled);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new ReplayException($"{path}: cannot read the replay: {e.Message}");
+            throw new ReplayException($"{named}: cannot read the replay: {e.Message}");
         }
         if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-        return Parse(text, path);
+        return Parse(text, named);
     }
 
     /// <summary>Opens without waiting: on Linux a pipe with no writer would hold an ordinary open forever.</summary>
@@ -199,26 +200,65 @@ public sealed class Replay
     public static string KeyName(Key key) => key.ToString();
 }
 
-/// <summary>Writes the player's input in the replay format as it is delivered.</summary>
+/// <summary>
+/// Writes the player's input in the replay format as it is delivered. The lines are kept in memory
+/// and pushed to the file at the end of the frame once the oldest of them is <see cref="PushAfter"/>
+/// old: a killed run keeps all but its last half second of input, and the frames do not each wait
+/// on a write.
+/// </summary>
 public sealed class ReplayWriter : IInputRecorder, IDisposable
 {
     private readonly TextWriter output;
+    private readonly Func<long> clock;
+    // When the oldest line not yet pushed out was written (a Stopwatch timestamp), or -1.
+    private long waitingSince = -1;
+    private readonly char[] number = new char[20];
 
     /// <summary>The first line of every replay file: what its lines say.</summary>
     public const string Heading = "# Kivvs replay: FRAME press OPERATION | FRAME tap note | FRAME key NAME";
 
+    /// <summary>How long a line waits in memory at most (give or take a frame) before it is pushed to the file.</summary>
+    public static readonly TimeSpan PushAfter = TimeSpan.FromSeconds(0.5);
+    private static readonly long PushTicks = (long)(PushAfter.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+
+    private static readonly string[] KeyWords = Enum.GetValues<Key>().Select(k => k.ToString()).ToArray();
+
     /// <summary>Why the replay could not be written (a full disk, say), or null while it is being written.</summary>
     public string? Error { get; private set; }
 
-    public ReplayWriter(TextWriter output)
+    /// <param name="output">Where the lines go.</param>
+    /// <param name="clock">The real clock as Stopwatch timestamps (a test's own clock; default: Stopwatch's).</param>
+    public ReplayWriter(TextWriter output, Func<long>? clock = null)
     {
         this.output = output;
+        this.clock = clock ?? System.Diagnostics.Stopwatch.GetTimestamp;
         Line(Heading);
     }
 
-    public void Pressed(long frame, string operation) => Line(string.Create(CultureInfo.InvariantCulture, $"{frame} press {operation}"));
-    public void TappedNote(long frame) => Line(string.Create(CultureInfo.InvariantCulture, $"{frame} tap note"));
-    public void KeyPressed(long frame, Key key) => Line(string.Create(CultureInfo.InvariantCulture, $"{frame} key {key}"));
+    public void Pressed(long frame, string operation) => WriteAction(frame, " press ", operation);
+    public void TappedNote(long frame) => WriteAction(frame, " tap note", "");
+    public void KeyPressed(long frame, Key key) => WriteAction(frame, " key ", KeyWords[(int)key]);
+
+    /// <summary>Pushes the lines out once the oldest has waited long enough.</summary>
+    public void FrameEnded()
+    {
+        if (waitingSince >= 0 && clock() - waitingSince >= PushTicks) Flush();
+    }
+
+    /// <summary>One action's line, made without a string of its own: a recording run plays as a run without one.</summary>
+    private void WriteAction(long frame, string verb, string argument)
+    {
+        if (Error != null) return;
+        frame.TryFormat(number, out int length, provider: CultureInfo.InvariantCulture);
+        try
+        {
+            output.Write(number.AsSpan(0, length));
+            output.Write(verb);
+            output.WriteLine(argument);
+        }
+        catch (IOException e) { Error = e.Message; }
+        Written();
+    }
 
     /// <summary>Writes a line of its own (such as a comment), unless writing has already failed.</summary>
     public void Line(string text)
@@ -226,11 +266,18 @@ public sealed class ReplayWriter : IInputRecorder, IDisposable
         if (Error != null) return;
         try { output.WriteLine(text); }
         catch (IOException e) { Error = e.Message; }
+        Written();
+    }
+
+    private void Written()
+    {
+        if (waitingSince < 0) waitingSince = clock();
     }
 
     /// <summary>Pushes everything to the file; false (with <see cref="Error"/>) when that failed.</summary>
     public bool Flush()
     {
+        waitingSince = -1;
         if (Error == null)
         {
             try { output.Flush(); }

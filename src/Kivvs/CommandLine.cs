@@ -59,7 +59,7 @@ internal static class CommandLine
         exitCode = Program.ExitBadInput;
         RunSettings? Fail(string message)
         {
-            stderr.WriteLine($"kivvs: {message}");
+            Program.Say(stderr, message);
             return null;
         }
 
@@ -91,13 +91,13 @@ internal static class CommandLine
 
         var untilScene = parse.Value(UntilScene);
         if (untilScene != null && !KivvsGame.Scenes.Contains(untilScene))
-            return Fail($"--until-scene: no scene named \"{untilScene}\" (scenes: {string.Join(", ", KivvsGame.Scenes.Names)})");
+            return Fail($"--until-scene: no scene named {MessageText.Quote(untilScene)} (scenes: {string.Join(", ", KivvsGame.Scenes.Names)})");
 
         long? frames = null;
         if (parse.Value(Frames) is { } framesText)
         {
             if (!long.TryParse(framesText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
-                return Fail($"--frames: \"{framesText}\" is not a frame number (a whole number from 1 to {Replay.MaxFrame})");
+                return Fail($"--frames: {MessageText.Quote(framesText)} is not a frame number (a whole number from 1 to {Replay.MaxFrame})");
             frames = n;
         }
         if (frames < 1 || frames > Replay.MaxFrame) return Fail($"--frames: {frames} is not a frame number (a whole number from 1 to {Replay.MaxFrame})");
@@ -112,7 +112,7 @@ internal static class CommandLine
             // A whole date and time only: a clock alone would be taken as today's, and the same
             // command would play another game tomorrow.
             if (!DateTime.TryParseExact(startText, StartTimeForms, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var t))
-                return Fail($"--start-time: \"{startText}\" is not an ISO-8601 date and time (for example 2026-01-01T12:00:00)");
+                return Fail($"--start-time: {MessageText.Quote(startText)} is not an ISO-8601 date and time (for example 2026-01-01T12:00:00)");
             // A time with an offset or Z is an instant; the game's clock is the local wall clock.
             startTime = t.Kind == DateTimeKind.Utc ? t.ToLocalTime() : DateTime.SpecifyKind(t, DateTimeKind.Local);
         }
@@ -123,6 +123,12 @@ internal static class CommandLine
         if (headless && screenshot != null) return Fail("--screenshot draws in a window; it cannot run with --headless");
         bool fullScreen = parse.Has(FullScreen);
         if (headless && fullScreen) return Fail("--full-screen opens a window; it cannot run with --headless");
+        // What the run will write is looked at now, before anything is played: a folder, a pipe or a
+        // device where a file goes is refused, as the readers refuse them (a pipe would hold the run for ever).
+        if (parse.Value(RecordReplay) is { } recording && PlainFiles.WhyNotWritableFile(recording) is { } notRecording)
+            return Fail($"--record-replay: {notRecording}");
+        if (screenshot != null && PlainFiles.WhyNotWritableFile(screenshot) is { } notPicture) return Fail($"--screenshot: {notPicture}");
+        if (gallery != null && PlainFiles.WhyNotFolder(gallery) is { } notGallery) return Fail($"--gallery: {notGallery}");
 
         var replayPath = parse.Value(ReplayFile);
         Replay? replay = null;
@@ -135,22 +141,22 @@ internal static class CommandLine
         // The clock's low bits differ from run to run, which is all a default seed needs.
         int seed = headless ? HeadlessSeed : (int)(DateTime.UtcNow.Ticks & int.MaxValue);
         if (parse.Value(Seed) is { } seedText && !int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed))
-            return Fail($"--seed: \"{seedText}\" is not a whole number from {int.MinValue} to {int.MaxValue}");
+            return Fail($"--seed: {MessageText.Quote(seedText)} is not a whole number from {int.MinValue} to {int.MaxValue}");
 
         var advertsText = parse.Value(Adverts);
         var adverts = AdvertFill.Always;
         if (advertsText != null && !TryFill(advertsText, out adverts))
-            return Fail($"--adverts: \"{advertsText}\" is not a fill (always, never or flaky)");
+            return Fail($"--adverts: {MessageText.Quote(advertsText)} is not a fill (always, never or flaky)");
 
         // A game's own replay is played on the scene it was played on.
         if (replay?.Game is { } game && !KivvsGame.IsGameScene(game.Scene))
-            return Fail($"{replayPath}: {GameHeader.Mark} scene={game.Scene} is not a scene a game is played on");
+            return Fail($"{MessageText.Name(replayPath!)}: {GameHeader.Mark} scene={game.Scene} is not a scene a game is played on");
 
         ExportRequest? export = null;
         if (parse.ValuesOf(ExportGame) is [var number, var file])
         {
             if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                return Fail($"--export-game: \"{number}\" is not the number of a game (1 is the latest)");
+                return Fail($"--export-game: {MessageText.Quote(number)} is not the number of a game (1 is the latest)");
             if (file.Length == 0) return Fail("--export-game: the file name is empty");
             if (file.Contains('\0', StringComparison.Ordinal)) return Fail("--export-game: the file name holds a NUL character");
             if (replayPath != null || parse.Value(RecordReplay) != null || gallery != null || screenshot != null)
@@ -220,7 +226,7 @@ internal static class CommandLine
             int at = Named(equals > 0 ? token[..equals] : token);
             if (at < 0)
             {
-                g.Errors.Add($"Unrecognized command or argument '{token}'");
+                g.Errors.Add($"Unrecognized command or argument {MessageText.Quote(token, '\'')}");
                 continue;
             }
             var option = Options[at];
@@ -228,7 +234,7 @@ internal static class CommandLine
             {
                 // A switch may say outright whether it is on.
                 string? said = equals > 0 ? token[(equals + 1)..] : i + 1 < args.Length && IsTruth(args[i + 1]) ? args[++i] : null;
-                if (said != null && !IsTruth(said)) g.Errors.Add($"{option.Name}: \"{said}\" is not true or false");
+                if (said != null && !IsTruth(said)) g.Errors.Add($"{option.Name}: {MessageText.Quote(said)} is not true or false");
                 else g.Named[at] = said == null || bool.Parse(said);
                 continue;
             }
@@ -241,8 +247,8 @@ internal static class CommandLine
                 // Values never start with "--": that is an option, or the slip of one.
                 if (value != null && !joined && (IsOptionName(value) || value.StartsWith("--", StringComparison.Ordinal)))
                 {
-                    var aFile = Array.IndexOf(PathOptions, option) >= 0 ? $"; a file of that name is ./{value}" : "";
-                    wrong = $"{option.Name}: \"{value}\" {(IsOptionName(value) ? "is" : "reads as")} an option, not a value ({option.Name} {option.ValueName}{aFile})";
+                    var aFile = Array.IndexOf(PathOptions, option) >= 0 ? $"; a file of that name is {MessageText.Name("./" + value)}" : "";
+                    wrong = $"{option.Name}: {MessageText.Quote(value)} {(IsOptionName(value) ? "is" : "reads as")} an option, not a value ({option.Name} {option.ValueName}{aFile})";
                 }
                 // Each time the option is named it needs its own values.
                 else if (value == null) wrong = $"{option.Name}: the value is missing ({option.Name} {option.ValueName})";

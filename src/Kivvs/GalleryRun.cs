@@ -28,7 +28,7 @@ internal static class GalleryRun
         try { Directory.CreateDirectory(dir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new BadRunException($"--gallery: cannot use the folder {dir}: {e.Message}");
+            throw new BadRunException($"--gallery: cannot use the folder {MessageText.Name(dir)}: {e.Message}");
         }
         using var window = Window.Open(display, stderr);
         if (window == null) return Program.ExitBadInput;
@@ -63,7 +63,7 @@ internal static class GalleryRun
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new BadRunException($"--gallery: cannot write the sounds into {sounds}: {e.Message}");
+            throw new BadRunException($"--gallery: cannot write the sounds into {MessageText.Name(sounds)}: {e.Message}");
         }
         return Program.ExitDone;
     }
@@ -83,7 +83,7 @@ internal static class GalleryRun
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new BadRunException($"--gallery: cannot write the colour-vision pictures into {into}: {e.Message}");
+            throw new BadRunException($"--gallery: cannot write the colour-vision pictures into {MessageText.Name(into)}: {e.Message}");
         }
     }
 }

@@ -32,7 +32,7 @@ public static class Program
         }
         catch (BadRunException e)
         {
-            stderr.WriteLine($"kivvs: {e.Message}");
+            Say(stderr, e.Message);
             return ExitBadInput;
         }
         catch (Exception e)
@@ -77,7 +77,7 @@ public static class Program
         catch (BadRunException e)
         {
             // The save cannot be used: say so in the window too, and let the player read it before leaving.
-            stderr.WriteLine($"kivvs: {e.Message}");
+            Say(stderr, e.Message);
             using var told = RecordStore.InMemory();
             told.Notice(e.Message);
             var refused = KivvsGame.CreateHost(told, s.Seed, startTime, audio, new DesktopDevice(), SceneNames.SaveRefused);
@@ -118,8 +118,8 @@ public static class Program
         RecordStore store;
         try { store = RecordStore.Open(s.DataDir, DateTime.Now); }
         catch (RecordUnavailableException e) { throw new BadRunException(e.Message, e); }
-        foreach (var notice in store.Notices) stderr.WriteLine($"kivvs: {notice}");
-        store.NoticePosted += notice => stderr.WriteLine($"kivvs: {notice}");
+        foreach (var notice in store.Notices) Say(stderr, notice);
+        store.NoticePosted += notice => Say(stderr, notice);
         return store;
     }
 
@@ -155,16 +155,20 @@ public static class Program
     private static ReplayWriter? AttachRecorder(GameHost host, RunSettings s, DateTime startTime)
     {
         if (s.RecordReplay == null) return null;
+        // Looked at again: the window took a while to open. A pipe would hold the open for ever.
+        if (PlainFiles.WhyNotWritableFile(s.RecordReplay) is { } problem) throw new BadRunException($"--record-replay: {problem}");
         StreamWriter file;
         try { file = new StreamWriter(s.RecordReplay); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new BadRunException($"--record-replay: cannot write {s.RecordReplay}: {e.Message}");
+            throw new BadRunException($"--record-replay: cannot write {MessageText.Name(s.RecordReplay)}: {e.Message}");
         }
         var writer = new ReplayWriter(file);
         // A replay is exact only with the same seed, clock and advert fill, so the file says which.
         writer.Line(string.Create(CultureInfo.InvariantCulture,
             $"# recorded with --seed {s.Seed} --start-time {startTime:yyyy-MM-ddTHH:mm:ss.FFFFFFFK} --adverts {s.Adverts.ToString().ToLowerInvariant()}"));
+        // The heading is in the file before frame 1: a run killed at once still says how it was played.
+        writer.Flush();
         host.Recorder = writer;
         return writer;
     }
@@ -174,7 +178,7 @@ public static class Program
         try { window.SaveCanvas(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new BadRunException($"--screenshot: cannot write {path}: {e.Message}");
+            throw new BadRunException($"--screenshot: cannot write {MessageText.Name(path)}: {e.Message}");
         }
     }
 
@@ -183,19 +187,29 @@ public static class Program
         if (s.DumpRecord) stdout.WriteLine(RecordJson.Dump(host));
         if (recorder != null && !recorder.Flush())
         {
-            stderr.WriteLine($"kivvs: --record-replay: cannot write {s.RecordReplay}: {recorder.Error}");
+            Say(stderr, $"--record-replay: cannot write {MessageText.Name(s.RecordReplay!)}: {recorder.Error}");
             return ExitBadInput;
         }
         // The last changes are saved now; a save that cannot take them must not end as a success.
         if (!host.Record.Flush())
         {
-            stderr.WriteLine($"kivvs: {host.Record.UnsavedChanges} changes to the player record could not be saved ({host.Record.SaveProblem})");
+            Say(stderr, $"{host.Record.UnsavedChanges} changes to the player record could not be saved ({host.Record.SaveProblem})");
+            return ExitBadInput;
+        }
+        if (stop == StopReason.SceneNotReached)
+        {
+            long from = HeadlessHost.LastInputFrame(s.Replay);
+            Say(stderr, string.Create(CultureInfo.InvariantCulture, $"--until-scene: the screen {s.UntilScene} was not reached by frame {host.Frame}, a minute of play after ") +
+                (s.Replay == null ? "frame 1 with no replay to lead there" : string.Create(CultureInfo.InvariantCulture, $"the replay's last frame ({from})")));
             return ExitBadInput;
         }
         if (stop != StopReason.InputError) return ExitDone;
-        stderr.WriteLine($"kivvs: {WhereInReplay(host, s)}{host.InputError}");
+        Say(stderr, $"{WhereInReplay(host, s)}{host.InputError}");
         return ExitBadInput;
     }
+
+    /// <summary>A message on stderr, always one line: what it quotes of the user's input keeps no line break of its own.</summary>
+    internal static void Say(TextWriter stderr, string message) => stderr.WriteLine($"kivvs: {MessageText.OneLine(message)}");
 
     /// <summary>"FILE:LINE: " of the replay action that pressed a missing button, so the message points at it.</summary>
     private static string WhereInReplay(GameHost host, RunSettings s)
@@ -203,8 +217,8 @@ public static class Program
         if (s.Replay == null || host.InputError == null) return "";
         foreach (var a in s.Replay.Actions)
             if (a.Frame == host.Frame && a.Kind == InputKind.Press && host.InputError.Contains($"\"{a.Operation}\"", StringComparison.Ordinal))
-                return $"{s.ReplayPath}:{a.Line}: ";
-        return $"{s.ReplayPath}: ";
+                return $"{MessageText.Name(s.ReplayPath!)}:{a.Line}: ";
+        return $"{MessageText.Name(s.ReplayPath!)}: ";
     }
 }
 

@@ -80,7 +80,7 @@ internal sealed class Window : IDisposable
             var name = Environment.GetEnvironmentVariable("DISPLAY");
             stderr.WriteLine(string.IsNullOrEmpty(name)
                 ? "kivvs: no X11 display found (the window needs X11 or XWayland); set DISPLAY or run with --headless"
-                : $"kivvs: cannot open the display \"{name}\"; check DISPLAY or run with --headless");
+                : $"kivvs: cannot open the display {MessageText.Quote(name)}; check DISPLAY or run with --headless");
             return null;
         }
         return new DisplayLink(probe);

@@ -15,6 +15,23 @@ internal static class BuiltProgram
     public static Run Start(string? display, TimeSpan patience, string[] args, Func<Process?>? beside = null,
         IReadOnlyDictionary<string, string>? environment = null)
     {
+        using var process = Launch(display, args, environment, out var stdout, out var stderr);
+        using var helper = beside?.Invoke();
+        if (!process.WaitForExit(patience))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"kivvs did not finish within {patience.TotalSeconds} s\nstderr:\n{stderr.Result}");
+        }
+        process.WaitForExit();
+        if (helper != null && !helper.WaitForExit(TimeSpan.FromSeconds(10))) helper.Kill();
+        return new Run(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts kivvs and leaves it running (to be killed, say); its output is read as it comes.</summary>
+    public static Process Launch(string? display, string[] args, IReadOnlyDictionary<string, string>? environment,
+        out Task<string> stdout, out Task<string> stderr)
+    {
         var program = Path.Combine(AppContext.BaseDirectory, "kivvs.dll");
         Assert.True(File.Exists(program), $"the built program is missing: {program}");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -30,18 +47,9 @@ internal static class BuiltProgram
         start.Environment.Remove("WAYLAND_DISPLAY");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
 
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        using var helper = beside?.Invoke();
-        if (!process.WaitForExit(patience))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"kivvs did not finish within {patience.TotalSeconds} s\nstderr:\n{stderr.Result}");
-        }
-        process.WaitForExit();
-        if (helper != null && !helper.WaitForExit(TimeSpan.FromSeconds(10))) helper.Kill();
-        return new Run(process.ExitCode, stdout.Result, stderr.Result);
+        var process = Process.Start(start)!;
+        stdout = process.StandardOutput.ReadToEndAsync();
+        stderr = process.StandardError.ReadToEndAsync();
+        return process;
     }
 }

@@ -125,11 +125,26 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--replay|{dir}/pipe", "{dir}/pipe: not a plain file")]
     [InlineData("--replay|{dir}", "cannot read the replay")]
     [InlineData("--replay|{dir}/nul.replay", "{dir}/nul.replay:2: unexpected character U+0000")]
-    [InlineData("--data-dir|{dir}/bad.replay", "the data folder")]
+    [InlineData("--data-dir|{dir}/bad.replay", "the data folder {dir}/bad.replay is a file, not a folder; it was left as it is")]
+    [InlineData("--data-dir|{dir}/bad.replay/data", "the data folder {dir}/bad.replay/data cannot be made: {dir}/bad.replay is a file, not a folder")]
+    [InlineData("--data-dir|{dir}/pipe", "the data folder {dir}/pipe is not a folder (a pipe")]
     [InlineData("--data-dir|/proc/kivvs", "the data folder /proc/kivvs cannot be used")]
     [InlineData("--data-dir|{dir}/{long}", "the path is too long")]
     [InlineData("--data-dir|{dir}/newer", "newer version of Kivvs")]
-    [InlineData("--record-replay|{dir}", "--record-replay: cannot write")]
+    [InlineData("--record-replay|{dir}", "--record-replay: {dir} is a folder, not a file")]
+    [InlineData("--record-replay|{dir}/bad.replay/game.replay", "--record-replay: {dir}/bad.replay/game.replay cannot be made: {dir}/bad.replay is a file")]
+    [InlineData("--record-replay|/dev/null", "--record-replay: /dev/null is not a plain file")]
+    // What the user typed is quoted with its line breaks written out, so that every message stays one line.
+    [InlineData("--seed|1\n2", "--seed: \"1\\n2\" is not a whole number")]
+    [InlineData("--frames|9\t0", "--frames: \"9\\t0\" is not a frame number")]
+    [InlineData("--until-scene|Shop\r\nShop", "--until-scene: no scene named \"Shop\\r\\nShop\"")]
+    [InlineData("--adverts|never\u2028", "--adverts: \"never\\u2028\" is not a fill")]
+    [InlineData("--headless=on\noff", "--headless: \"on\\noff\" is not true or false")]
+    [InlineData("--no\nsuch", "Unrecognized command or argument '--no\\nsuch'")]
+    [InlineData("--replay|{dir}/two\nlines.replay", "\"{dir}/two\\nlines.replay\": cannot read the replay: ")]
+    [InlineData("--replay|{dir}/line\u001bbreak.replay", "\"{dir}/line\\u001bbreak.replay\": cannot read the replay: ")]
+    [InlineData("--data-dir|/proc/a\nb", "the data folder \"/proc/a\\nb\" cannot be used")]
+    [InlineData("--record-replay|{dir}/no\nfolder/game.replay", "--record-replay: cannot write \"{dir}/no\\nfolder/game.replay\": ")]
     [InlineData("--frames|9223372036854775807", "--frames: 9223372036854775807 is not a frame number")]
     [InlineData("--frames|1000000001", "--frames: 1000000001 is not a frame number")]
     [InlineData("--seed|x", "--seed")]
@@ -170,6 +185,34 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(code == 2, $"exit {code}: {stderr}");
         var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(Fill(said), line, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Runs that could wait for ever: on a screen no input leads to, or on a pipe nobody reads. The
+    /// built program runs them, so that one that hangs fails the test rather than holding it.
+    /// </summary>
+    [Theory]
+    [InlineData("--headless|--until-scene|HighScore", 2, "--until-scene: the screen HighScore was not reached by frame 3601, a minute of play after frame 1 ")]
+    [InlineData("--headless|--replay|{dir}/briefing.replay|--until-scene|HighScore", 2, "--until-scene: the screen HighScore was not reached by frame 3605, a minute of play after the replay's last frame (5)")]
+    // With a frame limit the run goes to it: the user said how long to wait.
+    [InlineData("--headless|--frames|4000|--until-scene|HighScore", 0, "")]
+    [InlineData("--headless|--frames|5|--record-replay|{dir}/pipe", 2, "--record-replay: {dir}/pipe is not a plain file (a pipe")]
+    // Refused before a window would open, and before a game is played only to find the picture cannot be kept.
+    [InlineData("--frames|5|--screenshot|{dir}/pipe", 2, "--screenshot: {dir}/pipe is not a plain file (a pipe")]
+    [InlineData("--frames|5|--screenshot|{dir}", 2, "--screenshot: {dir} is a folder, not a file")]
+    [InlineData("--gallery|{dir}/briefing.replay", 2, "--gallery: {dir}/briefing.replay is a file, not a folder")]
+    [InlineData("--gallery|{dir}/pipe", 2, "--gallery: {dir}/pipe is not a folder (a pipe")]
+    public void A_run_that_could_wait_for_ever_stops_or_is_refused_in_one_line(string args, int exitCode, string said)
+    {
+        File.WriteAllText(Path.Combine(folder, "briefing.replay"), "5 press ClassicClick\n");
+        if (OperatingSystem.IsLinux()) Assert.Equal(0, MakeFifo(Path.Combine(folder, "pipe"), Convert.ToUInt32("600", 8)));
+        string[] given = ["--data-dir", Path.Combine(folder, "data"), .. args.Replace("{dir}", folder, StringComparison.Ordinal).Split('|')];
+
+        var run = BuiltProgram.Start(display: null, TimeSpan.FromSeconds(60), given);
+
+        Assert.True(run.ExitCode == exitCode, $"exit {run.ExitCode}: {run.Stderr}");
+        if (exitCode == 0) Assert.Equal("", run.Stderr);
+        else Assert.Contains(said.Replace("{dir}", folder, StringComparison.Ordinal), Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
     }
 
     /// <summary>Each start time and the time the recorded replay then names, as the game's wall clock reads it.</summary>

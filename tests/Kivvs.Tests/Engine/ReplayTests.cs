@@ -147,6 +147,60 @@ public class ReplayTests
         Assert.Equal(System.Text.Json.JsonValueKind.String, record.GetProperty("nowtime").ValueKind);
     }
 
+    /// <summary>
+    /// A recording played in real time (1/60 s of the clock a frame): into Classic, a tap every 0.3 s
+    /// for ten seconds, then ten seconds without input. Every line is in the file half a second (and
+    /// a frame) after it was made, and the file is written at most twice a second, never while
+    /// nothing new was played.
+    /// </summary>
+    [Fact]
+    public void A_recording_reaches_its_file_within_half_a_second_and_the_file_is_written_at_most_twice_a_second()
+    {
+        long now = 0, frame = System.Diagnostics.Stopwatch.Frequency / 60;
+        var file = new PushedFile();
+        using var g = new TestGame();
+        g.Host.Recorder = new ReplayWriter(file, () => now);
+        var input = new System.Text.StringBuilder("5 press ClassicClick\n30 press BilgiButton\n");
+        for (int f = 60; f <= 660; f += 18) input.Append(System.Globalization.CultureInfo.InvariantCulture, $"{f} tap note\n");
+        var replay = Replay.Parse(input.ToString(), "taps");
+
+        // How much had been written by each moment of the clock.
+        var made = new Queue<(long At, int Length)>();
+        long wait = (long)(ReplayWriter.PushAfter.TotalSeconds * System.Diagnostics.Stopwatch.Frequency) + frame;
+        int due = 0, pushesWhilePlaying = 0;
+        for (int f = 1; f <= 1260; f++)
+        {
+            g.Hands.Step(replay);
+            made.Enqueue((now, file.Written.Length));
+            while (made.Count > 0 && now - made.Peek().At >= wait) due = made.Dequeue().Length;
+            Assert.True(file.Pushed.Length >= due, $"frame {f}: {file.Pushed.Length} characters in the file, {due} due");
+            // The taps end at frame 654; by 700, less than twelve seconds after the first press, all is written.
+            if (f == 700) pushesWhilePlaying = file.Pushes;
+            now += frame;
+        }
+        Assert.InRange(pushesWhilePlaying, 2, 2 * 12);
+        Assert.Equal(pushesWhilePlaying, file.Pushes);
+        Assert.Equal(file.Written, file.Pushed);
+        Assert.True(file.Pushed.Split('\n').Count(l => l.Contains(" tap note", StringComparison.Ordinal)) >= 30, file.Pushed);
+    }
+
+    /// <summary>A file as a recording writes it: what it was given, and what of that has been pushed out to the disk.</summary>
+    private sealed class PushedFile : TextWriter
+    {
+        private readonly System.Text.StringBuilder written = new();
+        public string Written => written.ToString();
+        public string Pushed { get; private set; } = "";
+        public int Pushes { get; private set; }
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) => written.Append(value);
+
+        public override void Flush()
+        {
+            Pushed = written.ToString();
+            Pushes++;
+        }
+    }
+
     private static long JsonFrame(string dump) =>
         System.Text.Json.JsonDocument.Parse(dump).RootElement.GetProperty("frame").GetInt64();
 }

@@ -225,14 +225,24 @@ public class ClassicTests
         Assert.Equal(0, SteadyPlayAllocations());
     }
 
+    [Fact]
+    public void Steady_play_recorded_for_a_replay_allocates_nothing_either()
+    {
+        SteadyPlayAllocations(recorded: true);
+        Assert.Equal(0, SteadyPlayAllocations(recorded: true));
+    }
+
     /// <summary>
     /// The managed bytes a new game allocates over 400 taps, one every 0.3 s, once its first note is
     /// out: every kind of note shows for the first time among them, and the count passes 300 (the
-    /// runtime keeps the text of smaller numbers ready made).
+    /// runtime keeps the text of smaller numbers ready made). Recorded, its lines go to a file that
+    /// keeps nothing, pushed out as the frames' clock says, as in play.
     /// </summary>
-    private static long SteadyPlayAllocations()
+    private static long SteadyPlayAllocations(bool recorded = false)
     {
         using var g = new TestGame().OnMainScreen().StartClassic();
+        using var file = new StreamWriter(Stream.Null);
+        if (recorded) g.Host.Recorder = new Kivvs.Engine.ReplayWriter(file, () => g.Host.Frame * System.Diagnostics.Stopwatch.Frequency / 60);
         g.Frames(30);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 400; i++) g.Tap().Frames(17);
