@@ -68,8 +68,9 @@ public sealed class KeyboardPlayThroughTest : IDisposable
         ("Space", 1.0, SceneNames.HowMuch, "OkClick"),
         ($"{Total} Enter", 4.2, SceneNames.GreatMissions, "RetryClick"),
         ("Right", 0.1, SceneNames.GreatMissions, "CloseClick"),
-        ("Enter", 0.6, "MissionOne", "OneMission"),
-        ("Down Down Down Down Right", 0.1, "MissionOne", "CloseClick"),
+        // Back on its page the focus is on the next mission to win.
+        ("Enter", 0.6, "MissionOne", "TwoMission"),
+        ("Down Down Down Down", 0.1, "MissionOne", "CloseClick"),
         ("Enter", 0.6, SceneNames.AnaEkran, "ClassicClick"),
         // The shop: a slowie bought; home by the screen's Main menu.
         ("Down Down Down Down Down Left", 0.1, SceneNames.AnaEkran, "ShopClick"),
