@@ -3,9 +3,11 @@ namespace Kivvs.Engine;
 /// <summary>
 /// The keyboard focus: the button that Enter and Space press. Tab and Shift+Tab go round the
 /// screen's buttons in reading order (rows from the top, each row from the left), an arrow goes to
-/// the nearest button that way. Only a button the pointer could press takes the focus: enabled, on
-/// a layer that input reaches (an advert's or the pause card's while one is up) and not covered by
-/// a card. A modal layer has a focus of its own, so the screen's is where it was once the layer goes.
+/// the nearest button that way. The first Tab on a screen starts that reading at its top (and the
+/// first Shift+Tab at its foot), wherever the focus started: going on from a start in the middle
+/// would leave what stands above it (a status panel, a close button) for last. Only a button the
+/// pointer could press takes the focus: enabled, on a layer that input reaches (an advert's or the
+/// pause card's while one is up) and not covered by a card. A modal layer has a focus of its own, so the screen's is where it was once the layer goes.
 /// The focus starts on the button the screen binds Enter to, so that Enter does the same before
 /// and after the focus is moved; else on the first of the buttons the screen names (in order of
 /// preference) that can take it and looks available (a price the balance covers, a badge it
@@ -82,12 +84,16 @@ public sealed class Focus
             return;
         }
         host.Recorder?.KeyPressed(host.Frame, key);
+        bool first = Layered ? !layerMoved : !Moved;
         Moved = true;
         Gather();
         if (found.Count == 0) return;
         int at = from == null ? -1 : found.IndexOf(from);
         GameObject? to = key switch
         {
+            // The first Tab reads from the top, the first Shift+Tab from the foot.
+            Key.Tab when first && found[0] != from => found[0],
+            Key.BackTab when first && found[^1] != from => found[^1],
             Key.Tab => found[(at + 1) % found.Count],
             Key.BackTab => found[at <= 0 ? found.Count - 1 : at - 1],
             _ => from == null ? found[0] : Nearest(from, key),
@@ -141,7 +147,8 @@ public sealed class Focus
             if (CanHold(o) && o.Size.X > 0 && o.Size.Y > 0 && ReferenceEquals(host.ButtonAt(o.CanvasCentre), o))
                 found.Add(o);
         Sort(0, found.Count, byRow: true);
-        // Buttons whose middles are within half a button's height of the row's first share its row.
+        // A button shares the row of the row's first when either's middle lies within the other's
+        // height: a small badge on a tile's corner reads with the tile, not after the whole row.
         for (int first = 0; first < found.Count;)
         {
             int end = first + 1;
@@ -152,7 +159,7 @@ public sealed class Focus
     }
 
     private static bool SameRow(GameObject a, GameObject b) =>
-        MathF.Abs(b.CanvasCentre.Y - a.CanvasCentre.Y) <= MathF.Min(a.CanvasSize.Y, b.CanvasSize.Y) / 2;
+        MathF.Abs(b.CanvasCentre.Y - a.CanvasCentre.Y) <= MathF.Max(a.CanvasSize.Y, b.CanvasSize.Y) / 2;
 
     /// <summary>A stable insertion sort of a few buttons by their middles, top to bottom or left to right.</summary>
     private void Sort(int from, int to, bool byRow)

@@ -193,14 +193,31 @@ public static class MissionPageScene
         }
         controller.message = Ui.Text(h, "Message", "", Ui.Mid, 1560, 980, 80, size: 50, color: Palette.Gold);
 
-        // The focus starts on the first open mission, else on the next page. A locked tile takes the
-        // focus as it takes a click (to say which mission opens it), but is no place to start.
-        int unlocked = h.Record.GetInt(Keys.levelkontrol);
-        for (int k = 1; k <= MissionTable.PerPage; k++)
-            if (MissionKilit.Opens(controller.MissionAt(k).N, unlocked)) h.Focus.StartOn(kilit.buttons[k - 1]);
         Ui.Button(h, controller.Left, "<", 150, 1720, 200, 150, face: Palette.Cream, size: 80);
         Ui.Button(h, controller.CloseClick, "Main menu", Ui.Mid, 1720, 440, 150, face: Palette.Blue, size: 56);
-        h.Focus.StartOn(Ui.Button(h, controller.Rigth, ">", 930, 1720, 200, 150, face: Palette.Cream, size: 80));
+        var right = Ui.Button(h, controller.Rigth, ">", 930, 1720, 200, 150, face: Palette.Cream, size: 80);
         h.BindKey(Key.Escape, nameof(MissionPage.CloseClick));
+        StartFocus(h, controller, kilit.buttons, right);
     }
+
+    /// <summary>
+    /// The focus starts on the next mission to win: the page's first open mission not yet won. A
+    /// page all won sends it on to the next page, where the missions still to win are (all sixty
+    /// won: the page's first mission, to play again); a page all locked, too. A locked tile takes
+    /// the focus as it takes a click (to say which mission opens it), but is no place to start.
+    /// </summary>
+    private static void StartFocus(GameHost h, MissionPage controller, Button[] missions, Button right)
+    {
+        int unlocked = h.Record.GetInt(Keys.levelkontrol);
+        for (int k = 1; k <= MissionTable.PerPage; k++)
+        {
+            int n = controller.MissionAt(k).N;
+            if (MissionKilit.Opens(n, unlocked) && !Won(n, unlocked)) h.Focus.StartOn(missions[k - 1]);
+        }
+        if (!Won(MissionTable.Count, unlocked)) h.Focus.StartOn(right);
+        h.Focus.StartOn(missions[0]);
+    }
+
+    /// <summary>A win of mission N opens mission N + 1, so N is won once the progress has passed it.</summary>
+    private static bool Won(int n, int unlocked) => unlocked > n;
 }

@@ -95,6 +95,20 @@ public static class RequesterCode
 }
 
 /// <summary>
+/// Where the slowie, stoppie and money screens were opened from, under "offerfrom": written by the
+/// way in (AnaEkranScript, Shop, ShopTwo), read by VideoOfferScreen, whose way back leads there.
+/// </summary>
+public static class OfferFrom
+{
+    /// <summary>The main screen's coin, snail or hand (and any value not below).</summary>
+    public const int MainScreen = 0;
+    /// <summary>Shop page one's Get slowies or Get stoppies.</summary>
+    public const int ShopPageOne = 1;
+    /// <summary>Shop page two's Watch.</summary>
+    public const int ShopPageTwo = 2;
+}
+
+/// <summary>
 /// The settings switches "sounds", "music" and "notif": 0 is on, so a record that never had
 /// them plays with sound and music. Flipped by Settings; read by Sfx, Topla, ArkaPlanMusic,
 /// ChestAlerts and Settings. (The later settings are plain flags: see SettingDefaults.)

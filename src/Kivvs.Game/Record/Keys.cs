@@ -218,6 +218,12 @@ public static class Keys
     /// </summary>
     public const string reklamsayfakontrol = "reklamsayfakontrol";
     /// <summary>
+    /// Our own key: where the slowie, stoppie and money screens go back to (OfferFrom), the screen they were opened
+    /// from; a video's reload of the screen keeps it. Written by the ways in: AnaEkranScript (the coin, snail and hand),
+    /// Shop and ShopTwo. Read by VideoOfferScreen (its X and Escape). A save without it goes back to the main screen.
+    /// </summary>
+    public const string offerfrom = "offerfrom";
+    /// <summary>
     /// Load guard of the free-mode doubling holder: 0 asks it for a new video on its next step, which sets 1; 0 again
     /// when the holder starts and when its video closes. Written and read by VideoHolder (the VideoOffers row's GuardKey).
     /// </summary>

@@ -103,7 +103,10 @@ public static class Ui
 
     private static int Luma(Rgba c) => (c.R * 299 + c.G * 587 + c.B * 114) / 1000;
 
-    /// <summary>Seconds a result screen ignores keys, so a second Enter meant for the keypad does not go on at once.</summary>
+    /// <summary>
+    /// Seconds a result screen ignores keys, so a second Enter meant for the keypad does not go on at once; the
+    /// main screen, come back to, waits as long for a second Enter meant for the way there.
+    /// </summary>
     public const float ResultKeyGuard = 0.5f;
 
     /// <summary>

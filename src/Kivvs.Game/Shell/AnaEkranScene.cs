@@ -56,6 +56,10 @@ public static class AnaEkranScene
             (main.YesnoClick, "Quit", Palette.Red, null),
         });
         h.BindKey(Key.Escape, nameof(AnaEkranScript.YesnoClick));
+        // Come back from another screen, a second Enter meant for its Main menu would start Classic
+        // here and take its fee: keys wait, as on a result screen. The first screen of a run has
+        // no screen before it.
+        if (h.SceneLoads > 1) h.HoldKeys(Ui.ResultKeyGuard);
 
         // Over everything else: what the player must know about the save. While it is up its OK
         // has the focus, else Classic.

@@ -160,6 +160,13 @@ public sealed class AnaEkranScript : Script
         Press();
     }
 
+    /// <summary>The snail, hand and coin: their screens go back here.</summary>
+    private void Offer(int target)
+    {
+        Host.Record.SetInt(Keys.offerfrom, OfferFrom.MainScreen);
+        Go(target);
+    }
+
     public void MissionOneClick() => Go(9);
     public void HighScoreClick() => Go(10);
     public void LevelClick() => Go(11);
@@ -167,9 +174,9 @@ public sealed class AnaEkranScript : Script
     public void SettingsClick() => Go(13);
     public void YesnoClick() => Go(14);
     public void GiftClick() => Go(15);
-    public void SlowAlClick() => Go(16);
-    public void StopAlClick() => Go(17);
-    public void ParaAlClick() => Go(18);
+    public void SlowAlClick() => Offer(16);
+    public void StopAlClick() => Offer(17);
+    public void ParaAlClick() => Offer(18);
     public void RozetClick() => Go(19);
 
     /// <summary>Progress reset: balance 10000, chains, level and unlocks cleared; power-ups and best scores kept.</summary>

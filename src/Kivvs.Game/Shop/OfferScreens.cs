@@ -10,7 +10,9 @@ namespace Kivvs.Game.Shop;
 /// <summary>
 /// A screen with a video offer: its message line says what the last video paid, its video
 /// button is pressable while the offer guard is 0 (once a visit of the main screen), and its
-/// buttons leave through the delayed scene change.
+/// buttons leave through the delayed scene change: Main menu home, the X and Escape back to
+/// the screen it was opened from (a Shop page or the main screen; the record keeps which, so
+/// that a video's reload of the screen still goes back there).
 /// </summary>
 public abstract class VideoOfferScreen<THolder> : ShopScreen where THolder : VideoHolder
 {
@@ -33,11 +35,26 @@ public abstract class VideoOfferScreen<THolder> : ShopScreen where THolder : Vid
         this.paidText = paidText;
     }
 
+    /// <summary>The delayed change's target for the way back.</summary>
+    public const int BackTarget = 10;
+    private string back = SceneNames.AnaEkran;
+
     public override void Started()
     {
         base.Started();
         odul = Host.FindByType<THolder>();
+        back = Host.Record.GetInt(Keys.offerfrom) switch
+        {
+            OfferFrom.ShopPageOne => SceneNames.Shop,
+            OfferFrom.ShopPageTwo => SceneNames.ShopTwo,
+            _ => SceneNames.AnaEkran,
+        };
     }
+
+    protected override string? SceneOf(int target) => target == BackTarget ? back : base.SceneOf(target);
+
+    /// <summary>The X and Escape: back where the player came from.</summary>
+    public void BackClick() => Go(BackTarget);
 
     public override void Step()
     {

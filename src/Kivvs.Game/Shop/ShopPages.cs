@@ -16,9 +16,16 @@ public abstract class ShopScreen : Script
     /// <summary>The delayed change: its countdown, target and pending flag.</summary>
     public readonly DelayedSceneChange change;
     public Label? paratext;
+    private readonly IReadOnlyDictionary<int, string> targets;
 
-    protected ShopScreen(IReadOnlyDictionary<int, string> targets) =>
-        change = new DelayedSceneChange(t => targets.TryGetValue(t, out var s) ? s : null);
+    protected ShopScreen(IReadOnlyDictionary<int, string> targets)
+    {
+        this.targets = targets;
+        change = new DelayedSceneChange(SceneOf);
+    }
+
+    /// <summary>The scene a target of the delayed change loads, or null for none.</summary>
+    protected virtual string? SceneOf(int target) => targets.TryGetValue(target, out var s) ? s : null;
 
     public override void Started()
     {
@@ -39,6 +46,13 @@ public abstract class ShopScreen : Script
     }
 
     public void CloseClick() => Go(1);
+
+    /// <summary>Opens a slowie, stoppie or money screen, which goes back to <paramref name="from"/> (an OfferFrom code).</summary>
+    protected void Offer(int target, int from)
+    {
+        Host.Record.SetInt(Keys.offerfrom, from);
+        Go(target);
+    }
 }
 
 /// <summary>Shop page one: the two power-ups, their prices and counts, and the way to each one's screen.</summary>
@@ -60,8 +74,8 @@ public sealed class Shop() : ShopScreen(Targets)
     }
 
     public void Rigth() => Go(2);
-    public void SlowAlClick() => Go(3);
-    public void StopAlClick() => Go(4);
+    public void SlowAlClick() => Offer(3, OfferFrom.ShopPageOne);
+    public void StopAlClick() => Offer(4, OfferFrom.ShopPageOne);
 }
 
 /// <summary>Shop page two: the ways to earn Kivvs, each with the way to its screen where it has one.</summary>
@@ -74,7 +88,7 @@ public sealed class ShopTwo() : ShopScreen(Targets)
     };
 
     public void Left() => Go(2);
-    public void ParaAlClick() => Go(3);
+    public void ParaAlClick() => Offer(3, OfferFrom.ShopPageTwo);
     public void GiftClick() => Go(4);
     public void LevelClick() => Go(5);
     public void RozetClick() => Go(6);

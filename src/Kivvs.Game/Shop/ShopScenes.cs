@@ -26,11 +26,13 @@ public static class ShopScenes
         return Ui.Amount(h, "ParaText", Ui.Mid + 40, y, 320, 90, size: 56, color: Palette.Gold, tally: Ui.BalanceTally);
     }
 
-    private static void Close(GameHost h, Action close, float y)
+    /// <summary>The X (and Escape) and the Main menu button at the foot; the X goes back, where back is not home.</summary>
+    private static void Close(GameHost h, Action close, float y, Action? back = null)
     {
-        Ui.Close(h, close);
+        back ??= close;
+        Ui.Close(h, back);
         h.Focus.StartOn(Ui.Button(h, close, "Main menu", Ui.Mid, y, 620, 160, face: Palette.Blue, size: 60));
-        h.BindKey(Key.Escape, close.Method.Name);
+        h.BindKey(Key.Escape, back.Method.Name);
     }
 
     private static Label Message(GameHost h, string text, float y) =>
@@ -62,7 +64,7 @@ public static class ShopScenes
         h.Focus.StartOn(s.buybutton);
         s.videobutton = Ui.Button(h, video, "Watch a video: 1 free", Ui.Mid, 1390, 720, 160, face: Palette.Green, image: Sprites.Video, size: 50);
         h.Focus.StartOn(s.videobutton);
-        Close(h, s.CloseClick, 1580);
+        Close(h, s.CloseClick, 1580, s.BackClick);
     }
 
     public static void ParaAl(GameHost h)
@@ -75,7 +77,7 @@ public static class ShopScenes
         s.videobutton = Ui.Button(h, s.ParaAlVideo, "+1000$ for a video", Ui.Mid, 1180, 720, 160, face: Palette.Green, image: Sprites.Video, size: 50);
         h.Focus.StartOn(s.videobutton);
         h.Focus.StartOn(Ui.Button(h, s.ShopClick, "Shop", Ui.Mid, 1370, 720, 160, image: Sprites.Star, size: 58));
-        Close(h, s.CloseClick, 1560);
+        Close(h, s.CloseClick, 1560, s.BackClick);
     }
 
     public static void ParanYok(GameHost h)

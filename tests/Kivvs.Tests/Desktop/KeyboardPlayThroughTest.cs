@@ -42,7 +42,8 @@ public sealed class KeyboardPlayThroughTest : IDisposable
     /// One step: keys pressed in turn ("total" types the true total), the seconds then waited, and the
     /// screen and focused button it leaves (checked headless). The waits are the window's too: a
     /// note is counted well after the last has flown off, a bar is given a second and a half over
-    /// its three seconds, and a result screen its half second of deafness to keys.
+    /// its three seconds, and a result screen and the main screen come back to their half second of
+    /// deafness to keys.
     /// </summary>
     private static readonly (string Keys, double Wait, string Scene, string? Focus)[] Play =
     [
@@ -58,7 +59,7 @@ public sealed class KeyboardPlayThroughTest : IDisposable
         ("Space", 4.8, SceneNames.HowMuch, "OkClick"),
         ($"{Total} Enter", 4.2, SceneNames.Youwin, "RetryClick"),
         ("Right", 0.1, SceneNames.Youwin, "CloseClick"),
-        ("Enter", 0.6, SceneNames.AnaEkran, "ClassicClick"),
+        ("Enter", 1.0, SceneNames.AnaEkran, "ClassicClick"),
         // The missions, mission 1's briefing, its ten notes, its answer; back by its page.
         ("Down Down Down", 0.1, SceneNames.AnaEkran, "MissionOneClick"),
         ("Enter", 0.6, "MissionOne", "OneMission"),
@@ -68,32 +69,33 @@ public sealed class KeyboardPlayThroughTest : IDisposable
         ("Space", 1.0, SceneNames.HowMuch, "OkClick"),
         ($"{Total} Enter", 4.2, SceneNames.GreatMissions, "RetryClick"),
         ("Right", 0.1, SceneNames.GreatMissions, "CloseClick"),
-        ("Enter", 0.6, "MissionOne", "OneMission"),
-        ("Down Down Down Down Right", 0.1, "MissionOne", "CloseClick"),
-        ("Enter", 0.6, SceneNames.AnaEkran, "ClassicClick"),
+        // Back on its page the focus is on the next mission to win.
+        ("Enter", 0.6, "MissionOne", "TwoMission"),
+        ("Down Down Down Down", 0.1, "MissionOne", "CloseClick"),
+        ("Enter", 1.0, SceneNames.AnaEkran, "ClassicClick"),
         // The shop: a slowie bought; home by the screen's Main menu.
         ("Down Down Down Down Down Left", 0.1, SceneNames.AnaEkran, "ShopClick"),
         ("Enter", 0.6, SceneNames.Shop, "SlowAlClick"),
         ("Enter", 0.6, SceneNames.SlowAl, "SlowAlPara"),
         ("Enter", 0.3, SceneNames.SlowAl, "SlowAlPara"),
         ("Down Down", 0.1, SceneNames.SlowAl, "CloseClick"),
-        ("Enter", 0.6, SceneNames.AnaEkran, "ClassicClick"),
+        ("Enter", 1.0, SceneNames.AnaEkran, "ClassicClick"),
         // The gifts: the full chest opened; the focus goes on to the surprise chest.
         ("Down Down Down Down", 0.1, SceneNames.AnaEkran, "GiftClick"),
         ("Enter", 0.6, SceneNames.Gift, "ButtonOneClick"),
         ("Enter", 0.3, SceneNames.Gift, "ButtonFiveClick"),
         ("BackTab", 0.1, SceneNames.Gift, "CloseClick"),
-        ("Enter", 0.6, SceneNames.AnaEkran, "ClassicClick"),
+        ("Enter", 1.0, SceneNames.AnaEkran, "ClassicClick"),
         // The badges: the one the balance reaches; then the focus is home.
         ("Down Down Down Down Right", 0.1, SceneNames.AnaEkran, "RozetClick"),
         ("Enter", 0.6, SceneNames.Rozet, "RozetTreeClick"),
         ("Enter", 0.3, SceneNames.Rozet, "CloseClick"),
-        ("Enter", 0.6, SceneNames.AnaEkran, "ClassicClick"),
+        ("Enter", 1.0, SceneNames.AnaEkran, "ClassicClick"),
         // The level: its reward, now that mission 1 is won; its celebration; home.
         ("Down Down Down Down Left", 0.1, SceneNames.AnaEkran, "LevelClick"),
         ("Enter", 0.6, SceneNames.Level, "Toplama"),
         ("Enter", 1.5, SceneNames.Level, "MainMenuClick"),
-        ("Enter", 0.6, SceneNames.AnaEkran, "ClassicClick"),
+        ("Enter", 1.0, SceneNames.AnaEkran, "ClassicClick"),
         // Every setting, row by row: switches by Enter, sliders one step down by Left.
         ("Down Down Down Down Down Right", 0.1, SceneNames.AnaEkran, "SettingsClick"),
         ("Enter", 0.6, SceneNames.Settings, "MusicOnOf"),
@@ -103,7 +105,7 @@ public sealed class KeyboardPlayThroughTest : IDisposable
         ("Down Enter", 0.15, SceneNames.Settings, "ReduceMotionOnOf"),
         ("Down Enter", 0.4, SceneNames.Settings, "FullScreenOnOf"),
         ("Down Enter", 0.15, SceneNames.Settings, "FocusPauseOnOf"),
-        ("Down Enter", 0.6, SceneNames.AnaEkran, "ClassicClick"),
+        ("Down Enter", 1.0, SceneNames.AnaEkran, "ClassicClick"),
         // Quit, by the main screen's button and the dialog's.
         ("Down Down Down Down Down Right Right", 0.1, SceneNames.AnaEkran, "YesnoClick"),
         ("Enter", 0.6, SceneNames.Yesno, "QuitClick"),

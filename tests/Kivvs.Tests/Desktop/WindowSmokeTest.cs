@@ -140,10 +140,11 @@ public sealed class WindowSmokeTest : IDisposable
     [WindowFact(Clicks = true)]
     public void Keys_sent_at_once_reach_the_focus_in_order_shift_and_all_and_are_recorded()
     {
-        // Tab to Easy, Shift+Tab back to Classic (a quick combination: Shift is let go before the
-        // next frame), Enter opens Classic's briefing; there Right moves to Main menu and Left back.
+        // Down to Easy, Tab on to 30 Seconds, Shift+Tab back twice to Classic (a quick combination:
+        // Shift is let go before the next frame), Enter opens Classic's briefing; there Right moves
+        // to Main menu and Left back.
         var steps = new List<string> { "search", "--sync", "--onlyvisible", "--name", "^Kivvs$", "windowfocus", "--sync", "%1", "sleep", "2",
-            "key", "--window", "%1", "Tab", "shift+Tab", "Return", "sleep", "1", "key", "--window", "%1", "Right", "Left" };
+            "key", "--window", "%1", "Down", "Tab", "shift+Tab", "shift+Tab", "Return", "sleep", "1", "key", "--window", "%1", "Right", "Left" };
         var recorded = Path.Combine(folder, "keys.replay");
 
         using var display = TestDisplay.Acquire();
@@ -153,7 +154,7 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.Contains("\"scene\": \"Bilgi\"", run.Stdout);
         Assert.Matches($"\"bilgi\": {Kivvs.Game.Record.ModeCode.Classic}[,}}]", run.Stdout);
         var lines = File.ReadAllLines(recorded).Where(l => !l.StartsWith('#')).Select(l => l[(l.IndexOf(' ') + 1)..]);
-        Assert.Equal(["key Tab", "key BackTab", "press ClassicClick", "key Right", "key Left"], lines);
+        Assert.Equal(["key Down", "key Tab", "key BackTab", "key BackTab", "press ClassicClick", "key Right", "key Left"], lines);
     }
 
     [WindowTheory(Clicks = true)]

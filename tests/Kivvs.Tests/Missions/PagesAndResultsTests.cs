@@ -43,6 +43,42 @@ public class PagesAndResultsTests
         Assert.Equal(Enumerable.Range(0, 12).Select(i => i < open), buttons);
     }
 
+    [Theory]
+    // levelkontrol, page, the button the focus starts on
+    [InlineData(0, 1, "OneMission")]
+    [InlineData(2, 1, "TwoMission")]
+    [InlineData(7, 1, "SevenMission")]
+    [InlineData(12, 1, "TwelveMission")]
+    [InlineData(17, 2, "FiveMission")]
+    // Every mission of the page won: on to the next page, where the next one to win is.
+    [InlineData(13, 1, "Rigth")]
+    [InlineData(49, 3, "Rigth")]
+    [InlineData(60, 4, "Rigth")]
+    [InlineData(60, 5, "TwelveMission")]
+    // All sixty won: the page's first, to play again.
+    [InlineData(61, 5, "OneMission")]
+    [InlineData(61, 2, "OneMission")]
+    // Nothing open on the page yet: on to the next page, as before.
+    [InlineData(0, 2, "Rigth")]
+    public void A_page_s_focus_starts_on_the_next_mission_to_win(int unlocked, int page, string focused)
+    {
+        using var g = OnPage(page, unlocked);
+        Assert.Equal(focused, g.Host.Focus.Current?.Name);
+    }
+
+    [Fact]
+    public void After_mission_1_is_won_its_page_comes_back_with_the_focus_on_mission_2_and_enter_briefs_it()
+    {
+        using var g = new TestGame().OnMainScreen().Press("MissionOneClick").Seconds(0.3);
+        Assert.Equal("OneMission", g.Host.Focus.Current?.Name);
+        g.Key(Key.Enter).Frames(1).Key(Key.Enter).Frames(2).Count(10).Until(SceneNames.HowMuch);
+        g.AnswerWith(g[Keys.toplam].ToString(System.Globalization.CultureInfo.InvariantCulture)).Until(SceneNames.GreatMissions);
+        g.Seconds(Ui.ResultKeyGuard).Key(Key.Right).Key(Key.Enter).Frames(1);
+        Assert.Equal(("MissionOne", "TwoMission"), (g.Scene, g.Host.Focus.Current?.Name));
+        g.Key(Key.Enter);
+        Assert.Equal((SceneNames.Bilgi, ModeCode.FirstMission + 1), (g.Scene, g[Keys.bilgi]));
+    }
+
     [Fact]
     public void A_locked_mission_cannot_be_pressed_and_an_open_one_clears_the_game_keys_and_briefs()
     {

@@ -1,6 +1,7 @@
 using Kivvs.Engine;
 using Kivvs.Game.Record;
 using Kivvs.Game.Screens;
+using Kivvs.Game.Shell;
 
 namespace Kivvs.Tests.Shell;
 
@@ -18,7 +19,8 @@ public sealed class FocusTests
         ["result"] = g => g.ClassicToAnswer(3).AnswerWith("1").Seconds(0.6),
         ["mission answer"] = g => Unlocked(g).Press("MissionOneClick").Seconds(0.3).Press("OneMission").Seconds(0.3)
             .Press("BilgiButton").Frames(2).Count(10).Until(SceneNames.HowMuch),
-        ["missions"] = g => Unlocked(g).Press("MissionOneClick").Seconds(0.3),
+        ["missions"] = g => g.Press("MissionOneClick").Seconds(0.3),
+        ["missions, one won"] = g => Progress(g, 2).Press("MissionOneClick").Seconds(0.3),
         ["locked page"] = g => g.Press("MissionOneClick").Seconds(0.3).Press("Rigth").Seconds(0.3),
         ["settings"] = g => g.Press("SettingsClick").Seconds(0.3),
         ["shop"] = g => g.Press("ShopClick").Seconds(0.3),
@@ -57,9 +59,11 @@ public sealed class FocusTests
         return g;
     }
 
-    private static TestGame Unlocked(TestGame g)
+    private static TestGame Unlocked(TestGame g) => Progress(g, 60);
+
+    private static TestGame Progress(TestGame g, int unlocked)
     {
-        g[Keys.levelkontrol] = 60;
+        g[Keys.levelkontrol] = unlocked;
         return g;
     }
 
@@ -102,7 +106,11 @@ public sealed class FocusTests
     }
 
     [Theory]
-    [InlineData("main", "Tab", "EasyClick")]
+    // The first Tab starts reading at the top: the status panel's task bar; the first Shift+Tab at the foot.
+    [InlineData("main", "Tab", "LevelClick")]
+    [InlineData("main", "Tab Tab", "GiftClick")]
+    [InlineData("main", "BackTab", "YesnoClick")]
+    [InlineData("main", "Down BackTab", "ClassicClick")]
     [InlineData("main", "Down", "EasyClick")]
     [InlineData("main", "Down Down Down", "MissionOneClick")]
     [InlineData("main", "Down Down Down Down Left", "LevelClick")]
@@ -110,17 +118,18 @@ public sealed class FocusTests
     [InlineData("main", "Up", "SlowAlClick")]
     [InlineData("main", "Up Right", "StopAlClick")]
     [InlineData("main", "Right", "ClassicClick")]
-    [InlineData("main", "BackTab", "StopAlClick")]
-    // Round the whole screen: the status panel comes first in reading order.
-    [InlineData("main", "Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab", "YesnoClick")]
-    [InlineData("main", "Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab", "GiftClick")]
+    // Round the whole screen: the status panel's five, then the modes.
+    [InlineData("main", "Tab Tab Tab Tab Tab Tab", "ClassicClick")]
+    [InlineData("main", "Tab Tab Tab Tab Tab Tab Tab", "EasyClick")]
+    [InlineData("main", "Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab", "LevelClick")]
     [InlineData("missions", "Down", "FourMission")]
     [InlineData("missions", "Right Right", "TreeMission")]
     [InlineData("missions", "Right Right Right", "TreeMission")]
     [InlineData("missions", "Right Down Down Down", "ElevenMission")]
     [InlineData("missions", "Down Down Down Down", "Left")]
-    [InlineData("missions", "Tab Tab Tab Tab", "FiveMission")]
-    [InlineData("missions", "BackTab", "CloseClick")]
+    [InlineData("missions", "Tab Tab Tab Tab", "TreeMission")]
+    [InlineData("missions", "Tab Tab Tab Tab Tab", "FourMission")]
+    [InlineData("missions", "BackTab", "Rigth")]
     [InlineData("answer", "Up", "NineClick")]
     [InlineData("answer", "Left Left", "DelClick")]
     [InlineData("answer", "Left Up Up Up", "TwoClick")]
@@ -131,7 +140,8 @@ public sealed class FocusTests
     [InlineData("paused", "Tab Tab", "ResumeClick")]
     [InlineData("settings", "Down", "MusicVolumeUp")]
     [InlineData("settings", "Down Down Down Down", "NotifOnOf")]
-    [InlineData("settings", "Tab Tab Tab Tab Tab Tab Tab Tab", "CloseClick")]
+    [InlineData("settings", "Tab Tab", "MusicOnOf")]
+    [InlineData("settings", "Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab", "CloseClick")]
     [InlineData("advert", "Tab", AdvertService.CloseOperation)]
     [InlineData("advert", "Down Tab", AdvertService.CloseOperation)]
     // The card over the status panel hides its buttons from the focus as from the pointer.
@@ -145,12 +155,92 @@ public sealed class FocusTests
         Assert.True(g.Host.Focus.Shown);
     }
 
+    public static TheoryData<string> GalleryScreens()
+    {
+        var data = new TheoryData<string>();
+        // A best game being watched takes the keys for its own controls.
+        foreach (var shot in GalleryShots.All)
+            if (!shot.Scene.StartsWith("Watching", StringComparison.Ordinal)) data.Add(shot.Scene);
+        return data;
+    }
+
+    /// <summary>
+    /// Every screen as the gallery shows it: Tab from where the focus starts goes through its buttons
+    /// as they read, from the top left (or, when the start is there, from the one after it), row by
+    /// row (a button that shares some of another's height reads in its row, left to right), round
+    /// to the first again, and passes the start on the way.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(GalleryScreens))]
+    public void On_every_screen_tab_reads_the_buttons_from_the_top_row_by_row(string screen)
+    {
+        using var record = RecordStore.InMemory();
+        var g = new HeadlessHost(KivvsGame.CreateHost(record, 1, TestGame.StartTime, new LoggingAudio(), new PlainDevice()));
+        GalleryShots.All.Single(s => s.Scene == screen).Prepare(g);
+        var focus = g.Host.Focus;
+        var start = focus.Current;
+        string scene = g.Host.SceneName;
+        // A result screen waits out its first half second of keys.
+        for (int i = 0; i < 40 && !focus.Moved; i++) g.Key(Key.Tab);
+        var read = new List<GameObject>();
+        for (var at = focus.Current; at != null && !read.Contains(at); at = focus.Current)
+        {
+            read.Add(at);
+            g.Key(Key.Tab);
+        }
+        Assert.Equal(scene, g.Host.SceneName);
+        Assert.True(start == null || read.Contains(start), $"the start {start?.Name} is never reached");
+        // A start that reads first is where the reading begins: the first Tab goes on to the second.
+        var fromStart = read.Count > 1 && read[^1] == start ? [start!, .. read[..^1]] : read;
+        Assert.True(OutOfOrder(read) == null || OutOfOrder(fromStart) == null, OutOfOrder(read));
+    }
+
+    /// <summary>The first pair of buttons that do not read in this order, or null.</summary>
+    private static string? OutOfOrder(List<GameObject> read)
+    {
+        for (int i = 0; i < read.Count; i++)
+            for (int j = i + 1; j < read.Count; j++)
+            {
+                var (a, b) = (read[i], read[j]);
+                bool sameRow = MathF.Abs(a.CanvasCentre.Y - b.CanvasCentre.Y) < (a.CanvasSize.Y + b.CanvasSize.Y) / 2;
+                if (!(sameRow ? a.CanvasCentre.X < b.CanvasCentre.X : a.CanvasCentre.Y < b.CanvasCentre.Y))
+                    return $"{a.Name} at {a.CanvasCentre} is read before {b.Name} at {b.CanvasCentre}: {string.Join(", ", read.Select(o => o.Name))}";
+            }
+        return null;
+    }
+
+    [Fact]
+    public void The_main_screen_reads_its_status_panel_first_and_a_mission_page_its_x_and_each_play_badge_after_its_mission()
+    {
+        using var main = On("main");
+        Assert.Equal(["LevelClick 140", "GiftClick 122", "ParaAlClick 268", "SlowAlClick 268", "StopAlClick 268", "ClassicClick 715"], Tabbed(main, 6));
+
+        // Mission 1 won: its tile carries the play badge on the page that comes back.
+        using var page = On("missions").Press("OneMission").Frames(1).Press("BilgiButton").Frames(2).Count(10).Until(SceneNames.HowMuch);
+        page.AnswerWith(page[Keys.toplam].ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Until(SceneNames.GreatMissions).Press("CloseClick").Seconds(0.3);
+        Assert.Equal(["CloseClick 110", "OneMission 480", "WatchOne 558", "TwoMission 480", "TreeMission 480", "FourMission 780"], Tabbed(page, 6));
+    }
+
+    /// <summary>The focused button after each of so many Tabs: its name and the height of its middle.</summary>
+    private static List<string> Tabbed(TestGame g, int tabs)
+    {
+        var read = new List<string>();
+        for (int i = 0; i < tabs; i++)
+        {
+            var o = Keys_(g, "Tab").Host.Focus.Current!;
+            read.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{o.Name} {o.CanvasCentre.Y:0}"));
+        }
+        return read;
+    }
+
     [Theory]
     // screen, keys, the scene a press of the focused button leads to, the briefing code asked for
     [InlineData("main", "Down Enter", SceneNames.Bilgi, ModeCode.Easy)]
     [InlineData("main", "Down Space", SceneNames.Bilgi, ModeCode.Easy)]
     [InlineData("main", "Down Down Down Enter", "MissionOne", 0)]
-    [InlineData("missions", "Right Enter", SceneNames.Bilgi, ModeCode.FirstMission + 1)]
+    [InlineData("missions, one won", "Enter", SceneNames.Bilgi, ModeCode.FirstMission + 1)]
+    [InlineData("missions, one won", "Left Enter", SceneNames.Bilgi, ModeCode.FirstMission)]
     [InlineData("briefing", "Enter", SceneNames.Classic, ModeCode.Classic)]
     [InlineData("briefing", "Right Enter", SceneNames.AnaEkran, ModeCode.Classic)]
     // A screen's own Enter and the focus agree: both play again, until the focus is moved.

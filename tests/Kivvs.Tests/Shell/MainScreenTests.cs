@@ -26,6 +26,50 @@ public class MainScreenTests
         Assert.Equal((1234, 0, 0, 2, 2), (g[Keys.anapara], g[Keys.doublekisit], g[Keys.slowalkisit], g[Keys.nekazandimstate], g[Keys.girispaketi]));
     }
 
+    /// <summary>Screens a player leaves for the main screen by keys, reached as a player reaches them.</summary>
+    private static readonly Dictionary<string, Func<TestGame, TestGame>> Ways = new()
+    {
+        ["won"] = g => g.ClassicToAnswer(3).AnswerWith(g[Keys.toplam].ToString(System.Globalization.CultureInfo.InvariantCulture)).Until(SceneNames.Youwin).Seconds(0.6),
+        ["lost"] = g => g.ClassicToAnswer(3).AnswerWith("0").Until(SceneNames.GameOver).Seconds(0.6),
+        ["briefing"] = g => g.Press("ClassicClick").Seconds(0.3),
+        ["quit"] = g => g.Press("YesnoClick").Seconds(0.3),
+        ["shop"] = g => g.Press("ShopClick").Seconds(0.3),
+    };
+
+    [Theory]
+    // where from, the keys that leave it (the second key follows a frame after the first), the key pressed again
+    // and how many frames after arriving
+    [InlineData("won", "Right Enter", Kivvs.Engine.Key.Enter, 1)]
+    [InlineData("won", "Right Enter", Kivvs.Engine.Key.Enter, 25)]
+    [InlineData("lost", "Right Enter", Kivvs.Engine.Key.Enter, 1)]
+    [InlineData("lost", "Escape", Kivvs.Engine.Key.Enter, 12)]
+    [InlineData("briefing", "Escape", Kivvs.Engine.Key.Enter, 1)]
+    [InlineData("quit", "Right Enter", Kivvs.Engine.Key.Enter, 1)]
+    // Escape twice on the shop: not straight into the quit dialog.
+    [InlineData("shop", "Escape", Kivvs.Engine.Key.Escape, 1)]
+    public void The_main_screen_come_back_to_waits_out_its_first_half_second_of_keys(string from, string leave, Kivvs.Engine.Key again, int after)
+    {
+        using var g = Ways[from](new TestGame().OnMainScreen());
+        foreach (var k in leave.Split(' ')) g.Key(Enum.Parse<Kivvs.Engine.Key>(k));
+        Assert.True(g.Hands.RunUntilScene(SceneNames.AnaEkran, 1), $"on {g.Scene}");
+        int balance = g[Keys.anapara];
+        g.Frames(after).Key(again).Seconds(0.3);
+        Assert.Equal((SceneNames.AnaEkran, balance), (g.Scene, g[Keys.anapara]));
+
+        // Once the screen has been seen, keys work again: Enter enters Classic (its briefing the first time) for its fee.
+        g.Seconds(0.3).Key(Kivvs.Engine.Key.Enter).Seconds(0.3);
+        Assert.Contains(g.Scene, new[] { SceneNames.Bilgi, SceneNames.Classic });
+        Assert.Equal(balance - EntryFees.Classic, g[Keys.anapara]);
+    }
+
+    [Fact]
+    public void The_main_screen_the_game_opens_on_takes_keys_at_once()
+    {
+        using var g = new TestGame().OnMainScreen();
+        g.Key(Kivvs.Engine.Key.Enter).Seconds(0.3);
+        Assert.Equal((SceneNames.Bilgi, FirstRun.Balance - EntryFees.Classic), (g.Scene, g[Keys.anapara]));
+    }
+
     [Theory]
     // balance, presses, expected scene, expected balance
     [InlineData(499, 1, SceneNames.ParanYok, 499)]

@@ -129,6 +129,77 @@ public class ShopTests
         Assert.Equal(scene, g.Scene);
     }
 
+    [Theory]
+    // presses from the main screen, each given the 0.2 s the change takes, the way back (Escape, or the X by its
+    // name), and the screen it leads to
+    [InlineData("SlowAlClick", "Escape", SceneNames.AnaEkran)]
+    [InlineData("StopAlClick", "Escape", SceneNames.AnaEkran)]
+    [InlineData("ParaAlClick", "Escape", SceneNames.AnaEkran)]
+    [InlineData("ShopClick SlowAlClick", "Escape", SceneNames.Shop)]
+    [InlineData("ShopClick StopAlClick", "Escape", SceneNames.Shop)]
+    [InlineData("ShopClick Rigth ParaAlClick", "Escape", SceneNames.ShopTwo)]
+    [InlineData("ShopClick SlowAlClick", "BackClick", SceneNames.Shop)]
+    [InlineData("ShopClick Rigth ParaAlClick", "BackClick", SceneNames.ShopTwo)]
+    [InlineData("SlowAlClick", "BackClick", SceneNames.AnaEkran)]
+    // Main menu still goes home.
+    [InlineData("ShopClick SlowAlClick", "CloseClick", SceneNames.AnaEkran)]
+    [InlineData("ShopClick Rigth ParaAlClick", "CloseClick", SceneNames.AnaEkran)]
+    // The money screen's way to the shop, then a power-up: back to that shop page.
+    [InlineData("ParaAlClick ShopClick SlowAlClick", "Escape", SceneNames.Shop)]
+    // Back in the shop and home again, the snail's screen leads back home, not to the shop.
+    [InlineData("ShopClick StopAlClick BackClick CloseClick SlowAlClick", "Escape", SceneNames.AnaEkran)]
+    [InlineData("ShopClick Rigth ParaAlClick BackClick Left StopAlClick", "Escape", SceneNames.Shop)]
+    public void The_x_and_escape_on_a_power_up_or_money_screen_go_back_where_the_player_came_from(string presses, string back, string scene)
+    {
+        using var g = new TestGame().OnMainScreen();
+        foreach (var op in presses.Split(' ')) g.Press(op).Seconds(0.25);
+        Assert.Contains(g.Scene, new[] { SceneNames.SlowAl, SceneNames.StopAl, SceneNames.ParaAl });
+        if (back == "Escape") g.Key(Key.Escape);
+        else g.Press(back);
+        g.Seconds(0.25);
+        Assert.Equal(scene, g.Scene);
+    }
+
+    [Fact]
+    public void From_not_enough_kivvs_by_the_shop_a_slowie_screen_goes_back_to_the_shop()
+    {
+        using var g = Open("ClassicClick", 100);
+        Assert.Equal(SceneNames.ParanYok, g.Scene);
+        g.Press("ShopClick").Frames(1).Press("SlowAlClick").Seconds(0.25).Key(Key.Escape).Seconds(0.25);
+        Assert.Equal(SceneNames.Shop, g.Scene);
+    }
+
+    [Theory]
+    // the shop presses to the offer screen, its video, watched to its end or closed early; the way back
+    [InlineData("ShopClick SlowAlClick", "SlowAlVideo", true, SceneNames.Shop)]
+    [InlineData("ShopClick StopAlClick", "StopAlVideo", false, SceneNames.Shop)]
+    [InlineData("ShopClick Rigth ParaAlClick", "ParaAlVideo", true, SceneNames.ShopTwo)]
+    [InlineData("ShopClick Rigth ParaAlClick", "ParaAlVideo", false, SceneNames.ShopTwo)]
+    [InlineData("SlowAlClick", "SlowAlVideo", true, SceneNames.AnaEkran)]
+    public void A_video_s_reload_of_its_screen_still_goes_back_where_the_player_came_from(string presses, string video, bool watched, string scene)
+    {
+        using var g = new TestGame().OnMainScreen().Seconds(AdvertService.VideoLatency + 0.1);
+        foreach (var op in presses.Split(' ')) g.Press(op).Seconds(0.25);
+        var offer = g.Scene;
+        g.Press(video).Seconds(watched ? AdvertService.VideoLength + 0.1 : 1).Press(AdvertService.CloseOperation).Frames(2);
+        Assert.Equal(offer, g.Scene);
+        g.Key(Key.Escape).Seconds(0.25);
+        Assert.Equal(scene, g.Scene);
+    }
+
+    [Theory]
+    // A save from before the way back was kept, or holding a value the game never writes: home.
+    [InlineData(null)]
+    [InlineData(7)]
+    public void A_save_that_does_not_say_where_an_offer_screen_was_opened_from_goes_back_home(int? from)
+    {
+        using var g = new TestGame().OnMainScreen();
+        if (from is { } f) g[Keys.offerfrom] = f;
+        g.Host.LoadScene(SceneNames.StopAl);
+        g.Frames(2).Key(Key.Escape).Seconds(0.25);
+        Assert.Equal(SceneNames.AnaEkran, g.Scene);
+    }
+
     [Fact]
     public void On_the_money_screen_close_then_shop_within_the_delay_leads_to_the_shop()
     {
