@@ -36,6 +36,23 @@ internal static class PlainFiles
         };
     }
 
+    /// <summary>
+    /// Whether a file the user named may be written there as a plain file: nothing stands there yet,
+    /// or a plain file that is to be replaced. A folder, a pipe (which would hold the writer until
+    /// something reads it), a device or a link that leads nowhere may not; <paramref name="why"/>
+    /// then says so in a few words, for "cannot write FILE: ...".
+    /// </summary>
+    public static bool MayWriteAsPlainFile(string path, out string why)
+    {
+        why = Look(path, out _) switch
+        {
+            FileState.Folder => "it is a folder; give a file name",
+            FileState.Odd => "it is not a plain file (a pipe, a device or a link that leads nowhere); give a file name",
+            _ => "",
+        };
+        return why.Length == 0;
+    }
+
     private static FileState LookWindows(string path, out long size)
     {
         size = 0;

@@ -66,6 +66,8 @@ public sealed class RecordStore : IDisposable
     private FileStream? folderLock;
     private int retryIn;
     private string? failing;
+    /// <summary>The scenes a remembered game is played on, as the game tells them (null: any).</summary>
+    private readonly Func<string, bool>? gameScene;
 
     /// <summary>Set when a damaged file was moved aside on opening: the path it was moved to.</summary>
     public string? MovedAside { get; private set; }
@@ -85,10 +87,11 @@ public sealed class RecordStore : IDisposable
     /// <summary>Why the last commit failed, or null while the record is being saved.</summary>
     public string? SaveProblem => failing;
 
-    private RecordStore(string? path, DateTime now)
+    private RecordStore(string? path, DateTime now, Func<string, bool>? gameScene = null)
     {
         Path = path;
         openedAt = now;
+        this.gameScene = gameScene;
         checkpoints = new RecordCheckpoints(path);
         History.Persisted = path != null;
     }
@@ -105,7 +108,11 @@ public sealed class RecordStore : IDisposable
     /// unavailable or newer throws <see cref="RecordUnavailableException"/> and is left as it is.
     /// </summary>
     /// <param name="patience">How long to wait for a lock held by someone else (default 3 s).</param>
-    public static RecordStore Open(string folder, DateTime now, TimeSpan? patience = null)
+    /// <param name="gameScene">
+    /// The scenes a game is played on: a remembered game whose input does not replay on one of them
+    /// cannot be watched or shared, and goes at opening as a row that does not read (null: any scene).
+    /// </param>
+    public static RecordStore Open(string folder, DateTime now, TimeSpan? patience = null, Func<string, bool>? gameScene = null)
     {
         var wait = patience ?? DefaultPatience;
         if (string.IsNullOrWhiteSpace(folder)) throw new RecordUnavailableException("no data folder was given");
@@ -120,7 +127,7 @@ public sealed class RecordStore : IDisposable
             throw new RecordUnavailableException($"the data folder {folder} cannot be used: {RecordNotices.Words(e)}", e);
         }
         var path = System.IO.Path.Combine(full, FileName);
-        var store = new RecordStore(path, now);
+        var store = new RecordStore(path, now, gameScene);
         try
         {
             store.folderLock = RecordFiles.TakeFolderLock(full, wait);
@@ -137,7 +144,7 @@ public sealed class RecordStore : IDisposable
     private void Load(TimeSpan wait)
     {
         var path = Path!;
-        var look = RecordFiles.Inspect(path);
+        var look = RecordFiles.Inspect(path, gameScene);
         switch (look.Kind)
         {
             case RecordFiles.Finding.Damaged:
