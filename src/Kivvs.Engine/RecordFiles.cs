@@ -218,7 +218,6 @@ internal static class RecordFiles
                 foreach (var game in RecordGames.Read(c, look.BadGames))
                     if (game.ReplayProblem(gameScene) != null) look.BadGames.Add(game.Id);
                 look.BadGames.Sort();
-                foreach (var id in look.BadGames) look.BadKeys.Add($"remembered game {id}");
             }
             look.Kind = Finding.Ours;
             // The table made but the version not yet set: a record of ours cut short while it was being made.

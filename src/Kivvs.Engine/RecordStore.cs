@@ -152,12 +152,24 @@ public sealed class RecordStore : IDisposable
                 look.Kind = RecordFiles.Finding.New;
                 Notice($"The save could not be read ({look.Why}), so a new one was started; the old file was kept aside at {MovedAside}");
                 break;
-            case RecordFiles.Finding.Ours when look.BadKeys.Count > 0:
+            case RecordFiles.Finding.Ours when look.BadKeys.Count + look.BadGames.Count > 0:
                 var copy = RecordFiles.SetAside(path, look.Found, move: false, openedAt);
-                Notice($"Some saved values could not be read ({string.Join(", ", look.BadKeys)}); they start again from zero; a copy of the file as it was is kept aside at {copy}");
+                Notice(BadRowsNotice(look.BadKeys, look.BadGames, copy));
                 break;
         }
         OpenFile(path, look, wait);
+    }
+
+    /// <summary>What the player is told of rows that did not read: those values start again from zero, those games are forgotten.</summary>
+    private static string BadRowsNotice(List<string> keys, List<long> games, string copy)
+    {
+        var said = new List<string>(3);
+        if (keys.Count > 0) said.Add($"some saved values could not be read ({string.Join(", ", keys)}); they start again from zero");
+        if (games.Count == 1) said.Add($"a remembered game could not be read or played again (game {games[0]}), so it is forgotten");
+        else if (games.Count > 1) said.Add($"some remembered games could not be read or played again (games {string.Join(", ", games)}), so they are forgotten");
+        said.Add($"a copy of the file as it was is kept aside at {copy}");
+        var text = string.Join("; ", said);
+        return char.ToUpperInvariant(text[0]) + text[1..];
     }
 
     private void OpenFile(string path, RecordFiles.Inspection look, TimeSpan wait)

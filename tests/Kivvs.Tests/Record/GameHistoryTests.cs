@@ -211,7 +211,7 @@ public class GameHistoryTests
             Assert.Equal((3L, GameResult.GaveUp), (kept.Id, kept.Result));
             Assert.Null(g.History.Best(GameModes.Classic));
             var notice = Assert.Single(g.Record.Notices);
-            Assert.Contains("(remembered game 1, remembered game 2)", notice, StringComparison.Ordinal);
+            Assert.StartsWith("Some remembered games could not be read or played again (games 1, 2), so they are forgotten; a copy of the file", notice, StringComparison.Ordinal);
             Assert.True(g.Host.Find("NoticeText")!.Live);
             Assert.Single(Directory.GetFiles(folder, "record.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
 
@@ -236,13 +236,13 @@ public class GameHistoryTests
     /// <summary>A row another program left breaking its table's rules: which table, the column made NULL (or the value given against its CHECK), the row, and what the notice names.</summary>
     public static TheoryData<string, string, string, string> RuleBreakers => new()
     {
-        { "games", "mode", "id = 2", "remembered game 2" },
-        { "games", "input", "id = 1", "remembered game 1" },
-        { "games", "seed", "id = 3", "remembered game 3" },
-        { "games", "seconds", "id = 2", "remembered game 2" },
-        { "prefs", "value", "key = 'barslow'", "barslow" },
-        { "prefs", "kind", "key = 'barslow'", "barslow" },
-        { "prefs", "kind = 'bool'", "key = 'barslow'", "barslow" },
+        { "games", "mode", "id = 2", "(game 2)" },
+        { "games", "input", "id = 1", "(game 1)" },
+        { "games", "seed", "id = 3", "(game 3)" },
+        { "games", "seconds", "id = 2", "(game 2)" },
+        { "prefs", "value", "key = 'barslow'", "(barslow)" },
+        { "prefs", "kind", "key = 'barslow'", "(barslow)" },
+        { "prefs", "kind = 'bool'", "key = 'barslow'", "(barslow)" },
     };
 
     [Theory]
@@ -262,9 +262,9 @@ public class GameHistoryTests
             using var g = new TestGame(folder: folder);
             Assert.Null(g.Record.MovedAside);
             var notice = Assert.Single(g.Record.Notices);
-            Assert.Contains($"({named})", notice, StringComparison.Ordinal);
+            Assert.Contains(named, notice, StringComparison.Ordinal);
             Assert.Equal(123456, g[Keys.anapara]);
-            Assert.Equal(before.Where(r => table != "games" || $"remembered game {r.Id}" != named), g.History.Rows);
+            Assert.Equal(before.Where(r => table != "games" || $"(game {r.Id})" != named), g.History.Rows);
             if (table == "prefs") Assert.False(g.Record.Has(Keys.barslow));
             g.Restart();
             Assert.Empty(g.Record.Notices);
