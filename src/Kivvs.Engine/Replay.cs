@@ -159,9 +159,9 @@ public sealed class Replay
         return game;
     }
 
+    /// <summary><see cref="KeyNames"/> looked up by a word of a line as it lies.</summary>
     private static readonly Dictionary<string, Key>.AlternateLookup<ReadOnlySpan<char>> KeyLookup =
         ((Dictionary<string, Key>)KeyNames).GetAlternateLookup<ReadOnlySpan<char>>();
-
 
     private static ReplayException Fail(string source, int line, string problem) => new(source, line, problem);
 

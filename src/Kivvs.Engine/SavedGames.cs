@@ -45,7 +45,7 @@ public static class SavedGames
         {
             if (i > 0) Thread.Sleep(RetryMs);
             var before = Files.Look(path);
-            if (!before.File.Exists) return new GameHistory();
+            if (!before.Record.Exists) return new GameHistory();
             // A change another program left unfinished: the file alone is not what it holds, and only a writer may finish it.
             if (before.Journal.Size > 0) throw RecordFiles.Unavailable(path, "another program left a change to it unfinished (its -journal file)");
             bool throughLog = before.Log.Exists && before.Index.Exists;
@@ -96,7 +96,7 @@ public static class SavedGames
     }
 
     /// <summary>What stands of the record's file, its log, the log's index and a journal: whether each is there, its size and when it was last written.</summary>
-    private readonly record struct Files(Stamp File, Stamp Log, Stamp Index, Stamp Journal)
+    private readonly record struct Files(Stamp Record, Stamp Log, Stamp Index, Stamp Journal)
     {
         public static Files Look(string path) => new(Stamp.Of(path), Stamp.Of(path + "-wal"), Stamp.Of(path + "-shm"), Stamp.Of(path + "-journal"));
     }
