@@ -43,15 +43,35 @@ public sealed record GameRow(
     /// The game as a replay file to share: what it was in a comment, then its own replay (the
     /// <see cref="GameHeader"/> line with its seed and start, then its input).
     /// </summary>
-    public string ReplayFile()
+    public string ReplayFile() => FileHeading() + Input;
+
+    /// <summary>The comment lines a shared game's file begins with, before its input.</summary>
+    private string FileHeading()
     {
         var c = CultureInfo.InvariantCulture;
         var what = Mission > 0 ? $"{Mode} {Mission}" : Mode;
         var typed = Typed is { } t ? t.ToString(c) : "nothing";
         return string.Create(c, $"{ReplayWriter.Heading}\n# game {Id}: {what}, {ResultName}, started {Start:yyyy-MM-dd HH:mm:ss}: ")
             + string.Create(c, $"total {Total}, typed {typed}, {Notes} notes in {Seconds:0.0} s, prize {Prize}\n")
-            + "# plays the same notes anywhere: kivvs --headless --replay FILE --dump-record\n"
-            + Input;
+            + "# plays the same notes anywhere: kivvs --headless --replay FILE --dump-record\n";
+    }
+
+    /// <summary>
+    /// Why the game cannot be played again (watched, or shared as a file that replays), or null when it
+    /// can: its input reads as a replay, begins with its <see cref="GameHeader"/> line, that line names a
+    /// scene <paramref name="gameScene"/> takes for one a game is played on (null: any), and the file
+    /// <see cref="ReplayFile"/> makes of it is not too large to be read back.
+    /// </summary>
+    public string? ReplayProblem(Func<string, bool>? gameScene)
+    {
+        GameHeader? game;
+        try { game = Engine.Replay.Check(Input, "input"); }
+        catch (ReplayException e) { return $"line {e.Line} of its input does not read: {e.Problem}"; }
+        if (game == null) return $"its input does not begin with a {GameHeader.Mark} line";
+        if (gameScene != null && !gameScene(game.Scene)) return $"its input names the screen \"{game.Scene}\", where no game is played";
+        if (Encoding.UTF8.GetByteCount(FileHeading()) + Encoding.UTF8.GetByteCount(Input) > Engine.Replay.MaxBytes)
+            return $"its input is larger than a replay file may be ({Engine.Replay.MaxBytes >> 20} MiB)";
+        return null;
     }
 
     /// <summary>The game's input as it replays; null when its text is not a replay of a game.</summary>

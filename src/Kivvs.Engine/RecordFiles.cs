@@ -47,6 +47,14 @@ internal static class RecordFiles
         }
     }
 
+    /// <summary>One of the record's files is something the record never reads: a folder, a pipe or a device, or far too large.</summary>
+    public static RecordUnavailableException NotAPlainFile(string path, FileState state, long size) => Unavailable(path, state switch
+    {
+        FileState.Folder => "there is a folder in its place",
+        FileState.TooLarge => string.Create(CultureInfo.InvariantCulture, $"it is {size >> 20} MB, far more than a save ever holds"),
+        _ => "it is not a plain file (a pipe, a device or a link that leads nowhere)",
+    });
+
     private static bool IsSharingViolation(IOException e) =>
         e is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException
         && (e.HResult & 0xFFFF) is 32 or 33 or 11;
@@ -73,31 +81,27 @@ internal static class RecordFiles
     /// <summary>
     /// Looks at the record where it lies, without writing to it and without scratch space: the
     /// files must be plain files of a likely size, writable, and the record's own file must read
-    /// as a record of ours. A record written by a newer version is refused here.
+    /// as a record of ours. A record written by a newer version is refused here. A remembered game
+    /// that cannot be played again (see <see cref="GameRow.ReplayProblem"/>, on the scenes
+    /// <paramref name="gameScene"/> takes for game scenes) counts as a row that does not read.
     /// </summary>
-    public static Inspection Inspect(string path)
+    public static Inspection Inspect(string path, Func<string, bool>? gameScene = null)
     {
-        var look = Look(path);
+        var look = Look(path, gameScene);
         if (look.Kind == Finding.Newer)
             throw new RecordUnavailableException(string.Create(CultureInfo.InvariantCulture,
                 $"the player record {path} was written by a newer version of Kivvs (record version {look.Version}; this version reads version {RecordUpgrades.Version}); it was left as it is"));
         return look;
     }
 
-    private static Inspection Look(string path)
+    private static Inspection Look(string path, Func<string, bool>? gameScene)
     {
         var look = new Inspection();
         foreach (var side in Files)
         {
             var state = PlainFiles.Look(path + side, out long size);
             if (state == FileState.Missing) continue;
-            if (state != FileState.Plain)
-                throw Unavailable(path + side, state switch
-                {
-                    FileState.Folder => "there is a folder in its place",
-                    FileState.TooLarge => string.Create(CultureInfo.InvariantCulture, $"it is {size >> 20} MB, far more than a save ever holds"),
-                    _ => "it is not a plain file (a pipe, a device or a link that leads nowhere)",
-                });
+            if (state != FileState.Plain) throw NotAPlainFile(path + side, state, size);
             look.Found.Add(side);
             if (side == "") look.FileSize = size;
             else if (side == "-wal") look.LogSize = size;
@@ -141,7 +145,7 @@ internal static class RecordFiles
             look.Why = "it is not a database";
             return look;
         }
-        Check(path, look);
+        Check(path, look, gameScene);
         return look;
     }
 
@@ -160,7 +164,7 @@ internal static class RecordFiles
     }
 
     /// <summary>Reads the record in place, for reading only; any index SQLite makes for the reading is taken away again.</summary>
-    private static void Check(string path, Inspection look)
+    private static void Check(string path, Inspection look, Func<string, bool>? gameScene)
     {
         sqlite3? c = null;
         try
@@ -186,7 +190,7 @@ internal static class RecordFiles
                 look.Why = "it is not a Kivvs record";
                 return;
             }
-            if (SqliteLink.Text(c, "PRAGMA quick_check") != "ok")
+            if (!SoundButForRows(c))
             {
                 look.Kind = Finding.Damaged;
                 look.Why = "the file is damaged";
@@ -211,8 +215,9 @@ internal static class RecordFiles
                     look.Why = "it is not a Kivvs record";
                     return;
                 }
-                RecordGames.Read(c, look.BadGames);
-                foreach (var id in look.BadGames) look.BadKeys.Add($"remembered game {id}");
+                foreach (var game in RecordGames.Read(c, look.BadGames))
+                    if (game.ReplayProblem(gameScene) != null) look.BadGames.Add(game.Id);
+                look.BadGames.Sort();
             }
             look.Kind = Finding.Ours;
             // The table made but the version not yet set: a record of ours cut short while it was being made.
@@ -237,6 +242,30 @@ internal static class RecordFiles
             RemoveFilesMadeSince(path, look.Found);
         }
     }
+
+    /// <summary>The most findings of the file's check read: far more than a record of ours has rows.</summary>
+    private const int CheckFindings = 100_000;
+
+    /// <summary>
+    /// The file's own check finds it sound, or finds nothing but rows that break their table's rules (a
+    /// NULL where a value belongs, a kind outside the list): such a row does not read below either, and
+    /// costs only itself, as any row that does not read.
+    /// </summary>
+    private static bool SoundButForRows(sqlite3 c)
+    {
+        using var check = SqliteLink.Prepare(c, string.Create(CultureInfo.InvariantCulture, $"PRAGMA quick_check({CheckFindings})"));
+        for (int n = 1; SqliteLink.Next(c, check); n++)
+        {
+            var finding = SqliteLink.TextAt(check, 0);
+            if (finding == "ok") return n == 1;
+            if (n == CheckFindings || finding == null || !IsRowFinding(finding)) return false;
+        }
+        return true;
+    }
+
+    private static bool IsRowFinding(string finding) =>
+        finding.StartsWith("NULL value in prefs.", StringComparison.Ordinal) || finding.StartsWith("NULL value in games.", StringComparison.Ordinal)
+        || finding == "CHECK constraint failed in prefs";
 
     /// <summary>
     /// Takes away the record's files that were not there before (in <paramref name="before"/>):

@@ -66,6 +66,8 @@ public sealed class RecordStore : IDisposable
     private FileStream? folderLock;
     private int retryIn;
     private string? failing;
+    /// <summary>The scenes a remembered game is played on, as the game tells them (null: any).</summary>
+    private readonly Func<string, bool>? gameScene;
 
     /// <summary>Set when a damaged file was moved aside on opening: the path it was moved to.</summary>
     public string? MovedAside { get; private set; }
@@ -85,10 +87,11 @@ public sealed class RecordStore : IDisposable
     /// <summary>Why the last commit failed, or null while the record is being saved.</summary>
     public string? SaveProblem => failing;
 
-    private RecordStore(string? path, DateTime now)
+    private RecordStore(string? path, DateTime now, Func<string, bool>? gameScene = null)
     {
         Path = path;
         openedAt = now;
+        this.gameScene = gameScene;
         checkpoints = new RecordCheckpoints(path);
         History.Persisted = path != null;
     }
@@ -105,7 +108,11 @@ public sealed class RecordStore : IDisposable
     /// unavailable or newer throws <see cref="RecordUnavailableException"/> and is left as it is.
     /// </summary>
     /// <param name="patience">How long to wait for a lock held by someone else (default 3 s).</param>
-    public static RecordStore Open(string folder, DateTime now, TimeSpan? patience = null)
+    /// <param name="gameScene">
+    /// The scenes a game is played on: a remembered game whose input does not replay on one of them
+    /// cannot be watched or shared, and goes at opening as a row that does not read (null: any scene).
+    /// </param>
+    public static RecordStore Open(string folder, DateTime now, TimeSpan? patience = null, Func<string, bool>? gameScene = null)
     {
         var wait = patience ?? DefaultPatience;
         if (string.IsNullOrWhiteSpace(folder)) throw new RecordUnavailableException("no data folder was given");
@@ -122,7 +129,7 @@ public sealed class RecordStore : IDisposable
             throw new RecordUnavailableException($"the data folder {MessageText.Name(folder)} cannot be used: {MessageText.OneLine(RecordNotices.Words(e))}", e);
         }
         var path = System.IO.Path.Combine(full, FileName);
-        var store = new RecordStore(path, now);
+        var store = new RecordStore(path, now, gameScene);
         try
         {
             store.folderLock = RecordFiles.TakeFolderLock(full, wait);
@@ -139,7 +146,7 @@ public sealed class RecordStore : IDisposable
     private void Load(TimeSpan wait)
     {
         var path = Path!;
-        var look = RecordFiles.Inspect(path);
+        var look = RecordFiles.Inspect(path, gameScene);
         switch (look.Kind)
         {
             case RecordFiles.Finding.Damaged:
@@ -147,12 +154,24 @@ public sealed class RecordStore : IDisposable
                 look.Kind = RecordFiles.Finding.New;
                 Notice($"The save could not be read ({look.Why}), so a new one was started; the old file was kept aside at {MovedAside}");
                 break;
-            case RecordFiles.Finding.Ours when look.BadKeys.Count > 0:
+            case RecordFiles.Finding.Ours when look.BadKeys.Count + look.BadGames.Count > 0:
                 var copy = RecordFiles.SetAside(path, look.Found, move: false, openedAt);
-                Notice($"Some saved values could not be read ({string.Join(", ", look.BadKeys)}); they start again from zero; a copy of the file as it was is kept aside at {copy}");
+                Notice(BadRowsNotice(look.BadKeys, look.BadGames, copy));
                 break;
         }
         OpenFile(path, look, wait);
+    }
+
+    /// <summary>What the player is told of rows that did not read: those values start again from zero, those games are forgotten.</summary>
+    private static string BadRowsNotice(List<string> keys, List<long> games, string copy)
+    {
+        var said = new List<string>(3);
+        if (keys.Count > 0) said.Add($"some saved values could not be read ({string.Join(", ", keys)}); they start again from zero");
+        if (games.Count == 1) said.Add($"a remembered game could not be read or played again (game {games[0]}), so it is forgotten");
+        else if (games.Count > 1) said.Add($"some remembered games could not be read or played again (games {string.Join(", ", games)}), so they are forgotten");
+        said.Add($"a copy of the file as it was is kept aside at {copy}");
+        var text = string.Join("; ", said);
+        return char.ToUpperInvariant(text[0]) + text[1..];
     }
 
     private void OpenFile(string path, RecordFiles.Inspection look, TimeSpan wait)

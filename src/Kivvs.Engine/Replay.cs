@@ -6,9 +6,15 @@ namespace Kivvs.Engine;
 /// <summary>A replay line that cannot be read: it names the file, the line and the problem.</summary>
 public sealed class ReplayException : Exception
 {
+    /// <summary>The line that cannot be read (0 when the file itself could not be), and what is wrong with it.</summary>
+    public int Line { get; }
+    public string Problem { get; } = "";
+
     public ReplayException(string message) : base(message) { }
     public ReplayException() { }
     public ReplayException(string message, Exception inner) : base(message, inner) { }
+
+    internal ReplayException(string source, int line, string problem) : base($"{source}:{line}: {problem}") => (Line, Problem) = (line, problem);
 }
 
 /// <summary>One action of a replay: what the player did on which frame.</summary>
@@ -56,84 +62,117 @@ public sealed class Replay
     public static Replay Parse(string text, string source)
     {
         var list = new List<ReplayAction>();
-        var lines = text.Split('\n');
+        var game = Read(text, source, list);
+        return new Replay(list, game);
+    }
+
+    /// <summary>
+    /// Reads a replay only to see that it reads (as <see cref="Parse"/> would, throwing the same
+    /// <see cref="ReplayException"/>), keeping nothing but its game's header, null when it has none.
+    /// </summary>
+    internal static GameHeader? Check(string text, string source) => Read(text, source, null);
+
+    /// <summary>
+    /// Reads the replay, into <paramref name="list"/> when one is given; returns its game's header.
+    /// Read in place, a line and a word at a time, so that only what an action keeps (an operation's
+    /// name) becomes a string of its own: the remembered games checked at opening cost little.
+    /// </summary>
+    private static GameHeader? Read(string text, string source, List<ReplayAction>? list)
+    {
+        int actions = 0;
         long lastFrame = 0;
         GameHeader? game = null;
-        var parts = new List<string>(4);
-        for (int i = 0; i < lines.Length; i++)
+        // Each word as where it starts and how long it is; a line of more than three words is counted, not kept.
+        Span<(int Start, int Length)> words = stackalloc (int, int)[3];
+        for (int lineStart = 0, lineNo = 1; lineStart <= text.Length; lineNo++)
         {
-            int lineNo = i + 1;
-            var line = lines[i];
+            int end = text.IndexOf('\n', lineStart);
+            if (end < 0) end = text.Length;
+            var line = text.AsSpan(lineStart, end - lineStart);
+            lineStart = end + 1;
             if (line.EndsWith('\r')) line = line[..^1];
-            string Fail(string problem) => throw new ReplayException($"{source}:{lineNo}: {problem}");
             bool header = line.StartsWith(GameHeader.Mark, StringComparison.Ordinal)
                 && (line.Length == GameHeader.Mark.Length || line[GameHeader.Mark.Length] is ' ' or '\t');
             if (!header)
             {
-                int hash = line.IndexOf('#', StringComparison.Ordinal);
+                int hash = line.IndexOf('#');
                 if (hash >= 0) line = line[..hash];
             }
 
-            parts.Clear();
-            int wordStart = -1;
+            int count = 0, wordStart = -1;
             for (int c = 0; c <= line.Length; c++)
             {
                 char ch = c < line.Length ? line[c] : ' ';
                 if (ch is ' ' or '\t')
                 {
-                    if (wordStart >= 0) parts.Add(line[wordStart..c]);
+                    if (wordStart >= 0 && count++ < words.Length) words[count - 1] = (wordStart, c - wordStart);
                     wordStart = -1;
+                    continue;
                 }
-                else if (char.IsControl(ch) || char.IsWhiteSpace(ch) || char.IsSurrogate(ch) || ch == '\uFFFD')
-                {
-                    Fail($"unexpected character U+{(int)ch:X4} in column {c + 1}");
-                }
-                else if (wordStart < 0) wordStart = c;
+                // Printable ASCII needs no closer look.
+                if (ch is < '!' or > '~' && (char.IsControl(ch) || char.IsWhiteSpace(ch) || char.IsSurrogate(ch) || ch == '\uFFFD'))
+                    throw Fail(source, lineNo, $"unexpected character U+{(int)ch:X4} in column {c + 1}");
+                if (wordStart < 0) wordStart = c;
             }
-            if (parts.Count == 0) continue;
+            if (count == 0) continue;
             if (header)
             {
-                if (game != null) Fail($"a second {GameHeader.Mark} line; a replay is of one game at most");
-                if (list.Count > 0) Fail($"the {GameHeader.Mark} line must come before the first action");
-                game = GameHeader.Parse(parts, out var problem);
-                if (game == null) Fail($"{GameHeader.Mark}: {problem}");
+                if (game != null) throw Fail(source, lineNo, $"a second {GameHeader.Mark} line; a replay is of one game at most");
+                if (actions > 0) throw Fail(source, lineNo, $"the {GameHeader.Mark} line must come before the first action");
+                game = GameHeader.Parse(line.ToString().Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries), out var problem);
+                if (game == null) throw Fail(source, lineNo, $"{GameHeader.Mark}: {problem}");
                 continue;
             }
 
-            var frameText = parts[0];
-            if (frameText.Length > 10 || !frameText.All(char.IsAsciiDigit)
-                || !long.TryParse(frameText, NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1 || frame > MaxFrame)
-                Fail($"\"{frameText}\" is not a frame number (a whole number from 1 to {MaxFrame})");
+            var frameText = line.Slice(words[0].Start, words[0].Length);
+            long frame = frameText.Length <= 10 ? 0 : -1;
+            for (int d = 0; d < frameText.Length && frame >= 0; d++)
+                frame = char.IsAsciiDigit(frameText[d]) ? frame * 10 + (frameText[d] - '0') : -1;
+            if (frame < 1 || frame > MaxFrame)
+                throw Fail(source, lineNo, $"\"{frameText}\" is not a frame number (a whole number from 1 to {MaxFrame})");
             if (frame < lastFrame)
-                Fail($"frame {frame} comes after frame {lastFrame}; frames must not go back");
-            if (parts.Count < 2) Fail("a verb must follow the frame (press, tap or key)");
-            var verb = parts[1];
-            if (verb is not ("press" or "tap" or "key")) Fail($"unknown verb \"{verb}\" (press, tap or key)");
-            if (parts.Count != 3) Fail($"\"{verb}\" takes exactly one argument");
-            var arg = parts[2];
+                throw Fail(source, lineNo, $"frame {frame} comes after frame {lastFrame}; frames must not go back");
+            if (count < 2) throw Fail(source, lineNo, "a verb must follow the frame (press, tap or key)");
+            var verb = line.Slice(words[1].Start, words[1].Length);
+            if (verb is not ("press" or "tap" or "key")) throw Fail(source, lineNo, $"unknown verb \"{verb}\" (press, tap or key)");
+            if (count != 3) throw Fail(source, lineNo, $"\"{verb}\" takes exactly one argument");
+            var arg = line.Slice(words[2].Start, words[2].Length);
             switch (verb)
             {
                 case "press":
-                    if (!IsName(arg)) Fail($"\"{arg}\" is not an operation name (letters, digits and _)");
-                    list.Add(new ReplayAction(frame, InputKind.Press, arg, default, lineNo));
+                    if (!IsName(arg)) throw Fail(source, lineNo, $"\"{arg}\" is not an operation name (letters, digits and _)");
+                    list?.Add(new ReplayAction(frame, InputKind.Press, arg.ToString(), default, lineNo));
                     break;
                 case "tap":
-                    if (arg != "note") Fail($"only \"tap note\" is known, not \"tap {arg}\"");
-                    list.Add(new ReplayAction(frame, InputKind.TapNote, "", default, lineNo));
+                    if (arg is not "note") throw Fail(source, lineNo, $"only \"tap note\" is known, not \"tap {arg}\"");
+                    list?.Add(new ReplayAction(frame, InputKind.TapNote, "", default, lineNo));
                     break;
                 default:
-                    if (!KeyNames.TryGetValue(arg, out var key)) Fail($"unknown key \"{arg}\" (D0..D9, Backspace, Enter, Escape, Space, Tab, BackTab, Up, Down, Left, Right)");
-                    list.Add(new ReplayAction(frame, InputKind.Key, "", key, lineNo));
+                    if (!KeyLookup.TryGetValue(arg, out var key))
+                        throw Fail(source, lineNo, $"unknown key \"{arg}\" (D0..D9, Backspace, Enter, Escape, Space, Tab, BackTab, Up, Down, Left, Right)");
+                    list?.Add(new ReplayAction(frame, InputKind.Key, "", key, lineNo));
                     break;
             }
+            actions++;
             lastFrame = frame;
         }
-        return new Replay(list, game);
+        return game;
     }
 
+    /// <summary><see cref="KeyNames"/> looked up by a word of a line as it lies.</summary>
+    private static readonly Dictionary<string, Key>.AlternateLookup<ReadOnlySpan<char>> KeyLookup =
+        ((Dictionary<string, Key>)KeyNames).GetAlternateLookup<ReadOnlySpan<char>>();
+
+    private static ReplayException Fail(string source, int line, string problem) => new(source, line, problem);
+
     /// <summary>A name of letters, digits and "_", not starting with a digit (operations, scenes, keys).</summary>
-    internal static bool IsName(string s) => s.Length > 0 &&
-        (char.IsLetter(s[0]) || s[0] == '_') && s.All(c => char.IsLetterOrDigit(c) || c == '_');
+    internal static bool IsName(ReadOnlySpan<char> s)
+    {
+        if (s.Length == 0 || !(char.IsLetter(s[0]) || s[0] == '_')) return false;
+        foreach (char c in s)
+            if (!(char.IsLetterOrDigit(c) || c == '_')) return false;
+        return true;
+    }
 
     /// <summary>
     /// Reads and parses a replay file. Only a plain file is read, and only up to <see cref="MaxBytes"/>:

@@ -116,7 +116,7 @@ public static class Program
         // Headless runs without --data-dir never touch the player's own save.
         if (s.DataDir == null) return RecordStore.InMemory();
         RecordStore store;
-        try { store = RecordStore.Open(s.DataDir, DateTime.Now); }
+        try { store = RecordStore.Open(s.DataDir, DateTime.Now, gameScene: KivvsGame.IsGameScene); }
         catch (RecordUnavailableException e) { throw new BadRunException(e.Message, e); }
         foreach (var notice in store.Notices) Say(stderr, notice);
         store.NoticePosted += notice => Say(stderr, notice);
@@ -135,18 +135,29 @@ public static class Program
         s.Replay?.Game is { } game ? KivvsGame.CreateGameHost(store, game, audio, device)
         : KivvsGame.CreateHost(store, s.Seed, startTime, audio, device);
 
-    /// <summary>--export-game: the remembered game written as a replay of its own; its path on stdout.</summary>
+    /// <summary>
+    /// --export-game: the remembered game written as a replay of its own; its path on stdout. The save
+    /// is only read, beside a game that may be playing on it (see <see cref="SavedGames"/>), and a
+    /// game that would not replay is refused rather than written.
+    /// </summary>
     private static int Export(RunSettings s, ExportRequest export, TextWriter stdout, TextWriter stderr)
     {
-        using var store = OpenRecord(s, stderr);
-        var history = store.History;
+        if (PlainFiles.WhyNotWritableFile(export.File) is { } notPlain)
+            throw new BadRunException($"--export-game: {notPlain}");
+        GameHistory history;
+        try { history = SavedGames.Read(s.DataDir!); }
+        catch (RecordUnavailableException e) { throw new BadRunException(e.Message, e); }
         var row = history.Latest(export.Number)
             ?? throw new BadRunException(history.Rows.Count == 0 ? "--export-game: the record remembers no game yet"
                 : string.Create(CultureInfo.InvariantCulture, $"--export-game: there is no game {export.Number}; the record remembers {history.Rows.Count} (1 is the latest)"));
+        if (row.ReplayProblem(KivvsGame.IsGameScene) is { } problem)
+            throw new BadRunException(string.Create(CultureInfo.InvariantCulture,
+                $"--export-game: game {export.Number} cannot be played again ({problem}); nothing was written, and the game lets it go when it next opens the save"));
         try { File.WriteAllText(export.File, row.ReplayFile()); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new BadRunException($"--export-game: cannot write {export.File}: {e.Message}");
+            var why = e is DirectoryNotFoundException ? "its folder does not exist" : RecordNotices.Words(e);
+            throw new BadRunException($"--export-game: cannot write {export.File}: {why}");
         }
         stdout.WriteLine(export.File);
         return ExitDone;

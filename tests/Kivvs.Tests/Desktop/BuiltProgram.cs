@@ -15,22 +15,25 @@ internal static class BuiltProgram
     public static Run Start(string? display, TimeSpan patience, string[] args, Func<Process?>? beside = null,
         IReadOnlyDictionary<string, string>? environment = null)
     {
-        using var process = Launch(display, args, environment, out var stdout, out var stderr);
-        using var helper = beside?.Invoke();
-        if (!process.WaitForExit(patience))
+        var (process, stdout, stderr) = Launch(display, args, environment);
+        using (process)
         {
-            process.Kill(entireProcessTree: true);
+            using var helper = beside?.Invoke();
+            if (!process.WaitForExit(patience))
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+                Assert.Fail($"kivvs did not finish within {patience.TotalSeconds} s\nstderr:\n{stderr.Result}");
+            }
             process.WaitForExit();
-            Assert.Fail($"kivvs did not finish within {patience.TotalSeconds} s\nstderr:\n{stderr.Result}");
+            if (helper != null && !helper.WaitForExit(TimeSpan.FromSeconds(10))) helper.Kill();
+            return new Run(process.ExitCode, stdout.Result, stderr.Result);
         }
-        process.WaitForExit();
-        if (helper != null && !helper.WaitForExit(TimeSpan.FromSeconds(10))) helper.Kill();
-        return new Run(process.ExitCode, stdout.Result, stderr.Result);
     }
 
-    /// <summary>Starts kivvs and leaves it running (to be killed, say); its output is read as it comes.</summary>
-    public static Process Launch(string? display, string[] args, IReadOnlyDictionary<string, string>? environment,
-        out Task<string> stdout, out Task<string> stderr)
+    /// <summary>Starts kivvs as <see cref="Start"/> does and leaves it running; its output is read as it comes, and the caller waits for it.</summary>
+    public static (Process Process, Task<string> Stdout, Task<string> Stderr) Launch(string? display, string[] args,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "kivvs.dll");
         Assert.True(File.Exists(program), $"the built program is missing: {program}");
@@ -48,8 +51,6 @@ internal static class BuiltProgram
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
 
         var process = Process.Start(start)!;
-        stdout = process.StandardOutput.ReadToEndAsync();
-        stderr = process.StandardError.ReadToEndAsync();
-        return process;
+        return (process, process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
     }
 }

@@ -40,7 +40,8 @@ public sealed class KilledRecordingTests : IDisposable
         var played = Actions(Replay.Parse(Input, "in.replay"));
 
         string[] args = ["--data-dir", Path.Combine(folder, "data"), "--replay", input, "--record-replay", recording, "--frames", "1000000000", .. more];
-        using var run = BuiltProgram.Launch(display, args, null, out _, out var stderr);
+        var (run, _, stderr) = BuiltProgram.Launch(display, args);
+        using var launched = run;
         var waited = Stopwatch.StartNew();
         try
         {

@@ -2,6 +2,7 @@ using Kivvs.Engine;
 using Kivvs.Game.Record;
 using Kivvs.Game.Screens;
 using Kivvs.Game.Shell;
+using Microsoft.Data.Sqlite;
 
 namespace Kivvs.Tests.Record;
 
@@ -120,5 +121,158 @@ public class GameHistoryTests
         var kept = rows.ToList();
         g.Restart();
         Assert.Equal(kept, g.History.Rows);
+    }
+
+    // ---- remembered games that do not read, found on opening ----------------------------------
+
+    /// <summary>A save of three games: Classic won, mission 1 won, Classic given up (the latest). Each has a Watch button or none by its own right.</summary>
+    private static void ThreeGames(string folder)
+    {
+        using var g = new TestGame(seed: 8, folder: folder).OnMainScreen().ClassicToAnswer(3);
+        g.AnswerWith(g[Keys.toplam].ToString()).Until(SceneNames.Youwin).Press("CloseClick").Seconds(0.5);
+        Mission(g, "OneMission").Count(10).Until(SceneNames.HowMuch).AnswerWith(g[Keys.toplam].ToString()).Frames(2);
+        g.Restart().OnMainScreen().StartClassic().Count(2).Key(Key.Escape).Press("GiveUpClick").Frames(2);
+        Assert.Equal(["won", "won", "gaveup"], g.History.Rows.Select(r => r.ResultName));
+    }
+
+    private static SqliteConnection Open(string folder)
+    {
+        var c = new SqliteConnection($"Data Source={Path.Combine(folder, RecordStore.FileName)};Pooling=False");
+        c.Open();
+        return c;
+    }
+
+    private static void Sql(string folder, string sql, params (string Name, object Value)[] values)
+    {
+        using var c = Open(folder);
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        foreach (var (name, value) in values) cmd.Parameters.AddWithValue(name, value);
+        cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>What another program could have left in a column the table says is never NULL (SQLite itself refuses to write it).</summary>
+    private static void PutNull(string folder, string table, string column, string where)
+    {
+        string made;
+        using (var c = Open(folder))
+        using (var cmd = c.CreateCommand())
+        {
+            cmd.CommandText = $"SELECT sql FROM sqlite_master WHERE name = '{table}'";
+            made = (string)cmd.ExecuteScalar()!;
+        }
+        var loose = System.Text.RegularExpressions.Regex.Replace(made, $@"\b{column}( \w+)? NOT NULL", $"{column}$1");
+        Assert.NotEqual(made, loose);
+        Sql(folder, "PRAGMA writable_schema = ON; UPDATE sqlite_master SET sql = $sql WHERE name = $table", ("$sql", loose), ("$table", table));
+        Sql(folder, $"UPDATE {table} SET {column} = NULL WHERE {where}; PRAGMA writable_schema = ON; UPDATE sqlite_master SET sql = $sql WHERE name = $table",
+            ("$sql", made), ("$table", table));
+    }
+
+    /// <summary>The stored input of a game changed as another version or another program could have left it.</summary>
+    public static TheoryData<string> Unplayable => new() { "a screen no game is played on", "text, not a replay", "no #game line", "frames going back" };
+
+    private static string Spoil(string input, string how) => how switch
+    {
+        "a screen no game is played on" => System.Text.RegularExpressions.Regex.Replace(input, @" scene=\w+", " scene=Shop"),
+        "text, not a replay" => "hello world",
+        "no #game line" => input[(input.IndexOf('\n') + 1)..],
+        _ => input + "1 tap note\n",
+    };
+
+    [Theory]
+    [MemberData(nameof(Unplayable))]
+    public void A_remembered_game_that_cannot_be_played_again_goes_at_opening_the_player_is_told_and_it_has_no_watch_button(string how)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "kivvs-unplayable-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            ThreeGames(folder);
+            using (var c = Open(folder))
+            {
+                var won = new List<(long Id, string Input)>();
+                using (var read = c.CreateCommand())
+                {
+                    read.CommandText = "SELECT id, input FROM games WHERE result = 'won'";
+                    using var r = read.ExecuteReader();
+                    while (r.Read()) won.Add((r.GetInt64(0), r.GetString(1)));
+                }
+                foreach (var (id, input) in won)
+                {
+                    using var write = c.CreateCommand();
+                    write.CommandText = "UPDATE games SET input = $input WHERE id = $id";
+                    write.Parameters.AddWithValue("$input", Spoil(input, how));
+                    write.Parameters.AddWithValue("$id", id);
+                    write.ExecuteNonQuery();
+                }
+            }
+
+            using var g = new TestGame(folder: folder).OnMainScreen();
+            var kept = Assert.Single(g.History.Rows);
+            Assert.Equal((3L, GameResult.GaveUp), (kept.Id, kept.Result));
+            Assert.Null(g.History.Best(GameModes.Classic));
+            var notice = Assert.Single(g.Record.Notices);
+            Assert.StartsWith("Some remembered games could not be read or played again (games 1, 2), so they are forgotten; a copy of the file", notice, StringComparison.Ordinal);
+            Assert.True(g.Host.Find("NoticeText")!.Live);
+            Assert.Single(Directory.GetFiles(folder, "record.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+
+            g.Click(nameof(SaveNotice.NoticeOkClick)).Press("HighScoreClick").Seconds(0.3);
+            Assert.Equal(SceneNames.HighScore, g.Scene);
+            Assert.Null(g.Host.ButtonFor("WatchClassic"));
+            g.Press("CloseClick").Seconds(0.3).Press("MissionOneClick").Seconds(0.3);
+            Assert.Null(g.Host.ButtonFor("WatchOne"));
+
+            // They went from the file as well: the next opening finds nothing to say.
+            g.Restart();
+            Assert.Empty(g.Record.Notices);
+            Assert.Equal([3L], g.History.Rows.Select(r => r.Id));
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>A row another program left breaking its table's rules: which table, the column made NULL (or the value given against its CHECK), the row, and what the notice names.</summary>
+    public static TheoryData<string, string, string, string> RuleBreakers => new()
+    {
+        { "games", "mode", "id = 2", "(game 2)" },
+        { "games", "input", "id = 1", "(game 1)" },
+        { "games", "seed", "id = 3", "(game 3)" },
+        { "games", "seconds", "id = 2", "(game 2)" },
+        { "prefs", "value", "key = 'barslow'", "(barslow)" },
+        { "prefs", "kind", "key = 'barslow'", "(barslow)" },
+        { "prefs", "kind = 'bool'", "key = 'barslow'", "(barslow)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RuleBreakers))]
+    public void One_row_that_breaks_its_tables_rules_costs_that_row_alone_not_the_save(string table, string column, string where, string named)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "kivvs-null-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            ThreeGames(folder);
+            Sql(folder, "UPDATE prefs SET value = 123456 WHERE key = 'anapara'");
+            List<GameRow> before;
+            using (var store = RecordStore.Open(folder, TestGame.StartTime)) before = store.History.Rows.ToList();
+            if (column.Contains('=', StringComparison.Ordinal)) Sql(folder, $"PRAGMA ignore_check_constraints = ON; UPDATE {table} SET {column} WHERE {where}");
+            else PutNull(folder, table, column, where);
+
+            using var g = new TestGame(folder: folder);
+            Assert.Null(g.Record.MovedAside);
+            var notice = Assert.Single(g.Record.Notices);
+            Assert.Contains(named, notice, StringComparison.Ordinal);
+            Assert.Equal(123456, g[Keys.anapara]);
+            Assert.Equal(before.Where(r => table != "games" || $"(game {r.Id})" != named), g.History.Rows);
+            if (table == "prefs") Assert.False(g.Record.Has(Keys.barslow));
+            g.Restart();
+            Assert.Empty(g.Record.Notices);
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
     }
 }
