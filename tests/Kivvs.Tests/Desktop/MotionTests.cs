@@ -195,8 +195,11 @@ public sealed class MotionTests
         Play(g, d, 2, () => null);
         g.Press("DoubleClick").Seconds(AdvertService.VideoLatency + AdvertService.VideoLength + 0.1).Press(AdvertService.CloseOperation);
         var prize = Play(g, d, 1.5, () => g.Host.Find("PrizeText"));
-        Assert.Equal("You've got " + 2 * total + " Kivvs", g.Host.Find("Scoretext")!.Label!.Text);
-        Assert.All(prize.Where(p => p.Counting), p => Assert.Fail($"the prize counted again, from {p.Shown}"));
+        Assert.Equal($"Prize doubled: +{2 * total}$ won", g.Host.Find("PrizeText")!.Label!.Text);
+        // From the prize it showed up to the doubled one: never again from nothing.
+        Assert.Contains(prize, p => p.Counting);
+        Assert.All(prize.Where(p => p.Counting), p => Assert.InRange(p.Shown, total, 2 * total));
+        Assert.Equal((2 * total, false), (prize[^1].Shown, prize[^1].Counting));
     }
 
     [Fact]
