@@ -38,10 +38,10 @@ public abstract class TimeBar : Script
 
     /// <summary>
     /// Shows on the bar the power-up acting on it: its colour, its icon (the snail or the hand, so
-    /// the two differ by more than their tint), and a pip for each tap still to come before it
-    /// lets go, the one that frees the bar included: it holds through five taps and the sixth ends
-    /// it, so one pip is left while the fifth tap's wait still holds. Drawing only: nothing of the
-    /// game reads it.
+    /// the two differ by more than their tint), and five pips, one lit for each of the five clicks
+    /// it slows or stops that are still to come. After the fifth the pips are all dark, yet the
+    /// colour and the icon stay: the bar is held until the next click frees it. Drawing only:
+    /// nothing of the game reads it.
     /// </summary>
     private void ShowPowerUp()
     {
@@ -51,7 +51,7 @@ public abstract class TimeBar : Script
             Owner.Mark(Rgba.Clear, 0, 0);
             return;
         }
-        const int Pips = ParaKontrol.PhaseTaps + 1;
+        const int Pips = ParaKontrol.PhaseTaps;
         int left = Pips - Host.Record.GetInt(Record.Keys.ozellikkisit);
         Owner.Mark(slowed ? SlowTint : StopTint, left, Pips, slowed ? Art.Sprites.SlowIcon : Art.Sprites.StopIcon);
     }
