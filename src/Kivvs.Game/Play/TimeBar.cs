@@ -14,8 +14,19 @@ public abstract class TimeBar : Script
     public float FillSpeed = 1;
     public float barstate;
     public float targetProgress;
+    private double fill;
 
-    public override void Created() => slider = Owner.Slider;
+    /// <summary>
+    /// How full the bar is, summed frame by frame in a double so that it runs full on the last
+    /// frame of its fill time (see <see cref="Timing"/>); the slider shows it.
+    /// </summary>
+    public double Fill => fill;
+
+    public override void Created()
+    {
+        slider = Owner.Slider;
+        fill = slider?.Value ?? 0;
+    }
 
     /// <summary>What a bar that has run full does: it ends (or loses) the game.</summary>
     protected abstract void Full();
@@ -58,28 +69,37 @@ public abstract class TimeBar : Script
 
     private void RunBarOnce(float x)
     {
-        var s = slider!;
         if (barstate == Running)
         {
-            if (s.Value < targetProgress) s.Value += FillSpeed * Host.DeltaTime / x;
-            else Full();
+            FillFor(x);
             return;
         }
         if (barstate == Restart)
         {
-            s.Value = 0;
+            SetFill(0);
             barstate = Running;
             return;
         }
         if (barstate == RestartSlowed)
         {
-            s.Value = 0;
+            SetFill(0);
             barstate = Slowed;
         }
-        if (barstate == Slowed)
-        {
-            if (s.Value < targetProgress) s.Value += FillSpeed * Host.DeltaTime / (2 * x);
-            else Full();
-        }
+        if (barstate == Slowed) FillFor(2 * x);
+    }
+
+    /// <summary>A frame of filling at the pace of a bar that runs full in <paramref name="seconds"/>; full, it is the end.</summary>
+    private void FillFor(float seconds)
+    {
+        if (!Timing.Reached(fill, targetProgress)) SetFill(fill + FillSpeed * (double)Host.DeltaTime / seconds);
+        else Full();
+    }
+
+    /// <summary>Sets the fill, kept to the slider's range as the slider keeps its value.</summary>
+    private void SetFill(double value)
+    {
+        var s = slider!;
+        fill = Math.Clamp(value, s.Min, s.Max);
+        s.Value = (float)fill;
     }
 }

@@ -29,7 +29,7 @@ public sealed class Level : Script
     public LevelBanner? levelBanner;
     public readonly DelayedSceneChange change = Ui.BackToMainScreen();
 
-    public float z => change.z;
+    public double z => change.z;
     public float b => change.b;
     public int astate => change.astate;
 
