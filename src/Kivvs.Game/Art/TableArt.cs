@@ -123,10 +123,10 @@ internal static class TableArt
     {
         var s = new Sprite("ribbon");
         s.Rect(0, 0.06f, 1, 0.94f, Palette.Shadow, 0);
-        s.Rect(0, 0, 1, 0.9f, Palette.Red.Darker(0.35f), 0);
+        s.Rect(0, 0, 1, 0.92f, Palette.Red.Darker(0.35f), 0);
         s.Gradient(0, 0.04f, 1, 0.4f, Palette.Red.Darker(0.1f), Palette.Red.Darker(0.35f));
         s.Rect(0, 0.05f, 1, 0.035f, Palette.Gold, 0);
-        s.Rect(0, 0.81f, 1, 0.035f, Palette.Gold, 0);
+        s.Rect(0, 0.86f, 1, 0.035f, Palette.Gold, 0);
         return s;
     }
 
