@@ -60,7 +60,7 @@ public sealed class AdvertService
     private readonly int[] nextCreative = [0, 3, 1];
     private double now;
     private AdvertHandle? showing;
-    private float shownFor;
+    private double shownFor;
     private bool rewardGiven;
 
     public AdvertFill Fill { get; set; } = AdvertFill.Always;
@@ -118,7 +118,7 @@ public sealed class AdvertService
         else RewardBasedVideo.RaiseClosed();
     }
 
-    private bool Closable => showing is not InterstitialAd || shownFor >= InterstitialHold;
+    private bool Closable => showing is not InterstitialAd || Timing.Reached(shownFor, InterstitialHold);
 
     // ---- the service's side of the handles ----------------------------------------------
 
@@ -203,12 +203,12 @@ public sealed class AdvertService
 
         if (showing == null) return;
         shownFor += dt;
-        if (showing.Kind == AdvertKind.RewardedVideo && !rewardGiven && shownFor >= VideoLength)
+        if (showing.Kind == AdvertKind.RewardedVideo && !rewardGiven && Timing.Reached(shownFor, VideoLength))
         {
             rewardGiven = true;
             RewardBasedVideo.RaiseRewarded();
         }
-        card.Update(showing.Kind, shownFor, Closable);
+        card.Update(showing.Kind, (float)shownFor, Closable);
     }
 }
 

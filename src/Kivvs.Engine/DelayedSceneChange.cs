@@ -9,8 +9,8 @@ public sealed class DelayedSceneChange
 {
     private readonly Func<int, string?> sceneOf;
     public const float Delay = 0.2f;
-    /// <summary>The countdown, seconds.</summary>
-    public float z;
+    /// <summary>The countdown, seconds (see <see cref="Timing"/>).</summary>
+    public double z;
     /// <summary>The target number.</summary>
     public float b;
     /// <summary>1 once a press has asked for a change.</summary>
@@ -30,7 +30,7 @@ public sealed class DelayedSceneChange
         var scene = sceneOf((int)b);
         // The screen fades out while it waits; a target without a scene leaves it as it is.
         if (scene != null) host.MarkLeaving();
-        if (z > 0) return;
+        if (!Timing.RunOut(z)) return;
         if (scene != null) host.LoadScene(scene);
     }
 }

@@ -35,6 +35,12 @@ public sealed class GameObject
     public Vector2 CelebrationFrom { get; set; }
     /// <summary>A card laid over the screen: pointer presses on it reach no button or target beneath.</summary>
     public bool BlocksPointer { get; set; }
+    /// <summary>
+    /// The object is the table: it covers the play area, and under its image lies the table's felt,
+    /// which the desktop lays across the whole window in one piece, the play area showing its own
+    /// part of it. Drawing only, never read by the game.
+    /// </summary>
+    public bool Felt { get; set; }
     public bool Destroyed { get; internal set; }
     /// <summary>How the object moves on screen besides what its image asks for; drawing only, never read by the game.</summary>
     public Moves Moves { internal get; set; }

@@ -149,6 +149,11 @@ public sealed class Button
     /// <summary>The face colour when the button is not drawn from an image.</summary>
     public Rgba Face { get; set; } = new(246, 196, 62);
     public Rgba LabelColor { get; set; } = new(40, 36, 20);
+    /// <summary>
+    /// The label's colour while the button is greyed out, drawn solid: a label
+    /// that must still be read on the greyed face (a locked mission's number). None: it fades with the face.
+    /// </summary>
+    public Rgba? UnavailableLabel { get; set; }
     public bool Round { get; set; }
 
     public Button(Action operation)

@@ -23,6 +23,12 @@ internal sealed class CanvasRenderer : IDisposable
 
     public string? FontFile => text.FontFile;
 
+    /// <summary>The table's felt, laid under the image of every object that is the table (<see cref="GameObject.Felt"/>).</summary>
+    public Sprite? Felt { get; set; }
+
+    /// <summary>Where the whole target lies, in layout units: the felt is laid across it in one piece.</summary>
+    public Rectangle FeltBox { get; set; }
+
     /// <summary>Target pixels per layout unit of the drawing to come; text picks its glyphs by it.</summary>
     public float Zoom
     {
@@ -42,6 +48,8 @@ internal sealed class CanvasRenderer : IDisposable
         var size = o.CanvasSize;
         var rect = new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
         var moves = o.AllMoves;
+        // The table does not move with what lies on it.
+        if (o.Felt && Felt != null) DrawSprite(Felt, FeltBox, opacity);
         if (o.Image != null)
         {
             if ((moves & Moves.DropIn) != 0) DrawShadow(rect, pose, opacity);
@@ -67,6 +75,15 @@ internal sealed class CanvasRenderer : IDisposable
         if (moved) Rlgl.PopMatrix();
         if (o.Particles != null) DrawSparks(o.Particles, centre, opacity);
         if (burst > 0) DrawBurst(o, centre, size, burst, opacity);
+    }
+
+    /// <summary>The table an object stands for, its felt and its image, at the opacity given: what a screen fades into.</summary>
+    public void DrawTable(GameObject o, float opacity)
+    {
+        if (Felt != null) DrawSprite(Felt, FeltBox, opacity);
+        var centre = o.CanvasCentre;
+        var size = o.CanvasSize;
+        if (o.Image != null) DrawSprite(o.Image, new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y), opacity);
     }
 
     private static void DrawBurst(GameObject o, Vector2 centre, Vector2 size, float age, float opacity)
@@ -122,6 +139,8 @@ internal sealed class CanvasRenderer : IDisposable
         var r = new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
         var moves = o.AllMoves;
         var reach = Empty;
+        // The felt reaches past the object only where nothing of the play area is drawn.
+        if (o.Felt) reach = r;
         if (o.Image != null) reach = Union(reach, SpriteReach(o.Image, r));
         if (o.Slider != null)
         {
@@ -449,7 +468,11 @@ internal sealed class CanvasRenderer : IDisposable
         var label = b.Label;
         bool hasText = HasText(label);
         if (b.Image != null) DrawSprite(b.Image, ButtonImage(b, top), contentOpacity);
-        if (hasText) DrawLabel(label, TextFit.ButtonText(b, top, b.Image != null), contentOpacity, b.LabelColor, Pose.Rest);
+        // An unavailable button whose text must still be read keeps it solid, in a colour of its own.
+        bool readable = !enabled && b.UnavailableLabel != null;
+        if (hasText)
+            DrawLabel(label, TextFit.ButtonText(b, top, b.Image != null), readable ? opacity : contentOpacity,
+                readable ? b.UnavailableLabel!.Value : b.LabelColor, Pose.Rest);
     }
 
     /// <summary>

@@ -48,7 +48,7 @@ internal sealed class FramePainter : IDisposable
 
     private readonly record struct Look(
         Vector2 Centre, Vector2 Size, float Opacity, Sprite? Image, int ImageShapes,
-        LabelLook Label, bool HasButton, bool Interactable, bool Available, bool Pressed, Rgba Face, Rgba LabelColor, bool Round,
+        LabelLook Label, bool HasButton, bool Interactable, bool Available, bool Pressed, Rgba Face, Rgba LabelColor, Rgba? UnavailableLabel, bool Round,
         Sprite? ButtonImage, int ButtonImageShapes, LabelLook ButtonLabel,
         bool HasSlider, float Fraction, Rgba Fill, Rgba Track, long SparksAt, float Burst, Moves Moves, Marks Marks, Pose Pose)
     {
@@ -59,7 +59,7 @@ internal sealed class FramePainter : IDisposable
             return new Look(
                 o.CanvasCentre, o.CanvasSize, o.Opacity, o.Image, o.Image?.Shapes.Count ?? 0,
                 LabelLook.Of(o.Label), b != null, b?.Interactable ?? false, b?.Available ?? false, b != null && host.PressedButton == o,
-                b?.Face ?? default, b?.LabelColor ?? default, b?.Round ?? false,
+                b?.Face ?? default, b?.LabelColor ?? default, b?.UnavailableLabel, b?.Round ?? false,
                 b?.Image, b?.Image?.Shapes.Count ?? 0, LabelLook.Of(b?.Label),
                 s != null, s?.Fraction ?? 0, s?.Fill ?? default, s?.Track ?? default,
                 o.Particles != null && Sparkling(o.Particles) ? frame : 0, burst, o.AllMoves, o.Marks, pose);
@@ -117,6 +117,8 @@ internal sealed class FramePainter : IDisposable
     private int plannedCount, bakedCount = -1;
     private RenderTexture2D picture;
     private float pictureZoom;
+    // The whole target in layout units when the picture was drawn: the felt in it is laid across that.
+    private Rectangle pictureFelt;
     private int pictureFactor;
     private long pictureSince, fineAt = -FineEvery;
     // The next row of the picture to be drawn finely, while its fine drawing goes on; else -1.
@@ -147,14 +149,17 @@ internal sealed class FramePainter : IDisposable
     /// <summary>The drawing clock and what moves on it.</summary>
     public Motions Motions { get; } = new();
 
-    /// <param name="surround">The felt laid around the play area where the target is of another shape.</param>
-    public FramePainter(CanvasRenderer renderer, Func<Sprite> surround)
+    /// <param name="felt">The table's felt, laid across the whole target: around the play area and, under the table, in it.</param>
+    public FramePainter(CanvasRenderer renderer, Func<Sprite> felt)
     {
         this.renderer = renderer;
+        this.felt = felt;
         pictures = new SpriteCache(renderer, supersampler);
-        letterbox = new Letterbox(renderer, surround);
+        letterbox = new Letterbox(renderer, felt);
         drawStill = DrawStill;
     }
+
+    private readonly Func<Sprite> felt;
 
     /// <summary>
     /// Whether the window still holds the last frame shown when the next one begins (software GL
@@ -189,11 +194,15 @@ internal sealed class FramePainter : IDisposable
         // stayed the same for a second: a new screen shows without waiting for the fine drawing.
         int factor = view.Zoom < 0.75f ? Supersampler.Factor : 1;
         renderer.Zoom = view.Zoom;
+        renderer.Felt ??= felt();
+        var feltBox = new Rectangle(-view.X / view.Zoom, -view.Y / view.Zoom, view.Width / view.Zoom, view.Height / view.Zoom);
+        renderer.FeltBox = feltBox;
         Motions.BeginFrame(h);
         Plan(h);
         bool redrawn = false;
         pictureParts.Clear();
-        bool fresh = picture.Id == 0 || pictureZoom != view.Zoom;
+        // The felt in the picture is its part of the whole target's: another shape of target, another picture.
+        bool fresh = picture.Id == 0 || pictureZoom != view.Zoom || !Same(pictureFelt, feltBox);
         if (fresh || !SameAsPicture())
         {
             // In the window, only where the picture changed (the frame then paints those parts too).
@@ -226,7 +235,7 @@ internal sealed class FramePainter : IDisposable
                 redrawn = true;
             }
         }
-        bool felt = letterbox.Prepare(view);
+        bool feltDrawn = letterbox.Prepare(view);
         pictures.Zoom = view.Zoom;
         pictures.Factor = factor;
         for (int i = 0; i < liveCount; i++)
@@ -237,7 +246,7 @@ internal sealed class FramePainter : IDisposable
         float down = MathF.Round(drop * view.Zoom);
         var ring = h.Focus.Shown && h.Focus.Current is { } focused ? CanvasRenderer.FocusRingReach(focused) : CanvasRenderer.Empty;
 
-        if (into == null && screenValid && !redrawn && !felt && view == shownView && frame > 1
+        if (into == null && screenValid && !redrawn && !feltDrawn && view == shownView && frame > 1
             && cover == 0 && down == 0 && shownCover == 0 && shownDown == 0)
         {
             FindChanges(view, ring);
@@ -293,11 +302,26 @@ internal sealed class FramePainter : IDisposable
         Raylib.BeginMode2D(new Camera2D(new Vector2(view.X, view.Y + down), Vector2.Zero, 0, view.Zoom));
         DrawLive(h, CanvasRenderer.Empty, wholly: true);
         Raylib.EndMode2D();
+        // The screen rises out of the table and fades into it: the strip it has not yet covered, and
+        // the fade, are the table itself, its felt running on into the felt around.
+        var table = TableOf(h);
+        if (down > 0 || cover > 0) Raylib.BeginMode2D(new Camera2D(new Vector2(view.X, view.Y), Vector2.Zero, 0, view.Zoom));
+        if (down > 0 && table != null)
+        {
+            Raylib.BeginScissorMode(view.X, view.Y, view.CanvasWidth, (int)down + 1);
+            renderer.DrawTable(table, 1);
+            Raylib.BeginScissorMode(view.X, view.Y, view.CanvasWidth, view.CanvasHeight);
+        }
         if (cover > 0)
         {
-            var felt = CanvasRenderer.TableGreen;
-            Raylib.DrawRectangle(view.X, view.Y, view.CanvasWidth, view.CanvasHeight, new Color(felt.R, felt.G, felt.B, (byte)(255 * cover)));
+            if (table != null) renderer.DrawTable(table, cover);
+            else
+            {
+                var green = CanvasRenderer.TableGreen;
+                Raylib.DrawRectangle(0, 0, (int)Kivvs.Engine.Camera2D.CanvasWidth, (int)Kivvs.Engine.Camera2D.CanvasHeight, new Color(green.R, green.G, green.B, (byte)(255 * cover)));
+            }
         }
+        if (down > 0 || cover > 0) Raylib.EndMode2D();
         Raylib.EndScissorMode();
         if (into != null) Raylib.EndTextureMode();
         else Raylib.EndDrawing();
@@ -554,6 +578,18 @@ internal sealed class FramePainter : IDisposable
         return t;
     }
 
+    /// <summary>The scene's table, the lowest object that is the felt, if it has one.</summary>
+    private static GameObject? TableOf(GameHost h)
+    {
+        var objects = h.Objects;
+        GameObject? table = null;
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].Live && objects[i].Felt && (table == null || objects[i].Layer < table.Layer)) table = objects[i];
+        return table;
+    }
+
+    private static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+
     private bool UnderLive(Rectangle reach)
     {
         for (int i = 0; i < liveCount; i++)
@@ -591,6 +627,7 @@ internal sealed class FramePainter : IDisposable
             picture = Targets.Create(w, hgt);
         }
         pictureZoom = zoom;
+        pictureFelt = renderer.FeltBox;
         pictureFactor = factor;
         fineRow = -1;
         host = h;

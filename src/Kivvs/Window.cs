@@ -52,7 +52,7 @@ internal sealed class Window : IDisposable
     private Window(FontAtlases fonts, bool fullScreen, bool keepsFrame, TextWriter stderr)
     {
         renderer = new CanvasRenderer(fonts);
-        painter = new FramePainter(renderer, () => KivvsGame.Surround) { KeepsFrame = keepsFrame, Check = check };
+        painter = new FramePainter(renderer, () => KivvsGame.Felt) { KeepsFrame = keepsFrame, Check = check };
         this.stderr = stderr;
         settings = new WindowSettings(ToggleFullScreen);
         askedFullScreen = fullScreen;

@@ -16,7 +16,8 @@ public sealed class NoVideoNotice : Script
     public const string ClosedEarly = "Closed early: no reward";
     public const float Seconds = 3f, Fade = 0.5f;
 
-    public float left;
+    /// <summary>Seconds it still shows (see <see cref="Timing"/>).</summary>
+    public double left;
 
     /// <summary>
     /// Shows the line. A <paramref name="lasting"/> one outlives a scene load, for a holder that
@@ -40,7 +41,7 @@ public sealed class NoVideoNotice : Script
     public override void Step()
     {
         left -= Host.DeltaTime;
-        Owner.Opacity = Math.Clamp(left / Fade, 0, 1);
-        if (left <= 0) Host.Destroy(Owner);
+        Owner.Opacity = (float)Math.Clamp(left / Fade, 0, 1);
+        if (Timing.RunOut(left)) Host.Destroy(Owner);
     }
 }

@@ -26,7 +26,7 @@ public static class Sprites
     public static readonly Sprite Bundle = NoteArt.Bundle();
     public static readonly Sprite Blank = NoteArt.Blank();
     public static readonly Sprite Background = TableArt.Background();
-    public static readonly Sprite Surround = TableArt.Surround();
+    public static readonly Sprite Felt = TableArt.Felt();
     public static readonly Sprite Panel = TableArt.Panel();
     public static readonly Sprite MissPanel = TableArt.MissPanel();
     public static readonly Sprite NoticeCard = TableArt.NoticeCard();

@@ -6,49 +6,51 @@ namespace Kivvs.Game.Art;
 /// <summary>The felt table, the cards laid on it and the title logo.</summary>
 internal static class TableArt
 {
-    /// <summary>The portrait canvas: felt lit from above, darker towards the edges, with a gold pinstripe.</summary>
-    public static Sprite Background() => Felt("background", inPlay: true);
-
     /// <summary>
-    /// The table around the play area, drawn across a whole window of any shape: the same felt under
-    /// the same lamp, falling into shade towards the window's edges, without the weave and the rail
-    /// that belong to the play area.
+    /// The table's felt, laid across a whole window of any shape in one piece: lit from above by a
+    /// lamp over the middle, falling into shade towards the window's edges. The play area lies on it
+    /// and shows its own part of it, so the felt runs on across the play area's edges.
     /// </summary>
-    public static Sprite Surround() => Felt("surround", inPlay: false);
-
-    private static Sprite Felt(string name, bool inPlay)
+    public static Sprite Felt()
     {
-        const float Aspect = 9f / 16f;
-        var s = new Sprite(name);
+        var s = new Sprite("felt");
         s.Gradient(0, 0, 1, 1, Rgba.Hex(0x1E6A47), Rgba.Hex(0x0C3523));
 
-        // A pool of lamp light over the play area, built from a few faint discs. Around the play area,
-        // where a wide window shows the steps larger, about twice as many, each half as bright.
-        var glow = Palette.TableLight with { A = inPlay ? (byte)11 : (byte)6 };
-        foreach (float r in Steps([0.56f, 0.47f, 0.39f, 0.32f, 0.25f, 0.19f, 0.13f], inPlay))
+        // A pool of lamp light, built from many faint discs: a wide window shows the steps larger.
+        var glow = Palette.TableLight with { A = 6 };
+        foreach (float r in Steps([0.56f, 0.47f, 0.39f, 0.32f, 0.25f, 0.19f, 0.13f]))
             s.Circle(0.5f, 0.44f, r, glow);
 
-        // A faint diamond weave in the felt. Lines run at 45 degrees on the portrait canvas.
-        var weave = new Rgba(255, 255, 255, 6);
-        for (float y0 = -Aspect + 0.06f; inPlay && y0 < 1; y0 += 0.135f)
-        {
-            s.Line(0, y0, 1, y0 + Aspect, 0.0018f, weave);
-            s.Line(1, y0, 0, y0 + Aspect, 0.0018f, weave);
-        }
-
         // Vignette: the edges of the table fall into shade, in steps too small to see.
-        var shade = new Rgba(0, 0, 0, inPlay ? (byte)10 : (byte)5);
-        foreach (float w in Steps([0.22f, 0.17f, 0.13f, 0.095f, 0.065f, 0.04f, 0.02f], inPlay))
+        var shade = new Rgba(0, 0, 0, 5);
+        foreach (float w in Steps([0.22f, 0.17f, 0.13f, 0.095f, 0.065f, 0.04f, 0.02f]))
         {
             s.Rect(0, 0, w, 1, shade);
             s.Rect(1 - w, 0, w, 1, shade);
         }
         s.Gradient(0, 0, 1, 0.16f, new Rgba(0, 0, 0, 110), Rgba.Clear);
         s.Gradient(0, 0.8f, 1, 0.2f, Rgba.Clear, new Rgba(0, 0, 0, 130));
-        if (!inPlay) return s;
+        return s;
+    }
 
-        // A gold pinstripe inset from the edge, like the rail of a card table.
+    /// <summary>
+    /// What the play area lays on the felt: a gold pinstripe inset from its edge, like the rail of a
+    /// card table, and inside it a faint diamond weave. Clear elsewhere: the felt shows through.
+    /// </summary>
+    public static Sprite Background()
+    {
+        const float Aspect = 9f / 16f;
+        var s = new Sprite("background");
         float mx = 0.028f, my = mx * Aspect;
+
+        // The weave's lines run at 45 degrees on the portrait canvas, from rail to rail.
+        var weave = new Rgba(255, 255, 255, 6);
+        for (float y0 = -Aspect + 0.06f; y0 < 1; y0 += 0.135f)
+        {
+            Within(s, new Vector2(0, y0), new Vector2(1, y0 + Aspect), mx, my, weave);
+            Within(s, new Vector2(1, y0), new Vector2(0, y0 + Aspect), mx, my, weave);
+        }
+
         var stripe = Palette.Gold.WithAlpha(0.22f);
         s.Line(mx, my, 1 - mx, my, 0.0016f, stripe);
         s.Line(mx, 1 - my, 1 - mx, 1 - my, 0.0016f, stripe);
@@ -57,14 +59,41 @@ internal static class TableArt
         return s;
     }
 
-    /// <summary>The steps as given, or with one halfway between each two.</summary>
-    private static List<float> Steps(float[] steps, bool asGiven)
+    /// <summary>A weave line, the part of it inside the rail (none if it misses the rail's box).</summary>
+    private static void Within(Sprite s, Vector2 a, Vector2 b, float mx, float my, Rgba colour)
+    {
+        // Where along a to b the line is inside the box, edge by edge.
+        float from = 0, to = 1;
+        var d = b - a;
+        Keep(-d.X, a.X - mx);
+        Keep(d.X, 1 - mx - a.X);
+        Keep(-d.Y, a.Y - my);
+        Keep(d.Y, 1 - my - a.Y);
+        if (from >= to) return;
+        var (p, q) = (a + d * from, a + d * to);
+        s.Line(p.X, p.Y, q.X, q.Y, 0.0018f, colour);
+
+        void Keep(float towards, float room)
+        {
+            if (towards == 0)
+            {
+                if (room < 0) from = to = 0;
+                return;
+            }
+            float t = room / towards;
+            if (towards < 0) from = MathF.Max(from, t);
+            else to = MathF.Min(to, t);
+        }
+    }
+
+    /// <summary>The steps given, with one halfway between each two.</summary>
+    private static List<float> Steps(float[] steps)
     {
         var all = new List<float>(steps.Length * 2);
         for (int i = 0; i < steps.Length; i++)
         {
             all.Add(steps[i]);
-            if (!asGiven && i + 1 < steps.Length) all.Add((steps[i] + steps[i + 1]) / 2);
+            if (i + 1 < steps.Length) all.Add((steps[i] + steps[i + 1]) / 2);
         }
         return all;
     }
@@ -94,10 +123,10 @@ internal static class TableArt
     {
         var s = new Sprite("ribbon");
         s.Rect(0, 0.06f, 1, 0.94f, Palette.Shadow, 0);
-        s.Rect(0, 0, 1, 0.9f, Palette.Red.Darker(0.35f), 0);
+        s.Rect(0, 0, 1, 0.92f, Palette.Red.Darker(0.35f), 0);
         s.Gradient(0, 0.04f, 1, 0.4f, Palette.Red.Darker(0.1f), Palette.Red.Darker(0.35f));
         s.Rect(0, 0.05f, 1, 0.035f, Palette.Gold, 0);
-        s.Rect(0, 0.81f, 1, 0.035f, Palette.Gold, 0);
+        s.Rect(0, 0.86f, 1, 0.035f, Palette.Gold, 0);
         return s;
     }
 

@@ -94,6 +94,9 @@ public static class BilgiScene
         ("Type the total\nof all the notes", 880),
     };
 
+    /// <summary>30 Seconds' second step: its bar is a clock that clicks never empty.</summary>
+    public const string SecondsStep = "Counting ends\nafter 30 seconds";
+
     public static void Build(GameHost h)
     {
         Ui.Background(h);
@@ -115,7 +118,7 @@ public static class BilgiScene
             return;
         }
 
-        HowToPlay(h);
+        HowToPlay(h, b.Scene == SceneNames.Seconds);
         s.button = Ui.Button(h, s.BilgiButton, "Start", 300, 1660, 420, 170, face: Palette.Green, size: 72);
         Ui.Button(h, s.CloseClick, "Main menu", 780, 1660, 420, 170, face: Palette.Blue, size: 60);
         if (b.Fee > 0)
@@ -125,8 +128,8 @@ public static class BilgiScene
         }
     }
 
-    /// <summary>Click each note; the bar fills between clicks; type the total of all the notes.</summary>
-    private static void HowToPlay(GameHost h)
+    /// <summary>Click each note; the bar fills between clicks (or, in 30 Seconds, the clock runs out); type the total of all the notes.</summary>
+    private static void HowToPlay(GameHost h, bool thirtySeconds)
     {
         Ui.Text(h, "HowToPlay", "How to play", Ui.Mid, 1100, 900, 70, size: 50, color: Palette.Gold);
         for (int i = 0; i < Steps.Length; i++)
@@ -134,7 +137,7 @@ public static class BilgiScene
             float x = Steps[i].X;
             Ui.Picture(h, "StepCard", Sprites.Panel, x, 1330, 320, 390, layer: -50);
             Ui.Picture(h, "StepNumber", Sprites.StepNumbers[i], x - 120, 1170, 64, 64, layer: 2);
-            Ui.Text(h, "StepCaption", Steps[i].Caption, x, 1455, 300, 100, size: 34, color: Palette.Cream);
+            Ui.Text(h, "StepCaption", i == 1 && thirtySeconds ? SecondsStep : Steps[i].Caption, x, 1455, 300, 100, size: 34, color: Palette.Cream);
         }
         // 1: a note under the pointer.
         Ui.Picture(h, "StepNote", Sprites.Note(20), 200, 1275, 230, 113);

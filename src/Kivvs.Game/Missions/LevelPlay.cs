@@ -39,8 +39,8 @@ public static class MissionRules
 public sealed class LevelParaCreate : ParaCreate
 {
     public readonly Mission mission;
-    /// <summary>Seconds to the next automatic count (Auto missions).</summary>
-    public float t;
+    /// <summary>Seconds to the next automatic count (Auto missions), in whole frames (see <see cref="Timing"/>).</summary>
+    public double t;
     /// <summary>Which clock the automatic count runs on: <see cref="NormalCount"/> or, while a slowie acts, <see cref="SlowedCount"/>.</summary>
     public int tkontrol;
     public const int NormalCount = 0, SlowedCount = 1;
@@ -104,13 +104,13 @@ public sealed class LevelParaCreate : ParaCreate
     {
         var r = Host.Record;
         t -= Host.DeltaTime;
-        if (tkontrol == SlowedCount && t <= 0)
+        if (tkontrol == SlowedCount && Timing.RunOut(t))
         {
             r.AddInt(Keys.ozellikkisit, 1);
             Count(mission.SlowedInterval);
             if (r.GetInt(Keys.ozellikkisit) == ParaKontrol.PhaseTaps) tkontrol = NormalCount;
         }
-        if (tkontrol == NormalCount && t <= 0) Count(mission.CountInterval);
+        if (tkontrol == NormalCount && Timing.RunOut(t)) Count(mission.CountInterval);
     }
 
     private void Count(float interval)

@@ -183,6 +183,8 @@ public static class MissionPageScene
                     Ui.Mid, y - 135, 900, 50, size: 38, color: Palette.Cream);
             kilit.buttons[k - 1] = Ui.Button(h, ops[k - 1], m.N.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 x, y, 250, 190, face: KindFaces[(int)m.Kind], size: 84);
+            // Locked, its face greys and a padlock shows beside its number, which stays dark and solid to read.
+            kilit.buttons[k - 1].UnavailableLabel = Palette.Ink;
             kilit.padlocks[k - 1] = Ui.Picture(h, "Padlock" + m.N.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 Sprites.Padlock, x - 88, y - 56, 78, 78, layer: 21);
             if (h.Record.History.Best(GameModes.Mission, m.N) != null)

@@ -65,7 +65,10 @@ public sealed class Mola : Script
         if (h.Record.GetInt(Record.Keys.focuspause) == 1) h.BindFocusLoss(nameof(PauseClick));
 
         const int L = GameHost.PauseLayer;
-        m.cover.Add(Ui.Picture(h, "PauseCover", Sprites.Background, Ui.Mid, Ui.H / 2, Ui.W, Ui.H, layer: L));
+        var cover = Ui.Picture(h, "PauseCover", Sprites.Background, Ui.Mid, Ui.H / 2, Ui.W, Ui.H, layer: L);
+        // The table itself, whole and opaque over the notes.
+        cover.Felt = true;
+        m.cover.Add(cover);
         m.cover.Add(Ui.Picture(h, "PausePanel", Sprites.Panel, Ui.Mid, 920, 900, 1080, layer: L + 1));
         m.cover.Add(Ui.Picture(h, "PauseSign", Sprites.PauseSign, Ui.Mid, 560, 150, 150, layer: L + 2));
         Ui.Text(h, "PauseTitle", "Paused", Ui.Mid, 730, 800, 130, size: 110, color: Palette.Gold, layer: L + 2);

@@ -17,10 +17,11 @@ public sealed class PlayStatus : Script
     public float barSeconds;
 
     /// <summary>What really remains of a bar: a slowed one runs at half speed, a stopped one holds.</summary>
-    public static float SecondsLeft(TimeBar bar, float fullSeconds)
+    public static double SecondsLeft(TimeBar bar, float fullSeconds)
     {
         float pace = bar.barstate is TimeBar.Slowed or TimeBar.RestartSlowed ? 2 : 1;
-        return fullSeconds * pace / bar.FillSpeed * (1 - bar.slider!.Fraction);
+        var s = bar.slider!;
+        return fullSeconds * pace / bar.FillSpeed * (1 - (bar.Fill - s.Min) / (s.Max - s.Min));
     }
 
     public const string SecondsCaption = "seconds left", SecondCaption = "second left";
@@ -30,7 +31,8 @@ public sealed class PlayStatus : Script
         counted?.SetNumber(Host.Record.GetInt(Keys.parasayi), countSuffix);
         if (secondsLeft != null && bar?.slider != null)
         {
-            int left = (int)MathF.Ceiling(SecondsLeft(bar, barSeconds));
+            // Whole seconds as the bar keeps them: a second is up on its last frame.
+            int left = (int)Math.Ceiling(SecondsLeft(bar, barSeconds) - Timing.Tolerance);
             secondsLeft.SetNumber(left);
             secondsCaption?.SetText(left == 1 ? SecondCaption : SecondsCaption);
         }

@@ -14,8 +14,19 @@ public abstract class TimeBar : Script
     public float FillSpeed = 1;
     public float barstate;
     public float targetProgress;
+    private double fill;
 
-    public override void Created() => slider = Owner.Slider;
+    /// <summary>
+    /// How full the bar is, summed frame by frame in a double so that it runs full on the last
+    /// frame of its fill time (see <see cref="Timing"/>); the slider shows it.
+    /// </summary>
+    public double Fill => fill;
+
+    public override void Created()
+    {
+        slider = Owner.Slider;
+        fill = slider?.Value ?? 0;
+    }
 
     /// <summary>What a bar that has run full does: it ends (or loses) the game.</summary>
     protected abstract void Full();
@@ -38,10 +49,10 @@ public abstract class TimeBar : Script
 
     /// <summary>
     /// Shows on the bar the power-up acting on it: its colour, its icon (the snail or the hand, so
-    /// the two differ by more than their tint), and a pip for each tap still to come before it
-    /// lets go, the one that frees the bar included: it holds through five taps and the sixth ends
-    /// it, so one pip is left while the fifth tap's wait still holds. Drawing only: nothing of the
-    /// game reads it.
+    /// the two differ by more than their tint), and five pips, one lit for each of the five clicks
+    /// it slows or stops that are still to come. After the fifth the pips are all dark, yet the
+    /// colour and the icon stay: the bar is held until the next click frees it. Drawing only:
+    /// nothing of the game reads it.
     /// </summary>
     private void ShowPowerUp()
     {
@@ -51,35 +62,44 @@ public abstract class TimeBar : Script
             Owner.Mark(Rgba.Clear, 0, 0);
             return;
         }
-        const int Pips = ParaKontrol.PhaseTaps + 1;
+        const int Pips = ParaKontrol.PhaseTaps;
         int left = Pips - Host.Record.GetInt(Record.Keys.ozellikkisit);
         Owner.Mark(slowed ? SlowTint : StopTint, left, Pips, slowed ? Art.Sprites.SlowIcon : Art.Sprites.StopIcon);
     }
 
     private void RunBarOnce(float x)
     {
-        var s = slider!;
         if (barstate == Running)
         {
-            if (s.Value < targetProgress) s.Value += FillSpeed * Host.DeltaTime / x;
-            else Full();
+            FillFor(x);
             return;
         }
         if (barstate == Restart)
         {
-            s.Value = 0;
+            SetFill(0);
             barstate = Running;
             return;
         }
         if (barstate == RestartSlowed)
         {
-            s.Value = 0;
+            SetFill(0);
             barstate = Slowed;
         }
-        if (barstate == Slowed)
-        {
-            if (s.Value < targetProgress) s.Value += FillSpeed * Host.DeltaTime / (2 * x);
-            else Full();
-        }
+        if (barstate == Slowed) FillFor(2 * x);
+    }
+
+    /// <summary>A frame of filling at the pace of a bar that runs full in <paramref name="seconds"/>; full, it is the end.</summary>
+    private void FillFor(float seconds)
+    {
+        if (!Timing.Reached(fill, targetProgress)) SetFill(fill + FillSpeed * (double)Host.DeltaTime / seconds);
+        else Full();
+    }
+
+    /// <summary>Sets the fill, kept to the slider's range as the slider keeps its value.</summary>
+    private void SetFill(double value)
+    {
+        var s = slider!;
+        fill = Math.Clamp(value, s.Min, s.Max);
+        s.Value = (float)fill;
     }
 }

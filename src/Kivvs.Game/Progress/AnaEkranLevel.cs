@@ -19,8 +19,8 @@ public sealed class AnaEkranLevel : Script
     public Button? kalpbutton;
     public Sprite[] sl = Array.Empty<Sprite>();
     public Sprite[] kl = Array.Empty<Sprite>();
-    public float kalptime = Blink.Long;
-    public float kalptimetwo = Blink.Short;
+    public double kalptime = Blink.Long;
+    public double kalptimetwo = Blink.Short;
     /// <summary>"zamanone" as read at the start of the frame, and this frame's growth.</summary>
     public float xone, ybonus;
     /// <summary>Whole seconds since chest three's and chest four's starts.</summary>

@@ -82,19 +82,19 @@ public static class Chests
 /// </summary>
 public static class Blink
 {
-    public const float Long = 1, Short = 0.4f;
+    public const double Long = 1, Short = 0.4;
 
-    /// <summary>Runs both timers on by the frame time and gives the frame to show.</summary>
-    public static Sprite Step(ref float kalptime, ref float kalptimetwo, float dt, Sprite longFrame, Sprite shortFrame)
+    /// <summary>Runs both timers on by the frame time and gives the frame to show (whole frames: see <see cref="Timing"/>).</summary>
+    public static Sprite Step(ref double kalptime, ref double kalptimetwo, float dt, Sprite longFrame, Sprite shortFrame)
     {
         kalptime -= dt;
-        if (kalptime > 0)
+        if (!Timing.RunOut(kalptime))
         {
             kalptimetwo = Short;
             return longFrame;
         }
         kalptimetwo -= dt;
-        if (kalptimetwo < 0) kalptime = Long;
+        if (Timing.PastZero(kalptimetwo)) kalptime = Long;
         return shortFrame;
     }
 }

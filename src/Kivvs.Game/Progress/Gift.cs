@@ -84,8 +84,8 @@ public sealed class Gift : Script
     /// <summary>The surprise chest, whose picture blinks; one button, so also the one enabled while it is available.</summary>
     public Button? buttonfive;
     public Sprite[] boxl = Array.Empty<Sprite>();
-    public float kalptime = Blink.Long;
-    public float kalptimetwo = Blink.Short;
+    public double kalptime = Blink.Long;
+    public double kalptimetwo = Blink.Short;
     public readonly DelayedSceneChange change = Ui.BackToMainScreen();
 
     public Button? buttonone => buttons[0];

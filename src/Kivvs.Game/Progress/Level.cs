@@ -25,11 +25,14 @@ public sealed class Level : Script
     public readonly GameObject?[] ticks = new GameObject?[3];
     /// <summary>The balance, which a collected reward counts into.</summary>
     public Label? paratext;
+    /// <summary>The line under the reward: what it still takes, or that it is there to collect.</summary>
+    public Label? hint;
+    public const string MeetAll = "Meet all three tasks to collect", Collect = "All tasks met: click the reward to collect it";
     public int historystate, histortystatetwo, historystatetree, levelkisit;
     public LevelBanner? levelBanner;
     public readonly DelayedSceneChange change = Ui.BackToMainScreen();
 
-    public float z => change.z;
+    public double z => change.z;
     public float b => change.b;
     public int astate => change.astate;
 
@@ -80,7 +83,11 @@ public sealed class Level : Script
     {
         int L = levelkisit;
         int met = LevelLadder.MetCount(L, historystate, histortystatetwo, historystatetree);
-        if (met < 0 || LevelLadder.At(L) is not { } row) return;
+        if (met < 0 || LevelLadder.At(L) is not { } row)
+        {
+            hint?.SetText("");
+            return;
+        }
         bool m1 = historystate == L + 1, m2 = histortystatetwo == L + 1, m3 = historystatetree == L + 1;
         Task(one, row.One, m1, met - (m1 ? 1 : 0));
         Task(two, row.Two, m2, met - (m2 ? 1 : 0));
@@ -90,6 +97,7 @@ public sealed class Level : Script
         Tick(2, m3);
         topla?.Label.SetText(row.Reward.Text);
         number?.SetNumber(L + 1);
+        hint?.SetText(met == LevelLadder.Tasks ? Collect : MeetAll);
         if (met == LevelLadder.Tasks)
         {
             if (topla != null) topla.Interactable = true;
@@ -190,7 +198,7 @@ public static class LevelScene
         Ui.Text(h, "RewardCaption", "Reward", Ui.Mid, 1205, 600, 70, size: 54, color: Palette.Cream);
         level.topla = Ui.Button(h, topla.Toplama, "Done", Ui.Mid, 1315, 720, 140, size: 58);
         h.Focus.StartOn(level.topla);
-        Ui.Text(h, "RewardHint", "Meet all three tasks to collect", Ui.Mid, 1425, 960, 56, size: 38, color: Palette.Mint);
+        level.hint = Ui.Text(h, "RewardHint", "", Ui.Mid, 1425, 960, 56, size: 38, color: Palette.Mint);
 
         // Both ways home: the corner cross after the usual short delay, the menu button at once.
         h.Focus.StartOn(Ui.Button(h, topla.MainMenuClick, "Main menu", Ui.Mid, 1580, 520, 130, face: Palette.Blue, size: 54));

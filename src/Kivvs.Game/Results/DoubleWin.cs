@@ -17,8 +17,9 @@ public sealed class DoubleWin : Script
     public Label? DScoretext;
     public Label? DBestScoreText;
     public Label? fadetext;
-    public float time;
-    public float fadestate = 2;
+    /// <summary>Seconds to "Youwin", and to the fade label's end (see <see cref="Timing"/>).</summary>
+    public double time;
+    public double fadestate = 2;
     public DoubleKazan? doubleKazan;
 
     public override void Started()
@@ -34,7 +35,7 @@ public sealed class DoubleWin : Script
     {
         var r = Host.Record;
         fadestate -= Host.DeltaTime;
-        if (fadestate <= 0 && fadetext != null) fadetext.Opacity = 0;
+        if (Timing.RunOut(fadestate) && fadetext != null) fadetext.Opacity = 0;
         int total = r.GetInt(Keys.toplam);
         DScoretext?.SetNumber(total, Money.Suffix);
         if (FreeMode.Of(r.GetInt(Keys.toplamstate)) is { } mode)
@@ -42,7 +43,7 @@ public sealed class DoubleWin : Script
         // The video asked for here holds the screen; its close brings "Youwin" itself.
         if (doubleKazan is { OnScreen: true }) return;
         time -= Host.DeltaTime;
-        if (time <= 0) Host.LoadScene(SceneNames.Youwin);
+        if (Timing.RunOut(time)) Host.LoadScene(SceneNames.Youwin);
     }
 
     public void DoubleClick()

@@ -32,9 +32,10 @@ public sealed class DoubleMissions : Script
     public MissionDoubleKazan? missionDoubleKazan;
     public Label? fadetextmission;
     public Button? button;
-    public float time;
+    /// <summary>Seconds to "GreatMissions", and to the fade label's fading (see <see cref="Timing"/>).</summary>
+    public double time;
     public float duration = 2;
-    public float fadestate = 2;
+    public double fadestate = 2;
 
     public override void Started()
     {
@@ -46,12 +47,12 @@ public sealed class DoubleMissions : Script
     public override void Step()
     {
         fadestate -= Host.DeltaTime;
-        if (fadestate <= 0 && fadetextmission != null)
+        if (Timing.RunOut(fadestate) && fadetextmission != null)
             fadetextmission.Opacity = Math.Clamp(1 - ((float)Host.RealTime - 2) / duration, 0, 1);
         // The video asked for here holds the screen; its close brings "GreatMissions" itself.
         if (missionDoubleKazan is { OnScreen: true }) return;
         time -= Host.DeltaTime;
-        if (time <= 0) Host.LoadScene(SceneNames.GreatMissions);
+        if (Timing.RunOut(time)) Host.LoadScene(SceneNames.GreatMissions);
     }
 
     public void SupriseClick()

@@ -9,8 +9,8 @@ namespace Kivvs.Game.Results;
 /// <summary>What the statistics screen says of one mode, over the games the record remembers.</summary>
 public sealed record ModeStats(string Title, int Played, int Won, int Best, double NotesPerSecond)
 {
-    /// <summary>Won of played, in whole percent.</summary>
-    public int WinRate => Played == 0 ? 0 : (int)Math.Round(100.0 * Won / Played);
+    /// <summary>Won of played, in whole percent, a half rounded up (5 of 8 is 63%).</summary>
+    public int WinRate => Played == 0 ? 0 : (int)((200L * Won + Played) / (2L * Played));
 }
 
 /// <summary>The figures of the statistics screen, worked out from the remembered games.</summary>

@@ -56,7 +56,7 @@ public sealed class WatchControls : Script
 /// <summary>
 /// Watching a best game again: it plays in place of the screen, exactly as it was played, on a copy of
 /// the record in memory, so nothing of the player's record changes, no game is added and nothing is
-/// paid; a ribbon over it says whose game it is and a strip under it holds the controls.
+/// paid; a ribbon over it says whose game it is and holds the controls.
 /// </summary>
 public static class Watch
 {
@@ -71,21 +71,24 @@ public static class Watch
         return true;
     }
 
-    /// <summary>Where the ribbon and the strip of controls sit: over the title, under the keypad's last row.</summary>
-    public const float RibbonY = 100, StripY = 1872, EndCardY = 1450;
+    /// <summary>
+    /// The ribbon covers the screens' titles, above everything else the watched game's screens show
+    /// (from 205 down): its title along its top and the controls under it, all well inside the play
+    /// area whatever the window's shape. The end card goes over the result.
+    /// </summary>
+    public const float RibbonHeight = 204, TitleY = 52, ControlsY = 122, EndCardY = 1450;
 
     private static void Controls(WatchedGame watched, string title, GameRow game)
     {
         var g = watched.Game;
         const int L = WatchedGame.ControlLayer;
         var c = Keep(Ui.Place(g, "WatchControls", 0, 0, 0, 0), L).Add(new WatchControls(watched));
-        Keep(Ui.Picture(g, "WatchRibbon", Sprites.Ribbon, Ui.Mid, RibbonY, Ui.W, 200), L).BlocksPointer = true;
-        Ui.Text(g, "WatchTitle", title, Ui.Mid, RibbonY - 8, 1000, 100, size: 56, color: Palette.Gold);
+        Keep(Ui.Picture(g, "WatchRibbon", Sprites.Ribbon, Ui.Mid, RibbonHeight / 2, Ui.W, RibbonHeight), L).BlocksPointer = true;
+        Ui.Text(g, "WatchTitle", title, Ui.Mid, TitleY, 1000, 70, size: 46, color: Palette.Gold);
         Keep(g.Find("WatchTitle")!, L + 1);
-        Keep(Ui.Picture(g, "WatchStrip", Sprites.Ribbon, Ui.Mid, StripY, Ui.W, 96), L).BlocksPointer = true;
-        Ui.Button(g, c.StopWatching, "Stop", 190, StripY, 300, 72, face: Palette.Red, size: 40);
-        c.speed = Ui.Button(g, c.WatchSpeed, WatchControls.SpeedText(1), 890, StripY, 300, 72, face: Palette.Blue, size: 40);
-        Ui.Text(g, "WatchHint", "Escape stops", Ui.Mid, StripY, 300, 60, size: 34, color: Palette.Cream);
+        Ui.Button(g, c.StopWatching, "Stop", 200, ControlsY, 300, 66, face: Palette.Red, size: 40);
+        c.speed = Ui.Button(g, c.WatchSpeed, WatchControls.SpeedText(1), 880, ControlsY, 300, 66, face: Palette.Blue, size: 40);
+        Ui.Text(g, "WatchHint", "Escape stops", Ui.Mid, ControlsY, 300, 60, size: 34, color: Palette.Cream);
         foreach (var name in (ReadOnlySpan<string>)[nameof(WatchControls.StopWatching), nameof(WatchControls.WatchSpeed), "WatchHint"])
             Keep(g.Find(name)!, L + 1);
         var seconds = game.Seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);

@@ -9,11 +9,12 @@ namespace Kivvs.Game.Results;
 /// <summary>
 /// The free-mode win screen: pays the prize, records the best score, ticks the mode's task
 /// chain, and offers retry, close and doubling. A win is paid once: a start that follows a
-/// doubling video pays only the bonus the video brought.
+/// doubling video pays only the bonus the video brought. The total counted stays as it is; the
+/// prize line says what the win paid, and once doubled says so.
 /// </summary>
 public sealed class YouWinButton : Script
 {
-    public const string Got = "You've got ", Kivvs = " Kivvs";
+    public const string Won = "$ won", Plus = "+", Doubled = "Prize doubled: +";
     public const string PrizeObject = "PrizeText";
 
     public YouLoseGecis? youLoseGecis;
@@ -25,6 +26,7 @@ public sealed class YouWinButton : Script
     public Label? PrizeText;
     /// <summary>The balance the prize went into.</summary>
     public Label? BalanceText;
+    private FreeMode? mode;
 
     public override void Started()
     {
@@ -36,7 +38,8 @@ public sealed class YouWinButton : Script
         int total = r.GetInt(Keys.toplam);
         Scoretext?.SetNumber(total, Money.Suffix);
 
-        if (FreeMode.Of(r.GetInt(Keys.toplamstate)) is { } mode)
+        mode = FreeMode.Of(r.GetInt(Keys.toplamstate));
+        if (mode != null)
         {
             bool paid = r.GetInt(Keys.youwinpaid) != 0;
             // The first start of a win shows a new prize; the start after its doubling video, the same one.
@@ -53,8 +56,8 @@ public sealed class YouWinButton : Script
                 GameLog.Paid(r, mode.Prize(total));
                 r.SetInt(Keys.youwinpaid, 1);
             }
-            PrizeText?.SetNumber(mode.Prize(total), "$ won", "+");
         }
+        ShowPrize();
         r.SetInt(Keys.parasayi, 0);
     }
 
@@ -62,12 +65,19 @@ public sealed class YouWinButton : Script
     {
         var r = Host.Record;
         BalanceText?.SetNumber(r.GetInt(Keys.anapara), Money.Suffix);
-        switch (r.GetInt(Keys.nekazandimstate))
-        {
-            case PrizeCode.ClassicDoubled: Scoretext?.SetNumber(2 * r.GetInt(Keys.toplam), Kivvs, Got); break;
-            case PrizeCode.EasyDoubled or PrizeCode.SecondsDoubled: Scoretext?.SetNumber(r.GetInt(Keys.toplam), Kivvs, Got); break;
-        }
+        ShowPrize();
         if (r.GetInt(Keys.doublekisit) == 1 && doublebutton != null) doublebutton.Interactable = false;
+    }
+
+    /// <summary>What the win paid: the prize, or twice it once the doubling video has paid the bonus.</summary>
+    private void ShowPrize()
+    {
+        if (mode == null || PrizeText == null) return;
+        var r = Host.Record;
+        int prize = mode.Prize(r.GetInt(Keys.toplam));
+        if (r.GetInt(Keys.nekazandimstate) == mode.DoubledCode)
+            PrizeText.SetNumber((int)Math.Min(2L * prize, int.MaxValue), Won, Doubled);
+        else PrizeText.SetNumber(prize, Won, Plus);
     }
 
     public void DoubleClick()

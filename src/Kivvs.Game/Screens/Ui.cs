@@ -18,11 +18,12 @@ public static class Ui
         return o;
     }
 
-    /// <summary>The felt table behind every screen.</summary>
+    /// <summary>The table behind every screen: its part of the felt, under the rail.</summary>
     public static GameObject Background(GameHost h)
     {
         var o = Place(h, "Background", Mid, H / 2, W, H, layer: -100);
         o.Image = Sprites.Background;
+        o.Felt = true;
         return o;
     }
 

@@ -34,7 +34,7 @@ public sealed class AnaEkranScript : Script
     public Puan? puanScript;
     public Sound clickanaekran = SoundBank.Click;
 
-    public float z => change.z;
+    public double z => change.z;
     public float b => change.b;
     public int astate => change.astate;
 

@@ -57,8 +57,8 @@ public static class KivvsGame
 
     public static IReadOnlyList<Sound> Sounds => Art.SoundBank.All;
 
-    /// <summary>The table's felt a window lays around the play area when it is wider or taller than the layout.</summary>
-    public static Sprite Surround => Art.Sprites.Surround;
+    /// <summary>The table's felt, which a window lays across its whole shape: the play area shows its part of it.</summary>
+    public static Sprite Felt => Art.Sprites.Felt;
 
     public static IReadOnlyList<GalleryShot> Gallery => GalleryShots.All;
 }

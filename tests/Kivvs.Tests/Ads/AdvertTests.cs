@@ -24,10 +24,11 @@ public class AdvertTests
     private static TestGame Watch(TestGame g) => g.Seconds(AdvertService.VideoLength + 0.1).Press(AdvertService.CloseOperation).Frames(1);
 
     [Theory]
-    // mode, total, bonus of the video, prize message code, what the score line then says
-    [InlineData(ModeCode.Classic, 355, 355, PrizeCode.ClassicDoubled, "You've got 710 Kivvs")]
-    [InlineData(ModeCode.Easy, 355, 177, PrizeCode.EasyDoubled, "You've got 355 Kivvs")]
-    [InlineData(ModeCode.Seconds, 355, 177, PrizeCode.SecondsDoubled, "You've got 355 Kivvs")]
+    // mode, total, bonus of the video, prize message code, what the prize line then says (the
+    // prize twice, as paid: half of an odd total is rounded down both times)
+    [InlineData(ModeCode.Classic, 355, 355, PrizeCode.ClassicDoubled, "Prize doubled: +710$ won")]
+    [InlineData(ModeCode.Easy, 355, 177, PrizeCode.EasyDoubled, "Prize doubled: +354$ won")]
+    [InlineData(ModeCode.Seconds, 494, 247, PrizeCode.SecondsDoubled, "Prize doubled: +494$ won")]
     public void A_double_video_watched_to_the_end_pays_the_prize_once_more(int mode, int total, int bonus, int code, string line)
     {
         using var g = Won(Ready(), mode, total);
@@ -38,7 +39,8 @@ public class AdvertTests
         Assert.False(g.Host.Adverts.Showing);
         Assert.Equal(SceneNames.Youwin, g.Scene);
         Assert.Equal((paid + bonus, code, 1), (g[Keys.anapara], g[Keys.nekazandimstate], g[Keys.doublekisit]));
-        Assert.Equal(line, g.Host.Find("Scoretext")!.Label!.Text);
+        // The total counted still reads as money, as it did before the video; the prize line says what was won.
+        Assert.Equal((total + "$", line), (g.Host.Find("Scoretext")!.Label!.Text, g.Host.Find("PrizeText")!.Label!.Text));
         Assert.False(g.Host.Find("DoubleClick")!.Button!.Interactable);
         Assert.Equal(2, g[Keys.ygeciskisit]);              // the win screen brought back counts once more
     }
@@ -66,7 +68,7 @@ public class AdvertTests
         if (mode == ModeCode.Classic)
         {
             Assert.Equal(balance + 480, g[Keys.anapara]);
-            Assert.Equal("You've got 480 Kivvs", g.Host.Find("Scoretext")!.Label!.Text);
+            Assert.Equal(("240$", "Prize doubled: +480$ won"), (g.Host.Find("Scoretext")!.Label!.Text, g.Host.Find("PrizeText")!.Label!.Text));
         }
     }
 

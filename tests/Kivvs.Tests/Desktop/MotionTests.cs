@@ -49,15 +49,17 @@ public sealed class MotionTests
     }
 
     [Theory]
-    // A pip for each tap before it lets go, the freeing one included: five it holds through, the sixth.
-    [InlineData(nameof(ProgressBar.BarSlowly), 0, 6)]
-    [InlineData(nameof(ProgressBar.BarSlowly), 2, 4)]
-    [InlineData(nameof(ProgressBar.BarStop), 4, 2)]
-    // After the fifth tap the stoppie still holds the bar, and a pip says so; the sixth ends it.
-    [InlineData(nameof(ProgressBar.BarStop), 5, 1)]
+    // Five pips, one lit for each of the five clicks the power-up still holds, 5 down to 1.
+    [InlineData(nameof(ProgressBar.BarSlowly), 0, 5)]
+    [InlineData(nameof(ProgressBar.BarSlowly), 2, 3)]
+    [InlineData(nameof(ProgressBar.BarStop), 1, 4)]
+    [InlineData(nameof(ProgressBar.BarStop), 4, 1)]
+    // After the fifth click the pips are spent but the sign stays: the bar is held until the sixth frees it.
+    [InlineData(nameof(ProgressBar.BarStop), 5, 0)]
+    [InlineData(nameof(ProgressBar.BarSlowly), 5, 0)]
     [InlineData(nameof(ProgressBar.BarStop), 6, -1)]
     [InlineData(nameof(ProgressBar.BarSlowly), 6, -1)]
-    public void A_power_up_shows_on_the_bar_with_a_pip_for_each_tap_it_has_left(string use, int taps, int left)
+    public void A_power_up_shows_on_the_bar_with_a_pip_for_each_click_it_has_left(string use, int taps, int left)
     {
         using var g = new TestGame();
         g.OnMainScreen().StartClassic().Press(use).Frames(1).Count(taps);
@@ -68,7 +70,8 @@ public sealed class MotionTests
             return;
         }
         var tint = use == nameof(ProgressBar.BarSlowly) ? TimeBar.SlowTint : TimeBar.StopTint;
-        Assert.Equal((tint, left, 6), (marks.Tint, marks.Lit, marks.Pips));
+        var icon = use == nameof(ProgressBar.BarSlowly) ? Kivvs.Game.Art.Sprites.SlowIcon : Kivvs.Game.Art.Sprites.StopIcon;
+        Assert.Equal((tint, left, 5, icon), (marks.Tint, marks.Lit, marks.Pips, marks.Icon));
     }
 
     public static TheoryData<string, Func<float, float>, float, float> Settling => new()
@@ -195,8 +198,11 @@ public sealed class MotionTests
         Play(g, d, 2, () => null);
         g.Press("DoubleClick").Seconds(AdvertService.VideoLatency + AdvertService.VideoLength + 0.1).Press(AdvertService.CloseOperation);
         var prize = Play(g, d, 1.5, () => g.Host.Find("PrizeText"));
-        Assert.Equal("You've got " + 2 * total + " Kivvs", g.Host.Find("Scoretext")!.Label!.Text);
-        Assert.All(prize.Where(p => p.Counting), p => Assert.Fail($"the prize counted again, from {p.Shown}"));
+        Assert.Equal($"Prize doubled: +{2 * total}$ won", g.Host.Find("PrizeText")!.Label!.Text);
+        // From the prize it showed up to the doubled one: never again from nothing.
+        Assert.Contains(prize, p => p.Counting);
+        Assert.All(prize.Where(p => p.Counting), p => Assert.InRange(p.Shown, total, 2 * total));
+        Assert.Equal((2 * total, false), (prize[^1].Shown, prize[^1].Counting));
     }
 
     [Fact]

@@ -72,6 +72,10 @@ public class BriefingTests
         Assert.Equal(text, g.Host.Find("bilgitext")!.Label!.Text);
         Assert.Equal(howTo ? 3 : 0, g.Host.Objects.Count(o => o.Live && o.Name == "StepCaption"));
         Assert.Equal(howTo, g.Host.Find("StepNote") != null && g.Host.Find("StepBar") != null && g.Host.Find("StepKeypad") != null);
+        // The second step says how the counting ends: the bar between clicks, or 30 Seconds' clock.
+        if (howTo)
+            Assert.Equal(code == ModeCode.Seconds ? "Counting ends\nafter 30 seconds" : "The bar fills\nbetween clicks",
+                g.Host.Objects.Where(o => o.Live && o.Name == "StepCaption").ElementAt(1).Label!.Text);
         // A free mode's fee comes back; a mission has none.
         g.Press("CloseClick").Frames(1);
         Assert.Equal((back, 5000), (g.Scene, g[Keys.anapara]));

@@ -85,7 +85,7 @@ public class MissionPlayTests
     public void Auto_missions_cannot_be_lost_and_taps_change_nothing()
     {
         using var g = Enter(4);
-        g.Seconds(1.9);
+        g.Seconds(1.8);
         for (int i = 0; i < 5; i++) g.Tap();
         Assert.Equal(0, g[Keys.parasayi]);
         g.Seconds(0.1);
@@ -94,9 +94,10 @@ public class MissionPlayTests
     }
 
     [Theory]
-    [InlineData(4, 2.0, 4.0)]
-    [InlineData(52, 1.75, 3.5)]
-    public void Auto_counts_on_its_interval_and_a_slowie_stretches_the_next_five(int n, double normal, double slowed)
+    // mission, its interval and the slowed one, in seconds and in the whole frames they make
+    [InlineData(4, 2.0, 4.0, 120, 240)]
+    [InlineData(52, 1.75, 3.5, 105, 210)]
+    public void Auto_counts_on_its_interval_and_a_slowie_stretches_the_next_five(int n, double normal, double slowed, int normalFrames, int slowedFrames)
     {
         using var g = Enter(n);
         var counts = new List<long>();
@@ -112,11 +113,10 @@ public class MissionPlayTests
         Run(normal * 1.5);                               // one count
         g.Press("BarSlowly");
         Run(normal + 5 * slowed + 2 * normal + 0.1);
-        var gaps = counts.Zip(counts.Skip(1), (a, b) => (b - a) / 60.0).ToArray();
-        // The count pending at the slowie comes on time; the next five wait the slowed interval; then normal again.
-        Assert.Equal(normal, gaps[0], 1);
-        for (int i = 1; i <= 5; i++) Assert.Equal(slowed, gaps[i], 1);
-        Assert.Equal(normal, gaps[6], 1);
+        var gaps = counts.Zip(counts.Skip(1), (a, b) => (int)(b - a)).Take(7);
+        // The count pending at the slowie comes on time; the next five wait the slowed interval; then
+        // normal again: every one on the last frame of its interval.
+        Assert.Equal([normalFrames, slowedFrames, slowedFrames, slowedFrames, slowedFrames, slowedFrames, normalFrames], gaps);
         Assert.Equal(5, g[Keys.ozellikkisit]);
     }
 

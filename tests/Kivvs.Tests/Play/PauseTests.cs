@@ -164,7 +164,9 @@ public class PauseTests
 
         var cover = g.Host.Find("PauseCover")!;
         Assert.Equal((GameHost.PauseLayer, new System.Numerics.Vector2(1080, 1920)), (cover.Layer, cover.CanvasSize));
-        Assert.Equal(255, cover.Image!.Shapes[0].Color.A);
+        // The cover is the table itself: the felt, whose first shape is opaque, under the rail.
+        Assert.True(cover.Felt);
+        Assert.Equal(255, Kivvs.Game.Shell.KivvsGame.Felt.Shapes[0].Color.A);
         var above = g.Host.Objects.Where(o => o.Live && o.Layer >= cover.Layer).ToList();
         Assert.All(above, o => Assert.Null(o.TapTag));
         // Nothing over the cover shows a note or a figure of the game.

@@ -36,6 +36,29 @@ public class LevelScreenTests
         Assert.Equal((one, two, tree, colours, reward, collect), Shown(g));
     }
 
+    [Theory]
+    // level, counters; the line under the reward
+    [InlineData(0, 0, 0, 0, Level.MeetAll)]
+    [InlineData(3, 4, 3, 4, Level.MeetAll)]
+    [InlineData(5, 6, 6, 6, Level.Collect)]
+    [InlineData(29, 30, 30, 30, Level.Collect)]
+    // Past the ladder, or off it, there is nothing to collect and nothing to say of it.
+    [InlineData(30, 30, 30, 30, "")]
+    [InlineData(4, 6, 4, 4, "")]
+    public void The_line_under_the_reward_says_what_it_takes_or_that_it_is_ready(int level, int a, int b, int c, string hint)
+    {
+        using var g = OnLevel(level, a, b, c);
+        Assert.Equal(hint, g.Host.Find("RewardHint")!.Label!.Text);
+    }
+
+    [Fact]
+    public void Once_collected_the_line_asks_for_the_next_levels_tasks()
+    {
+        using var g = OnLevel(5, 6, 6, 6);
+        g.Press(nameof(Topla.Toplama)).Frames(2);
+        Assert.Equal((6, Level.MeetAll), (g[Keys.levelkisit], g.Host.Find("RewardHint")!.Label!.Text));
+    }
+
     [Fact]
     public void Level_28s_last_task_reads_complete_once_missions_are_done()
     {

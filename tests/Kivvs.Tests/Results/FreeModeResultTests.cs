@@ -93,7 +93,7 @@ public class FreeModeResultTests
         g.Host.LoadScene(SceneNames.Youwin);
         g.Frames(2);
         Assert.Equal(paid + total, g[Keys.anapara]);
-        Assert.Equal($"You've got {2 * total} Kivvs", g.Host.Find("Scoretext")!.Label!.Text);
+        Assert.Equal(($"{total}$", $"Prize doubled: +{2 * total}$ won"), (g.Host.Find("Scoretext")!.Label!.Text, g.Host.Find("PrizeText")!.Label!.Text));
         Assert.False(g.Host.Find("DoubleClick")!.Button!.Interactable);
     }
 

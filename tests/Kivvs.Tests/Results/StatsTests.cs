@@ -33,6 +33,19 @@ public class StatsTests
         Assert.Equal(SceneNames.HighScore, g.Scene);
     }
 
+    [Theory]
+    // played, won, the rate shown: a half goes up, as a player rounds it
+    [InlineData(8, 5, 63)]
+    [InlineData(8, 3, 38)]
+    [InlineData(8, 1, 13)]
+    [InlineData(200, 1, 1)]
+    [InlineData(3, 2, 67)]
+    [InlineData(3, 1, 33)]
+    [InlineData(1000, 999, 100)]
+    [InlineData(7, 0, 0)]
+    public void The_win_rate_rounds_a_half_up(int played, int won, int rate) =>
+        Assert.Equal(rate, new Kivvs.Game.Results.ModeStats("Classic", played, won, 0, 0).WinRate);
+
     [Fact]
     public void With_no_game_played_the_statistics_say_so()
     {

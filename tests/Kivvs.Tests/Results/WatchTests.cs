@@ -78,6 +78,41 @@ public class WatchTests
     }
 
     [Fact]
+    public void The_controls_lie_inside_the_play_area_with_room_and_cover_nothing_but_the_titles()
+    {
+        using var g = WonThenScores();
+        g.Press("WatchClassic");
+        var watched = g.Host.Watching!.Game;
+        var ribbon = Rect(watched.Find("WatchRibbon")!);
+        var shown = new HashSet<string>();
+        while (g.Host.Watching != null)
+        {
+            shown.Add(watched.SceneName);
+            foreach (var control in new[] { "StopWatching", "WatchSpeed" })
+            {
+                var r = Rect(watched.Find(control)!);
+                // A button's shadow falls up to 20 below its face.
+                const float Room = 40;
+                Assert.True(r.Left >= Room && r.Top >= Room && r.Right <= Ui.W - Room && r.Bottom + 20 <= Ui.H - Room,
+                    $"{control} at {r} on {watched.SceneName}: not inside the play area with room");
+                Assert.True(r.Top >= ribbon.Top && r.Bottom + 20 <= ribbon.Bottom, $"{control} at {r} hangs out of the ribbon {ribbon}");
+            }
+            // Under the ribbon lie only the screen's title (put away while watching) and the pause button.
+            foreach (var o in watched.Objects)
+            {
+                if (!o.Live || o.Layer >= Kivvs.Engine.WatchedGame.ControlLayer - 100 || (o.Label == null && o.Button == null)) continue;
+                if (o.Name is "Title" or "PauseClick" || (o.Label is { IsEmpty: true } && o.Button == null)) continue;
+                Assert.False(Rect(o).IntersectsWith(ribbon), $"the ribbon covers {o.Name} on {watched.SceneName}");
+            }
+            g.Frames(1);
+        }
+        Assert.Superset(new HashSet<string> { SceneNames.Classic, SceneNames.HowMuch, SceneNames.DoubleYouWin }, shown);
+    }
+
+    private static System.Drawing.RectangleF Rect(GameObject o) =>
+        new(o.CanvasCentre.X - o.CanvasSize.X / 2, o.CanvasCentre.Y - o.CanvasSize.Y / 2, o.CanvasSize.X, o.CanvasSize.Y);
+
+    [Fact]
     public void A_recorded_run_with_a_game_watched_replays_to_the_same_record()
     {
         var written = new StringWriter();
