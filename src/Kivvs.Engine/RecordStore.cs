@@ -137,7 +137,7 @@ public sealed class RecordStore : IDisposable
     private void Load(TimeSpan wait)
     {
         var path = Path!;
-        var look = RecordFiles.Inspect(path);
+        var look = RecordFiles.Inspect(path, wait);
         switch (look.Kind)
         {
             case RecordFiles.Finding.Damaged:
@@ -145,9 +145,12 @@ public sealed class RecordStore : IDisposable
                 look.Kind = RecordFiles.Finding.New;
                 Notice($"The save could not be read ({look.Why}), so a new one was started; the old file was kept aside at {MovedAside}");
                 break;
-            case RecordFiles.Finding.Ours when look.BadKeys.Count > 0:
+            case RecordFiles.Finding.Ours when look.BadKeys.Count > 0 || look.LostSaves > 0:
                 var copy = RecordFiles.SetAside(path, look.Found, move: false, openedAt);
-                Notice($"Some saved values could not be read ({string.Join(", ", look.BadKeys)}); they start again from zero; a copy of the file as it was is kept aside at {copy}");
+                if (look.LostSaves > 0)
+                    Notice($"The save's log was damaged: your progress of the last {(look.LostSaves == 1 ? "save" : $"{look.LostSaves} saves")} before Kivvs stopped is missing; the save as it was is kept aside at {copy}");
+                if (look.BadKeys.Count > 0)
+                    Notice($"Some saved values could not be read ({string.Join(", ", look.BadKeys)}); they start again from zero; a copy of the file as it was is kept aside at {copy}");
                 break;
         }
         OpenFile(path, look, wait);
@@ -177,6 +180,7 @@ public sealed class RecordStore : IDisposable
             // Whatever the log holds goes into the file now, while there is time: the file then has
             // every page it needs, and a fold during play has only to overwrite them, even on a full disk.
             Exec("PRAGMA wal_checkpoint(PASSIVE)");
+            if (look.LostSaves > 0) EmptyLog();
             ReadRows();
             raw.sqlite3_busy_timeout(db, CommitBusyMs);
             Prepare();
@@ -190,6 +194,17 @@ public sealed class RecordStore : IDisposable
     }
 
     private void Exec(string sql) => SqliteLink.Exec(db!, sql);
+
+    /// <summary>
+    /// Empties a damaged log once it is kept aside and folded in, so that what lay past the damage
+    /// is not found again at the next start as if new. Only a tidying: the next commit would start
+    /// the log over anyway, so a reader of another program in the way, or a failure, is let be.
+    /// </summary>
+    private void EmptyLog()
+    {
+        try { Exec("PRAGMA wal_checkpoint(TRUNCATE)"); }
+        catch (SqliteCallException) { }
+    }
 
     private void ReadRows()
     {
