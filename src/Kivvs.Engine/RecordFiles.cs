@@ -358,6 +358,25 @@ internal static class RecordFiles
         return false;
     }
 
+    /// <summary>The latest copy of the record kept aside in its folder (record.db.damaged-&lt;time&gt;), or null.</summary>
+    public static string? LatestKeptAside(string path)
+    {
+        string? latest = null;
+        try
+        {
+            foreach (var copy in Directory.EnumerateFiles(System.IO.Path.GetDirectoryName(path)!, System.IO.Path.GetFileName(path) + ".damaged-*"))
+            {
+                if (Sides.Any(side => copy.EndsWith(side, StringComparison.Ordinal))) continue;
+                if (latest == null || string.CompareOrdinal(copy, latest) > 0) latest = copy;
+            }
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            // A folder that cannot be listed shows no copy to speak of; the record opens, or is refused, on its own account.
+        }
+        return latest;
+    }
+
     /// <summary>Moves or copies the record's files, exactly as found, to record.db.damaged-&lt;time&gt;.</summary>
     public static string SetAside(string path, List<string> found, bool move, DateTime openedAt)
     {

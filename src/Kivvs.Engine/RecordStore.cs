@@ -140,11 +140,18 @@ public sealed class RecordStore : IDisposable
         var look = RecordFiles.Inspect(path, wait);
         switch (look.Kind)
         {
+            case RecordFiles.Finding.New:
+                // A save kept aside by a start that then could not make the new one: now it can, and says where the old one is.
+                var earlier = RecordFiles.LatestKeptAside(path);
+                OpenFile(path, look, wait);
+                if (earlier != null) Notice($"A new save was started; the save that could not be read before is kept aside at {earlier}");
+                return;
             case RecordFiles.Finding.Damaged:
                 MovedAside = RecordFiles.SetAside(path, look.Found, move: true, openedAt);
                 look.Kind = RecordFiles.Finding.New;
+                OpenFile(path, look, wait, $"it could not be read ({look.Why}), so it was kept aside at {MovedAside}, but a new one cannot be made");
                 Notice($"The save could not be read ({look.Why}), so a new one was started; the old file was kept aside at {MovedAside}");
-                break;
+                return;
             case RecordFiles.Finding.Ours when look.BadKeys.Count > 0 || look.LostSaves > 0:
                 var copy = RecordFiles.SetAside(path, look.Found, move: false, openedAt);
                 if (look.LostSaves > 0)
@@ -156,7 +163,8 @@ public sealed class RecordStore : IDisposable
         OpenFile(path, look, wait);
     }
 
-    private void OpenFile(string path, RecordFiles.Inspection look, TimeSpan wait)
+    /// <param name="done">What was done to the record before, when that makes a failure here more than "left as it is".</param>
+    private void OpenFile(string path, RecordFiles.Inspection look, TimeSpan wait, string? done = null)
     {
         var before = RecordFiles.Present(path);
         try
@@ -189,7 +197,8 @@ public sealed class RecordStore : IDisposable
         {
             CloseFile();
             RecordFiles.RemoveFilesMadeSince(path, before);
-            throw RecordFiles.Unavailable(path, RecordNotices.Words(e.Code, e.SystemError, e.Message), e);
+            var words = RecordNotices.Words(e.Code, e.SystemError, e.Message);
+            throw done == null ? RecordFiles.Unavailable(path, words, e) : new RecordUnavailableException($"the player record {path} {done}: {words}", e);
         }
     }
 

@@ -113,7 +113,7 @@ public sealed class SaveRefused : Script
         var why = h.Record.Notices.Count > 0 ? h.Record.Notices[0] : "";
         if (why.Length > 0) why = char.ToUpperInvariant(why[0]) + why[1..];
         Ui.Text(h, "NoticeText", SaveNotice.Wrap(why, 9), Ui.Mid, 900, 920, 380, size: 36, color: Palette.Cream, layer: 61);
-        Ui.Text(h, "NoticeHint", "Nothing was changed. Fix this, then start Kivvs again.", Ui.Mid, 1290, 960, 60, size: 38, color: Palette.Mint);
+        Ui.Text(h, "NoticeHint", "Fix this, then start Kivvs again.", Ui.Mid, 1290, 960, 60, size: 38, color: Palette.Mint);
         Ui.Button(h, screen.QuitClick, "Quit", Ui.Mid, 1500, 420, 170, face: Palette.Red, size: 60);
         h.BindKey(Key.Enter, nameof(QuitClick));
         h.BindKey(Key.Escape, nameof(QuitClick));
