@@ -283,15 +283,16 @@ internal static class RecordFiles
                     look.BadKeys.Add(key ?? "?");
                 }
             }
-        if (look.Version >= RecordGames.Since)
+        var games = SqliteLink.Text(c, "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'games'");
+        if (look.Version >= RecordGames.Since && (games == null || !SameShape(games, RecordGames.CreateSql)))
         {
-            var games = SqliteLink.Text(c, "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'games'");
-            if (games == null || !SameShape(games, RecordGames.CreateSql))
-            {
-                look.Kind = Finding.Damaged;
-                look.Why = "it is not a Kivvs record";
-                return;
-            }
+            look.Kind = Finding.Damaged;
+            look.Why = "it is not a Kivvs record";
+            return;
+        }
+        // An older record may hold the games table already; the upgrade takes it as it is.
+        if (games != null && SameShape(games, RecordGames.CreateSql))
+        {
             RecordGames.Read(c, look.BadGames);
             foreach (var id in look.BadGames) look.BadKeys.Add($"remembered game {id}");
         }

@@ -462,6 +462,15 @@ public sealed class RecordStore : IDisposable
     /// <summary>Changes that are in memory but not yet in the file.</summary>
     public int UnsavedChanges => dirty.Count + (History.HasPendingWrites ? 1 : 0);
 
+    /// <summary>Values changed in memory and not yet in the file.</summary>
+    public int UnsavedValues => dirty.Count;
+
+    /// <summary>Whether the key's value in memory is not yet in the file.</summary>
+    public bool IsUnsaved(string key) => dirty.Contains(key);
+
+    /// <summary>Finished games (or their prizes) remembered in memory and not yet in the file.</summary>
+    public int UnsavedGames => History.Added.Count + History.Changed.Count;
+
     // ---- closing ---------------------------------------------------------------------------
 
     private void CloseFile()

@@ -189,7 +189,7 @@ public static class Program
         // The last changes are saved now; a save that cannot take them must not end as a success.
         if (!host.Record.Flush())
         {
-            stderr.WriteLine($"kivvs: {host.Record.UnsavedChanges} changes to the player record could not be saved ({host.Record.SaveProblem})");
+            stderr.WriteLine($"kivvs: {SaveNotice.Unsaved(host.Record)} could not be saved ({host.Record.SaveProblem})");
             return ExitBadInput;
         }
         if (stop != StopReason.InputError) return ExitDone;

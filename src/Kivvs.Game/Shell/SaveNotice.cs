@@ -2,6 +2,7 @@ using Kivvs.Game.Screens;
 using System.Text;
 using Kivvs.Engine;
 using Kivvs.Game.Art;
+using Kivvs.Game.Record;
 
 namespace Kivvs.Game.Shell;
 
@@ -58,6 +59,31 @@ public sealed class SaveNotice : Script
     {
         Host.Record.DismissNotice();
         Step();
+    }
+
+    /// <summary>
+    /// What of the player's progress is not in the save yet, in their words: "your last 480 games,
+    /// your balance and 10 other values"; "" when everything is saved.
+    /// </summary>
+    public static string Unsaved(RecordStore record)
+    {
+        var parts = new List<string>(3);
+        int games = record.UnsavedGames, values = record.UnsavedValues;
+        if (games > 0) parts.Add(games == 1 ? "your last game" : $"your last {games} games");
+        if (record.IsUnsaved(Keys.anapara))
+        {
+            parts.Add("your balance");
+            values--;
+            if (values > 0) parts.Add(values == 1 ? "1 other value" : $"{values} other values");
+        }
+        else if (values > 0) parts.Add(values == 1 ? "1 value" : $"{values} values");
+        return parts.Count switch
+        {
+            // Only old games the history let go of are still in the file: nothing of the player's is at stake.
+            0 => record.UnsavedChanges > 0 ? "the removal of your oldest remembered games" : "",
+            1 => parts[0],
+            _ => string.Join(", ", parts.Take(parts.Count - 1)) + " and " + parts[^1],
+        };
     }
 
     /// <summary>Breaks the text at spaces into lines that fit the card.</summary>
