@@ -235,7 +235,7 @@ internal static class RecordFiles
         }
     }
 
-    /// <summary>What SQLite says of a file whose bytes it cannot read as a database.</summary>
+    /// <summary>What SQLite says of a file whose bytes it cannot read as a database (a plain error: a format or a schema it cannot take).</summary>
     private static bool IsDamage(int code) =>
         (code & 0xFF) is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB or raw.SQLITE_FORMAT or raw.SQLITE_TOOBIG or raw.SQLITE_ERROR;
 

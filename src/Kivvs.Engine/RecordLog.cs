@@ -17,9 +17,10 @@ namespace Kivvs.Engine;
 /// Beyond that first bad frame, what is not ours to drop: frames with other salts (left from
 /// before the log last started over, when all of it had been folded into the file), and the
 /// frames from the bad one to the end of its transaction (the first frame that marks a commit). A
-/// writer killed while finishing a commit leaves exactly those: SQLite writes a commit's frames
-/// first and then sets their checksums right in place, and a kill costs at most that last
-/// transaction anyway. A commit after that one, though, was finished and told its writer so, and
+/// writer killed while finishing a commit can leave exactly those: a transaction that changes a
+/// page it had already put in the log overwrites that frame in place, writes the rest of its
+/// frames, commit mark included, and only then sets the checksums from that frame on again; and a
+/// kill costs at most that last transaction anyway. A commit after that one, though, was finished and told its writer so, and
 /// so was the transaction of the bad frame before it: all of those would be lost, and they are
 /// <see cref="Reading.Lost"/>. A frame after the bad one counts as a commit when its salts are the
 /// log's and its checksum matches, run on from the checksum stored in the frame before it.

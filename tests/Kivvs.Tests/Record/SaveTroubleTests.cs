@@ -181,6 +181,7 @@ public sealed class SaveTroubleTests : IDisposable
     [Theory]
     [InlineData("a folder in its place", "folder in its place")]
     [InlineData("locked by another program", "locked by another program")]
+    [InlineData("held by another program alone", "locked by another program")]
     [InlineData("another copy running", "another copy of Kivvs")]
     [InlineData("newer version", "newer version of Kivvs (record version 7; this version reads version 2)")]
     [InlineData("read-only", "cannot be written")]
@@ -197,12 +198,13 @@ public sealed class SaveTroubleTests : IDisposable
                 File.Delete(File_);
                 Directory.CreateDirectory(File_);
                 break;
-            case "locked by another program":
+            case "locked by another program" or "held by another program alone":
                 holder = new SqliteConnection($"Data Source={File_};Pooling=False");
                 holder.Open();
                 using (var cmd = holder.CreateCommand())
                 {
-                    cmd.CommandText = "BEGIN IMMEDIATE";
+                    cmd.CommandText = state == "locked by another program" ? "BEGIN IMMEDIATE"
+                        : "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE prefs SET value = 1 WHERE key = 'barslow'";
                     cmd.ExecuteNonQuery();
                 }
                 break;
