@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Globalization;
 using SQLitePCL;
@@ -76,6 +77,8 @@ internal static class RecordFiles
         public List<string> Found = new();
         /// <summary>The sizes of the file and of its log, as found.</summary>
         public long FileSize, LogSize;
+        /// <summary>Finished commits in the log beyond a damaged frame, which SQLite will throw away (see <see cref="RecordLog"/>).</summary>
+        public int LostSaves;
     }
 
     /// <summary>
@@ -85,16 +88,16 @@ internal static class RecordFiles
     /// that cannot be played again (see <see cref="GameRow.ReplayProblem"/>, on the scenes
     /// <paramref name="gameScene"/> takes for game scenes) counts as a row that does not read.
     /// </summary>
-    public static Inspection Inspect(string path, Func<string, bool>? gameScene = null)
+    public static Inspection Inspect(string path, TimeSpan wait, Func<string, bool>? gameScene = null)
     {
-        var look = Look(path, gameScene);
+        var look = Look(path, wait, gameScene);
         if (look.Kind == Finding.Newer)
             throw new RecordUnavailableException(string.Create(CultureInfo.InvariantCulture,
                 $"the player record {path} was written by a newer version of Kivvs (record version {look.Version}; this version reads version {RecordUpgrades.Version}); it was left as it is"));
         return look;
     }
 
-    private static Inspection Look(string path, Func<string, bool>? gameScene)
+    private static Inspection Look(string path, TimeSpan wait, Func<string, bool>? gameScene)
     {
         var look = new Inspection();
         foreach (var side in Files)
@@ -139,23 +142,29 @@ internal static class RecordFiles
             look.Why = "the file is empty but its log is not";
             return look;
         }
-        if (!BeginsAsADatabase(path))
+        int pageSize = DatabasePageSize(path);
+        if (pageSize == 0)
         {
             look.Kind = Finding.Damaged;
             look.Why = "it is not a database";
             return look;
         }
-        Check(path, look, gameScene);
+        var log = look.LogSize > 0 ? ReadLog(path, pageSize) : default;
+        look.LostSaves = log.Lost;
+        Check(path, look, log, wait, gameScene);
         return look;
     }
 
-    private static bool BeginsAsADatabase(string path)
+    /// <summary>The page size the file's header gives, or 0 when the file does not begin as a database.</summary>
+    private static int DatabasePageSize(string path)
     {
-        Span<byte> head = stackalloc byte[DatabaseHeader.Length];
+        Span<byte> head = stackalloc byte[DatabaseHeader.Length + 2];
         try
         {
             using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            return f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.SequenceEqual(DatabaseHeader);
+            if (f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length || !head[..DatabaseHeader.Length].SequenceEqual(DatabaseHeader)) return 0;
+            int size = (head[^2] << 8) | head[^1];
+            return size == 1 ? 65536 : size;
         }
         catch (Exception e) when (IsFileError(e))
         {
@@ -163,83 +172,165 @@ internal static class RecordFiles
         }
     }
 
-    /// <summary>Reads the record in place, for reading only; any index SQLite makes for the reading is taken away again.</summary>
-    private static void Check(string path, Inspection look, Func<string, bool>? gameScene)
+    private static RecordLog.Reading ReadLog(string path, int pageSize)
     {
-        sqlite3? c = null;
         try
         {
-            // Everything is in the file itself: read it as it lies, with no lock, log or index made.
-            // Otherwise the log is read through its index (kept as it is when there is one).
-            c = look.LogSize == 0 && !look.Found.Contains("-journal") ? SqliteLink.OpenToRead(path, "immutable=1")
-                : look.Found.Contains("-shm") ? SqliteLink.OpenToRead(path, "readonly_shm=1")
-                : SqliteLink.OpenToRead(path, "mode=ro");
-            look.Version = SqliteLink.Integer(c, "PRAGMA user_version");
-            if (look.Version > RecordUpgrades.Version) { look.Kind = Finding.Newer; return; }
-            long objects = SqliteLink.Integer(c, "SELECT count(*) FROM sqlite_master");
-            if (objects == 0 && look.Version == 0)
+            return RecordLog.Read(path + "-wal", pageSize);
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            throw Unavailable(path + "-wal", $"it cannot be read ({RecordNotices.Words(e)})", e);
+        }
+    }
+
+    /// <summary>The URI options the record is read with to check it (see <see cref="Check"/>).</summary>
+    private const string AsItLies = "immutable=1", ThroughItsIndex = "readonly_shm=1", WithItsLocks = "mode=ro";
+
+    /// <summary>
+    /// Reads the record in place, for reading only, and says what it is. Only a file SQLite cannot
+    /// read is damaged: a lock, a busy file or a log index that cannot be trusted is not.
+    /// </summary>
+    private static void Check(string path, Inspection look, RecordLog.Reading log, TimeSpan wait, Func<string, bool>? gameScene)
+    {
+        bool journal = look.Found.Contains("-journal");
+        // With no commit in its log for SQLite to take, everything is in the file itself: read as it
+        // lies, with no lock, log or index made. (Through an index nobody holds, SQLite takes a log
+        // of its header only for one being rewritten, and gives up after ten seconds of retries
+        // with a locking error.) Otherwise the log is read through its index as it is, if any.
+        var options = !journal && log.Commits == 0 ? AsItLies : look.Found.Contains("-shm") ? ThroughItsIndex : WithItsLocks;
+        while (true)
+        {
+            try
             {
-                // Created and stopped before its table was made: nothing was ever saved in it.
+                Read(path, look, options, wait, gameScene);
+                return;
+            }
+            catch (SqliteCallException e) when (e.Code == raw.SQLITE_READONLY_ROLLBACK)
+            {
+                if (!UnfinishedFirstStart(path, log))
+                    throw Unavailable(path, "another program left a change to it unfinished (its -journal file)", e);
+                // The change left unfinished was the making of this very file, which held nothing
+                // before it: SQLite undoes it when the record is opened for writing, and the record
+                // is made anew.
                 look.Kind = Finding.New;
                 return;
             }
-            var sql = SqliteLink.Text(c, "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'prefs'");
-            if (sql == null || Normalise(sql) != Normalise(RecordUpgrades.PrefsSql) || look.Version < 0)
+            catch (SqliteCallException e) when (options == ThroughItsIndex && IsLocking(e.Code))
+            {
+                // The index beside the log is only SQLite's own map of it: read again with SQLite's
+                // locks, which rebuild the index from the log when nobody else holds it.
+                options = WithItsLocks;
+            }
+            catch (SqliteCallException e) when (IsDamage(e.Code))
             {
                 look.Kind = Finding.Damaged;
-                look.Why = "it is not a Kivvs record";
+                look.Why = (e.Code & 0xFF) is raw.SQLITE_NOTADB ? "it is not a database" : "the file is damaged";
                 return;
             }
-            if (!SoundButForRows(c))
+            catch (SqliteCallException e)
             {
-                look.Kind = Finding.Damaged;
-                look.Why = "the file is damaged";
-                return;
+                throw Unavailable(path, $"it could not be checked ({RecordNotices.Words(e.Code, e.SystemError, e.Message)})", e);
             }
-            using (var rows = SqliteLink.Prepare(c, "SELECT rowid, key, kind, value FROM prefs"))
-                while (SqliteLink.Next(c, rows))
-                {
-                    var key = SqliteLink.TextAt(rows, 1);
-                    if (key == null || !RecordStore.TryEntry(rows, 2, out _))
-                    {
-                        look.BadRows.Add(raw.sqlite3_column_int64(rows, 0));
-                        look.BadKeys.Add(key ?? "?");
-                    }
-                }
-            if (look.Version >= RecordGames.Since)
+            finally
             {
-                var games = SqliteLink.Text(c, "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'games'");
-                if (games == null || Normalise(games) != Normalise(RecordGames.CreateSql))
-                {
-                    look.Kind = Finding.Damaged;
-                    look.Why = "it is not a Kivvs record";
-                    return;
-                }
-                foreach (var game in RecordGames.Read(c, look.BadGames))
-                    if (game.ReplayProblem(gameScene) != null) look.BadGames.Add(game.Id);
-                look.BadGames.Sort();
+                RemoveFilesMadeSince(path, look.Found);
             }
-            look.Kind = Finding.Ours;
-            // The table made but the version not yet set: a record of ours cut short while it was being made.
-            look.NeedsVersion = look.Version == 0;
         }
-        catch (SqliteCallException e) when (e.Code == raw.SQLITE_READONLY_ROLLBACK)
+    }
+
+    /// <summary>What SQLite says of a file whose bytes it cannot read as a database (a plain error: a format or a schema it cannot take).</summary>
+    private static bool IsDamage(int code) =>
+        (code & 0xFF) is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB or raw.SQLITE_FORMAT or raw.SQLITE_TOOBIG or raw.SQLITE_ERROR;
+
+    /// <summary>What SQLite says when a lock or the log's index stands in the way of reading, not the bytes.</summary>
+    private static bool IsLocking(int code) =>
+        (code & 0xFF) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED or raw.SQLITE_PROTOCOL or raw.SQLITE_READONLY;
+
+    /// <summary>One reading of the record for its check, with the URI options given.</summary>
+    private static void Read(string path, Inspection look, string options, TimeSpan wait, Func<string, bool>? gameScene)
+    {
+        using var c = SqliteLink.OpenToRead(path, options);
+        raw.sqlite3_busy_timeout(c, (int)wait.TotalMilliseconds);
+        look.BadRows.Clear();
+        look.BadKeys.Clear();
+        look.BadGames.Clear();
+        look.Version = SqliteLink.Integer(c, "PRAGMA user_version");
+        if (look.Version > RecordUpgrades.Version) { look.Kind = Finding.Newer; return; }
+        long objects = SqliteLink.Integer(c, "SELECT count(*) FROM sqlite_master");
+        if (objects == 0 && look.Version == 0)
         {
-            throw Unavailable(path, "another program left a change to it unfinished (its -journal file)", e);
+            // Created and stopped before its table was made: nothing was ever saved in it.
+            look.Kind = Finding.New;
+            return;
         }
-        catch (SqliteCallException e) when ((e.Code & 0xFF) is not (raw.SQLITE_FULL or raw.SQLITE_IOERR or raw.SQLITE_CANTOPEN or raw.SQLITE_NOMEM or raw.SQLITE_READONLY or raw.SQLITE_BUSY))
+        var sql = SqliteLink.Text(c, "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'prefs'");
+        if (sql == null || !SameShape(sql, RecordUpgrades.PrefsSql) || look.Version < 0)
         {
             look.Kind = Finding.Damaged;
-            look.Why = (e.Code & 0xFF) is raw.SQLITE_NOTADB ? "it is not a database" : "the file is damaged";
+            look.Why = "it is not a Kivvs record";
+            return;
         }
-        catch (SqliteCallException e)
+        if (!SoundButForRows(c))
         {
-            throw Unavailable(path, $"it could not be checked ({RecordNotices.Words(e.Code, e.SystemError, e.Message)})", e);
+            look.Kind = Finding.Damaged;
+            look.Why = "the file is damaged";
+            return;
         }
-        finally
+        using (var rows = SqliteLink.Prepare(c, "SELECT rowid, key, kind, value FROM prefs"))
+            while (SqliteLink.Next(c, rows))
+            {
+                var key = SqliteLink.TextAt(rows, 1);
+                if (key == null || !RecordStore.TryEntry(rows, 2, out _))
+                {
+                    look.BadRows.Add(raw.sqlite3_column_int64(rows, 0));
+                    look.BadKeys.Add(key ?? "?");
+                }
+            }
+        var games = SqliteLink.Text(c, "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'games'");
+        if (look.Version >= RecordGames.Since && (games == null || !SameShape(games, RecordGames.CreateSql)))
         {
-            c?.Dispose();
-            RemoveFilesMadeSince(path, look.Found);
+            look.Kind = Finding.Damaged;
+            look.Why = "it is not a Kivvs record";
+            return;
+        }
+        // An older record may hold the games table already; the upgrade takes it as it is.
+        if (games != null && SameShape(games, RecordGames.CreateSql))
+        {
+            foreach (var game in RecordGames.Read(c, look.BadGames))
+                if (game.ReplayProblem(gameScene) != null) look.BadGames.Add(game.Id);
+            look.BadGames.Sort();
+        }
+        look.Kind = Finding.Ours;
+        // The table made but the version not yet set: a record of ours cut short while it was being made.
+        look.NeedsVersion = look.Version == 0;
+    }
+
+    /// <summary>How every rollback journal begins.</summary>
+    private static ReadOnlySpan<byte> JournalHeader => [0xd9, 0xd5, 0x05, 0xf9, 0x20, 0xa1, 0x63, 0xd7];
+
+    /// <summary>
+    /// Whether the journal left unfinished beside the file is the one a first start leaves when
+    /// it is stopped as it sets the new file up for its log: the change it was making began on an
+    /// empty file (the journal says so), and the file as it lies holds no table and its log no
+    /// commit. Undoing such a change loses nothing that was ever saved.
+    /// </summary>
+    private static bool UnfinishedFirstStart(string path, RecordLog.Reading log)
+    {
+        if (log.Commits > 0) return false;
+        Span<byte> head = stackalloc byte[20];
+        try
+        {
+            using (var f = new FileStream(path + "-journal", FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+                if (f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length) return false;
+            // After the header's first eight bytes: the pages it holds, a number for its checksums, the file's size in pages before the change.
+            if (!head[..8].SequenceEqual(JournalHeader) || BinaryPrimitives.ReadUInt32BigEndian(head[16..]) != 0) return false;
+            using var c = SqliteLink.OpenToRead(path, AsItLies);
+            return SqliteLink.Integer(c, "SELECT count(*) FROM sqlite_master") == 0;
+        }
+        catch (Exception e) when (IsFileError(e) || e is SqliteCallException)
+        {
+            return false;
         }
     }
 
@@ -297,6 +388,25 @@ internal static class RecordFiles
         return false;
     }
 
+    /// <summary>The latest copy of the record kept aside in its folder (record.db.damaged-&lt;time&gt;), or null.</summary>
+    public static string? LatestKeptAside(string path)
+    {
+        string? latest = null;
+        try
+        {
+            foreach (var copy in Directory.EnumerateFiles(System.IO.Path.GetDirectoryName(path)!, System.IO.Path.GetFileName(path) + ".damaged-*"))
+            {
+                if (Sides.Any(side => copy.EndsWith(side, StringComparison.Ordinal))) continue;
+                if (latest == null || string.CompareOrdinal(copy, latest) > 0) latest = copy;
+            }
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            // A folder that cannot be listed shows no copy to speak of; the record opens, or is refused, on its own account.
+        }
+        return latest;
+    }
+
     /// <summary>Moves or copies the record's files, exactly as found, to record.db.damaged-&lt;time&gt;.</summary>
     public static string SetAside(string path, List<string> found, bool move, DateTime openedAt)
     {
@@ -317,6 +427,9 @@ internal static class RecordFiles
         }
         return target;
     }
+
+    /// <summary>Whether two CREATE statements are the same but for their white space.</summary>
+    public static bool SameShape(string sql, string expected) => Normalise(sql) == Normalise(expected);
 
     private static string Normalise(string sql) => string.Join(' ', sql.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
 }

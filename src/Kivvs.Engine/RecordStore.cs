@@ -146,17 +146,27 @@ public sealed class RecordStore : IDisposable
     private void Load(TimeSpan wait)
     {
         var path = Path!;
-        var look = RecordFiles.Inspect(path, gameScene);
+        var look = RecordFiles.Inspect(path, wait, gameScene);
         switch (look.Kind)
         {
+            case RecordFiles.Finding.New:
+                // A save kept aside by a start that then could not make the new one: now it can, and says where the old one is.
+                var earlier = RecordFiles.LatestKeptAside(path);
+                OpenFile(path, look, wait);
+                if (earlier != null) Notice($"A new save was started; the save that could not be read before is kept aside at {earlier}");
+                return;
             case RecordFiles.Finding.Damaged:
                 MovedAside = RecordFiles.SetAside(path, look.Found, move: true, openedAt);
                 look.Kind = RecordFiles.Finding.New;
+                OpenFile(path, look, wait, $"it could not be read ({look.Why}), so it was kept aside at {MovedAside}, but a new one cannot be made");
                 Notice($"The save could not be read ({look.Why}), so a new one was started; the old file was kept aside at {MovedAside}");
-                break;
-            case RecordFiles.Finding.Ours when look.BadKeys.Count + look.BadGames.Count > 0:
+                return;
+            case RecordFiles.Finding.Ours when look.BadKeys.Count + look.BadGames.Count > 0 || look.LostSaves > 0:
                 var copy = RecordFiles.SetAside(path, look.Found, move: false, openedAt);
-                Notice(BadRowsNotice(look.BadKeys, look.BadGames, copy));
+                if (look.LostSaves > 0)
+                    Notice($"The save's log was damaged: your progress of the last {(look.LostSaves == 1 ? "save" : $"{look.LostSaves} saves")} before Kivvs stopped is missing; the save as it was is kept aside at {copy}");
+                if (look.BadKeys.Count + look.BadGames.Count > 0)
+                    Notice(BadRowsNotice(look.BadKeys, look.BadGames, copy));
                 break;
         }
         OpenFile(path, look, wait);
@@ -174,7 +184,8 @@ public sealed class RecordStore : IDisposable
         return char.ToUpperInvariant(text[0]) + text[1..];
     }
 
-    private void OpenFile(string path, RecordFiles.Inspection look, TimeSpan wait)
+    /// <param name="done">What was done to the record before, when that makes a failure here more than "left as it is".</param>
+    private void OpenFile(string path, RecordFiles.Inspection look, TimeSpan wait, string? done = null)
     {
         var before = RecordFiles.Present(path);
         try
@@ -198,6 +209,7 @@ public sealed class RecordStore : IDisposable
             // Whatever the log holds goes into the file now, while there is time: the file then has
             // every page it needs, and a fold during play has only to overwrite them, even on a full disk.
             Exec("PRAGMA wal_checkpoint(PASSIVE)");
+            if (look.LostSaves > 0) EmptyLog();
             ReadRows();
             raw.sqlite3_busy_timeout(db, CommitBusyMs);
             Prepare();
@@ -206,11 +218,23 @@ public sealed class RecordStore : IDisposable
         {
             CloseFile();
             RecordFiles.RemoveFilesMadeSince(path, before);
-            throw RecordFiles.Unavailable(path, RecordNotices.Words(e.Code, e.SystemError, e.Message), e);
+            var words = RecordNotices.Words(e.Code, e.SystemError, e.Message);
+            throw done == null ? RecordFiles.Unavailable(path, words, e) : new RecordUnavailableException($"the player record {path} {done}: {words}", e);
         }
     }
 
     private void Exec(string sql) => SqliteLink.Exec(db!, sql);
+
+    /// <summary>
+    /// Empties a damaged log once it is kept aside and folded in, so that what lay past the damage
+    /// is not found again at the next start as if new. Only a tidying: the next commit would start
+    /// the log over anyway, so a reader of another program in the way, or a failure, is let be.
+    /// </summary>
+    private void EmptyLog()
+    {
+        try { Exec("PRAGMA wal_checkpoint(TRUNCATE)"); }
+        catch (SqliteCallException) { }
+    }
 
     private void ReadRows()
     {
@@ -458,6 +482,15 @@ public sealed class RecordStore : IDisposable
 
     /// <summary>Changes that are in memory but not yet in the file.</summary>
     public int UnsavedChanges => dirty.Count + (History.HasPendingWrites ? 1 : 0);
+
+    /// <summary>Values changed in memory and not yet in the file.</summary>
+    public int UnsavedValues => dirty.Count;
+
+    /// <summary>Whether the key's value in memory is not yet in the file.</summary>
+    public bool IsUnsaved(string key) => dirty.Contains(key);
+
+    /// <summary>Finished games (or their prizes) remembered in memory and not yet in the file.</summary>
+    public int UnsavedGames => History.Added.Count + History.Changed.Count;
 
     // ---- closing ---------------------------------------------------------------------------
 

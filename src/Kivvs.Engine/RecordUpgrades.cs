@@ -23,8 +23,27 @@ internal static class RecordUpgrades
         // 0 → 1: the table of the player's values.
         db => SqliteLink.Exec(db, PrefsSql),
         // 1 → 2: the table of remembered games; every value is kept as it is.
-        db => SqliteLink.Exec(db, RecordGames.CreateSql),
+        AddGames,
     ];
+
+    /// <summary>
+    /// The games table, made unless it is there already in its own shape, when it is taken as it
+    /// is with its games. A table of that name in another shape is something else's: it is kept,
+    /// under another name, and the games table made beside it.
+    /// </summary>
+    private static void AddGames(sqlite3 db)
+    {
+        var found = SqliteLink.Text(db, "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'games'");
+        if (found != null && RecordFiles.SameShape(found, RecordGames.CreateSql)) return;
+        if (found != null)
+        {
+            var name = "games_found";
+            for (int n = 2; SqliteLink.Integer(db, $"SELECT count(*) FROM sqlite_master WHERE name = '{name}'") > 0; n++)
+                name = string.Create(CultureInfo.InvariantCulture, $"games_found_{n}");
+            SqliteLink.Exec(db, $"ALTER TABLE games RENAME TO {name}");
+        }
+        SqliteLink.Exec(db, RecordGames.CreateSql);
+    }
 
     /// <summary>
     /// Brings a record of version <paramref name="from"/> to <see cref="Version"/> and sets its

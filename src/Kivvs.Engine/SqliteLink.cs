@@ -92,7 +92,12 @@ internal static class SqliteLink
     public static string? TextAt(sqlite3_stmt stmt, int column) =>
         raw.sqlite3_column_type(stmt, column) == raw.SQLITE_TEXT ? raw.sqlite3_column_text(stmt, column).utf8_to_string() : null;
 
-    public static SqliteCallException Failed(sqlite3 db, int rc) => new(rc, raw.sqlite3_errmsg(db).utf8_to_string(), SystemError(db));
+    /// <summary>The failure of a call on the connection, with SQLite's extended result code (which says, say, what kind of read-only).</summary>
+    public static SqliteCallException Failed(sqlite3 db, int rc)
+    {
+        int extended = raw.sqlite3_extended_errcode(db);
+        return new((extended & 0xFF) == (rc & 0xFF) ? extended : rc, raw.sqlite3_errmsg(db).utf8_to_string(), SystemError(db));
+    }
 
     /// <summary>The system's error number behind the connection's last failed I/O (errno), or 0.</summary>
     public static int SystemError(sqlite3 db) => sqlite3_system_errno(db);

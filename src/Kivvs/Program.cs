@@ -204,7 +204,7 @@ public static class Program
         // The last changes are saved now; a save that cannot take them must not end as a success.
         if (!host.Record.Flush())
         {
-            Say(stderr, $"{host.Record.UnsavedChanges} changes to the player record could not be saved ({host.Record.SaveProblem})");
+            Say(stderr, $"{SaveNotice.Unsaved(host.Record)} could not be saved ({host.Record.SaveProblem})");
             return ExitBadInput;
         }
         if (stop == StopReason.SceneNotReached)

@@ -7,12 +7,25 @@ using Microsoft.Data.Sqlite;
 
 // Long checks of the player record, run by hand:
 //   dotnet run -c Release --project tools/RecordCheck -- kill [N]     kill -9 a playing game N times (default 200)
+//   dotnet run -c Release --project tools/RecordCheck -- early-kill [N] [WORKERS] [MS] [SYNC_MS]
+//                                                                    kill -9 a starting game N times (default 1000) in
+//                                                                    the first MS ms (default 200) of its start on each
+//                                                                    of a fresh folder, a healthy save and a version-1
+//                                                                    save, WORKERS (default 4) at a time; SYNC_MS makes
+//                                                                    each sync to the disk that much slower (strace), as
+//                                                                    a slow disk does, which widens the moments a kill
+//                                                                    can leave a log or a journal unfinished
 //   dotnet run -c Release --project tools/RecordCheck -- commit-cost  time one frame's commit, many times
 // The kill check restarts the game on the same folder after every kill and checks that the file
-// is whole, opens without being set aside, and lost at most the frame that was running.
+// is whole, opens without being set aside, and lost at most the frame that was running. The
+// early kill check starts each kill on a folder of its own and checks that the next start opens
+// the save with no notice, none of it set aside, and its values there.
 return args.FirstOrDefault() switch
 {
     "kill" => KillCheck.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200),
+    "early-kill" => EarlyKillCheck.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1000,
+        args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 4, args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 200,
+        args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 0),
     "commit-cost" => CommitCost.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20000),
     "play" => KillCheck.Play(args[1]),
     _ => Usage(),
@@ -20,7 +33,7 @@ return args.FirstOrDefault() switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: RecordCheck kill [N] | commit-cost [COMMITS]");
+    Console.Error.WriteLine("usage: RecordCheck kill [N] | early-kill [N] [WORKERS] [MS] [SYNC_MS] | commit-cost [COMMITS]");
     return 2;
 }
 
@@ -28,11 +41,37 @@ internal static class KillCheck
 {
     // The key the playing copy writes every frame: the frame number, committed with the game's own writes.
     public const string FrameKey = "killcheck_frame";
+    /// <summary>What the playing copy says just before it opens the record, and once it has.</summary>
+    public const string OpeningLine = "opening", OpenedLine = "opened";
+
+    /// <summary>
+    /// Starts a copy of this program that plays on the folder (see <see cref="Play"/>), its output
+    /// read through pipes; with <paramref name="syncMs"/>, under strace, each of its syncs to the disk
+    /// waits that long first (kill it with its whole tree).
+    /// </summary>
+    public static Process StartPlaying(string folder, int syncMs = 0)
+    {
+        var self = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(syncMs > 0 ? "strace" : self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (syncMs > 0)
+        {
+            foreach (var a in new[] { "-f", "--seccomp-bpf", "-o", "/dev/null", "-e", "trace=fsync,fdatasync",
+                $"--inject=fsync,fdatasync:delay_enter={syncMs * 1000}", self }) start.ArgumentList.Add(a);
+        }
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(KillCheck).Assembly.Location);
+        start.ArgumentList.Add("play");
+        start.ArgumentList.Add(folder);
+        return Process.Start(start)!;
+    }
 
     /// <summary>The copy that gets killed: plays Classic games on the folder and says each committed frame on stdout.</summary>
     public static int Play(string folder)
     {
+        Console.Out.WriteLine(OpeningLine);
+        Console.Out.Flush();
         using var record = RecordStore.Open(folder, DateTime.Now);
+        Console.Out.WriteLine(OpenedLine);
+        Console.Out.Flush();
         foreach (var notice in record.Notices) Console.Error.WriteLine("notice: " + notice);
         var host = KivvsGame.CreateHost(record, Environment.ProcessId, DateTime.Now, new LoggingAudio(), new PlainDevice());
         var g = new HeadlessHost(host);
@@ -59,23 +98,18 @@ internal static class KillCheck
         var rng = new Random(kills);
         int damaged = 0, failedRestarts = 0, lostMore = 0, done = 0;
         long before = 0;   // what the file held after the last kill: a copy killed during start-up said nothing new
-        var self = Environment.ProcessPath!;
-        var dll = typeof(KillCheck).Assembly.Location;
         try
         {
             for (int k = 0; k < kills; k++)
             {
-                var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-                if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(dll);
-                start.ArgumentList.Add("play");
-                start.ArgumentList.Add(folder);
-                using var p = Process.Start(start)!;
+                using var p = StartPlaying(folder);
                 long last = 0;
                 var err = p.StandardError.ReadToEndAsync();
                 var reader = Task.Run(() =>
                 {
                     string? line;
-                    while ((line = p.StandardOutput.ReadLine()) != null) Interlocked.Exchange(ref last, long.Parse(line, CultureInfo.InvariantCulture));
+                    while ((line = p.StandardOutput.ReadLine()) != null)
+                        if (long.TryParse(line, CultureInfo.InvariantCulture, out long frame)) Interlocked.Exchange(ref last, frame);
                 });
                 // Let it get past start-up most times, but kill during start-up now and then too.
                 Thread.Sleep(rng.Next(10) == 0 ? rng.Next(5, 150) : rng.Next(150, 900));

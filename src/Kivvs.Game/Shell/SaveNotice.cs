@@ -2,6 +2,7 @@ using Kivvs.Game.Screens;
 using System.Text;
 using Kivvs.Engine;
 using Kivvs.Game.Art;
+using Kivvs.Game.Record;
 
 namespace Kivvs.Game.Shell;
 
@@ -60,6 +61,31 @@ public sealed class SaveNotice : Script
         Step();
     }
 
+    /// <summary>
+    /// What of the player's progress is not in the save yet, in their words: "your last 480 games,
+    /// your balance and 10 other values"; "" when everything is saved.
+    /// </summary>
+    public static string Unsaved(RecordStore record)
+    {
+        var parts = new List<string>(3);
+        int games = record.UnsavedGames, values = record.UnsavedValues;
+        if (games > 0) parts.Add(games == 1 ? "your last game" : $"your last {games} games");
+        if (record.IsUnsaved(Keys.anapara))
+        {
+            parts.Add("your balance");
+            values--;
+            if (values > 0) parts.Add(values == 1 ? "1 other value" : $"{values} other values");
+        }
+        else if (values > 0) parts.Add(values == 1 ? "1 value" : $"{values} values");
+        return parts.Count switch
+        {
+            // Only old games the history let go of are still in the file: nothing of the player's is at stake.
+            0 => record.UnsavedChanges > 0 ? "the removal of your oldest remembered games" : "",
+            1 => parts[0],
+            _ => string.Join(", ", parts.Take(parts.Count - 1)) + " and " + parts[^1],
+        };
+    }
+
     /// <summary>Breaks the text at spaces into lines that fit the card.</summary>
     /// <remarks>A word longer than a line (a long path) is broken after its slashes, or anywhere.</remarks>
     public static string Wrap(string text, int maxLines = MaxLines)
@@ -113,7 +139,7 @@ public sealed class SaveRefused : Script
         var why = h.Record.Notices.Count > 0 ? h.Record.Notices[0] : "";
         if (why.Length > 0) why = char.ToUpperInvariant(why[0]) + why[1..];
         Ui.Text(h, "NoticeText", SaveNotice.Wrap(why, 9), Ui.Mid, 900, 920, 380, size: 36, color: Palette.Cream, layer: 61);
-        Ui.Text(h, "NoticeHint", "Nothing was changed. Fix this, then start Kivvs again.", Ui.Mid, 1290, 960, 60, size: 38, color: Palette.Mint);
+        Ui.Text(h, "NoticeHint", "Fix this, then start Kivvs again.", Ui.Mid, 1290, 960, 60, size: 38, color: Palette.Mint);
         Ui.Button(h, screen.QuitClick, "Quit", Ui.Mid, 1500, 420, 170, face: Palette.Red, size: 60);
         h.BindKey(Key.Enter, nameof(QuitClick));
         h.BindKey(Key.Escape, nameof(QuitClick));

@@ -43,7 +43,12 @@ public static class YesnoScene
         Ui.Logo(h, Ui.Mid, 360, 640, 320);
         Ui.Panel(h, Ui.Mid, 860, 940, 420);
         Ui.Text(h, "Question", "Leave the table?", Ui.Mid, 760, 900, 120, size: 80, color: Palette.Gold);
-        Ui.Text(h, "Detail", "Your balance and progress are saved.", Ui.Mid, 900, 900, 80, size: 46, color: Rgba.White);
+        // While the save cannot be written, what quitting now would lose.
+        var r = h.Record;
+        if (r.SaveProblem != null && r.UnsavedChanges > 0)
+            Ui.Text(h, "Detail", SaveNotice.Wrap($"Not saved yet: {SaveNotice.Unsaved(r)} ({r.SaveProblem})", 3), Ui.Mid, 930, 900, 180, size: 38, color: Palette.Cream);
+        else
+            Ui.Text(h, "Detail", "Your balance and progress are saved.", Ui.Mid, 900, 900, 80, size: 46, color: Rgba.White);
         Ui.Button(h, s.QuitClick, "Quit", 300, 1250, 420, 170, face: Palette.Red, size: 64);
         Ui.Button(h, s.CloseClick, "Stay", 780, 1250, 420, 170, face: Palette.Green, size: 64);
         h.BindKey(Key.Escape, nameof(Yesno.CloseClick));

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Kivvs.Engine;
 using Kivvs.Game.Record;
+using Kivvs.Game.Screens;
+using Kivvs.Game.Shell;
 using Kivvs.Tests.Desktop;
 using Xunit.Abstractions;
 
@@ -46,6 +48,16 @@ public sealed class SaveFolderTests(ITestOutputHelper output) : IDisposable
         var run = BuiltProgram.Start(null, TimeSpan.FromSeconds(30), ["--headless", "--data-dir", dir, .. args],
             environment: new Dictionary<string, string> { ["TMPDIR"] = blocked });
         return (run, clock.Elapsed);
+    }
+
+    /// <summary>A data folder on a disk of 512 KB, or null (the test is skipped, and says why) where none can be mounted.</summary>
+    private SmallDisk? SmallDiskFolder(out string folder)
+    {
+        var disk = SmallDisk.Mount(512, out var why);
+        folder = disk == null ? "" : Path.Combine(disk.Folder, "kivvs");
+        if (disk == null) output.WriteLine($"skipped: {why}");
+        else Directory.CreateDirectory(folder);
+        return disk;
     }
 
     private static void MakePipe(string path)
@@ -110,14 +122,8 @@ public sealed class SaveFolderTests(ITestOutputHelper output) : IDisposable
     [InlineData("a good save")]
     public void A_full_disk_at_start_is_named_and_leaves_the_save_as_it_was(string state)
     {
-        using var disk = SmallDisk.Mount(512, out var why);
-        if (disk == null)
-        {
-            output.WriteLine($"skipped: {why}");
-            return;
-        }
-        var folder = Path.Combine(disk.Folder, "kivvs");
-        Directory.CreateDirectory(folder);
+        using var disk = SmallDiskFolder(out var folder);
+        if (disk == null) return;
         if (state == "a good save") SavedGame(folder);
         var bytes = state == "a good save" ? File.ReadAllBytes(Path.Combine(folder, RecordStore.FileName)) : null;
         var found = Files(folder);
@@ -131,5 +137,45 @@ public sealed class SaveFolderTests(ITestOutputHelper output) : IDisposable
         disk.Free();
         using var g = new TestGame(folder: folder).OnMainScreen();
         Assert.Equal(bytes == null ? 5000 : 123456, g[Keys.anapara]);
+    }
+
+    [Fact]
+    public void A_damaged_save_on_a_full_disk_is_said_to_be_kept_aside_and_the_next_start_points_to_it()
+    {
+        using var disk = SmallDiskFolder(out var folder);
+        if (disk == null) return;
+        var file = Path.Combine(folder, RecordStore.FileName);
+        File.WriteAllText(file, "these are not the bytes of a record");
+        disk.Fill();
+
+        var e = Assert.Throws<RecordUnavailableException>(() => RecordStore.Open(folder, TestGame.StartTime));
+
+        var copy = Assert.Single(Directory.GetFiles(folder, RecordStore.FileName + ".damaged-*"));
+        Assert.Equal("these are not the bytes of a record", File.ReadAllText(copy));
+        Assert.Contains($"kept aside at {copy}", e.Message, StringComparison.Ordinal);
+        Assert.Contains("a new one cannot be made: the disk is full", e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("left as it is", e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', e.Message);
+        // The window says the same, and nothing that would not be true.
+        using (var told = RecordStore.InMemory())
+        {
+            told.Notice(e.Message);
+            var host = KivvsGame.CreateHost(told, 1, TestGame.StartTime, new LoggingAudio(), new PlainDevice(), SceneNames.SaveRefused);
+            new HeadlessHost(host).Frames(2);
+            var shown = string.Join(" ", host.Objects.Where(o => o.Live && o.Label != null).Select(o => o.Label!.Text.Replace('\n', ' ')));
+            Assert.Contains("kept aside", shown, StringComparison.Ordinal);
+            Assert.DoesNotContain("Nothing was changed", shown, StringComparison.Ordinal);
+        }
+
+        disk.Free();
+        using (var g = new TestGame(folder: folder).OnMainScreen())
+        {
+            Assert.Equal(5000, g[Keys.anapara]);
+            var notice = Assert.Single(g.Record.Notices);
+            Assert.Contains($"kept aside at {copy}", notice, StringComparison.Ordinal);
+            Assert.True(g.Host.Find("NoticeText")!.Live);
+        }
+        using var again = new TestGame(folder: folder).OnMainScreen();
+        Assert.Empty(again.Record.Notices);
     }
 }

@@ -181,6 +181,7 @@ public sealed class SaveTroubleTests : IDisposable
     [Theory]
     [InlineData("a folder in its place", "folder in its place")]
     [InlineData("locked by another program", "locked by another program")]
+    [InlineData("held by another program alone", "locked by another program")]
     [InlineData("another copy running", "another copy of Kivvs")]
     [InlineData("newer version", "newer version of Kivvs (record version 7; this version reads version 2)")]
     [InlineData("read-only", "cannot be written")]
@@ -197,12 +198,13 @@ public sealed class SaveTroubleTests : IDisposable
                 File.Delete(File_);
                 Directory.CreateDirectory(File_);
                 break;
-            case "locked by another program":
+            case "locked by another program" or "held by another program alone":
                 holder = new SqliteConnection($"Data Source={File_};Pooling=False");
                 holder.Open();
                 using (var cmd = holder.CreateCommand())
                 {
-                    cmd.CommandText = "BEGIN IMMEDIATE";
+                    cmd.CommandText = state == "locked by another program" ? "BEGIN IMMEDIATE"
+                        : "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE prefs SET value = 1 WHERE key = 'barslow'";
                     cmd.ExecuteNonQuery();
                 }
                 break;
@@ -341,6 +343,55 @@ public sealed class SaveTroubleTests : IDisposable
         g.Restart();
         Assert.Empty(g.Record.Notices);
         Assert.Equal((777, 9, 77), (g[Keys.anapara], g[Keys.barstop], g[Keys.classicscore]));
+    }
+
+    [Fact]
+    public void While_saving_fails_the_quit_dialog_and_the_last_words_say_which_games_and_values_are_not_saved()
+    {
+        SavedGame();
+        using var g = new TestGame(folder: dir).OnMainScreen();
+        Assert.Equal("Your balance and progress are saved.", g.Press("YesnoClick").Seconds(0.3).Host.Find("Detail")!.Label!.Text);
+        g.Press("CloseClick").Seconds(0.3);
+        using (var holder = new SqliteConnection($"Data Source={File_};Pooling=False"))
+        {
+            holder.Open();
+            using var cmd = holder.CreateCommand();
+            cmd.CommandText = "BEGIN IMMEDIATE";
+            cmd.ExecuteNonQuery();
+            for (int game = 0; game < 3; game++)
+            {
+                g.StartClassic().Count(2).Key(Key.Escape).Press("GiveUpClick").Seconds(0.5).Press("CloseClick");
+                g.Until(SceneNames.AnaEkran);
+            }
+            g.Frames(1);
+
+            var unsaved = SaveNotice.Unsaved(g.Record);
+            Assert.Matches(@"^your last 3 games, your balance and \d+ other values$", unsaved);
+            g.Press("YesnoClick").Seconds(0.3);
+            var detail = g.Host.Find("Detail")!.Label!.Text.Replace('\n', ' ');
+            Assert.Equal($"Not saved yet: {unsaved} (the file is locked by another program)", detail);
+            g.Press("CloseClick").Seconds(0.3);
+        }
+        g.Seconds(1);
+        Assert.Equal("", SaveNotice.Unsaved(g.Record));
+        Assert.Equal("Your balance and progress are saved.", g.Press("YesnoClick").Seconds(0.3).Host.Find("Detail")!.Label!.Text);
+    }
+
+    [Theory]
+    [InlineData(1, false, 0, "your last game")]
+    [InlineData(0, true, 0, "your balance")]
+    [InlineData(0, true, 1, "your balance and 1 other value")]
+    [InlineData(2, false, 1, "your last 2 games and 1 value")]
+    [InlineData(480, true, 10, "your last 480 games, your balance and 10 other values")]
+    public void What_is_not_saved_yet_is_said_in_games_and_values(int games, bool balance, int others, string said)
+    {
+        SavedGame();
+        using var g = new TestGame(folder: dir);
+        for (int i = 0; i < games; i++)
+            g.History.Add(new GameRow(0, TestGame.StartTime, "classic", 0, 2, 10, null, GameResult.GaveUp, 0, 3, 1, "#game\n"));
+        if (balance) g[Keys.anapara] = 1;
+        for (int i = 0; i < others; i++) g.Record.SetInt($"other{i}", 1);
+        Assert.Equal(said, SaveNotice.Unsaved(g.Record));
     }
 
     // ---- counters ----------------------------------------------------------------------------

@@ -152,6 +152,52 @@ public sealed class UpgradeTests : IDisposable
         Assert.Equal([1L, 2L], seen.Order());
     }
 
+    /// <summary>A remembered game's row as version 2 writes it.</summary>
+    private const string OneGame =
+        "INSERT INTO games VALUES (1, '2026-03-01T10:00:00.0000000', 'classic', 0, 4, 37, 37, 'won', 37, 12.5, 99, '#game seed=99 start=2026-03-01T10:00:00.0000000 frames=750 scene=classic\n')";
+
+    [Theory]
+    [InlineData("version 1 holding the games table")]
+    [InlineData("version 0 holding both tables")]
+    [InlineData("version 1 holding another table named games")]
+    public void An_older_record_that_holds_a_games_table_already_is_upgraded_with_what_is_there(string state)
+    {
+        MakeVersionOne(dir);
+        using (var c = new SqliteConnection($"Data Source={File_};Pooling=False"))
+        {
+            c.Open();
+            if (state == "version 0 holding both tables") Run(c, "PRAGMA user_version = 0");
+            if (state == "version 1 holding another table named games")
+            {
+                Run(c, "CREATE TABLE games (title TEXT, score INTEGER)");
+                Run(c, "INSERT INTO games VALUES ('chess', 3)");
+            }
+            else
+            {
+                Run(c, RecordGames.CreateSql);
+                Run(c, OneGame);
+            }
+        }
+        var before = Look(File_);
+
+        using (var store = RecordStore.Open(dir, TestGame.StartTime))
+        {
+            Assert.Empty(store.Notices);
+            Assert.Equal(12345, store.GetInt(Keys.anapara));
+            Assert.Equal(state == "version 1 holding another table named games" ? 0 : 1, store.History.Rows.Count);
+        }
+        Assert.Equal((2L, true, before.Values), Look(File_));
+        using var check = new SqliteConnection($"Data Source={File_};Mode=ReadOnly;Pooling=False");
+        check.Open();
+        using var cmd = check.CreateCommand();
+        cmd.CommandText = "SELECT sql FROM sqlite_master WHERE name = 'games'";
+        Assert.Equal(RecordGames.CreateSql, cmd.ExecuteScalar());
+        if (state != "version 1 holding another table named games") return;
+        // The other table is kept, with what it held, beside the games table.
+        cmd.CommandText = "SELECT title || ' ' || score FROM games_found";
+        Assert.Equal("chess 3", cmd.ExecuteScalar());
+    }
+
     public void Dispose()
     {
         SqliteConnection.ClearAllPools();
