@@ -191,13 +191,19 @@ public sealed class WindowSmokeTest : IDisposable
     [WindowTheory(Clicks = true)]
     // Moved and made 700 x 1000: at that place and size again, the play area 1080 wide in a 1344 x 1920 picture.
     [InlineData("windowsize --sync %1 700 1000 windowmove --sync %1 40 20", "windowx 40,windowy 20,windowwidth 700,windowheight 1000,fullscreen 0", 1344)]
-    // Made full screen with F11 (the test display is 1280 x 1024): full screen again, to go back to its first size.
-    [InlineData("windowfocus --sync %1 sleep 0.5 key --window %1 F11", "windowwidth 540,windowheight 960,fullscreen 1", 2400)]
+    // Made full screen with F11: full screen again (a picture of the screen's shape), to go back to its first size.
+    [InlineData("windowfocus --sync %1 sleep 0.5 key --window %1 F11", "windowwidth 540,windowheight 960,fullscreen 1", 0)]
     public void A_window_opens_again_as_it_was_left_with_the_table_around_the_play_area(string moves, string kept, int pictureWidth)
     {
         var data = Path.Combine(folder, "data");
         var png = Path.Combine(folder, "again.png");
         using var display = TestDisplay.Acquire();
+        var size = (Width: pictureWidth, Height: 1920);
+        if (pictureWidth == 0)
+        {
+            var (width, height) = display.ScreenSize();
+            size = Kivvs.Desktop.Window.PictureSize(width, height);
+        }
         var left = RunProgram(display.Name, ["search", "--sync", "--onlyvisible", "--name", "^Kivvs$", .. moves.Split(' ')], "--data-dir", data, "--frames", "240");
         Assert.True(left.ExitCode == 0, $"kivvs exited with {left.ExitCode}\nstderr:\n{left.Stderr}");
 
@@ -209,10 +215,10 @@ public sealed class WindowSmokeTest : IDisposable
             Assert.Equal(pair, $"{pair.Split(' ')[0]} {record.GetProperty(pair.Split(' ')[0]).GetInt32()}");
 
         var picture = PngPicture.Load(png);
-        Assert.Equal((pictureWidth, 1920), (picture.Width, picture.Height));
-        // Beside the play area lies the table's felt, never black bars.
-        int side = (pictureWidth - 1080) / 4;
-        foreach (int x in new[] { side, pictureWidth - 1 - side })
+        Assert.Equal(size, (picture.Width, picture.Height));
+        // Beside the play area lies the table's felt, never black bars (on a screen wider than the play area).
+        int side = (size.Width - 1080) / 4;
+        foreach (int x in side > 0 ? new[] { side, size.Width - 1 - side } : [])
             for (int y = 300; y <= 1600; y += 100)
             {
                 var (r, g, b) = picture[x, y];
@@ -350,74 +356,5 @@ public sealed class WindowSmokeTest : IDisposable
             Assert.Fail("xdotool is not installed; install it (apt-get install xdotool) to run the window's click test");
             throw;
         }
-    }
-}
-
-/// <summary>The X display to open windows on: $DISPLAY when set, else a private Xvfb stopped on dispose.</summary>
-internal sealed class TestDisplay : IDisposable
-{
-    public string Name { get; }
-    private readonly Process? xvfb;
-
-    private TestDisplay(string name, Process? xvfb)
-    {
-        Name = name; this.xvfb = xvfb;
-    }
-
-    public static TestDisplay Acquire()
-    {
-        var current = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(current)) return new TestDisplay(current, null);
-
-        var start = new ProcessStartInfo("Xvfb")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        // -displayfd makes Xvfb pick a free display itself and write its number once it is ready.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-        Process xvfb;
-        try { xvfb = Process.Start(start)!; }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            Assert.Fail("no DISPLAY is set and Xvfb is not installed; install xvfb (apt-get install xvfb) to run the window test");
-            throw;
-        }
-        try
-        {
-            _ = xvfb.StandardError.ReadToEndAsync();
-            var line = xvfb.StandardOutput.ReadLineAsync();
-            if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out int number))
-                throw new InvalidOperationException($"Xvfb did not report a display (exited: {xvfb.HasExited})");
-            return new TestDisplay(":" + number, xvfb);
-        }
-        catch
-        {
-            Stop(xvfb);
-            throw;
-        }
-    }
-
-    private static void Stop(Process p)
-    {
-        try
-        {
-            if (!p.HasExited)
-            {
-                p.Kill(entireProcessTree: true);
-                p.WaitForExit(10_000);
-            }
-        }
-        catch (InvalidOperationException)
-        {
-            // Already gone.
-        }
-        p.Dispose();
-    }
-
-    public void Dispose()
-    {
-        if (xvfb != null) Stop(xvfb);
     }
 }
