@@ -122,7 +122,7 @@ public sealed class Replay
                     list.Add(new ReplayAction(frame, InputKind.TapNote, "", default, lineNo));
                     break;
                 default:
-                    if (!KeyNames.TryGetValue(arg, out var key)) Fail($"unknown key \"{arg}\" (D0..D9, Backspace, Enter, Escape, Space, Tab, BackTab, Up, Down, Left, Right)");
+                    if (!KeyNames.TryGetValue(arg, out var key)) Fail($"unknown key \"{arg}\" (D0..D9, Backspace, Enter, Escape, Space, Tab, BackTab, Up, Down, Left, Right, F11)");
                     list.Add(new ReplayAction(frame, InputKind.Key, "", key, lineNo));
                     break;
             }
