@@ -49,7 +49,7 @@ internal static unsafe class MouseButtonLog
 
     private static bool InstallGlfwCallback()
     {
-        var window = (IntPtr)Raylib.GetWindowHandle();
+        var window = Glfw.Window;
         var setter = Glfw.SetMouseButtonCallback;
         if (window == IntPtr.Zero || setter == IntPtr.Zero) return false;
         var set = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, IntPtr>)setter;
