@@ -18,7 +18,6 @@ public sealed class GameHost
     private readonly List<InputEvent> input = new(16);
     private readonly Dictionary<Type, Script> singles = new();
     private readonly Dictionary<Key, string> keyBindings = new();
-    private readonly Dictionary<Key, Action> keysEverywhere = new();
     private readonly Dictionary<string, Template> templates = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Sprite[]> sheets = new(StringComparer.OrdinalIgnoreCase);
     private static readonly Predicate<GameObject> IsGone = o => o.Destroyed;
@@ -37,6 +36,8 @@ public sealed class GameHost
     public AdvertService Adverts { get; }
     /// <summary>The keyboard focus over the screen's buttons.</summary>
     public Focus Focus { get; }
+    /// <summary>The keys that do the same on every screen, whatever covers it.</summary>
+    public GlobalKeys GlobalKeys { get; } = new();
     public IDevice Device { get; }
     public Camera2D Camera { get; } = new();
     public IInputRecorder? Recorder { get; set; }
@@ -315,31 +316,6 @@ public sealed class GameHost
     public void BindKey(Key key, string operation) => keyBindings[key] = operation;
 
     /// <summary>
-    /// Binds a key that does the same on every screen, whatever covers it (an advert, the pause, a
-    /// game being watched), for the whole run: a key of the window's own, such as full screen. It is
-    /// recorded as the key, and neither the focus nor the screen sees it.
-    /// </summary>
-    public void BindKeyEverywhere(Key key, Action action) => keysEverywhere[key] = action;
-
-    /// <summary>Does what this frame's keys bound everywhere do, and takes them out of the input.</summary>
-    private void RunKeysEverywhere()
-    {
-        if (keysEverywhere.Count == 0) return;
-        int kept = 0;
-        for (int i = 0; i < input.Count; i++)
-        {
-            var e = input[i];
-            if (e.Kind == InputKind.Key && keysEverywhere.TryGetValue(e.Key, out var action))
-            {
-                Recorder?.KeyPressed(Frame, e.Key);
-                action();
-            }
-            else input[kept++] = e;
-        }
-        input.RemoveRange(kept, input.Count - kept);
-    }
-
-    /// <summary>
     /// The operation the key presses on the current screen, or null: its binding, or for Enter and
     /// Space (where Space does not count) the focused button's, as <see cref="KeyDown"/> has it.
     /// </summary>
@@ -379,7 +355,7 @@ public sealed class GameHost
 
     private void DeliverInput()
     {
-        RunKeysEverywhere();
+        GlobalKeys.Take(input, this);
         for (int i = 0; i < input.Count; i++)
         {
             var e = input[i];
@@ -553,7 +529,7 @@ public sealed class GameHost
         if (Watching != null)
         {
             // This host stands still while its player watches: the input is the watch's.
-            RunKeysEverywhere();
+            GlobalKeys.Take(input, this);
             if (!Watching.Run(this, input, dt)) Watching = null;
             input.Clear();
             return;

@@ -20,3 +20,33 @@ public interface IInputRecorder
     void TappedNote(long frame);
     void KeyPressed(long frame, Key key);
 }
+
+/// <summary>
+/// Keys that do the same on every screen, whatever covers it (an advert, the pause, a game being
+/// watched), for the whole run: the window's own keys, such as full screen. Each is recorded as the
+/// key, and neither the focus nor the screen sees it.
+/// </summary>
+public sealed class GlobalKeys
+{
+    private readonly Dictionary<Key, Action> actions = new();
+
+    public void Bind(Key key, Action action) => actions[key] = action;
+
+    /// <summary>Does what the input's global keys do, in order, and takes them out of it.</summary>
+    internal void Take(List<InputEvent> input, GameHost host)
+    {
+        if (actions.Count == 0) return;
+        int kept = 0;
+        for (int i = 0; i < input.Count; i++)
+        {
+            var e = input[i];
+            if (e.Kind == InputKind.Key && actions.TryGetValue(e.Key, out var action))
+            {
+                host.Recorder?.KeyPressed(host.Frame, e.Key);
+                action();
+            }
+            else input[kept++] = e;
+        }
+        input.RemoveRange(kept, input.Count - kept);
+    }
+}
