@@ -9,7 +9,7 @@
 #   passes desktop-file-validate, and install.sh installs and uninstalls it;
 # - the Windows build, unpacked, carries its icon and plays the same replay under Wine, headless and
 #   in a window under Xvfb (saving under AppData, showing its icon), with the same record and the
-#   same screenshot as the Linux build.
+#   same screenshot as the Linux build, and a click pressed and released at once counts in its window.
 #
 # Needs the .NET SDK, Xvfb, xprop (x11-utils), xdotool, wine, zip/unzip, file, wrestool (icoutils) and
 # desktop-file-validate (desktop-file-utils); .ci/run installs them. KEEP=1 keeps the work folder.
@@ -140,6 +140,21 @@ done
 cmp -s "$work/linux.png" "$work/windows.png" && same_picture="the same picture" || same_picture="pictures that differ"
 [ -n "$icon" ] || fail "the Windows window shows no icon"
 ls "$WINEPREFIX"/drive_c/users/*/AppData/Roaming/Kivvs/record.db >/dev/null 2>&1 || fail "the Windows build did not save under AppData"
+
+step "Windows: a click pressed and released at once"
+# xdotool's click sends the press and the release together, as a touchpad tap does: both reach the
+# program between two frames. It lands on Classic (the layout's (540, 715), the window at half
+# size), whose briefing must follow; a few more in case the first came before the first frame.
+mkdir -p "$work/wine-clicks"
+timeout 120 wine "$windows/kivvs.exe" --data-dir "$(winpath "$work/wine-clicks")" --seed 1 --until-scene Bilgi --frames 1200 --dump-record \
+    >"$work/wine-clicks.json" 2>"$work/wine-clicks.err" &
+wine_clicks=$!
+pids+=($wine_clicks)
+xdotool search --sync --onlyvisible --name '^Kivvs$' sleep 3 mousemove --window %1 270 357 \
+    click 1 sleep 1 click 1 sleep 1 click 1 >/dev/null 2>&1 || true
+wait "$wine_clicks" || fail "the Windows window did not run under Wine for the clicks: $(grep -v ALSA "$work/wine-clicks.err" | head -5)"
+tr -d '\r' <"$work/wine-clicks.json" | grep -q '"scene": "Bilgi"' \
+    || fail "a quick click on Classic was lost in the Windows window: $(tr -d '\r' <"$work/wine-clicks.json" | grep -o '"scene": "[^"]*", "frame": [0-9]*')"
 
 step "Linux: install.sh"
 PREFIX="$work/prefix" "$linux/install.sh" >/dev/null

@@ -36,6 +36,8 @@ public sealed class GameHost
     public AdvertService Adverts { get; }
     /// <summary>The keyboard focus over the screen's buttons.</summary>
     public Focus Focus { get; }
+    /// <summary>The keys that do the same on every screen, whatever covers it.</summary>
+    public GlobalKeys GlobalKeys { get; } = new();
     public IDevice Device { get; }
     public Camera2D Camera { get; } = new();
     public IInputRecorder? Recorder { get; set; }
@@ -353,6 +355,7 @@ public sealed class GameHost
 
     private void DeliverInput()
     {
+        GlobalKeys.Take(input, this);
         for (int i = 0; i < input.Count; i++)
         {
             var e = input[i];
@@ -526,6 +529,7 @@ public sealed class GameHost
         if (Watching != null)
         {
             // This host stands still while its player watches: the input is the watch's.
+            GlobalKeys.Take(input, this);
             if (!Watching.Run(this, input, dt)) Watching = null;
             input.Clear();
             Recorder?.FrameEnded();

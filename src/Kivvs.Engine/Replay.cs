@@ -149,7 +149,7 @@ public sealed class Replay
                     break;
                 default:
                     if (!KeyLookup.TryGetValue(arg, out var key))
-                        throw Fail(source, lineNo, $"unknown key \"{arg}\" (D0..D9, Backspace, Enter, Escape, Space, Tab, BackTab, Up, Down, Left, Right)");
+                        throw Fail(source, lineNo, $"unknown key \"{arg}\" (D0..D9, Backspace, Enter, Escape, Space, Tab, BackTab, Up, Down, Left, Right, F11)");
                     list?.Add(new ReplayAction(frame, InputKind.Key, "", key, lineNo));
                     break;
             }

@@ -7,12 +7,14 @@ namespace Kivvs.Desktop;
 
 /// <summary>
 /// GLFW's own functions, which raylib links inside its library without exporting them: the
-/// library ships with its symbol table, where we look them up (on Linux). Where one cannot be
-/// found (another build of raylib, another system) its address is zero and callers do without.
+/// library ships with its symbol table, where we look them up (on Linux and macOS; the Windows
+/// library has none). Where one cannot be found (another build of raylib, another system) its
+/// address is zero and callers do without.
 /// </summary>
 internal static unsafe class Glfw
 {
-    private static readonly string[] Names = ["glfwSetMouseButtonCallback", "glfwRequestWindowAttention", "glfwSetKeyCallback", "glfwSetWindowRefreshCallback"];
+    private static readonly string[] Names =
+        ["glfwSetMouseButtonCallback", "glfwRequestWindowAttention", "glfwSetKeyCallback", "glfwSetWindowRefreshCallback", "glfwGetCurrentContext"];
     private static Task<IntPtr[]>? finding;
 
     /// <summary>
@@ -21,7 +23,7 @@ internal static unsafe class Glfw
     /// </summary>
     public static void Prepare()
     {
-        if (OperatingSystem.IsLinux()) finding ??= Task.Run(() => Find(Names));
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) finding ??= Task.Run(() => Find(Names));
     }
 
     private static IntPtr Address(int name)
@@ -40,13 +42,26 @@ internal static unsafe class Glfw
     public static IntPtr SetWindowRefreshCallback => Address(3);
 
     /// <summary>
+    /// GLFW's handle of the window raylib opened, or zero: the window whose context is current on the
+    /// game's thread. (Raylib's own window handle is GLFW's only on Linux; elsewhere it is the system's.)
+    /// </summary>
+    public static IntPtr Window
+    {
+        get
+        {
+            var current = Address(4);
+            return current == IntPtr.Zero ? IntPtr.Zero : ((delegate* unmanaged[Cdecl]<IntPtr>)current)();
+        }
+    }
+
+    /// <summary>
     /// Asks for the player's attention without taking the focus: the window's urgency hint, which a
     /// taskbar shows by flashing its entry. Nothing where GLFW's function cannot be found.
     /// </summary>
     public static void RequestWindowAttention()
     {
         var request = Address(1);
-        var window = (IntPtr)Raylib.GetWindowHandle();
+        var window = Window;
         if (request == IntPtr.Zero || window == IntPtr.Zero) return;
         ((delegate* unmanaged[Cdecl]<IntPtr, void>)request)(window);
     }
@@ -63,8 +78,20 @@ internal static unsafe class Glfw
     [DllImport("libdl.so.2", EntryPoint = "dladdr")]
     private static extern int DladdrLibdl(IntPtr address, out DlInfo info);
 
+    [DllImport("/usr/lib/libSystem.dylib", EntryPoint = "dladdr")]
+    private static extern int DladdrMac(IntPtr address, out DlInfo info);
+
     private static bool Dladdr(IntPtr address, out DlInfo info)
     {
+        if (OperatingSystem.IsMacOS())
+        {
+            try { return DladdrMac(address, out info) != 0; }
+            catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+            {
+                info = default;
+                return false;
+            }
+        }
         try { return DladdrLibc(address, out info) != 0; }
         catch (EntryPointNotFoundException) { }
         catch (DllNotFoundException) { }
@@ -100,21 +127,27 @@ internal static unsafe class Glfw
     }
 
     /// <summary>
-    /// The values of the named symbols in a 64-bit little-endian ELF file's symbol table; 0 for one not
+    /// Where the named symbols lie in a library, counted from the start of the library as loaded:
+    /// their values in the symbol table of a 64-bit little-endian ELF or Mach-O file; 0 for one not
     /// there. Only the headers and the symbol table with its names are read (some 200 KB of a library
     /// of megabytes), each into memory of its own that is given back at once.
     /// </summary>
-    private static ulong[] SymbolValuesOfFile(string path, string[] names)
+    internal static ulong[] SymbolValuesOfFile(string path, string[] names)
     {
         var found = new ulong[names.Length];
-        var wanted = new byte[names.Length][];
-        for (int w = 0; w < names.Length; w++) wanted[w] = Encoding.ASCII.GetBytes(names[w]);
         using var file = File.OpenHandle(path);
         long length = RandomAccess.GetLength(file);
         Span<byte> elf = stackalloc byte[64];
-        if (length < 64 || RandomAccess.Read(file, elf, 0) != elf.Length || elf[0] != 0x7F || elf[1] != (byte)'E'
-            || elf[2] != (byte)'L' || elf[3] != (byte)'F' || elf[4] != 2 || elf[5] != 1)
+        if (length < 64 || RandomAccess.Read(file, elf, 0) != elf.Length) return found;
+        if (BinaryPrimitives.ReadUInt32LittleEndian(elf) == MachO64)
+        {
+            MachOSymbols(file, length, names, found);
             return found;
+        }
+        if (elf[0] != 0x7F || elf[1] != (byte)'E' || elf[2] != (byte)'L' || elf[3] != (byte)'F' || elf[4] != 2 || elf[5] != 1)
+            return found;
+        var wanted = new byte[names.Length][];
+        for (int w = 0; w < names.Length; w++) wanted[w] = Encoding.ASCII.GetBytes(names[w]);
         ulong sectionTable = U64(elf, 0x28);
         int sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(elf[0x3A..]);
         int sections = BinaryPrimitives.ReadUInt16LittleEndian(elf[0x3C..]);
@@ -135,6 +168,67 @@ internal static unsafe class Glfw
             Find(table.Span, entry, strings.Span, wanted, found);
         }
         return found;
+    }
+
+    // A 64-bit Mach-O file (little-endian), and the load commands read from it.
+    private const uint MachO64 = 0xFEEDFACF, SymbolTableCommand = 0x2, Segment64Command = 0x19;
+
+    /// <summary>
+    /// Notes where each named function lies in a 64-bit Mach-O library: its symbol (the name with C's
+    /// "_" before it, defined in a section) less the address the library's text segment is linked at.
+    /// </summary>
+    private static void MachOSymbols(Microsoft.Win32.SafeHandles.SafeFileHandle file, long length, string[] names, ulong[] found)
+    {
+        Span<byte> header = stackalloc byte[32];
+        if (RandomAccess.Read(file, header, 0) != header.Length) return;
+        uint commands = BinaryPrimitives.ReadUInt32LittleEndian(header[16..]), size = BinaryPrimitives.ReadUInt32LittleEndian(header[20..]);
+        using var loads = Part.Read(file, length, 32, size);
+        if (loads == null) return;
+        ulong text = 0, symbols = 0, count = 0, stringsAt = 0, stringsSize = 0;
+        bool haveText = false, haveTable = false;
+        var all = loads.Span;
+        for (uint i = 0, at = 0; i < commands && at + 8 <= all.Length; i++)
+        {
+            var command = all[(int)at..];
+            uint kind = BinaryPrimitives.ReadUInt32LittleEndian(command), commandSize = BinaryPrimitives.ReadUInt32LittleEndian(command[4..]);
+            if (commandSize < 8 || commandSize > command.Length) return;
+            if (kind == SymbolTableCommand && commandSize >= 24)
+            {
+                symbols = BinaryPrimitives.ReadUInt32LittleEndian(command[8..]);
+                count = BinaryPrimitives.ReadUInt32LittleEndian(command[12..]);
+                stringsAt = BinaryPrimitives.ReadUInt32LittleEndian(command[16..]);
+                stringsSize = BinaryPrimitives.ReadUInt32LittleEndian(command[20..]);
+                haveTable = true;
+            }
+            else if (kind == Segment64Command && commandSize >= 32 && command.Slice(8, 16).TrimEnd((byte)0).SequenceEqual("__TEXT"u8))
+            {
+                text = U64(command, 24);
+                haveText = true;
+            }
+            at += commandSize;
+        }
+        if (!haveText || !haveTable) return;
+        using var table = Part.Read(file, length, symbols, count * 16);
+        using var strings = Part.Read(file, length, stringsAt, stringsSize);
+        if (table == null || strings == null) return;
+        var wanted = new byte[names.Length][];
+        for (int w = 0; w < names.Length; w++) wanted[w] = Encoding.ASCII.GetBytes("_" + names[w]);
+        var entries = table.Span;
+        for (int at = 0; at + 16 <= entries.Length; at += 16)
+        {
+            var symbol = entries.Slice(at, 16);
+            // Debugging entries and undefined names carry no place of their own.
+            if ((symbol[4] & 0xE0) != 0 || (symbol[4] & 0x0E) != 0x0E) continue;
+            uint name = BinaryPrimitives.ReadUInt32LittleEndian(symbol);
+            var label = strings.Span;
+            if (name >= label.Length) continue;
+            label = label[(int)name..];
+            int end = label.IndexOf((byte)0);
+            if (end >= 0) label = label[..end];
+            ulong value = U64(symbol, 8);
+            for (int w = 0; w < wanted.Length; w++)
+                if (found[w] == 0 && value >= text && label.SequenceEqual(wanted[w])) found[w] = value - text;
+        }
     }
 
     /// <summary>Notes the value of each wanted name that the symbol table holds.</summary>

@@ -35,7 +35,7 @@ internal static unsafe class KeyLog
     public static bool Install()
     {
         if (Installed) return true;
-        var window = (IntPtr)Raylib.GetWindowHandle();
+        var window = Glfw.Window;
         var setter = Glfw.SetKeyCallback;
         if (window == IntPtr.Zero || setter == IntPtr.Zero) return false;
         var set = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>, IntPtr>)setter;

@@ -30,6 +30,7 @@ internal sealed class Window : IDisposable
         (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Space, Key.Space),
         (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.F11, Key.F11),
     ];
 
     private const double FramePeriod = 1.0 / 60;
@@ -340,7 +341,6 @@ internal sealed class Window : IDisposable
 
     private void KeyPressed(GameHost host, KeyboardKey pressed, bool shift)
     {
-        if (pressed == KeyboardKey.F11) settings.FlipFullScreen(host);
         if (pressed == KeyboardKey.Tab) host.Enqueue(new InputEvent(InputKind.Key, Key: shift ? Key.BackTab : Key.Tab));
         for (int i = 0; i < Keys.Length; i++)
             if (Keys[i].From == pressed) host.Enqueue(new InputEvent(InputKind.Key, Key: Keys[i].To));

@@ -323,7 +323,7 @@ public static class MonkeyRun
         private static readonly Key[] KeyChoice =
         [
             Key.Space, Key.Space, Key.Space, Key.Escape, Key.Escape, Key.Enter, Key.Enter, Key.Backspace,
-            Key.D0, Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9,
+            Key.D0, Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9, Key.F11,
         ];
 
         private void PressKey()

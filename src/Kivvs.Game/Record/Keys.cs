@@ -282,8 +282,8 @@ public static class Keys
     /// </summary>
     public const string reducemotion = "reducemotion";
     /// <summary>
-    /// 1 for a full-screen window (default 0). Written by Settings, SettingDefaults and the desktop window (F11); read by
-    /// Settings and the desktop window, which follows it.
+    /// 1 for a full-screen window (default 0). Written by Settings (its switch, and the F11 key on every screen) and
+    /// SettingDefaults; read by Settings and the desktop window, which follows it.
     /// </summary>
     public const string fullscreen = "fullscreen";
     /// <summary>

@@ -25,6 +25,7 @@ public static class KivvsGame
         // Saves made before a setting existed get its default the first time the game starts on them.
         Record.SettingDefaults.Fill(record);
         Settings.ApplyVolumes(host);
+        host.GlobalKeys.Bind(Key.F11, () => Settings.FlipFullScreen(record));
         host.GameHosts = (r, game) => CreateGameHost(r, game, audio, device);
         host.Chance.NextGameSeed = gameSeed;
         host.Boot(firstScene);

@@ -73,9 +73,14 @@ public sealed class Settings : Script
     /// <summary>1 becomes 0; anything else becomes 1.</summary>
     private void Flip(string key)
     {
-        Host.Record.SetInt(key, Host.Record.GetInt(key) == 1 ? 0 : 1);
+        FlipFlag(Host.Record, key);
         Click();
     }
+
+    private static void FlipFlag(RecordStore r, string key) => r.SetInt(key, r.GetInt(key) == 1 ? 0 : 1);
+
+    /// <summary>F11 on any screen: full screen on or off, as this screen's switch turns it (without its click).</summary>
+    public static void FlipFullScreen(RecordStore r) => FlipFlag(r, Keys.fullscreen);
 
     private void Slide(string key, int by)
     {

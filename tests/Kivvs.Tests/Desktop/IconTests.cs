@@ -75,10 +75,11 @@ public sealed partial class IconTests : IDisposable
                 var xprop = Run(display.Name, "xprop", "-name", "Kivvs", "_NET_WM_ICON");
                 icons = xprop.Output;
                 if (xprop.ExitCode == 0 && icons.Contains("Icon (", StringComparison.Ordinal)) break;
-                await Task.Delay(200);
+                // Off the test's own threads: on a shared display the others wait for this one's.
+                await Task.Delay(200).ConfigureAwait(false);
             }
             var sizes = IconSize().Matches(icons).Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).Order();
-            Assert.True(sizes.SequenceEqual(Kivvs.Desktop.WindowIcon.Sizes), $"the window's icons: {icons[..Math.Min(icons.Length, 300)]}\nstderr: {(game.HasExited ? await stderr : "")}");
+            Assert.True(sizes.SequenceEqual(Kivvs.Desktop.WindowIcon.Sizes), $"the window's icons: {icons[..Math.Min(icons.Length, 300)]}\nstderr: {(game.HasExited ? await stderr.ConfigureAwait(false) : "")}");
         }
         finally
         {

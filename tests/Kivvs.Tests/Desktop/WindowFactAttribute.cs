@@ -1,8 +1,9 @@
 namespace Kivvs.Tests.Desktop;
 
 /// <summary>
-/// A test that opens the real window: it needs $DISPLAY or an Xvfb to start, xdotool when it
-/// clicks, and the other programs it names. On a machine without them it is skipped, saying what is missing, unless
+/// A test that opens the real window: it needs Xvfb to start a display of its own (or a display
+/// named in KIVVS_WINDOW_TESTS_DISPLAY, see <see cref="TestDisplay"/>), xdotool when it clicks, and
+/// the other programs it names. On a machine without them it is skipped, saying what is missing, unless
 /// KIVVS_WINDOW_TESTS=required (as the CI script sets it): then it runs and fails saying so.
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
@@ -41,8 +42,9 @@ internal static class WindowTestMachine
     public static string? Missing(bool clicks, string? tools = null)
     {
         if (Environment.GetEnvironmentVariable(Switch) == "required") return null;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OnPath("Xvfb"))
-            return $"no DISPLAY is set and Xvfb is not installed (apt-get install xvfb); {Switch}=required makes this a failure";
+        // $DISPLAY is the player's desktop: it serves only when named for the tests.
+        if (TestDisplay.Named == null && !OnPath("Xvfb"))
+            return $"Xvfb is not installed (apt-get install xvfb) and {TestDisplay.Variable} names no display to use instead; {Switch}=required makes this a failure";
         if (clicks && !OnPath("xdotool"))
             return $"xdotool is not installed (apt-get install xdotool); {Switch}=required makes this a failure";
         foreach (var tool in (tools ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries))

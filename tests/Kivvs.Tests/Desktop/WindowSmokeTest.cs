@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Kivvs.Engine;
 
 namespace Kivvs.Tests.Desktop;
 
@@ -99,9 +100,10 @@ public sealed class WindowSmokeTest : IDisposable
     }
 
     [WindowFact(Clicks = true)]
-    public void Clicks_recorded_in_the_window_replay_headless_to_the_same_record()
+    public void Clicks_and_F11_recorded_in_the_window_replay_headless_to_the_same_record()
     {
-        // The Level screen's two ways home (at once, and after a short delay), then a round of Classic.
+        // The Level screen's two ways home (at once, and after a short delay), then a round of Classic
+        // that goes full screen.
         Dictionary<string, System.Numerics.Vector2> at;
         using (var layout = new TestGame().OnMainScreen())
         {
@@ -121,6 +123,7 @@ public sealed class WindowSmokeTest : IDisposable
         Click(start, "0.8");
         Click(note, "0.4");
         Click(note, "0.4");
+        steps.AddRange(["windowfocus", "--sync", "%1", "key", "--window", "%1", "F11", "sleep", "0.5"]);
 
         var recorded = Path.Combine(folder, "clicked.replay");
         string[] Args(string data) => ["--data-dir", Path.Combine(folder, data), "--seed", "5", "--start-time", "2026-05-01T10:00:00",
@@ -131,6 +134,24 @@ public sealed class WindowSmokeTest : IDisposable
         var presses = File.ReadAllText(recorded);
         Assert.Contains("press MainMenuClick", presses);
         Assert.Contains("press CloseClick", presses);
+        Assert.Contains("key F11", presses);
+        Assert.Contains("\"fullscreen\": 1", windowed.Stdout);
+
+        var headlessOut = new StringWriter();
+        Assert.Equal(0, Kivvs.Desktop.Program.Run([.. Args("headless"), "--headless", "--replay", recorded], headlessOut, new StringWriter()));
+        Assert.Equal(headlessOut.ToString().Trim(), windowed.Stdout.Trim());
+    }
+
+    [WindowFact]
+    public void Started_full_screen_the_setting_says_so_and_a_recording_of_it_replays_to_the_same_record()
+    {
+        var recorded = Path.Combine(folder, "full.replay");
+        string[] Args(string data) => ["--data-dir", Path.Combine(folder, data), "--seed", "5", "--start-time", "2026-05-01T10:00:00",
+            "--frames", "90", "--dump-record"];
+        using var display = TestDisplay.Acquire();
+        var windowed = RunProgram(display.Name, [.. Args("window"), "--full-screen", "--record-replay", recorded]);
+        Assert.True(windowed.ExitCode == 0, $"kivvs exited with {windowed.ExitCode}\nstderr:\n{windowed.Stderr}");
+        Assert.Contains("\"fullscreen\": 1", windowed.Stdout);
 
         var headlessOut = new StringWriter();
         Assert.Equal(0, Kivvs.Desktop.Program.Run([.. Args("headless"), "--headless", "--replay", recorded], headlessOut, new StringWriter()));
@@ -158,26 +179,51 @@ public sealed class WindowSmokeTest : IDisposable
     }
 
     [WindowTheory(Clicks = true)]
-    [InlineData("key --window %1 F11", true)]
-    [InlineData("mousemove_relative 12 0", false)]
-    public void The_focus_ring_stays_through_a_switch_to_full_screen_and_goes_when_the_pointer_moves(string then, bool kept)
+    // On the main screen Down puts the focus on Easy; then F11, or a small move of the pointer.
+    [InlineData(null, "EasyClick", "key --window %1 F11", true)]
+    [InlineData(null, "EasyClick", "mousemove_relative 12 0", false)]
+    // On Settings, Enter on the Full screen row.
+    [InlineData("SettingsClick", "FullScreenOnOf", "key --window %1 Return", true)]
+    public void The_focus_ring_stays_through_a_switch_to_full_screen_and_goes_when_the_pointer_moves(string? screen, string focused, string then, bool kept)
     {
-        // The pointer rests over the window all along; only the second run moves it.
-        var steps = new List<string> { "search", "--sync", "--onlyvisible", "--name", "^Kivvs$", "windowfocus", "--sync", "%1", "sleep", "2",
-            "key", "--window", "%1", "Down", "sleep", "0.7" };
+        // The keys that bring the focus there, found as a player would find them: Tab after Tab.
+        var keys = new List<string>();
+        System.Numerics.Vector2 centre, size;
+        using (var g = new TestGame().OnMainScreen())
+        {
+            if (screen != null)
+            {
+                keys.AddRange(TabsTo(g, screen));
+                g.Key(Key.Enter).Seconds(0.6);
+                keys.AddRange(["Return", "sleep", "0.6", "key", "--window", "%1"]);
+                keys.AddRange(TabsTo(g, focused));
+            }
+            else
+            {
+                g.Key(Key.Down);
+                keys.Add("Down");
+            }
+            Assert.Equal(focused, g.Host.Focus.Current?.Name);
+            (centre, size) = (g.Host.Focus.Current!.CanvasCentre, g.Host.Focus.Current.CanvasSize);
+        }
+
+        // The pointer rests over the window all along, away from the buttons; only the second run moves it.
+        var steps = new List<string> { "search", "--sync", "--onlyvisible", "--name", "^Kivvs$", "windowfocus", "--sync", "%1",
+            "mousemove", "--window", "%1", "20", "480", "sleep", "2", "key", "--window", "%1" };
+        steps.AddRange(keys);
+        steps.AddRange(["sleep", "0.7"]);
         steps.AddRange(then.Split(' '));
         steps.AddRange(["sleep", "1.5"]);
         var png = Path.Combine(folder, "ring.png");
 
         using var display = TestDisplay.Acquire();
         var run = RunProgram(display.Name, steps.ToArray(),
-            "--data-dir", Path.Combine(folder, "data"), "--seed", "7", "--frames", "360", "--screenshot", png);
+            "--data-dir", Path.Combine(folder, "data"), "--seed", "7", "--frames", "420", "--screenshot", png, "--dump-record");
         Assert.True(run.ExitCode == 0, $"kivvs exited with {run.ExitCode}\nstderr:\n{run.Stderr}");
+        // Both ways switch the window to full screen, and the setting with it.
+        if (kept) Assert.Contains("\"fullscreen\": 1", run.Stdout);
 
-        // The ring's light line runs along the top edge of Easy, where Down put the focus.
-        var easy = new TestGame().OnMainScreen();
-        var (centre, size) = (easy.Host.Find("EasyClick")!.CanvasCentre, easy.Host.Find("EasyClick")!.CanvasSize);
-        easy.Dispose();
+        // The ring's light line runs along the top edge of the focused button.
         var picture = PngPicture.Load(png);
         int ring = 0;
         int top = (int)(centre.Y - size.Y / 2);
@@ -186,19 +232,38 @@ public sealed class WindowSmokeTest : IDisposable
         for (int y = top - 4; y <= top + 4; y++)
             for (int x = (int)(centre.X - size.X / 3); x < centre.X + size.X / 3; x++)
                 if (picture[beside + x, y] == ((byte)255, (byte)236, (byte)140)) ring++;
-        Assert.True(kept ? ring >= 500 : ring == 0, $"{ring} pixels of the ring along Easy's edge");
+        Assert.True(kept ? ring >= 500 : ring == 0, $"{ring} pixels of the ring along {focused}'s edge");
+    }
+
+    /// <summary>Tabs the focus on to the named button, as the window would be sent them; their key names.</summary>
+    private static List<string> TabsTo(TestGame g, string name)
+    {
+        var tabs = new List<string>();
+        while (g.Host.Focus.Current?.Name != name)
+        {
+            Assert.True(tabs.Count < 40, $"Tab never reaches {name} on {g.Scene}");
+            g.Key(Key.Tab);
+            tabs.Add("Tab");
+        }
+        return tabs;
     }
 
     [WindowTheory(Clicks = true)]
     // Moved and made 700 x 1000: at that place and size again, the play area 1080 wide in a 1344 x 1920 picture.
     [InlineData("windowsize --sync %1 700 1000 windowmove --sync %1 40 20", "windowx 40,windowy 20,windowwidth 700,windowheight 1000,fullscreen 0", 1344)]
-    // Made full screen with F11 (the test display is 1280 x 1024): full screen again, to go back to its first size.
-    [InlineData("windowfocus --sync %1 sleep 0.5 key --window %1 F11", "windowwidth 540,windowheight 960,fullscreen 1", 2400)]
+    // Made full screen with F11: full screen again (a picture of the screen's shape), to go back to its first size.
+    [InlineData("windowfocus --sync %1 sleep 0.5 key --window %1 F11", "windowwidth 540,windowheight 960,fullscreen 1", 0)]
     public void A_window_opens_again_as_it_was_left_with_the_table_around_the_play_area(string moves, string kept, int pictureWidth)
     {
         var data = Path.Combine(folder, "data");
         var png = Path.Combine(folder, "again.png");
         using var display = TestDisplay.Acquire();
+        var size = (Width: pictureWidth, Height: 1920);
+        if (pictureWidth == 0)
+        {
+            var (width, height) = display.ScreenSize();
+            size = Kivvs.Desktop.Window.PictureSize(width, height);
+        }
         var left = RunProgram(display.Name, ["search", "--sync", "--onlyvisible", "--name", "^Kivvs$", .. moves.Split(' ')], "--data-dir", data, "--frames", "240");
         Assert.True(left.ExitCode == 0, $"kivvs exited with {left.ExitCode}\nstderr:\n{left.Stderr}");
 
@@ -210,10 +275,10 @@ public sealed class WindowSmokeTest : IDisposable
             Assert.Equal(pair, $"{pair.Split(' ')[0]} {record.GetProperty(pair.Split(' ')[0]).GetInt32()}");
 
         var picture = PngPicture.Load(png);
-        Assert.Equal((pictureWidth, 1920), (picture.Width, picture.Height));
-        // Beside the play area lies the table's felt, never black bars.
-        int side = (pictureWidth - 1080) / 4;
-        foreach (int x in new[] { side, pictureWidth - 1 - side })
+        Assert.Equal(size, (picture.Width, picture.Height));
+        // Beside the play area lies the table's felt, never black bars (on a screen wider than the play area).
+        int side = (size.Width - 1080) / 4;
+        foreach (int x in side > 0 ? new[] { side, size.Width - 1 - side } : [])
             for (int y = 300; y <= 1600; y += 100)
             {
                 var (r, g, b) = picture[x, y];
@@ -351,74 +416,5 @@ public sealed class WindowSmokeTest : IDisposable
             Assert.Fail("xdotool is not installed; install it (apt-get install xdotool) to run the window's click test");
             throw;
         }
-    }
-}
-
-/// <summary>The X display to open windows on: $DISPLAY when set, else a private Xvfb stopped on dispose.</summary>
-internal sealed class TestDisplay : IDisposable
-{
-    public string Name { get; }
-    private readonly Process? xvfb;
-
-    private TestDisplay(string name, Process? xvfb)
-    {
-        Name = name; this.xvfb = xvfb;
-    }
-
-    public static TestDisplay Acquire()
-    {
-        var current = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(current)) return new TestDisplay(current, null);
-
-        var start = new ProcessStartInfo("Xvfb")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        // -displayfd makes Xvfb pick a free display itself and write its number once it is ready.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-        Process xvfb;
-        try { xvfb = Process.Start(start)!; }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            Assert.Fail("no DISPLAY is set and Xvfb is not installed; install xvfb (apt-get install xvfb) to run the window test");
-            throw;
-        }
-        try
-        {
-            _ = xvfb.StandardError.ReadToEndAsync();
-            var line = xvfb.StandardOutput.ReadLineAsync();
-            if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out int number))
-                throw new InvalidOperationException($"Xvfb did not report a display (exited: {xvfb.HasExited})");
-            return new TestDisplay(":" + number, xvfb);
-        }
-        catch
-        {
-            Stop(xvfb);
-            throw;
-        }
-    }
-
-    private static void Stop(Process p)
-    {
-        try
-        {
-            if (!p.HasExited)
-            {
-                p.Kill(entireProcessTree: true);
-                p.WaitForExit(10_000);
-            }
-        }
-        catch (InvalidOperationException)
-        {
-            // Already gone.
-        }
-        p.Dispose();
-    }
-
-    public void Dispose()
-    {
-        if (xvfb != null) Stop(xvfb);
     }
 }

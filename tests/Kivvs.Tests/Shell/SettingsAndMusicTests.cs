@@ -231,3 +231,63 @@ public class DesktopSettingsTests
         if (!pauses) Assert.Equal(3, g.Count(1)[Keys.parasayi]);
     }
 }
+
+/// <summary>F11, the window's full-screen key: the setting follows it on every screen, and a recording replays it.</summary>
+public class FullScreenKeyTests
+{
+    [Theory]
+    [InlineData("the main screen")]
+    [InlineData("Settings")]
+    [InlineData("a paused game")]
+    [InlineData("a video")]
+    [InlineData("a game being watched")]
+    public void F11_flips_the_setting_whatever_is_on_screen_touches_nothing_else_and_replays(string where)
+    {
+        var written = new StringWriter();
+        string first, scene;
+        long frames;
+        using (var g = new TestGame(seed: 4))
+        {
+            g.Host.Recorder = new ReplayWriter(written);
+            GoTo(g.OnMainScreen(), where);
+            scene = g.Host.Shown.SceneName;
+            bool ring = g.Host.Focus.Shown, paused = g.Host.Paused, advert = g.Host.Adverts.Showing;
+            g.Key(Key.F11);
+            Assert.Equal(1, g[Keys.fullscreen]);
+            if (where == "Settings") Assert.Same(SwitchArt.SettingsOnOf[1], g.Frames(1).Host.Find("FullScreenOnOfSwitch")!.Image);
+            g.Key(Key.F11).Key(Key.F11);
+            Assert.Equal(1, g[Keys.fullscreen]);
+            // Not a key of the screen's: the ring, the pause and the advert stay as they were.
+            Assert.Equal((scene, ring, paused, advert), (g.Host.Shown.SceneName, g.Host.Focus.Shown, g.Host.Paused, g.Host.Adverts.Showing));
+            (first, frames) = (RecordJson.Dump(g.Host), g.Host.Frame);
+        }
+        var replay = Replay.Parse(written.ToString(), "recorded");
+        Assert.Equal(3, replay.Actions.Count(a => a is { Kind: InputKind.Key, Key: Key.F11 }));
+        using var again = new TestGame(seed: 4);
+        Assert.Equal(StopReason.Frames, again.Hands.Run(replay, frames, untilScene: null));
+        Assert.Equal(first, RecordJson.Dump(again.Host));
+    }
+
+    private static void GoTo(TestGame g, string where)
+    {
+        switch (where)
+        {
+            case "Settings":
+                g.Press("SettingsClick").Seconds(0.25).Frames(1);
+                break;
+            case "a paused game":
+                g.StartClassic().Count(2).Press("PauseClick");
+                Assert.True(g.Host.Paused);
+                break;
+            case "a video":
+                g.Seconds(AdvertService.VideoLatency + 0.1).Press("ParaAlClick").Seconds(0.25).Press("ParaAlVideo").Frames(2);
+                Assert.True(g.Host.Adverts.Showing);
+                break;
+            case "a game being watched":
+                g.ClassicToAnswer(3).AnswerWith(g[Keys.toplam].ToString()).Until(SceneNames.Youwin).Press("CloseClick").Seconds(0.5);
+                g.Press("HighScoreClick").Seconds(0.3).Press("WatchClassic").Seconds(1);
+                Assert.NotNull(g.Host.Watching);
+                break;
+        }
+    }
+}
