@@ -182,6 +182,7 @@ internal sealed class FramePainter : IDisposable
     /// </summary>
     public bool Paint(GameHost h, View view, RenderTexture2D? into = null)
     {
+        WaitsForSize = false;
         frame++;
         pictures.NextFrame();
         // Small targets get their pictures drawn at twice the size and filtered down: edges come out
@@ -249,6 +250,7 @@ internal sealed class FramePainter : IDisposable
             }
             if (KeepsFrame && changes.Count > 0)
             {
+                if (!BufferFits(view)) return false;
                 PaintChanges(h, view, null);
                 partFrames++;
                 if (Check != null) CheckFrame(h, view, changes);
@@ -256,6 +258,7 @@ internal sealed class FramePainter : IDisposable
                 return true;
             }
         }
+        if (into == null && KeepsFrame && !BufferFits(view)) return false;
         PaintWhole(h, view, into, cover, down);
         if (into != null) screenValid = false;
         else
@@ -264,6 +267,44 @@ internal sealed class FramePainter : IDisposable
             if (Check != null) CheckFrame(h, view, null, cover, down);
             Shown(view, cover, down, ring);
         }
+        return true;
+    }
+
+    // Software GL gives the window's buffer the window's size at the first drawing after a swap, and
+    // keeps it until the next: the size it holds now, and whether a swap has come since it was taken.
+    private (int Width, int Height) bufferSize;
+    private bool bufferRenewed = true;
+    // Frames left unpainted in a row while the window's size was not yet the one raylib knows.
+    private int waitedForSize;
+    private const int LongestWaitForSize = 6;
+
+    /// <summary>Whether the last frame was left unpainted because the window's new size is not yet known: read the window's events, and paint it again.</summary>
+    public bool WaitsForSize { get; private set; }
+
+    /// <summary>
+    /// Makes software GL's buffer the window's size before a frame is painted into it, or says the
+    /// frame must wait (false, the next frame paints whole). Painted at any other size, a frame is
+    /// cut and shifted (GL counts rows from the bottom), and shown in parts it stays so until the
+    /// next whole frame: after a resize or a switch to full screen the window showed halves of the
+    /// old and new frames for seconds. The window's size is asked of the X server: while it is not
+    /// the size raylib last heard of, the news is on its way, and a frame would be painted at the
+    /// old size. A buffer taken before the window changed is renewed by a swap, which shows it as it
+    /// is: the frame on screen.
+    /// </summary>
+    private bool BufferFits(View view)
+    {
+        if (KeptFrames.WindowSize(out int width, out int height) && (width != view.Width || height != view.Height)
+            && waitedForSize++ < LongestWaitForSize)
+        {
+            screenValid = false;
+            skippedFrames++;
+            WaitsForSize = true;
+            return false;
+        }
+        waitedForSize = 0;
+        if (!bufferRenewed && (view.Width, view.Height) != bufferSize) Raylib.SwapScreenBuffer();
+        bufferSize = (view.Width, view.Height);
+        bufferRenewed = false;
         return true;
     }
 
@@ -300,7 +341,13 @@ internal sealed class FramePainter : IDisposable
         }
         Raylib.EndScissorMode();
         if (into != null) Raylib.EndTextureMode();
-        else Raylib.EndDrawing();
+        else Swap();
+    }
+
+    private void Swap()
+    {
+        Raylib.EndDrawing();
+        bufferRenewed = true;
     }
 
     /// <summary>
@@ -374,7 +421,7 @@ internal sealed class FramePainter : IDisposable
             }
             Raylib.PollInputEvents();
         }
-        else Raylib.EndDrawing();
+        else Swap();
     }
 
     /// <summary>

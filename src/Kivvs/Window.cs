@@ -391,7 +391,8 @@ internal sealed class Window : IDisposable
         shown = host.Shown;
         if (painter.Paint(shown, WindowView())) return true;
         Raylib.PollInputEvents();
-        return false;
+        // The window had changed its size and the news was on its way: painted at once at the new size.
+        return painter.WaitsForSize && painter.Paint(shown, WindowView());
     }
 
     /// <summary>
