@@ -250,7 +250,7 @@ internal sealed class FramePainter : IDisposable
             }
             if (KeepsFrame && changes.Count > 0)
             {
-                if (!BufferFits(view)) return false;
+                if (!BufferFits(view, whole: false)) return false;
                 PaintChanges(h, view, null);
                 partFrames++;
                 if (Check != null) CheckFrame(h, view, changes);
@@ -258,7 +258,7 @@ internal sealed class FramePainter : IDisposable
                 return true;
             }
         }
-        if (into == null && KeepsFrame && !BufferFits(view)) return false;
+        if (into == null && KeepsFrame && !BufferFits(view, whole: true)) return false;
         PaintWhole(h, view, into, cover, down);
         if (into != null) screenValid = false;
         else
@@ -283,16 +283,20 @@ internal sealed class FramePainter : IDisposable
 
     /// <summary>
     /// Makes software GL's buffer the window's size before a frame is painted into it, or says the
-    /// frame must wait (false, the next frame paints whole). Painted at any other size, a frame is
-    /// cut and shifted (GL counts rows from the bottom), and shown in parts it stays so until the
-    /// next whole frame: after a resize or a switch to full screen the window showed halves of the
-    /// old and new frames for seconds. The window's size is asked of the X server: while it is not
-    /// the size raylib last heard of, the news is on its way, and a frame would be painted at the
-    /// old size. A buffer taken before the window changed is renewed by a swap, which shows it as it
+    /// frame must wait (false: read the window's events, and paint it again, whole). The driver gives
+    /// its buffer the window's size at the first drawing after a swap and keeps it until the next:
+    /// painted at another size, a frame comes out cut and shifted (GL counts rows from the bottom),
+    /// and the frames shown in part after it keep it so until the next whole one. So before the
+    /// buffer takes its size (a whole frame, or the first after a swap) the window's size is asked
+    /// of the X server: while it is not the size raylib has heard of, the news is on its way and the
+    /// frame waits for it. A buffer of the old size is renewed by a swap first, which shows it as it
     /// is: the frame on screen.
     /// </summary>
-    private bool BufferFits(View view)
+    private bool BufferFits(View view, bool whole)
     {
+        // Between swaps the buffer keeps its size, and the frames painted in part are painted at it;
+        // a change of size is painted whole.
+        if (!whole && !bufferRenewed) return true;
         if (KeptFrames.WindowSize(out int width, out int height) && (width != view.Width || height != view.Height)
             && waitedForSize++ < LongestWaitForSize)
         {

@@ -182,6 +182,8 @@ internal sealed class Window : IDisposable
     {
         if (!FullScreen) windowed = WindowBox();
         Raylib.ToggleBorderlessWindowed();
+        // Painted whole, the next frame waits for the window's new size instead of painting parts at the old one.
+        painter.Damaged();
     }
 
     /// <summary>Writes where the window lies and its size into the record, to open the same next time (not when it is minimized).</summary>
