@@ -238,10 +238,13 @@ internal sealed class FramePainter : IDisposable
         float down = MathF.Round(drop * view.Zoom);
         var ring = h.Focus.Shown && h.Focus.Current is { } focused ? CanvasRenderer.FocusRingReach(focused) : CanvasRenderer.Empty;
 
-        if (into == null && screenValid && !redrawn && !felt && view == shownView && frame > 1
+        // A picture drawn again whole (finely, or after the objects changed their order) changes
+        // only the play area: where the window keeps its frame, only that is painted, and the felt
+        // beside it (at full screen, more than half the window) is neither copied nor shown again.
+        if (into == null && screenValid && (!redrawn || KeepsFrame) && !felt && view == shownView && frame > 1
             && cover == 0 && down == 0 && shownCover == 0 && shownDown == 0)
         {
-            FindChanges(view, ring);
+            FindChanges(view, ring, redrawn);
             if (changes.Count == 0 && SkipsUnchanged)
             {
                 skippedFrames++;
@@ -376,11 +379,13 @@ internal sealed class FramePainter : IDisposable
     /// <summary>
     /// Gathers where this frame differs from the one the window shows: where each object drawn live
     /// that changed (or is new, or draws its image another way now) was and is, where one that is
-    /// gone was, and the focus ring's old and new place.
+    /// gone was, and the focus ring's old and new place; all of the play area where the picture was
+    /// drawn again whole.
     /// </summary>
-    private void FindChanges(View view, Rectangle ring)
+    private void FindChanges(View view, Rectangle ring, bool wholePicture)
     {
         changes.Clear(view);
+        if (wholePicture) changes.Add(new Rectangle(0, 0, Kivvs.Engine.Camera2D.CanvasWidth, Kivvs.Engine.Camera2D.CanvasHeight));
         foreach (var r in pictureParts) changes.Add(r);
         for (int i = 0; i < liveCount; i++)
         {
