@@ -300,15 +300,16 @@ internal sealed class FramePainter : IDisposable
         // Between swaps the buffer keeps its size, and the frames painted in part are painted at it;
         // a change of size is painted whole.
         if (!whole && !bufferRenewed) return true;
-        if (KeptFrames.WindowSize(out int width, out int height) && (width != view.Width || height != view.Height)
-            && waitedForSize++ < LongestWaitForSize)
+        bool known = !KeptFrames.WindowSize(out int width, out int height) || (width == view.Width && height == view.Height);
+        if (known) waitedForSize = 0;
+        // A size that never comes is given up on after a few frames.
+        else if (waitedForSize++ < LongestWaitForSize)
         {
             screenValid = false;
             skippedFrames++;
             WaitsForSize = true;
             return false;
         }
-        waitedForSize = 0;
         if (!bufferRenewed && (view.Width, view.Height) != bufferSize) Raylib.SwapScreenBuffer();
         bufferSize = (view.Width, view.Height);
         bufferRenewed = false;
