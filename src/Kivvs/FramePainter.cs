@@ -187,6 +187,7 @@ internal sealed class FramePainter : IDisposable
     /// </summary>
     public bool Paint(GameHost h, View view, RenderTexture2D? into = null)
     {
+        WaitsForSize = false;
         frame++;
         pictures.NextFrame();
         // Small targets get their pictures drawn at twice the size and filtered down: edges come out
@@ -246,10 +247,13 @@ internal sealed class FramePainter : IDisposable
         float down = MathF.Round(drop * view.Zoom);
         var ring = h.Focus.Shown && h.Focus.Current is { } focused ? CanvasRenderer.FocusRingReach(focused) : CanvasRenderer.Empty;
 
-        if (into == null && screenValid && !redrawn && !feltDrawn && view == shownView && frame > 1
+        // A picture drawn again whole (finely, or after the objects changed their order) changes
+        // only the play area: where the window keeps its frame, only that is painted, and the felt
+        // beside it (at full screen, more than half the window) is neither copied nor shown again.
+        if (into == null && screenValid && (!redrawn || KeepsFrame) && !feltDrawn && view == shownView && frame > 1
             && cover == 0 && down == 0 && shownCover == 0 && shownDown == 0)
         {
-            FindChanges(view, ring);
+            FindChanges(view, ring, redrawn);
             if (changes.Count == 0 && SkipsUnchanged)
             {
                 skippedFrames++;
@@ -258,6 +262,7 @@ internal sealed class FramePainter : IDisposable
             }
             if (KeepsFrame && changes.Count > 0)
             {
+                if (!BufferFits(view, whole: false)) return false;
                 PaintChanges(h, view, null);
                 partFrames++;
                 if (Check != null) CheckFrame(h, view, changes);
@@ -265,6 +270,7 @@ internal sealed class FramePainter : IDisposable
                 return true;
             }
         }
+        if (into == null && KeepsFrame && !BufferFits(view, whole: true)) return false;
         PaintWhole(h, view, into, cover, down);
         if (into != null) screenValid = false;
         else
@@ -273,6 +279,49 @@ internal sealed class FramePainter : IDisposable
             if (Check != null) CheckFrame(h, view, null, cover, down);
             Shown(view, cover, down, ring);
         }
+        return true;
+    }
+
+    // Software GL gives the window's buffer the window's size at the first drawing after a swap, and
+    // keeps it until the next: the size it holds now, and whether a swap has come since it was taken.
+    private (int Width, int Height) bufferSize;
+    private bool bufferRenewed = true;
+    // Frames left unpainted in a row while the window's size was not yet the one raylib knows.
+    private int waitedForSize;
+    private const int LongestWaitForSize = 6;
+
+    /// <summary>Whether the last frame was left unpainted because the window's new size is not yet known: read the window's events, and paint it again.</summary>
+    public bool WaitsForSize { get; private set; }
+
+    /// <summary>
+    /// Makes software GL's buffer the window's size before a frame is painted into it, or says the
+    /// frame must wait (false: read the window's events, and paint it again, whole). The driver gives
+    /// its buffer the window's size at the first drawing after a swap and keeps it until the next:
+    /// painted at another size, a frame comes out cut and shifted (GL counts rows from the bottom),
+    /// and the frames shown in part after it keep it so until the next whole one. So before the
+    /// buffer takes its size (a whole frame, or the first after a swap) the window's size is asked
+    /// of the X server: while it is not the size raylib has heard of, the news is on its way and the
+    /// frame waits for it. A buffer of the old size is renewed by a swap first, which shows it as it
+    /// is: the frame on screen.
+    /// </summary>
+    private bool BufferFits(View view, bool whole)
+    {
+        // Between swaps the buffer keeps its size, and the frames painted in part are painted at it;
+        // a change of size is painted whole.
+        if (!whole && !bufferRenewed) return true;
+        bool known = !KeptFrames.WindowSize(out int width, out int height) || (width == view.Width && height == view.Height);
+        if (known) waitedForSize = 0;
+        // A size that never comes is given up on after a few frames.
+        else if (waitedForSize++ < LongestWaitForSize)
+        {
+            screenValid = false;
+            skippedFrames++;
+            WaitsForSize = true;
+            return false;
+        }
+        if (!bufferRenewed && (view.Width, view.Height) != bufferSize) Raylib.SwapScreenBuffer();
+        bufferSize = (view.Width, view.Height);
+        bufferRenewed = false;
         return true;
     }
 
@@ -324,7 +373,13 @@ internal sealed class FramePainter : IDisposable
         if (down > 0 || cover > 0) Raylib.EndMode2D();
         Raylib.EndScissorMode();
         if (into != null) Raylib.EndTextureMode();
-        else Raylib.EndDrawing();
+        else Swap();
+    }
+
+    private void Swap()
+    {
+        Raylib.EndDrawing();
+        bufferRenewed = true;
     }
 
     /// <summary>
@@ -349,11 +404,13 @@ internal sealed class FramePainter : IDisposable
     /// <summary>
     /// Gathers where this frame differs from the one the window shows: where each object drawn live
     /// that changed (or is new, or draws its image another way now) was and is, where one that is
-    /// gone was, and the focus ring's old and new place.
+    /// gone was, and the focus ring's old and new place; all of the play area where the picture was
+    /// drawn again whole.
     /// </summary>
-    private void FindChanges(View view, Rectangle ring)
+    private void FindChanges(View view, Rectangle ring, bool wholePicture)
     {
         changes.Clear(view);
+        if (wholePicture) changes.Add(new Rectangle(0, 0, Kivvs.Engine.Camera2D.CanvasWidth, Kivvs.Engine.Camera2D.CanvasHeight));
         foreach (var r in pictureParts) changes.Add(r);
         for (int i = 0; i < liveCount; i++)
         {
@@ -398,7 +455,7 @@ internal sealed class FramePainter : IDisposable
             }
             Raylib.PollInputEvents();
         }
-        else Raylib.EndDrawing();
+        else Swap();
     }
 
     /// <summary>

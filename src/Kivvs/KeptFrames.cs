@@ -49,6 +49,8 @@ internal static unsafe class KeptFrames
 
     private static IntPtr display, drawable;
     private static delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void> copySubBuffer;
+    private static delegate* unmanaged<IntPtr, IntPtr, int, uint*, void> queryDrawable;
+    private const int GlxWidth = 0x801D, GlxHeight = 0x801E;
 
     /// <summary>
     /// Finds GLX's copy of a part of the frame to the window (Mesa's, GLX_MESA_copy_sub_buffer):
@@ -66,11 +68,28 @@ internal static unsafe class KeptFrames
         display = ((delegate* unmanaged<IntPtr>)getDisplay)();
         drawable = ((delegate* unmanaged<IntPtr>)getDrawable)();
         if (display == IntPtr.Zero || drawable == IntPtr.Zero) return;
+        if (NativeLibrary.TryGetExport(gl, "glXQueryDrawable", out var query)) queryDrawable = (delegate* unmanaged<IntPtr, IntPtr, int, uint*, void>)query;
         var list = Marshal.PtrToStringUTF8(((delegate* unmanaged<IntPtr, int, IntPtr>)extensions)(display, 0)) ?? "";
         if (!list.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return;
         var name = "glXCopySubBufferMESA\0"u8;
         fixed (byte* n = name)
             copySubBuffer = (delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void>)((delegate* unmanaged<byte*, IntPtr>)getProc)(n);
+    }
+
+    /// <summary>
+    /// The window's size as the X server has it now, which software GL gives its buffer at the
+    /// first drawing after a swap (a question to the server and its answer); false where it cannot
+    /// be asked.
+    /// </summary>
+    public static bool WindowSize(out int width, out int height)
+    {
+        width = height = 0;
+        if (queryDrawable == null) return false;
+        uint w = 0, h = 0;
+        queryDrawable(display, drawable, GlxWidth, &w);
+        queryDrawable(display, drawable, GlxHeight, &h);
+        (width, height) = ((int)w, (int)h);
+        return w > 0 && h > 0;
     }
 
     /// <summary>Whether <see cref="ShowPart"/> can show a part of the frame alone.</summary>

@@ -183,6 +183,8 @@ internal sealed class Window : IDisposable
     {
         if (!FullScreen) windowed = WindowBox();
         Raylib.ToggleBorderlessWindowed();
+        // Painted whole, the next frame waits for the window's new size instead of painting parts at the old one.
+        painter.Damaged();
     }
 
     /// <summary>Writes where the window lies and its size into the record, to open the same next time (not when it is minimized).</summary>
@@ -391,7 +393,8 @@ internal sealed class Window : IDisposable
         shown = host.Shown;
         if (painter.Paint(shown, WindowView())) return true;
         Raylib.PollInputEvents();
-        return false;
+        // The window had changed its size and the news was on its way: painted at once at the new size.
+        return painter.WaitsForSize && painter.Paint(shown, WindowView());
     }
 
     /// <summary>

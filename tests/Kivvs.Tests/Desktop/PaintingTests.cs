@@ -43,6 +43,10 @@ public sealed partial class PaintingTests : IDisposable
     [WindowTheory]
     // Notes dropping in, flying off with their trails, the bar warming, the count, the answer's keypad.
     [InlineData("classic", "5 press ClassicClick\n40 press BilgiButton\n", true, 700, 400, 0)]
+    // The same at full screen, with the felt beside the play area, and a screen at rest there whose
+    // picture, drawn finely, is shown as the play area alone.
+    [InlineData("classic-full", "5 press ClassicClick\n40 press BilgiButton\n", true, 400, 200, 0, true)]
+    [InlineData("settings-full", "2 press SettingsClick\n", false, 500, 1, 300, true)]
     // A power-up's pips and tint.
     [InlineData("slowed", "5 press ClassicClick\n40 press BilgiButton\n45 press BarSlowly\n", true, 300, 150, 0)]
     // 30 Seconds' large clock counting down.
@@ -51,13 +55,14 @@ public sealed partial class PaintingTests : IDisposable
     [InlineData("video", "2 press ParaAlClick\n80 press ParaAlVideo\n", false, 700, 250, 200)]
     // The focus ring going from button to button on a screen otherwise at rest.
     [InlineData("ring", "2 press SettingsClick\n60 key Down\n100 key Down\n140 key Up\n180 key Tab\n", false, 300, 4, 200)]
-    public void Each_frame_the_window_is_given_is_the_frame_painted_whole(string name, string replay, bool tapping, int frames, int inPart, int unpainted)
+    public void Each_frame_the_window_is_given_is_the_frame_painted_whole(string name, string replay, bool tapping, int frames, int inPart, int unpainted, bool fullScreen = false)
     {
         var file = Path.Combine(folder, name + ".replay");
         File.WriteAllText(file, replay + (tapping ? Taps(50, 11, frames - 100) : ""));
         using var display = TestDisplay.Acquire();
         var report = Read(BuiltProgram.Start(display.Name, Patience,
-            ["--data-dir", Path.Combine(folder, name), "--seed", "3", "--replay", file, "--frames", frames.ToString(CultureInfo.InvariantCulture)],
+            ["--data-dir", Path.Combine(folder, name), "--seed", "3", "--replay", file, "--frames", frames.ToString(CultureInfo.InvariantCulture),
+                .. fullScreen ? ["--full-screen"] : Array.Empty<string>()],
             environment: Checked));
 
         Assert.Equal(0, report.Unlike);
