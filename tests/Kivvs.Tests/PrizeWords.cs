@@ -4,5 +4,7 @@ namespace Kivvs.Tests;
 public static class PrizeWords
 {
     public static string Got(int kivvs, int slowies, int stoppies) =>
-        kivvs > 0 ? $"You've got {kivvs} Kivvs" : slowies > 0 ? $"You've got {slowies} slowie" : $"You've got {stoppies} stoppie";
+        kivvs > 0 ? $"You've got {kivvs} Kivvs" : slowies > 0 ? $"You've got {slowies} slowie{Plural(slowies)}" : $"You've got {stoppies} stoppie{Plural(stoppies)}";
+
+    private static string Plural(int n) => n == 1 ? "" : "s";
 }
