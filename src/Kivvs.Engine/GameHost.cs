@@ -16,7 +16,7 @@ public sealed class GameHost
     private readonly List<Script> starting = new(64);
     private readonly List<Script> uncreated = new(64);
     private readonly List<InputEvent> input = new(16);
-    private readonly Dictionary<Type, Script> singles = new();
+    private readonly Dictionary<object, Script> singles = new();
     private readonly Dictionary<Key, string> keyBindings = new();
     private readonly Dictionary<string, Template> templates = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Sprite[]> sheets = new(StringComparer.OrdinalIgnoreCase);
@@ -250,27 +250,36 @@ public sealed class GameHost
     /// Claims the single-instance slot of the script's type for a long-lived object. The first
     /// claim wins and makes the object survive scene loads; a later copy is destroyed and gets false.
     /// </summary>
-    public bool ClaimSingle(Script s)
+    public bool ClaimSingle(Script s) => ClaimSingle(s, s.GetType());
+
+    /// <summary>
+    /// The same for a slot of its own: scripts of one type that each stand for a different row
+    /// (one per kind of video) claim one slot a row.
+    /// </summary>
+    public bool ClaimSingle(Script s, object slot)
     {
-        var held = SingleOf(s.GetType());
+        var held = SingleOf(slot);
         if (held != null && held != s)
         {
             Destroy(s.Owner);
             return false;
         }
-        RegisterSingle(s);
+        RegisterSingle(s, slot);
         return true;
     }
 
     /// <summary>The registered long-lived script of the type, or null.</summary>
     public T? Single<T>() where T : Script => SingleOf(typeof(T)) as T;
 
-    private Script? SingleOf(Type type) => singles.TryGetValue(type, out var held) && held.Live ? held : null;
+    /// <summary>The registered long-lived script of the slot, or null.</summary>
+    public Script? SingleOf(object slot) => singles.TryGetValue(slot, out var held) && held.Live ? held : null;
 
     /// <summary>Registers the script in its type's slot and makes its object survive scene loads.</summary>
-    public void RegisterSingle(Script s)
+    public void RegisterSingle(Script s) => RegisterSingle(s, s.GetType());
+
+    private void RegisterSingle(Script s, object slot)
     {
-        singles[s.GetType()] = s;
+        singles[slot] = s;
         s.Owner.Persistent = true;
     }
 

@@ -1,5 +1,7 @@
 using Kivvs.Engine;
 using Kivvs.Game.Art;
+using Kivvs.Game.Screens;
+using static System.FormattableString;
 
 namespace Kivvs.Game.Ads;
 
@@ -10,9 +12,9 @@ public static class HouseAdverts
     [
         new("Sixty missions", "Can you win the Blitz ones?\nFive pages of challenges wait for you.", Sprites.Star, Palette.Purple,
             "On the main screen: Missions"),
-        new("Slow the bar down", "A slowie halves the bar's speed\nfor your next five clicks. 2000$ in the shop.", Sprites.SlowIcon, Palette.Green,
+        new("Slow the bar down", Invariant($"A slowie halves the bar's speed\nfor your next five clicks. {PowerUpPrices.Slowie}$ in the shop."), Sprites.SlowIcon, Palette.Green,
             "In the Shop, on the main screen"),
-        new("Stop the clock", "A stoppie holds the bar still\nfor your next five clicks. 5000$ in the shop.", Sprites.StopIcon, Palette.Red,
+        new("Stop the clock", Invariant($"A stoppie holds the bar still\nfor your next five clicks. {PowerUpPrices.Stoppie}$ in the shop."), Sprites.StopIcon, Palette.Red,
             "In the Shop, on the main screen"),
         new("30 Seconds, no fee", "Count all you can in half a minute\nand keep half of the total.", Sprites.Clock, Palette.Blue,
             "On the main screen: 30 Seconds"),

@@ -6,7 +6,7 @@ namespace Kivvs.Game.Ads;
 
 /// <summary>
 /// A rewarded-video holder: one long-lived object per kind of video (a row of
-/// <see cref="VideoOffers"/>). It keeps a video loaded on the shared channel, shows it when its
+/// <see cref="VideoOffers"/>, whose object name it carries). It keeps a video loaded on the shared channel, shows it when its
 /// screen asks, pays the row's grant once per loaded video when the video has been watched, and
 /// after the close reloads the screen that asked. Every holder hears every event of the channel;
 /// the video requester code in the record says whose video it was.
@@ -15,7 +15,7 @@ namespace Kivvs.Game.Ads;
 /// The game is muted by the advert service only while a video is on screen; the player's own
 /// "music" and "sounds" switches are never written here.
 /// </remarks>
-public abstract class VideoHolder : Script
+public sealed class VideoHolder : Script
 {
     public VideoOffer Offer { get; }
     /// <summary>The paid flag: 1 once the video loaded last has paid.</summary>
@@ -25,21 +25,20 @@ public abstract class VideoHolder : Script
     public RewardBasedVideo? rewardBasedVideo;
     private bool listening;
 
-    protected VideoHolder(VideoOffer offer) { Offer = offer; }
+    public VideoHolder(VideoOffer offer) { Offer = offer; }
 
     /// <summary>Puts one object of every video holder and the interstitial holder into the scene being built; copies of living ones vanish at once.</summary>
     public static void CarryAll(GameHost h)
     {
-        Script[] holders =
-        [
-            new DoubleKazan(), new MissionDoubleKazan(), new ParaAlOdul(), new ParanYokVideoIzle(),
-            new SlowAlOdul(), new StopAlOdul(), new SuprizKazanGift(), new YouLoseGecis(),
-        ];
-        foreach (var s in holders) h.CreateObject(s.GetType().Name).Add(s);
+        foreach (var offer in VideoOffers.All) h.CreateObject(offer.HolderObject).Add(new VideoHolder(offer));
+        h.CreateObject(nameof(YouLoseGecis)).Add(new YouLoseGecis());
     }
 
+    /// <summary>The holder of that kind of video, or null before any screen has carried the holders in.</summary>
+    public static VideoHolder? Of(GameHost h, VideoOffer offer) => h.SingleOf(offer) as VideoHolder;
+
     /// <summary>The first of each kind stays for the run; a later copy is gone before it ever listens or loads.</summary>
-    public override void Created() => Host.ClaimSingle(this);
+    public override void Created() => Host.ClaimSingle(this, Offer);
 
     public override void Started() => Host.Record.SetInt(Offer.GuardKey, 0);
 
@@ -69,8 +68,7 @@ public abstract class VideoHolder : Script
     }
 
     /// <summary>
-    /// The show operation (each kind also has it under its own name): shows the channel's video;
-    /// without one, tells the player and changes nothing.
+    /// Shows the channel's video; without one, tells the player and changes nothing.
     /// </summary>
     public void OdulluReklamGoster()
     {
@@ -121,46 +119,4 @@ public abstract class VideoHolder : Script
         r.SetInt(Keys.anapara, balance - (classic ? EntryFees.Classic : EntryFees.Easy));
         Host.LoadScene(classic ? SceneNames.Classic : SceneNames.Easy);
     }
-}
-
-/// <summary>Doubles a free-mode prize (the win screens' double buttons).</summary>
-public sealed class DoubleKazan() : VideoHolder(VideoOffers.Double)
-{
-    public void DoubleOdulluReklamGoster() => OdulluReklamGoster();
-}
-
-/// <summary>The surprise prize of a mission win.</summary>
-public sealed class MissionDoubleKazan() : VideoHolder(VideoOffers.MissionDouble)
-{
-    public void MissionDoubleOdulluReklamGoster() => OdulluReklamGoster();
-}
-
-/// <summary>1000 Kivvs from the money screen.</summary>
-public sealed class ParaAlOdul() : VideoHolder(VideoOffers.Money)
-{
-    public void ParaOdulluReklamGoster() => OdulluReklamGoster();
-}
-
-/// <summary>1000 Kivvs on the not-enough-money screen, then the refused game.</summary>
-public sealed class ParanYokVideoIzle() : VideoHolder(VideoOffers.NotEnoughMoney)
-{
-    public void ParanYokOdulluReklamGoster() => OdulluReklamGoster();
-}
-
-/// <summary>One slowie from the slowie screen.</summary>
-public sealed class SlowAlOdul() : VideoHolder(VideoOffers.Slowie)
-{
-    public void SlowOdulluReklamGoster() => OdulluReklamGoster();
-}
-
-/// <summary>One stoppie from the stoppie screen.</summary>
-public sealed class StopAlOdul() : VideoHolder(VideoOffers.Stoppie)
-{
-    public void StopOdulluReklamGoster() => OdulluReklamGoster();
-}
-
-/// <summary>The surprise prize of the gift screen.</summary>
-public sealed class SuprizKazanGift() : VideoHolder(VideoOffers.GiftSurprise)
-{
-    public void GiftOdulluReklamGoster() => OdulluReklamGoster();
 }

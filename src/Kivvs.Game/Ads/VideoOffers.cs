@@ -1,6 +1,7 @@
 using Kivvs.Engine;
 using Kivvs.Game.Record;
 using Kivvs.Game.Results;
+using Kivvs.Game.Screens;
 
 namespace Kivvs.Game.Ads;
 
@@ -9,26 +10,27 @@ public enum VideoGrant { Kivvs1000, Slowie, Stoppie, DoublePrize, Surprise }
 
 /// <summary>
 /// One kind of rewarded video: its requester code, ad unit, load guard, grant, the offer key set
-/// on payment, whether it says "paid" through the prize message code, and the screen reloaded
-/// after the close (none: the refused game is entered instead).
+/// on payment, whether it says "paid" through the prize message code, the screen reloaded
+/// after the close (none: the refused game is entered instead), and the name of its holder's object.
 /// </summary>
 public sealed record VideoOffer(
-    int Code, string UnitId, string GuardKey, VideoGrant Grant, string? OfferKey, bool SaysPaid, string? SceneAfter);
+    int Code, string UnitId, string GuardKey, VideoGrant Grant, string? OfferKey, bool SaysPaid, string? SceneAfter, string HolderObject);
 
 /// <summary>The seven rewarded videos of the game, one row a holder.</summary>
 public static class VideoOffers
 {
-    public static readonly VideoOffer Double = new(RequesterCode.FreeModeDouble, AdvertIds.DoubleVideo, Keys.dodulkisit, VideoGrant.DoublePrize, Keys.doublekisit, false, Screens.SceneNames.Youwin);
-    public static readonly VideoOffer MissionDouble = new(RequesterCode.MissionDouble, AdvertIds.MissionSurpriseVideo, Keys.dmissionodulkisit, VideoGrant.Surprise, Keys.doublekisit, false, Screens.SceneNames.GreatMissions);
-    public static readonly VideoOffer Money = new(RequesterCode.MoneyOffer, AdvertIds.MoneyVideo, Keys.paraodulkisit, VideoGrant.Kivvs1000, Keys.paraalkisit, true, Screens.SceneNames.ParaAl);
-    public static readonly VideoOffer NotEnoughMoney = new(RequesterCode.NotEnoughMoney, AdvertIds.NotEnoughMoneyVideo, Keys.paranyokodulkisit, VideoGrant.Kivvs1000, null, false, null);
-    public static readonly VideoOffer Slowie = new(RequesterCode.SlowieOffer, AdvertIds.SlowieVideo, Keys.slowodulkisit, VideoGrant.Slowie, Keys.slowalkisit, true, Screens.SceneNames.SlowAl);
-    public static readonly VideoOffer Stoppie = new(RequesterCode.StoppieOffer, AdvertIds.StoppieVideo, Keys.stopodulkisit, VideoGrant.Stoppie, Keys.stopalkisit, true, Screens.SceneNames.StopAl);
-    public static readonly VideoOffer GiftSurprise = new(RequesterCode.GiftSurprise, AdvertIds.GiftSurpriseVideo, Keys.giftodulkisit, VideoGrant.Surprise, Keys.giftalkisit, false, Screens.SceneNames.Gift);
+    public static readonly VideoOffer Double = new(RequesterCode.FreeModeDouble, AdvertIds.DoubleVideo, Keys.dodulkisit, VideoGrant.DoublePrize, Keys.doublekisit, false, SceneNames.Youwin, "DoubleKazan");
+    public static readonly VideoOffer MissionDouble = new(RequesterCode.MissionDouble, AdvertIds.MissionSurpriseVideo, Keys.dmissionodulkisit, VideoGrant.Surprise, Keys.doublekisit, false, SceneNames.GreatMissions, "MissionDoubleKazan");
+    public static readonly VideoOffer Money = new(RequesterCode.MoneyOffer, AdvertIds.MoneyVideo, Keys.paraodulkisit, VideoGrant.Kivvs1000, Keys.paraalkisit, true, SceneNames.ParaAl, "ParaAlOdul");
+    public static readonly VideoOffer NotEnoughMoney = new(RequesterCode.NotEnoughMoney, AdvertIds.NotEnoughMoneyVideo, Keys.paranyokodulkisit, VideoGrant.Kivvs1000, null, false, null, "ParanYokVideoIzle");
+    public static readonly VideoOffer Slowie = new(RequesterCode.SlowieOffer, AdvertIds.SlowieVideo, Keys.slowodulkisit, VideoGrant.Slowie, Keys.slowalkisit, true, SceneNames.SlowAl, "SlowAlOdul");
+    public static readonly VideoOffer Stoppie = new(RequesterCode.StoppieOffer, AdvertIds.StoppieVideo, Keys.stopodulkisit, VideoGrant.Stoppie, Keys.stopalkisit, true, SceneNames.StopAl, "StopAlOdul");
+    public static readonly VideoOffer GiftSurprise = new(RequesterCode.GiftSurprise, AdvertIds.GiftSurpriseVideo, Keys.giftodulkisit, VideoGrant.Surprise, Keys.giftalkisit, false, SceneNames.Gift, "SuprizKazanGift");
 
     public static IReadOnlyList<VideoOffer> All { get; } = [Double, MissionDouble, Money, NotEnoughMoney, Slowie, Stoppie, GiftSurprise];
 
-    public const int MoneyGrant = 1000;
+    /// <summary>What a money video pays, in Kivvs, and a power-up video, in power-ups.</summary>
+    public const int MoneyGrant = 1000, PowerUpGrant = 1;
 
     /// <summary>Pays the offer's grant into the record; the surprise draw is the caller's, passed in.</summary>
     public static void Pay(RecordStore r, VideoOffer offer, int surpriseDraw)
@@ -38,8 +40,8 @@ public static class VideoOffers
         switch (offer.Grant)
         {
             case VideoGrant.Kivvs1000: Add(r, Keys.anapara, MoneyGrant); break;
-            case VideoGrant.Slowie: Add(r, Keys.barslow, 1); break;
-            case VideoGrant.Stoppie: Add(r, Keys.barstop, 1); break;
+            case VideoGrant.Slowie: Add(r, Keys.barslow, PowerUpGrant); break;
+            case VideoGrant.Stoppie: Add(r, Keys.barstop, PowerUpGrant); break;
             case VideoGrant.DoublePrize: DoublePrize(r); break;
             case VideoGrant.Surprise: Surprise.Pay(r, surpriseDraw); break;
         }
@@ -64,16 +66,24 @@ public static class Surprise
     public const int Draws = 58;
 
     /// <summary>Rows by the last draw they cover: Kivvs, slowies, stoppies and the prize message code.</summary>
-    public static readonly IReadOnlyList<(int UpTo, int Kivvs, int Slowies, int Stoppies, int Code)> Table =
+    public static readonly IReadOnlyList<SurprisePrize> Table =
     [
-        (0, 10000, 0, 0, PrizeCode.Surprise10000),
-        (2, 5000, 0, 0, PrizeCode.Surprise5000),
-        (13, 2000, 0, 0, PrizeCode.Surprise2000),
-        (30, 1000, 0, 0, PrizeCode.Surprise1000),
-        (50, 500, 0, 0, PrizeCode.Surprise500),
-        (55, 0, 1, 0, PrizeCode.SurpriseSlowie),
-        (57, 0, 0, 1, PrizeCode.SurpriseStoppie),
+        new(0, 10000, 0, 0, PrizeCode.Surprise10000),
+        new(2, 5000, 0, 0, PrizeCode.Surprise5000),
+        new(13, 2000, 0, 0, PrizeCode.Surprise2000),
+        new(30, 1000, 0, 0, PrizeCode.Surprise1000),
+        new(50, 500, 0, 0, PrizeCode.Surprise500),
+        new(55, 0, 1, 0, PrizeCode.SurpriseSlowie),
+        new(57, 0, 0, 1, PrizeCode.SurpriseStoppie),
     ];
+
+    /// <summary>What the screen that asked for the surprise says of the prize with that message code, or null for another code.</summary>
+    public static string? MessageOf(int code)
+    {
+        for (int i = 0; i < Table.Count; i++)
+            if (Table[i].Code == code) return Table[i].Message;
+        return null;
+    }
 
     public static void Pay(RecordStore r, int draw)
     {
@@ -87,4 +97,14 @@ public static class Surprise
             return;
         }
     }
+}
+
+/// <summary>One stretch of the surprise draw: up to which draw it covers, what it pays, and its prize message code.</summary>
+public sealed record SurprisePrize(int UpTo, int Kivvs, int Slowies, int Stoppies, int Code)
+{
+    /// <summary>What the game says of the prize (a row pays one kind of thing).</summary>
+    public string Message { get; } =
+        Kivvs > 0 ? Prizes.Got(Keys.anapara, Kivvs)
+        : Slowies > 0 ? Prizes.Got(Keys.barslow, Slowies)
+        : Prizes.Got(Keys.barstop, Stoppies);
 }

@@ -2,6 +2,7 @@ using Kivvs.Engine;
 using Kivvs.Game.Art;
 using Kivvs.Game.Record;
 using Kivvs.Game.Screens;
+using static System.FormattableString;
 
 namespace Kivvs.Game.Missions;
 
@@ -27,8 +28,8 @@ public static class Briefings
     {
         var codes = new Dictionary<int, Briefing>
         {
-            [ModeCode.Classic] = new("Entry Fee 500$ \nEarn all you count", SceneNames.Classic, Fee: EntryFees.Classic),
-            [ModeCode.Easy] = new("Entry fee 250 kivvs\nEarn half of \nwhat you count", SceneNames.Easy, Fee: EntryFees.Easy),
+            [ModeCode.Classic] = new(Invariant($"Entry Fee {EntryFees.Classic}$ \nEarn all you count"), SceneNames.Classic, Fee: EntryFees.Classic),
+            [ModeCode.Easy] = new(Invariant($"Entry fee {EntryFees.Easy} kivvs\nEarn half of \nwhat you count"), SceneNames.Easy, Fee: EntryFees.Easy),
             [ModeCode.Seconds] = new("Count as much as you \ncan in 30 Seconds", SceneNames.Seconds),
             [AfterLastMission] = new("All sixty missions\nare won.\nWell counted!", SceneNames.MissionPage(MissionTable.Pages), "Missions"),
         };

@@ -58,9 +58,9 @@ public static class PlayScene
         status.secondsLeft = Ui.Text(h, "SecondsLeft", "", Ui.Mid, 1395, 400, 180, size: 150, color: Palette.Gold, moves: Moves.Ticks);
     }
 
-    private static void Free(GameHost h, PlayRules rules, string title, ParaCreate spawner, TimeBar bar)
+    private static void Free(GameHost h, PlayRules rules, string title, TimeBar bar)
     {
-        var status = Table(h, rules, title, rules.PowerUps ? "Click each note to count it" : "Count as many notes as you can", spawner, bar);
+        var status = Table(h, rules, title, rules.PowerUps ? "Click each note to count it" : "Count as many notes as you can", new ParaCreate(rules), bar);
         if (rules.FixedFillSeconds > 0) SecondsLeft(h, status, h.Find(rules.BarObject)!.Get<TimeBar>()!, rules.FixedFillSeconds);
         if (rules.PowerUps)
         {
@@ -71,13 +71,9 @@ public static class PlayScene
         }
     }
 
-    public static void Classic(GameHost h)
-    {
-        var rules = PlayRules.Classic;
-        Free(h, rules, "Classic", new ParaCreate(rules), new ProgressBar(rules));
-    }
+    public static void Classic(GameHost h) => Free(h, PlayRules.Classic, "Classic", new ProgressBar(PlayRules.Classic));
 
-    public static void Easy(GameHost h) => Free(h, PlayRules.Easy, "Easy", new EasyParaCreate(), new EasyProgressBar());
+    public static void Easy(GameHost h) => Free(h, PlayRules.Easy, "Easy", new ProgressBar(PlayRules.Easy));
 
-    public static void Seconds(GameHost h) => Free(h, PlayRules.Seconds, "30 Seconds", new SecondsParaCreate(), new SecondsProgressBar());
+    public static void Seconds(GameHost h) => Free(h, PlayRules.Seconds, "30 Seconds", new SecondsProgressBar());
 }

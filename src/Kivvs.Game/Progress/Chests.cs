@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kivvs.Engine;
 using Kivvs.Game.Record;
+using Kivvs.Game.Screens;
 
 namespace Kivvs.Game.Progress;
 
@@ -20,8 +21,11 @@ public enum ChestKind
 /// </summary>
 public sealed record Chest(
     int N, ChestKind Kind, string Key, string SliderObject, float SliderMax, float Bound, float Opens,
-    string RewardKey, int Reward, string Message)
+    string RewardKey, int Reward)
 {
+    /// <summary>What the chest's line says once it is opened.</summary>
+    public string Message { get; } = Prizes.Got(RewardKey, Reward);
+
     /// <summary>
     /// Whether the chest can be opened now, read from the record without writing it: a clock chest
     /// whose start cannot be used is not ready (the gift screen would start its time from now).
@@ -46,10 +50,10 @@ public sealed record Chest(
 /// <summary>The four timed chests, chest one first.</summary>
 public static class Chests
 {
-    public static readonly Chest One = new(1, ChestKind.Fill, Keys.zamanone, "Slider", 2400, 2400, 600, Keys.anapara, 1000, "You've got 1000 Kivvs");
-    public static readonly Chest Two = new(2, ChestKind.Fill, Keys.zamantwo, "SliderTwo", 10600, 10600, 2400, Keys.anapara, 2000, "You've got 2000 Kivvs");
-    public static readonly Chest Tree = new(3, ChestKind.Clock, Keys.nowtime, "SliderTree", 7200, 7200, 7200, Keys.barslow, 1, "You've got 1 slowie");
-    public static readonly Chest Four = new(4, ChestKind.Clock, Keys.nowtimefour, "SliderFour", 7200, 7200, 7200, Keys.barstop, 1, "You've got 1 stoppie");
+    public static readonly Chest One = new(1, ChestKind.Fill, Keys.zamanone, "Slider", 2400, 2400, 600, Keys.anapara, 1000);
+    public static readonly Chest Two = new(2, ChestKind.Fill, Keys.zamantwo, "SliderTwo", 10600, 10600, 2400, Keys.anapara, 2000);
+    public static readonly Chest Tree = new(3, ChestKind.Clock, Keys.nowtime, "SliderTree", 7200, 7200, 7200, Keys.barslow, 1);
+    public static readonly Chest Four = new(4, ChestKind.Clock, Keys.nowtimefour, "SliderFour", 7200, 7200, 7200, Keys.barstop, 1);
 
     public static IReadOnlyList<Chest> All { get; } = new[] { One, Two, Tree, Four };
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kivvs.Engine;
 using Kivvs.Game.Ads;
 using Kivvs.Game.Art;
@@ -58,16 +59,9 @@ public sealed class Gift : Script
 {
     public const string ChestSheet = "sandiksprite";
 
-    /// <summary>What the message line says after a surprise video, by prize code 3 to 9.</summary>
-    public static readonly IReadOnlyList<string> SurpriseMessages = new[]
-    {
-        "You've got 10000 Kivvs", "You've got 5000 Kivvs", "You've got 2000 Kivvs", "You've got 1000 Kivvs",
-        "You've got 500 Kivvs", "You've got 1 slowie", "You've got 1 stoppie",
-    };
-
     public Sound giftses = SoundBank.Chime;
     public Sound click = SoundBank.Click;
-    public SuprizKazanGift? suprizKazanGift;
+    public VideoHolder? suprizKazanGift;
     public GiftBanner? giftBanner;
     /// <summary>The message line: the surprise chest's, or once a chest is opened, that chest's own line in its card.</summary>
     public Label? texttopla;
@@ -104,7 +98,7 @@ public sealed class Gift : Script
     {
         change.Reset();
         giftBanner = Host.Find(GiftBanner.ObjectName)?.Get<GiftBanner>();
-        suprizKazanGift = Host.FindByType<SuprizKazanGift>();
+        suprizKazanGift = VideoHolder.Of(Host, VideoOffers.GiftSurprise);
         Host.Device.KeepAwake();
         for (int i = 0; i < Chests.All.Count; i++)
             sliders[i] = Host.Find(Chests.All[i].SliderObject)?.Get<GiftSlider>();
@@ -113,9 +107,8 @@ public sealed class Gift : Script
     public override void Step()
     {
         var r = Host.Record;
-        int code = r.GetInt(Keys.nekazandimstate);
-        if (code >= PrizeCode.Surprise10000 && code <= PrizeCode.SurpriseStoppie)
-            texttopla?.SetText(SurpriseMessages[code - PrizeCode.Surprise10000]);
+        // After a surprise video, what it paid.
+        if (Surprise.MessageOf(r.GetInt(Keys.nekazandimstate)) is { } surprise) texttopla?.SetText(surprise);
 
         change.Step(Host);
         // The surprise chest shows frame 1 for about a second and frame 0 for about 0.4 s, in turn.
@@ -190,7 +183,7 @@ public sealed class Gift : Script
     public void ButtonFiveClick()
     {
         Host.Record.SetInt(Keys.reklamsayfakontrol, RequesterCode.GiftSurprise);
-        suprizKazanGift?.GiftOdulluReklamGoster();
+        suprizKazanGift?.OdulluReklamGoster();
     }
 
     public void CloseClick()
@@ -207,13 +200,18 @@ public sealed class Gift : Script
 /// <summary>Lays out the gift screen: the balance, the surprise chest on top, the four timed chests below.</summary>
 public static class GiftScene
 {
-    private static readonly (string Caption, string Reward)[] Rows =
+    private static readonly string[] Captions = ["Quick chest", "Big chest", "Slowie chest", "Stoppie chest"];
+
+    /// <summary>What a chest gives, and a clock chest how often.</summary>
+    private static string RewardLine(Chest chest)
     {
-        ("Quick chest", "1000$"),
-        ("Big chest", "2000$"),
-        ("Slowie chest", "1 slowie, every 2 hours"),
-        ("Stoppie chest", "1 stoppie, every 2 hours"),
-    };
+        var reward = Prizes.Amount(chest.RewardKey, chest.Reward);
+        return chest.Kind == ChestKind.Clock
+            ? string.Create(CultureInfo.InvariantCulture, $"{reward}, every {chest.Opens / SecondsPerHour} hours")
+            : reward;
+    }
+
+    private const float SecondsPerHour = 3600;
 
     public static void Build(GameHost h)
     {
@@ -243,8 +241,8 @@ public static class GiftScene
             float y = 735 + i * 225;
             Ui.Panel(h, Ui.Mid, y, 980, 212);
             Ui.Picture(h, "ChestIcon" + chest.N, ProgressArt.Sandik[0], 130, y, 140, 140);
-            Ui.Text(h, "ChestCaption" + chest.N, Rows[i].Caption, 470, y - 70, 480, 60, size: 46, color: Rgba.White, align: TextAlign.Left);
-            Ui.Text(h, "ChestReward" + chest.N, Rows[i].Reward, 470, y - 24, 480, 46, size: 34, color: Palette.Cream, align: TextAlign.Left);
+            Ui.Text(h, "ChestCaption" + chest.N, Captions[i], 470, y - 70, 480, 60, size: 46, color: Rgba.White, align: TextAlign.Left);
+            Ui.Text(h, "ChestReward" + chest.N, RewardLine(chest), 470, y - 24, 480, 46, size: 34, color: Palette.Cream, align: TextAlign.Left);
             var bar = Ui.Place(h, chest.SliderObject, 470, y + 22, 480, 40, layer: 5);
             bar.Slider = new Slider(0, chest.SliderMax) { Fill = Palette.Gold, Track = Palette.TableDark };
             bar.Add(new GiftSlider(chest));

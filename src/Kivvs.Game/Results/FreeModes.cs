@@ -21,9 +21,9 @@ public sealed record FreeMode(
         _ => null,
     };
 
-    public static readonly FreeMode Classic = new(ModeCode.Classic, Keys.classicscore, 1, Keys.historystate, 500, SceneNames.Classic, PrizeCode.ClassicDoubled);
+    public static readonly FreeMode Classic = new(ModeCode.Classic, Keys.classicscore, 1, Keys.historystate, EntryFees.Classic, SceneNames.Classic, PrizeCode.ClassicDoubled);
 
-    public static readonly FreeMode Easy = new(ModeCode.Easy, Keys.easyscore, 2, Keys.historystatetree, 250, SceneNames.Easy, PrizeCode.EasyDoubled);
+    public static readonly FreeMode Easy = new(ModeCode.Easy, Keys.easyscore, 2, Keys.historystatetree, EntryFees.Easy, SceneNames.Easy, PrizeCode.EasyDoubled);
 
     public static readonly FreeMode Seconds = new(ModeCode.Seconds, Keys.secondsscore, 2, Keys.historystatetwo, 0, SceneNames.Seconds, PrizeCode.SecondsDoubled);
 

@@ -22,77 +22,15 @@ public static class BackTo
     }
 }
 
-/// <summary>
-/// The first mission win screen: the win sound and the surprise video offer, for three seconds,
-/// which stand still while the surprise video is on screen.
-/// </summary>
-public sealed class DoubleMissions : Script
-{
-    public Sound seswin = SoundBank.Win;
-    public MissionDoubleKazan? missionDoubleKazan;
-    public Label? fadetextmission;
-    public Button? button;
-    /// <summary>Seconds to "GreatMissions", and to the fade label's fading (see <see cref="Timing"/>).</summary>
-    public double time;
-    public float duration = 2;
-    public double fadestate = 2;
-
-    public override void Started()
-    {
-        Sfx.Play(Host, seswin);
-        time = 3;
-        missionDoubleKazan = Host.FindByType<MissionDoubleKazan>();
-    }
-
-    public override void Step()
-    {
-        fadestate -= Host.DeltaTime;
-        if (Timing.RunOut(fadestate) && fadetextmission != null)
-            fadetextmission.Opacity = Math.Clamp(1 - ((float)Host.RealTime - 2) / duration, 0, 1);
-        // The video asked for here holds the screen; its close brings "GreatMissions" itself.
-        if (missionDoubleKazan is { OnScreen: true }) return;
-        time -= Host.DeltaTime;
-        if (Timing.RunOut(time)) Host.LoadScene(SceneNames.GreatMissions);
-    }
-
-    public void SupriseClick()
-    {
-        Host.Record.SetInt(Keys.reklamsayfakontrol, RequesterCode.MissionDouble);
-        missionDoubleKazan?.MissionDoubleOdulluReklamGoster();
-        // Shown or not, the offer of this win is used up.
-        Host.Record.SetInt(Keys.doublekisit, 1);
-    }
-}
-
 /// <summary>The mission win screen: unlocks the next mission and offers it, the page, and the surprise video.</summary>
-public sealed class GreatMissions : Script
+public sealed class GreatMissions() : WinScreen(VideoOffers.MissionDouble, clearsTotal: false)
 {
-    public static readonly IReadOnlyDictionary<int, string> PrizeTexts = new Dictionary<int, string>
-    {
-        [PrizeCode.Surprise10000] = "You've got 10000 Kivvs",
-        [PrizeCode.Surprise5000] = "You've got 5000 Kivvs",
-        [PrizeCode.Surprise2000] = "You've got 2000 Kivvs",
-        [PrizeCode.Surprise1000] = "You've got 1000 Kivvs",
-        [PrizeCode.Surprise500] = "You've got 500 Kivvs",
-        [PrizeCode.SurpriseSlowie] = "You've got 1 slowie",
-        [PrizeCode.SurpriseStoppie] = "You've got 1 stoppie",
-    };
-
-    public YouLoseGecis? youLoseGecis;
-    public MissionDoubleKazan? missionDoubleKazan;
-    public Sound click = SoundBank.Click;
-    public Button? doublebutton;
     public Label? texttopla;
     /// <summary>What the screen says of the mission just won.</summary>
     public Label? wontext;
 
-    public override void Started()
+    protected override void Settle(RecordStore r)
     {
-        var r = Host.Record;
-        if (doublebutton != null) doublebutton.Interactable = true;
-        youLoseGecis = YouLoseGecis.CountResultScreen(Host);
-        missionDoubleKazan = Host.FindByType<MissionDoubleKazan>();
-        Host.Device.KeepAwake();
         if (MissionTable.OfCode(r.GetInt(Keys.toplamstate)) is { } m)
         {
             if (r.GetInt(Keys.levelkontrol) <= m.N + 1) r.SetInt(Keys.levelkontrol, m.N + 1);
@@ -101,13 +39,11 @@ public sealed class GreatMissions : Script
         }
     }
 
-    public override void Step()
+    protected override void Show(RecordStore r)
     {
-        var r = Host.Record;
         int prize = r.GetInt(Keys.nekazandimstate);
         if (prize <= PrizeCode.Nothing && texttopla != null) texttopla.Visible = false;
-        if (r.GetInt(Keys.doublekisit) == 1 && doublebutton != null) doublebutton.Interactable = false;
-        if (PrizeTexts.TryGetValue(prize, out var text))
+        if (Surprise.MessageOf(prize) is { } text)
         {
             if (Host.Find(nameof(SupriseClick)) is { } shown) shown.Active = false;
             if (texttopla != null)
@@ -118,20 +54,7 @@ public sealed class GreatMissions : Script
         }
     }
 
-    public void SupriseClick()
-    {
-        Host.Record.SetInt(Keys.reklamsayfakontrol, RequesterCode.MissionDouble);
-        missionDoubleKazan?.MissionDoubleOdulluReklamGoster();
-    }
-
-    private void Leave()
-    {
-        var r = Host.Record;
-        r.SetInt(Keys.nekazandimstate, PrizeCode.Cleared);
-        r.SetInt(Keys.doublekisit, 0);
-        Sfx.Play(Host, click);
-        r.SetInt(Keys.parasayi, 0);
-    }
+    public void SupriseClick() => AskForVideo();
 
     /// <summary>Next mission: the briefing of the mission after the one just won.</summary>
     public void RetryClick()
@@ -145,11 +68,7 @@ public sealed class GreatMissions : Script
         }
     }
 
-    public void CloseClick()
-    {
-        Leave();
-        BackTo.Load(Host, Host.Record.GetInt(Keys.toplamstate));
-    }
+    protected override void GoBack() => BackTo.Load(Host, Host.Record.GetInt(Keys.toplamstate));
 }
 
 /// <summary>
@@ -202,13 +121,13 @@ public static class MissionResultScenes
     public static void DoubleMission(GameHost h)
     {
         Ui.Background(h);
-        var s = Ui.Place(h, "DoubleMissions", 0, 0, 0, 0).Add(new DoubleMissions());
+        var s = Ui.Place(h, "DoubleMissions", 0, 0, 0, 0).Add(WinOfferScreen.Mission());
         Ui.Title(h, "Right answer!", 150);
-        s.fadetextmission = Ui.Text(h, "FadeText", "Mission won!", Ui.Mid, 270, 900, 80, size: 60, color: Rgba.White);
+        s.fadeLabel = Ui.Text(h, "FadeText", "Mission won!", Ui.Mid, 270, 900, 80, size: 60, color: Rgba.White);
         Ui.Picture(h, "Trophy", Sprites.Trophy, Ui.Mid, 560, 360, 360);
         Ui.Confetti(h, Ui.Mid, 500);
         Ui.Text(h, "Unlock", "The next mission is waiting", Ui.Mid, 860, 960, 80, size: 52, color: Palette.Cream);
-        s.button = Ui.Button(h, s.SupriseClick, "Surprise prize", Ui.Mid, 1200, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
+        Ui.Button(h, s.SupriseClick, "Surprise prize", Ui.Mid, 1200, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
         // The answer's Enter pressed twice would start the video.
         h.HoldKeys(Ui.ResultKeyGuard);
         Ui.Text(h, "SurpriseHint", "Watch a short video for a surprise prize", Ui.Mid, 1340, 960, 60, size: 38, color: Palette.Cream);

@@ -12,14 +12,14 @@ public static class ResultScenes
     public static void DoubleYouWin(GameHost h)
     {
         Ui.Background(h);
-        var s = Ui.Place(h, "DoubleWin", 0, 0, 0, 0).Add(new DoubleWin());
+        var s = Ui.Place(h, "DoubleWin", 0, 0, 0, 0).Add(WinOfferScreen.FreeMode());
         Ui.Title(h, "Right answer!", 150);
-        s.fadetext = Ui.Text(h, "FadeText", "Well counted!", Ui.Mid, 270, 900, 80, size: 60, color: Rgba.White);
+        s.fadeLabel = Ui.Text(h, "FadeText", "Well counted!", Ui.Mid, 270, 900, 80, size: 60, color: Rgba.White);
         Ui.Picture(h, "Trophy", Sprites.Trophy, Ui.Mid, 520, 320, 320);
         Ui.Confetti(h, Ui.Mid, 470);
         Ui.Text(h, "ScoreCaption", "You counted", Ui.Mid, 760, 900, 70, size: 50, color: Palette.Cream);
-        s.DScoretext = Ui.Amount(h, "DScoretext", Ui.Mid, 880, 900, 160, size: 150, color: Palette.Gold, tally: Ui.TotalTally, anew: true);
-        s.DBestScoreText = Ui.BestScore(h, "DBestScoreText", 1090, BestKey(h));
+        s.totalLabel = Ui.Amount(h, "DScoretext", Ui.Mid, 880, 900, 160, size: 150, color: Palette.Gold, tally: Ui.TotalTally, anew: true);
+        s.bestLabel = Ui.BestScore(h, "DBestScoreText", 1090, BestKey(h));
         Ui.Button(h, s.DoubleClick, "Double your prize", Ui.Mid, 1400, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
         // The answer's Enter pressed twice would start the video.
         h.HoldKeys(Ui.ResultKeyGuard);

@@ -1,6 +1,5 @@
 using Kivvs.Engine;
 using Kivvs.Game.Ads;
-using Kivvs.Game.Art;
 using Kivvs.Game.Record;
 using Kivvs.Game.Screens;
 
@@ -12,15 +11,11 @@ namespace Kivvs.Game.Results;
 /// doubling video pays only the bonus the video brought. The total counted stays as it is; the
 /// prize line says what the win paid, and once doubled says so.
 /// </summary>
-public sealed class YouWinButton : Script
+public sealed class YouWinButton() : WinScreen(VideoOffers.Double, clearsTotal: true)
 {
     public const string Won = "$ won", Plus = "+", Doubled = "Prize doubled: +";
     public const string PrizeObject = "PrizeText";
 
-    public YouLoseGecis? youLoseGecis;
-    public DoubleKazan? doubleKazan;
-    public Button? doublebutton;
-    public Sound clickyouwin = SoundBank.Click;
     public Label? Scoretext;
     public Label? BestScoreText;
     public Label? PrizeText;
@@ -28,13 +23,8 @@ public sealed class YouWinButton : Script
     public Label? BalanceText;
     private FreeMode? mode;
 
-    public override void Started()
+    protected override void Settle(RecordStore r)
     {
-        var r = Host.Record;
-        if (doublebutton != null) doublebutton.Interactable = true;
-        youLoseGecis = YouLoseGecis.CountResultScreen(Host);
-        doubleKazan = Host.FindByType<DoubleKazan>();
-        Host.Device.KeepAwake();
         int total = r.GetInt(Keys.toplam);
         Scoretext?.SetNumber(total, Money.Suffix);
 
@@ -61,12 +51,10 @@ public sealed class YouWinButton : Script
         r.SetInt(Keys.parasayi, 0);
     }
 
-    public override void Step()
+    protected override void Show(RecordStore r)
     {
-        var r = Host.Record;
         BalanceText?.SetNumber(r.GetInt(Keys.anapara), Money.Suffix);
         ShowPrize();
-        if (r.GetInt(Keys.doublekisit) == 1 && doublebutton != null) doublebutton.Interactable = false;
     }
 
     /// <summary>What the win paid: the prize, or twice it once the doubling video has paid the bonus.</summary>
@@ -80,21 +68,7 @@ public sealed class YouWinButton : Script
         else PrizeText.SetNumber(prize, Won, Plus);
     }
 
-    public void DoubleClick()
-    {
-        Host.Record.SetInt(Keys.reklamsayfakontrol, RequesterCode.FreeModeDouble);
-        doubleKazan?.DoubleOdulluReklamGoster();
-    }
-
-    private void Leave()
-    {
-        var r = Host.Record;
-        r.SetInt(Keys.nekazandimstate, PrizeCode.Cleared);
-        r.SetInt(Keys.doublekisit, 0);
-        Sfx.Play(Host, clickyouwin);
-        r.SetInt(Keys.toplam, 0);
-        r.SetInt(Keys.parasayi, 0);
-    }
+    public void DoubleClick() => AskForVideo();
 
     public void RetryClick()
     {
@@ -103,11 +77,7 @@ public sealed class YouWinButton : Script
         if (FreeMode.Of(code) is { } mode) Retry.Enter(Host, mode);
     }
 
-    public void CloseClick()
-    {
-        Leave();
-        Host.LoadScene(SceneNames.AnaEkran);
-    }
+    protected override void GoBack() => Host.LoadScene(SceneNames.AnaEkran);
 }
 
 /// <summary>Entering a free mode again from a result screen: the fee if it has one, else straight in.</summary>

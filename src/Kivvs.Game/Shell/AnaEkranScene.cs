@@ -3,6 +3,7 @@ using Kivvs.Game.Ads;
 using Kivvs.Game.Art;
 using Kivvs.Game.Progress;
 using Kivvs.Game.Screens;
+using static System.FormattableString;
 
 namespace Kivvs.Game.Shell;
 
@@ -26,8 +27,8 @@ public static class AnaEkranScene
 
         (Action Click, string Name, string Detail, Rgba Face, Sprite? Image)[] modes =
         {
-            (main.ClassicClick, "Classic", "Entry fee 500$  \u2022  earn all you count", Palette.Gold, null),
-            (main.EasyClick, "Easy", "Entry fee 250$  \u2022  more time, earn half", Palette.Green, null),
+            (main.ClassicClick, "Classic", Invariant($"Entry fee {EntryFees.Classic}$  \u2022  earn all you count"), Palette.Gold, null),
+            (main.EasyClick, "Easy", Invariant($"Entry fee {EntryFees.Easy}$  \u2022  more time, earn half"), Palette.Green, null),
             (main.SecondsClick, "30 Seconds", "Free  \u2022  count all you can, earn half", Palette.Blue, null),
             (main.MissionOneClick, "Missions", "Sixty counting challenges, one after another", Palette.Purple, Sprites.Star),
         };

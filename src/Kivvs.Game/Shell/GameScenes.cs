@@ -52,10 +52,8 @@ public static class GameScenes
     public static void AddResources(GameHost host)
     {
         PlayTemplates.AddShared(host);
-        var classic = PlayRules.Classic;
-        PlayTemplates.AddNotes(host, classic, () => new ParaKontrol(classic, Art.SoundBank.Count));
-        PlayTemplates.AddNotes(host, PlayRules.Easy, () => new EasyParaKontrol());
-        PlayTemplates.AddNotes(host, PlayRules.Seconds, () => new SecondsParaKontrol());
+        foreach (var rules in new[] { PlayRules.Classic, PlayRules.Easy, PlayRules.Seconds })
+            PlayTemplates.AddNotes(host, rules, () => new ParaKontrol(rules, Art.SoundBank.Count));
         foreach (var m in MissionTable.All) PlayTemplates.AddNotes(host, MissionRules.Of(m), () => new LevelParaKontrol(m));
         host.AddSheet(SettingsScene.SwitchSheet, Art.SwitchArt.SettingsOnOf);
         Ads.HouseAdverts.AddTo(host.Adverts);

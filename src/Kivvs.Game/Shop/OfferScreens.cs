@@ -14,24 +14,24 @@ namespace Kivvs.Game.Shop;
 /// the screen it was opened from (a Shop page or the main screen; the record keeps which, so
 /// that a video's reload of the screen still goes back there).
 /// </summary>
-public abstract class VideoOfferScreen<THolder> : ShopScreen where THolder : VideoHolder
+public abstract class VideoOfferScreen : ShopScreen
 {
-    private readonly int requesterCode;
+    private readonly VideoOffer offer;
     private readonly string guardKey;
     private readonly string paidText;
 
     /// <summary>The screen's video holder, found when the screen starts.</summary>
-    public THolder? odul;
+    public VideoHolder? odul;
     /// <summary>The screen's message line.</summary>
     public Label? text;
     /// <summary>The button that starts the video.</summary>
     public Button? videobutton;
 
-    protected VideoOfferScreen(int requesterCode, string guardKey, string paidText, IReadOnlyDictionary<int, string> targets)
+    protected VideoOfferScreen(VideoOffer offer, string paidText, IReadOnlyDictionary<int, string> targets)
         : base(targets)
     {
-        this.requesterCode = requesterCode;
-        this.guardKey = guardKey;
+        this.offer = offer;
+        guardKey = offer.OfferKey ?? throw new ArgumentException("a video offer screen needs an offer key", nameof(offer));
         this.paidText = paidText;
     }
 
@@ -42,7 +42,7 @@ public abstract class VideoOfferScreen<THolder> : ShopScreen where THolder : Vid
     public override void Started()
     {
         base.Started();
-        odul = Host.FindByType<THolder>();
+        odul = VideoHolder.Of(Host, offer);
         back = Host.Record.GetInt(Keys.offerfrom) switch
         {
             OfferFrom.ShopPageOne => SceneNames.Shop,
@@ -66,26 +66,28 @@ public abstract class VideoOfferScreen<THolder> : ShopScreen where THolder : Vid
 
     protected void Video()
     {
-        Host.Record.SetInt(Keys.reklamsayfakontrol, requesterCode);
+        Host.Record.SetInt(Keys.reklamsayfakontrol, offer.Code);
         odul?.OdulluReklamGoster();
     }
 }
 
-/// <summary>A power-up the shop sells: its price, stock key, offer guard, video and texts.</summary>
-public sealed record PowerUp(
-    string Noun, int Price, string StockKey, string GuardKey, int RequesterCode, string Title, string What, Sprite Icon)
+/// <summary>A power-up the shop sells: its price, stock key, the video that gives one, and texts.</summary>
+public sealed record PowerUp(int Price, string StockKey, VideoOffer Video, string Title, string What, Sprite Icon)
 {
-    public string PaidText => $"You've got 1 {Noun}";
+    public string Noun { get; } = Prizes.Noun(StockKey);
 
-    public static readonly PowerUp Slowie = new("slowie", 2000, Keys.barslow, Keys.slowalkisit, Record.RequesterCode.SlowieOffer,
+    /// <summary>What the message line says once the video has paid.</summary>
+    public string PaidText { get; } = Prizes.Got(StockKey, VideoOffers.PowerUpGrant);
+
+    public static readonly PowerUp Slowie = new(PowerUpPrices.Slowie, Keys.barslow, VideoOffers.Slowie,
         "Slowie", "Halves the bar's speed\nfor your next five clicks.", Sprites.SlowIcon);
 
-    public static readonly PowerUp Stoppie = new("stoppie", 5000, Keys.barstop, Keys.stopalkisit, Record.RequesterCode.StoppieOffer,
+    public static readonly PowerUp Stoppie = new(PowerUpPrices.Stoppie, Keys.barstop, VideoOffers.Stoppie,
         "Stoppie", "Holds the bar still\nfor your next five clicks.", Sprites.StopIcon);
 }
 
 /// <summary>The slowie and stoppie screens: buy one for Kivvs as often as the balance allows, or one for a video.</summary>
-public abstract class PowerUpScreen<THolder> : VideoOfferScreen<THolder> where THolder : VideoHolder
+public abstract class PowerUpScreen : VideoOfferScreen
 {
     public const string NotEnough = " Not Enough Kivvs";
     private readonly string purchased;
@@ -103,7 +105,7 @@ public abstract class PowerUpScreen<THolder> : VideoOfferScreen<THolder> where T
     public Button? buybutton;
 
     protected PowerUpScreen(PowerUp item)
-        : base(item.RequesterCode, item.GuardKey, item.PaidText, HomeOnly)
+        : base(item.Video, item.PaidText, HomeOnly)
     {
         Item = item;
         purchased = " " + item.Noun;
@@ -137,21 +139,21 @@ public abstract class PowerUpScreen<THolder> : VideoOfferScreen<THolder> where T
 }
 
 /// <summary>The slowie screen.</summary>
-public sealed class SlowAl() : PowerUpScreen<SlowAlOdul>(PowerUp.Slowie)
+public sealed class SlowAl() : PowerUpScreen(PowerUp.Slowie)
 {
     public void SlowAlPara() => Buy();
     public void SlowAlVideo() => Video();
 }
 
 /// <summary>The stoppie screen.</summary>
-public sealed class StopAl() : PowerUpScreen<StopAlOdul>(PowerUp.Stoppie)
+public sealed class StopAl() : PowerUpScreen(PowerUp.Stoppie)
 {
     public void StopAlPara() => Buy();
     public void StopAlVideo() => Video();
 }
 
-/// <summary>The money screen: 1000 Kivvs for a video, or on to the shop.</summary>
-public sealed class ParaAl() : VideoOfferScreen<ParaAlOdul>(RequesterCode.MoneyOffer, Keys.paraalkisit, "You've got 1000 Kivvs", Targets)
+/// <summary>The money screen: the video grant of Kivvs for a video, or on to the shop.</summary>
+public sealed class ParaAl() : VideoOfferScreen(VideoOffers.Money, Prizes.Got(Keys.anapara, VideoOffers.MoneyGrant), Targets)
 {
     public static readonly IReadOnlyDictionary<int, string> Targets = new Dictionary<int, string>
     {

@@ -14,14 +14,14 @@ namespace Kivvs.Game.Shop;
 public sealed class ParanYok : Script
 {
     public Sound click = SoundBank.Click;
-    public ParanYokVideoIzle? paranYokVideoIzle;
+    public VideoHolder? paranYokVideoIzle;
     /// <summary>What the screen says of the refused game and the balance.</summary>
     public Label? paranyoktext;
 
     public override void Started()
     {
         Host.Device.KeepAwake();
-        paranYokVideoIzle = Host.FindByType<ParanYokVideoIzle>();
+        paranYokVideoIzle = VideoHolder.Of(Host, VideoOffers.NotEnoughMoney);
         var r = Host.Record;
         bool classic = r.GetInt(Keys.bilgi) == ModeCode.Classic;
         paranyoktext?.SetText(string.Concat(classic ? "Classic" : "Easy", " costs ",
@@ -44,6 +44,6 @@ public sealed class ParanYok : Script
     public void ParanYokVideo()
     {
         Host.Record.SetInt(Keys.reklamsayfakontrol, RequesterCode.NotEnoughMoney);
-        paranYokVideoIzle?.ParanYokOdulluReklamGoster();
+        paranYokVideoIzle?.OdulluReklamGoster();
     }
 }

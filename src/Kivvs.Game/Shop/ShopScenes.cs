@@ -2,6 +2,7 @@ using Kivvs.Engine;
 using Kivvs.Game.Ads;
 using Kivvs.Game.Art;
 using Kivvs.Game.Screens;
+using static System.FormattableString;
 
 namespace Kivvs.Game.Shop;
 
@@ -51,7 +52,7 @@ public static class ShopScenes
     }
 
     /// <summary>The slowie or the stoppie: what it does, how many the player has, buy it, or a video for one.</summary>
-    private static void PowerUpScreen<THolder>(GameHost h, PowerUpScreen<THolder> s, Action buy, Action video) where THolder : VideoHolder
+    private static void PowerUpScreen(GameHost h, PowerUpScreen s, Action buy, Action video)
     {
         var item = s.Item;
         Top(h, s, item.Title);
@@ -62,7 +63,7 @@ public static class ShopScenes
         s.text = Message(h, "Buy one, or watch a video for one free", 1040);
         s.buybutton = Ui.Button(h, buy, $"Buy for {item.Price}$", Ui.Mid, 1200, 720, 160, image: Sprites.Coin, size: 58);
         h.Focus.StartOn(s.buybutton);
-        s.videobutton = Ui.Button(h, video, "Watch a video: 1 free", Ui.Mid, 1390, 720, 160, face: Palette.Green, image: Sprites.Video, size: 50);
+        s.videobutton = Ui.Button(h, video, Invariant($"Watch a video: {VideoOffers.PowerUpGrant} free"), Ui.Mid, 1390, 720, 160, face: Palette.Green, image: Sprites.Video, size: 50);
         h.Focus.StartOn(s.videobutton);
         Close(h, s.CloseClick, 1580, s.BackClick);
     }
@@ -72,9 +73,9 @@ public static class ShopScenes
         var s = Top(h, new ParaAl(), "Free Kivvs");
         s.paratext = Balance(h);
         Ui.Picture(h, "Icon", Sprites.Coin, Ui.Mid, 590, 320, 320);
-        Ui.Text(h, "What", "Watch a short video and 1000$ are yours.\nOne video each time you visit the main screen.", Ui.Mid, 860, 960, 130, size: 44, color: Palette.Cream);
+        Ui.Text(h, "What", Invariant($"Watch a short video and {VideoOffers.MoneyGrant}$ are yours.\nOne video each time you visit the main screen."), Ui.Mid, 860, 960, 130, size: 44, color: Palette.Cream);
         s.text = Message(h, "Running short? Here is a hand.", 1010);
-        s.videobutton = Ui.Button(h, s.ParaAlVideo, "+1000$ for a video", Ui.Mid, 1180, 720, 160, face: Palette.Green, image: Sprites.Video, size: 50);
+        s.videobutton = Ui.Button(h, s.ParaAlVideo, Invariant($"+{VideoOffers.MoneyGrant}$ for a video"), Ui.Mid, 1180, 720, 160, face: Palette.Green, image: Sprites.Video, size: 50);
         h.Focus.StartOn(s.videobutton);
         h.Focus.StartOn(Ui.Button(h, s.ShopClick, "Shop", Ui.Mid, 1370, 720, 160, image: Sprites.Star, size: 58));
         Close(h, s.CloseClick, 1560, s.BackClick);
@@ -86,7 +87,7 @@ public static class ShopScenes
         Ui.Picture(h, "Sad", Sprites.BrokenCoin, Ui.Mid, 480, 280, 280);
         Ui.Panel(h, Ui.Mid, 780, 940, 220);
         s.paranyoktext = Ui.Text(h, "Message", "", Ui.Mid, 780, 900, 180, size: 50, color: Rgba.White);
-        Ui.Text(h, "Offer", "Watch a short video: 1000$ are yours\nand the game starts at once.", Ui.Mid, 990, 960, 130, size: 44, color: Palette.Cream);
+        Ui.Text(h, "Offer", Invariant($"Watch a short video: {VideoOffers.MoneyGrant}$ are yours\nand the game starts at once."), Ui.Mid, 990, 960, 130, size: 44, color: Palette.Cream);
         h.Focus.StartOn(Ui.Button(h, s.ParanYokVideo, "Watch a video and play", Ui.Mid, 1170, 760, 160, face: Palette.Green, image: Sprites.Video, size: 50));
         h.Focus.StartOn(Ui.Button(h, s.ShopClick, "Shop", Ui.Mid, 1360, 760, 160, image: Sprites.Star, size: 58));
         Close(h, s.CloseClick, 1550);
@@ -130,7 +131,7 @@ public static class ShopScenes
         s.paratext = Balance(h);
         (Sprite Icon, string Name, string What, Action? Open, string? OpenText)[] rows =
         [
-            (Sprites.Video, "Free Kivvs", "A video pays 1000$,\nonce a visit home.", s.ParaAlClick, "Watch"),
+            (Sprites.Video, "Free Kivvs", Invariant($"A video pays {VideoOffers.MoneyGrant}$,\nonce a visit home."), s.ParaAlClick, "Watch"),
             (ProgressArt.Sandik[1], "Gift chests", "Chests fill as you play;\none holds a surprise.", s.GiftClick, "Open"),
             (Sprites.Star, "Level tasks", "Three tasks a level,\na reward for each level.", s.LevelClick, "Tasks"),
             (Sprites.Trophy, "Win games", "Classic pays all you count,\nEasy and 30 Seconds half of it.", null, null),

@@ -105,7 +105,7 @@ public class AdvertTests
         using var g = Won(Ready(), ModeCode.Classic, 300);
         int paid = g[Keys.anapara];
         g.Press("DoubleClick").Seconds(AdvertService.VideoLength + 0.1);
-        var holder = g.Host.FindByType<DoubleKazan>()!;
+        var holder = VideoHolder.Of(g.Host, VideoOffers.Double)!;
         holder.ReklamIzlendiOdullendir(RewardBasedVideo.Reward);
         Assert.Equal(paid + 300, g[Keys.anapara]);
     }
@@ -135,13 +135,13 @@ public class AdvertTests
         var before = (g[Keys.anapara], g[Keys.barslow], g[Keys.barstop]);
         g.Press("SupriseClick");
         Watch(g).Frames(1);
-        int draw = g.Host.FindByType<MissionDoubleKazan>()!.a;
+        int draw = VideoHolder.Of(g.Host, VideoOffers.MissionDouble)!.a;
         using var expected = RecordStore.InMemory();
         Surprise.Pay(expected, draw);
         Assert.Equal((before.Item1 + expected.GetInt(Keys.anapara), before.Item2 + expected.GetInt(Keys.barslow), before.Item3 + expected.GetInt(Keys.barstop)),
             (g[Keys.anapara], g[Keys.barslow], g[Keys.barstop]));
         Assert.Equal(SceneNames.GreatMissions, g.Scene);
-        Assert.Equal(Game.Results.GreatMissions.PrizeTexts[expected.GetInt(Keys.nekazandimstate)], g.Host.Find("texttopla")!.Label!.Text);
+        Assert.Equal(PrizeWords.Got(expected.GetInt(Keys.anapara), expected.GetInt(Keys.barslow), expected.GetInt(Keys.barstop)), g.Host.Find("texttopla")!.Label!.Text);
         Assert.Null(g.Host.Find("SupriseClick"));        // the offer is taken off once paid
     }
 
@@ -258,7 +258,7 @@ public class AdvertTests
         using var g = Ready();
         g.Press("HighScoreClick").Seconds(0.25).Press("CloseClick").Seconds(0.25).Frames(2);
         Assert.Equal(SceneNames.AnaEkran, g.Scene);
-        foreach (var name in new[] { nameof(DoubleKazan), nameof(SlowAlOdul), nameof(SuprizKazanGift), nameof(YouLoseGecis) })
+        foreach (var name in new[] { "DoubleKazan", "MissionDoubleKazan", "ParaAlOdul", "ParanYokVideoIzle", "SlowAlOdul", "StopAlOdul", "SuprizKazanGift", "YouLoseGecis" })
             Assert.Single(g.Host.Objects, o => o.Live && o.Name == name);
     }
 

@@ -82,7 +82,7 @@ public class GiftTests
         Assert.InRange(code, PrizeCode.Surprise10000, PrizeCode.SurpriseStoppie);
         Assert.NotEqual(before, (g[Keys.anapara], g[Keys.barslow], g[Keys.barstop]));
         var gift = Script<Gift>(g);
-        Assert.Equal(Gift.SurpriseMessages[code - PrizeCode.Surprise10000], gift.texttopla!.Text);
+        Assert.Equal(PrizeWords.Got(g[Keys.anapara] - before.Item1, g[Keys.barslow] - before.Item2, g[Keys.barstop] - before.Item3), gift.texttopla!.Text);
         Assert.False(gift.giftalbutton!.Interactable);
 
         g.Press("ButtonOneClick").Frames(3);
