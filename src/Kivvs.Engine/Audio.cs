@@ -11,7 +11,7 @@ public sealed class Sound
     private readonly Lazy<short[]> samples;
     public string Name { get; }
     public int SampleRate { get; }
-    public short[] Samples => samples.Value;
+    public ReadOnlySpan<short> Samples => samples.Value;
     /// <summary>Whether the samples are made yet.</summary>
     public bool Made => samples.IsValueCreated;
     /// <summary>Set by an audio output to find its own copy of this sound.</summary>

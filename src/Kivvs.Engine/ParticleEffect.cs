@@ -8,12 +8,6 @@ namespace Kivvs.Engine;
 /// </summary>
 public sealed class ParticleEffect
 {
-    public struct Spark
-    {
-        public Vector2 Offset, Velocity;
-        public float Life, MaxLife, Size;
-    }
-
     private readonly Spark[] sparks;
     private readonly Chance chance;
     public int BurstSize { get; set; } = 18;
@@ -62,4 +56,11 @@ public sealed class ParticleEffect
             s.Velocity *= 1 - 3f * dt;
         }
     }
+}
+
+/// <summary>One spark of a <see cref="ParticleEffect"/>: where it is from its object, how it moves, and how long it has left.</summary>
+public record struct Spark
+{
+    public Vector2 Offset, Velocity;
+    public float Life, MaxLife, Size;
 }

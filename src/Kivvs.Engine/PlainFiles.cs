@@ -99,11 +99,11 @@ internal static class PlainFiles
         public long Size;
     }
 
-    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat")]
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", BestFitMapping = false)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, out Status status);
 
-    [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat")]
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat", BestFitMapping = false)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern int LStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, out Status status);
 }

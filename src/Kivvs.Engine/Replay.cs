@@ -222,7 +222,7 @@ public sealed class Replay
 
     private const int ReadOnly = 0, NonBlocking = 0x800, CloseOnExec = 0x80000;
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "open", SetLastError = true, BestFitMapping = false)]
     private static extern int NativeOpen([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int flags);
 
     /// <summary>Queues the actions of the frame about to run into the host.</summary>

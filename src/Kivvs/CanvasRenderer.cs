@@ -96,7 +96,7 @@ internal sealed class CanvasRenderer : IDisposable
 
     private void DrawImage(Sprite image, Rectangle rect, float opacity, SpriteCache? pictures, SpriteCache.Slot? slot)
     {
-        if (pictures == null || slot == null || !pictures.Draw(slot, image, rect, opacity, Zoom)) DrawSprite(image, rect, opacity);
+        if (pictures == null || slot == null || !SpriteCache.Draw(slot, image, rect, opacity, Zoom)) DrawSprite(image, rect, opacity);
     }
 
     /// <summary>Moves, turns and scales what is drawn next about the centre, until the matrix is popped.</summary>

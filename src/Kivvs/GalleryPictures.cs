@@ -122,7 +122,7 @@ internal static unsafe class GalleryPictures
     }
 
     /// <summary>A sound's RMS over its whole length and its peak, in dB of full scale.</summary>
-    public static (double Rms, double Peak) Loudness(short[] samples)
+    public static (double Rms, double Peak) Loudness(ReadOnlySpan<short> samples)
     {
         double sum = 0, peak = 1e-9;
         foreach (var s in samples)

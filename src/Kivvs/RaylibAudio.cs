@@ -171,7 +171,7 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         musicData = (byte*)NativeMemory.Alloc((nuint)total);
         var image = new Span<byte>(musicData, total);
         WriteWavHeader(image, loop.SampleRate, dataBytes);
-        MemoryMarshal.AsBytes(loop.Samples.AsSpan()).CopyTo(image[44..]);
+        MemoryMarshal.AsBytes(loop.Samples).CopyTo(image[44..]);
         fixed (byte* type = ".wav\0"u8)
             musicStream = Raylib.LoadMusicStreamFromMemory((sbyte*)type, musicData, total);
         if (!Raylib.IsMusicValid(musicStream))

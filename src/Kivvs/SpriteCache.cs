@@ -134,7 +134,7 @@ internal sealed class SpriteCache : IDisposable
     }
 
     /// <summary>Copies the slot's picture into the box; false when it has none for this sprite, to be drawn shape by shape.</summary>
-    public bool Draw(Slot slot, Sprite sprite, Rectangle box, float opacity, float targetZoom)
+    public static bool Draw(Slot slot, Sprite sprite, Rectangle box, float opacity, float targetZoom)
     {
         var p = slot.Picture;
         if (p == null || !ReferenceEquals(p.Sprite, sprite) || p.Size != new Vector2(box.Width, box.Height)) return false;

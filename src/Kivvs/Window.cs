@@ -341,7 +341,7 @@ internal sealed class Window : IDisposable
         if (check != null && host.Shown.ButtonAt(at) != null) pressedOnButton = true;
     }
 
-    private void KeyPressed(GameHost host, KeyboardKey pressed, bool shift)
+    private static void KeyPressed(GameHost host, KeyboardKey pressed, bool shift)
     {
         if (pressed == KeyboardKey.Tab) host.Enqueue(new InputEvent(InputKind.Key, Key: shift ? Key.BackTab : Key.Tab));
         for (int i = 0; i < Keys.Length; i++)

@@ -117,6 +117,9 @@ public sealed class TestGame : IDisposable
 
     public TestGame AnswerWith(string text) => Seconds(0.6).Type(text).Key(Kivvs.Engine.Key.Enter);
 
+    /// <summary>Types the total in plain digits, as the keypad takes it.</summary>
+    public TestGame AnswerWith(int total) => AnswerWith(total.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     public int Sounds(string name, int mark) => Audio.PlaysSince(mark, name);
 
     public void Dispose()

@@ -113,7 +113,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Matches(@"^\d+\.\d+\.\d+", stdout.ToString());
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", BestFitMapping = false)]
     private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     /// <summary>Arguments separated by "|", so that an empty one can be given; {dir} is the test's folder.</summary>

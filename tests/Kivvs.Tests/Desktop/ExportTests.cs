@@ -27,7 +27,7 @@ public sealed class ExportTests : IDisposable
         using (var g = new TestGame(seed: 6, folder: data).OnMainScreen().StartClassic().Count(4))
         {
             g.Press("BarSlowly").Count(3).Until(SceneNames.HowMuch);
-            g.AnswerWith(g[Keys.toplam].ToString()).Until(SceneNames.Youwin).Press("CloseClick").Seconds(0.5);
+            g.AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Press("CloseClick").Seconds(0.5);
             g.ClassicToAnswer(2).Seconds(11).Press("CloseClick").Seconds(0.5);
             won = g.History.Latest(2)!;
         }
@@ -57,7 +57,7 @@ public sealed class ExportTests : IDisposable
     private static GameRow TwoGames(string data)
     {
         using var g = new TestGame(seed: 3, folder: data).OnMainScreen().ClassicToAnswer(3);
-        g.AnswerWith(g[Keys.toplam].ToString()).Until(SceneNames.Youwin).Press("CloseClick").Seconds(0.5);
+        g.AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Press("CloseClick").Seconds(0.5);
         g.ClassicToAnswer(2).Seconds(11).Press("CloseClick").Seconds(0.5);
         return g.History.Latest(2)!;
     }
@@ -171,7 +171,7 @@ public sealed class ExportTests : IDisposable
         Assert.Equal(2, again.History.Rows.Count);
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", BestFitMapping = false)]
     private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     [Theory]

@@ -148,7 +148,7 @@ public sealed class MotionTests
         g.Press(click).Seconds(0.25);
         if (g.Scene == SceneNames.Bilgi) g.Press("BilgiButton");
         g.Frames(2).Count(notes).Until(SceneNames.HowMuch);
-        g.AnswerWith(g[Kivvs.Game.Record.Keys.toplam].ToString(System.Globalization.CultureInfo.InvariantCulture));
+        g.AnswerWith(g[Kivvs.Game.Record.Keys.toplam]);
         var shown = new List<int>();
         while (g.Scene != SceneNames.AnaEkran)
         {
@@ -193,7 +193,7 @@ public sealed class MotionTests
         using var g = new TestGame();
         g.OnMainScreen().ClassicToAnswer(4);
         int total = g[Kivvs.Game.Record.Keys.toplam];
-        g.AnswerWith(total.ToString(System.Globalization.CultureInfo.InvariantCulture)).Until(SceneNames.Youwin);
+        g.AnswerWith(total).Until(SceneNames.Youwin);
         var d = new Drawing();
         Play(g, d, 2, () => null);
         g.Press("DoubleClick").Seconds(AdvertService.VideoLatency + AdvertService.VideoLength + 0.1).Press(AdvertService.CloseOperation);
@@ -336,7 +336,7 @@ public sealed class MotionTests
         var sparkle = Play(g, d, 0.5, () => g.Host.Find("LogoSparkle"));
         Assert.All(sparkle, p => Assert.Equal(sparkle[0], p));
 
-        g.ClassicToAnswer(2).AnswerWith(g[Keys.toplam].ToString(System.Globalization.CultureInfo.InvariantCulture));
+        g.ClassicToAnswer(2).AnswerWith(g[Keys.toplam]);
         Assert.Equal(SceneNames.DoubleYouWin, g.Scene);
         var confetti = g.Host.Find("Confetti")!;
         var state = new MotionState();

@@ -11,13 +11,13 @@ public sealed class SoftwareGlThreadsTests : IDisposable
 
     public void Dispose() => Set(before);
 
-    [DllImport("libc", EntryPoint = "getenv")]
+    [DllImport("libc", EntryPoint = "getenv", BestFitMapping = false)]
     private static extern IntPtr GetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
 
-    [DllImport("libc", EntryPoint = "setenv")]
+    [DllImport("libc", EntryPoint = "setenv", BestFitMapping = false)]
     private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 
-    [DllImport("libc", EntryPoint = "unsetenv")]
+    [DllImport("libc", EntryPoint = "unsetenv", BestFitMapping = false)]
     private static extern int UnsetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
 
     private static void Set(string? value)

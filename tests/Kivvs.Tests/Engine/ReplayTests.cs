@@ -58,7 +58,7 @@ public class ReplayTests
         {
             g.Host.Recorder = new ReplayWriter(written);
             g.OnMainScreen().ClassicToAnswer(5);
-            g.AnswerWith(g[Keys.toplam].ToString()).Until(SceneNames.Youwin).Frames(10);
+            g.AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Frames(10);
             first = RecordJson.Dump(g.Host);
         }
         var replay = Replay.Parse(written.ToString(), "recorded");

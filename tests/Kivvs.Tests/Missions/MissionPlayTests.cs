@@ -63,7 +63,7 @@ public class MissionPlayTests
         }
         Assert.Equal(SceneNames.HowMuch, g.Scene);
         Assert.Equal((m.Target, sum, m.Code), (g[Keys.parasayi], g[Keys.toplam], g[Keys.toplamstate]));
-        g.AnswerWith(sum.ToString());
+        g.AnswerWith(sum);
         Assert.Equal(SceneNames.DoubleMission, g.Scene);
     }
 

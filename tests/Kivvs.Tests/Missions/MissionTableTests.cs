@@ -111,7 +111,7 @@ public class MissionTableTests
             Assert.StartsWith(MissionScene.KindName(m.Kind) + " \n", text);
             Assert.Contains($"Count {m.Target} Kivvs", text);
             if (m.Kind != MissionKind.Countdown) continue;
-            var seconds = int.Parse(System.Text.RegularExpressions.Regex.Match(text, @"(\d+) Second").Groups[1].Value);
+            var seconds = int.Parse(System.Text.RegularExpressions.Regex.Match(text, @"(\d+) Second").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
             Assert.True(seconds == m.FillTime, $"mission {m.N}: the briefing says {seconds} s, the bar gives {m.FillTime} s");
         }
     }

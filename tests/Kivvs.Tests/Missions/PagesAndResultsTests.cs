@@ -72,7 +72,7 @@ public class PagesAndResultsTests
         using var g = new TestGame().OnMainScreen().Press("MissionOneClick").Seconds(0.3);
         Assert.Equal("OneMission", g.Host.Focus.Current?.Name);
         g.Key(Key.Enter).Frames(1).Key(Key.Enter).Frames(2).Count(10).Until(SceneNames.HowMuch);
-        g.AnswerWith(g[Keys.toplam].ToString(System.Globalization.CultureInfo.InvariantCulture)).Until(SceneNames.GreatMissions);
+        g.AnswerWith(g[Keys.toplam]).Until(SceneNames.GreatMissions);
         g.Seconds(Ui.ResultKeyGuard).Key(Key.Right).Key(Key.Enter).Frames(1);
         Assert.Equal(("MissionOne", "TwoMission"), (g.Scene, g.Host.Focus.Current?.Name));
         g.Key(Key.Enter);
@@ -220,7 +220,7 @@ public class PagesAndResultsTests
     {
         using var g = MissionPlayTests.Enter(14);
         for (int i = 0; i < 20; i++) g.Tap().Seconds(0.25);
-        g.Until(SceneNames.HowMuch, 1).AnswerWith((g[Keys.toplam] + 1).ToString());
+        g.Until(SceneNames.HowMuch, 1).AnswerWith(g[Keys.toplam] + 1);
         Assert.Equal(SceneNames.GameOver, g.Scene);
         g.Frames(1).Press(op);
         Assert.Equal(scene, g.Scene);

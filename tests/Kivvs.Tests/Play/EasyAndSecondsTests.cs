@@ -38,7 +38,7 @@ public class EasyAndSecondsTests
         g.Until(SceneNames.HowMuch, 0.3);
         int total = g[Keys.toplam];
         Assert.Equal(ModeCode.Easy, g[Keys.toplamstate]);
-        g.AnswerWith(total.ToString()).Until(SceneNames.Youwin).Frames(1);
+        g.AnswerWith(total).Until(SceneNames.Youwin).Frames(1);
         Assert.Equal(4750 + total / 2, g[Keys.anapara]);
         Assert.Equal(total, g[Keys.easyscore]);
     }

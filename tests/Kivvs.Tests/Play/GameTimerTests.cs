@@ -26,9 +26,6 @@ public class GameTimerTests
         return n;
     }
 
-    /// <summary>A counting game made ready for its bar to start filling, and what starts it (a frame of its own).</summary>
-    public sealed record BarCase(Func<TestGame> Ready, string Bar, Action<TestGame> Start);
-
     private static TestGame Classic() => new TestGame().OnMainScreen().StartClassic();
 
     public static TheoryData<string, BarCase, int> Bars => new()
@@ -82,7 +79,7 @@ public class GameTimerTests
     public void The_first_win_screen_moves_on_after_180_frames(int mission, string first, string next)
     {
         using var g = mission == 0 ? Classic().Count(3) : MissionPlayTests.Enter(mission).Count(MissionTable.Of(mission).Target);
-        g.Until(SceneNames.HowMuch).AnswerWith(g[Keys.toplam].ToString(System.Globalization.CultureInfo.InvariantCulture));
+        g.Until(SceneNames.HowMuch).AnswerWith(g[Keys.toplam]);
         Assert.Equal(first, g.Scene);
         Assert.Equal(180, FramesUntil(g, () => g.Scene == next));
     }
@@ -130,3 +127,6 @@ public class GameTimerTests
         Assert.Equal([25, 59], lengths);
     }
 }
+
+/// <summary>A counting game made ready for its bar to start filling, and what starts it (a frame of its own).</summary>
+public sealed record BarCase(Func<TestGame> Ready, string Bar, Action<TestGame> Start);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kivvs.Engine;
 using Kivvs.Game.Progress;
 using Kivvs.Game.Record;
@@ -46,7 +47,7 @@ public class GiftTests
         Assert.Equal(1, g.Sounds(Kivvs.Game.Art.SoundBank.Chime.Name, sounds));
         var enabled = Enabled(g);
         for (int i = 0; i < 4; i++) Assert.Equal(i != chest, enabled[i]);
-        Assert.Equal(chest == 2 ? now.ToString() : null, chest == 2 ? g.Record.GetString(Keys.nowtime) : null);
+        Assert.Equal(chest == 2 ? now.ToString(CultureInfo.InvariantCulture) : null, chest == 2 ? g.Record.GetString(Keys.nowtime) : null);
         if (chest == 0) Assert.True(g.Record.GetFloat(Keys.zamanone) < 1);
         if (chest != 1) Assert.True(g.Record.GetFloat(Keys.zamantwo) >= 10600);
     }
@@ -125,8 +126,8 @@ public class GiftTests
             });
             long now = NextTicks(g);
             g.Frames(1);
-            Assert.Equal(now.ToString(), g.Record.GetString(Keys.nowtime));
-            Assert.Equal(now.ToString(), g.Record.GetString(Keys.nowtimefour));
+            Assert.Equal(now.ToString(CultureInfo.InvariantCulture), g.Record.GetString(Keys.nowtime));
+            Assert.Equal(now.ToString(CultureInfo.InvariantCulture), g.Record.GetString(Keys.nowtimefour));
             Assert.Equal(0, g[Keys.kalpstate]);
             if (scene == SceneNames.Gift) Assert.DoesNotContain(true, Enabled(g));
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Kivvs.Game.Missions;
 using Kivvs.Game.Progress;
@@ -33,12 +34,12 @@ public class LadderTests
                 {
                     Assert.Equal(m.Groups[1].Value == "Count" ? TaskKind.Count : TaskKind.Reach, task.Kind);
                     Assert.Equal(m.Groups[1].Value == "Count" ? "Kivvs" : "dollars", m.Groups[3].Value);
-                    Assert.Equal(int.Parse(m.Groups[2].Value), task.Threshold);
+                    Assert.Equal(int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), task.Threshold);
                     Assert.Equal(ModeNames[m.Groups[4].Value], task.Mode);
                 }
                 else if (Regex.Match(task.Text, @"^Unlock Mission (\d+)$") is { Success: true } u)
                 {
-                    Assert.Equal((TaskKind.Unlock, int.Parse(u.Groups[1].Value)), (task.Kind, task.Threshold));
+                    Assert.Equal((TaskKind.Unlock, int.Parse(u.Groups[1].Value, CultureInfo.InvariantCulture)), (task.Kind, task.Threshold));
                 }
                 else
                 {
@@ -51,7 +52,7 @@ public class LadderTests
             }
             var reward = row.Reward;
             if (Regex.Match(reward.Text, @"^(\d+) Slowie (\d+) Stoppie$") is { Success: true } p)
-                Assert.Equal((0, int.Parse(p.Groups[1].Value), int.Parse(p.Groups[2].Value)), (reward.Kivvs, reward.PowerUps, reward.PowerUps));
+                Assert.Equal((0, int.Parse(p.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(p.Groups[2].Value, CultureInfo.InvariantCulture)), (reward.Kivvs, reward.PowerUps, reward.PowerUps));
             else
                 Assert.Equal($"{reward.Kivvs}$", reward.Text);
         }
@@ -96,7 +97,7 @@ public class LadderTests
     public void A_lost_game_ticks_nothing()
     {
         using var g = new TestGame(4).OnMainScreen().ClassicToAnswer(12);
-        g.AnswerWith((g[Keys.toplam] + 1).ToString());
+        g.AnswerWith(g[Keys.toplam] + 1);
         g.Until(SceneNames.GameOver).Frames(2);
         Assert.Equal((0, 0, 0, 0), Ladder(g));
     }
@@ -105,7 +106,7 @@ public class LadderTests
     public void A_classic_win_of_ten_notes_turns_the_first_task_yellow_on_the_level_screen()
     {
         using var g = new TestGame(3).OnMainScreen().ClassicToAnswer(10);
-        g.AnswerWith(g[Keys.toplam].ToString());
+        g.AnswerWith(g[Keys.toplam]);
         g.Until(SceneNames.Youwin).Frames(1).Press("CloseClick").Frames(1).Press("LevelClick").Seconds(0.3);
         Assert.Equal(SceneNames.Level, g.Scene);
         var level = Script<Level>(g);

@@ -14,9 +14,9 @@ public class GameHistoryTests
     private static readonly Dictionary<string, Ending> Endings = new()
     {
         ["classic won"] = new(GameModes.Classic, 0, GameResult.Won,
-            g => g.ClassicToAnswer(5).AnswerWith(g[Keys.toplam].ToString()).Until(SceneNames.Youwin).Frames(1), Right, total => total),
+            g => g.ClassicToAnswer(5).AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Frames(1), Right, total => total),
         ["classic wrong total"] = new(GameModes.Classic, 0, GameResult.WrongTotal,
-            g => g.ClassicToAnswer(4).AnswerWith((g[Keys.toplam] + 1).ToString()), g => g.History.Latest(1)!.Total + 1, _ => 0),
+            g => g.ClassicToAnswer(4).AnswerWith(g[Keys.toplam] + 1), g => g.History.Latest(1)!.Total + 1, _ => 0),
         ["classic out of time"] = new(GameModes.Classic, 0, GameResult.LostByClock,
             g => g.ClassicToAnswer(3).Seconds(0.7).Type("12").Seconds(10), None, _ => 0),
         ["classic given up"] = new(GameModes.Classic, 0, GameResult.GaveUp,
@@ -24,13 +24,13 @@ public class GameHistoryTests
         ["given up on the keypad"] = new(GameModes.Classic, 0, GameResult.GaveUp,
             g => g.ClassicToAnswer(2).Key(Key.Escape).Press("GiveUpClick"), None, _ => 0),
         ["easy won"] = new(GameModes.Easy, 0, GameResult.Won,
-            g => Free(g, "EasyClick").Count(4).Until(SceneNames.HowMuch).AnswerWith(g[Keys.toplam].ToString()).Until(SceneNames.Youwin).Frames(1),
+            g => Free(g, "EasyClick").Count(4).Until(SceneNames.HowMuch).AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Frames(1),
             Right, total => total / 2),
         ["30 seconds won"] = new(GameModes.Seconds, 0, GameResult.Won,
-            g => Free(g, "SecondsClick").Count(6).Until(SceneNames.HowMuch).AnswerWith(g[Keys.toplam].ToString()).Until(SceneNames.Youwin).Frames(1),
+            g => Free(g, "SecondsClick").Count(6).Until(SceneNames.HowMuch).AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Frames(1),
             Right, total => total / 2),
         ["mission won"] = new(GameModes.Mission, 1, GameResult.Won,
-            g => Mission(g, "OneMission").Count(10).Until(SceneNames.HowMuch).AnswerWith(g[Keys.toplam].ToString()), Right, _ => 0),
+            g => Mission(g, "OneMission").Count(10).Until(SceneNames.HowMuch).AnswerWith(g[Keys.toplam]), Right, _ => 0),
         ["mission lost by the bar"] = new(GameModes.Mission, 7, GameResult.LostByBar,
             g => Mission(g, "SevenMission").Count(2).Until(SceneNames.GameOverMission), None, _ => 0),
         ["mission given up"] = new(GameModes.Mission, 4, GameResult.GaveUp,
@@ -84,7 +84,7 @@ public class GameHistoryTests
     public void A_doubled_prize_is_the_prize_paid()
     {
         using var g = new TestGame(seed: 2).OnMainScreen().ClassicToAnswer(4);
-        g.AnswerWith(g[Keys.toplam].ToString()).Until(SceneNames.Youwin).Frames(1)
+        g.AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Frames(1)
             .Press("DoubleClick").Seconds(AdvertService.VideoLength + 0.5).Press(AdvertService.CloseOperation).Frames(2);
         var row = g.History.Latest(1)!;
         Assert.Equal(2 * row.Total, row.Prize);
@@ -108,7 +108,7 @@ public class GameHistoryTests
     public void The_record_keeps_the_last_thousand_games_and_every_modes_best()
     {
         using var g = new TestGame(adverts: AdvertFill.Never).OnMainScreen().ClassicToAnswer(3);
-        g.AnswerWith(g[Keys.toplam].ToString()).Until(SceneNames.Youwin).Press("CloseClick").Seconds(0.5);
+        g.AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Press("CloseClick").Seconds(0.5);
         Free(g, "SecondsClick");
         for (int i = 0; i < GameHistory.Kept + 5; i++) g.Key(Key.Escape).Press("GiveUpClick").Press("RetryClick").Frames(1);
 
@@ -129,8 +129,8 @@ public class GameHistoryTests
     private static void ThreeGames(string folder)
     {
         using var g = new TestGame(seed: 8, folder: folder).OnMainScreen().ClassicToAnswer(3);
-        g.AnswerWith(g[Keys.toplam].ToString()).Until(SceneNames.Youwin).Press("CloseClick").Seconds(0.5);
-        Mission(g, "OneMission").Count(10).Until(SceneNames.HowMuch).AnswerWith(g[Keys.toplam].ToString()).Frames(2);
+        g.AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Press("CloseClick").Seconds(0.5);
+        Mission(g, "OneMission").Count(10).Until(SceneNames.HowMuch).AnswerWith(g[Keys.toplam]).Frames(2);
         g.Restart().OnMainScreen().StartClassic().Count(2).Key(Key.Escape).Press("GiveUpClick").Frames(2);
         Assert.Equal(["won", "won", "gaveup"], g.History.Rows.Select(r => r.ResultName));
     }

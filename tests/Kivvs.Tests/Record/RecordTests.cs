@@ -11,7 +11,7 @@ public class RecordTests
     public void The_record_survives_a_restart_of_the_game()
     {
         using var g = new TestGame(seed: 3).OnMainScreen().ClassicToAnswer(4);
-        g.AnswerWith(g[Keys.toplam].ToString()).Until(SceneNames.Youwin).Frames(1);
+        g.AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Frames(1);
         int balance = g[Keys.anapara], best = g[Keys.classicscore];
         string now = g.Record.GetString(Keys.nowtime);
         float gift = g.Record.GetFloat(Keys.zamanone);
@@ -77,7 +77,7 @@ public class RecordTests
                 g.OnMainScreen();
                 Assert.Equal(5000, g[Keys.anapara]);
             }
-            Assert.Single(Directory.GetFiles(dir, "record.db.damaged-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+            Assert.Single(Directory.GetFiles(dir, "record.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
             if (junk.Length > 0) Assert.Equal(junk, File.ReadAllText(Directory.GetFiles(dir, "record.db.damaged-*")[0]));
         }
         finally

@@ -415,7 +415,7 @@ public sealed class SaveTroubleTests : IDisposable
         using var g = new TestGame(seed: 3, folder: dir).OnMainScreen();
         g.ClassicToAnswer(4);
         g[Keys.anapara] = int.MaxValue - 2;
-        g.AnswerWith(g[Keys.toplam].ToString()).Until(SceneNames.Youwin).Frames(1);
+        g.AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Frames(1);
         Assert.Equal(int.MaxValue, g[Keys.anapara]);
 
         g[Keys.girispaketi] = int.MaxValue;

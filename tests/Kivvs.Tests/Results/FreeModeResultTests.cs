@@ -10,7 +10,7 @@ public class FreeModeResultTests
     private static TestGame WonClassic(int notes = 10, int seed = 3)
     {
         var g = new TestGame(seed).OnMainScreen().ClassicToAnswer(notes);
-        g.AnswerWith(g[Keys.toplam].ToString());
+        g.AnswerWith(g[Keys.toplam]);
         return g;
     }
 
@@ -41,7 +41,7 @@ public class FreeModeResultTests
     {
         using var g = new TestGame(4).OnMainScreen().ClassicToAnswer(3);
         int total = g[Keys.toplam];
-        g.AnswerWith((total + 1).ToString());
+        g.AnswerWith(total + 1);
         Assert.Equal(SceneNames.GameOver, g.Scene);
         g.Frames(1);
         Assert.Equal($"{total}$", g.Host.Find("ScoreText")!.Label!.Text);

@@ -19,7 +19,7 @@ public class LossCauseTests
                 g.ClassicToAnswer(3).Seconds(10.2);
                 return g[Keys.toplam];
             case "wrong":
-                g.ClassicToAnswer(3).AnswerWith((g[Keys.toplam] + 7).ToString());
+                g.ClassicToAnswer(3).AnswerWith(g[Keys.toplam] + 7);
                 return g[Keys.toplam];
             case "given up counting":
                 g.StartClassic().Count(3).Key(Key.Escape).Press("GiveUpClick");
@@ -76,7 +76,7 @@ public class LossCauseTests
         using var g = MissionPlayTests.Enter(1);
         g.Count(10).Until(SceneNames.HowMuch);
         int total = g[Keys.toplam];
-        g.AnswerWith((total + 1).ToString()).Frames(1);
+        g.AnswerWith(total + 1).Frames(1);
         Assert.Equal(SceneNames.GameOver, g.Scene);
         Assert.Equal(("Wrong total", $"{total + 1}$", $"{total}$"), (Text(g, "CauseText"), Text(g, "TypedText"), Text(g, "ScoreText")));
         Assert.Equal(("Try again", "Missions"), (g.Host.Find("RetryClick")!.Button!.Label.Text, g.Host.Find("CloseClick")!.Button!.Label.Text));

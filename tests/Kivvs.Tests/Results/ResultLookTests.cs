@@ -13,7 +13,7 @@ public class ResultLookTests
     public void A_win_throws_confetti_then_coins_from_the_prize_into_the_balance_and_a_loss_throws_nothing()
     {
         using var g = new TestGame(seed: 3).OnMainScreen().ClassicToAnswer(4);
-        g.AnswerWith(g[Keys.toplam].ToString()).Frames(1);
+        g.AnswerWith(g[Keys.toplam]).Frames(1);
         Assert.Equal(SceneNames.DoubleYouWin, g.Scene);
         Assert.Equal([Celebration.Confetti], Celebrations(g));
 

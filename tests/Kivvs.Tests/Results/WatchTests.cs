@@ -12,7 +12,7 @@ public class WatchTests
     private static TestGame WonThenScores(TestGame g)
     {
         g.OnMainScreen().StartClassic().Count(3).Press("BarStop").Count(6);
-        g.Until(SceneNames.HowMuch).AnswerWith(g[Keys.toplam].ToString()).Until(SceneNames.Youwin).Press("CloseClick").Seconds(0.5);
+        g.Until(SceneNames.HowMuch).AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Press("CloseClick").Seconds(0.5);
         g.ClassicToAnswer(2).AnswerWith("1").Press("CloseClick").Seconds(0.5);
         return g.Press("HighScoreClick").Seconds(0.3);
     }
@@ -141,7 +141,7 @@ public class WatchTests
         g.Press("MissionOneClick").Seconds(0.25);
         Assert.Null(g.Host.ButtonFor("WatchOne"));
         g.Press("OneMission").Frames(1).Press("BilgiButton").Frames(2).Count(10).Until(SceneNames.HowMuch);
-        g.AnswerWith(g[Keys.toplam].ToString()).Until(SceneNames.GreatMissions).Press("CloseClick").Seconds(0.3);
+        g.AnswerWith(g[Keys.toplam]).Until(SceneNames.GreatMissions).Press("CloseClick").Seconds(0.3);
         Assert.Equal("MissionOne", g.Scene);
         g.Press("WatchOne");
         Assert.Equal("Level1", g.Host.Shown.SceneName);

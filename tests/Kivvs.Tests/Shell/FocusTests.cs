@@ -217,7 +217,7 @@ public sealed class FocusTests
 
         // Mission 1 won: its tile carries the play badge on the page that comes back.
         using var page = On("missions").Press("OneMission").Frames(1).Press("BilgiButton").Frames(2).Count(10).Until(SceneNames.HowMuch);
-        page.AnswerWith(page[Keys.toplam].ToString(System.Globalization.CultureInfo.InvariantCulture))
+        page.AnswerWith(page[Keys.toplam])
             .Until(SceneNames.GreatMissions).Press("CloseClick").Seconds(0.3);
         Assert.Equal(["CloseClick 110", "OneMission 480", "WatchOne 558", "TwoMission 480", "TreeMission 480", "FourMission 780"], Tabbed(page, 6));
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kivvs.Game.Record;
 using Kivvs.Game.Screens;
 using Kivvs.Game.Shell;
@@ -12,7 +13,7 @@ public class MainScreenTests
         using var g = new TestGame().OnMainScreen();
         Assert.Equal((5000, 3, 3, 1), (g[Keys.anapara], g[Keys.barslow], g[Keys.barstop], g[Keys.girispaketi]));
         Assert.Equal(2, g[Keys.nekazandimstate]);
-        Assert.Equal(TestGame.StartTime.Ticks.ToString(), g.Record.GetString(Keys.nowtime));
+        Assert.Equal(TestGame.StartTime.Ticks.ToString(CultureInfo.InvariantCulture), g.Record.GetString(Keys.nowtime));
         Assert.Equal(g.Record.GetString(Keys.nowtime), g.Record.GetString(Keys.nowtimefour));
         Assert.Equal(Kivvs.Engine.ValueKind.Float, g.Record.KindOf(Keys.zamanone));
 
@@ -29,7 +30,7 @@ public class MainScreenTests
     /// <summary>Screens a player leaves for the main screen by keys, reached as a player reaches them.</summary>
     private static readonly Dictionary<string, Func<TestGame, TestGame>> Ways = new()
     {
-        ["won"] = g => g.ClassicToAnswer(3).AnswerWith(g[Keys.toplam].ToString(System.Globalization.CultureInfo.InvariantCulture)).Until(SceneNames.Youwin).Seconds(0.6),
+        ["won"] = g => g.ClassicToAnswer(3).AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Seconds(0.6),
         ["lost"] = g => g.ClassicToAnswer(3).AnswerWith("0").Until(SceneNames.GameOver).Seconds(0.6),
         ["briefing"] = g => g.Press("ClassicClick").Seconds(0.3),
         ["quit"] = g => g.Press("YesnoClick").Seconds(0.3),

@@ -284,7 +284,7 @@ public class FullScreenKeyTests
                 Assert.True(g.Host.Adverts.Showing);
                 break;
             case "a game being watched":
-                g.ClassicToAnswer(3).AnswerWith(g[Keys.toplam].ToString()).Until(SceneNames.Youwin).Press("CloseClick").Seconds(0.5);
+                g.ClassicToAnswer(3).AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Press("CloseClick").Seconds(0.5);
                 g.Press("HighScoreClick").Seconds(0.3).Press("WatchClassic").Seconds(1);
                 Assert.NotNull(g.Host.Watching);
                 break;
