@@ -1,0 +1,16 @@
+using Kivvs.Engine;
+
+namespace Kivvs.Game.Screens;
+
+/// <summary>Money texts and best scores shared by the result screens.</summary>
+public static class Money
+{
+    public const string Suffix = "$";
+
+    /// <summary>Raises the stored best to the total when it is lower; returns the best now stored.</summary>
+    public static int RecordBest(RecordStore r, string key, int total)
+    {
+        if (r.GetInt(key) < total) r.SetInt(key, total);
+        return r.GetInt(key);
+    }
+}
