@@ -66,6 +66,25 @@ public sealed partial class GameFolderTests
         return Walk(start);
     }
 
+    /// <summary>
+    /// The engine's code does not name the game: its messages are given the game's name, and only
+    /// its own file formats say it (the lock file, the first line of a replay file and the line of a
+    /// shared game that says how to play it).
+    /// </summary>
+    [Fact]
+    public void TheEngineDoesNotNameTheGame()
+    {
+        string[] formats = ["\"kivvs.lock\"", "\"# Kivvs replay: ", "\"# plays the same notes anywhere: kivvs "];
+        var engine = Path.Combine(SourceTree.Root, "src", "Kivvs.Engine");
+        var naming = from file in Directory.EnumerateFiles(engine, "*.cs", SearchOption.AllDirectories)
+                     where !file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
+                     from line in Comments().Replace(File.ReadAllText(file), " ").Split('\n')
+                     where Regex.IsMatch(line, @"(?i)(?<!namespace |using )\bkivvs\b(?!\.engine\b)")
+                         && !formats.Any(f => line.Contains(f, StringComparison.Ordinal))
+                     select $"{Path.GetFileName(file)}: {line.Trim()}";
+        Assert.Empty(naming);
+    }
+
     /// <summary>The folder rule reads namespaces, so each file's namespace must be its folder's.</summary>
     [Fact]
     public void EveryFileIsInItsFoldersNamespace()
@@ -120,6 +139,9 @@ public sealed partial class GameFolderTests
 
     [GeneratedRegex(@"//[^\n]*|/\*.*?\*/|@""(?:[^""]|"""")*""|(?<![$@\w])""(?:\\.|[^""\\\n])*""", RegexOptions.Singleline)]
     private static partial Regex CommentOrString();
+
+    [GeneratedRegex(@"//[^\n]*|/\*.*?\*/", RegexOptions.Singleline)]
+    private static partial Regex Comments();
 
     private static string FindGameRoot()
     {
