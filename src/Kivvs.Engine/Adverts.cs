@@ -235,7 +235,8 @@ public abstract class AdvertHandle
 /// </summary>
 public sealed class RewardBasedVideo : AdvertHandle
 {
-    public static readonly AdReward Reward = new("Kivvs", 1);
+    /// <summary>What every watched video reports: one reward; what it is worth is for the listener to say.</summary>
+    public static readonly AdReward Reward = new("reward", 1);
 
     internal RewardBasedVideo(AdvertService service) : base(service, "") { }
 

@@ -43,6 +43,11 @@ public sealed class GameHost
     public IInputRecorder? Recorder { get; set; }
     /// <summary>The game in progress and its input, kept so that it can be remembered with its replay.</summary>
     public GameTape Tape { get; } = new();
+    /// <summary>
+    /// The tap tag of the objects a replay's tap ("tap note") taps, and whose taps a game's tape and a
+    /// recording keep: the game's one counted kind, as the game names it (null: no tap is kept or replayed).
+    /// </summary>
+    public string? ReplayedTapTag { get; set; }
 
     /// <summary>Makes a host that plays one remembered game again on the record given (set by whoever made this host).</summary>
     public Func<RecordStore, GameHeader, GameHost>? GameHosts { get; set; }
@@ -473,14 +478,14 @@ public sealed class GameHost
         if (Adverts.Showing || Paused) return;
         GameObject? target = null;
         foreach (var o in objects)
-            if (o.Live && o.TapTag == "note" && (target == null || o.Layer >= target.Layer))
+            if (o.Live && o.TapTag != null && o.TapTag == ReplayedTapTag && (target == null || o.Layer >= target.Layer))
                 target = o;
         if (target != null) Tap(target);
     }
 
     private void Tap(GameObject o)
     {
-        if (o.TapTag == "note")
+        if (o.TapTag != null && o.TapTag == ReplayedTapTag)
         {
             Recorder?.TappedNote(Frame);
             Tape.TappedNote(Frame);

@@ -24,7 +24,7 @@ public sealed class GameObject
     public Slider? Slider { get; set; }
     public Body2D? Body { get; set; }
     public ParticleEffect? Particles { get; set; }
-    /// <summary>When set, a pointer press on the object taps it; "note" is what replays tap.</summary>
+    /// <summary>When set, a pointer press on the object taps it; one tag, the host's <see cref="GameHost.ReplayedTapTag"/>, is what replays tap.</summary>
     public string? TapTag { get; set; }
     /// <summary>Long-lived objects survive scene loads.</summary>
     public bool Persistent { get; set; }

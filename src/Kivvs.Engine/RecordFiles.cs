@@ -23,7 +23,7 @@ internal static class RecordFiles
     public static RecordUnavailableException Unavailable(string path, string why, Exception? inner = null) =>
         new($"the player record {path} cannot be used: {why}; it was left as it is", inner!);
 
-    public static FileStream TakeFolderLock(string folder, TimeSpan wait)
+    public static FileStream TakeFolderLock(string folder, TimeSpan wait, string? program = null)
     {
         var lockPath = Path.Combine(folder, RecordStore.LockName);
         var clock = Stopwatch.StartNew();
@@ -38,7 +38,7 @@ internal static class RecordFiles
             {
                 // A copy that is just exiting lets go in a moment; one that keeps running is refused.
                 if (clock.Elapsed >= wait)
-                    throw new RecordUnavailableException($"another copy of Kivvs is already running on the data folder {folder}; close it first", e);
+                    throw new RecordUnavailableException($"another copy of {RecordNotices.Program(program)} is already running on the data folder {folder}; close it first", e);
                 Thread.Sleep(50);
             }
             catch (Exception e) when (IsFileError(e))
@@ -88,16 +88,16 @@ internal static class RecordFiles
     /// that cannot be played again (see <see cref="GameRow.ReplayProblem"/>, on the scenes
     /// <paramref name="gameScene"/> takes for game scenes) counts as a row that does not read.
     /// </summary>
-    public static Inspection Inspect(string path, TimeSpan wait, Func<string, bool>? gameScene = null)
+    public static Inspection Inspect(string path, TimeSpan wait, Func<string, bool>? gameScene = null, string? program = null)
     {
-        var look = Look(path, wait, gameScene);
+        var look = Look(path, wait, gameScene, program);
         if (look.Kind == Finding.Newer)
             throw new RecordUnavailableException(string.Create(CultureInfo.InvariantCulture,
-                $"the player record {path} was written by a newer version of Kivvs (record version {look.Version}; this version reads version {RecordUpgrades.Version}); it was left as it is"));
+                $"the player record {path} was written by a newer version of {RecordNotices.Program(program)} (record version {look.Version}; this version reads version {RecordUpgrades.Version}); it was left as it is"));
         return look;
     }
 
-    private static Inspection Look(string path, TimeSpan wait, Func<string, bool>? gameScene)
+    private static Inspection Look(string path, TimeSpan wait, Func<string, bool>? gameScene, string? program)
     {
         var look = new Inspection();
         foreach (var side in Files)
@@ -151,7 +151,7 @@ internal static class RecordFiles
         }
         var log = look.LogSize > 0 ? ReadLog(path, pageSize) : default;
         look.LostSaves = log.Lost;
-        Check(path, look, log, wait, gameScene);
+        Check(path, look, log, wait, gameScene, program);
         return look;
     }
 
@@ -191,7 +191,7 @@ internal static class RecordFiles
     /// Reads the record in place, for reading only, and says what it is. Only a file SQLite cannot
     /// read is damaged: a lock, a busy file or a log index that cannot be trusted is not.
     /// </summary>
-    private static void Check(string path, Inspection look, RecordLog.Reading log, TimeSpan wait, Func<string, bool>? gameScene)
+    private static void Check(string path, Inspection look, RecordLog.Reading log, TimeSpan wait, Func<string, bool>? gameScene, string? program)
     {
         bool journal = look.Found.Contains("-journal");
         // With no commit in its log for SQLite to take, everything is in the file itself: read as it
@@ -203,7 +203,7 @@ internal static class RecordFiles
         {
             try
             {
-                Read(path, look, options, wait, gameScene);
+                Read(path, look, options, wait, gameScene, program);
                 return;
             }
             catch (SqliteCallException e) when (e.Code == raw.SQLITE_READONLY_ROLLBACK)
@@ -248,7 +248,7 @@ internal static class RecordFiles
         (code & 0xFF) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED or raw.SQLITE_PROTOCOL or raw.SQLITE_READONLY;
 
     /// <summary>One reading of the record for its check, with the URI options given.</summary>
-    private static void Read(string path, Inspection look, string options, TimeSpan wait, Func<string, bool>? gameScene)
+    private static void Read(string path, Inspection look, string options, TimeSpan wait, Func<string, bool>? gameScene, string? program)
     {
         using var c = SqliteLink.OpenToRead(path, options);
         raw.sqlite3_busy_timeout(c, (int)wait.TotalMilliseconds);
@@ -268,7 +268,7 @@ internal static class RecordFiles
         if (sql == null || !SameShape(sql, RecordUpgrades.PrefsSql) || look.Version < 0)
         {
             look.Kind = Finding.Damaged;
-            look.Why = "it is not a Kivvs record";
+            look.Why = RecordNotices.NotARecordOf(program);
             return;
         }
         if (!SoundButForRows(c))
@@ -291,7 +291,7 @@ internal static class RecordFiles
         if (look.Version >= RecordGames.Since && (games == null || !SameShape(games, RecordGames.CreateSql)))
         {
             look.Kind = Finding.Damaged;
-            look.Why = "it is not a Kivvs record";
+            look.Why = RecordNotices.NotARecordOf(program);
             return;
         }
         // An older record may hold the games table already; the upgrade takes it as it is.

@@ -22,6 +22,12 @@ internal sealed class RecordNotices
         Posted?.Invoke(text);
     }
 
+    /// <summary>The program as a message names it: the game gives its name; the engine has none of its own.</summary>
+    public static string Program(string? program) => program ?? "this program";
+
+    /// <summary>Why a database is not a save of ours, in the program's name.</summary>
+    public static string NotARecordOf(string? program) => program == null ? "it is not a record of this program" : $"it is not a {program} record";
+
     /// <summary>The player has read the oldest notice.</summary>
     public void Dismiss()
     {

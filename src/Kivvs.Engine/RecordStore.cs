@@ -68,6 +68,8 @@ public sealed class RecordStore : IDisposable
     private string? failing;
     /// <summary>The scenes a remembered game is played on, as the game tells them (null: any).</summary>
     private readonly Func<string, bool>? gameScene;
+    /// <summary>The program the player knows the save by, as the game names it (null: "this program").</summary>
+    private readonly string? program;
 
     /// <summary>Set when a damaged file was moved aside on opening: the path it was moved to.</summary>
     public string? MovedAside { get; private set; }
@@ -87,11 +89,12 @@ public sealed class RecordStore : IDisposable
     /// <summary>Why the last commit failed, or null while the record is being saved.</summary>
     public string? SaveProblem => failing;
 
-    private RecordStore(string? path, DateTime now, Func<string, bool>? gameScene = null)
+    private RecordStore(string? path, DateTime now, Func<string, bool>? gameScene = null, string? program = null)
     {
         Path = path;
         openedAt = now;
         this.gameScene = gameScene;
+        this.program = program;
         checkpoints = new RecordCheckpoints(path);
         History.Persisted = path != null;
     }
@@ -112,7 +115,8 @@ public sealed class RecordStore : IDisposable
     /// The scenes a game is played on: a remembered game whose input does not replay on one of them
     /// cannot be watched or shared, and goes at opening as a row that does not read (null: any scene).
     /// </param>
-    public static RecordStore Open(string folder, DateTime now, TimeSpan? patience = null, Func<string, bool>? gameScene = null)
+    /// <param name="program">The program's name as its messages say it ("another copy of ... is already running").</param>
+    public static RecordStore Open(string folder, DateTime now, TimeSpan? patience = null, Func<string, bool>? gameScene = null, string? program = null)
     {
         var wait = patience ?? DefaultPatience;
         if (string.IsNullOrWhiteSpace(folder)) throw new RecordUnavailableException("no data folder was given");
@@ -129,10 +133,10 @@ public sealed class RecordStore : IDisposable
             throw new RecordUnavailableException($"the data folder {MessageText.Name(folder)} cannot be used: {MessageText.OneLine(RecordNotices.Words(e))}", e);
         }
         var path = System.IO.Path.Combine(full, FileName);
-        var store = new RecordStore(path, now, gameScene);
+        var store = new RecordStore(path, now, gameScene, program);
         try
         {
-            store.folderLock = RecordFiles.TakeFolderLock(full, wait);
+            store.folderLock = RecordFiles.TakeFolderLock(full, wait, program);
             store.Load(wait);
             return store;
         }
@@ -146,7 +150,7 @@ public sealed class RecordStore : IDisposable
     private void Load(TimeSpan wait)
     {
         var path = Path!;
-        var look = RecordFiles.Inspect(path, wait, gameScene);
+        var look = RecordFiles.Inspect(path, wait, gameScene, program);
         switch (look.Kind)
         {
             case RecordFiles.Finding.New:
@@ -164,7 +168,7 @@ public sealed class RecordStore : IDisposable
             case RecordFiles.Finding.Ours when look.BadKeys.Count + look.BadGames.Count > 0 || look.LostSaves > 0:
                 var copy = RecordFiles.SetAside(path, look.Found, move: false, openedAt);
                 if (look.LostSaves > 0)
-                    Notice($"The save's log was damaged: your progress of the last {(look.LostSaves == 1 ? "save" : $"{look.LostSaves} saves")} before Kivvs stopped is missing; the save as it was is kept aside at {copy}");
+                    Notice($"The save's log was damaged: your progress of the last {(look.LostSaves == 1 ? "save" : $"{look.LostSaves} saves")} before {RecordNotices.Program(program)} stopped is missing; the save as it was is kept aside at {copy}");
                 if (look.BadKeys.Count + look.BadGames.Count > 0)
                     Notice(BadRowsNotice(look.BadKeys, look.BadGames, copy));
                 break;

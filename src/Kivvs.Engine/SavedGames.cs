@@ -28,7 +28,7 @@ public static class SavedGames
     /// in the folder, or no game in it yet. A save that cannot be read throws
     /// <see cref="RecordUnavailableException"/>, saying why in one line.
     /// </summary>
-    public static GameHistory Read(string folder)
+    public static GameHistory Read(string folder, string? program = null)
     {
         string path;
         try
@@ -52,7 +52,7 @@ public static class SavedGames
             if (!throughLog && before.Log.Size > 0)
                 throw RecordFiles.Unavailable(path, "its log (record.db-wal) lies beside it without the index SQLite reads it by; "
                     + "start the game once on it, then try again");
-            var rows = ReadRows(path, throughLog);
+            var rows = ReadRows(path, throughLog, program);
             // Through the log SQLite keeps the reading whole; the file alone only while nothing came to change it.
             if (throughLog || Files.Look(path) == before)
             {
@@ -64,7 +64,7 @@ public static class SavedGames
         throw RecordFiles.Unavailable(path, "it kept changing while it was being read; try again");
     }
 
-    private static List<GameRow> ReadRows(string path, bool throughLog)
+    private static List<GameRow> ReadRows(string path, bool throughLog, string? program)
     {
         sqlite3? c = null;
         try
@@ -74,7 +74,7 @@ public static class SavedGames
             long version = SqliteLink.Integer(c, "PRAGMA user_version");
             if (version > RecordUpgrades.Version)
                 throw new RecordUnavailableException(string.Create(CultureInfo.InvariantCulture,
-                    $"the player record {path} was written by a newer version of Kivvs (record version {version}; this version reads version {RecordUpgrades.Version})"));
+                    $"the player record {path} was written by a newer version of {RecordNotices.Program(program)} (record version {version}; this version reads version {RecordUpgrades.Version})"));
             bool games = SqliteLink.Integer(c, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'games'") == 1;
             return version >= RecordGames.Since && games ? RecordGames.Read(c) : new List<GameRow>();
         }
@@ -84,7 +84,7 @@ public static class SavedGames
             {
                 raw.SQLITE_NOTADB => "it is not a database",
                 raw.SQLITE_CORRUPT => "the file is damaged",
-                raw.SQLITE_ERROR => "it is not a Kivvs record",
+                raw.SQLITE_ERROR => RecordNotices.NotARecordOf(program),
                 _ => RecordNotices.Words(e.Code, e.SystemError, e.Message),
             };
             throw new RecordUnavailableException($"the player record {path} cannot be read: {why}", e);

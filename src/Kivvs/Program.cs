@@ -116,7 +116,7 @@ public static class Program
         // Headless runs without --data-dir never touch the player's own save.
         if (s.DataDir == null) return RecordStore.InMemory();
         RecordStore store;
-        try { store = RecordStore.Open(s.DataDir, DateTime.Now, gameScene: KivvsGame.IsGameScene); }
+        try { store = RecordStore.Open(s.DataDir, DateTime.Now, gameScene: KivvsGame.IsGameScene, program: KivvsGame.Name); }
         catch (RecordUnavailableException e) { throw new BadRunException(e.Message, e); }
         foreach (var notice in store.Notices) Say(stderr, notice);
         store.NoticePosted += notice => Say(stderr, notice);
@@ -145,7 +145,7 @@ public static class Program
         if (PlainFiles.WhyNotWritableFile(export.File) is { } notPlain)
             throw new BadRunException($"--export-game: {notPlain}");
         GameHistory history;
-        try { history = SavedGames.Read(s.DataDir!); }
+        try { history = SavedGames.Read(s.DataDir!, KivvsGame.Name); }
         catch (RecordUnavailableException e) { throw new BadRunException(e.Message, e); }
         var row = history.Latest(export.Number)
             ?? throw new BadRunException(history.Rows.Count == 0 ? "--export-game: the record remembers no game yet"

@@ -35,7 +35,7 @@ public sealed class TestGame : IDisposable
 
     private void Open()
     {
-        Record = RecordStore.Open(Folder, StartTime, gameScene: KivvsGame.IsGameScene);
+        Record = RecordStore.Open(Folder, StartTime, gameScene: KivvsGame.IsGameScene, program: KivvsGame.Name);
         Audio = new LoggingAudio();
         Device = new PlainDevice();
         Host = KivvsGame.CreateHost(Record, Seed, StartTime, Audio, Device);

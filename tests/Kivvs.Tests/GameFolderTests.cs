@@ -4,8 +4,8 @@ namespace Kivvs.Tests;
 
 /// <summary>
 /// Which folder of the game may use which, read from the sources: Record/ and Art/ use no other
-/// game folder, Screens/ (what every screen uses) only those two, and Shell/ (the top, which wires
-/// every scene) is used by no other folder.
+/// game folder, Screens/ (what every screen uses) only those two, Shell/ (the top, which wires
+/// every scene) is used by no other folder, and no folders use each other.
 /// </summary>
 public sealed partial class GameFolderTests
 {
@@ -32,6 +32,57 @@ public sealed partial class GameFolderTests
         var users = Folders.Where(f => f != "Shell")
             .SelectMany(Uses).Where(u => u.Folder == "Shell").Select(u => u.ToString());
         Assert.Empty(users);
+    }
+
+    /// <summary>
+    /// The folders stand in layers: none uses one that uses it, however far round (a folder that
+    /// needs one above it is handed what it needs by Shell, which wires everything).
+    /// </summary>
+    [Fact]
+    public void NoFoldersUseEachOther()
+    {
+        var uses = Folders.ToDictionary(f => f, f => Uses(f).Select(u => u.Folder).Distinct().Order(StringComparer.Ordinal).ToArray());
+        var cycles = Folders.Select(f => CycleFrom(f, uses)).OfType<string>();
+        Assert.Empty(cycles);
+    }
+
+    /// <summary>A way of uses from the folder back to it, as "A > B > A", or null when there is none.</summary>
+    private static string? CycleFrom(string start, Dictionary<string, string[]> uses)
+    {
+        var seen = new HashSet<string>();
+        var path = new List<string> { start };
+        string? Walk(string folder)
+        {
+            foreach (var next in uses[folder])
+            {
+                if (next == start) return string.Join(" > ", path.Append(start));
+                if (!seen.Add(next)) continue;
+                path.Add(next);
+                if (Walk(next) is { } found) return found;
+                path.RemoveAt(path.Count - 1);
+            }
+            return null;
+        }
+        return Walk(start);
+    }
+
+    /// <summary>
+    /// The engine's code does not name the game: its messages are given the game's name, and only
+    /// its own file formats say it (the lock file, the first line of a replay file and the line of a
+    /// shared game that says how to play it).
+    /// </summary>
+    [Fact]
+    public void TheEngineDoesNotNameTheGame()
+    {
+        string[] formats = ["\"kivvs.lock\"", "\"# Kivvs replay: ", "\"# plays the same notes anywhere: kivvs "];
+        var engine = Path.Combine(SourceTree.Root, "src", "Kivvs.Engine");
+        var naming = from file in Directory.EnumerateFiles(engine, "*.cs", SearchOption.AllDirectories)
+                     where !file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
+                     from line in Comments().Replace(File.ReadAllText(file), " ").Split('\n')
+                     where Regex.IsMatch(line, @"(?i)(?<!namespace |using )\bkivvs\b(?!\.engine\b)")
+                         && !formats.Any(f => line.Contains(f, StringComparison.Ordinal))
+                     select $"{Path.GetFileName(file)}: {line.Trim()}";
+        Assert.Empty(naming);
     }
 
     /// <summary>The folder rule reads namespaces, so each file's namespace must be its folder's.</summary>
@@ -88,6 +139,9 @@ public sealed partial class GameFolderTests
 
     [GeneratedRegex(@"//[^\n]*|/\*.*?\*/|@""(?:[^""]|"""")*""|(?<![$@\w])""(?:\\.|[^""\\\n])*""", RegexOptions.Singleline)]
     private static partial Regex CommentOrString();
+
+    [GeneratedRegex(@"//[^\n]*|/\*.*?\*/", RegexOptions.Singleline)]
+    private static partial Regex Comments();
 
     private static string FindGameRoot()
     {

@@ -69,7 +69,7 @@ internal static class KillCheck
     {
         Console.Out.WriteLine(OpeningLine);
         Console.Out.Flush();
-        using var record = RecordStore.Open(folder, DateTime.Now);
+        using var record = RecordStore.Open(folder, DateTime.Now, program: KivvsGame.Name);
         Console.Out.WriteLine(OpenedLine);
         Console.Out.Flush();
         foreach (var notice in record.Notices) Console.Error.WriteLine("notice: " + notice);
@@ -151,7 +151,7 @@ internal static class KillCheck
                 done++;
             }
             // A last start must find the record whole and say nothing.
-            using (var again = RecordStore.Open(folder, DateTime.Now))
+            using (var again = RecordStore.Open(folder, DateTime.Now, program: KivvsGame.Name))
                 if (again.Notices.Count > 0) { damaged++; Console.Error.WriteLine("last start: " + string.Join(" | ", again.Notices)); }
         }
         finally
@@ -172,7 +172,7 @@ internal static class CommitCost
         var folder = Path.Combine(Path.GetTempPath(), "kivvs-commitcost-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var record = RecordStore.Open(folder, DateTime.Now);
+            using var record = RecordStore.Open(folder, DateTime.Now, program: KivvsGame.Name);
             var times = new double[commits];
             for (int warm = 0; warm < 500; warm++) { record.SetInt("parasayi", -warm); record.Commit(); }
             long a0 = GC.GetAllocatedBytesForCurrentThread(), c0 = record.Commits;

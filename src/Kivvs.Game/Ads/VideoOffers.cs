@@ -1,6 +1,5 @@
 using Kivvs.Engine;
 using Kivvs.Game.Record;
-using Kivvs.Game.Results;
 using Kivvs.Game.Screens;
 
 namespace Kivvs.Game.Ads;

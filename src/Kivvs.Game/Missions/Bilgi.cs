@@ -78,7 +78,7 @@ public sealed class Bilgi : Script
         int code = r.GetInt(Keys.bilgi);
         if (Briefings.TryGet(code, out var b) && b.Fee > 0) r.AddInt(Keys.anapara, b.Fee);
         Host.FindByType<Puan>()?.Unenter(code);
-        Host.LoadScene(Results.BackTo.PageOf(code) ?? SceneNames.AnaEkran);
+        Host.LoadScene(BackTo.PageOf(code) ?? SceneNames.AnaEkran);
     }
 }
 
@@ -114,7 +114,7 @@ public static class BilgiScene
         if (!b.FreeMode)
         {
             s.button = Ui.Button(h, s.BilgiButton, "Start", Ui.Mid, 1320, 620, 190, face: Palette.Green, size: 80);
-            bool toPage = Results.BackTo.PageOf(code) is { } page && page != SceneNames.AnaEkran;
+            bool toPage = BackTo.PageOf(code) is { } page && page != SceneNames.AnaEkran;
             Ui.Button(h, s.CloseClick, toPage ? "Missions" : "Main menu", Ui.Mid, 1540, 440, 140, face: Palette.Blue, size: 56);
             return;
         }

@@ -87,7 +87,7 @@ public sealed class MissionPage : Script
     private void WatchBest(int k)
     {
         Sfx.Play(Host, click);
-        Results.Watch.Best(Host, GameModes.Mission, MissionAt(k).N);
+        Watch.Best(Host, GameModes.Mission, MissionAt(k).N);
     }
 
     public void WatchOne() => WatchBest(1);

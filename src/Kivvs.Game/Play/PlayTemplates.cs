@@ -48,6 +48,9 @@ public static class PlayTemplates
         o.Button.Label.FontSize = 72;
     }
 
+    /// <summary>The tap tag of a note: the one thing a replay taps.</summary>
+    public const string NoteTag = "note";
+
     /// <summary>The seven notes of a mode, each carrying the mode's tap handler.</summary>
     public static void AddNotes(GameHost h, PlayRules rules, Func<Script> kontrol)
     {
@@ -59,7 +62,7 @@ public static class PlayTemplates
                 World(o, Spots.NoteSize, layer: 5);
                 o.Image = Sprites.Note(value);
                 o.Body = new Body2D { Mass = 1, Drag = 0 };
-                o.TapTag = "note";
+                o.TapTag = NoteTag;
                 o.Moves = Moves.DropIn | Moves.FlyOff;
                 o.Add(kontrol());
             }));

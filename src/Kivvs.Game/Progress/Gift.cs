@@ -124,7 +124,7 @@ public sealed class Gift : Script
         for (int i = 0; i < buttons.Length; i++)
             if (buttons[i] is { } b) b.Interactable = sliders[i] is { } s && s.value >= s.chest.Bound;
 
-        paratext?.SetNumber(r.GetInt(Keys.anapara), Results.Money.Suffix);
+        paratext?.SetNumber(r.GetInt(Keys.anapara), Money.Suffix);
         for (int i = 0; i < lines.Length; i++) ShowTimeLeft(i);
     }
 

@@ -55,7 +55,7 @@ public sealed class Level : Script
         LevelLadder.UnlockTick(Host.Record, levelkisit);
         Disable();
         Show();
-        paratext?.SetNumber(Host.Record.GetInt(Keys.anapara), Results.Money.Suffix);
+        paratext?.SetNumber(Host.Record.GetInt(Keys.anapara), Money.Suffix);
     }
 
     private void Disable()

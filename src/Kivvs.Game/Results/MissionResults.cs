@@ -7,21 +7,6 @@ using Kivvs.Game.Screens;
 
 namespace Kivvs.Game.Results;
 
-/// <summary>Where the result screens send the player back to by the mode code of the last game.</summary>
-public static class BackTo
-{
-    /// <summary>The main screen for a free mode, the mission's page for a mission, nothing past the last mission.</summary>
-    public static string? PageOf(int code) =>
-        code <= ModeCode.Seconds ? SceneNames.AnaEkran
-        : code <= ModeCode.LastMission ? SceneNames.MissionPage(ModeCode.PageOf(code))
-        : null;
-
-    public static void Load(GameHost h, int code)
-    {
-        if (PageOf(code) is { } scene) h.LoadScene(scene);
-    }
-}
-
 /// <summary>The mission win screen: unlocks the next mission and offers it, the page, and the surprise video.</summary>
 public sealed class GreatMissions() : WinScreen(VideoOffers.MissionDouble, clearsTotal: false)
 {

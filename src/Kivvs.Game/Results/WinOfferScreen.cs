@@ -60,7 +60,7 @@ public sealed class WinOfferScreen : Script
         {
             int total = r.GetInt(Keys.toplam);
             totalLabel?.SetNumber(total, Money.Suffix);
-            if (Results.FreeMode.Of(r.GetInt(Keys.toplamstate)) is { } mode)
+            if (Screens.FreeMode.Of(r.GetInt(Keys.toplamstate)) is { } mode)
                 bestLabel?.SetNumber(Money.RecordBest(r, mode.BestKey, total), Money.Suffix);
         }
         // The video asked for here holds the screen; its close brings the win screen itself.

@@ -1,5 +1,7 @@
 using Kivvs.Engine;
 using Kivvs.Game.Ads;
+using Kivvs.Game.Art;
+using Kivvs.Game.Progress;
 using Kivvs.Game.Record;
 using Kivvs.Game.Screens;
 

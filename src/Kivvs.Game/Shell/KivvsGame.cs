@@ -11,6 +11,9 @@ public sealed record GalleryShot(string Scene, Action<HeadlessHost> Prepare);
 /// <summary>The game as the hosts see it: its scenes, how to start it, its sounds and its gallery.</summary>
 public static class KivvsGame
 {
+    /// <summary>The game's name as its messages say it ("another copy of Kivvs is already running").</summary>
+    public const string Name = "Kivvs";
+
     public const string FirstScene = SceneNames.AnaEkran;
 
     public static SceneRegistry Scenes { get; } = GameScenes.Build();
@@ -21,6 +24,7 @@ public static class KivvsGame
         string firstScene = FirstScene, int? gameSeed = null)
     {
         var host = new GameHost(Scenes, record, seed, startTime, audio, device);
+        host.ReplayedTapTag = Play.PlayTemplates.NoteTag;
         GameScenes.AddResources(host);
         // Saves made before a setting existed get its default the first time the game starts on them.
         Record.SettingDefaults.Fill(record);

@@ -1,7 +1,6 @@
 using Kivvs.Engine;
 using Kivvs.Game.Art;
 using Kivvs.Game.Record;
-using Kivvs.Game.Results;
 using Kivvs.Game.Screens;
 
 namespace Kivvs.Game.Shop;

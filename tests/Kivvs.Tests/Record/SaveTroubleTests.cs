@@ -208,7 +208,7 @@ public sealed class SaveTroubleTests : IDisposable
                     cmd.ExecuteNonQuery();
                 }
                 break;
-            case "another copy running": first = RecordStore.Open(dir, TestGame.StartTime); break;
+            case "another copy running": first = RecordStore.Open(dir, TestGame.StartTime, program: KivvsGame.Name); break;
             case "newer version": Sql(File_, "PRAGMA user_version = 7"); break;
             case "read-only":
                 if (!Chattr("+i", File_)) return;   // needs chattr on this file system
@@ -219,7 +219,7 @@ public sealed class SaveTroubleTests : IDisposable
         Dictionary<string, byte[]> after;
         try
         {
-            var e = Assert.Throws<RecordUnavailableException>(() => RecordStore.Open(folder, TestGame.StartTime, TimeSpan.FromMilliseconds(300)));
+            var e = Assert.Throws<RecordUnavailableException>(() => RecordStore.Open(folder, TestGame.StartTime, TimeSpan.FromMilliseconds(300), program: KivvsGame.Name));
             Assert.Contains(said, e.Message, StringComparison.Ordinal);
             Assert.DoesNotContain('\n', e.Message);
             after = Snapshot();

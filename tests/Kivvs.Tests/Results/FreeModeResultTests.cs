@@ -1,4 +1,5 @@
 using Kivvs.Engine;
+using Kivvs.Game.Progress;
 using Kivvs.Game.Record;
 using Kivvs.Game.Results;
 using Kivvs.Game.Screens;

@@ -1,6 +1,6 @@
 using Kivvs.Engine;
 
-namespace Kivvs.Game.Results;
+namespace Kivvs.Game.Screens;
 
 /// <summary>Money texts and best scores shared by the result screens.</summary>
 public static class Money
@@ -13,5 +13,4 @@ public static class Money
         if (r.GetInt(key) < total) r.SetInt(key, total);
         return r.GetInt(key);
     }
-
 }

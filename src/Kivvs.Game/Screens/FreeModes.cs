@@ -1,12 +1,10 @@
-using Kivvs.Game.Progress;
 using Kivvs.Game.Record;
-using Kivvs.Game.Screens;
 
-namespace Kivvs.Game.Results;
+namespace Kivvs.Game.Screens;
 
 /// <summary>
 /// A free mode as the result screens see it: its keys, prize and fee, and the level-task counter
-/// its wins tick (the thresholds are the level ladder's).
+/// its wins tick (the thresholds are the level ladder's, which advances it).
 /// </summary>
 public sealed record FreeMode(
     int Code, string BestKey, int PrizeDivisor, string ChainKey, int RetryFee, string RetryScene, int DoubledCode)
@@ -26,7 +24,4 @@ public sealed record FreeMode(
     public static readonly FreeMode Easy = new(ModeCode.Easy, Keys.easyscore, 2, Keys.historystatetree, EntryFees.Easy, SceneNames.Easy, PrizeCode.EasyDoubled);
 
     public static readonly FreeMode Seconds = new(ModeCode.Seconds, Keys.secondsscore, 2, Keys.historystatetwo, 0, SceneNames.Seconds, PrizeCode.SecondsDoubled);
-
-    /// <summary>The counter after a win of this mode: one step on when it stands at the player level and the win meets that level's task.</summary>
-    public int Advance(int step, int level, int count, int total) => LevelLadder.Advance(ChainKey, Code, step, level, count, total);
 }

@@ -1,9 +1,8 @@
 using Kivvs.Engine;
 using Kivvs.Game.Art;
 using Kivvs.Game.Record;
-using Kivvs.Game.Screens;
 
-namespace Kivvs.Game.Results;
+namespace Kivvs.Game.Screens;
 
 /// <summary>
 /// The controls over a remembered game being watched: Stop (or Escape) ends the watching and the

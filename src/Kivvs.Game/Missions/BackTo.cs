@@ -1,0 +1,20 @@
+using Kivvs.Engine;
+using Kivvs.Game.Record;
+using Kivvs.Game.Screens;
+
+namespace Kivvs.Game.Missions;
+
+/// <summary>Where the result screens send the player back to by the mode code of the last game.</summary>
+public static class BackTo
+{
+    /// <summary>The main screen for a free mode, the mission's page for a mission, nothing past the last mission.</summary>
+    public static string? PageOf(int code) =>
+        code <= ModeCode.Seconds ? SceneNames.AnaEkran
+        : code <= ModeCode.LastMission ? SceneNames.MissionPage(ModeCode.PageOf(code))
+        : null;
+
+    public static void Load(GameHost h, int code)
+    {
+        if (PageOf(code) is { } scene) h.LoadScene(scene);
+    }
+}
