@@ -125,23 +125,34 @@ public class AdvertTests
             (r.GetInt(Keys.anapara), r.GetInt(Keys.barslow), r.GetInt(Keys.barstop), r.GetInt(Keys.nekazandimstate)));
     }
 
-    [Fact]
-    public void The_mission_surprise_video_pays_its_draw_and_the_win_screen_says_what()
+    [Theory]
+    // a seed, and what its draw pays as the win screen then says it
+    [InlineData(14, "You've got 5000 Kivvs")]
+    [InlineData(16, "You've got 2000 Kivvs")]
+    [InlineData(1, "You've got 1000 Kivvs")]
+    [InlineData(2, "You've got 500 Kivvs")]
+    [InlineData(8, "You've got 1 slowie")]
+    [InlineData(12, "You've got 1 stoppie")]
+    public void The_mission_surprise_video_pays_and_the_win_screen_says_what_was_paid(int seed, string shown)
     {
-        using var g = Ready();
+        using var g = Ready(seed: seed);
         g[Keys.toplamstate] = ModeCode.FirstMission;
         g.Host.LoadScene(SceneNames.GreatMissions);
         g.Frames(2);
         var before = (g[Keys.anapara], g[Keys.barslow], g[Keys.barstop]);
         g.Press("SupriseClick");
         Watch(g).Frames(1);
-        int draw = VideoHolder.Of(g.Host, VideoOffers.MissionDouble)!.a;
-        using var expected = RecordStore.InMemory();
-        Surprise.Pay(expected, draw);
-        Assert.Equal((before.Item1 + expected.GetInt(Keys.anapara), before.Item2 + expected.GetInt(Keys.barslow), before.Item3 + expected.GetInt(Keys.barstop)),
-            (g[Keys.anapara], g[Keys.barslow], g[Keys.barstop]));
+
+        var gained = (g[Keys.anapara] - before.Item1, g[Keys.barslow] - before.Item2, g[Keys.barstop] - before.Item3);
+        var said = gained switch
+        {
+            (> 0, 0, 0) => $"You've got {gained.Item1} Kivvs",
+            (0, 1, 0) => "You've got 1 slowie",
+            (0, 0, 1) => "You've got 1 stoppie",
+            _ => $"nothing a surprise pays: {gained}",
+        };
         Assert.Equal(SceneNames.GreatMissions, g.Scene);
-        Assert.Equal(PrizeWords.Got(expected.GetInt(Keys.anapara), expected.GetInt(Keys.barslow), expected.GetInt(Keys.barstop)), g.Host.Find("texttopla")!.Label!.Text);
+        Assert.Equal((shown, shown), (said, g.Host.Find("texttopla")!.Label!.Text));
         Assert.Null(g.Host.Find("SupriseClick"));        // the offer is taken off once paid
     }
 

@@ -113,9 +113,6 @@ public sealed class CommandLineTests : IDisposable
         Assert.Matches(@"^\d+\.\d+\.\d+", stdout.ToString());
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", BestFitMapping = false)]
-    private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
-
     /// <summary>Arguments separated by "|", so that an empty one can be given; {dir} is the test's folder.</summary>
     [Theory]
     [InlineData("--replay|", "--replay: the name is empty")]
@@ -166,7 +163,7 @@ public sealed class CommandLineTests : IDisposable
     {
         File.WriteAllText(Path.Combine(folder, "bad.replay"), "5 press ClassicClick\n");
         File.WriteAllText(Path.Combine(folder, "nul.replay"), "# fine\n5\0 tap note\n");
-        if (OperatingSystem.IsLinux()) Assert.Equal(0, MakeFifo(Path.Combine(folder, "pipe"), Convert.ToUInt32("600", 8)));
+        if (OperatingSystem.IsLinux()) Machine.MakePipe(Path.Combine(folder, "pipe"));
         var newer = Path.Combine(folder, "newer");
         using (RecordStore.Open(newer, DateTime.Now)) { }
         using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(newer, RecordStore.FileName)};Pooling=False"))
@@ -205,7 +202,7 @@ public sealed class CommandLineTests : IDisposable
     public void A_run_that_could_wait_for_ever_stops_or_is_refused_in_one_line(string args, int exitCode, string said)
     {
         File.WriteAllText(Path.Combine(folder, "briefing.replay"), "5 press ClassicClick\n");
-        if (OperatingSystem.IsLinux()) Assert.Equal(0, MakeFifo(Path.Combine(folder, "pipe"), Convert.ToUInt32("600", 8)));
+        if (OperatingSystem.IsLinux()) Machine.MakePipe(Path.Combine(folder, "pipe"));
         string[] given = ["--data-dir", Path.Combine(folder, "data"), .. args.Replace("{dir}", folder, StringComparison.Ordinal).Split('|')];
 
         var run = BuiltProgram.Start(display: null, TimeSpan.FromSeconds(60), given);

@@ -171,11 +171,8 @@ public sealed class ExportTests : IDisposable
         Assert.Equal(2, again.History.Rows.Count);
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", BestFitMapping = false)]
-    private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
-
     [Theory]
-    [InlineData("pipe", "{target} is not a plain file (a pipe, a device or a link that leads nowhere)")]
+    [MachineInlineData(Needs.Linux, "pipe", "{target} is not a plain file (a pipe, a device or a link that leads nowhere)")]
     [InlineData("", "{target} is a folder, not a file")]
     [InlineData("no-such-folder/g.replay", "cannot write {target}: its folder does not exist")]
     public async Task An_export_into_what_is_not_a_plain_file_is_refused_at_once_in_our_words(string name, string said)
@@ -183,11 +180,7 @@ public sealed class ExportTests : IDisposable
         var data = Path.Combine(folder, "data");
         TwoGames(data);
         var target = Path.Combine(folder, name);
-        if (name == "pipe")
-        {
-            if (!OperatingSystem.IsLinux()) return;
-            Assert.Equal(0, MakeFifo(target, Convert.ToUInt32("600", 8)));
-        }
+        if (name == "pipe") Machine.MakePipe(target);
 
         var run = Task.Run(() => Kivvs("--export-game", "1", target, "--data-dir", data));
         bool finished = await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(20))) == run;

@@ -5,6 +5,7 @@ namespace Kivvs.Tests.Desktop;
 
 /// <summary>The software renderer's thread count, asked for in the C library's environment before the window opens.</summary>
 [Collection(nameof(SoftwareGlThreadsTests))]
+// The C library's environment is only set where Mesa's renderer may run: Linux.
 public sealed class SoftwareGlThreadsTests : IDisposable
 {
     private readonly string? before = Environment.GetEnvironmentVariable(SoftwareGlThreads.Variable);
@@ -29,15 +30,13 @@ public sealed class SoftwareGlThreadsTests : IDisposable
 
     private static string? Seen() => Marshal.PtrToStringUTF8(GetEnv(SoftwareGlThreads.Variable));
 
-    [Theory]
+    [MachineTheory(Needs.Linux)]
     [InlineData(null, null)]
     [InlineData("", null)]
     [InlineData("7", "7")]
     [InlineData("0", "0")]
     public void The_renderer_is_asked_for_fewer_threads_unless_the_player_chose(string? given, string? kept)
     {
-        // The C library's environment is only set where Mesa's renderer may run.
-        if (!OperatingSystem.IsLinux()) return;
         var seen = kept ?? SoftwareGlThreads.Chosen.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Set(given);
         SoftwareGlThreads.Choose();

@@ -8,7 +8,7 @@ namespace Kivvs.Tests.Missions;
 
 public class MissionPlayTests
 {
-    private static readonly string[] Ops =
+    internal static readonly string[] Ops =
     {
         "OneMission", "TwoMission", "TreeMission", "FourMission", "FiveMission", "SixMission",
         "SevenMission", "EigthMission", "NineMission", "TenMission", "ElevenMission", "TwelveMission",

@@ -1,118 +1,129 @@
-using Kivvs.Game.Missions;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Kivvs.Engine;
+using Kivvs.Game.Record;
+using Kivvs.Game.Screens;
 
 namespace Kivvs.Tests.Missions;
 
+/// <summary>
+/// The sixty missions as a player meets them: what each briefing asks, what counting it right wins,
+/// and how long a bar left alone lasts. Each block of twelve holds three missions of each kind, in
+/// the order Classic, Auto, Countdown, Blitz; the targets and bars grow harder block by block.
+/// </summary>
 public class MissionTableTests
 {
-    // Mission, kind, target count, fill time ("-" for Auto), count sound field.
-    private static readonly string[] Expected =
-    {
-        "1 Classic 10 2.5 oneparasesi",
-        "2 Classic 15 2.5 twoparasesi",
-        "3 Classic 20 2.5 treeparasesi",
-        "4 Auto 10 - fourparasesi",
-        "5 Auto 15 - fiveparasesi",
-        "6 Auto 20 - sixparasesi",
-        "7 Countdown 10 20 sevenparasesi",
-        "8 Countdown 15 30 eigthparasesi",
-        "9 Countdown 20 40 nineparasesi",
-        "10 Blitz 6 1.5 tenparasesi",
-        "11 Blitz 9 1.5 elevenparasesi",
-        "12 Blitz 12 1.5 twelveparasesi",
-        "13 Classic 15 2.25 thirteenparasesi",
-        "14 Classic 20 2.25 fourteenparasesi",
-        "15 Classic 25 2.25 fiveteenparasesi",
-        "16 Auto 15 - sixteenparasesi",
-        "17 Auto 20 - seventeenparasesi",
-        "18 Auto 25 - eigthteenparasesi",
-        "19 Countdown 15 30 nineteenparasesi",
-        "20 Countdown 20 40 twentyparasesi",
-        "21 Countdown 25 40 twentyoneparasesi",
-        "22 Blitz 9 1.5 twentytwoparasesi",
-        "23 Blitz 12 1.5 twentytreeparasesi",
-        "24 Blitz 15 1.5 twentyfourparasesi",
-        "25 Classic 20 2 twentyfiveparasesi",
-        "26 Classic 25 2 twentysixparasesi",
-        "27 Classic 30 2 twentysevenparasesi",
-        "28 Auto 20 - twentyeigthparasesi",
-        "29 Auto 25 - twentynineparasesi",
-        "30 Auto 30 - thirtyparasesi",
-        "31 Countdown 20 35 thirtyoneparasesi",
-        "32 Countdown 25 45 thirtytwoparasesi",
-        "33 Countdown 30 30 thirtytreeparasesi",
-        "34 Blitz 9 1.25 thirtyfourparasesi",
-        "35 Blitz 12 1.25 thirtyfiveparasesi",
-        "36 Blitz 15 1.25 thirtysixparasesi",
-        "37 Classic 25 2 thirtysevenparasesi",
-        "38 Classic 30 2 thirtyeigthparasesi",
-        "39 Classic 35 2 thirtynineparasesi",
-        "40 Auto 25 - fourtyparasesi",
-        "41 Auto 30 - fourtyoneparasesi",
-        "42 Auto 35 - fourtytwoparasesi",
-        "43 Countdown 25 45 fourtytreeparasesi",
-        "44 Countdown 30 55 fourtyfourparasesi",
-        "45 Countdown 35 65 fourtyfiveparasesi",
-        "46 Blitz 9 1 fourtysixparasesi",
-        "47 Blitz 12 1 fourtysevenparasesi",
-        "48 Blitz 15 1 fourtyeigthparasesi",
-        "49 Classic 30 1.75 fourtynineparasesi",
-        "50 Classic 35 1.75 fivetyparasesi",
-        "51 Classic 40 1.75 fivetyoneparasesi",
-        "52 Auto 30 - fivetytwoparasesi",
-        "53 Auto 35 - fivetytreeparasesi",
-        "54 Auto 40 - fivetyfourparasesi",
-        "55 Countdown 30 50 fivetyfiveparasesi",
-        "56 Countdown 35 60 fivetysixparasesi",
-        "57 Countdown 40 70 fivetysevenparasesi",
-        "58 Blitz 9 1 fivetyeigthparasesi",
-        "59 Blitz 12 1 fivetynineparasesi",
-        "60 Blitz 15 1 sixtyparasesi",
-    };
+    private static readonly string[] KindNames = { "Classic", "Auto", "Countdown", "Blitz" };
+    // The seconds of a Classic and a Blitz bar, block by block.
+    private static readonly double[] ClassicBar = { 2.5, 2.25, 2, 2, 1.75 };
+    private static readonly double[] BlitzBar = { 1.5, 1.5, 1.25, 1, 1 };
 
-    [Fact]
-    public void The_table_holds_every_mission_row_for_row()
+    public static TheoryData<int> Sixty => new(Enumerable.Range(1, 60));
+    public static TheoryData<int> Tapped => new(Enumerable.Range(1, 60).Where(n => Kind(n) != "Auto"));
+
+    private static string Kind(int n) => KindNames[(n - 1) % 12 / 3];
+
+    private static int Target(int n)
     {
-        Assert.Equal(Expected.Length, MissionTable.All.Count);
-        for (int i = 0; i < Expected.Length; i++)
-        {
-            var m = MissionTable.All[i];
-            var fill = m.Kind == MissionKind.Auto ? "-" : m.FillTime.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Assert.Equal(Expected[i], $"{m.N} {m.Kind} {m.Target} {fill} {m.SoundField}");
-        }
+        int block = (n - 1) / 12, step = (n - 1) % 3;
+        return Kind(n) == "Blitz" ? (block == 0 ? 6 : 9) + 3 * step : 10 + 5 * block + 5 * step;
     }
 
-    private static readonly float[] ClassicFill = { 2.5f, 2.25f, 2f, 2f, 1.75f };
-    private static readonly float[] BlitzFill = { 1.5f, 1.5f, 1.25f, 1f, 1f };
+    private static int FramesOf(double seconds) => (int)Math.Round(seconds / HeadlessHost.FrameTime);
 
-    [Fact]
-    public void The_table_keeps_its_own_rules()
+    /// <summary>
+    /// The frames a game left alone runs until its bar loses it: the bar is set running on the game's
+    /// first frame and fills from the second, and the full bar ends the game on the frame after.
+    /// </summary>
+    private static int FramesToLose(double seconds) => FramesOf(seconds) + 2;
+
+    /// <summary>From the main screen to mission n's briefing, n being the highest mission open.</summary>
+    private static TestGame Briefing(int n)
     {
-        foreach (var m in MissionTable.All)
-        {
-            int block = (m.N - 1) / 12, place = (m.N - 1) % 12;
-            Assert.Equal((MissionKind)(place / 3), m.Kind);
-            int step = place % 3;
-            int expectedTarget = m.Kind == MissionKind.Blitz
-                ? (block == 0 ? 6 : 9) + 3 * step
-                : 10 + 5 * block + 5 * step;
-            Assert.True(expectedTarget == m.Target, $"mission {m.N}: target {m.Target}, the rule gives {expectedTarget}");
-            if (m.Kind == MissionKind.Classic) Assert.Equal(ClassicFill[block], m.FillTime);
-            if (m.Kind == MissionKind.Blitz) Assert.Equal(BlitzFill[block], m.FillTime);
-            Assert.Equal(m.N is >= 52 and <= 54 ? 1.75f : m.Kind == MissionKind.Auto ? 2f : 0f, m.CountInterval);
-        }
+        var g = new TestGame().OnMainScreen();
+        g[Keys.levelkontrol] = n;
+        g.Press("MissionOneClick").Seconds(0.25);
+        for (int page = 1; page < (n - 1) / 12 + 1; page++) g.Press("Rigth").Seconds(0.25);
+        g.Press(MissionPlayTests.Ops[(n - 1) % 12]).Frames(1);
+        Assert.Equal(SceneNames.Bilgi, g.Scene);
+        return g;
     }
 
-    [Fact]
-    public void Briefings_name_the_target_and_a_countdown_the_seconds_it_gives()
+    private static string Briefed(TestGame g) => g.Host.Find("bilgitext")!.Label!.Text;
+
+    /// <summary>The seconds a Countdown briefing gives, as it says them.</summary>
+    private static int BriefedSeconds(string text) => int.Parse(Regex.Match(text, @"(\d+) Second").Groups[1].Value, CultureInfo.InvariantCulture);
+
+    /// <summary>Starts the briefed mission; the frames its game ran until it left for another screen.</summary>
+    private static int PlayUntilItEnds(TestGame g, int n, bool tapping)
     {
-        foreach (var m in MissionTable.All)
+        g.Press("BilgiButton");
+        Assert.Equal($"Level{n}", g.Scene);
+        int frames = 0;
+        while (g.Scene == $"Level{n}" && frames < FramesOf(120))
         {
-            var text = MissionBriefings.Texts[m.N - 1];
-            Assert.StartsWith(MissionScene.KindName(m.Kind) + " \n", text);
-            Assert.Contains($"Count {m.Target} Kivvs", text);
-            if (m.Kind != MissionKind.Countdown) continue;
-            var seconds = int.Parse(System.Text.RegularExpressions.Regex.Match(text, @"(\d+) Second").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-            Assert.True(seconds == m.FillTime, $"mission {m.N}: the briefing says {seconds} s, the bar gives {m.FillTime} s");
+            frames++;
+            // A tap every 16 frames: well inside even a Blitz bar.
+            if (tapping && frames % 16 == 0) g.Tap(); else g.Frames(1);
         }
+        return frames;
+    }
+
+    [Theory]
+    [MemberData(nameof(Sixty))]
+    public void Each_mission_briefs_its_target_and_counting_it_right_wins_and_opens_the_next(int n)
+    {
+        using var g = Briefing(n);
+        var text = Briefed(g);
+        Assert.StartsWith(Kind(n) + " Mode \n", text);
+        Assert.Contains($"Count {Target(n)} Kivvs", text);
+
+        int frames = PlayUntilItEnds(g, n, tapping: Kind(n) != "Auto");
+
+        Assert.Equal((SceneNames.HowMuch, Target(n)), (g.Scene, g[Keys.parasayi]));
+        // Auto missions count a note every 2 seconds by themselves, every 1.75 in missions 52 to 54.
+        if (Kind(n) == "Auto") Assert.Equal(Target(n) * FramesOf(n is >= 52 and <= 54 ? 1.75 : 2), frames);
+        g.AnswerWith(g[Keys.toplam].ToString(CultureInfo.InvariantCulture));
+        Assert.Equal(SceneNames.DoubleMission, g.Scene);
+        g.Until(SceneNames.GreatMissions).Frames(1);
+        Assert.Equal(n + 1, g[Keys.levelkontrol]);
+    }
+
+    [Theory]
+    [MemberData(nameof(Tapped))]
+    public void A_mission_left_alone_is_lost_when_its_bar_runs_full(int n)
+    {
+        using var g = Briefing(n);
+        int block = (n - 1) / 12;
+        // A Countdown bar lasts the seconds its briefing gives, and its clock starts on them.
+        double seconds = Kind(n) switch { "Classic" => ClassicBar[block], "Blitz" => BlitzBar[block], _ => BriefedSeconds(Briefed(g)) };
+
+        int frames = PlayUntilItEnds(g, n, tapping: false);
+
+        Assert.Equal((SceneNames.GameOverMission, FramesToLose(seconds)), (g.Scene, frames));
+    }
+
+    [Theory]
+    // mission, its briefing, and the seconds a bar left alone lasts (Auto: between two counts)
+    [InlineData(1, "Classic Mode \nCount 10 Kivvs", 2.5)]
+    [InlineData(9, "Countdown Mode \nCount 20 Kivvs in \n40 Seconds", 40)]
+    [InlineData(33, "Countdown Mode \nCount 30 Kivvs in \n30 Seconds", 30)]
+    [InlineData(46, "Blitz Mode \nCount 9 Kivvs \nDo it fast", 1)]
+    [InlineData(52, "Auto Mode \nCount 30 Kivvs", 1.75)]
+    [InlineData(57, "Countdown Mode \nCount 40 Kivvs in \n70 Seconds", 70)]
+    public void A_few_missions_as_the_player_meets_them(int n, string briefing, double seconds)
+    {
+        using var g = Briefing(n);
+        Assert.Equal(briefing, Briefed(g));
+        bool auto = briefing.StartsWith("Auto", StringComparison.Ordinal);
+        g.Press("BilgiButton").Frames(1);
+        if (briefing.StartsWith("Countdown", StringComparison.Ordinal))
+            Assert.Equal(seconds.ToString(CultureInfo.InvariantCulture), g.Host.Find("SecondsLeft")!.Label!.Text);
+        // An Auto mission counts its first note on the last frame of its first interval.
+        g.Frames((auto ? FramesOf(seconds) : FramesToLose(seconds)) - 2);
+        Assert.Equal(($"Level{n}", 0), (g.Scene, g[Keys.parasayi]));
+        g.Frames(1);
+        if (auto) Assert.Equal(1, g[Keys.parasayi]);
+        else Assert.Equal(SceneNames.GameOverMission, g.Scene);
     }
 }

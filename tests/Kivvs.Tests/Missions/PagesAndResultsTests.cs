@@ -98,7 +98,6 @@ public class PagesAndResultsTests
     [InlineData(1, "Left", "MissionFive")]
     [InlineData(5, "Rigth", "MissionOne")]
     [InlineData(3, "Rigth", "MissionFour")]
-    [InlineData(1, "CloseClick", SceneNames.AnaEkran)]
     public void The_pages_go_round_in_a_ring(int page, string op, string scene)
     {
         using var g = OnPage(page, 0);

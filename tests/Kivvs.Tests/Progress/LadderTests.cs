@@ -15,48 +15,74 @@ public class LadderTests
         ["Classic"] = ModeCode.Classic, ["30 Seconds"] = ModeCode.Seconds, ["Easy"] = ModeCode.Easy,
     };
 
-    private static readonly int[] TaskModes = { ModeCode.Classic, ModeCode.Seconds, ModeCode.Easy };
     private static readonly int[] PowerUpLevels = { 2, 5, 10, 15, 20, 25 };
 
-    [Fact]
-    public void Every_task_and_reward_says_what_its_condition_and_payment_are()
-    {
-        Assert.Equal(LevelLadder.Levels, LevelLadder.Rows.Count);
-        for (int l = 0; l < LevelLadder.Levels; l++)
+    public static TheoryData<int> Thirty => new(Enumerable.Range(0, LevelLadder.Levels));
+
+    /// <summary>The level screen at this level, with these tasks met and the missions won up to this one.</summary>
+    private static TestGame OnLevel(int level, bool[] met, int unlocked = 0) =>
+        Open(SceneNames.Level, g =>
         {
-            var row = LevelLadder.Rows[l];
-            Assert.Equal(l, row.Level);
-            for (int t = 0; t < LevelLadder.Tasks; t++)
-            {
-                var task = row[t];
-                var m = Regex.Match(task.Text, @"^(Count|Reach) (\d+) (Kivvs|dollars) in (Classic|30 Seconds|Easy) mode$");
-                if (m.Success)
-                {
-                    Assert.Equal(m.Groups[1].Value == "Count" ? TaskKind.Count : TaskKind.Reach, task.Kind);
-                    Assert.Equal(m.Groups[1].Value == "Count" ? "Kivvs" : "dollars", m.Groups[3].Value);
-                    Assert.Equal(int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), task.Threshold);
-                    Assert.Equal(ModeNames[m.Groups[4].Value], task.Mode);
-                }
-                else if (Regex.Match(task.Text, @"^Unlock Mission (\d+)$") is { Success: true } u)
-                {
-                    Assert.Equal((TaskKind.Unlock, int.Parse(u.Groups[1].Value, CultureInfo.InvariantCulture)), (task.Kind, task.Threshold));
-                }
-                else
-                {
-                    Assert.Equal(("Complete Missions", "Completed Missions", 28), (task.Text, task.EarlyText, row.Level));
-                    Assert.Equal((TaskKind.Unlock, MissionTable.All.Count + 1), (task.Kind, task.Threshold));
-                }
-                // The free modes keep to their task: Classic first, 30 Seconds second, Easy third.
-                if (task.Kind != TaskKind.Unlock) Assert.Equal(TaskModes[t], task.Mode);
-                if (task.Kind == TaskKind.Unlock) Assert.Equal((2, 0), (t, row.Level % 2));
-            }
-            var reward = row.Reward;
-            if (Regex.Match(reward.Text, @"^(\d+) Slowie (\d+) Stoppie$") is { Success: true } p)
-                Assert.Equal((0, int.Parse(p.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(p.Groups[2].Value, CultureInfo.InvariantCulture)), (reward.Kivvs, reward.PowerUps, reward.PowerUps));
-            else
-                Assert.Equal($"{reward.Kivvs}$", reward.Text);
+            Ladder(g, level, level + (met[0] ? 1 : 0), level + (met[1] ? 1 : 0), level + (met[2] ? 1 : 0));
+            g[Keys.levelkontrol] = unlocked;
+        }).Frames(2);
+
+    private static int Counter(TestGame g, int task) => g[LevelLadder.CounterKeys[task]];
+
+    /// <summary>
+    /// Whether the task reads as met after the player does what it says, short by one or in full:
+    /// wins a game of its mode with that count or total, or wins missions up to that one.
+    /// </summary>
+    private static bool MetAfter(int level, int task, string text, bool short_)
+    {
+        int by = short_ ? 1 : 0;
+        if (Regex.Match(text, @"^(Count|Reach) (\d+) (?:Kivvs|dollars) in (Classic|30 Seconds|Easy) mode$") is { Success: true } m)
+        {
+            int n = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture) - by;
+            var ladder = (level, level, level, level);
+            using var g = m.Groups[1].Value == "Count" ? Won(ModeNames[m.Groups[3].Value], n, 0, ladder) : Won(ModeNames[m.Groups[3].Value], 0, n, ladder);
+            for (int other = 0; other < LevelLadder.Tasks; other++)
+                if (other != task) Assert.Equal(level, Counter(g, other));
+            return Counter(g, task) == level + 1;
         }
-        Assert.Equal(PowerUpLevels, LevelLadder.Rows.Where(r => r.Reward.PowerUps > 0).Select(r => r.Level));
+        // "Complete Missions" (read "Completed Missions" while little else is met) asks for all sixty.
+        int mission = Regex.Match(text, @"^Unlock Mission (\d+)$") is { Success: true } u ? int.Parse(u.Groups[1].Value, CultureInfo.InvariantCulture)
+            : text is "Complete Missions" or "Completed Missions" ? MissionTable.Count + 1
+            : throw new Xunit.Sdk.XunitException($"level {level}: a task no player can read as a condition: \"{text}\"");
+        using var screen = OnLevel(level, new bool[3], unlocked: mission - by);
+        return Counter(screen, task) == level + 1;
+    }
+
+    [Theory]
+    [MemberData(nameof(Thirty))]
+    public void Every_level_s_tasks_are_met_by_doing_what_they_say_and_its_reward_pays_what_it_says(int level)
+    {
+        string[] tasks;
+        string reward;
+        using (var g = OnLevel(level, new bool[3]))
+        {
+            var shown = Script<Level>(g);
+            tasks = [shown.one!.Text, shown.two!.Text, shown.tree!.Text];
+            reward = shown.topla!.Label.Text;
+        }
+        for (int t = 0; t < LevelLadder.Tasks; t++)
+        {
+            // The free modes keep to their place: Classic first, 30 Seconds second, Easy third; missions third, on even levels.
+            string mode = new[] { "Classic", "30 Seconds", "Easy" }[t];
+            Assert.True(tasks[t].EndsWith($" in {mode} mode", StringComparison.Ordinal) || (t == 2 && level % 2 == 0), $"level {level}, task {t + 1}: {tasks[t]}");
+            Assert.False(MetAfter(level, t, tasks[t], short_: true), $"level {level}: \"{tasks[t]}\" met one short");
+            Assert.True(MetAfter(level, t, tasks[t], short_: false), $"level {level}: \"{tasks[t]}\" not met");
+        }
+
+        using var all = OnLevel(level, [true, true, true]);
+        int balance = all[Keys.anapara], slowies = all[Keys.barslow], stoppies = all[Keys.barstop];
+        all.Press(nameof(Topla.Toplama)).Frames(1);
+        var powerUps = Regex.Match(reward, @"^(\d+) Slowie (\d+) Stoppie$");
+        int kivvs = powerUps.Success ? 0 : int.Parse(Regex.Match(reward, @"^(\d+)\$$").Groups[1].Value, CultureInfo.InvariantCulture);
+        int slow = powerUps.Success ? int.Parse(powerUps.Groups[1].Value, CultureInfo.InvariantCulture) : 0, stop = powerUps.Success ? int.Parse(powerUps.Groups[2].Value, CultureInfo.InvariantCulture) : 0;
+        Assert.True(powerUps.Success == PowerUpLevels.Contains(level), $"level {level} rewards {reward}");
+        Assert.Equal((level + 1, balance + kivvs, slowies + slow, stoppies + stop),
+            (all[Keys.levelkisit], all[Keys.anapara], all[Keys.barslow], all[Keys.barstop]));
     }
 
     /// <summary>A free-mode game won with these notes counted and this true total, seen through to "Youwin".</summary>

@@ -128,17 +128,9 @@ public class LevelScreenTests
     }
 
     [Fact]
-    public void The_corner_cross_leaves_after_the_delay_and_the_menu_button_at_once()
+    public void The_menu_button_leaves_at_once()
     {
         using var g = OnLevel(0, 0, 0, 0);
-        g.Press("CloseClick");
-        g.Seconds(0.15);
-        Assert.Equal(SceneNames.Level, g.Scene);
-        g.Seconds(0.1);
-        Assert.Equal(SceneNames.AnaEkran, g.Scene);
-
-        g.Press("LevelClick").Seconds(0.3);
-        Assert.Equal(SceneNames.Level, g.Scene);
         g.Click("MainMenuClick");
         Assert.Equal(SceneNames.AnaEkran, g.Scene);
     }

@@ -4,7 +4,6 @@ using Kivvs.Game.Record;
 using Kivvs.Game.Screens;
 using Kivvs.Game.Shell;
 using Kivvs.Tests.Desktop;
-using Xunit.Abstractions;
 
 namespace Kivvs.Tests.Record;
 
@@ -13,7 +12,7 @@ namespace Kivvs.Tests.Record;
 /// a temp folder that cannot be used, a disk that is full when the game starts. Each is either
 /// played on as it is or refused at once in one line, and nothing is left behind or read without end.
 /// </summary>
-public sealed class SaveFolderTests(ITestOutputHelper output) : IDisposable
+public sealed class SaveFolderTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "kivvs-folder-" + Guid.NewGuid().ToString("N"));
     private string File_ => Path.Combine(dir, RecordStore.FileName);
@@ -50,24 +49,16 @@ public sealed class SaveFolderTests(ITestOutputHelper output) : IDisposable
         return (run, clock.Elapsed);
     }
 
-    /// <summary>A data folder on a disk of 512 KB, or null (the test is skipped, and says why) where none can be mounted.</summary>
-    private SmallDisk? SmallDiskFolder(out string folder)
+    /// <summary>A data folder on a disk of 512 KB.</summary>
+    private static SmallDisk SmallDiskFolder(out string folder)
     {
-        var disk = SmallDisk.Mount(512, out var why);
-        folder = disk == null ? "" : Path.Combine(disk.Folder, "kivvs");
-        if (disk == null) output.WriteLine($"skipped: {why}");
-        else Directory.CreateDirectory(folder);
+        var disk = SmallDisk.Mount(512);
+        folder = Path.Combine(disk.Folder, "kivvs");
+        Directory.CreateDirectory(folder);
         return disk;
     }
 
-    private static void MakePipe(string path)
-    {
-        using var p = Process.Start("mkfifo", [path]);
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
-    }
-
-    [Theory]
+    [MachineTheory(Needs.Unix)]
     [InlineData("record.db is a pipe", "not a plain file")]
     [InlineData("its log is a pipe", "not a plain file")]
     [InlineData("record.db leads to /dev/zero", "not a plain file")]
@@ -75,15 +66,14 @@ public sealed class SaveFolderTests(ITestOutputHelper output) : IDisposable
     [InlineData("record.db is larger than any save", "far more than a save ever holds")]
     public void What_is_not_a_plain_file_of_a_likely_size_is_refused_at_once_in_one_line_and_left_as_it_is(string state, string said)
     {
-        if (OperatingSystem.IsWindows()) return;   // pipes and devices in a folder are a Unix matter
         SavedGame(dir);
         switch (state)
         {
             case "record.db is a pipe":
                 File.Delete(File_);
-                MakePipe(File_);
+                Machine.MakePipe(File_);
                 break;
-            case "its log is a pipe": MakePipe(File_ + "-wal"); break;
+            case "its log is a pipe": Machine.MakePipe(File_ + "-wal"); break;
             case "record.db leads to /dev/zero":
                 File.Delete(File_);
                 File.CreateSymbolicLink(File_, "/dev/zero");
@@ -117,13 +107,12 @@ public sealed class SaveFolderTests(ITestOutputHelper output) : IDisposable
         Assert.Equal("", run.Stderr);
     }
 
-    [Theory]
+    [MachineTheory(Needs.SmallDisk)]
     [InlineData("a fresh folder")]
     [InlineData("a good save")]
     public void A_full_disk_at_start_is_named_and_leaves_the_save_as_it_was(string state)
     {
         using var disk = SmallDiskFolder(out var folder);
-        if (disk == null) return;
         if (state == "a good save") SavedGame(folder);
         var bytes = state == "a good save" ? File.ReadAllBytes(Path.Combine(folder, RecordStore.FileName)) : null;
         var found = Files(folder);
@@ -139,11 +128,10 @@ public sealed class SaveFolderTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(bytes == null ? 5000 : 123456, g[Keys.anapara]);
     }
 
-    [Fact]
+    [MachineFact(Needs.SmallDisk)]
     public void A_damaged_save_on_a_full_disk_is_said_to_be_kept_aside_and_the_next_start_points_to_it()
     {
         using var disk = SmallDiskFolder(out var folder);
-        if (disk == null) return;
         var file = Path.Combine(folder, RecordStore.FileName);
         File.WriteAllText(file, "these are not the bytes of a record");
         disk.Fill();

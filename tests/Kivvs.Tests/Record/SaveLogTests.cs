@@ -1,6 +1,5 @@
 using Kivvs.Engine;
 using Kivvs.Game.Record;
-using Xunit.Abstractions;
 
 namespace Kivvs.Tests.Record;
 
@@ -9,7 +8,7 @@ namespace Kivvs.Tests.Record;
 /// fills there), and the log beside record.db must stay a few MB however long the game runs and
 /// however small the disk, and a disk that fills and empties again must end with everything saved.
 /// </summary>
-public sealed class SaveLogTests(ITestOutputHelper output)
+public sealed class SaveLogTests
 {
     private const long LogBound = 5 << 20;
 
@@ -38,31 +37,21 @@ public sealed class SaveLogTests(ITestOutputHelper output)
         Assert.Equal(grown, g.Record.GetFloat(Keys.zamanone));
     }
 
-    [Fact]
+    [MachineFact(Needs.SmallDisk)]
     public void The_room_the_log_is_sized_by_is_the_room_the_system_tells()
     {
-        using var disk = SmallDisk.Mount(1024, out var why);
-        if (disk == null)
-        {
-            output.WriteLine($"skipped: {why}");
-            return;
-        }
+        using var disk = SmallDisk.Mount(1024);
         var record = Path.Combine(disk.Folder, RecordStore.FileName);
         Assert.Equal(new DriveInfo(disk.Folder).AvailableFreeSpace, RecordCheckpoints.RoomFor(record));
         disk.Fill();
         Assert.Equal(new DriveInfo(disk.Folder).AvailableFreeSpace, RecordCheckpoints.RoomFor(record));
     }
 
-    [Fact]
+    [MachineFact(Needs.SmallDisk)]
     public void A_disk_that_fills_during_play_and_is_freed_again_ends_with_everything_saved()
     {
         // A disk with less room than the log may take: the game must not fill it by itself either.
-        using var disk = SmallDisk.Mount(1024, out var why);
-        if (disk == null)
-        {
-            output.WriteLine($"skipped: {why}");
-            return;
-        }
+        using var disk = SmallDisk.Mount(1024);
         using var g = new TestGame(folder: Path.Combine(disk.Folder, "kivvs")).OnMainScreen();
         g.Frames(300);
         Assert.True(disk.Fill() > 0, "the game left no room on the disk");

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kivvs.Engine;
 using Kivvs.Game.Record;
 using Kivvs.Game.Screens;
@@ -47,20 +46,7 @@ public sealed class SaveTroubleTests : IDisposable
         Directory.GetFiles(dir).Where(f => Path.GetFileName(f).StartsWith(RecordStore.FileName, StringComparison.Ordinal))
             .ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
 
-    private static bool Chattr(string flag, string path)
-    {
-        if (!OperatingSystem.IsLinux() || !File.Exists(path)) return false;
-        try
-        {
-            using var p = Process.Start(new ProcessStartInfo("chattr", [flag, path]) { RedirectStandardError = true, UseShellExecute = false })!;
-            p.WaitForExit();
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
+    private static bool Chattr(string flag, string path) => Machine.Chattr(flag, path);
 
     // ---- damaged -------------------------------------------------------------------------
 
@@ -184,7 +170,7 @@ public sealed class SaveTroubleTests : IDisposable
     [InlineData("held by another program alone", "locked by another program")]
     [InlineData("another copy running", "another copy of Kivvs")]
     [InlineData("newer version", "newer version of Kivvs (record version 7; this version reads version 2)")]
-    [InlineData("read-only", "cannot be written")]
+    [MachineInlineData(Needs.ImmutableFiles, "read-only", "cannot be written")]
     [InlineData("data folder is a file", "data folder")]
     public void An_unavailable_or_newer_record_is_refused_and_left_exactly_as_it_is(string state, string said)
     {
@@ -211,7 +197,7 @@ public sealed class SaveTroubleTests : IDisposable
             case "another copy running": first = RecordStore.Open(dir, TestGame.StartTime, program: KivvsGame.Name); break;
             case "newer version": Sql(File_, "PRAGMA user_version = 7"); break;
             case "read-only":
-                if (!Chattr("+i", File_)) return;   // needs chattr on this file system
+                Assert.True(Chattr("+i", File_), "chattr +i failed");
                 break;
             case "data folder is a file": folder = File_; break;
         }
@@ -299,11 +285,11 @@ public sealed class SaveTroubleTests : IDisposable
         Assert.Equal(balance, g[Keys.anapara]);
     }
 
-    [Fact]
+    [MachineFact(Needs.ImmutableFiles)]
     public void A_file_made_unwritable_during_play_keeps_the_game_going_and_nothing_is_lost()
     {
         using var g = new TestGame(folder: dir).OnMainScreen().Frames(1);
-        if (!Chattr("+i", File_ + "-wal")) return;   // needs chattr on this file system
+        Assert.True(Chattr("+i", File_ + "-wal"), "chattr +i failed");
         try
         {
             g[Keys.anapara] = 4321;

@@ -4,8 +4,9 @@ namespace Kivvs.Tests.Record;
 
 /// <summary>
 /// A real disk of a few hundred KB (a tmpfs mounted for the test), to be filled and freed while the
-/// game plays. Mounting needs root, or sudo without a password (as on most CI machines); where
-/// neither is to be had, <see cref="Mount"/> says why and the test is skipped.
+/// game plays. Mounting needs root, or sudo without a password (as on most CI machines); a test
+/// that uses one is a <see cref="MachineFactAttribute"/> needing <see cref="Needs.SmallDisk"/>, skipped
+/// where neither is to be had.
 /// </summary>
 public sealed class SmallDisk : IDisposable
 {
@@ -14,7 +15,22 @@ public sealed class SmallDisk : IDisposable
 
     private SmallDisk(string folder) => Folder = folder;
 
-    public static SmallDisk? Mount(int kilobytes, out string why)
+    /// <summary>Mounts a disk of the size; a test that cannot have one fails, saying why.</summary>
+    public static SmallDisk Mount(int kilobytes)
+    {
+        var disk = TryMount(kilobytes, out var why);
+        if (disk == null) Assert.Fail(why);
+        return disk;
+    }
+
+    /// <summary>Why no small disk can be mounted here, or null when one can.</summary>
+    public static string? WhyNot()
+    {
+        using var disk = TryMount(64, out var why);
+        return disk == null ? why : null;
+    }
+
+    private static SmallDisk? TryMount(int kilobytes, out string why)
     {
         why = "";
         if (!OperatingSystem.IsLinux())

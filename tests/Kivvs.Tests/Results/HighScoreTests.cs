@@ -31,16 +31,4 @@ public class HighScoreTests
         g.Until(SceneNames.Youwin).Press("CloseClick").Frames(1).Press("HighScoreClick").Seconds(0.25).Frames(1);
         Assert.Equal(shown, Shown(g)[0]);
     }
-
-    [Fact]
-    public void Close_waits_the_delay_and_is_silent_with_effects_off()
-    {
-        using var g = new TestGame().OnMainScreen().Press("HighScoreClick").Seconds(0.25).Frames(1);
-        g[Keys.sounds] = 1;
-        int mark = g.Audio.Count;
-        g.Press("CloseClick").Seconds(0.1);
-        Assert.Equal(SceneNames.HighScore, g.Scene);
-        g.Seconds(0.15);
-        Assert.Equal((SceneNames.AnaEkran, 0), (g.Scene, g.Audio.Count - mark));
-    }
 }

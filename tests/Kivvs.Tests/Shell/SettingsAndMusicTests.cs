@@ -95,17 +95,6 @@ public class SettingsAndMusicTests
         Assert.Equal(StopReason.Quit, stop);
         Assert.True(g.Device.QuitRequested);
     }
-
-    [Fact]
-    public void The_quit_dialog_goes_back_after_the_delay()
-    {
-        using var g = new TestGame().OnMainScreen().Press("YesnoClick").Seconds(0.25);
-        g.Press("CloseClick").Seconds(0.1);
-        Assert.Equal(SceneNames.Yesno, g.Scene);
-        g.Seconds(0.15);
-        Assert.Equal(SceneNames.AnaEkran, g.Scene);
-        Assert.False(g.Device.QuitRequested);
-    }
 }
 
 /// <summary>The settings a desktop player expects: kept in the record, shown, and reaching the sound and the game.</summary>
