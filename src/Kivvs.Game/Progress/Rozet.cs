@@ -36,7 +36,7 @@ public sealed class Rozet : Script
     public float testsure = MessageTime;
     /// <summary>1 while a refusal message is shown and counting down, 0 otherwise.</summary>
     public int teststate;
-    public readonly DelayedSceneChange change = Ui.BackToMainScreen();
+    public readonly DelayedSceneChange change = new();
 
     public Button? onerozet => claims[0];
     public Button? tworozet => claims[1];
@@ -100,7 +100,7 @@ public sealed class Rozet : Script
 
     public void CloseClick()
     {
-        change.Request(1);
+        change.Request(SceneNames.AnaEkran);
         Sfx.Play(Host, click);
     }
 

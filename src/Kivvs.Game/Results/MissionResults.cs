@@ -124,7 +124,8 @@ public sealed class GreatMissions : Script
         missionDoubleKazan?.MissionDoubleOdulluReklamGoster();
     }
 
-    private void Leave()
+    /// <summary>Every way off the screen clears the win's message, its surprise offer and its count.</summary>
+    public override void Leaving()
     {
         var r = Host.Record;
         r.SetInt(Keys.nekazandimstate, PrizeCode.Cleared);
@@ -136,7 +137,6 @@ public sealed class GreatMissions : Script
     /// <summary>Next mission: the briefing of the mission after the one just won.</summary>
     public void RetryClick()
     {
-        Leave();
         int code = Host.Record.GetInt(Keys.toplamstate);
         if (code is >= ModeCode.FirstMission and <= ModeCode.LastMission)
         {
@@ -145,11 +145,7 @@ public sealed class GreatMissions : Script
         }
     }
 
-    public void CloseClick()
-    {
-        Leave();
-        BackTo.Load(Host, Host.Record.GetInt(Keys.toplamstate));
-    }
+    public void CloseClick() => BackTo.Load(Host, Host.Record.GetInt(Keys.toplamstate));
 }
 
 /// <summary>
@@ -181,19 +177,18 @@ public sealed class MissionGameOver : Script
         r.SetInt(Keys.toplam, 0);
     }
 
-    public void RetryClick()
+    public override void Leaving()
     {
         Sfx.Play(Host, click);
         Host.Record.SetInt(Keys.parasayi, 0);
+    }
+
+    public void RetryClick()
+    {
         if (MissionTable.OfCode(Host.Record.GetInt(Keys.toplamstate)) is { } m) Host.LoadScene(m.Scene);
     }
 
-    public void CloseClick()
-    {
-        Sfx.Play(Host, click);
-        Host.Record.SetInt(Keys.parasayi, 0);
-        BackTo.Load(Host, Host.Record.GetInt(Keys.toplamstate));
-    }
+    public void CloseClick() => BackTo.Load(Host, Host.Record.GetInt(Keys.toplamstate));
 }
 
 /// <summary>Lays out the mission result screens.</summary>

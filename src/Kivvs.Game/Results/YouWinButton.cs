@@ -86,7 +86,8 @@ public sealed class YouWinButton : Script
         doubleKazan?.DoubleOdulluReklamGoster();
     }
 
-    private void Leave()
+    /// <summary>Every way off the screen clears the win's message, its doubling and its count.</summary>
+    public override void Leaving()
     {
         var r = Host.Record;
         r.SetInt(Keys.nekazandimstate, PrizeCode.Cleared);
@@ -99,15 +100,10 @@ public sealed class YouWinButton : Script
     public void RetryClick()
     {
         int code = Host.Record.GetInt(Keys.toplamstate);
-        Leave();
         if (FreeMode.Of(code) is { } mode) Retry.Enter(Host, mode);
     }
 
-    public void CloseClick()
-    {
-        Leave();
-        Host.LoadScene(SceneNames.AnaEkran);
-    }
+    public void CloseClick() => Host.LoadScene(SceneNames.AnaEkran);
 }
 
 /// <summary>Entering a free mode again from a result screen: the fee if it has one, else straight in.</summary>

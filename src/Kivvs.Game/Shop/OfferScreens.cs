@@ -27,16 +27,14 @@ public abstract class VideoOfferScreen<THolder> : ShopScreen where THolder : Vid
     /// <summary>The button that starts the video.</summary>
     public Button? videobutton;
 
-    protected VideoOfferScreen(int requesterCode, string guardKey, string paidText, IReadOnlyDictionary<int, string> targets)
-        : base(targets)
+    protected VideoOfferScreen(int requesterCode, string guardKey, string paidText)
     {
         this.requesterCode = requesterCode;
         this.guardKey = guardKey;
         this.paidText = paidText;
     }
 
-    /// <summary>The delayed change's target for the way back.</summary>
-    public const int BackTarget = 10;
+    /// <summary>The screen the way back leads to.</summary>
     private string back = SceneNames.AnaEkran;
 
     public override void Started()
@@ -51,10 +49,8 @@ public abstract class VideoOfferScreen<THolder> : ShopScreen where THolder : Vid
         };
     }
 
-    protected override string? SceneOf(int target) => target == BackTarget ? back : base.SceneOf(target);
-
     /// <summary>The X and Escape: back where the player came from.</summary>
-    public void BackClick() => Go(BackTarget);
+    public void BackClick() => Go(back);
 
     public override void Step()
     {
@@ -90,8 +86,6 @@ public abstract class PowerUpScreen<THolder> : VideoOfferScreen<THolder> where T
     public const string NotEnough = " Not Enough Kivvs";
     private readonly string purchased;
 
-    private static readonly IReadOnlyDictionary<int, string> HomeOnly = new Dictionary<int, string> { [1] = SceneNames.AnaEkran };
-
     public PowerUp Item { get; }
     public Sound alses = SoundBank.Purchase;
     public Sound alsestwo = SoundBank.Lose;
@@ -103,7 +97,7 @@ public abstract class PowerUpScreen<THolder> : VideoOfferScreen<THolder> where T
     public Button? buybutton;
 
     protected PowerUpScreen(PowerUp item)
-        : base(item.RequesterCode, item.GuardKey, item.PaidText, HomeOnly)
+        : base(item.RequesterCode, item.GuardKey, item.PaidText)
     {
         Item = item;
         purchased = " " + item.Noun;
@@ -151,13 +145,8 @@ public sealed class StopAl() : PowerUpScreen<StopAlOdul>(PowerUp.Stoppie)
 }
 
 /// <summary>The money screen: 1000 Kivvs for a video, or on to the shop.</summary>
-public sealed class ParaAl() : VideoOfferScreen<ParaAlOdul>(RequesterCode.MoneyOffer, Keys.paraalkisit, "You've got 1000 Kivvs", Targets)
+public sealed class ParaAl() : VideoOfferScreen<ParaAlOdul>(RequesterCode.MoneyOffer, Keys.paraalkisit, "You've got 1000 Kivvs")
 {
-    public static readonly IReadOnlyDictionary<int, string> Targets = new Dictionary<int, string>
-    {
-        [1] = SceneNames.AnaEkran, [2] = SceneNames.Shop,
-    };
-
-    public void ShopClick() => Go(2);
+    public void ShopClick() => Go(SceneNames.Shop);
     public void ParaAlVideo() => Video();
 }
