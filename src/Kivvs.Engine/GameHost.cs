@@ -310,6 +310,7 @@ public sealed class GameHost
     {
         var name = pendingScene!;
         pendingScene = null;
+        if (!string.Equals(scenes.CanonicalName(name), SceneName, StringComparison.Ordinal)) LeaveScene();
         pressedButton = null;
         foreach (var o in objects)
             if (!o.Persistent) Destroy(o);
@@ -324,6 +325,17 @@ public sealed class GameHost
         SceneLoads++;
         scenes.Build(name, this);
         CreatePending();
+    }
+
+    /// <summary>Tells the scene's own scripts that it is being left; a script created meanwhile is not told.</summary>
+    private void LeaveScene()
+    {
+        int n = scripts.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var s = scripts[i];
+            if (s.started && s.Live && !s.Owner.Persistent) s.Leaving();
+        }
     }
 
     /// <summary>Maps a key to an operation of the current screen until the next scene load.</summary>

@@ -121,7 +121,8 @@ public sealed class GameObject
 /// <summary>
 /// Behaviour attached to an object. The engine calls, in this order of a life:
 /// Created (once the scene or template is built), Started (before the first frame step),
-/// Step (once every frame), and Tapped (when the player taps the object).
+/// Step (once every frame), Tapped (when the player taps the object), and Leaving (when
+/// another scene replaces the one it started in).
 /// A script reaches the world only through its host.
 /// </summary>
 public abstract class Script
@@ -141,6 +142,14 @@ public abstract class Script
     public virtual void Started() { }
     public virtual void Step() { }
     public virtual void Tapped() { }
+
+    /// <summary>
+    /// The scene is being replaced by another, whatever asked for it: called before its objects
+    /// go and the next scene is built, on every started script of the scene (not on long-lived
+    /// ones). The same scene loaded again in its place (a screen coming back after a video) is
+    /// not left.
+    /// </summary>
+    public virtual void Leaving() { }
 }
 
 /// <summary>A reusable recipe for an object, instantiated at a position; used copies are pooled.</summary>

@@ -5,15 +5,15 @@ namespace Kivvs.Game.Ads;
 /// <summary>
 /// A screen's banner: created and loaded when the screen starts, it shows along the bottom edge
 /// once loaded (screens that carry one keep the bottom 170 canvas units free of buttons), and
-/// it is destroyed on the frame after the screen's close sets <see cref="bannerstate"/> to 1.
+/// it is destroyed on the frame after the screen's close sets <see cref="bannerstate"/>.
 /// One design for every banner screen; each screen's class only names its ad unit.
 /// </summary>
 public abstract class BannerAdvert : Script
 {
     private readonly string unitId;
     public BannerView? bannerView;
-    /// <summary>1 = the banner is to be removed.</summary>
-    public int bannerstate;
+    /// <summary>True once the banner is to be removed.</summary>
+    public bool bannerstate;
 
     protected BannerAdvert(string unitId) { this.unitId = unitId; }
 
@@ -25,7 +25,7 @@ public abstract class BannerAdvert : Script
 
     public override void Step()
     {
-        if (bannerstate == 1 && bannerView is { Destroyed: false } b) b.Destroy();
+        if (bannerstate && bannerView is { Destroyed: false } b) b.Destroy();
     }
 
     public void ReklamBaslat() => Host.Adverts.Initialize(AdvertIds.Application);
@@ -37,7 +37,7 @@ public abstract class BannerAdvert : Script
     }
 
     /// <summary>What the screen's close does: the banner goes on the next frame.</summary>
-    public void Remove() => bannerstate = 1;
+    public void Remove() => bannerstate = true;
 
     /// <summary>Puts a banner object of the given kind into the scene being built, under the name the screen finds it by.</summary>
     public static T Carry<T>(GameHost h, string objectName, T banner) where T : BannerAdvert =>

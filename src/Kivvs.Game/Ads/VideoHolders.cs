@@ -18,8 +18,8 @@ namespace Kivvs.Game.Ads;
 public sealed class VideoHolder : Script
 {
     public VideoOffer Offer { get; }
-    /// <summary>The paid flag: 1 once the video loaded last has paid.</summary>
-    public int paid;
+    /// <summary>True once the video loaded last has paid.</summary>
+    public bool paid;
     /// <summary>The last surprise draw (surprise holders only).</summary>
     public int a;
     public RewardBasedVideo? rewardBasedVideo;
@@ -57,7 +57,7 @@ public sealed class VideoHolder : Script
     public void OdulluReklamYukle()
     {
         var channel = rewardBasedVideo!;
-        paid = 0;
+        paid = false;
         if (!listening)
         {
             channel.OnAdRewarded += ReklamIzlendiOdullendir;
@@ -88,10 +88,10 @@ public sealed class VideoHolder : Script
     /// <summary>The rewarded listener: pays when the video was this holder's and has not paid yet.</summary>
     public void ReklamIzlendiOdullendir(AdReward reward)
     {
-        if (Host.Record.GetInt(Keys.reklamsayfakontrol) != Offer.Code || paid == 1) return;
+        if (Host.Record.GetInt(Keys.reklamsayfakontrol) != Offer.Code || paid) return;
         if (Offer.Grant == VideoGrant.Surprise) a = Host.Chance.Range(0, Surprise.Draws);
         VideoOffers.Pay(Host.Record, Offer, a);
-        paid = 1;
+        paid = true;
     }
 
     private void HandleRewardedAdClosed()
@@ -100,7 +100,7 @@ public sealed class VideoHolder : Script
         var r = Host.Record;
         if (r.GetInt(Keys.reklamsayfakontrol) != Offer.Code) return;
         // Closed before its reward: the player is told, over the screen that comes back.
-        if (paid == 0) NoVideoNotice.Show(Host, NoVideoNotice.ClosedEarly, lasting: true);
+        if (!paid) NoVideoNotice.Show(Host, NoVideoNotice.ClosedEarly, lasting: true);
         r.SetInt(Offer.GuardKey, 0);
         if (Offer.SceneAfter != null) Host.LoadScene(Offer.SceneAfter);
         else EnterRefusedGame();

@@ -51,8 +51,8 @@ public sealed class Bilgi : Script
 {
     public Label? bilgitext;
     public Button? button;
-    /// <summary>1 once the screen has been left by either button, so one visit starts or refunds one game.</summary>
-    public int left;
+    /// <summary>True once the screen has been left by either button, so one visit starts or refunds one game.</summary>
+    public bool left;
 
     public override void Started()
     {
@@ -64,16 +64,16 @@ public sealed class Bilgi : Script
 
     public void BilgiButton()
     {
-        if (left == 1) return;
+        if (left) return;
         if (!Briefings.TryGet(Host.Record.GetInt(Keys.bilgi), out var b)) return;
-        left = 1;
+        left = true;
         Host.LoadScene(b.Scene);
     }
 
     public void CloseClick()
     {
-        if (left == 1) return;
-        left = 1;
+        if (left) return;
+        left = true;
         var r = Host.Record;
         int code = r.GetInt(Keys.bilgi);
         if (Briefings.TryGet(code, out var b) && b.Fee > 0) r.AddInt(Keys.anapara, b.Fee);

@@ -27,9 +27,18 @@ public static class MissionRules
         PowerUps: false,
         FixedFillSeconds: m.FillTime,
         // A countdown bar runs on through taps; the others empty on every tap.
-        TapState: m.Kind == MissionKind.Countdown ? TimeBar.Running : TimeBar.Restart,
+        TapState: m.Kind == MissionKind.Countdown ? BarState.Running : BarState.Restart,
         TapEmptiesSlowedBar: m.Kind != MissionKind.Countdown,
         SoundAtNote: true);
+}
+
+/// <summary>Which clock an Auto mission's count runs on.</summary>
+public enum CountClock
+{
+    /// <summary>The mission's own interval.</summary>
+    Normal,
+    /// <summary>The longer interval of a slowie, for its five counts.</summary>
+    Slowed,
 }
 
 /// <summary>
@@ -41,9 +50,8 @@ public sealed class LevelParaCreate : ParaCreate
     public readonly Mission mission;
     /// <summary>Seconds to the next automatic count (Auto missions), in whole frames (see <see cref="Timing"/>).</summary>
     public double t;
-    /// <summary>Which clock the automatic count runs on: <see cref="NormalCount"/> or, while a slowie acts, <see cref="SlowedCount"/>.</summary>
-    public int tkontrol;
-    public const int NormalCount = 0, SlowedCount = 1;
+    /// <summary>Which clock the automatic count runs on: the slowed one while a slowie acts.</summary>
+    public CountClock tkontrol;
     public ParticleEffect? particleSys;
     public Sound? countSound;
 
@@ -71,15 +79,15 @@ public sealed class LevelParaCreate : ParaCreate
         if (Host.Record.GetInt(Keys.parasayi) < mission.Target)
         {
             SpawnOrPush(mission.Spawn);
-            if (gamestate == Finished) Finish();
+            if (gamestate == GamePhase.Finished) Finish();
         }
         else
         {
             // The target reached wins, even on the frame the bar ran full.
-            gamestate = Finished;
+            gamestate = GamePhase.Finished;
             Finish();
         }
-        if (gamestate == Lost) Lose(LossCode.BarFull, GameResult.LostByBar);
+        if (gamestate == GamePhase.Lost) Lose(LossCode.BarFull, GameResult.LostByBar);
     }
 
     /// <summary>A mission given up is lost as a full bar loses it.</summary>
@@ -104,19 +112,19 @@ public sealed class LevelParaCreate : ParaCreate
     {
         var r = Host.Record;
         t -= Host.DeltaTime;
-        if (tkontrol == SlowedCount && Timing.RunOut(t))
+        if (tkontrol == CountClock.Slowed && Timing.RunOut(t))
         {
             r.AddInt(Keys.ozellikkisit, 1);
             Count(mission.SlowedInterval);
-            if (r.GetInt(Keys.ozellikkisit) == ParaKontrol.PhaseTaps) tkontrol = NormalCount;
+            if (r.GetInt(Keys.ozellikkisit) == ParaKontrol.PhaseTaps) tkontrol = CountClock.Normal;
         }
-        if (tkontrol == NormalCount && Timing.RunOut(t)) Count(mission.CountInterval);
+        if (tkontrol == CountClock.Normal && Timing.RunOut(t)) Count(mission.CountInterval);
     }
 
     private void Count(float interval)
     {
         Host.Record.AddInt(Keys.parasayi, 1);
-        gamestate = Pushing;
+        gamestate = GamePhase.Pushing;
         particleSys?.Play();
         if (countSound != null) Sfx.PlayAt(Host, countSound, Owner.Position);
         t = interval;
@@ -168,7 +176,7 @@ public sealed class LevelProgressBar : TimeBar
 
     public override void Started()
     {
-        barstate = Idle;
+        barstate = BarState.Idle;
         if (mission.Tapped) targetProgress = slider!.Value + 1;
         paraCreate = Host.Find(mission.SpawnerObject)?.Get<LevelParaCreate>()
             ?? throw new InvalidOperationException($"no spawner \"{mission.SpawnerObject}\" on the screen");
@@ -184,18 +192,18 @@ public sealed class LevelProgressBar : TimeBar
         RunBar(x);
     }
 
-    protected override void Full() => paraCreate!.gamestate = ParaCreate.Lost;
+    protected override void Full() => paraCreate!.gamestate = GamePhase.Lost;
 
     public void BarSlowly()
     {
         var r = Host.Record;
         Sfx.Play(Host, slowses);
         // A slowie already in force is not lengthened by another: that press spends nothing.
-        if (r.GetInt(Keys.barslow) <= 0 || (mission.Tapped ? Holds(Slowed) : paraCreate!.tkontrol == 1)) return;
+        if (r.GetInt(Keys.barslow) <= 0 || (mission.Tapped ? Holds(BarState.Slowed) : paraCreate!.tkontrol == CountClock.Slowed)) return;
         r.SetInt(Keys.barslow, r.GetInt(Keys.barslow) - 1);
         slowly!.Label.SetNumber(r.GetInt(Keys.barslow));
-        if (mission.Tapped) barstate = Slowed;
-        else paraCreate!.tkontrol = LevelParaCreate.SlowedCount;
+        if (mission.Tapped) barstate = BarState.Slowed;
+        else paraCreate!.tkontrol = CountClock.Slowed;
     }
 
     /// <summary>Moves the point at which the bar counts as full.</summary>

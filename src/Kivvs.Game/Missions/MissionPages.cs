@@ -16,19 +16,9 @@ public sealed class MissionPage : Script
 
     public readonly int page;
     public Sound click = SoundBank.Click;
-    public readonly DelayedSceneChange change;
+    public readonly DelayedSceneChange change = new();
 
-    public MissionPage(int page)
-    {
-        this.page = page;
-        change = new DelayedSceneChange(t => t switch
-        {
-            1 => SceneNames.MissionPage(Left(page)),
-            2 => SceneNames.MissionPage(Right(page)),
-            3 => SceneNames.AnaEkran,
-            _ => null,
-        });
-    }
+    public MissionPage(int page) { this.page = page; }
 
     public string ClassName => ControllerNames[page - 1];
 
@@ -110,15 +100,15 @@ public sealed class MissionPage : Script
         WatchSeven, WatchEigth, WatchNine, WatchTen, WatchEleven, WatchTwelve,
     };
 
-    private void Go(int target)
+    private void Go(string scene)
     {
-        change.Request(target);
+        change.Request(scene);
         Sfx.Play(Host, click);
     }
 
-    public void Left() => Go(1);
-    public void Rigth() => Go(2);
-    public void CloseClick() => Go(3);
+    public void Left() => Go(SceneNames.MissionPage(Left(page)));
+    public void Rigth() => Go(SceneNames.MissionPage(Right(page)));
+    public void CloseClick() => Go(SceneNames.AnaEkran);
 }
 
 /// <summary>

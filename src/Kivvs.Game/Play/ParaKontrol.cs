@@ -34,7 +34,7 @@ public class ParaKontrol : Script
         var r = Host.Record;
         if (parasesi != null) Sfx.PlayAt(Host, parasesi, rules.SoundAtNote ? Owner.Position : Sfx.Point);
         r.AddInt(Keys.parasayi, 1);
-        if (paraCreate != null) paraCreate.gamestate = ParaCreate.Pushing;
+        if (paraCreate != null) paraCreate.gamestate = GamePhase.Pushing;
 
         if (rules.TapsDriveBar && progressBar != null)
         {
@@ -45,9 +45,9 @@ public class ParaKontrol : Script
                 r.SetInt(Keys.ozellikkisit, 0);
             }
             var state = progressBar.barstate;
-            if (state is TimeBar.Stopped or TimeBar.Slowed) r.AddInt(Keys.ozellikkisit, 1);
-            if (state is not (TimeBar.Stopped or TimeBar.Slowed)) progressBar.barstate = rules.TapState;
-            if (rules.TapEmptiesSlowedBar && state == TimeBar.Slowed) progressBar.barstate = TimeBar.RestartSlowed;
+            if (state is BarState.Stopped or BarState.Slowed) r.AddInt(Keys.ozellikkisit, 1);
+            if (state is not (BarState.Stopped or BarState.Slowed)) progressBar.barstate = rules.TapState;
+            if (rules.TapEmptiesSlowedBar && state == BarState.Slowed) progressBar.barstate = BarState.RestartSlowed;
         }
 
         particleSys?.Play();

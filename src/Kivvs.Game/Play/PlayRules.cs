@@ -17,7 +17,7 @@ public sealed record PlayRules(
     bool TapsDriveBar = true,
     bool PowerUps = true,
     float FixedFillSeconds = 0,
-    float TapState = TimeBar.Restart,
+    BarState TapState = BarState.Restart,
     bool TapEmptiesSlowedBar = true,
     bool SoundAtNote = false)
 {

@@ -19,7 +19,7 @@ public sealed class PlayStatus : Script
     /// <summary>What really remains of a bar: a slowed one runs at half speed, a stopped one holds.</summary>
     public static double SecondsLeft(TimeBar bar, float fullSeconds)
     {
-        float pace = bar.barstate is TimeBar.Slowed or TimeBar.RestartSlowed ? 2 : 1;
+        float pace = bar.barstate is BarState.Slowed or BarState.RestartSlowed ? 2 : 1;
         var s = bar.slider!;
         return fullSeconds * pace / bar.FillSpeed * (1 - (bar.Fill - s.Min) / (s.Max - s.Min));
     }

@@ -28,7 +28,7 @@ public class ProgressBar : TimeBar
 
     public override void Started()
     {
-        barstate = Idle;
+        barstate = BarState.Idle;
         // A slowie used before the bar first ran still needs a fill time to halve.
         x = rules.Fill?.For(0) ?? 0;
         targetProgress = slider!.Value + 1;
@@ -47,17 +47,17 @@ public class ProgressBar : TimeBar
         stop!.Label.SetNumber(r.GetInt(Keys.barstop));
         slowly!.Label.SetNumber(r.GetInt(Keys.barslow));
         // A slowed bar keeps the fill time of the last frame it ran at normal speed.
-        if (barstate == Running) x = rules.Fill!.For(r.GetInt(Keys.parasayi));
+        if (barstate == BarState.Running) x = rules.Fill!.For(r.GetInt(Keys.parasayi));
         RunBar(x);
     }
 
-    protected override void Full() => paraCreate!.gamestate = ParaCreate.Finished;
+    protected override void Full() => paraCreate!.gamestate = GamePhase.Finished;
 
-    public void BarSlowly() => Use(Keys.barslow, slowly!, Slowed);
+    public void BarSlowly() => Use(Keys.barslow, slowly!, BarState.Slowed);
 
-    public void BarStop() => Use(Keys.barstop, stop!, Stopped);
+    public void BarStop() => Use(Keys.barstop, stop!, BarState.Stopped);
 
-    private void Use(string key, Button button, float state)
+    private void Use(string key, Button button, BarState state)
     {
         if (slowses != null) Sfx.Play(Host, slowses);
         var r = Host.Record;

@@ -2,17 +2,29 @@ using Kivvs.Engine;
 
 namespace Kivvs.Game.Play;
 
-/// <summary>
-/// What the spawner and the tap handler see of a time bar: its state (0 idle, 1 running,
-/// 2 restart, 3 stopped, 4 slowed, 5 restart while slowed) and its slider.
-/// </summary>
+/// <summary>What a time bar is doing this frame.</summary>
+public enum BarState
+{
+    /// <summary>Not yet set running: the game has not had its first frame.</summary>
+    Idle,
+    /// <summary>Filling at its normal pace.</summary>
+    Running,
+    /// <summary>Emptied by a tap: starts again from empty on its next frame, then runs.</summary>
+    Restart,
+    /// <summary>Held still by a stoppie.</summary>
+    Stopped,
+    /// <summary>Filling at half its pace under a slowie.</summary>
+    Slowed,
+    /// <summary>Emptied by a tap under a slowie: starts again from empty on its next frame, still slowed.</summary>
+    RestartSlowed,
+}
+
+/// <summary>What the spawner and the tap handler see of a time bar: its state and its slider.</summary>
 public abstract class TimeBar : Script
 {
-    public const float Idle = 0, Running = 1, Restart = 2, Stopped = 3, Slowed = 4, RestartSlowed = 5;
-
     public Slider? slider;
     public float FillSpeed = 1;
-    public float barstate;
+    public BarState barstate;
     public float targetProgress;
     private double fill;
 
@@ -42,7 +54,7 @@ public abstract class TimeBar : Script
     }
 
     /// <summary>Whether the power-up that puts the bar in <paramref name="state"/> (stopped or slowed) already acts on it.</summary>
-    public bool Holds(float state) => state == Slowed ? barstate is Slowed or RestartSlowed : barstate == state;
+    public bool Holds(BarState state) => state == BarState.Slowed ? barstate is BarState.Slowed or BarState.RestartSlowed : barstate == state;
 
     /// <summary>The colours a bar shows while a slowie or a stoppie acts on it.</summary>
     public static readonly Rgba SlowTint = Art.Palette.Blue, StopTint = Art.Palette.Red;
@@ -56,7 +68,7 @@ public abstract class TimeBar : Script
     /// </summary>
     private void ShowPowerUp()
     {
-        bool slowed = barstate is Slowed or RestartSlowed, stopped = barstate == Stopped;
+        bool slowed = barstate is BarState.Slowed or BarState.RestartSlowed, stopped = barstate == BarState.Stopped;
         if (!slowed && !stopped)
         {
             Owner.Mark(Rgba.Clear, 0, 0);
@@ -69,23 +81,23 @@ public abstract class TimeBar : Script
 
     private void RunBarOnce(float x)
     {
-        if (barstate == Running)
+        if (barstate == BarState.Running)
         {
             FillFor(x);
             return;
         }
-        if (barstate == Restart)
+        if (barstate == BarState.Restart)
         {
             SetFill(0);
-            barstate = Running;
+            barstate = BarState.Running;
             return;
         }
-        if (barstate == RestartSlowed)
+        if (barstate == BarState.RestartSlowed)
         {
             SetFill(0);
-            barstate = Slowed;
+            barstate = BarState.Slowed;
         }
-        if (barstate == Slowed) FillFor(2 * x);
+        if (barstate == BarState.Slowed) FillFor(2 * x);
     }
 
     /// <summary>A frame of filling at the pace of a bar that runs full in <paramref name="seconds"/>; full, it is the end.</summary>

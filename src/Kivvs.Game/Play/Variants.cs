@@ -10,7 +10,7 @@ public sealed class SecondsProgressBar : TimeBar
 
     public override void Started()
     {
-        barstate = Idle;
+        barstate = BarState.Idle;
         targetProgress = slider!.Value + 1;
         paraCreate = Host.Find(PlayRules.Seconds.SpawnerObject)?.Get<ParaCreate>()
             ?? throw new InvalidOperationException("no 30-Seconds spawner on the screen");
@@ -18,8 +18,8 @@ public sealed class SecondsProgressBar : TimeBar
 
     public override void Step()
     {
-        if (barstate == Running) RunBar(PlayRules.Seconds.FixedFillSeconds);
+        if (barstate == BarState.Running) RunBar(PlayRules.Seconds.FixedFillSeconds);
     }
 
-    protected override void Full() => paraCreate!.gamestate = ParaCreate.Finished;
+    protected override void Full() => paraCreate!.gamestate = GamePhase.Finished;
 }

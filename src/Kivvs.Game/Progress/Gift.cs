@@ -80,7 +80,7 @@ public sealed class Gift : Script
     public Sprite[] boxl = Array.Empty<Sprite>();
     public double kalptime = Blink.Long;
     public double kalptimetwo = Blink.Short;
-    public readonly DelayedSceneChange change = Ui.BackToMainScreen();
+    public readonly DelayedSceneChange change = new();
 
     public Button? buttonone => buttons[0];
     public Button? buttontwo => buttons[1];
@@ -188,7 +188,7 @@ public sealed class Gift : Script
 
     public void CloseClick()
     {
-        change.Request(1);
+        change.Request(SceneNames.AnaEkran);
         Sfx.Play(Host, click);
         giftBanner?.Remove();
     }

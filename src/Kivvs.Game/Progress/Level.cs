@@ -30,11 +30,9 @@ public sealed class Level : Script
     public const string MeetAll = "Meet all three tasks to collect", Collect = "All tasks met: click the reward to collect it";
     public int historystate, histortystatetwo, historystatetree, levelkisit;
     public LevelBanner? levelBanner;
-    public readonly DelayedSceneChange change = Ui.BackToMainScreen();
+    public readonly DelayedSceneChange change = new();
 
     public double z => change.z;
-    public float b => change.b;
-    public int astate => change.astate;
 
     public override void Started()
     {
@@ -119,7 +117,7 @@ public sealed class Level : Script
 
     public void CloseClick()
     {
-        change.Request(1);
+        change.Request(SceneNames.AnaEkran);
         Sfx.Play(Host, click);
         levelBanner?.Remove();
     }

@@ -32,11 +32,11 @@ public sealed class Rozet : Script
     /// <summary>Each badge's claim button (onerozet, tworozet, treerozet) and the button disabled with it (abutton, bbutton, cbutton).</summary>
     public readonly Button?[] claims = new Button?[3];
     public readonly Button?[] pairs = new Button?[3];
-    /// <summary>Seconds the refusal message has left while <see cref="teststate"/> is 1.</summary>
+    /// <summary>Seconds the refusal message has left while <see cref="teststate"/> is set.</summary>
     public float testsure = MessageTime;
-    /// <summary>1 while a refusal message is shown and counting down, 0 otherwise.</summary>
-    public int teststate;
-    public readonly DelayedSceneChange change = Ui.BackToMainScreen();
+    /// <summary>True while a refusal message is shown and counting down.</summary>
+    public bool teststate;
+    public readonly DelayedSceneChange change = new();
 
     public Button? onerozet => claims[0];
     public Button? tworozet => claims[1];
@@ -54,13 +54,13 @@ public sealed class Rozet : Script
     public override void Step()
     {
         change.Step(Host);
-        if (teststate == 1)
+        if (teststate)
         {
             testsure -= Host.DeltaTime;
             if (testsure < 0)
             {
                 rozettext?.SetText(Blank);
-                teststate = 0;
+                teststate = false;
             }
         }
         for (int i = 0; i < Badges.Count; i++)
@@ -91,7 +91,7 @@ public sealed class Rozet : Script
         Sfx.Play(Host, click);
         rozettext?.SetText(NotEnough);
         testsure = MessageTime;
-        teststate = 1;
+        teststate = true;
     }
 
     public void RozetOneClick() => Claim(0);
@@ -100,7 +100,7 @@ public sealed class Rozet : Script
 
     public void CloseClick()
     {
-        change.Request(1);
+        change.Request(SceneNames.AnaEkran);
         Sfx.Play(Host, click);
     }
 

@@ -37,12 +37,15 @@ public sealed class GameOverButton : Script
         r.SetInt(Keys.ozellikkisit, 0);
     }
 
+    public override void Leaving()
+    {
+        Sfx.Play(Host, click);
+        Host.Record.SetInt(Keys.parasayi, 0);
+    }
+
     public void RetryClick()
     {
-        var r = Host.Record;
-        Sfx.Play(Host, click);
-        r.SetInt(Keys.parasayi, 0);
-        int code = r.GetInt(Keys.toplamstate);
+        int code = Host.Record.GetInt(Keys.toplamstate);
         if (FreeMode.Of(code) is { } mode) Retry.Enter(Host, mode);
         else if (Missions.MissionTable.OfCode(code) is { } m) Host.LoadScene(m.Scene);
     }
@@ -50,8 +53,6 @@ public sealed class GameOverButton : Script
     public void CloseClick()
     {
         var r = Host.Record;
-        Sfx.Play(Host, click);
-        r.SetInt(Keys.parasayi, 0);
         r.SetInt(Keys.toplam, 0);
         BackTo.Load(Host, r.GetInt(Keys.toplamstate));
     }

@@ -11,8 +11,7 @@ public sealed class HighScore : Script
 {
     public HighScoreBanner? highScoreBanner;
     public Sound click = SoundBank.Click;
-    /// <summary>1: back to the main screen; 2: on to the statistics.</summary>
-    public readonly DelayedSceneChange change = new(t => t switch { 1 => SceneNames.AnaEkran, 2 => SceneNames.Stats, _ => null });
+    public readonly DelayedSceneChange change = new();
     public Label? ClassicScore;
     public Label? EasyScore;
     public Label? SecondsScore;
@@ -30,9 +29,9 @@ public sealed class HighScore : Script
 
     public override void Step() => change.Step(Host);
 
-    public void CloseClick() => Go(1);
+    public void CloseClick() => Go(SceneNames.AnaEkran);
 
-    public void StatsClick() => Go(2);
+    public void StatsClick() => Go(SceneNames.Stats);
 
     // The best won game of a mode, played again in place of this screen, which comes back after it.
     public void WatchClassic() => WatchBest(GameModes.Classic);
@@ -45,10 +44,10 @@ public sealed class HighScore : Script
         Watch.Best(Host, mode);
     }
 
-    private void Go(int target)
+    private void Go(string scene)
     {
         highScoreBanner?.Remove();
-        change.Request(target);
+        change.Request(scene);
         Sfx.Play(Host, click);
     }
 }

@@ -44,7 +44,6 @@ public sealed class GreatMissions() : WinScreen(VideoOffers.MissionDouble, clear
     /// <summary>Next mission: the briefing of the mission after the one just won.</summary>
     public void RetryClick()
     {
-        Leave();
         int code = Host.Record.GetInt(Keys.toplamstate);
         if (code is >= ModeCode.FirstMission and <= ModeCode.LastMission)
         {
@@ -85,19 +84,18 @@ public sealed class MissionGameOver : Script
         r.SetInt(Keys.toplam, 0);
     }
 
-    public void RetryClick()
+    public override void Leaving()
     {
         Sfx.Play(Host, click);
         Host.Record.SetInt(Keys.parasayi, 0);
+    }
+
+    public void RetryClick()
+    {
         if (MissionTable.OfCode(Host.Record.GetInt(Keys.toplamstate)) is { } m) Host.LoadScene(m.Scene);
     }
 
-    public void CloseClick()
-    {
-        Sfx.Play(Host, click);
-        Host.Record.SetInt(Keys.parasayi, 0);
-        BackTo.Load(Host, Host.Record.GetInt(Keys.toplamstate));
-    }
+    public void CloseClick() => BackTo.Load(Host, Host.Record.GetInt(Keys.toplamstate));
 }
 
 /// <summary>Lays out the mission result screens.</summary>

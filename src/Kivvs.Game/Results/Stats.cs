@@ -82,7 +82,7 @@ public static class GameStats
 public sealed class Stats : Script
 {
     public Sound click = SoundBank.Click;
-    public readonly DelayedSceneChange change = new(t => t == 1 ? SceneNames.HighScore : null);
+    public readonly DelayedSceneChange change = new();
 
     public override void Started()
     {
@@ -94,7 +94,7 @@ public sealed class Stats : Script
 
     public void CloseClick()
     {
-        change.Request(1);
+        change.Request(SceneNames.HighScore);
         Sfx.Play(Host, click);
     }
 }

@@ -58,7 +58,7 @@ public abstract class WinScreen : Script
     }
 
     /// <summary>Leaving by either way: the win's prize message and offer are done with, and the count.</summary>
-    protected void Leave()
+    public override void Leaving()
     {
         var r = Host.Record;
         r.SetInt(Keys.nekazandimstate, PrizeCode.Cleared);
@@ -69,11 +69,7 @@ public abstract class WinScreen : Script
     }
 
     /// <summary>The way back: a free mode's to the main screen, a mission's to its page.</summary>
-    public void CloseClick()
-    {
-        Leave();
-        GoBack();
-    }
+    public void CloseClick() => GoBack();
 
     protected abstract void GoBack();
 }

@@ -75,7 +75,6 @@ public sealed class YouWinButton() : WinScreen(VideoOffers.Double, clearsTotal: 
     public void RetryClick()
     {
         int code = Host.Record.GetInt(Keys.toplamstate);
-        Leave();
         if (FreeMode.Of(code) is { } mode) Retry.Enter(Host, mode);
     }
 

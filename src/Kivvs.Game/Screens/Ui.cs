@@ -135,9 +135,6 @@ public static class Ui
         return Amount(h, name, Mid, y + 30, 600, 80, size: 70, color: Rgba.White, tally: bestKey);
     }
 
-    /// <summary>The delayed change of a screen whose only way on is back to the main screen (target 1).</summary>
-    public static DelayedSceneChange BackToMainScreen() => new(t => t == 1 ? SceneNames.AnaEkran : null);
-
     /// <summary>Confetti thrown up and out from a point when the screen shows, over everything else on it. Drawing only.</summary>
     public static void Confetti(GameHost h, float x, float y) =>
         Place(h, "Confetti", x, y, 0, 0, layer: 40).Celebration = Celebration.Confetti;

@@ -11,32 +11,11 @@ namespace Kivvs.Game.Shell;
 /// </summary>
 public sealed class AnaEkranScript : Script
 {
-    /// <summary>Target numbers of the delayed scene change and the scene each loads.</summary>
-    public static readonly IReadOnlyDictionary<int, string> Targets = new Dictionary<int, string>
-    {
-        [1] = SceneNames.Bilgi, [2] = SceneNames.Classic, [3] = SceneNames.ParanYok,
-        [4] = SceneNames.Bilgi, [5] = SceneNames.Easy, [6] = SceneNames.ParanYok,
-        [7] = SceneNames.Bilgi, [8] = SceneNames.Seconds,
-        [9] = SceneNames.Pages[0],
-        [10] = SceneNames.HighScore,
-        [11] = SceneNames.Level,
-        [12] = SceneNames.Shop,
-        [13] = SceneNames.Settings,
-        [14] = SceneNames.Yesno,
-        [15] = SceneNames.Gift,
-        [16] = SceneNames.SlowAl,
-        [17] = SceneNames.StopAl,
-        [18] = SceneNames.ParaAl,
-        [19] = SceneNames.Rozet,
-    };
-
-    public readonly DelayedSceneChange change = new(t => Targets.TryGetValue(t, out var s) ? s : null);
+    public readonly DelayedSceneChange change = new();
     public Puan? puanScript;
     public Sound clickanaekran = SoundBank.Click;
 
     public double z => change.z;
-    public float b => change.b;
-    public int astate => change.astate;
 
     public override void Started()
     {
@@ -87,11 +66,7 @@ public sealed class AnaEkranScript : Script
         r.SetInt(Keys.ygeciskisit, 0);
     }
 
-    private void Press()
-    {
-        change.astate = 1;
-        Sfx.Play(Host, clickanaekran);
-    }
+    private void Click() => Sfx.Play(Host, clickanaekran);
 
     /// <summary>Clears the per-game keys and names the mode the briefing introduces.</summary>
     private void EnterMode(int code)
@@ -105,27 +80,28 @@ public sealed class AnaEkranScript : Script
 
     private Puan Counters => puanScript ?? throw new InvalidOperationException("the main screen has no play counters");
 
-    public void ClassicClick() => PaidMode(ModeCode.Classic, EntryFees.Classic, Counters.PuanArttir, () => Counters.puan--, Counters.PuanAl, 1);
+    public void ClassicClick() => PaidMode(ModeCode.Classic, EntryFees.Classic, Counters.PuanArttir, () => Counters.puan--, Counters.PuanAl, SceneNames.Classic);
 
-    public void EasyClick() => PaidMode(ModeCode.Easy, EntryFees.Easy, Counters.PuaneasyArttir, () => Counters.puaneasy--, Counters.PuaneasyAl, 4);
+    public void EasyClick() => PaidMode(ModeCode.Easy, EntryFees.Easy, Counters.PuaneasyArttir, () => Counters.puaneasy--, Counters.PuaneasyAl, SceneNames.Easy);
 
     // 30 Seconds is free: the same rule with no fee, so a double click still shows its briefing.
-    public void SecondsClick() => PaidMode(ModeCode.Seconds, 0, Counters.PuansecondsArttir, () => Counters.puanseconds--, Counters.PuansecondsAl, 7);
+    public void SecondsClick() => PaidMode(ModeCode.Seconds, 0, Counters.PuansecondsArttir, () => Counters.puanseconds--, Counters.PuansecondsAl, SceneNames.Seconds);
 
-    // The paid entry the pending target leads to: its mode, its fee, and how to take back its count.
+    // The paid entry the pending change leads to: its mode, its fee, and how to take back its count.
     private int paidCode;
     private int paidFee;
     private Action? unentered;
 
     /// <summary>
-    /// A mode and its fee (none for 30 Seconds): paid at the press, before the briefing; the briefing (target) on the
-    /// first entry of the run, the game (target + 1) after, not-enough-money (target + 2) without the fee.
+    /// A mode and its fee (none for 30 Seconds): paid at the press, before the briefing; the briefing on the
+    /// first entry of the run, the game after, not-enough-money without the fee.
     /// A fee is paid only for a game that is entered: the same mode pressed again while the change
-    /// waits adds nothing, and a press that replaces a paid target gives its fee back.
+    /// waits adds nothing, and a press that replaces a paid entry gives its fee back.
     /// </summary>
-    private void PaidMode(int code, int fee, Action raise, Action lower, Func<int> entries, int briefingTarget)
+    private void PaidMode(int code, int fee, Action raise, Action lower, Func<int> entries, string game)
     {
-        Press();
+        Click();
+        // The change already leads into this mode, paid.
         if (paidCode == code) return;
         GiveBack();
         EnterMode(code);
@@ -135,15 +111,15 @@ public sealed class AnaEkranScript : Script
             raise();
             r.SetInt(Keys.anapara, r.GetInt(Keys.anapara) - fee);
             (paidCode, paidFee, unentered) = (code, fee, lower);
-            change.b = entries() > 1 ? briefingTarget + 1 : briefingTarget;
+            change.Request(entries() > 1 ? game : SceneNames.Bilgi);
         }
         else
         {
-            change.b = briefingTarget + 2;
+            change.Request(SceneNames.ParanYok);
         }
     }
 
-    /// <summary>The pending target is replaced: the game it would have entered is not, so its fee and count go back.</summary>
+    /// <summary>The pending change is replaced: the game it would have entered is not, so its fee and count go back.</summary>
     private void GiveBack()
     {
         if (paidCode == 0) return;
@@ -153,31 +129,31 @@ public sealed class AnaEkranScript : Script
         (paidCode, paidFee, unentered) = (0, 0, null);
     }
 
-    private void Go(int target)
+    private void Go(string scene)
     {
         GiveBack();
-        change.b = target;
-        Press();
+        change.Request(scene);
+        Click();
     }
 
     /// <summary>The snail, hand and coin: their screens go back here.</summary>
-    private void Offer(int target)
+    private void Offer(string scene)
     {
         Host.Record.SetInt(Keys.offerfrom, OfferFrom.MainScreen);
-        Go(target);
+        Go(scene);
     }
 
-    public void MissionOneClick() => Go(9);
-    public void HighScoreClick() => Go(10);
-    public void LevelClick() => Go(11);
-    public void ShopClick() => Go(12);
-    public void SettingsClick() => Go(13);
-    public void YesnoClick() => Go(14);
-    public void GiftClick() => Go(15);
-    public void SlowAlClick() => Offer(16);
-    public void StopAlClick() => Offer(17);
-    public void ParaAlClick() => Offer(18);
-    public void RozetClick() => Go(19);
+    public void MissionOneClick() => Go(SceneNames.Pages[0]);
+    public void HighScoreClick() => Go(SceneNames.HighScore);
+    public void LevelClick() => Go(SceneNames.Level);
+    public void ShopClick() => Go(SceneNames.Shop);
+    public void SettingsClick() => Go(SceneNames.Settings);
+    public void YesnoClick() => Go(SceneNames.Yesno);
+    public void GiftClick() => Go(SceneNames.Gift);
+    public void SlowAlClick() => Offer(SceneNames.SlowAl);
+    public void StopAlClick() => Offer(SceneNames.StopAl);
+    public void ParaAlClick() => Offer(SceneNames.ParaAl);
+    public void RozetClick() => Go(SceneNames.Rozet);
 
     /// <summary>Progress reset: balance 10000, chains, level and unlocks cleared; power-ups and best scores kept.</summary>
     public void RestartClick() => ClearProgress(FirstRun.RestartBalance);

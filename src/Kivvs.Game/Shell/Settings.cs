@@ -24,7 +24,7 @@ public sealed class Settings : Script
     /// <summary>The volume sliders and their numbers: music, then sound effects.</summary>
     public readonly List<(Button Slider, Label Number, string Key)> sliders = new(2);
     public Sprite[] settings = Array.Empty<Sprite>();
-    public readonly DelayedSceneChange change = Ui.BackToMainScreen();
+    public readonly DelayedSceneChange change = new();
 
     public override void Created() => settings = Host.Sheet(SettingsScene.SwitchSheet);
 
@@ -101,7 +101,7 @@ public sealed class Settings : Script
 
     public void CloseClick()
     {
-        change.Request(1);
+        change.Request(SceneNames.AnaEkran);
         Sfx.Play(Host, clicksettings);
     }
 }

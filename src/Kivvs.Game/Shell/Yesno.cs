@@ -9,7 +9,7 @@ public sealed class Yesno : Script
 {
     public Sound exitses = SoundBank.Lose;
     public Sound clickyesno = SoundBank.Click;
-    public readonly DelayedSceneChange change = Ui.BackToMainScreen();
+    public readonly DelayedSceneChange change = new();
 
     public override void Started()
     {
@@ -21,7 +21,7 @@ public sealed class Yesno : Script
 
     public void CloseClick()
     {
-        change.Request(1);
+        change.Request(SceneNames.AnaEkran);
         Sfx.Play(Host, clickyesno);
     }
 

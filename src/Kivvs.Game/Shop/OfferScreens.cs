@@ -26,16 +26,14 @@ public abstract class VideoOfferScreen : ShopScreen
     /// <summary>The button that starts the video.</summary>
     public Button? videobutton;
 
-    protected VideoOfferScreen(VideoOffer offer, string paidText, IReadOnlyDictionary<int, string> targets)
-        : base(targets)
+    protected VideoOfferScreen(VideoOffer offer, string paidText)
     {
         this.offer = offer;
         guardKey = offer.OfferKey ?? throw new ArgumentException("a video offer screen needs an offer key", nameof(offer));
         this.paidText = paidText;
     }
 
-    /// <summary>The delayed change's target for the way back.</summary>
-    public const int BackTarget = 10;
+    /// <summary>The screen the way back leads to.</summary>
     private string back = SceneNames.AnaEkran;
 
     public override void Started()
@@ -50,10 +48,8 @@ public abstract class VideoOfferScreen : ShopScreen
         };
     }
 
-    protected override string? SceneOf(int target) => target == BackTarget ? back : base.SceneOf(target);
-
     /// <summary>The X and Escape: back where the player came from.</summary>
-    public void BackClick() => Go(BackTarget);
+    public void BackClick() => Go(back);
 
     public override void Step()
     {
@@ -91,8 +87,6 @@ public abstract class PowerUpScreen : VideoOfferScreen
     public const string NotEnough = " Not Enough Kivvs";
     private readonly string purchased;
 
-    private static readonly IReadOnlyDictionary<int, string> HomeOnly = new Dictionary<int, string> { [1] = SceneNames.AnaEkran };
-
     public PowerUp Item { get; }
     public Sound alses = SoundBank.Purchase;
     public Sound alsestwo = SoundBank.Lose;
@@ -104,7 +98,7 @@ public abstract class PowerUpScreen : VideoOfferScreen
     public Button? buybutton;
 
     protected PowerUpScreen(PowerUp item)
-        : base(item.Video, item.PaidText, HomeOnly)
+        : base(item.Video, item.PaidText)
     {
         Item = item;
         purchased = " " + item.Noun;
@@ -152,13 +146,8 @@ public sealed class StopAl() : PowerUpScreen(PowerUp.Stoppie)
 }
 
 /// <summary>The money screen: the video grant of Kivvs for a video, or on to the shop.</summary>
-public sealed class ParaAl() : VideoOfferScreen(VideoOffers.Money, Prizes.Got(Keys.anapara, VideoOffers.MoneyGrant), Targets)
+public sealed class ParaAl() : VideoOfferScreen(VideoOffers.Money, Prizes.Got(Keys.anapara, VideoOffers.MoneyGrant))
 {
-    public static readonly IReadOnlyDictionary<int, string> Targets = new Dictionary<int, string>
-    {
-        [1] = SceneNames.AnaEkran, [2] = SceneNames.Shop,
-    };
-
-    public void ShopClick() => Go(2);
+    public void ShopClick() => Go(SceneNames.Shop);
     public void ParaAlVideo() => Video();
 }

@@ -7,24 +7,14 @@ namespace Kivvs.Game.Shop;
 
 /// <summary>
 /// What every shop screen with a delayed change has: the balance at the top, the click, and the
-/// way out through the delayed scene change by the screen's targets.
+/// way out through the delayed scene change.
 /// </summary>
 public abstract class ShopScreen : Script
 {
     public Sound clickshop = SoundBank.Click;
-    /// <summary>The delayed change: its countdown, target and pending flag.</summary>
-    public readonly DelayedSceneChange change;
+    /// <summary>The delayed change: its countdown and the scene asked for.</summary>
+    public readonly DelayedSceneChange change = new();
     public Label? paratext;
-    private readonly IReadOnlyDictionary<int, string> targets;
-
-    protected ShopScreen(IReadOnlyDictionary<int, string> targets)
-    {
-        this.targets = targets;
-        change = new DelayedSceneChange(SceneOf);
-    }
-
-    /// <summary>The scene a target of the delayed change loads, or null for none.</summary>
-    protected virtual string? SceneOf(int target) => targets.TryGetValue(target, out var s) ? s : null;
 
     public override void Started()
     {
@@ -38,30 +28,25 @@ public abstract class ShopScreen : Script
         change.Step(Host);
     }
 
-    protected void Go(int target)
+    protected void Go(string scene)
     {
-        change.Request(target);
+        change.Request(scene);
         Sfx.Play(Host, clickshop);
     }
 
-    public void CloseClick() => Go(1);
+    public void CloseClick() => Go(SceneNames.AnaEkran);
 
     /// <summary>Opens a slowie, stoppie or money screen, which goes back to <paramref name="from"/> (an OfferFrom code).</summary>
-    protected void Offer(int target, int from)
+    protected void Offer(string scene, int from)
     {
         Host.Record.SetInt(Keys.offerfrom, from);
-        Go(target);
+        Go(scene);
     }
 }
 
 /// <summary>Shop page one: the two power-ups, their prices and counts, and the way to each one's screen.</summary>
-public sealed class Shop() : ShopScreen(Targets)
+public sealed class Shop : ShopScreen
 {
-    public static readonly IReadOnlyDictionary<int, string> Targets = new Dictionary<int, string>
-    {
-        [1] = SceneNames.AnaEkran, [2] = SceneNames.ShopTwo, [3] = SceneNames.SlowAl, [4] = SceneNames.StopAl,
-    };
-
     public Label? slowtext;
     public Label? stoptext;
 
@@ -72,23 +57,17 @@ public sealed class Shop() : ShopScreen(Targets)
         stoptext?.SetNumber(Host.Record.GetInt(Keys.barstop), "", "You have ");
     }
 
-    public void Rigth() => Go(2);
-    public void SlowAlClick() => Offer(3, OfferFrom.ShopPageOne);
-    public void StopAlClick() => Offer(4, OfferFrom.ShopPageOne);
+    public void Rigth() => Go(SceneNames.ShopTwo);
+    public void SlowAlClick() => Offer(SceneNames.SlowAl, OfferFrom.ShopPageOne);
+    public void StopAlClick() => Offer(SceneNames.StopAl, OfferFrom.ShopPageOne);
 }
 
 /// <summary>Shop page two: the ways to earn Kivvs, each with the way to its screen where it has one.</summary>
-public sealed class ShopTwo() : ShopScreen(Targets)
+public sealed class ShopTwo : ShopScreen
 {
-    public static readonly IReadOnlyDictionary<int, string> Targets = new Dictionary<int, string>
-    {
-        [1] = SceneNames.AnaEkran, [2] = SceneNames.Shop, [3] = SceneNames.ParaAl,
-        [4] = SceneNames.Gift, [5] = SceneNames.Level, [6] = SceneNames.Rozet,
-    };
-
-    public void Left() => Go(2);
-    public void ParaAlClick() => Offer(3, OfferFrom.ShopPageTwo);
-    public void GiftClick() => Go(4);
-    public void LevelClick() => Go(5);
-    public void RozetClick() => Go(6);
+    public void Left() => Go(SceneNames.Shop);
+    public void ParaAlClick() => Offer(SceneNames.ParaAl, OfferFrom.ShopPageTwo);
+    public void GiftClick() => Go(SceneNames.Gift);
+    public void LevelClick() => Go(SceneNames.Level);
+    public void RozetClick() => Go(SceneNames.Rozet);
 }

@@ -130,10 +130,10 @@ public class MissionPlayTests
         Assert.True(Bar(g, 7).slider!.Value > before);   // 20 s for the whole game: no restart
         g.Press("BarSlowly");
         for (int tap = 1; tap <= 5; tap++) g.Tap().Seconds(0.3);
-        Assert.Equal((TimeBar.Slowed, 5), (Bar(g, 7).barstate, g[Keys.ozellikkisit]));
+        Assert.Equal((BarState.Slowed, 5), (Bar(g, 7).barstate, g[Keys.ozellikkisit]));
         float level = Bar(g, 7).slider!.Value;
         g.Tap();
-        Assert.Equal((TimeBar.Running, 0), (Bar(g, 7).barstate, g[Keys.ozellikkisit]));
+        Assert.Equal((BarState.Running, 0), (Bar(g, 7).barstate, g[Keys.ozellikkisit]));
         Assert.True(Bar(g, 7).slider!.Value >= level);
     }
 
@@ -187,8 +187,8 @@ public class MissionPlayTests
         g[Keys.sounds] = sounds;
         g.Press("BarSlowly");
         Assert.Equal(2, g[Keys.barslow]);
-        if (MissionTable.Of(n).Tapped) Assert.Equal(TimeBar.Slowed, Bar(g, n).barstate);
-        else Assert.Equal(1, Spawner(g, n).tkontrol);
+        if (MissionTable.Of(n).Tapped) Assert.Equal(BarState.Slowed, Bar(g, n).barstate);
+        else Assert.Equal(CountClock.Slowed, Spawner(g, n).tkontrol);
     }
 
     [Theory]
@@ -203,8 +203,8 @@ public class MissionPlayTests
         int mark = g.Audio.Count;
         g.Press("BarSlowly");
         Assert.Equal((2, 1), (g[Keys.barslow], g.Sounds("powerup", mark)));
-        if (MissionTable.Of(n).Tapped) Assert.Equal(TimeBar.Slowed, Bar(g, n).barstate);
-        else Assert.Equal(1, Spawner(g, n).tkontrol);
+        if (MissionTable.Of(n).Tapped) Assert.Equal(BarState.Slowed, Bar(g, n).barstate);
+        else Assert.Equal(CountClock.Slowed, Spawner(g, n).tkontrol);
     }
 
     [Fact]
@@ -214,6 +214,6 @@ public class MissionPlayTests
         g[Keys.barslow] = 0;
         int mark = g.Audio.Count;
         g.Press("BarSlowly");
-        Assert.Equal((0, TimeBar.Running, 1), (g[Keys.barslow], Bar(g, 1).barstate, g.Sounds("powerup", mark)));
+        Assert.Equal((0, BarState.Running, 1), (g[Keys.barslow], Bar(g, 1).barstate, g.Sounds("powerup", mark)));
     }
 }

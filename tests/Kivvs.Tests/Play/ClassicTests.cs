@@ -115,7 +115,7 @@ public class ClassicTests
         g.Tap();
         Assert.Equal(0, g[Keys.ozellikkisit]);
         g.Frames(1);
-        Assert.Equal(TimeBar.Running, g.Bar.barstate);
+        Assert.Equal(BarState.Running, g.Bar.barstate);
         Assert.True(g.Bar.slider!.Value < 0.05f);
     }
 
@@ -148,18 +148,18 @@ public class ClassicTests
         g[key] = 0;
         int mark = g.Audio.Count;
         g.Press(op);
-        Assert.Equal((0, TimeBar.Running), (g[key], g.Bar.barstate));
+        Assert.Equal((0, BarState.Running), (g[key], g.Bar.barstate));
         Assert.Equal(1, g.Sounds("powerup", mark));
     }
 
     [Theory]
     // the power-up used, taps since, the one pressed then, its stock key, how many that spends, the bar's state after
-    [InlineData(nameof(ProgressBar.BarStop), 5, nameof(ProgressBar.BarStop), Keys.barstop, 0, TimeBar.Stopped)]
-    [InlineData(nameof(ProgressBar.BarSlowly), 2, nameof(ProgressBar.BarSlowly), Keys.barslow, 0, TimeBar.Slowed)]
-    [InlineData(nameof(ProgressBar.BarSlowly), 2, nameof(ProgressBar.BarStop), Keys.barstop, 1, TimeBar.Stopped)]
-    [InlineData(nameof(ProgressBar.BarStop), 3, nameof(ProgressBar.BarSlowly), Keys.barslow, 1, TimeBar.Slowed)]
+    [InlineData(nameof(ProgressBar.BarStop), 5, nameof(ProgressBar.BarStop), Keys.barstop, 0, BarState.Stopped)]
+    [InlineData(nameof(ProgressBar.BarSlowly), 2, nameof(ProgressBar.BarSlowly), Keys.barslow, 0, BarState.Slowed)]
+    [InlineData(nameof(ProgressBar.BarSlowly), 2, nameof(ProgressBar.BarStop), Keys.barstop, 1, BarState.Stopped)]
+    [InlineData(nameof(ProgressBar.BarStop), 3, nameof(ProgressBar.BarSlowly), Keys.barslow, 1, BarState.Slowed)]
     public void A_power_up_pressed_while_one_acts_spends_only_what_changes_the_bar_and_the_phase_ends_on_the_sixth_tap(
-        string first, int taps, string then, string key, int spent, float state)
+        string first, int taps, string then, string key, int spent, BarState state)
     {
         using var g = new TestGame().OnMainScreen().StartClassic();
         g.Seconds(0.5).Press(first).Count(taps);
@@ -169,17 +169,17 @@ public class ClassicTests
         g.Count(5 - taps);
         Assert.Equal(state, g.Bar.barstate);
         g.Tap().Frames(1);
-        Assert.Equal((TimeBar.Running, 0), (g.Bar.barstate, g[Keys.ozellikkisit]));
+        Assert.Equal((BarState.Running, 0), (g.Bar.barstate, g[Keys.ozellikkisit]));
     }
 
     [Theory]
     // how the game is entered, the power-up, its stock key, the bar state it gives
-    [InlineData("ClassicClick", "BarSlowly", Keys.barslow, TimeBar.Slowed)]
-    [InlineData("ClassicClick", "BarStop", Keys.barstop, TimeBar.Stopped)]
-    [InlineData("EasyClick", "BarStop", Keys.barstop, TimeBar.Stopped)]
-    [InlineData("1", "BarSlowly", Keys.barslow, TimeBar.Slowed)]
-    [InlineData("7", "BarSlowly", Keys.barslow, TimeBar.Slowed)]
-    public void A_power_up_pressed_on_the_first_frame_of_a_game_acts(string entry, string op, string key, float state)
+    [InlineData("ClassicClick", "BarSlowly", Keys.barslow, BarState.Slowed)]
+    [InlineData("ClassicClick", "BarStop", Keys.barstop, BarState.Stopped)]
+    [InlineData("EasyClick", "BarStop", Keys.barstop, BarState.Stopped)]
+    [InlineData("1", "BarSlowly", Keys.barslow, BarState.Slowed)]
+    [InlineData("7", "BarSlowly", Keys.barslow, BarState.Slowed)]
+    public void A_power_up_pressed_on_the_first_frame_of_a_game_acts(string entry, string op, string key, BarState state)
     {
         using var g = int.TryParse(entry, out int n) ? Missions.MissionPlayTests.Enter(n, started: false) : FirstFrameOf(entry);
         g.Press(op).Seconds(1);

@@ -175,6 +175,5 @@ public class MainScreenTests
             Assert.True(scenes.Contains(name), name);
             Assert.True(scenes.Contains(name.ToUpperInvariant()), name);
         }
-        foreach (var target in AnaEkranScript.Targets.Values) Assert.True(scenes.Contains(target), target);
     }
 }
