@@ -30,12 +30,14 @@ public abstract class VideoHolder : Script
     /// <summary>Puts one object of every video holder and the interstitial holder into the scene being built; copies of living ones vanish at once.</summary>
     public static void CarryAll(GameHost h)
     {
-        Script[] holders =
+        (string Name, Script Holder)[] holders =
         [
-            new DoubleKazan(), new MissionDoubleKazan(), new ParaAlOdul(), new ParanYokVideoIzle(),
-            new SlowAlOdul(), new StopAlOdul(), new SuprizKazanGift(), new YouLoseGecis(),
+            ("DoubleKazan", new DoubleKazan()), ("MissionDoubleKazan", new MissionDoubleKazan()),
+            ("ParaAlOdul", new ParaAlOdul()), ("ParanYokVideoIzle", new ParanYokVideoIzle()),
+            ("SlowAlOdul", new SlowAlOdul()), ("StopAlOdul", new StopAlOdul()),
+            ("SuprizKazanGift", new SuprizKazanGift()), ("YouLoseGecis", new YouLoseGecis()),
         ];
-        foreach (var s in holders) h.CreateObject(s.GetType().Name).Add(s);
+        foreach (var (name, holder) in holders) h.CreateObject(name).Add(holder);
     }
 
     /// <summary>The first of each kind stays for the run; a later copy is gone before it ever listens or loads.</summary>

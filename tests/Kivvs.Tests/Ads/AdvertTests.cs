@@ -258,7 +258,7 @@ public class AdvertTests
         using var g = Ready();
         g.Press("HighScoreClick").Seconds(0.25).Press("CloseClick").Seconds(0.25).Frames(2);
         Assert.Equal(SceneNames.AnaEkran, g.Scene);
-        foreach (var name in new[] { nameof(DoubleKazan), nameof(SlowAlOdul), nameof(SuprizKazanGift), nameof(YouLoseGecis) })
+        foreach (var name in new[] { "DoubleKazan", "SlowAlOdul", "SuprizKazanGift", "YouLoseGecis" })
             Assert.Single(g.Host.Objects, o => o.Live && o.Name == name);
     }
 
