@@ -43,7 +43,7 @@ public sealed class AdvertService
     /// <summary>Seconds before an interstitial can be closed.</summary>
     public const float InterstitialHold = 2f;
     /// <summary>The operation of every advert's close button.</summary>
-    public const string CloseOperation = nameof(CloseAdvert);
+    public const string CloseOperation = "CloseAdvert";
     /// <summary>The lowest draw layer of a shown advert; while one is up, input reaches only this layer and above.</summary>
     public const int ModalLayer = 10_000;
     public const int BannerLayer = 9_000;
@@ -410,7 +410,7 @@ internal sealed class AdvertCard
         statusPart.Moves = Moves.Ticks;
         status = Text(statusPart, 46, Ink);
         var closer = Part(parts, AdvertService.CloseOperation, 905, 300, 116, 116, L + 3);
-        close = new Button(service.CloseAdvert) { Face = new Rgba(44, 50, 47), LabelColor = Paper, Round = true };
+        close = new Button(AdvertService.CloseOperation, service.CloseAdvert) { Face = new Rgba(44, 50, 47), LabelColor = Paper, Round = true };
         close.Label.Text = "X";
         close.Label.FontSize = 58;
         closer.Button = close;

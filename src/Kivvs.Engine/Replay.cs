@@ -36,8 +36,30 @@ public sealed class Replay
     /// <summary>The largest replay file read: some hundred thousand lines, far more than any game.</summary>
     public const int MaxBytes = 8 << 20;
 
-    /// <summary>The keys a replay can press, by their names.</summary>
-    public static readonly IReadOnlyDictionary<string, Key> KeyNames = Enum.GetValues<Key>().ToDictionary(k => k.ToString(), StringComparer.Ordinal);
+    /// <summary>
+    /// The keys a replay can press, by the names replay files and remembered games hold: written out
+    /// here, so that they stay what they are whatever the keys are called in the code.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, Key> KeyNames = new Dictionary<string, Key>(StringComparer.Ordinal)
+    {
+        ["D0"] = Key.D0, ["D1"] = Key.D1, ["D2"] = Key.D2, ["D3"] = Key.D3, ["D4"] = Key.D4,
+        ["D5"] = Key.D5, ["D6"] = Key.D6, ["D7"] = Key.D7, ["D8"] = Key.D8, ["D9"] = Key.D9,
+        ["Backspace"] = Key.Backspace, ["Enter"] = Key.Enter, ["Escape"] = Key.Escape, ["Space"] = Key.Space,
+        ["Tab"] = Key.Tab, ["BackTab"] = Key.BackTab, ["Up"] = Key.Up, ["Down"] = Key.Down,
+        ["Left"] = Key.Left, ["Right"] = Key.Right, ["F11"] = Key.F11,
+    };
+
+    /// <summary>Each key's name in <see cref="KeyNames"/>, by the key; every key has one.</summary>
+    private static readonly string[] KeyWords = WordsOfKeys();
+
+    private static string[] WordsOfKeys()
+    {
+        var words = new string?[Enum.GetValues<Key>().Length];
+        foreach (var (name, key) in KeyNames) words[(int)key] = name;
+        if (Array.IndexOf(words, null) is int missing and >= 0)
+            throw new InvalidOperationException($"the key {(Key)missing} has no name in replays");
+        return words!;
+    }
 
     private readonly List<ReplayAction> actions;
     private int next;
@@ -236,7 +258,7 @@ public sealed class Replay
         }
     }
 
-    public static string KeyName(Key key) => key.ToString();
+    public static string KeyName(Key key) => KeyWords[(int)key];
 }
 
 /// <summary>
@@ -260,8 +282,6 @@ public sealed class ReplayWriter : IInputRecorder, IDisposable
     public static readonly TimeSpan PushAfter = TimeSpan.FromSeconds(0.5);
     private static readonly long PushTicks = (long)(PushAfter.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
 
-    private static readonly string[] KeyWords = Enum.GetValues<Key>().Select(k => k.ToString()).ToArray();
-
     /// <summary>Why the replay could not be written (a full disk, say), or null while it is being written.</summary>
     public string? Error { get; private set; }
 
@@ -276,7 +296,7 @@ public sealed class ReplayWriter : IInputRecorder, IDisposable
 
     public void Pressed(long frame, string operation) => WriteAction(frame, " press ", operation);
     public void TappedNote(long frame) => WriteAction(frame, " tap note", "");
-    public void KeyPressed(long frame, Key key) => WriteAction(frame, " key ", KeyWords[(int)key]);
+    public void KeyPressed(long frame, Key key) => WriteAction(frame, " key ", Replay.KeyName(key));
 
     /// <summary>Pushes the lines out once the oldest has waited long enough.</summary>
     public void FrameEnded()

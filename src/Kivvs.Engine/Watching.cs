@@ -36,6 +36,9 @@ public sealed class WatchedGame
     /// <summary>Maps a key of the player's to an operation of the controls for as long as the game is watched.</summary>
     public void BindKey(Key key, string operation) => keys[key] = operation;
 
+    /// <summary>The operation of the controls a key presses while the game is watched, or null.</summary>
+    public string? OperationOfKey(Key key) => keys.TryGetValue(key, out var op) ? op : null;
+
     /// <summary>True once the game has been played to its end: what follows is its result, shown a moment.</summary>
     public bool Played => Game.Frame > input.LastFrame;
 

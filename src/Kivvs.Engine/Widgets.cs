@@ -133,7 +133,11 @@ internal readonly struct LabelText : IEquatable<LabelText>
     }
 }
 
-/// <summary>A pressable button bound to one script operation, kept by the operation's name.</summary>
+/// <summary>
+/// A pressable button bound to one script operation under a name of its own: replay files and
+/// remembered games press it by that name, so it is given where the button is made and never
+/// taken from the method's.
+/// </summary>
 public sealed class Button
 {
     public Action Operation { get; private set; }
@@ -156,10 +160,10 @@ public sealed class Button
     public Rgba? UnavailableLabel { get; set; }
     public bool Round { get; set; }
 
-    public Button(Action operation)
+    public Button(string operationName, Action operation)
     {
         Operation = operation;
-        OperationName = operation.Method.Name;
+        OperationName = operationName;
     }
 
     /// <summary>
@@ -183,10 +187,10 @@ public sealed class Button
     }
 
     /// <summary>Binds the button to another operation, as a template's button is wired to its screen.</summary>
-    public void Bind(Action operation)
+    public void Bind(string operationName, Action operation)
     {
         Operation = operation;
-        OperationName = operation.Method.Name;
+        OperationName = operationName;
     }
 
     /// <summary>
@@ -200,11 +204,11 @@ public sealed class Button
     /// <summary>Where across the button, 0 at its left edge to 1 at its right, a click turns from lowering to raising (a slider's knob).</summary>
     public float Split { get; set; } = 0.5f;
 
-    /// <summary>Makes this a stepping button whose own operation raises and <paramref name="lower"/> lowers.</summary>
-    public void Steps(Action lower)
+    /// <summary>Makes this a stepping button whose own operation raises and <paramref name="lower"/>, named <paramref name="lowerName"/>, lowers.</summary>
+    public void Steps(string lowerName, Action lower)
     {
         Lower = lower;
-        LowerName = lower.Method.Name;
+        LowerName = lowerName;
     }
 
     /// <summary>The operation of that name, when the button has one: its own, or the lowering one.</summary>

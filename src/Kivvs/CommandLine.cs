@@ -280,11 +280,23 @@ internal static class CommandLine
         stdout.Write(text.Append('\n').ToString());
     }
 
+    /// <summary>The advert fills by the names the command line takes and a recorded replay's heading gives.</summary>
+    private static readonly (string Name, AdvertFill Fill)[] Fills = [("always", AdvertFill.Always), ("never", AdvertFill.Never), ("flaky", AdvertFill.Flaky)];
+
     private static bool TryFill(string text, out AdvertFill fill)
     {
-        fill = text switch { "always" => AdvertFill.Always, "never" => AdvertFill.Never, "flaky" => AdvertFill.Flaky, _ => (AdvertFill)(-1) };
-        return fill >= AdvertFill.Always;
+        foreach (var (name, each) in Fills)
+            if (name == text)
+            {
+                fill = each;
+                return true;
+            }
+        fill = AdvertFill.Always;
+        return false;
     }
+
+    /// <summary>The fill's name as <c>--adverts</c> takes it.</summary>
+    public static string FillName(AdvertFill fill) => Array.Find(Fills, f => f.Fill == fill).Name;
 
     public static readonly DateTime HeadlessStartTime = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
     public const int HeadlessSeed = 1;

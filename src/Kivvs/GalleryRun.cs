@@ -74,9 +74,9 @@ internal static class GalleryRun
         try
         {
             Directory.CreateDirectory(into);
-            foreach (var vision in (ReadOnlySpan<Vision>)[Vision.Protanopia, Vision.Deuteranopia])
+            foreach (var (vision, seen) in (ReadOnlySpan<(Vision, string)>)[(Vision.Protanopia, "protanopia"), (Vision.Deuteranopia, "deuteranopia")])
             {
-                var path = Path.Combine(into, $"{scene}-{vision.ToString().ToLowerInvariant()}.png");
+                var path = Path.Combine(into, $"{scene}-{seen}.png");
                 GalleryPictures.SaveAsSeen(picture, path, vision);
                 stdout.WriteLine(path);
             }

@@ -177,7 +177,7 @@ public static class Program
         var writer = new ReplayWriter(file);
         // A replay is exact only with the same seed, clock and advert fill, so the file says which.
         writer.Line(string.Create(CultureInfo.InvariantCulture,
-            $"# recorded with --seed {s.Seed} --start-time {startTime:yyyy-MM-ddTHH:mm:ss.FFFFFFFK} --adverts {s.Adverts.ToString().ToLowerInvariant()}"));
+            $"# recorded with --seed {s.Seed} --start-time {startTime:yyyy-MM-ddTHH:mm:ss.FFFFFFFK} --adverts {CommandLine.FillName(s.Adverts)}"));
         // The heading is in the file before frame 1: a run killed at once still says how it was played.
         writer.Flush();
         host.Recorder = writer;

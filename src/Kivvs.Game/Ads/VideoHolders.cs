@@ -31,7 +31,7 @@ public sealed class VideoHolder : Script
     public static void CarryAll(GameHost h)
     {
         foreach (var offer in VideoOffers.All) h.CreateObject(offer.HolderObject).Add(new VideoHolder(offer));
-        h.CreateObject(nameof(YouLoseGecis)).Add(new YouLoseGecis());
+        h.CreateObject("YouLoseGecis").Add(new YouLoseGecis());
     }
 
     /// <summary>The holder of that kind of video, or null before any screen has carried the holders in.</summary>

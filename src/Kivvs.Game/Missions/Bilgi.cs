@@ -106,22 +106,22 @@ public static class BilgiScene
         Ui.Picture(h, "Coin", Sprites.Coin, Ui.Mid, 430, 240, 240);
         Ui.Panel(h, Ui.Mid, 820, 940, 420);
         s.bilgitext = Ui.Text(h, "bilgitext", "Ready?", Ui.Mid, 820, 900, 380, size: 76, color: Rgba.White);
-        h.BindKey(Key.Enter, nameof(Bilgi.BilgiButton));
-        h.BindKey(Key.Escape, nameof(Bilgi.CloseClick));
+        h.BindKey(Key.Enter, "BilgiButton");
+        h.BindKey(Key.Escape, "CloseClick");
 
         int code = h.Record.GetInt(Keys.bilgi);
         Briefings.TryGet(code, out var b);
         if (!b.FreeMode)
         {
-            s.button = Ui.Button(h, s.BilgiButton, "Start", Ui.Mid, 1320, 620, 190, face: Palette.Green, size: 80);
+            s.button = Ui.Button(h, "BilgiButton", s.BilgiButton, "Start", Ui.Mid, 1320, 620, 190, face: Palette.Green, size: 80);
             bool toPage = BackTo.PageOf(code) is { } page && page != SceneNames.AnaEkran;
-            Ui.Button(h, s.CloseClick, toPage ? "Missions" : "Main menu", Ui.Mid, 1540, 440, 140, face: Palette.Blue, size: 56);
+            Ui.Button(h, "CloseClick", s.CloseClick, toPage ? "Missions" : "Main menu", Ui.Mid, 1540, 440, 140, face: Palette.Blue, size: 56);
             return;
         }
 
         HowToPlay(h, b.Scene == SceneNames.Seconds);
-        s.button = Ui.Button(h, s.BilgiButton, "Start", 300, 1660, 420, 170, face: Palette.Green, size: 72);
-        Ui.Button(h, s.CloseClick, "Main menu", 780, 1660, 420, 170, face: Palette.Blue, size: 60);
+        s.button = Ui.Button(h, "BilgiButton", s.BilgiButton, "Start", 300, 1660, 420, 170, face: Palette.Green, size: 72);
+        Ui.Button(h, "CloseClick", s.CloseClick, "Main menu", 780, 1660, 420, 170, face: Palette.Blue, size: 60);
         if (b.Fee > 0)
         {
             var back = "Main menu gives your " + b.Fee.ToString(System.Globalization.CultureInfo.InvariantCulture) + "$ entry fee back";

@@ -181,7 +181,7 @@ public sealed class LevelProgressBar : TimeBar
         paraCreate = Host.Find(mission.SpawnerObject)?.Get<LevelParaCreate>()
             ?? throw new InvalidOperationException($"no spawner \"{mission.SpawnerObject}\" on the screen");
         slowly = Host.Instantiate(Host.Template(ProgressBar.SlowlyTemplate), SlowlyAt).Button!;
-        slowly.Bind(BarSlowly);
+        slowly.Bind("BarSlowly", BarSlowly);
         slowly.Label.SetNumber(Host.Record.GetInt(Keys.barslow));
     }
 

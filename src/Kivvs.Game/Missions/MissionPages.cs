@@ -66,12 +66,14 @@ public sealed class MissionPage : Script
     public void ElevenMission() => Choose(11);
     public void TwelveMission() => Choose(12);
 
-    /// <summary>The twelve mission operations, button k first.</summary>
-    public Action[] Operations() => new Action[]
-    {
-        OneMission, TwoMission, TreeMission, FourMission, FiveMission, SixMission,
-        SevenMission, EigthMission, NineMission, TenMission, ElevenMission, TwelveMission,
-    };
+    /// <summary>The twelve mission operations by name, button k first.</summary>
+    public (string Name, Action Run)[] Operations() =>
+    [
+        ("OneMission", OneMission), ("TwoMission", TwoMission), ("TreeMission", TreeMission),
+        ("FourMission", FourMission), ("FiveMission", FiveMission), ("SixMission", SixMission),
+        ("SevenMission", SevenMission), ("EigthMission", EigthMission), ("NineMission", NineMission),
+        ("TenMission", TenMission), ("ElevenMission", ElevenMission), ("TwelveMission", TwelveMission),
+    ];
 
     /// <summary>The best won game of the k-th mission of this page, played again in place of the page.</summary>
     private void WatchBest(int k)
@@ -93,12 +95,14 @@ public sealed class MissionPage : Script
     public void WatchEleven() => WatchBest(11);
     public void WatchTwelve() => WatchBest(12);
 
-    /// <summary>The twelve watch operations, mission k's first.</summary>
-    public Action[] WatchOperations() => new Action[]
-    {
-        WatchOne, WatchTwo, WatchTree, WatchFour, WatchFive, WatchSix,
-        WatchSeven, WatchEigth, WatchNine, WatchTen, WatchEleven, WatchTwelve,
-    };
+    /// <summary>The twelve watch operations by name, mission k's first.</summary>
+    public (string Name, Action Run)[] WatchOperations() =>
+    [
+        ("WatchOne", WatchOne), ("WatchTwo", WatchTwo), ("WatchTree", WatchTree),
+        ("WatchFour", WatchFour), ("WatchFive", WatchFive), ("WatchSix", WatchSix),
+        ("WatchSeven", WatchSeven), ("WatchEigth", WatchEigth), ("WatchNine", WatchNine),
+        ("WatchTen", WatchTen), ("WatchEleven", WatchEleven), ("WatchTwelve", WatchTwelve),
+    ];
 
     private void Go(string scene)
     {
@@ -157,7 +161,7 @@ public static class MissionPageScene
         var holder = Ui.Place(h, "MissionPage", 0, 0, 0, 0);
         var controller = holder.Add(new MissionPage(page));
         var kilit = holder.Add(new MissionKilit(page));
-        Ui.Close(h, controller.CloseClick);
+        Ui.Close(h, "CloseClick", controller.CloseClick);
         Ui.Title(h, "Missions", 130);
         Ui.Text(h, "PageText", $"Page {page} of {MissionTable.Pages}", Ui.Mid, 235, 600, 60, size: 44, color: Palette.Cream);
 
@@ -171,7 +175,7 @@ public static class MissionPageScene
             if (col == 0)
                 Ui.Text(h, "Kind" + row.ToString(System.Globalization.CultureInfo.InvariantCulture), MissionScene.KindName(m.Kind),
                     Ui.Mid, y - 135, 900, 50, size: 38, color: Palette.Cream);
-            kilit.buttons[k - 1] = Ui.Button(h, ops[k - 1], m.N.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            kilit.buttons[k - 1] = Ui.Button(h, ops[k - 1].Name, ops[k - 1].Run, m.N.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 x, y, 250, 190, face: KindFaces[(int)m.Kind], size: 84);
             // Locked, its face greys and a padlock shows beside its number, which stays dark and solid to read.
             kilit.buttons[k - 1].UnavailableLabel = Palette.Ink;
@@ -179,16 +183,16 @@ public static class MissionPageScene
                 Sprites.Padlock, x - 88, y - 56, 78, 78, layer: 21);
             if (h.Record.History.Best(GameModes.Mission, m.N) != null)
             {
-                Ui.Button(h, watches[k - 1], "", x + 112, y + 78, 88, 88, face: Palette.Ink, image: Sprites.PlaySign, round: true);
-                h.Find(watches[k - 1].Method.Name)!.Layer = 21;
+                Ui.Button(h, watches[k - 1].Name, watches[k - 1].Run, "", x + 112, y + 78, 88, 88, face: Palette.Ink, image: Sprites.PlaySign, round: true);
+                h.Find(watches[k - 1].Name)!.Layer = 21;
             }
         }
         controller.message = Ui.Text(h, "Message", "", Ui.Mid, 1560, 980, 80, size: 50, color: Palette.Gold);
 
-        Ui.Button(h, controller.Left, "<", 150, 1720, 200, 150, face: Palette.Cream, size: 80);
-        Ui.Button(h, controller.CloseClick, "Main menu", Ui.Mid, 1720, 440, 150, face: Palette.Blue, size: 56);
-        var right = Ui.Button(h, controller.Rigth, ">", 930, 1720, 200, 150, face: Palette.Cream, size: 80);
-        h.BindKey(Key.Escape, nameof(MissionPage.CloseClick));
+        Ui.Button(h, "Left", controller.Left, "<", 150, 1720, 200, 150, face: Palette.Cream, size: 80);
+        Ui.Button(h, "CloseClick", controller.CloseClick, "Main menu", Ui.Mid, 1720, 440, 150, face: Palette.Blue, size: 56);
+        var right = Ui.Button(h, "Rigth", controller.Rigth, ">", 930, 1720, 200, 150, face: Palette.Cream, size: 80);
+        h.BindKey(Key.Escape, "CloseClick");
         StartFocus(h, controller, kilit.buttons, right);
     }
 

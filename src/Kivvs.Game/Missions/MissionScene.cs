@@ -38,6 +38,6 @@ public static class MissionScene
             Ui.Text(h, "NoLimit", "No time limit", Ui.Mid, PlayScene.BarY, 600, 70, size: 44, color: Palette.Cream, layer: 12);
         }
         Ui.Text(h, "SlowCaption", "Slowie  [1]", LevelProgressBar.SlowlyAt.X, LevelProgressBar.SlowlyAt.Y + 120, 400, 60, size: 40, color: Palette.Cream);
-        h.BindKey(Key.D1, nameof(LevelProgressBar.BarSlowly));
+        h.BindKey(Key.D1, "BarSlowly");
     }
 }

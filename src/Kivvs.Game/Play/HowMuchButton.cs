@@ -131,26 +131,26 @@ public static class HowMuchScene
         pad.Cevap = Ui.Text(h, "Cevap", "", 500, AnswerY, 700, 180, size: 120, color: Rgba.White);
         Ui.Text(h, "Currency", "$", 900, AnswerY, 80, 180, size: 100, color: Palette.Gold);
 
-        Action[] ops =
+        (string Name, Action Run)[] ops =
         {
-            pad.OneClick, pad.TwoClick, pad.TreeClick,
-            pad.FourClick, pad.FiveClick, pad.SixClick,
-            pad.SevenClick, pad.EigthClick, pad.NineClick,
-            pad.DelClick, pad.ZeroClick, pad.OkClick,
+            ("OneClick", pad.OneClick), ("TwoClick", pad.TwoClick), ("TreeClick", pad.TreeClick),
+            ("FourClick", pad.FourClick), ("FiveClick", pad.FiveClick), ("SixClick", pad.SixClick),
+            ("SevenClick", pad.SevenClick), ("EigthClick", pad.EigthClick), ("NineClick", pad.NineClick),
+            ("DelClick", pad.DelClick), ("ZeroClick", pad.ZeroClick), ("OkClick", pad.OkClick),
         };
         string[] faces = { "1", "2", "3", "4", "5", "6", "7", "8", "9", "Del", "0", "OK" };
         for (int i = 0; i < ops.Length; i++)
         {
             float x = Ui.Mid + (i % 3 - 1) * 290, y = FirstKeyRowY + i / 3 * 230;
             var face = i == 9 ? Palette.Red : i == 11 ? Palette.Green : Palette.Cream;
-            Ui.Button(h, ops[i], faces[i], x, y, 260, 200, face: face, size: i is 9 or 11 ? 64 : 96);
+            Ui.Button(h, ops[i].Name, ops[i].Run, faces[i], x, y, 260, 200, face: face, size: i is 9 or 11 ? 64 : 96);
         }
 
         Key[] digits = { Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9 };
-        for (int i = 0; i < digits.Length; i++) h.BindKey(digits[i], ops[i].Method.Name);
-        h.BindKey(Key.D0, nameof(HowMuchButton.ZeroClick));
-        h.BindKey(Key.Backspace, nameof(HowMuchButton.DelClick));
-        h.BindKey(Key.Enter, nameof(HowMuchButton.OkClick));
+        for (int i = 0; i < digits.Length; i++) h.BindKey(digits[i], ops[i].Name);
+        h.BindKey(Key.D0, "ZeroClick");
+        h.BindKey(Key.Backspace, "DelClick");
+        h.BindKey(Key.Enter, "OkClick");
         Mola.Build(h, pad.GiveUp);
     }
 }

@@ -25,7 +25,7 @@ public sealed class Mola : Script
         Sfx.Play(Host, click);
         Host.Pause();
         Show(true);
-        Host.BindKey(Key.Escape, nameof(ResumeClick));
+        Host.BindKey(Key.Escape, "ResumeClick");
     }
 
     public void ResumeClick()
@@ -34,7 +34,7 @@ public sealed class Mola : Script
         Sfx.Play(Host, click);
         Host.Resume();
         Show(false);
-        Host.BindKey(Key.Escape, nameof(PauseClick));
+        Host.BindKey(Key.Escape, "PauseClick");
     }
 
     /// <summary>
@@ -60,9 +60,9 @@ public sealed class Mola : Script
     public static Mola Build(GameHost h, Action lose)
     {
         var m = Ui.Place(h, "Mola", 0, 0, 0, 0).Add(new Mola(lose));
-        Ui.Button(h, m.PauseClick, "", Corner.X, Corner.Y, 116, 116, face: Palette.Blue, image: Sprites.PauseSign, round: true);
-        h.BindKey(Key.Escape, nameof(PauseClick));
-        if (h.Record.GetInt(Record.Keys.focuspause) == 1) h.BindFocusLoss(nameof(PauseClick));
+        Ui.Button(h, "PauseClick", m.PauseClick, "", Corner.X, Corner.Y, 116, 116, face: Palette.Blue, image: Sprites.PauseSign, round: true);
+        h.BindKey(Key.Escape, "PauseClick");
+        if (h.Record.GetInt(Record.Keys.focuspause) == 1) h.BindFocusLoss("PauseClick");
 
         const int L = GameHost.PauseLayer;
         var cover = Ui.Picture(h, "PauseCover", Sprites.Background, Ui.Mid, Ui.H / 2, Ui.W, Ui.H, layer: L);
@@ -74,10 +74,10 @@ public sealed class Mola : Script
         Ui.Text(h, "PauseTitle", "Paused", Ui.Mid, 730, 800, 130, size: 110, color: Palette.Gold, layer: L + 2);
         Ui.Text(h, "PauseLine", "The table is covered\nuntil you come back", Ui.Mid, 880, 800, 150, size: 48, color: Palette.Cream, layer: L + 2);
         // While paused, the focus starts on Resume.
-        h.Focus.StartOn(Ui.Button(h, m.ResumeClick, "Resume", Ui.Mid, 1080, 620, 180, face: Palette.Green, size: 76));
-        Ui.Button(h, m.GiveUpClick, "Give up", Ui.Mid, 1290, 620, 150, face: Palette.Red, size: 60);
+        h.Focus.StartOn(Ui.Button(h, "ResumeClick", m.ResumeClick, "Resume", Ui.Mid, 1080, 620, 180, face: Palette.Green, size: 76));
+        Ui.Button(h, "GiveUpClick", m.GiveUpClick, "Give up", Ui.Mid, 1290, 620, 150, face: Palette.Red, size: 60);
         Ui.Text(h, "PauseHint", "Escape resumes  \u2022  giving up loses this game", Ui.Mid, 1405, 860, 60, size: 36, color: Palette.Mint, layer: L + 2);
-        foreach (var name in (ReadOnlySpan<string>)["PauseTitle", "PauseLine", nameof(ResumeClick), nameof(GiveUpClick), "PauseHint"])
+        foreach (var name in (ReadOnlySpan<string>)["PauseTitle", "PauseLine", "ResumeClick", "GiveUpClick", "PauseHint"])
         {
             var o = h.Find(name)!;
             o.Layer = Math.Max(o.Layer, L + 2);

@@ -66,8 +66,8 @@ public static class PlayScene
         {
             Ui.Text(h, "SlowCaption", "Slowie  [1]", ProgressBar.SlowlyAt.X, ProgressBar.SlowlyAt.Y + 125, 400, 60, size: 40, color: Palette.Cream);
             Ui.Text(h, "StopCaption", "Stoppie  [2]", ProgressBar.StopAt.X, ProgressBar.StopAt.Y + 125, 400, 60, size: 40, color: Palette.Cream);
-            h.BindKey(Key.D1, nameof(ProgressBar.BarSlowly));
-            h.BindKey(Key.D2, nameof(ProgressBar.BarStop));
+            h.BindKey(Key.D1, "BarSlowly");
+            h.BindKey(Key.D2, "BarStop");
         }
     }
 

@@ -30,7 +30,7 @@ public static class PlayTemplates
         {
             o.Size = new Vector2(960, 120);
             o.Layer = 15;
-            o.Button = new Button(BilgiboxClick) { Face = new Rgba(0, 0, 0, 70), LabelColor = Palette.Cream };
+            o.Button = new Button(BilgiboxOperation, BilgiboxClick) { Face = new Rgba(0, 0, 0, 70), LabelColor = Palette.Cream };
             o.Button.Label.Text = "A power-up lasts for your next five clicks";
             o.Button.Label.FontSize = 40;
         }));
@@ -39,12 +39,14 @@ public static class PlayTemplates
     /// <summary>The information box only informs.</summary>
     private static void BilgiboxClick() { }
 
+    private const string BilgiboxOperation = "BilgiboxClick";
+
     private static void PowerUp(GameObject o, Sprite icon, Rgba face)
     {
         o.Size = new Vector2(400, 170);
         o.Layer = 20;
         // Wired to its bar's operation when the bar places it.
-        o.Button = new Button(BilgiboxClick) { Face = face, LabelColor = Rgba.White, Image = icon };
+        o.Button = new Button(BilgiboxOperation, BilgiboxClick) { Face = face, LabelColor = Rgba.White, Image = icon };
         o.Button.Label.FontSize = 72;
     }
 

@@ -37,8 +37,8 @@ public class ProgressBar : TimeBar
         slowly = Host.Instantiate(Host.Template(SlowlyTemplate), SlowlyAt).Button!;
         stop = Host.Instantiate(Host.Template(StopTemplate), StopAt).Button!;
         bilgibox = Host.Instantiate(Host.Template(BilgiboxTemplate), BilgiboxAt).Button;
-        slowly.Bind(BarSlowly);
-        stop.Bind(BarStop);
+        slowly.Bind("BarSlowly", BarSlowly);
+        stop.Bind("BarStop", BarStop);
     }
 
     public override void Step()

@@ -193,8 +193,9 @@ public sealed class Gift : Script
         giftBanner?.Remove();
     }
 
-    /// <summary>The four chest operations, chest one first.</summary>
-    public Action[] Operations() => new Action[] { ButtonOneClick, ButtonTwoClick, ButtonTreeClick, ButtonFourClick };
+    /// <summary>The four chest operations by name, chest one first.</summary>
+    public (string Name, Action Run)[] Operations() =>
+        [("ButtonOneClick", ButtonOneClick), ("ButtonTwoClick", ButtonTwoClick), ("ButtonTreeClick", ButtonTreeClick), ("ButtonFourClick", ButtonFourClick)];
 }
 
 /// <summary>Lays out the gift screen: the balance, the surprise chest on top, the four timed chests below.</summary>
@@ -229,7 +230,7 @@ public static class GiftScene
 
         // The surprise chest and its message line.
         Ui.Panel(h, Ui.Mid, 460, 980, 280);
-        gift.buttonfive = Ui.Button(h, gift.ButtonFiveClick, "", 250, 460, 250, 250, face: Rgba.Clear, image: ProgressArt.Sandik[1]);
+        gift.buttonfive = Ui.Button(h, "ButtonFiveClick", gift.ButtonFiveClick, "", 250, 460, 250, 250, face: Rgba.Clear, image: ProgressArt.Sandik[1]);
         Ui.Text(h, "SurpriseCaption", "Surprise chest", 700, 395, 560, 80, size: 58, color: Palette.Gold);
         Ui.Text(h, "SurpriseHint", "Watch a video for a prize", 700, 468, 560, 60, size: 38, color: Palette.Cream);
         gift.texttopla = Ui.Text(h, "texttopla", "Open a chest when it is full", 700, 538, 560, 70, size: 40, color: Palette.Mint);
@@ -247,7 +248,7 @@ public static class GiftScene
             bar.Slider = new Slider(0, chest.SliderMax) { Fill = Palette.Gold, Track = Palette.TableDark };
             bar.Add(new GiftSlider(chest));
             gift.lines[i] = Ui.Text(h, "ChestLine" + chest.N, "", 470, y + 72, 480, 46, size: 34, color: Palette.Mint, align: TextAlign.Left);
-            gift.buttons[i] = Ui.Button(h, ops[i], "Open", 870, y, 230, 130, face: Palette.Green, size: 52);
+            gift.buttons[i] = Ui.Button(h, ops[i].Name, ops[i].Run, "Open", 870, y, 230, 130, face: Palette.Green, size: 52);
         }
 
         // The controller comes after the sliders, so each frame's buttons follow that frame's values.
@@ -255,8 +256,8 @@ public static class GiftScene
         // The focus starts on the first chest that can be opened, else the surprise chest, else home.
         foreach (var open in gift.buttons) h.Focus.StartOn(open!);
         h.Focus.StartOn(gift.buttonfive!);
-        h.Focus.StartOn(Ui.Button(h, gift.CloseClick, "Main menu", Ui.Mid, 1640, 520, 120, face: Palette.Blue, size: 54));
-        Ui.Close(h, gift.CloseClick);
-        h.BindKey(Key.Escape, nameof(Gift.CloseClick));
+        h.Focus.StartOn(Ui.Button(h, "CloseClick", gift.CloseClick, "Main menu", Ui.Mid, 1640, 520, 120, face: Palette.Blue, size: 54));
+        Ui.Close(h, "CloseClick", gift.CloseClick);
+        h.BindKey(Key.Escape, "CloseClick");
     }
 }

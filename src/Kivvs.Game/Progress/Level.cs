@@ -194,14 +194,14 @@ public static class LevelScene
         }
 
         Ui.Text(h, "RewardCaption", "Reward", Ui.Mid, 1205, 600, 70, size: 54, color: Palette.Cream);
-        level.topla = Ui.Button(h, topla.Toplama, "Done", Ui.Mid, 1315, 720, 140, size: 58);
+        level.topla = Ui.Button(h, "Toplama", topla.Toplama, "Done", Ui.Mid, 1315, 720, 140, size: 58);
         h.Focus.StartOn(level.topla);
         level.hint = Ui.Text(h, "RewardHint", "", Ui.Mid, 1425, 960, 56, size: 38, color: Palette.Mint);
 
         // Both ways home: the corner cross after the usual short delay, the menu button at once.
-        h.Focus.StartOn(Ui.Button(h, topla.MainMenuClick, "Main menu", Ui.Mid, 1580, 520, 130, face: Palette.Blue, size: 54));
-        Ui.Close(h, level.CloseClick);
-        h.BindKey(Key.Escape, nameof(Level.CloseClick));
+        h.Focus.StartOn(Ui.Button(h, "MainMenuClick", topla.MainMenuClick, "Main menu", Ui.Mid, 1580, 520, 130, face: Palette.Blue, size: 54));
+        Ui.Close(h, "CloseClick", level.CloseClick);
+        h.BindKey(Key.Escape, "CloseClick");
     }
 
     /// <summary>

@@ -104,8 +104,8 @@ public sealed class Rozet : Script
         Sfx.Play(Host, click);
     }
 
-    /// <summary>The claim operations, badge one first.</summary>
-    public Action[] Operations() => new Action[] { RozetOneClick, RozetTwoClick, RozetTreeClick };
+    /// <summary>The claim operations by name, badge one first.</summary>
+    public (string Name, Action Run)[] Operations() => [("RozetOneClick", RozetOneClick), ("RozetTwoClick", RozetTwoClick), ("RozetTreeClick", RozetTreeClick)];
 }
 
 /// <summary>Lays out the badge screen: a row a badge, the medal and its claim button.</summary>
@@ -135,19 +135,19 @@ public static class RozetScene
             var badge = Rozet.Badges[i];
             float y = 500 + i * 330;
             // The whole card is the badge's paired button: a press anywhere on it claims.
-            rozet.pairs[i] = Ui.Button(h, ops[i], "", Ui.Mid, y, 980, 290, face: Rgba.Clear);
+            rozet.pairs[i] = Ui.Button(h, ops[i].Name, ops[i].Run, "", Ui.Mid, y, 980, 290, face: Rgba.Clear);
             Ui.Panel(h, Ui.Mid, y, 980, 290);
             Ui.Picture(h, "Medal" + badge.Short, Medals[i], 190, y, 240, 240, layer: 21);
             Ui.Text(h, "BadgeCaption" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), badge.Caption,
                 650, y - 60, 560, 80, size: 54, color: Palette.Gold);
-            rozet.claims[i] = Ui.Button(h, ops[i], "Claim", 650, y + 55, 340, 120, face: Palette.Green, size: 52);
+            rozet.claims[i] = Ui.Button(h, ops[i].Name, ops[i].Run, "Claim", 650, y + 55, 340, 120, face: Palette.Green, size: 52);
         }
 
         rozet.rozettext = Ui.Text(h, "rozettext", " ", Ui.Mid, 1460, 980, 90, size: 60, color: Palette.Gold);
         // The focus starts on the first badge that can be claimed, else home.
         foreach (var claim in rozet.claims) h.Focus.StartOn(claim!);
-        h.Focus.StartOn(Ui.Button(h, rozet.CloseClick, "Main menu", Ui.Mid, 1700, 520, 150, face: Palette.Blue, size: 56));
-        Ui.Close(h, rozet.CloseClick);
-        h.BindKey(Key.Escape, nameof(Rozet.CloseClick));
+        h.Focus.StartOn(Ui.Button(h, "CloseClick", rozet.CloseClick, "Main menu", Ui.Mid, 1700, 520, 150, face: Palette.Blue, size: 56));
+        Ui.Close(h, "CloseClick", rozet.CloseClick);
+        h.BindKey(Key.Escape, "CloseClick");
     }
 }

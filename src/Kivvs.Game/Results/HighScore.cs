@@ -60,14 +60,14 @@ public static class HighScoreScene
         Ui.Background(h);
         var s = Ui.Place(h, "HighScore", 0, 0, 0, 0).Add(new HighScore());
         BannerAdvert.Carry(h, HighScoreBanner.ObjectName, new HighScoreBanner());
-        Ui.Close(h, s.CloseClick);
+        Ui.Close(h, "CloseClick", s.CloseClick);
         Ui.Title(h, "High Scores", 180);
         Ui.Picture(h, "Trophy", Sprites.Trophy, Ui.Mid, 440, 280, 280);
-        (string Caption, string Key, string Mode, Action Watch, Action<Label> Keep)[] rows =
+        (string Caption, string Key, string Mode, string WatchName, Action Watch, Action<Label> Keep)[] rows =
         {
-            ("Classic", Keys.classicscore, GameModes.Classic, s.WatchClassic, l => s.ClassicScore = l),
-            ("Easy", Keys.easyscore, GameModes.Easy, s.WatchEasy, l => s.EasyScore = l),
-            ("30 Seconds", Keys.secondsscore, GameModes.Seconds, s.WatchSeconds, l => s.SecondsScore = l),
+            ("Classic", Keys.classicscore, GameModes.Classic, "WatchClassic", s.WatchClassic, l => s.ClassicScore = l),
+            ("Easy", Keys.easyscore, GameModes.Easy, "WatchEasy", s.WatchEasy, l => s.EasyScore = l),
+            ("30 Seconds", Keys.secondsscore, GameModes.Seconds, "WatchSeconds", s.WatchSeconds, l => s.SecondsScore = l),
         };
         for (int i = 0; i < rows.Length; i++)
         {
@@ -77,11 +77,11 @@ public static class HighScoreScene
             // Each best counts on from what a result screen last showed of it.
             rows[i].Keep(Ui.Amount(h, rows[i].Caption + "Score", 605, y, 300, 120, size: 76, color: Palette.Gold, align: TextAlign.Right, tally: rows[i].Key));
             if (h.Record.History.Best(rows[i].Mode) != null)
-                Ui.Button(h, rows[i].Watch, "Watch", 885, y, 170, 110, face: Palette.Green, size: 42);
+                Ui.Button(h, rows[i].WatchName, rows[i].Watch, "Watch", 885, y, 170, 110, face: Palette.Green, size: 42);
         }
         Ui.Text(h, "Note", "The best total you have won in each mode", Ui.Mid, 1420, 960, 70, size: 42, color: Palette.Cream);
-        Ui.Button(h, s.StatsClick, "Statistics", 300, 1590, 420, 170, size: 60);
-        h.Focus.StartOn(Ui.Button(h, s.CloseClick, "Main menu", 780, 1590, 420, 170, face: Palette.Blue, size: 60));
-        h.BindKey(Key.Escape, nameof(HighScore.CloseClick));
+        Ui.Button(h, "StatsClick", s.StatsClick, "Statistics", 300, 1590, 420, 170, size: 60);
+        h.Focus.StartOn(Ui.Button(h, "CloseClick", s.CloseClick, "Main menu", 780, 1590, 420, 170, face: Palette.Blue, size: 60));
+        h.BindKey(Key.Escape, "CloseClick");
     }
 }

@@ -30,7 +30,7 @@ public sealed class GreatMissions() : WinScreen(VideoOffers.MissionDouble, clear
         if (prize <= PrizeCode.Nothing && texttopla != null) texttopla.Visible = false;
         if (Surprise.MessageOf(prize) is { } text)
         {
-            if (Host.Find(nameof(SupriseClick)) is { } shown) shown.Active = false;
+            if (Host.Find("SupriseClick") is { } shown) shown.Active = false;
             if (texttopla != null)
             {
                 texttopla.Visible = true;
@@ -110,7 +110,7 @@ public static class MissionResultScenes
         Ui.Picture(h, "Trophy", Sprites.Trophy, Ui.Mid, 560, 360, 360);
         Ui.Confetti(h, Ui.Mid, 500);
         Ui.Text(h, "Unlock", "The next mission is waiting", Ui.Mid, 860, 960, 80, size: 52, color: Palette.Cream);
-        Ui.Button(h, s.SupriseClick, "Surprise prize", Ui.Mid, 1200, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
+        Ui.Button(h, "SupriseClick", s.SupriseClick, "Surprise prize", Ui.Mid, 1200, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
         // The answer's Enter pressed twice would start the video.
         h.HoldKeys(Ui.ResultKeyGuard);
         Ui.Text(h, "SurpriseHint", "Watch a short video for a surprise prize", Ui.Mid, 1340, 960, 60, size: 38, color: Palette.Cream);
@@ -125,8 +125,8 @@ public static class MissionResultScenes
         Ui.Confetti(h, Ui.Mid, 430);
         s.wontext = Ui.Text(h, "WonText", "", Ui.Mid, 700, 980, 80, size: 50, color: Rgba.White);
         s.texttopla = Ui.Text(h, "texttopla", "", Ui.Mid, 850, 960, 110, size: 76, color: Palette.Gold);
-        s.doublebutton = Ui.Button(h, s.SupriseClick, "Surprise prize", Ui.Mid, 1060, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
-        Ui.OnAndBack(h, s.RetryClick, "Next mission", s.CloseClick, "Missions", 1400, size: 56);
+        s.doublebutton = Ui.Button(h, "SupriseClick", s.SupriseClick, "Surprise prize", Ui.Mid, 1060, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
+        Ui.OnAndBack(h, "RetryClick", s.RetryClick, "Next mission", "CloseClick", s.CloseClick, "Missions", 1400, size: 56);
     }
 
     public static void GameOverMission(GameHost h)
@@ -141,6 +141,6 @@ public static class MissionResultScenes
         Ui.Text(h, "ScoreCaption", "The notes came to", Ui.Mid, 785, 760, 70, size: 50, color: Palette.Cream, moves: Moves.Shake);
         s.ScoreText = Ui.Text(h, "ScoreText", "", Ui.Mid, 905, 760, 170, size: 160, color: Palette.Gold, moves: Moves.Shake);
         Ui.Text(h, "Advice", "Reach the target count\nbefore the bar runs full.", Ui.Mid, 1130, 960, 140, size: 48, color: Rgba.White);
-        Ui.OnAndBack(h, s.RetryClick, "Try again", s.CloseClick, "Missions", 1420);
+        Ui.OnAndBack(h, "RetryClick", s.RetryClick, "Try again", "CloseClick", s.CloseClick, "Missions", 1420);
     }
 }

@@ -20,7 +20,7 @@ public static class ResultScenes
         Ui.Text(h, "ScoreCaption", "You counted", Ui.Mid, 760, 900, 70, size: 50, color: Palette.Cream);
         s.totalLabel = Ui.Amount(h, "DScoretext", Ui.Mid, 880, 900, 160, size: 150, color: Palette.Gold, tally: Ui.TotalTally, anew: true);
         s.bestLabel = Ui.BestScore(h, "DBestScoreText", 1090, BestKey(h));
-        Ui.Button(h, s.DoubleClick, "Double your prize", Ui.Mid, 1400, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
+        Ui.Button(h, "DoubleClick", s.DoubleClick, "Double your prize", Ui.Mid, 1400, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
         // The answer's Enter pressed twice would start the video.
         h.HoldKeys(Ui.ResultKeyGuard);
         Ui.Text(h, "DoubleHint", "Watch a short video and the prize is doubled", Ui.Mid, 1540, 960, 60, size: 38, color: Palette.Cream);
@@ -36,8 +36,8 @@ public static class ResultScenes
         s.Scoretext = Ui.Amount(h, "Scoretext", Ui.Mid, 720, 1000, 160, size: 130, color: Palette.Gold, tally: Ui.TotalTally);
         s.PrizeText = Ui.Amount(h, YouWinButton.PrizeObject, Ui.Mid, 840, 900, 70, size: 52, color: Rgba.White, tally: Ui.PrizeTally);
         s.BestScoreText = Ui.BestScore(h, "BestScoreText", 1010, BestKey(h));
-        s.doublebutton = Ui.Button(h, s.DoubleClick, "Double your prize", Ui.Mid, 1260, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
-        Ui.OnAndBack(h, s.RetryClick, PlayAgain(h), s.CloseClick, "Main menu", 1520);
+        s.doublebutton = Ui.Button(h, "DoubleClick", s.DoubleClick, "Double your prize", Ui.Mid, 1260, 780, 170, face: Palette.Green, image: Sprites.Star, size: 60);
+        Ui.OnAndBack(h, "RetryClick", s.RetryClick, PlayAgain(h), "CloseClick", s.CloseClick, "Main menu", 1520);
         s.BalanceText = Balance(h, 1740);
         // The prize rains into the balance.
         Ui.CoinShower(h, new Vector2(Ui.Mid, 840), new Vector2(250, 1740), 130);
@@ -82,7 +82,7 @@ public static class ResultScenes
         Ui.Text(h, "Advice", "Count every note as it lands,\nthen type the total before time runs out.", Ui.Mid, 1120, 960, 140, size: 44, color: Rgba.White);
         // The buttons say what they do: a lost mission is tried again from its page.
         bool mission = ModeCode.IsMission(h.Record.GetInt(Keys.toplamstate));
-        Ui.OnAndBack(h, s.RetryClick, mission ? "Try again" : PlayAgain(h), s.CloseClick, mission ? "Missions" : "Main menu", 1420);
+        Ui.OnAndBack(h, "RetryClick", s.RetryClick, mission ? "Try again" : PlayAgain(h), "CloseClick", s.CloseClick, mission ? "Missions" : "Main menu", 1420);
     }
 
     /// <summary>Play again says what it costs, so a press (or Enter) never charges by surprise.</summary>

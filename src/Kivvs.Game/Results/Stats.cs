@@ -117,7 +117,7 @@ public static class StatsScene
     {
         Ui.Background(h);
         var s = Ui.Place(h, "Stats", 0, 0, 0, 0).Add(new Stats());
-        Ui.Close(h, s.CloseClick);
+        Ui.Close(h, "CloseClick", s.CloseClick);
         Ui.Title(h, "Statistics", 120);
 
         var r = h.Record;
@@ -155,8 +155,8 @@ public static class StatsScene
         Ui.Text(h, "SpeedCaption", "Counting speed: notes a second", Ui.Mid, speedY, 1000, 70, size: 46, color: Palette.Cream);
         Chart(h, "SpeedChart", ChartArt.Line("speeds", GameStats.Speeds(rows), Aspect, ""), speedY + 235);
 
-        h.Focus.StartOn(Ui.Button(h, s.CloseClick, "Scores", Ui.Mid, 1830, 440, 130, face: Palette.Blue, size: 56));
-        h.BindKey(Key.Escape, nameof(Stats.CloseClick));
+        h.Focus.StartOn(Ui.Button(h, "CloseClick", s.CloseClick, "Scores", Ui.Mid, 1830, 440, 130, face: Palette.Blue, size: 56));
+        h.BindKey(Key.Escape, "CloseClick");
     }
 
     private const float ChartW = 1010, ChartH = 380, Aspect = ChartW / ChartH;

@@ -85,11 +85,15 @@ public static class Ui
     public static Label Title(GameHost h, string text, float y = 150) =>
         Text(h, "Title", text, Mid, y, W - 80, 140, size: 96, color: Palette.Gold);
 
-    public static Button Button(GameHost h, Action operation, string text, float x, float y, float w, float ht,
+    /// <summary>
+    /// A button bound to the operation under its name (what replays press; the object takes the name
+    /// too, so a screen finds its button by it).
+    /// </summary>
+    public static Button Button(GameHost h, string name, Action operation, string text, float x, float y, float w, float ht,
         Rgba? face = null, Sprite? image = null, float size = 56, bool round = false)
     {
-        var o = Place(h, operation.Method.Name, x, y, w, ht, layer: 20);
-        var b = new Button(operation)
+        var o = Place(h, name, x, y, w, ht, layer: 20);
+        var b = new Button(name, operation)
         {
             Face = face ?? Palette.Gold,
             LabelColor = face is { } f && Luma(f) < 140 ? Rgba.White : Palette.Ink,
@@ -115,13 +119,13 @@ public static class Ui
     /// (right, also Escape). Keys wait out <see cref="ResultKeyGuard"/>; the mouse does not.
     /// Going on is the wider: it may say what it costs ("Play again · 500$").
     /// </summary>
-    public static void OnAndBack(GameHost h, Action on, string onText, Action back, string backText, float y, float size = 60)
+    public static void OnAndBack(GameHost h, string onName, Action on, string onText, string backName, Action back, string backText, float y, float size = 60)
     {
         h.HoldKeys(ResultKeyGuard);
-        Button(h, on, onText, 340, y, 560, 170, size: size);
-        Button(h, back, backText, 830, y, 380, 170, face: Palette.Blue, size: size);
-        h.BindKey(Key.Enter, on.Method.Name);
-        h.BindKey(Key.Escape, back.Method.Name);
+        Button(h, onName, on, onText, 340, y, 560, 170, size: size);
+        Button(h, backName, back, backText, 830, y, 380, 170, face: Palette.Blue, size: size);
+        h.BindKey(Key.Enter, onName);
+        h.BindKey(Key.Escape, backName);
     }
 
     /// <summary>
@@ -148,8 +152,8 @@ public static class Ui
     }
 
     /// <summary>A close button in the top left corner, the way back from most screens.</summary>
-    public static Button Close(GameHost h, Action operation) =>
-        Button(h, operation, "X", 100, 110, 120, 120, face: Palette.Red, size: 60, round: true);
+    public static Button Close(GameHost h, string name, Action operation) =>
+        Button(h, name, operation, "X", 100, 110, 120, 120, face: Palette.Red, size: 60, round: true);
 }
 
 /// <summary>Plays the game's sound effects at their fixed points, and only while effects are switched on.</summary>

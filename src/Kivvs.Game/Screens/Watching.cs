@@ -85,10 +85,10 @@ public static class Watch
         Keep(Ui.Picture(g, "WatchRibbon", Sprites.Ribbon, Ui.Mid, RibbonHeight / 2, Ui.W, RibbonHeight), L).BlocksPointer = true;
         Ui.Text(g, "WatchTitle", title, Ui.Mid, TitleY, 1000, 70, size: 46, color: Palette.Gold);
         Keep(g.Find("WatchTitle")!, L + 1);
-        Ui.Button(g, c.StopWatching, "Stop", 200, ControlsY, 300, 66, face: Palette.Red, size: 40);
-        c.speed = Ui.Button(g, c.WatchSpeed, WatchControls.SpeedText(1), 880, ControlsY, 300, 66, face: Palette.Blue, size: 40);
+        Ui.Button(g, "StopWatching", c.StopWatching, "Stop", 200, ControlsY, 300, 66, face: Palette.Red, size: 40);
+        c.speed = Ui.Button(g, "WatchSpeed", c.WatchSpeed, WatchControls.SpeedText(1), 880, ControlsY, 300, 66, face: Palette.Blue, size: 40);
         Ui.Text(g, "WatchHint", "Escape stops", Ui.Mid, ControlsY, 300, 60, size: 34, color: Palette.Cream);
-        foreach (var name in (ReadOnlySpan<string>)[nameof(WatchControls.StopWatching), nameof(WatchControls.WatchSpeed), "WatchHint"])
+        foreach (var name in (ReadOnlySpan<string>)["StopWatching", "WatchSpeed", "WatchHint"])
             Keep(g.Find(name)!, L + 1);
         var seconds = game.Seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
         c.endCard.Add(Ui.Picture(g, "WatchEnd", Sprites.CelebrationCard, Ui.Mid, EndCardY, 920, 380));
@@ -101,8 +101,8 @@ public static class Watch
             Keep(c.endCard[i], L - 10 + i);
             c.endCard[i].Active = false;
         }
-        watched.BindKey(Key.Escape, nameof(WatchControls.StopWatching));
-        watched.BindKey(Key.Space, nameof(WatchControls.WatchSpeed));
+        watched.BindKey(Key.Escape, "StopWatching");
+        watched.BindKey(Key.Space, "WatchSpeed");
     }
 
     /// <summary>An object of the controls: over everything of the game, and there through its every screen.</summary>

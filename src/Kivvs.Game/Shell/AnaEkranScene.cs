@@ -25,38 +25,38 @@ public static class AnaEkranScene
         StatusPanel(h, main, status);
         Ui.Logo(h, Ui.Mid, 492, 560, 280);
 
-        (Action Click, string Name, string Detail, Rgba Face, Sprite? Image)[] modes =
+        (string Operation, Action Click, string Name, string Detail, Rgba Face, Sprite? Image)[] modes =
         {
-            (main.ClassicClick, "Classic", Invariant($"Entry fee {EntryFees.Classic}$  \u2022  earn all you count"), Palette.Gold, null),
-            (main.EasyClick, "Easy", Invariant($"Entry fee {EntryFees.Easy}$  \u2022  more time, earn half"), Palette.Green, null),
-            (main.SecondsClick, "30 Seconds", "Free  \u2022  count all you can, earn half", Palette.Blue, null),
-            (main.MissionOneClick, "Missions", "Sixty counting challenges, one after another", Palette.Purple, Sprites.Star),
+            ("ClassicClick", main.ClassicClick, "Classic", Invariant($"Entry fee {EntryFees.Classic}$  \u2022  earn all you count"), Palette.Gold, null),
+            ("EasyClick", main.EasyClick, "Easy", Invariant($"Entry fee {EntryFees.Easy}$  \u2022  more time, earn half"), Palette.Green, null),
+            ("SecondsClick", main.SecondsClick, "30 Seconds", "Free  \u2022  count all you can, earn half", Palette.Blue, null),
+            ("MissionOneClick", main.MissionOneClick, "Missions", "Sixty counting challenges, one after another", Palette.Purple, Sprites.Star),
         };
         Button? classic = null;
         for (int i = 0; i < modes.Length; i++)
         {
             float y = 715 + i * 192;
-            var mode = Ui.Button(h, modes[i].Click, modes[i].Name, Ui.Mid, y, 740, 138, face: modes[i].Face, image: modes[i].Image, size: 64);
+            var mode = Ui.Button(h, modes[i].Operation, modes[i].Click, modes[i].Name, Ui.Mid, y, 740, 138, face: modes[i].Face, image: modes[i].Image, size: 64);
             if (i == 0) classic = mode;
             Ui.Text(h, modes[i].Name + "Detail", modes[i].Detail, Ui.Mid, y + 92, 960, 46, size: 34, color: Palette.Cream);
         }
 
         // The other screens, in two rows that share the width evenly: the player's progress with
         // pictures, then the shop and the plain ones.
-        Row(h, 1545, new (Action, string, Rgba, Sprite?)[]
+        Row(h, 1545, new (string, Action, string, Rgba, Sprite?)[]
         {
-            (main.LevelClick, "Level", Palette.Gold, Sprites.Star),
-            (main.GiftClick, "Gifts", Palette.Cream, ProgressArt.Kalp[1]),
-            (main.RozetClick, "Badges", Palette.Cream, ProgressArt.BadgeIcon),
+            ("LevelClick", main.LevelClick, "Level", Palette.Gold, Sprites.Star),
+            ("GiftClick", main.GiftClick, "Gifts", Palette.Cream, ProgressArt.Kalp[1]),
+            ("RozetClick", main.RozetClick, "Badges", Palette.Cream, ProgressArt.BadgeIcon),
         });
-        Row(h, 1725, new (Action, string, Rgba, Sprite?)[]
+        Row(h, 1725, new (string, Action, string, Rgba, Sprite?)[]
         {
-            (main.ShopClick, "Shop", Palette.Gold, null),
-            (main.HighScoreClick, "Scores", Palette.Cream, null),
-            (main.SettingsClick, "Settings", Palette.Cream, null),
-            (main.YesnoClick, "Quit", Palette.Red, null),
+            ("ShopClick", main.ShopClick, "Shop", Palette.Gold, null),
+            ("HighScoreClick", main.HighScoreClick, "Scores", Palette.Cream, null),
+            ("SettingsClick", main.SettingsClick, "Settings", Palette.Cream, null),
+            ("YesnoClick", main.YesnoClick, "Quit", Palette.Red, null),
         });
-        h.BindKey(Key.Escape, nameof(AnaEkranScript.YesnoClick));
+        h.BindKey(Key.Escape, "YesnoClick");
         // Come back from another screen, a second Enter meant for its Main menu would start Classic
         // here and take its fee: keys wait, as on a result screen. The first screen of a run has
         // no screen before it.
@@ -79,34 +79,34 @@ public static class AnaEkranScene
         Ui.Picture(h, "LevelStar", Sprites.Star, 118, 122, 150, 150);
         status.levelbar = Ui.Text(h, "levelbar", "30", 118, 132, 120, 80, size: 56, color: Palette.Ink);
         Ui.Text(h, "LevelCaption", "Level tasks", 420, 80, 400, 50, size: 34, color: Palette.Cream, align: TextAlign.Left);
-        status.bl = Ui.Button(h, main.LevelClick, "", 500, 140, 560, 94, face: Rgba.Clear, image: ProgressArt.LevelBar[3]);
-        status.kalpbutton = Ui.Button(h, main.GiftClick, "", 920, 122, 160, 160, face: Rgba.Clear, image: ProgressArt.Kalp[1]);
+        status.bl = Ui.Button(h, "LevelClick", main.LevelClick, "", 500, 140, 560, 94, face: Rgba.Clear, image: ProgressArt.LevelBar[3]);
+        status.kalpbutton = Ui.Button(h, "GiftClick", main.GiftClick, "", 920, 122, 160, 160, face: Rgba.Clear, image: ProgressArt.Kalp[1]);
 
         const float Line = 268;
-        (Action Open, Sprite Icon, float X, float Size)[] more =
+        (string Operation, Action Open, Sprite Icon, float X, float Size)[] more =
         [
-            (main.ParaAlClick, Sprites.Coin, 95, 84),
-            (main.SlowAlClick, Sprites.SlowIcon, 560, 82),
-            (main.StopAlClick, Sprites.StopIcon, 815, 80),
+            ("ParaAlClick", main.ParaAlClick, Sprites.Coin, 95, 84),
+            ("SlowAlClick", main.SlowAlClick, Sprites.SlowIcon, 560, 82),
+            ("StopAlClick", main.StopAlClick, Sprites.StopIcon, 815, 80),
         ];
-        foreach (var (open, icon, x, size) in more)
+        foreach (var (operation, open, icon, x, size) in more)
         {
-            Ui.Button(h, open, "", x, Line, size + 20, size + 20, face: Rgba.Clear, image: icon);
-            Ui.Picture(h, open.Method.Name + "Plus", Sprites.PlusBadge, x + size / 2 - 4, Line + size / 2 - 4, 40, 40, layer: 21);
+            Ui.Button(h, operation, open, "", x, Line, size + 20, size + 20, face: Rgba.Clear, image: icon);
+            Ui.Picture(h, operation + "Plus", Sprites.PlusBadge, x + size / 2 - 4, Line + size / 2 - 4, 40, 40, layer: 21);
         }
         status.parabar = Ui.Amount(h, "parabar", 305, Line, 300, 90, size: 58, color: Palette.Gold, align: TextAlign.Left, tally: Ui.BalanceTally);
         status.slowbar = Ui.Text(h, "slowbar", "", 667, Line, 100, 90, size: 56, align: TextAlign.Left);
         status.stopbar = Ui.Text(h, "stopbar", "", 922, Line, 100, 90, size: 56, align: TextAlign.Left);
     }
 
-    private static void Row(GameHost h, float y, (Action Click, string Text, Rgba Face, Sprite? Image)[] buttons)
+    private static void Row(GameHost h, float y, (string Operation, Action Click, string Text, Rgba Face, Sprite? Image)[] buttons)
     {
         const float Span = 1000, Gap = 24;
         float w = (Span - Gap * (buttons.Length - 1)) / buttons.Length;
         for (int i = 0; i < buttons.Length; i++)
         {
             float x = Ui.Mid - Span / 2 + w / 2 + i * (w + Gap);
-            Ui.Button(h, buttons[i].Click, buttons[i].Text, x, y, w, 140, face: buttons[i].Face, image: buttons[i].Image, size: buttons.Length > 3 ? 44 : 46);
+            Ui.Button(h, buttons[i].Operation, buttons[i].Click, buttons[i].Text, x, y, w, 140, face: buttons[i].Face, image: buttons[i].Image, size: buttons.Length > 3 ? 44 : 46);
         }
     }
 }

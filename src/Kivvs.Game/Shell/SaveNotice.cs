@@ -23,17 +23,17 @@ public sealed class SaveNotice : Script
     /// <summary>Builds the card, hidden until there is something to say.</summary>
     public static SaveNotice Place(GameHost h)
     {
-        var notice = Ui.Place(h, nameof(SaveNotice), 0, 0, 0, 0).Add(new SaveNotice());
+        var notice = Ui.Place(h, "SaveNotice", 0, 0, 0, 0).Add(new SaveNotice());
         float mid = Top + Height / 2;
         var card = Ui.Picture(h, "NoticeCard", Sprites.NoticeCard, Ui.Mid, mid, Width, Height, layer: Layer);
         card.BlocksPointer = true;
         notice.parts.Add(card);
         Ui.Text(h, "NoticeTitle", "About your save", Ui.Mid, Top + 60, Width - 80, 70, size: 50, color: Palette.Gold, layer: Layer + 1);
         notice.message = Ui.Text(h, "NoticeText", "", Ui.Mid, mid - 5, Width - 80, 230, size: 36, color: Palette.Cream, layer: Layer + 1);
-        h.Focus.StartOn(Ui.Button(h, notice.NoticeOkClick, "OK", Ui.Mid, Top + Height - 65, 240, 90, size: 48));
+        h.Focus.StartOn(Ui.Button(h, "NoticeOkClick", notice.NoticeOkClick, "OK", Ui.Mid, Top + Height - 65, 240, 90, size: 48));
         notice.parts.Add(h.Find("NoticeTitle")!);
         notice.parts.Add(h.Find("NoticeText")!);
-        var ok = h.Find(nameof(NoticeOkClick))!;
+        var ok = h.Find("NoticeOkClick")!;
         ok.Layer = Layer + 2;
         notice.parts.Add(ok);
         notice.Show(h.Record.Notices.Count > 0 ? h.Record.Notices[0] : null);
@@ -132,7 +132,7 @@ public sealed class SaveRefused : Script
     public static void Build(GameHost h)
     {
         Ui.Background(h);
-        var screen = Ui.Place(h, nameof(SaveRefused), 0, 0, 0, 0).Add(new SaveRefused());
+        var screen = Ui.Place(h, "SaveRefused", 0, 0, 0, 0).Add(new SaveRefused());
         Ui.Logo(h, Ui.Mid, 290, 720, 360);
         Ui.Picture(h, "NoticeCard", Sprites.NoticeCard, Ui.Mid, 860, 1000, 560);
         Ui.Text(h, "NoticeTitle", "Kivvs cannot use your save", Ui.Mid, 650, 920, 80, size: 54, color: Palette.Gold, layer: 61);
@@ -140,9 +140,9 @@ public sealed class SaveRefused : Script
         if (why.Length > 0) why = char.ToUpperInvariant(why[0]) + why[1..];
         Ui.Text(h, "NoticeText", SaveNotice.Wrap(why, 9), Ui.Mid, 900, 920, 380, size: 36, color: Palette.Cream, layer: 61);
         Ui.Text(h, "NoticeHint", "Fix this, then start Kivvs again.", Ui.Mid, 1290, 960, 60, size: 38, color: Palette.Mint);
-        Ui.Button(h, screen.QuitClick, "Quit", Ui.Mid, 1500, 420, 170, face: Palette.Red, size: 60);
-        h.BindKey(Key.Enter, nameof(QuitClick));
-        h.BindKey(Key.Escape, nameof(QuitClick));
+        Ui.Button(h, "QuitClick", screen.QuitClick, "Quit", Ui.Mid, 1500, 420, 170, face: Palette.Red, size: 60);
+        h.BindKey(Key.Enter, "QuitClick");
+        h.BindKey(Key.Escape, "QuitClick");
     }
 
     public void QuitClick() => Host.Device.Quit();

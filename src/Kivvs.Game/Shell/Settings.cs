@@ -119,45 +119,45 @@ public static class SettingsScene
         Ui.Background(h);
         ArkaPlanMusic.Carry(h);
         var s = Ui.Place(h, "Settings", 0, 0, 0, 0).Add(new Settings());
-        Ui.Close(h, s.CloseClick);
+        Ui.Close(h, "CloseClick", s.CloseClick);
         Ui.Title(h, "Settings", 150);
 
         // Music and sound effects: a switch row over a volume row, on one panel.
-        (string Caption, Action Toggle, string Switch, Action Up, Action Down, string Volume, float Y)[] sound =
+        (string Caption, string ToggleName, Action Toggle, string Switch, string UpName, Action Up, string DownName, Action Down, string Volume, float Y)[] sound =
         {
-            ("Music", s.MusicOnOf, Keys.music, s.MusicVolumeUp, s.MusicVolumeDown, Keys.musicvolume, 300),
-            ("Sound effects", s.SoundOnOf, Keys.sounds, s.SoundVolumeUp, s.SoundVolumeDown, Keys.soundvolume, 545),
+            ("Music", "MusicOnOf", s.MusicOnOf, Keys.music, "MusicVolumeUp", s.MusicVolumeUp, "MusicVolumeDown", s.MusicVolumeDown, Keys.musicvolume, 300),
+            ("Sound effects", "SoundOnOf", s.SoundOnOf, Keys.sounds, "SoundVolumeUp", s.SoundVolumeUp, "SoundVolumeDown", s.SoundVolumeDown, Keys.soundvolume, 545),
         };
         Button? first = null;
-        foreach (var (caption, toggle, key, up, down, volume, top) in sound)
+        foreach (var (caption, toggleName, toggle, key, upName, up, downName, down, volume, top) in sound)
         {
             Ui.Panel(h, Ui.Mid, top + 110, RowWidth, 220);
-            var row = Row(h, s, caption, null, toggle, key, flag: false, top + 55, 100);
+            var row = Row(h, s, caption, null, toggleName, toggle, key, flag: false, top + 55, 100);
             first ??= row;
             Ui.Text(h, caption + "VolumeCaption", "Volume", 220, top + 160, 200, 70, size: 44, color: Palette.Cream, align: TextAlign.Left);
-            var slider = Ui.Button(h, up, "", 600, top + 160, 520, 90, face: Rgba.Clear, image: SwitchArt.Volume[SwitchArt.VolumeSteps]);
-            slider.Steps(down);
+            var slider = Ui.Button(h, upName, up, "", 600, top + 160, 520, 90, face: Rgba.Clear, image: SwitchArt.Volume[SwitchArt.VolumeSteps]);
+            slider.Steps(downName, down);
             var number = Ui.Text(h, caption + "VolumeNumber", "100%", 940, top + 160, 120, 70, size: 42, color: Rgba.White, align: TextAlign.Right);
             s.sliders.Add((slider, number, volume));
         }
 
-        (string Caption, string? Detail, Action Toggle, string Key, bool Flag)[] rows =
+        (string Caption, string? Detail, string ToggleName, Action Toggle, string Key, bool Flag)[] rows =
         {
-            ("Notifications", "Flashes the taskbar when a gift chest is ready", s.NotifOnOf, Keys.notif, false),
-            ("Reduce motion", "No fades, bounces, shakes or count-ups", s.ReduceMotionOnOf, Keys.reducemotion, true),
-            ("Full screen", "F11 switches it too", s.FullScreenOnOf, Keys.fullscreen, true),
-            ("Pause when the window\nloses focus", null, s.FocusPauseOnOf, Keys.focuspause, true),
+            ("Notifications", "Flashes the taskbar when a gift chest is ready", "NotifOnOf", s.NotifOnOf, Keys.notif, false),
+            ("Reduce motion", "No fades, bounces, shakes or count-ups", "ReduceMotionOnOf", s.ReduceMotionOnOf, Keys.reducemotion, true),
+            ("Full screen", "F11 switches it too", "FullScreenOnOf", s.FullScreenOnOf, Keys.fullscreen, true),
+            ("Pause when the window\nloses focus", null, "FocusPauseOnOf", s.FocusPauseOnOf, Keys.focuspause, true),
         };
         for (int i = 0; i < rows.Length; i++)
         {
             float y = 865 + i * 170;
             Ui.Panel(h, Ui.Mid, y, RowWidth, 150);
-            Row(h, s, rows[i].Caption, rows[i].Detail, rows[i].Toggle, rows[i].Key, rows[i].Flag, y, 150);
+            Row(h, s, rows[i].Caption, rows[i].Detail, rows[i].ToggleName, rows[i].Toggle, rows[i].Key, rows[i].Flag, y, 150);
         }
 
         Ui.Text(h, "Note", "Changes take effect at once", Ui.Mid, 1530, 960, 60, size: 40, color: Palette.Cream);
-        Ui.Button(h, s.CloseClick, "Main menu", Ui.Mid, 1660, 620, 160, face: Palette.Blue, size: 64);
-        h.BindKey(Key.Escape, nameof(Settings.CloseClick));
+        Ui.Button(h, "CloseClick", s.CloseClick, "Main menu", Ui.Mid, 1660, 620, 160, face: Palette.Blue, size: 64);
+        h.BindKey(Key.Escape, "CloseClick");
         h.Focus.StartOn(first!);
     }
 
@@ -165,11 +165,10 @@ public static class SettingsScene
     /// One switch row: a button the whole row wide (pressing the caption toggles too), the caption and
     /// its detail line on the left, the switch's picture on the right over the button.
     /// </summary>
-    private static Button Row(GameHost h, Settings s, string caption, string? detail, Action toggle, string key, bool flag, float y, float height)
+    private static Button Row(GameHost h, Settings s, string caption, string? detail, string name, Action toggle, string key, bool flag, float y, float height)
     {
-        var row = Ui.Button(h, toggle, "", Ui.Mid, y, RowWidth, height, face: Rgba.Clear);
+        var row = Ui.Button(h, name, toggle, "", Ui.Mid, y, RowWidth, height, face: Rgba.Clear);
         float captionY = detail == null ? y : y - 28;
-        var name = toggle.Method.Name;
         Ui.Text(h, name + "Caption", caption, CaptionX, captionY, CaptionWidth, detail == null ? height - 20 : 70,
             size: caption.Contains('\n') ? 44 : 52, color: Rgba.White, align: TextAlign.Left, layer: 21);
         if (detail != null)

@@ -49,9 +49,9 @@ public static class YesnoScene
             Ui.Text(h, "Detail", SaveNotice.Wrap($"Not saved yet: {SaveNotice.Unsaved(r)} ({r.SaveProblem})", 3), Ui.Mid, 930, 900, 180, size: 38, color: Palette.Cream);
         else
             Ui.Text(h, "Detail", "Your balance and progress are saved.", Ui.Mid, 900, 900, 80, size: 46, color: Rgba.White);
-        Ui.Button(h, s.QuitClick, "Quit", 300, 1250, 420, 170, face: Palette.Red, size: 64);
-        Ui.Button(h, s.CloseClick, "Stay", 780, 1250, 420, 170, face: Palette.Green, size: 64);
-        h.BindKey(Key.Escape, nameof(Yesno.CloseClick));
-        h.BindKey(Key.Enter, nameof(Yesno.QuitClick));
+        Ui.Button(h, "QuitClick", s.QuitClick, "Quit", 300, 1250, 420, 170, face: Palette.Red, size: 64);
+        Ui.Button(h, "CloseClick", s.CloseClick, "Stay", 780, 1250, 420, 170, face: Palette.Green, size: 64);
+        h.BindKey(Key.Escape, "CloseClick");
+        h.BindKey(Key.Enter, "QuitClick");
     }
 }

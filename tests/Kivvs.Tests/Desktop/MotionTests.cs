@@ -50,15 +50,15 @@ public sealed class MotionTests
 
     [Theory]
     // Five pips, one lit for each of the five clicks the power-up still holds, 5 down to 1.
-    [InlineData(nameof(ProgressBar.BarSlowly), 0, 5)]
-    [InlineData(nameof(ProgressBar.BarSlowly), 2, 3)]
-    [InlineData(nameof(ProgressBar.BarStop), 1, 4)]
-    [InlineData(nameof(ProgressBar.BarStop), 4, 1)]
+    [InlineData("BarSlowly", 0, 5)]
+    [InlineData("BarSlowly", 2, 3)]
+    [InlineData("BarStop", 1, 4)]
+    [InlineData("BarStop", 4, 1)]
     // After the fifth click the pips are spent but the sign stays: the bar is held until the sixth frees it.
-    [InlineData(nameof(ProgressBar.BarStop), 5, 0)]
-    [InlineData(nameof(ProgressBar.BarSlowly), 5, 0)]
-    [InlineData(nameof(ProgressBar.BarStop), 6, -1)]
-    [InlineData(nameof(ProgressBar.BarSlowly), 6, -1)]
+    [InlineData("BarStop", 5, 0)]
+    [InlineData("BarSlowly", 5, 0)]
+    [InlineData("BarStop", 6, -1)]
+    [InlineData("BarSlowly", 6, -1)]
     public void A_power_up_shows_on_the_bar_with_a_pip_for_each_click_it_has_left(string use, int taps, int left)
     {
         using var g = new TestGame();
@@ -69,8 +69,8 @@ public sealed class MotionTests
             Assert.Equal((0, 0), (marks.Tint.A, marks.Pips));
             return;
         }
-        var tint = use == nameof(ProgressBar.BarSlowly) ? TimeBar.SlowTint : TimeBar.StopTint;
-        var icon = use == nameof(ProgressBar.BarSlowly) ? Kivvs.Game.Art.Sprites.SlowIcon : Kivvs.Game.Art.Sprites.StopIcon;
+        var tint = use == "BarSlowly" ? TimeBar.SlowTint : TimeBar.StopTint;
+        var icon = use == "BarSlowly" ? Kivvs.Game.Art.Sprites.SlowIcon : Kivvs.Game.Art.Sprites.StopIcon;
         Assert.Equal((tint, left, 5, icon), (marks.Tint, marks.Lit, marks.Pips, marks.Icon));
     }
 

@@ -101,7 +101,7 @@ public class ClassicTests
     {
         using var g = new TestGame().OnMainScreen().StartClassic();
         g.Seconds(1.5);
-        g.Press(nameof(ProgressBar.BarStop));
+        g.Press("BarStop");
         Assert.Equal(2, g[Keys.barstop]);
         float held = g.Bar.slider!.Value;
         Assert.InRange(held, 0.45f, 0.55f);
@@ -124,7 +124,7 @@ public class ClassicTests
     {
         using var g = new TestGame().OnMainScreen().StartClassic();
         g.Seconds(1.5);
-        g.Press(nameof(ProgressBar.BarSlowly));
+        g.Press("BarSlowly");
         float at = g.Bar.slider!.Value;
         g.Seconds(1);                                     // goes on from half at half speed
         Assert.InRange(g.Bar.slider!.Value - at, 0.15f, 0.18f);
@@ -140,8 +140,8 @@ public class ClassicTests
     }
 
     [Theory]
-    [InlineData(nameof(ProgressBar.BarSlowly), Keys.barslow)]
-    [InlineData(nameof(ProgressBar.BarStop), Keys.barstop)]
+    [InlineData("BarSlowly", Keys.barslow)]
+    [InlineData("BarStop", Keys.barstop)]
     public void A_power_up_press_with_none_left_only_sounds(string op, string key)
     {
         using var g = new TestGame().OnMainScreen().StartClassic();
@@ -154,10 +154,10 @@ public class ClassicTests
 
     [Theory]
     // the power-up used, taps since, the one pressed then, its stock key, how many that spends, the bar's state after
-    [InlineData(nameof(ProgressBar.BarStop), 5, nameof(ProgressBar.BarStop), Keys.barstop, 0, BarState.Stopped)]
-    [InlineData(nameof(ProgressBar.BarSlowly), 2, nameof(ProgressBar.BarSlowly), Keys.barslow, 0, BarState.Slowed)]
-    [InlineData(nameof(ProgressBar.BarSlowly), 2, nameof(ProgressBar.BarStop), Keys.barstop, 1, BarState.Stopped)]
-    [InlineData(nameof(ProgressBar.BarStop), 3, nameof(ProgressBar.BarSlowly), Keys.barslow, 1, BarState.Slowed)]
+    [InlineData("BarStop", 5, "BarStop", Keys.barstop, 0, BarState.Stopped)]
+    [InlineData("BarSlowly", 2, "BarSlowly", Keys.barslow, 0, BarState.Slowed)]
+    [InlineData("BarSlowly", 2, "BarStop", Keys.barstop, 1, BarState.Stopped)]
+    [InlineData("BarStop", 3, "BarSlowly", Keys.barslow, 1, BarState.Slowed)]
     public void A_power_up_pressed_while_one_acts_spends_only_what_changes_the_bar_and_the_phase_ends_on_the_sixth_tap(
         string first, int taps, string then, string key, int spent, BarState state)
     {

@@ -35,7 +35,7 @@ public class GameTimerTests
         { "Classic, from the 10th note: 2.8 s", new(() => Classic().Count(10), "ProgressBar", g => g.Tap()), 168 },
         // A slowie pressed in the game's first frame slows the bar from empty.
         { "Classic, slowed: 2 x 3 s", new(() => new TestGame().OnMainScreen().Press("ClassicClick").Seconds(0.25).Press("BilgiButton"),
-            "ProgressBar", g => g.Press(nameof(ProgressBar.BarSlowly))), 360 },
+            "ProgressBar", g => g.Press("BarSlowly")), 360 },
         { "Easy, first notes: 4 s", new(() => new TestGame().OnMainScreen().Press("EasyClick").Seconds(0.25).Press("BilgiButton").Frames(2).Tap().Seconds(0.3),
             "EasyProgressBar", g => g.Tap()), 240 },
         { "30 Seconds", new(() => new TestGame().OnMainScreen().Press("SecondsClick").Seconds(0.25).Press("BilgiButton"),
@@ -44,7 +44,7 @@ public class GameTimerTests
         { "Mission 46, Blitz: 1 s", new(() => MissionPlayTests.Enter(46).Tap().Seconds(0.3), "Level46ProgressBar", g => g.Tap()), 60 },
         { "Mission 7, Countdown: 20 s", new(() => MissionPlayTests.Enter(7, started: false), "Level7ProgressBar", g => g.Frames(1)), 1200 },
         { "Mission 55, Countdown slowed: 2 x 50 s", new(() => MissionPlayTests.Enter(55, started: false),
-            "Level55ProgressBar", g => g.Press(nameof(LevelProgressBar.BarSlowly))), 6000 },
+            "Level55ProgressBar", g => g.Press("BarSlowly")), 6000 },
     };
 
     [Theory]

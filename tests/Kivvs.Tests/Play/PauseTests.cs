@@ -52,7 +52,7 @@ public class PauseTests
     private static readonly Action<TestGame>[] WaysToPause =
     {
         g => g.Key(Key.Escape),
-        g => g.Press(nameof(Mola.PauseClick)),
+        g => g.Press("PauseClick"),
         g => { g.Host.Enqueue(new InputEvent(InputKind.FocusLost)); g.Frames(1); },
     };
 
@@ -76,7 +76,7 @@ public class PauseTests
             Assert.Equal(before, Everything(g));
             // Losing the focus again, or Escape's pause button under the cover, changes nothing.
             g.Host.Enqueue(new InputEvent(InputKind.FocusLost));
-            g.Press(nameof(Mola.PauseClick)).Frames(1);
+            g.Press("PauseClick").Frames(1);
             Assert.Equal(before, Everything(g));
             g.Key(Key.Escape);
             Assert.False(g.Host.Paused);
@@ -95,7 +95,7 @@ public class PauseTests
         // The frame that pauses runs no step and the frame that resumes runs one: the paused game is
         // the straight one, later by the frames it stood still.
         straight.Frames(Before + 1);
-        paused.Frames(Before).Key(Key.Escape).Frames(Pause).Press(nameof(Mola.ResumeClick));
+        paused.Frames(Before).Key(Key.Escape).Frames(Pause).Press("ResumeClick");
         for (int i = 0; i < After && straight.Scene == screen; i++)
         {
             if (i % 25 == 0) { straight.Tap(); paused.Tap(); }
@@ -117,7 +117,7 @@ public class PauseTests
         using var g = new TestGame(seed: 4);
         Screens[screen](g);
         int total = screen.StartsWith("Level", StringComparison.Ordinal) ? -1 : screen == "howmuch" ? g[Keys.toplam] : Spawner(g).toplam;
-        g.Key(Key.Escape).Press(nameof(Mola.GiveUpClick)).Frames(1);
+        g.Key(Key.Escape).Press("GiveUpClick").Frames(1);
         Assert.Equal(lostOn, g.Scene);
         Assert.Equal((mode, balance), (g[Keys.toplamstate], g[Keys.anapara]));
         if (total >= 0) Assert.Equal(total, g[Keys.toplam]);
@@ -142,7 +142,7 @@ public class PauseTests
         {
             using var g = new TestGame(seed: 4);
             Screens[screen](g);
-            g.Press(nameof(Mola.PauseClick)).Seconds(0.2).Press(nameof(Mola.GiveUpClick)).Frames(1);
+            g.Press("PauseClick").Seconds(0.2).Press("GiveUpClick").Frames(1);
             Assert.Equal(lostOn, g.Scene);
             g.Seconds(1);
             leave[way](g);
@@ -202,7 +202,7 @@ public class PauseTests
             a.Host.Recorder = new ReplayWriter(written);
             a.OnMainScreen().StartClassic().Count(2);
             a.Host.Enqueue(new InputEvent(InputKind.FocusLost));
-            a.Seconds(5).Press(nameof(Mola.ResumeClick)).Count(2).Key(Key.Escape).Seconds(1).Press(nameof(Mola.GiveUpClick)).Frames(3);
+            a.Seconds(5).Press("ResumeClick").Count(2).Key(Key.Escape).Seconds(1).Press("GiveUpClick").Frames(3);
             Assert.Equal(SceneNames.GameOver, a.Scene);
             first = RecordJson.Dump(a.Host);
         }

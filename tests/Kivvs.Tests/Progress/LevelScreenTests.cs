@@ -55,7 +55,7 @@ public class LevelScreenTests
     public void Once_collected_the_line_asks_for_the_next_levels_tasks()
     {
         using var g = OnLevel(5, 6, 6, 6);
-        g.Press(nameof(Topla.Toplama)).Frames(2);
+        g.Press("Toplama").Frames(2);
         Assert.Equal((6, Level.MeetAll), (g[Keys.levelkisit], g.Host.Find("RewardHint")!.Label!.Text));
     }
 

@@ -215,7 +215,7 @@ public class GameHistoryTests
             Assert.True(g.Host.Find("NoticeText")!.Live);
             Assert.Single(Directory.GetFiles(folder, "record.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
 
-            g.Click(nameof(SaveNotice.NoticeOkClick)).Press("HighScoreClick").Seconds(0.3);
+            g.Click("NoticeOkClick").Press("HighScoreClick").Seconds(0.3);
             Assert.Equal(SceneNames.HighScore, g.Scene);
             Assert.Null(g.Host.ButtonFor("WatchClassic"));
             g.Press("CloseClick").Seconds(0.3).Press("MissionOneClick").Seconds(0.3);

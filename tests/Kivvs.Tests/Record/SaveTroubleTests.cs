@@ -110,7 +110,7 @@ public sealed class SaveTroubleTests : IDisposable
         g.Seconds(1);
         Assert.Equal((SceneNames.AnaEkran, 1), (g.Scene, g.Record.Notices.Count));
 
-        g.Click(nameof(SaveNotice.NoticeOkClick)).Frames(1);
+        g.Click("NoticeOkClick").Frames(1);
         Assert.Empty(g.Record.Notices);
         Assert.Null(g.Host.Find("NoticeText"));   // hidden
         Assert.Equal(SceneNames.AnaEkran, g.Scene);
