@@ -27,24 +27,24 @@ internal static class AdvertFigures
     {
         using var record = RecordStore.InMemory();
         var host = KivvsGame.CreateHost(record, 1, new DateTime(2026, 1, 1, 12, 0, 0), new LoggingAudio(), new PlainDevice());
-        var g = new HeadlessHost(host);
+        var headlessHost = new HeadlessHost(host);
         if (print) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Adverts on the headless host, {Frames} frames each, record in memory:"));
 
-        g.Seconds(AdvertService.VideoLatency + 0.2).Press("ParaAlClick").Seconds(0.3).Press("ParaAlVideo");
-        Report(g, print, "rewarded video (countdown, reward, waiting)", () => host.Adverts.ShowingKind == AdvertKind.RewardedVideo);
+        headlessHost.Seconds(AdvertService.VideoLatency + 0.2).Press("ParaAlClick").Seconds(0.3).Press("ParaAlVideo");
+        Report(headlessHost, print, "rewarded video (countdown, reward, waiting)", () => host.Adverts.ShowingKind == AdvertKind.RewardedVideo);
 
-        g.Press(AdvertService.CloseOperation).Press("CloseClick").Seconds(0.3);
-        record.SetInt(Keys.ygeciskisit, 6);
+        headlessHost.Press(AdvertService.CloseOperation).Press("CloseClick").Seconds(0.3);
+        record.SetInt(Keys.ResultScreensSinceInterstitial, 6);
         host.LoadScene(SceneNames.GameOver);
-        g.Frames(2);
-        Report(g, print, "interstitial", () => host.Adverts.ShowingKind == AdvertKind.Interstitial);
+        headlessHost.Frames(2);
+        Report(headlessHost, print, "interstitial", () => host.Adverts.ShowingKind == AdvertKind.Interstitial);
 
-        g.Seconds(AdvertService.InterstitialHold).Press(AdvertService.CloseOperation).Press("CloseClick").Seconds(0.3)
+        headlessHost.Seconds(AdvertService.InterstitialHold).Press(AdvertService.CloseOperation).Press("CloseClick").Seconds(0.3)
             .Press("HighScoreClick").Seconds(0.3 + AdvertService.BannerLatency);
-        Report(g, print, "high scores with its banner", () => host.Adverts.BannersShown == 1);
+        Report(headlessHost, print, "high scores with its banner", () => host.Adverts.BannersShown == 1);
     }
 
-    private static void Report(HeadlessHost g, bool print, string what, Func<bool> up)
+    private static void Report(HeadlessHost host, bool print, string what, Func<bool> up)
     {
         if (!up()) throw new InvalidOperationException($"no {what} on screen");
         var times = new double[Frames];
@@ -53,7 +53,7 @@ internal static class AdvertFigures
         for (int i = 0; i < Frames; i++)
         {
             sw.Restart();
-            g.Step();
+            host.Step();
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -32,9 +32,9 @@ public class CommitBenchmark
     public void CommitThreeKeys()
     {
         n++;
-        record!.SetInt(Keys.parasayi, n);
-        record.SetInt(Keys.ozellikkisit, n % 6);
-        record.SetInt(Keys.anapara, 5000 + n);
+        record!.SetInt(Keys.NotesCounted, n);
+        record.SetInt(Keys.PowerUpTaps, n % 6);
+        record.SetInt(Keys.Balance, 5000 + n);
         record.Commit();
     }
 

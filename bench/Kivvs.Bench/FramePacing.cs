@@ -49,11 +49,11 @@ internal static class FramePacing
     /// </summary>
     public static Summary Summarize(ReadOnlySpan<long> shownAt, ReadOnlySpan<long> sceneLoads)
     {
-        int n = shownAt.Length - 1;
-        var intervals = new double[n];
+        int count = shownAt.Length - 1;
+        var intervals = new double[count];
         int late = 0, lateAtLoads = 0;
         double maxOutside = 0;
-        for (int i = 1; i <= n; i++)
+        for (int i = 1; i <= count; i++)
         {
             double ms = (shownAt[i] - shownAt[i - 1]) * 1000.0 / Stopwatch.Frequency;
             intervals[i - 1] = ms;
@@ -67,7 +67,7 @@ internal static class FramePacing
             }
         }
         Array.Sort(intervals);
-        double At(double q) => intervals[Math.Min(n - 1, (int)Math.Ceiling(q * n) - 1)];
-        return new Summary(At(0.5), At(0.99), intervals[^1], n, late, lateAtLoads, maxOutside);
+        double At(double quotient) => intervals[Math.Min(count - 1, (int)Math.Ceiling(quotient * count) - 1)];
+        return new Summary(At(0.5), At(0.99), intervals[^1], count, late, lateAtLoads, maxOutside);
     }
 }

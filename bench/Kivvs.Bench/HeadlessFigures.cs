@@ -52,20 +52,20 @@ internal static class HeadlessFigures
             // ...and with the player's record on a file, each frame's writes committed at its end.
             using var record = RecordStore.Open(dir, DateTime.Now);
             {
-                var (times, allocated, commits, g) = PlayClassic(record);
+                var (times, allocated, commits, host) = PlayClassic(record);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"The same with the record on a file ({commits} frames committed writes):"));
                 PrintFrames(times, allocated, "taps and commits included");
 
                 // An Auto mission counting by itself: the spawner, the pushes and the labels, no taps.
-                record.SetInt(Keys.parasayi, 0);
-                g.Host.LoadScene("Level42");
-                g.Frames(2);
+                record.SetInt(Keys.NotesCounted, 0);
+                host.Host.LoadScene("Level42");
+                host.Frames(2);
                 const int autoFrames = 3000;
                 long autoBefore = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < autoFrames; i++) g.Step();
+                for (int i = 0; i < autoFrames; i++) host.Step();
                 long autoBytes = GC.GetAllocatedBytesForCurrentThread() - autoBefore;
-                Expect(g.Host, "Level42", "the mission");
+                Expect(host.Host, "Level42", "the mission");
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  Auto mission, allocated per frame {autoBytes / (double)autoFrames:F2} bytes over {autoFrames} frames"));
             }
@@ -76,9 +76,9 @@ internal static class HeadlessFigures
             long commitAllocBefore = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < CommitRuns; i++)
             {
-                record.SetInt(Keys.parasayi, i);
-                record.SetInt(Keys.ozellikkisit, i % 6);
-                record.SetInt(Keys.anapara, 5000 + i);
+                record.SetInt(Keys.NotesCounted, i);
+                record.SetInt(Keys.PowerUpTaps, i % 6);
+                record.SetInt(Keys.Balance, 5000 + i);
                 sw.Restart();
                 record.Commit();
                 commitTimes[i] = sw.Elapsed.TotalMilliseconds;
@@ -87,7 +87,7 @@ internal static class HeadlessFigures
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Record commit of one frame's writes (3 keys) to the file, {CommitRuns} commits:"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  p50 {Percentile(commitTimes, 0.5) * 1000:F1} us   p99 {Percentile(commitTimes, 0.99) * 1000:F1} us   max {commitTimes.Max() * 1000:F1} us   over 1 ms: {commitTimes.Count(t => t > 1)}   allocated {commitBytes:F0} bytes each"));
+                $"  p50 {Percentile(commitTimes, 0.5) * 1000:F1} us   p99 {Percentile(commitTimes, 0.99) * 1000:F1} us   max {commitTimes.Max() * 1000:F1} us   over 1 ms: {commitTimes.Count(time => time > 1)}   allocated {commitBytes:F0} bytes each"));
 
             AdvertFigures.Print();
         }
@@ -102,15 +102,15 @@ internal static class HeadlessFigures
     private static (double[] Times, long Allocated, long Commits, HeadlessHost Game) PlayClassic(RecordStore record)
     {
         var host = KivvsGame.CreateHost(record, 1, new DateTime(2026, 1, 1, 12, 0, 0), new LoggingAudio(), new PlainDevice());
-        var g = new HeadlessHost(host);
-        g.Frames(2).Press("ClassicClick").Seconds(0.3).Press("BilgiButton");
+        var headlessHost = new HeadlessHost(host);
+        headlessHost.Frames(2).Press("ClassicClick").Seconds(0.3).Press("BilgiButton");
 
         // A player who taps every 0.3 s keeps the bar from ever running full.
         long frame = 0;
         void PlayOne()
         {
             if (++frame % 18 == 0) host.Enqueue(new InputEvent(InputKind.TapNote));
-            g.Step();
+            headlessHost.Step();
         }
 
         for (int i = 0; i < 1200; i++) PlayOne();
@@ -127,7 +127,7 @@ internal static class HeadlessFigures
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
         Expect(host, SceneNames.Classic, "the run");
-        return (times, allocated, record.Commits - commitsBefore, g);
+        return (times, allocated, record.Commits - commitsBefore, headlessHost);
     }
 
     private static void Expect(GameHost host, string scene, string when)
@@ -135,10 +135,10 @@ internal static class HeadlessFigures
         if (host.SceneName != scene) throw new InvalidOperationException($"the game left {scene} during {when}: {host.SceneName}");
     }
 
-    private static double Percentile(double[] values, double p)
+    private static double Percentile(double[] values, double phase)
     {
         var sorted = (double[])values.Clone();
         Array.Sort(sorted);
-        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * p))];
+        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * phase))];
     }
 }

@@ -45,7 +45,7 @@ internal static class WindowFigures
         }
     }
 
-    public static int Print(Options o)
+    public static int Print(Options options)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -57,7 +57,7 @@ internal static class WindowFigures
             Console.Error.WriteLine($"Kivvs.Bench: the window figures are timed by {Time} (apt-get install time)");
             return 2;
         }
-        var program = o.Program ?? DesktopProgram();
+        var program = options.Program ?? DesktopProgram();
         if (!File.Exists(program))
         {
             Console.Error.WriteLine($"Kivvs.Bench: the desktop program is not built: {program} (dotnet build -c Release)");
@@ -69,37 +69,37 @@ internal static class WindowFigures
         {
             Console.WriteLine($"Window figures, whole process, of {program}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"against the bare window and the clear-only window; {o.Runs} runs of each in turn; each figure median (min..max) over the runs; load average {LoadAverage(all: true)} on {Environment.ProcessorCount} processors."));
+                $"against the bare window and the clear-only window; {options.Runs} runs of each in turn; each figure median (min..max) over the runs; load average {LoadAverage(all: true)} on {Environment.ProcessorCount} processors."));
             Console.WriteLine(Line("", "kivvs", "bare", "clear-only", "kivvs/bare", "kivvs/clear") + "  load");
 
-            var screens = Screens(o);
+            var screens = Screens(options);
             foreach (var s in screens) Verify(s);
             Runs? mainPeaks = null, classicPeaks = null;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"CPU ms per frame, from runs of {o.Long} and {o.Short} frames ({screens[^1].Long} and {screens[^1].Short} for the video):"));
+                $"CPU ms per frame, from runs of {options.Long} and {options.Short} frames ({screens[^1].Long} and {screens[^1].Short} for the video):"));
             foreach (var full in new[] { false, true })
             {
-                foreach (var s in screens)
+                foreach (var screen in screens)
                 {
-                    string name = $"  {s.Name}, {(full ? "full screen" : "540 x 960")}";
-                    if (!o.Wants(name)) continue;
+                    string name = $"  {screen.Name}, {(full ? "full screen" : "540 x 960")}";
+                    if (!options.Wants(name)) continue;
                     string load = LoadAverage(all: false);
-                    var (cpu, peaks) = CpuPerFrame(dir, program, s, full, o.Runs);
+                    var (cpu, peaks) = CpuPerFrame(dir, program, screen, full, options.Runs);
                     Console.WriteLine(Row(name, cpu, "F2") + "  " + load);
-                    if (!full && ReferenceEquals(s, screens[0])) mainPeaks = peaks;
-                    if (!full && s.Name.StartsWith("Classic", StringComparison.Ordinal)) classicPeaks = peaks;
+                    if (!full && ReferenceEquals(screen, screens[0])) mainPeaks = peaks;
+                    if (!full && screen.Name.StartsWith("Classic", StringComparison.Ordinal)) classicPeaks = peaks;
                 }
             }
 
-            if (mainPeaks != null) Console.WriteLine(Row($"Peak RSS MiB, main screen, {o.Long} frames", mainPeaks, "F1"));
-            if (classicPeaks != null) Console.WriteLine(Row($"Peak RSS MiB, Classic, {o.Long} frames", classicPeaks, "F1"));
+            if (mainPeaks != null) Console.WriteLine(Row($"Peak RSS MiB, main screen, {options.Long} frames", mainPeaks, "F1"));
+            if (classicPeaks != null) Console.WriteLine(Row($"Peak RSS MiB, Classic, {options.Long} frames", classicPeaks, "F1"));
 
-            if (o.Wants("Start to first frame"))
+            if (options.Wants("Start to first frame"))
             {
                 // One start-up varies by a quarter either way on a busy machine: many of them.
                 string load = LoadAverage(all: false);
                 var start = new Runs();
-                for (int r = 0; r < Math.Max(15, o.Runs); r++)
+                for (int r = 0; r < Math.Max(15, options.Runs); r++)
                     start.Add(Game(dir, program, 1, null, false).Wall, Bare(1, false, false).Wall, Bare(1, false, true).Wall);
                 Console.WriteLine(Row($"Start to first frame s, {start.Game.Count} runs", start, "F3") + "  " + load);
                 Console.WriteLine("  (whole-process wall of a run of one frame: start, first frame shown, exit)");
@@ -107,20 +107,20 @@ internal static class WindowFigures
 
             foreach (var classic in new[] { false, true })
             {
-                string what = $"Managed bytes per frame, {(classic ? "Classic in play" : "main screen")}, frames {o.Short}-{o.Long}";
-                if (!o.Wants(what)) continue;
-                var replay = classic ? Write(dir, ClassicReplay(o.Long)) : null;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what,-NameWidth} {InProcess(dir, "window-bytes", [o.Short, o.Long], replay, false)} B"));
+                string what = $"Managed bytes per frame, {(classic ? "Classic in play" : "main screen")}, frames {options.Short}-{options.Long}";
+                if (!options.Wants(what)) continue;
+                var replay = classic ? Write(dir, ClassicReplay(options.Long)) : null;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what,-NameWidth} {InProcess(dir, "window-bytes", [options.Short, options.Long], replay, false)} B"));
             }
 
-            if (o.PacingSeconds > 0)
+            if (options.PacingSeconds > 0)
             {
-                int frames = o.PacingSeconds * 60;
+                int frames = options.PacingSeconds * 60;
                 var replay = Write(dir, ClassicReplay(frames));
                 foreach (var full in new[] { false, true })
                 {
-                    string what = $"Frame interval, Classic, {o.PacingSeconds} s, {(full ? "full screen" : "540 x 960")}";
-                    if (!o.Wants(what)) continue;
+                    string what = $"Frame interval, Classic, {options.PacingSeconds} s, {(full ? "full screen" : "540 x 960")}";
+                    if (!options.Wants(what)) continue;
                     string load = LoadAverage(all: false);
                     Console.WriteLine($"{what}: {InProcess(dir, "window-pacing", [frames], replay, full)}  load {load}");
                 }
@@ -135,22 +135,22 @@ internal static class WindowFigures
     }
 
     /// <summary>The screens measured: each at rest, Classic in play, and a rewarded video while it counts down.</summary>
-    private static List<Screen> Screens(Options o)
+    private static List<Screen> Screens(Options options)
     {
-        static Func<GameHost, bool> On(string scene) => h => h.SceneName == scene && !h.Adverts.Showing;
+        static Func<GameHost, bool> On(string scene) => host => host.SceneName == scene && !host.Adverts.Showing;
         // The video is pressed once its holder has loaded it; it counts down for VideoLength seconds,
         // and the frames measured lie inside the countdown, half a second from either end.
         const int pressed = 80;
         int countdown = (int)(AdvertService.VideoLength * 60);
         return
         [
-            new("main screen at rest", "", o.Short, o.Long, On(SceneNames.AnaEkran)),
-            new("Shop at rest", "2 press ShopClick\n", o.Short, o.Long, On(SceneNames.Shop)),
-            new("Level at rest", "2 press LevelClick\n", o.Short, o.Long, On(SceneNames.Level)),
-            new("Settings at rest", "2 press SettingsClick\n", o.Short, o.Long, On(SceneNames.Settings)),
-            new("Classic in play", ClassicReplay(o.Long), o.Short, o.Long, On(SceneNames.Classic)),
+            new("main screen at rest", "", options.Short, options.Long, On(SceneNames.MainScreen)),
+            new("Shop at rest", "2 press ShopClick\n", options.Short, options.Long, On(SceneNames.Shop)),
+            new("Level at rest", "2 press LevelClick\n", options.Short, options.Long, On(SceneNames.Level)),
+            new("Settings at rest", "2 press SettingsClick\n", options.Short, options.Long, On(SceneNames.Settings)),
+            new("Classic in play", ClassicReplay(options.Long), options.Short, options.Long, On(SceneNames.Classic)),
             new("rewarded video counting down", $"2 press ParaAlClick\n{pressed} press ParaAlVideo\n", pressed + 30, pressed + countdown - 30,
-                h => h.Adverts.ShowingKind == AdvertKind.RewardedVideo),
+                host => host.Adverts.ShowingKind == AdvertKind.RewardedVideo),
         ];
     }
 
@@ -158,39 +158,39 @@ internal static class WindowFigures
     /// Plays the screen's replay on the headless host, frame for frame as the window plays it, and
     /// fails unless the screen shows in every frame measured (a video still counting down).
     /// </summary>
-    private static void Verify(Screen s)
+    private static void Verify(Screen screen)
     {
         using var record = RecordStore.InMemory();
         var start = DateTime.SpecifyKind(DateTime.Parse(StartTime, CultureInfo.InvariantCulture), DateTimeKind.Local);
         var host = KivvsGame.CreateHost(record, Seed, start, new LoggingAudio(), new PlainDevice());
         long rewardedAt = long.MaxValue;
-        host.Adverts.RewardBasedVideo.OnAdRewarded += _ => rewardedAt = Math.Min(rewardedAt, host.Frame);
-        var replay = Replay.Parse(s.Replay, s.Name);
-        var g = new HeadlessHost(host);
-        for (int f = 1; f <= s.Long; f++)
+        host.Adverts.RewardBasedVideo.OnAdRewarded += adReward => rewardedAt = Math.Min(rewardedAt, host.Frame);
+        var replay = Replay.Parse(screen.Replay, screen.Name);
+        var headlessHost = new HeadlessHost(host);
+        for (int f = 1; f <= screen.Long; f++)
         {
-            g.Step(replay);
-            if (host.InputError != null) throw new InvalidOperationException($"{s.Name}: {host.InputError}");
-            if (f >= s.Short && (!s.Showing(host) || rewardedAt <= f))
-                throw new InvalidOperationException($"{s.Name}: not on its screen at frame {f} (scene {host.SceneName}, advert {host.Adverts.ShowingKind})");
+            headlessHost.Step(replay);
+            if (host.InputError != null) throw new InvalidOperationException($"{screen.Name}: {host.InputError}");
+            if (f >= screen.Short && (!screen.Showing(host) || rewardedAt <= f))
+                throw new InvalidOperationException($"{screen.Name}: not on its screen at frame {f} (scene {host.SceneName}, advert {host.Adverts.ShowingKind})");
         }
     }
 
     /// <summary>CPU ms per frame of the game and the two windows, run by run, and the long runs' peaks.</summary>
-    private static (Runs Cpu, Runs Peaks) CpuPerFrame(string dir, string program, Screen s, bool full, int runs)
+    private static (Runs Cpu, Runs Peaks) CpuPerFrame(string dir, string program, Screen screen, bool full, int runs)
     {
-        var replay = s.Replay.Length > 0 ? Write(dir, s.Replay) : null;
+        var replay = screen.Replay.Length > 0 ? Write(dir, screen.Replay) : null;
         var cpu = new Runs();
         var peaks = new Runs();
-        double frames = s.Long - s.Short;
+        double frames = screen.Long - screen.Short;
         for (int r = 0; r < runs; r++)
         {
-            var gl = Game(dir, program, s.Long, replay, full);
-            var bl = Bare(s.Long, full, false);
-            var cl = Bare(s.Long, full, true);
-            var gs = Game(dir, program, s.Short, replay, full);
-            var bs = Bare(s.Short, full, false);
-            var cs = Bare(s.Short, full, true);
+            var gl = Game(dir, program, screen.Long, replay, full);
+            var bl = Bare(screen.Long, full, false);
+            var cl = Bare(screen.Long, full, true);
+            var gs = Game(dir, program, screen.Short, replay, full);
+            var bs = Bare(screen.Short, full, false);
+            var cs = Bare(screen.Short, full, true);
             cpu.Add((gl.Cpu - gs.Cpu) / frames * 1000, (bl.Cpu - bs.Cpu) / frames * 1000, (cl.Cpu - cs.Cpu) / frames * 1000);
             peaks.Add(gl.PeakMiB, bl.PeakMiB, cl.PeakMiB);
         }
@@ -198,15 +198,15 @@ internal static class WindowFigures
     }
 
     /// <summary>A row: each program's median (min..max), then the run-by-run ratios to the two yardsticks.</summary>
-    private static string Row(string name, Runs r, string format)
+    private static string Row(string name, Runs runs, string format)
     {
-        var toBare = r.Game.Select((g, i) => g / r.Bare[i]).ToList();
-        var toClear = r.Game.Select((g, i) => g / r.Clear[i]).ToList();
-        return Line(name, Spread(r.Game, format), Spread(r.Bare, format), Spread(r.Clear, format), Spread(toBare, "F2") + "x", Spread(toClear, "F2") + "x");
+        var toBare = runs.Game.Select((gap, index) => gap / runs.Bare[index]).ToList();
+        var toClear = runs.Game.Select((gap, index) => gap / runs.Clear[index]).ToList();
+        return Line(name, Spread(runs.Game, format), Spread(runs.Bare, format), Spread(runs.Clear, format), Spread(toBare, "F2") + "x", Spread(toClear, "F2") + "x");
     }
 
     private static string Line(string name, params string[] columns) =>
-        name.PadRight(NameWidth) + string.Concat(columns.Select(c => " " + c.PadLeft(ColumnWidth)));
+        name.PadRight(NameWidth) + string.Concat(columns.Select(code => " " + code.PadLeft(ColumnWidth)));
 
     private static string Spread(IReadOnlyList<double> values, string format)
     {
@@ -220,8 +220,8 @@ internal static class WindowFigures
     {
         try
         {
-            var f = File.ReadAllText("/proc/loadavg").Split(' ');
-            return all ? $"{f[0]} {f[1]} {f[2]}" : f[0];
+            var files = File.ReadAllText("/proc/loadavg").Split(' ');
+            return all ? $"{files[0]} {files[1]} {files[2]}" : files[0];
         }
         catch (IOException) { return "?"; }
         catch (UnauthorizedAccessException) { return "?"; }
@@ -232,7 +232,7 @@ internal static class WindowFigures
     /// `dotnet run -c Release` starts it; the bench's own copy of it is plain IL.
     /// </summary>
     private static string DesktopProgram() =>
-        typeof(WindowFigures).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "DesktopProgram")?.Value
+        typeof(WindowFigures).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(assemblyMetadataAttribute => assemblyMetadataAttribute.Key == "DesktopProgram")?.Value
         ?? Path.Combine(AppContext.BaseDirectory, "kivvs.dll");
 
     private static string Write(string dir, string replay)
@@ -245,9 +245,9 @@ internal static class WindowFigures
     /// <summary>Into Classic from the main screen and its briefing, then a tap every 0.3 s.</summary>
     private static string ClassicReplay(int frames)
     {
-        var b = new System.Text.StringBuilder("2 press ClassicClick\n22 press BilgiButton\n");
-        for (int f = 40; f <= frames; f += 18) b.Append(CultureInfo.InvariantCulture, $"{f} tap note\n");
-        return b.ToString();
+        var builder = new System.Text.StringBuilder("2 press ClassicClick\n22 press BilgiButton\n");
+        for (int f = 40; f <= frames; f += 18) builder.Append(CultureInfo.InvariantCulture, $"{f} tap note\n");
+        return builder.ToString();
     }
 
     private static List<string> GameArgs(string dir, string? replay, bool full)
@@ -284,17 +284,17 @@ internal static class WindowFigures
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
         var args = GameArgs(dir, replay, full);
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Kivvs.Bench.dll"), mode }
-                     .Concat(numbers.Select(n => n.ToString(CultureInfo.InvariantCulture))).Concat(args))
-            start.ArgumentList.Add(a);
+        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Kivvs.Bench.dll"), mode }
+                     .Concat(numbers.Select(count => count.ToString(CultureInfo.InvariantCulture))).Concat(args))
+            start.ArgumentList.Add(argument);
         try
         {
-            using var p = Process.Start(start)!;
-            var errText = p.StandardError.ReadToEndAsync();
-            var outText = p.StandardOutput.ReadToEnd().Trim();
-            p.WaitForExit();
-            if (p.ExitCode != 0 || outText.Length == 0)
-                throw new InvalidOperationException($"the windowed {mode} run failed (exit {p.ExitCode}): {errText.Result}{outText}");
+            using var process = Process.Start(start)!;
+            var errText = process.StandardError.ReadToEndAsync();
+            var outText = process.StandardOutput.ReadToEnd().Trim();
+            process.WaitForExit();
+            if (process.ExitCode != 0 || outText.Length == 0)
+                throw new InvalidOperationException($"the windowed {mode} run failed (exit {process.ExitCode}): {errText.Result}{outText}");
             return outText;
         }
         finally { try { Directory.Delete(args[1], true); } catch (IOException) { } }
@@ -306,9 +306,9 @@ internal static class WindowFigures
         for (int attempt = 1; ; attempt++)
         {
             try { return TimedOnce(dotnetArgs); }
-            catch (InvalidOperationException e) when (attempt < 3)
+            catch (InvalidOperationException exception) when (attempt < 3)
             {
-                Console.Error.WriteLine($"Kivvs.Bench: {e.Message.Split('\n')[0]}; trying again");
+                Console.Error.WriteLine($"Kivvs.Bench: {exception.Message.Split('\n')[0]}; trying again");
             }
         }
     }
@@ -321,19 +321,19 @@ internal static class WindowFigures
             var start = new ProcessStartInfo(Time) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in new[] { "-f", "%e %U %S %M", "-o", report, Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet" })
                 start.ArgumentList.Add(a);
-            foreach (var a in dotnetArgs) start.ArgumentList.Add(a);
+            foreach (var argument in dotnetArgs) start.ArgumentList.Add(argument);
             // The wall time is the bench's own clock around the process: /usr/bin/time counts it in hundredths.
             var wall = Stopwatch.StartNew();
-            using var p = Process.Start(start)!;
-            var outText = p.StandardOutput.ReadToEndAsync();
-            var errText = p.StandardError.ReadToEndAsync();
-            p.WaitForExit();
+            using var process = Process.Start(start)!;
+            var outText = process.StandardOutput.ReadToEndAsync();
+            var errText = process.StandardError.ReadToEndAsync();
+            process.WaitForExit();
             wall.Stop();
-            var last = File.ReadAllLines(report).Last(l => l.Length > 0);
-            var f = last.Split(' ');
-            if (p.ExitCode != 0 || f.Length != 4)
-                throw new InvalidOperationException($"a timed run failed (exit {p.ExitCode}): {string.Join(' ', dotnetArgs)}\n{errText.Result}{last}");
-            double N(int i) => double.Parse(f[i], CultureInfo.InvariantCulture);
+            var last = File.ReadAllLines(report).Last(line => line.Length > 0);
+            var files = last.Split(' ');
+            if (process.ExitCode != 0 || files.Length != 4)
+                throw new InvalidOperationException($"a timed run failed (exit {process.ExitCode}): {string.Join(' ', dotnetArgs)}\n{errText.Result}{last}");
+            double N(int index) => double.Parse(files[index], CultureInfo.InvariantCulture);
             _ = outText.Result;
             return new Usage(wall.Elapsed.TotalSeconds, N(1) + N(2), N(3) / 1024);
         }

@@ -100,9 +100,9 @@ public sealed class AdvertService
     {
         get
         {
-            int n = 0;
-            foreach (var b in banners) if (b.OnScreen) n++;
-            return n;
+            int count = 0;
+            foreach (var bannerView in banners) if (bannerView.OnScreen) count++;
+            return count;
         }
     }
 
@@ -114,7 +114,7 @@ public sealed class AdvertService
         showing = null;
         card.Hide();
         audio.Muted = false;
-        if (closed is InterstitialAd i) i.RaiseClosed();
+        if (closed is InterstitialAd interstitialAd) interstitialAd.RaiseClosed();
         else RewardBasedVideo.RaiseClosed();
     }
 
@@ -122,17 +122,17 @@ public sealed class AdvertService
 
     // ---- the service's side of the handles ----------------------------------------------
 
-    internal void StartLoad(AdvertHandle h, float latency)
+    internal void StartLoad(AdvertHandle advertHandle, float latency)
     {
-        h.State = AdvertLoad.Loading;
-        h.Due = now + latency;
-        h.WillFill = Fill switch
+        advertHandle.State = AdvertLoad.Loading;
+        advertHandle.Due = now + latency;
+        advertHandle.WillFill = Fill switch
         {
             AdvertFill.Always => true,
             AdvertFill.Never => false,
             _ => (NextFill() & 1) == 0,
         };
-        if (!loading.Contains(h)) loading.Add(h);
+        if (!loading.Contains(advertHandle)) loading.Add(advertHandle);
     }
 
     /// <summary>The next number of the fill stream (splitmix64).</summary>
@@ -147,42 +147,42 @@ public sealed class AdvertService
         }
     }
 
-    internal bool TryShow(AdvertHandle h)
+    internal bool TryShow(AdvertHandle advertHandle)
     {
-        if (showing != null || h.State != AdvertLoad.Loaded) return false;
+        if (showing != null || advertHandle.State != AdvertLoad.Loaded) return false;
         // A shown advert is used up; the next one has to be loaded.
-        h.State = AdvertLoad.None;
-        showing = h;
+        advertHandle.State = AdvertLoad.None;
+        showing = advertHandle;
         shownFor = 0;
         rewardGiven = false;
         ShownCount++;
         audio.Muted = true;
-        card.Show(h.Kind, NextCreative(h.Kind));
+        card.Show(advertHandle.Kind, NextCreative(advertHandle.Kind));
         return true;
     }
 
-    internal void AddBanner(BannerView b)
+    internal void AddBanner(BannerView bannerView)
     {
         banners.RemoveAll(GoneBanner);
-        b.Scene = host.SceneLoads;
-        if (!banners.Contains(b)) banners.Add(b);
+        bannerView.Scene = host.SceneLoads;
+        if (!banners.Contains(bannerView)) banners.Add(bannerView);
     }
 
-    private static readonly Predicate<BannerView> GoneBanner = b => !b.OnScreen && b.State != AdvertLoad.Loading;
+    private static readonly Predicate<BannerView> GoneBanner = bannerView => !bannerView.OnScreen && bannerView.State != AdvertLoad.Loading;
 
-    private void BuildBanner(BannerView b)
+    private void BuildBanner(BannerView bannerView)
     {
         // A banner belongs to the screen that loaded it; one that loads after its screen has gone never shows.
-        if (b.Scene == host.SceneLoads) b.Objects = card.BuildBanner(NextCreative(AdvertKind.Banner));
+        if (bannerView.Scene == host.SceneLoads) bannerView.Objects = card.BuildBanner(NextCreative(AdvertKind.Banner));
     }
 
-    internal void RemoveBanner(BannerView b)
+    internal void RemoveBanner(BannerView bannerView)
     {
-        loading.Remove(b);
-        banners.Remove(b);
-        if (b.Objects == null) return;
-        foreach (var o in b.Objects) host.Destroy(o);
-        b.Objects = null;
+        loading.Remove(bannerView);
+        banners.Remove(bannerView);
+        if (bannerView.Objects == null) return;
+        foreach (var gameObject in bannerView.Objects) host.Destroy(gameObject);
+        bannerView.Objects = null;
     }
 
     private HouseAdvert? NextCreative(AdvertKind kind) =>
@@ -194,11 +194,11 @@ public sealed class AdvertService
         now += dt;
         for (int i = 0; i < loading.Count; i++)
         {
-            var h = loading[i];
-            if (h.Due > now) continue;
+            var advertHandle = loading[i];
+            if (advertHandle.Due > now) continue;
             loading.RemoveAt(i--);
-            h.State = h.WillFill ? AdvertLoad.Loaded : AdvertLoad.Failed;
-            if (h is BannerView b && h.State == AdvertLoad.Loaded) BuildBanner(b);
+            advertHandle.State = advertHandle.WillFill ? AdvertLoad.Loaded : AdvertLoad.Failed;
+            if (advertHandle is BannerView bannerView && advertHandle.State == AdvertLoad.Loaded) BuildBanner(bannerView);
         }
 
         if (showing == null) return;
@@ -304,7 +304,7 @@ public sealed class BannerView : AdvertHandle
     public override AdvertKind Kind => AdvertKind.Banner;
 
     /// <summary>True while the banner is loaded and its screen is still up.</summary>
-    public bool OnScreen => Objects is { } o && !o[0].Destroyed;
+    public bool OnScreen => Objects is { } gameObjects && !gameObjects[0].Destroyed;
 
     public void LoadAd(AdRequest request)
     {
@@ -343,7 +343,7 @@ internal sealed class AdvertCard
         for (int n = 1; n < lines.Length; n++) lines[n] = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{prefix}{n} s");
         return lines;
     }
-    private const float W = Camera2D.CanvasWidth, H = Camera2D.CanvasHeight;
+    private const float Width = Camera2D.CanvasWidth, Height = Camera2D.CanvasHeight;
 
     private static readonly Rgba Ink = new(22, 30, 26);
     private static readonly Rgba Soft = new(78, 88, 82);
@@ -370,56 +370,56 @@ internal sealed class AdvertCard
     private static Sprite Backdrop(Rgba accent) => new Sprite("AdvertBackdrop")
         .Gradient(0, 0, 1, 1, accent.Mix(Rgba.Black, 0.55f), accent.Mix(Rgba.Black, 0.88f));
 
-    private GameObject Part(List<GameObject> into, string name, float x, float y, float w, float h, int layer)
+    private GameObject Part(List<GameObject> into, string name, float x, float y, float width, float height, int layer)
     {
-        var o = host.CreateObject(name);
-        o.Position = new Vector3(x, y, 0);
-        o.Size = new Vector2(w, h);
-        o.Layer = layer;
-        o.Persistent = true;
-        into.Add(o);
-        return o;
+        var gameObject = host.CreateObject(name);
+        gameObject.Position = new Vector3(x, y, 0);
+        gameObject.Size = new Vector2(width, height);
+        gameObject.Layer = layer;
+        gameObject.Persistent = true;
+        into.Add(gameObject);
+        return gameObject;
     }
 
     private static readonly Vector2 PictureBox = new(480, 480), BannerPictureBox = new(130, 130);
 
-    private static Label Text(GameObject o, float size, Rgba colour, TextAlign align = TextAlign.Center)
+    private static Label Text(GameObject gameObject, float size, Rgba colour, TextAlign align = TextAlign.Center)
     {
-        o.Label = new Label { FontSize = size, Color = colour, Align = align };
-        return o.Label;
+        gameObject.Label = new Label { FontSize = size, Color = colour, Align = align };
+        return gameObject.Label;
     }
 
     private void Build()
     {
-        const int L = AdvertService.ModalLayer;
-        backdrop = Part(parts, "AdvertBackdrop", W / 2, H / 2, W, H, L);
-        Part(parts, "AdvertFrame", W / 2, 940, 960, 1460, L + 1).Image = new Sprite("AdvertFrame")
+        const int length = AdvertService.ModalLayer;
+        backdrop = Part(parts, "AdvertBackdrop", Width / 2, Height / 2, Width, Height, length);
+        Part(parts, "AdvertFrame", Width / 2, 940, 960, 1460, length + 1).Image = new Sprite("AdvertFrame")
             .Rect(0.006f, 0.01f, 1, 1, new Rgba(0, 0, 0, 70), 0.035f)
             .Rect(0, 0, 0.994f, 0.99f, Paper, 0.035f)
             .Rect(0.04f, 0.74f, 0.914f, 0.002f, new Rgba(214, 208, 192));
-        where = Text(Part(parts, "AdvertWhere", W / 2, 1565, 880, 80, L + 2), 44, Soft);
-        Part(parts, "AdvertTag", 160, 300, 110, 64, L + 2).Image = new Sprite("AdvertTag")
+        where = Text(Part(parts, "AdvertWhere", Width / 2, 1565, 880, 80, length + 2), 44, Soft);
+        Part(parts, "AdvertTag", 160, 300, 110, 64, length + 2).Image = new Sprite("AdvertTag")
             .Rect(0, 0, 1, 1, Tag, 0.3f).Text("Ad", 0.5f, 0.52f, 0.62f, Ink);
-        kind = Text(Part(parts, "AdvertKind", 500, 300, 520, 64, L + 2), 38, Soft, TextAlign.Left);
-        picture = Part(parts, "AdvertPicture", W / 2, 680, PictureBox.X, PictureBox.Y, L + 2);
-        headline = Text(Part(parts, "AdvertHeadline", W / 2, 1020, 880, 110, L + 2), 66, Ink);
-        line = Text(Part(parts, "AdvertLine", W / 2, 1150, 860, 140, L + 2), 42, Soft);
-        progress = Part(parts, "AdvertProgress", W / 2, 1360, 760, 36, L + 2);
+        kind = Text(Part(parts, "AdvertKind", 500, 300, 520, 64, length + 2), 38, Soft, TextAlign.Left);
+        picture = Part(parts, "AdvertPicture", Width / 2, 680, PictureBox.X, PictureBox.Y, length + 2);
+        headline = Text(Part(parts, "AdvertHeadline", Width / 2, 1020, 880, 110, length + 2), 66, Ink);
+        line = Text(Part(parts, "AdvertLine", Width / 2, 1150, 860, 140, length + 2), 42, Soft);
+        progress = Part(parts, "AdvertProgress", Width / 2, 1360, 760, 36, length + 2);
         progress.Slider = new Slider(0, AdvertService.VideoLength) { Track = new Rgba(222, 216, 200), Fill = new Rgba(82, 186, 120) };
-        var statusPart = Part(parts, "AdvertStatus", W / 2, 1455, 900, 80, L + 2);
+        var statusPart = Part(parts, "AdvertStatus", Width / 2, 1455, 900, 80, length + 2);
         statusPart.Moves = Moves.Ticks;
         status = Text(statusPart, 46, Ink);
-        var closer = Part(parts, AdvertService.CloseOperation, 905, 300, 116, 116, L + 3);
+        var closer = Part(parts, AdvertService.CloseOperation, 905, 300, 116, 116, length + 3);
         close = new Button(AdvertService.CloseOperation, service.CloseAdvert) { Face = new Rgba(44, 50, 47), LabelColor = Paper, Round = true };
         close.Label.Text = "X";
         close.Label.FontSize = 58;
         closer.Button = close;
     }
 
-    public void Show(AdvertKind k, HouseAdvert? advert)
+    public void Show(AdvertKind advertKind, HouseAdvert? advert)
     {
         if (parts.Count == 0) Build();
-        foreach (var o in parts) o.Active = true;
+        foreach (var gameObject in parts) gameObject.Active = true;
         Sprite back = plainBackdrop;
         if (advert != null && !backdrops.TryGetValue(advert, out back!))
             backdrops[advert] = back = Backdrop(advert.Accent);
@@ -430,55 +430,55 @@ internal sealed class AdvertCard
         headline.SetText(advert?.Headline ?? "House advert");
         line.SetText(advert?.Line ?? "");
         where.SetText(advert?.Where ?? "");
-        kind.SetText(k == AdvertKind.RewardedVideo ? "Rewarded video" : "Advert");
-        progress.Active = k == AdvertKind.RewardedVideo;
+        kind.SetText(advertKind == AdvertKind.RewardedVideo ? "Rewarded video" : "Advert");
+        progress.Active = advertKind == AdvertKind.RewardedVideo;
         lastSeconds = -1;
-        Update(k, 0, k != AdvertKind.Interstitial);
+        Update(advertKind, 0, advertKind != AdvertKind.Interstitial);
     }
 
     public void Hide()
     {
-        foreach (var o in parts) o.Active = false;
+        foreach (var gameObject in parts) gameObject.Active = false;
     }
 
-    public void Update(AdvertKind k, float shownFor, bool closable)
+    public void Update(AdvertKind advertKind, float shownFor, bool closable)
     {
         close.Interactable = closable;
-        float hold = k == AdvertKind.RewardedVideo ? AdvertService.VideoLength : AdvertService.InterstitialHold;
+        float hold = advertKind == AdvertKind.RewardedVideo ? AdvertService.VideoLength : AdvertService.InterstitialHold;
         int left = (int)MathF.Ceiling(hold - shownFor);
-        if (k == AdvertKind.RewardedVideo) progress.Slider!.Value = shownFor;
+        if (advertKind == AdvertKind.RewardedVideo) progress.Slider!.Value = shownFor;
         if (left == lastSeconds) return;
         lastSeconds = left;
-        bool video = k == AdvertKind.RewardedVideo;
+        bool video = advertKind == AdvertKind.RewardedVideo;
         var lines = video ? RewardIn : CloseIn;
         status.SetText(left > 0 ? lines[Math.Min(left, lines.Length - 1)] : video ? Earned : "");
     }
 
-    private static string FirstLine(string text) => text.IndexOf('\n') is int i and >= 0 ? text[..i] : text;
+    private static string FirstLine(string text) => text.IndexOf('\n') is int index and >= 0 ? text[..index] : text;
 
     /// <summary>The objects of one loaded banner, along the bottom edge.</summary>
     public GameObject[] BuildBanner(HouseAdvert? advert)
     {
-        const int L = AdvertService.BannerLayer;
-        const float h = AdvertService.BannerHeight, y = H - h / 2;
+        const int length = AdvertService.BannerLayer;
+        const float height = AdvertService.BannerHeight, y = Height - height / 2;
         var accent = advert?.Accent ?? new Rgba(40, 60, 50);
         var list = new List<GameObject>(5);
-        Part(list, "BannerBack", W / 2, y, AdvertService.BannerWidth, h, L).Image = new Sprite("BannerBack")
+        Part(list, "BannerBack", Width / 2, y, AdvertService.BannerWidth, height, length).Image = new Sprite("BannerBack")
             .Gradient(0, 0, 1, 1, accent.Mix(Rgba.Black, 0.45f), accent.Mix(Rgba.Black, 0.75f))
             .Rect(0, 0, 1, 0.03f, Tag);
-        Part(list, "BannerTag", 1020, y - 48, 84, 52, L + 1).Image = new Sprite("BannerTag")
+        Part(list, "BannerTag", 1020, y - 48, 84, 52, length + 1).Image = new Sprite("BannerTag")
             .Rect(0, 0, 1, 1, Tag, 0.3f).Text("Ad", 0.5f, 0.52f, 0.62f, Ink);
         if (advert != null)
         {
             var size = advert.Picture.FitInto(BannerPictureBox);
-            Part(list, "BannerPicture", 100, y, size.X, size.Y, L + 1).Image = advert.Picture;
+            Part(list, "BannerPicture", 100, y, size.X, size.Y, length + 1).Image = advert.Picture;
         }
-        Text(Part(list, "BannerHeadline", 190 + 400, y - 26, 800, 70, L + 1), 44, Paper, TextAlign.Left)
+        Text(Part(list, "BannerHeadline", 190 + 400, y - 26, 800, 70, length + 1), 44, Paper, TextAlign.Left)
             .Text = advert?.Headline ?? "House advert";
-        Text(Part(list, "BannerLine", 190 + 400, y + 36, 800, 56, L + 1), 32, new Rgba(214, 230, 220), TextAlign.Left)
+        Text(Part(list, "BannerLine", 190 + 400, y + 36, 800, 56, length + 1), 32, new Rgba(214, 230, 220), TextAlign.Left)
             .Text = FirstLine(advert?.Line ?? "");
         // Unlike the card, a banner is part of its screen and goes with it.
-        foreach (var o in list) o.Persistent = false;
+        foreach (var gameObject in list) gameObject.Persistent = false;
         return list.ToArray();
     }
 }

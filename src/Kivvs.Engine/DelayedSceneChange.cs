@@ -9,13 +9,13 @@ public sealed class DelayedSceneChange
 {
     public const float Delay = 0.2f;
     /// <summary>The countdown, seconds (see <see cref="Timing"/>).</summary>
-    public double z;
+    public double timeLeft;
 
     /// <summary>The scene asked for, or null while no press has asked for one.</summary>
     public string? Requested { get; private set; }
 
     /// <summary>When the screen starts.</summary>
-    public void Reset() { z = Delay; Requested = null; }
+    public void Reset() { timeLeft = Delay; Requested = null; }
 
     /// <summary>Asks for the scene; a later press during the countdown only replaces it.</summary>
     public void Request(string scene) => Requested = scene;
@@ -23,10 +23,10 @@ public sealed class DelayedSceneChange
     public void Step(GameHost host)
     {
         if (Requested == null) return;
-        z -= host.DeltaTime;
+        timeLeft -= host.DeltaTime;
         // The screen fades out while it waits.
         host.MarkLeaving();
-        if (!Timing.RunOut(z)) return;
+        if (!Timing.RunOut(timeLeft)) return;
         host.LoadScene(Requested);
     }
 }

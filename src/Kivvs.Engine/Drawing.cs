@@ -3,18 +3,18 @@ using System.Numerics;
 namespace Kivvs.Engine;
 
 /// <summary>An sRGB colour with alpha, one byte a channel.</summary>
-public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
+public readonly record struct Rgba(byte radius, byte gap, byte bottom, byte alpha = 255)
 {
     public static readonly Rgba White = new(255, 255, 255);
     public static readonly Rgba Yellow = new(255, 214, 64);
     public static readonly Rgba Black = new(0, 0, 0);
     public static readonly Rgba Clear = new(0, 0, 0, 0);
 
-    public Rgba WithAlpha(float opacity) => this with { A = (byte)Math.Clamp(A * opacity, 0, 255) };
+    public Rgba WithAlpha(float opacity) => this with { alpha = (byte)Math.Clamp(alpha * opacity, 0, 255) };
 
-    public Rgba Mix(Rgba other, float t) => new(
-        (byte)(R + (other.R - R) * t), (byte)(G + (other.G - G) * t),
-        (byte)(B + (other.B - B) * t), (byte)(A + (other.A - A) * t));
+    public Rgba Mix(Rgba other, float time) => new(
+        (byte)(radius + (other.radius - radius) * time), (byte)(gap + (other.gap - gap) * time),
+        (byte)(bottom + (other.bottom - bottom) * time), (byte)(alpha + (other.alpha - alpha) * time));
 
     public static Rgba Hex(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 }
@@ -37,7 +37,7 @@ public enum TextAlign { Center, Left, Right }
 /// fractions of the box height, so a sprite draws the same at any size.
 /// </summary>
 public readonly record struct Shape(
-    ShapeKind Kind, float X, float Y, float W, float H, Rgba Color,
+    ShapeKind Kind, float X, float Y, float width, float height, Rgba Color,
     float Radius = 0, float Thickness = 0, Rgba Color2 = default, string Text = "", TextAlign Align = TextAlign.Center);
 
 /// <summary>A resolution-independent picture: a short list of shapes drawn in order.</summary>
@@ -79,25 +79,25 @@ public sealed class Sprite
         return this;
     }
 
-    public Sprite Rect(float x, float y, float w, float h, Rgba c, float radius = 0)
-    { shapes.Add(new Shape(ShapeKind.RoundRect, x, y, w, h, c, radius)); return this; }
+    public Sprite Rect(float x, float y, float width, float height, Rgba color, float radius = 0)
+    { shapes.Add(new Shape(ShapeKind.RoundRect, x, y, width, height, color, radius)); return this; }
 
-    public Sprite Gradient(float x, float y, float w, float h, Rgba top, Rgba bottom)
-    { shapes.Add(new Shape(ShapeKind.VerticalGradient, x, y, w, h, top, Color2: bottom)); return this; }
+    public Sprite Gradient(float x, float y, float width, float height, Rgba top, Rgba bottom)
+    { shapes.Add(new Shape(ShapeKind.VerticalGradient, x, y, width, height, top, Color2: bottom)); return this; }
 
     /// <summary>A circle centred at (cx, cy) with radius r, r a fraction of the box height.</summary>
-    public Sprite Circle(float cx, float cy, float r, Rgba c)
-    { shapes.Add(new Shape(ShapeKind.Circle, cx, cy, 0, 0, c, r)); return this; }
+    public Sprite Circle(float cx, float cy, float radius, Rgba color)
+    { shapes.Add(new Shape(ShapeKind.Circle, cx, cy, 0, 0, color, radius)); return this; }
 
-    public Sprite Ring(float cx, float cy, float r, float thickness, Rgba c)
-    { shapes.Add(new Shape(ShapeKind.Ring, cx, cy, 0, 0, c, r, thickness)); return this; }
+    public Sprite Ring(float cx, float cy, float radius, float thickness, Rgba color)
+    { shapes.Add(new Shape(ShapeKind.Ring, cx, cy, 0, 0, color, radius, thickness)); return this; }
 
-    public Sprite Line(float x1, float y1, float x2, float y2, float thickness, Rgba c)
-    { shapes.Add(new Shape(ShapeKind.Line, x1, y1, x2, y2, c, 0, thickness)); return this; }
+    public Sprite Line(float x1, float y1, float x2, float y2, float thickness, Rgba color)
+    { shapes.Add(new Shape(ShapeKind.Line, x1, y1, x2, y2, color, 0, thickness)); return this; }
 
     /// <summary>Text centred on (cx, cy); size is the glyph height as a fraction of the box height.</summary>
-    public Sprite Text(string text, float cx, float cy, float size, Rgba c, TextAlign align = TextAlign.Center)
-    { shapes.Add(new Shape(ShapeKind.Text, cx, cy, 0, 0, c, size, Text: text, Align: align)); return this; }
+    public Sprite Text(string text, float cx, float cy, float size, Rgba color, TextAlign align = TextAlign.Center)
+    { shapes.Add(new Shape(ShapeKind.Text, cx, cy, 0, 0, color, size, Text: text, Align: align)); return this; }
 }
 
 /// <summary>

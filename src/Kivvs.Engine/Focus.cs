@@ -113,11 +113,11 @@ public sealed class Focus
     /// <summary>Enter or Space: presses the focused button; a stepping button is left alone.</summary>
     internal void Press()
     {
-        if (Current is { Button.Lower: null } o) host.Click(o);
+        if (Current is { Button.Lower: null } gameObject) host.Click(gameObject);
     }
 
     /// <summary>Cheap check that a button that had the focus still may: live, enabled, on a layer input reaches.</summary>
-    private bool CanHold(GameObject o) => o.Live && o.Button is { Interactable: true } && o.Layer >= host.InputFloor;
+    private bool CanHold(GameObject gameObject) => gameObject.Live && gameObject.Button is { Interactable: true } && gameObject.Layer >= host.InputFloor;
 
     private GameObject? Start()
     {
@@ -128,12 +128,12 @@ public sealed class Focus
             foreach (var o in found)
                 if (o.Button!.OperationName == enter) return o;
         GameObject? refusing = null;
-        foreach (var b in starts)
-            foreach (var o in found)
-                if (ReferenceEquals(o.Button, b))
+        foreach (var button in starts)
+            foreach (var gameObject in found)
+                if (ReferenceEquals(gameObject.Button, button))
                 {
-                    if (b.Available) return o;
-                    refusing ??= o;
+                    if (button.Available) return gameObject;
+                    refusing ??= gameObject;
                 }
         if (refusing != null) return refusing;
         return Layered && !layerMoved ? null : found[0];
@@ -143,9 +143,9 @@ public sealed class Focus
     private void Gather()
     {
         found.Clear();
-        foreach (var o in host.Objects)
-            if (CanHold(o) && o.Size.X > 0 && o.Size.Y > 0 && ReferenceEquals(host.ButtonAt(o.CanvasCentre), o))
-                found.Add(o);
+        foreach (var gameObject in host.Objects)
+            if (CanHold(gameObject) && gameObject.Size.X > 0 && gameObject.Size.Y > 0 && ReferenceEquals(host.ButtonAt(gameObject.CanvasCentre), gameObject))
+                found.Add(gameObject);
         Sort(0, found.Count, byRow: true);
         // A button shares the row of the row's first when either's middle lies within the other's
         // height: a small badge on a tile's corner reads with the tile, not after the whole row.
@@ -158,23 +158,23 @@ public sealed class Focus
         }
     }
 
-    private static bool SameRow(GameObject a, GameObject b) =>
-        MathF.Abs(b.CanvasCentre.Y - a.CanvasCentre.Y) <= MathF.Max(a.CanvasSize.Y, b.CanvasSize.Y) / 2;
+    private static bool SameRow(GameObject a, GameObject gameObject) =>
+        MathF.Abs(gameObject.CanvasCentre.Y - a.CanvasCentre.Y) <= MathF.Max(a.CanvasSize.Y, gameObject.CanvasSize.Y) / 2;
 
     /// <summary>A stable insertion sort of a few buttons by their middles, top to bottom or left to right.</summary>
     private void Sort(int from, int to, bool byRow)
     {
         for (int i = from + 1; i < to; i++)
         {
-            var o = found[i];
-            float key = byRow ? o.CanvasCentre.Y : o.CanvasCentre.X;
-            int j = i - 1;
-            while (j >= from && (byRow ? found[j].CanvasCentre.Y : found[j].CanvasCentre.X) > key)
+            var gameObject = found[i];
+            float key = byRow ? gameObject.CanvasCentre.Y : gameObject.CanvasCentre.X;
+            int index = i - 1;
+            while (index >= from && (byRow ? found[index].CanvasCentre.Y : found[index].CanvasCentre.X) > key)
             {
-                found[j + 1] = found[j];
-                j--;
+                found[index + 1] = found[index];
+                index--;
             }
-            found[j + 1] = o;
+            found[index + 1] = gameObject;
         }
     }
 
@@ -188,15 +188,15 @@ public sealed class Focus
     {
         bool across = key is Key.Left or Key.Right;
         float sign = key is Key.Up or Key.Left ? -1 : 1;
-        var c = from.CanvasCentre;
+        var vector2 = from.CanvasCentre;
         var half = from.CanvasSize / 2;
         GameObject? best = null;
         float bestScore = float.MaxValue, bestOff = float.MaxValue;
-        foreach (var o in found)
+        foreach (var gameObject in found)
         {
-            var d = o.CanvasCentre - c;
-            var reach = half + o.CanvasSize / 2;
-            float ahead = sign * (across ? d.X : d.Y), off = MathF.Abs(across ? d.Y : d.X);
+            var point = gameObject.CanvasCentre - vector2;
+            var reach = half + gameObject.CanvasSize / 2;
+            float ahead = sign * (across ? point.X : point.Y), off = MathF.Abs(across ? point.Y : point.X);
             if (ahead <= (across ? half.X : half.Y)) continue;
             float gap = MathF.Max(0, ahead - (across ? reach.X : reach.Y));
             float aside = MathF.Max(0, off - (across ? reach.Y : reach.X));
@@ -204,7 +204,7 @@ public sealed class Focus
             float score = gap + 2 * aside;
             if (score < bestScore || (score == bestScore && off < bestOff))
             {
-                best = o;
+                best = gameObject;
                 bestScore = score;
                 bestOff = off;
             }

@@ -48,11 +48,11 @@ public sealed record GameRow(
     /// <summary>The comment lines a shared game's file begins with, before its input.</summary>
     private string FileHeading()
     {
-        var c = CultureInfo.InvariantCulture;
+        var cultureInfo = CultureInfo.InvariantCulture;
         var what = Mission > 0 ? $"{Mode} {Mission}" : Mode;
-        var typed = Typed is { } t ? t.ToString(c) : "nothing";
-        return string.Create(c, $"{ReplayWriter.Heading}\n# game {Id}: {what}, {ResultName}, started {Start:yyyy-MM-dd HH:mm:ss}: ")
-            + string.Create(c, $"total {Total}, typed {typed}, {Notes} notes in {Seconds:0.0} s, prize {Prize}\n")
+        var typed = Typed is { } time ? time.ToString(cultureInfo) : "nothing";
+        return string.Create(cultureInfo, $"{ReplayWriter.Heading}\n# game {Id}: {what}, {ResultName}, started {Start:yyyy-MM-dd HH:mm:ss}: ")
+            + string.Create(cultureInfo, $"total {Total}, typed {typed}, {Notes} notes in {Seconds:0.0} s, prize {Prize}\n")
             + "# plays the same notes anywhere: kivvs --headless --replay FILE --dump-record\n";
     }
 
@@ -66,7 +66,7 @@ public sealed record GameRow(
     {
         GameHeader? game;
         try { game = Engine.Replay.Check(Input, "input"); }
-        catch (ReplayException e) { return $"line {e.Line} of its input does not read: {e.Problem}"; }
+        catch (ReplayException exception) { return $"line {exception.Line} of its input does not read: {exception.Problem}"; }
         if (game == null) return $"its input does not begin with a {GameHeader.Mark} line";
         if (gameScene != null && !gameScene(game.Scene)) return $"its input names the screen \"{game.Scene}\", where no game is played";
         if (Encoding.UTF8.GetByteCount(FileHeading()) + Encoding.UTF8.GetByteCount(Input) > Engine.Replay.MaxBytes)
@@ -114,10 +114,10 @@ public sealed class GameHistory
     public bool HasPendingWrites => Added.Count + Dropped.Count + Changed.Count > 0;
 
     /// <summary>The n-th game back (1 = the latest), or null.</summary>
-    public GameRow? Latest(int n) => n >= 1 && n <= rows.Count ? rows[^n] : null;
+    public GameRow? Latest(int count) => count >= 1 && count <= rows.Count ? rows[^count] : null;
 
     /// <summary>The best won game of the mode (highest total; the first to reach it), or null.</summary>
-    public GameRow? Best(string mode, int mission = 0) => bests.TryGetValue((mode, mission), out var b) ? b : null;
+    public GameRow? Best(string mode, int mission = 0) => bests.TryGetValue((mode, mission), out var gameRow) ? gameRow : null;
 
     /// <summary>Remembers a finished game, letting go of the oldest beyond the cap that is no mode's best; returns it with its id.</summary>
     public GameRow Add(GameRow row)
@@ -137,11 +137,11 @@ public sealed class GameHistory
         var row = rows[^1] with { Prize = (int)Math.Clamp((long)rows[^1].Prize + amount, int.MinValue, int.MaxValue) };
         Replace(rows.Count - 1, row);
         if (!Persisted) return;
-        int waiting = Added.FindIndex(r => r.Id == row.Id);
+        int waiting = Added.FindIndex(gameRow => gameRow.Id == row.Id);
         if (waiting >= 0) Added[waiting] = row;
         else
         {
-            Changed.RemoveAll(r => r.Id == row.Id);
+            Changed.RemoveAll(gameRow => gameRow.Id == row.Id);
             Changed.Add(row);
         }
     }
@@ -150,7 +150,7 @@ public sealed class GameHistory
     {
         var old = rows[index];
         rows[index] = row;
-        if (bests.TryGetValue((old.Mode, old.Mission), out var b) && b.Id == old.Id) bests[(old.Mode, old.Mission)] = row;
+        if (bests.TryGetValue((old.Mode, old.Mission), out var gameRow) && gameRow.Id == old.Id) bests[(old.Mode, old.Mission)] = row;
     }
 
     private void Rank(GameRow row)
@@ -160,7 +160,7 @@ public sealed class GameHistory
         if (!bests.TryGetValue(key, out var best) || row.Total > best.Total) bests[key] = row;
     }
 
-    private bool IsBest(GameRow row) => bests.TryGetValue((row.Mode, row.Mission), out var b) && b.Id == row.Id;
+    private bool IsBest(GameRow row) => bests.TryGetValue((row.Mode, row.Mission), out var gameRow) && gameRow.Id == row.Id;
 
     /// <summary>Beyond the last <see cref="Kept"/> only bests stay; every add lets go of at most the few that fell out.</summary>
     private void Trim()
@@ -171,8 +171,8 @@ public sealed class GameHistory
             if (IsBest(row)) { i++; continue; }
             rows.RemoveAt(i);
             if (!Persisted) continue;
-            if (Added.RemoveAll(r => r.Id == row.Id) == 0) Dropped.Add(row.Id);
-            Changed.RemoveAll(r => r.Id == row.Id);
+            if (Added.RemoveAll(gameRow => gameRow.Id == row.Id) == 0) Dropped.Add(row.Id);
+            Changed.RemoveAll(gameRow => gameRow.Id == row.Id);
         }
     }
 
@@ -184,10 +184,10 @@ public sealed class GameHistory
         // In id order, rows of one id (none, in a file) in the order read.
         var order = new int[read.Count];
         for (int i = 0; i < order.Length; i++) order[i] = i;
-        Array.Sort(order, (a, b) => read[a].Id != read[b].Id ? read[a].Id.CompareTo(read[b].Id) : a.CompareTo(b));
-        foreach (int i in order)
+        Array.Sort(order, (alpha, bottom) => read[alpha].Id != read[bottom].Id ? read[alpha].Id.CompareTo(read[bottom].Id) : alpha.CompareTo(bottom));
+        foreach (int index in order)
         {
-            var row = read[i];
+            var row = read[index];
             rows.Add(row);
             Rank(row);
             nextId = Math.Max(nextId, row.Id + 1);
@@ -198,7 +198,7 @@ public sealed class GameHistory
         {
             // Rows over the cap found in the file go now, with the opening's writes.
             var kept = new HashSet<long>(rows.Count);
-            foreach (var r in rows) kept.Add(r.Id);
+            foreach (var gameRow in rows) kept.Add(gameRow.Id);
             foreach (var row in read)
                 if (!kept.Contains(row.Id)) Dropped.Add(row.Id);
         }
@@ -260,7 +260,7 @@ public sealed record GameHeader(int Seed, DateTime Start, long Frames, string Sc
                 problem = $"\"{word}\" is not NAME=VALUE";
                 return null;
             }
-            bool seen = key switch { "seed" => seed != null, "start" => start != null, "frames" => frames != null, "scene" => scene != null, _ => held.Any(h => h.Key == key) };
+            bool seen = key switch { "seed" => seed != null, "start" => start != null, "frames" => frames != null, "scene" => scene != null, _ => held.Any(keyValuePair => keyValuePair.Key == key) };
             if (seen)
             {
                 problem = $"\"{key}\" is given twice";
@@ -268,10 +268,10 @@ public sealed record GameHeader(int Seed, DateTime Start, long Frames, string Sc
             }
             switch (key)
             {
-                case "seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s): seed = s; break;
-                case "start" when GameRow.TryStart(value, out var t): start = t; break;
-                case "frames" when long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f >= 1 && f <= Replay.MaxFrame: frames = f; break;
-                case "scene" when value.All(c => char.IsAsciiLetterOrDigit(c) || c == '_'): scene = value; break;
+                case "seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var size): seed = size; break;
+                case "start" when GameRow.TryStart(value, out var time): start = time; break;
+                case "frames" when long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var fraction) && fraction >= 1 && fraction <= Replay.MaxFrame: frames = fraction; break;
+                case "scene" when value.All(character => char.IsAsciiLetterOrDigit(character) || character == '_'): scene = value; break;
                 case "seed" or "start" or "frames" or "scene":
                     problem = $"\"{word}\" is not a good {key}";
                     return null;
@@ -339,9 +339,9 @@ public sealed class GameTape
         Recording = true;
     }
 
-    internal void FrameStarts(GameHost h)
+    internal void FrameStarts(GameHost host)
     {
-        if (Recording && h.Frame == firstFrame) startTicks = h.WallTicks;
+        if (Recording && host.Frame == firstFrame) startTicks = host.WallTicks;
     }
 
     internal void Ran(long frame, float dt)
@@ -368,8 +368,8 @@ public sealed class GameTape
         var sb = new StringBuilder(header.Line()).Append('\n');
         for (int i = 0; i < count; i++)
         {
-            var e = entries[i];
-            sb.Append(e.Frame.ToString(CultureInfo.InvariantCulture)).Append(e.Operation == null ? " tap note" : " press ").Append(e.Operation).Append('\n');
+            var entry = entries[i];
+            sb.Append(entry.Frame.ToString(CultureInfo.InvariantCulture)).Append(entry.Operation == null ? " tap note" : " press ").Append(entry.Operation).Append('\n');
         }
         count = 0;
         return (header, sb.ToString());

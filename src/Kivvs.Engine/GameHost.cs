@@ -20,8 +20,8 @@ public sealed class GameHost
     private readonly Dictionary<Key, string> keyBindings = new();
     private readonly Dictionary<string, Template> templates = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Sprite[]> sheets = new(StringComparer.OrdinalIgnoreCase);
-    private static readonly Predicate<GameObject> IsGone = o => o.Destroyed;
-    private static readonly Predicate<Script> IsGoneScript = s => s.Owner.Destroyed || s.removed;
+    private static readonly Predicate<GameObject> IsGone = gameObject => gameObject.Destroyed;
+    private static readonly Predicate<Script> IsGoneScript = script => script.Owner.Destroyed || script.removed;
     private string? pendingScene;
     private long nextOrder;
     private readonly long startTicks;
@@ -99,14 +99,14 @@ public sealed class GameHost
     internal void MarkLeaving() => LeavingFrame = Frame;
 
     // For a watched game's controls, which the player's input reaches from the host that watches.
-    internal void HoldDown(GameObject? o) => pressedButton = o;
+    internal void HoldDown(GameObject? gameObject) => pressedButton = gameObject;
     internal void Fault(string message) => InputError ??= message;
 
-    internal void ClickedFromOutside(GameObject o)
+    internal void ClickedFromOutside(GameObject gameObject)
     {
-        ClickedButton = o;
+        ClickedButton = gameObject;
         ClickedFrame = Frame;
-        o.Button!.Operation();
+        gameObject.Button!.Operation();
     }
 
     /// <summary>The lowest draw layer of a pause screen; while paused, input reaches only this layer and above.</summary>
@@ -139,32 +139,32 @@ public sealed class GameHost
 
     // ---- resources ---------------------------------------------------------------------
 
-    public void AddTemplate(Template t) => templates[t.Name] = t;
+    public void AddTemplate(Template template) => templates[template.Name] = template;
 
     public Template Template(string name) =>
-        templates.TryGetValue(name, out var t) ? t : throw new InvalidOperationException($"no template named \"{name}\"");
+        templates.TryGetValue(name, out var template) ? template : throw new InvalidOperationException($"no template named \"{name}\"");
 
     public void AddSheet(string name, Sprite[] sprites) => sheets[name] = sprites;
 
     public Sprite[] Sheet(string name) =>
-        sheets.TryGetValue(name, out var s) ? s : throw new InvalidOperationException($"no sprite sheet named \"{name}\"");
+        sheets.TryGetValue(name, out var sprites) ? sprites : throw new InvalidOperationException($"no sprite sheet named \"{name}\"");
 
     // ---- objects -----------------------------------------------------------------------
 
     public GameObject CreateObject(string name)
     {
-        var o = new GameObject(this, name) { Order = nextOrder++ };
-        objects.Add(o);
-        return o;
+        var gameObject = new GameObject(this, name) { Order = nextOrder++ };
+        objects.Add(gameObject);
+        return gameObject;
     }
 
-    internal void Adopt(Script s)
+    internal void Adopt(Script script)
     {
         // A copy built straight into its template's pool takes its scripts along when it is taken.
-        if (s.Owner.Destroyed) return;
-        scripts.Add(s);
-        unstarted.Add(s);
-        uncreated.Add(s);
+        if (script.Owner.Destroyed) return;
+        scripts.Add(script);
+        unstarted.Add(script);
+        uncreated.Add(script);
     }
 
     /// <summary>Calls Created on every script attached since the last call, in attachment order.</summary>
@@ -172,66 +172,66 @@ public sealed class GameHost
     {
         for (int i = 0; i < uncreated.Count; i++)
         {
-            var s = uncreated[i];
-            if (s.createdCalled || s.Owner.Destroyed || s.removed) continue;
-            s.createdCalled = true;
-            s.Created();
+            var script = uncreated[i];
+            if (script.createdCalled || script.Owner.Destroyed || script.removed) continue;
+            script.createdCalled = true;
+            script.Created();
         }
         uncreated.Clear();
     }
 
     /// <summary>Places a copy of the template at the position, without rotation.</summary>
-    public GameObject Instantiate(Template t, Vector3 at)
+    public GameObject Instantiate(Template template, Vector3 at)
     {
-        GameObject o;
-        if (t.pool.Count > 0)
+        GameObject gameObject;
+        if (template.pool.Count > 0)
         {
-            o = t.pool.Pop();
-            o.Destroyed = false;
-            o.Active = true;
-            o.Order = nextOrder++;
-            o.Body?.Reset();
-            objects.Add(o);
-            foreach (var s in o.scripts)
+            gameObject = template.pool.Pop();
+            gameObject.Destroyed = false;
+            gameObject.Active = true;
+            gameObject.Order = nextOrder++;
+            gameObject.Body?.Reset();
+            objects.Add(gameObject);
+            foreach (var script in gameObject.scripts)
             {
-                s.started = false;
-                s.createdCalled = false;
-                scripts.Add(s);
-                unstarted.Add(s);
-                uncreated.Add(s);
+                script.started = false;
+                script.createdCalled = false;
+                scripts.Add(script);
+                unstarted.Add(script);
+                uncreated.Add(script);
             }
         }
         else
         {
-            o = CreateObject(t.Name);
-            o.Template = t;
-            t.Build(o);
+            gameObject = CreateObject(template.Name);
+            gameObject.Template = template;
+            template.Build(gameObject);
         }
-        o.Position = at;
+        gameObject.Position = at;
         CreatePending();
-        return o;
+        return gameObject;
     }
 
     /// <summary>
     /// Builds a copy of the template into its pool when none waits there, so that a screen whose play
     /// takes copies of it (a note of each kind) builds them with the screen and not in a frame of play.
     /// </summary>
-    public void Reserve(Template t)
+    public void Reserve(Template template)
     {
-        if (t.pool.Count > 0) return;
-        var o = new GameObject(this, t.Name) { Template = t, Destroyed = true };
-        t.Build(o);
-        t.pool.Push(o);
+        if (template.pool.Count > 0) return;
+        var gameObject = new GameObject(this, template.Name) { Template = template, Destroyed = true };
+        template.Build(gameObject);
+        template.pool.Push(gameObject);
     }
 
     /// <summary>Removes the object from the world at once; it gets no more calls.</summary>
-    public void Destroy(GameObject o)
+    public void Destroy(GameObject gameObject)
     {
-        if (o.Destroyed) return;
-        o.Destroyed = true;
-        if (pressedButton == o) pressedButton = null;
+        if (gameObject.Destroyed) return;
+        gameObject.Destroyed = true;
+        if (pressedButton == gameObject) pressedButton = null;
         foreach (var kv in singles)
-            if (kv.Value.Owner == o) { singles.Remove(kv.Key); break; }
+            if (kv.Value.Owner == gameObject) { singles.Remove(kv.Key); break; }
     }
 
     /// <summary>The first live object of the scene with that name, or null.</summary>
@@ -255,21 +255,21 @@ public sealed class GameHost
     /// Claims the single-instance slot of the script's type for a long-lived object. The first
     /// claim wins and makes the object survive scene loads; a later copy is destroyed and gets false.
     /// </summary>
-    public bool ClaimSingle(Script s) => ClaimSingle(s, s.GetType());
+    public bool ClaimSingle(Script script) => ClaimSingle(script, script.GetType());
 
     /// <summary>
     /// The same for a slot of its own: scripts of one type that each stand for a different row
     /// (one per kind of video) claim one slot a row.
     /// </summary>
-    public bool ClaimSingle(Script s, object slot)
+    public bool ClaimSingle(Script script, object slot)
     {
         var held = SingleOf(slot);
-        if (held != null && held != s)
+        if (held != null && held != script)
         {
-            Destroy(s.Owner);
+            Destroy(script.Owner);
             return false;
         }
-        RegisterSingle(s, slot);
+        RegisterSingle(script, slot);
         return true;
     }
 
@@ -280,12 +280,12 @@ public sealed class GameHost
     public Script? SingleOf(object slot) => singles.TryGetValue(slot, out var held) && held.Live ? held : null;
 
     /// <summary>Registers the script in its type's slot and makes its object survive scene loads.</summary>
-    public void RegisterSingle(Script s) => RegisterSingle(s, s.GetType());
+    public void RegisterSingle(Script script) => RegisterSingle(script, script.GetType());
 
-    private void RegisterSingle(Script s, object slot)
+    private void RegisterSingle(Script script, object slot)
     {
-        singles[slot] = s;
-        s.Owner.Persistent = true;
+        singles[slot] = script;
+        script.Owner.Persistent = true;
     }
 
     // ---- scenes ------------------------------------------------------------------------
@@ -312,8 +312,8 @@ public sealed class GameHost
         pendingScene = null;
         if (!string.Equals(scenes.CanonicalName(name), SceneName, StringComparison.Ordinal)) LeaveScene();
         pressedButton = null;
-        foreach (var o in objects)
-            if (!o.Persistent) Destroy(o);
+        foreach (var gameObject in objects)
+            if (!gameObject.Persistent) Destroy(gameObject);
         Compact();
         keyBindings.Clear();
         keyHold = 0;
@@ -330,11 +330,11 @@ public sealed class GameHost
     /// <summary>Tells the scene's own scripts that it is being left; a script created meanwhile is not told.</summary>
     private void LeaveScene()
     {
-        int n = scripts.Count;
-        for (int i = 0; i < n; i++)
+        int count = scripts.Count;
+        for (int i = 0; i < count; i++)
         {
-            var s = scripts[i];
-            if (s.started && s.Live && !s.Owner.Persistent) s.Leaving();
+            var script = scripts[i];
+            if (script.started && script.Live && !script.Owner.Persistent) script.Leaving();
         }
     }
 
@@ -374,7 +374,7 @@ public sealed class GameHost
 
     // ---- input -------------------------------------------------------------------------
 
-    public void Enqueue(InputEvent e) => input.Add(e);
+    public void Enqueue(InputEvent inputEvent) => input.Add(inputEvent);
 
     /// <summary>While an advert is on screen only its layer takes input; while paused, only the pause layer.</summary>
     internal int InputFloor => Adverts.Showing ? AdvertService.ModalLayer : Paused ? PauseLayer : int.MinValue;
@@ -384,17 +384,17 @@ public sealed class GameHost
         GlobalKeys.Take(input, this);
         for (int i = 0; i < input.Count; i++)
         {
-            var e = input[i];
-            switch (e.Kind)
+            var inputEvent = input[i];
+            switch (inputEvent.Kind)
             {
-                case InputKind.PointerDown: PointerDown(e.Point); break;
-                case InputKind.PointerUp: PointerUp(e.Point); break;
+                case InputKind.PointerDown: PointerDown(inputEvent.Point); break;
+                case InputKind.PointerUp: PointerUp(inputEvent.Point); break;
                 case InputKind.Press:
-                    if (!Press(e.Operation, fromKey: false))
-                        InputError ??= $"frame {Frame}: no button \"{e.Operation}\" on screen \"{SceneName}\"";
+                    if (!Press(inputEvent.Operation, fromKey: false))
+                        InputError ??= $"frame {Frame}: no button \"{inputEvent.Operation}\" on screen \"{SceneName}\"";
                     break;
                 case InputKind.TapNote: TapNote(); break;
-                case InputKind.Key: KeyDown(e.Key); break;
+                case InputKind.Key: KeyDown(inputEvent.Key); break;
                 case InputKind.FocusLost:
                     if (focusLossOperation != null && !Paused && !Adverts.Showing) Press(focusLossOperation, fromKey: true);
                     break;
@@ -404,19 +404,19 @@ public sealed class GameHost
     }
 
     /// <summary>The topmost button or pointer-blocking card under the point.</summary>
-    internal GameObject? ButtonAt(Vector2 p)
+    internal GameObject? ButtonAt(Vector2 point)
     {
         GameObject? best = null;
         int floor = InputFloor;
-        foreach (var o in objects)
-            if (o.Live && (o.Button != null || o.BlocksPointer) && o.Layer >= floor && o.Contains(p) && (best == null || o.Layer >= best.Layer))
-                best = o;
+        foreach (var gameObject in objects)
+            if (gameObject.Live && (gameObject.Button != null || gameObject.BlocksPointer) && gameObject.Layer >= floor && gameObject.Contains(point) && (best == null || gameObject.Layer >= best.Layer))
+                best = gameObject;
         return best;
     }
 
-    private void PointerDown(Vector2 p)
+    private void PointerDown(Vector2 point)
     {
-        var button = ButtonAt(p);
+        var button = ButtonAt(point);
         if (button != null)
         {
             // A card over the screen takes the press itself: nothing beneath it is hit.
@@ -425,35 +425,35 @@ public sealed class GameHost
         }
         if (Adverts.Showing || Paused) return;
         GameObject? target = null;
-        foreach (var o in objects)
-            if (o.Live && o.TapTag != null && o.Contains(p) && (target == null || o.Layer >= target.Layer))
-                target = o;
+        foreach (var gameObject in objects)
+            if (gameObject.Live && gameObject.TapTag != null && gameObject.Contains(point) && (target == null || gameObject.Layer >= target.Layer))
+                target = gameObject;
         if (target != null) Tap(target);
     }
 
-    private void PointerUp(Vector2 p)
+    private void PointerUp(Vector2 point)
     {
         var pressed = pressedButton;
         pressedButton = null;
-        if (pressed == null || !pressed.Live || pressed.Layer < InputFloor || !pressed.Contains(p)) return;
+        if (pressed == null || !pressed.Live || pressed.Layer < InputFloor || !pressed.Contains(point)) return;
         // A stepping button (a slider) steps down when clicked left of its knob, up right of it.
         var left = pressed.CanvasCentre.X - pressed.CanvasSize.X / 2;
-        Click(pressed, lower: pressed.Button!.Lower != null && p.X < left + pressed.Button.Split * pressed.CanvasSize.X);
+        Click(pressed, lower: pressed.Button!.Lower != null && point.X < left + pressed.Button.Split * pressed.CanvasSize.X);
     }
 
     /// <summary>Presses the button: its operation, or with <paramref name="lower"/> a stepping button's lowering one.</summary>
-    internal void Click(GameObject o, bool lower = false)
+    internal void Click(GameObject gameObject, bool lower = false)
     {
-        var b = o.Button!;
-        if (!b.Interactable) return;
-        lower &= b.Lower != null;
-        var name = lower ? b.LowerName! : b.OperationName;
+        var button = gameObject.Button!;
+        if (!button.Interactable) return;
+        lower &= button.Lower != null;
+        var name = lower ? button.LowerName! : button.OperationName;
         Recorder?.Pressed(Frame, name);
         Tape.Pressed(Frame, name);
-        ClickedButton = o;
+        ClickedButton = gameObject;
         ClickedFrame = Frame;
-        if (lower) b.Lower!();
-        else b.Operation();
+        if (lower) button.Lower!();
+        else button.Operation();
     }
 
     /// <summary>
@@ -472,7 +472,7 @@ public sealed class GameHost
         }
         return found;
 
-        static int Rank(GameObject o) => o.Button!.Interactable ? 1 : 0;
+        static int Rank(GameObject gameObject) => gameObject.Button!.Interactable ? 1 : 0;
     }
 
     /// <summary>Presses the button bound to the operation; false when no such button is on screen.</summary>
@@ -489,21 +489,21 @@ public sealed class GameHost
     {
         if (Adverts.Showing || Paused) return;
         GameObject? target = null;
-        foreach (var o in objects)
-            if (o.Live && o.TapTag != null && o.TapTag == ReplayedTapTag && (target == null || o.Layer >= target.Layer))
-                target = o;
+        foreach (var gameObject in objects)
+            if (gameObject.Live && gameObject.TapTag != null && gameObject.TapTag == ReplayedTapTag && (target == null || gameObject.Layer >= target.Layer))
+                target = gameObject;
         if (target != null) Tap(target);
     }
 
-    private void Tap(GameObject o)
+    private void Tap(GameObject gameObject)
     {
-        if (o.TapTag != null && o.TapTag == ReplayedTapTag)
+        if (gameObject.TapTag != null && gameObject.TapTag == ReplayedTapTag)
         {
             Recorder?.TappedNote(Frame);
             Tape.TappedNote(Frame);
         }
-        foreach (var s in o.scripts)
-            if (s.started && !o.Destroyed) s.Tapped();
+        foreach (var script in gameObject.scripts)
+            if (script.started && !gameObject.Destroyed) script.Tapped();
     }
 
     /// <summary>
@@ -569,10 +569,10 @@ public sealed class GameHost
         unstarted.Clear();
         for (int i = 0; i < starting.Count; i++)
         {
-            var s = starting[i];
-            if (s.started || s.Owner.Destroyed || s.removed) continue;
-            s.started = true;
-            s.Started();
+            var script = starting[i];
+            if (script.started || script.Owner.Destroyed || script.removed) continue;
+            script.started = true;
+            script.Started();
         }
         starting.Clear();
 
@@ -596,19 +596,19 @@ public sealed class GameHost
         // The advert service's loads and events, beside input: the same frames in every run.
         Adverts.Step(dt);
 
-        int n = scripts.Count;
-        for (int i = 0; i < n; i++)
+        int count = scripts.Count;
+        for (int i = 0; i < count; i++)
         {
-            var s = scripts[i];
-            if (s.started && s.Live) s.Step();
+            var script = scripts[i];
+            if (script.started && script.Live) script.Step();
         }
 
         for (int i = 0; i < objects.Count; i++)
         {
-            var o = objects[i];
-            if (!o.Live) continue;
-            o.Body?.Integrate(o, dt);
-            o.Particles?.Step(dt);
+            var gameObject = objects[i];
+            if (!gameObject.Live) continue;
+            gameObject.Body?.Integrate(gameObject, dt);
+            gameObject.Particles?.Step(dt);
         }
     }
 
@@ -616,8 +616,8 @@ public sealed class GameHost
     {
         for (int i = 0; i < objects.Count; i++)
         {
-            var o = objects[i];
-            if (o.Destroyed && o.Template != null && !o.Persistent) o.Template.pool.Push(o);
+            var gameObject = objects[i];
+            if (gameObject.Destroyed && gameObject.Template != null && !gameObject.Persistent) gameObject.Template.pool.Push(gameObject);
         }
         objects.RemoveAll(IsGone);
         scripts.RemoveAll(IsGoneScript);

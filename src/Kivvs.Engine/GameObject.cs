@@ -85,8 +85,8 @@ public sealed class GameObject
 
     public T? Get<T>() where T : class
     {
-        foreach (var s in scripts)
-            if (s is T t) return t;
+        foreach (var script in scripts)
+            if (script is T t) return t;
         return null;
     }
 
@@ -98,10 +98,10 @@ public sealed class GameObject
 
     public bool Contains(Vector2 canvasPoint)
     {
-        var c = CanvasCentre;
-        var h = CanvasSize / 2;
-        return canvasPoint.X >= c.X - h.X && canvasPoint.X <= c.X + h.X
-            && canvasPoint.Y >= c.Y - h.Y && canvasPoint.Y <= c.Y + h.Y;
+        var vector2 = CanvasCentre;
+        var point = CanvasSize / 2;
+        return canvasPoint.X >= vector2.X - point.X && canvasPoint.X <= vector2.X + point.X
+            && canvasPoint.Y >= vector2.Y - point.Y && canvasPoint.Y <= vector2.Y + point.Y;
     }
 
     public bool Live => Active && !Destroyed;
@@ -136,7 +136,7 @@ public abstract class Script
     /// <summary>False once the script was taken off its object or the object is gone.</summary>
     public bool Live => !removed && Owner.Live;
 
-    internal void Attach(GameObject o) => owner = o;
+    internal void Attach(GameObject gameObject) => owner = gameObject;
 
     public virtual void Created() { }
     public virtual void Started() { }
@@ -165,5 +165,5 @@ public sealed class Template
         this.build = build;
     }
 
-    internal void Build(GameObject o) => build(o);
+    internal void Build(GameObject gameObject) => build(gameObject);
 }

@@ -53,9 +53,9 @@ public sealed class HeadlessHost
     // ---- a player's hands, for tests, tools and the gallery ----------------------------
 
     /// <summary>Runs n frames.</summary>
-    public HeadlessHost Frames(int n)
+    public HeadlessHost Frames(int count)
     {
-        for (int i = 0; i < n; i++) Step();
+        for (int i = 0; i < count; i++) Step();
         return this;
     }
 

@@ -42,13 +42,13 @@ public sealed class GlobalKeys
         int kept = 0;
         for (int i = 0; i < input.Count; i++)
         {
-            var e = input[i];
-            if (e.Kind == InputKind.Key && actions.TryGetValue(e.Key, out var action))
+            var inputEvent = input[i];
+            if (inputEvent.Kind == InputKind.Key && actions.TryGetValue(inputEvent.Key, out var action))
             {
-                host.Recorder?.KeyPressed(host.Frame, e.Key);
+                host.Recorder?.KeyPressed(host.Frame, inputEvent.Key);
                 action();
             }
-            else input[kept++] = e;
+            else input[kept++] = inputEvent;
         }
         input.RemoveRange(kept, input.Count - kept);
     }

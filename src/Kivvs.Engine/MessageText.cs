@@ -13,10 +13,10 @@ public static class MessageText
     public static string Quote(string text, char quote = '"')
     {
         var sb = new StringBuilder(text.Length + 2).Append(quote);
-        foreach (var c in text)
+        foreach (var character in text)
         {
-            if (c == '\\' || c == quote) sb.Append('\\').Append(c);
-            else Escape(sb, c);
+            if (character == '\\' || character == quote) sb.Append('\\').Append(character);
+            else Escape(sb, character);
         }
         return sb.Append(quote).ToString();
     }
@@ -33,23 +33,23 @@ public static class MessageText
     {
         if (!message.Any(BreaksLine)) return message;
         var sb = new StringBuilder(message.Length + 8);
-        foreach (var c in message) Escape(sb, c);
+        foreach (var character in message) Escape(sb, character);
         return sb.ToString();
     }
 
     // Line and paragraph separators end a line in some viewers, as a newline does.
-    private static bool BreaksLine(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
+    private static bool BreaksLine(char character) => char.IsControl(character) || character is '\u2028' or '\u2029';
 
-    private static void Escape(StringBuilder sb, char c)
+    private static void Escape(StringBuilder sb, char character)
     {
-        switch (c)
+        switch (character)
         {
             case '\n': sb.Append("\\n"); break;
             case '\r': sb.Append("\\r"); break;
             case '\t': sb.Append("\\t"); break;
             default:
-                if (BreaksLine(c)) sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-                else sb.Append(c);
+                if (BreaksLine(character)) sb.Append("\\u").Append(((int)character).ToString("x4", CultureInfo.InvariantCulture));
+                else sb.Append(character);
                 break;
         }
     }

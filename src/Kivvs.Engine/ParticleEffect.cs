@@ -49,11 +49,11 @@ public sealed class ParticleEffect
     {
         for (int i = 0; i < sparks.Length; i++)
         {
-            ref var s = ref sparks[i];
-            if (s.Life <= 0) continue;
-            s.Life -= dt;
-            s.Offset += s.Velocity * dt;
-            s.Velocity *= 1 - 3f * dt;
+            ref var spark = ref sparks[i];
+            if (spark.Life <= 0) continue;
+            spark.Life -= dt;
+            spark.Offset += spark.Velocity * dt;
+            spark.Velocity *= 1 - 3f * dt;
         }
     }
 }

@@ -133,9 +133,9 @@ internal sealed class RecordCheckpoints
     // call of the method that holds them, whether it makes the lambda or not.
     private Thread StartCheckpoints(string path)
     {
-        var t = new Thread(() => CheckpointLoop(path)) { IsBackground = true, Name = "record checkpoint" };
-        t.Start();
-        return t;
+        var thread = new Thread(() => CheckpointLoop(path)) { IsBackground = true, Name = "record checkpoint" };
+        thread.Start();
+        return thread;
     }
 
     /// <summary>The checkpoint thread: sleeps until asked, folds the log in, sleeps again; nothing it does allocates on the frame.</summary>
@@ -224,7 +224,7 @@ internal sealed class RecordCheckpoints
             var folder = Path.GetDirectoryName(path)!;
             return RoomOnLinux(folder) ?? RoomOnDrive(folder);
         }
-        catch (Exception e) when (RecordFiles.IsFileError(e))
+        catch (Exception exception) when (RecordFiles.IsFileError(exception))
         {
             return long.MaxValue;
         }
@@ -247,7 +247,7 @@ internal sealed class RecordCheckpoints
             if (StatVfs(ref name[0], out var disk) != 0) return null;
             return (long)Math.Min(disk.AvailableBlocks * disk.FragmentSize, long.MaxValue);
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
             return null;
         }

@@ -34,16 +34,16 @@ internal static class RecordFiles
                 // Without sharing the runtime takes an exclusive lock on the file; the system drops it when we die.
                 return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             }
-            catch (IOException e) when (IsSharingViolation(e))
+            catch (IOException error) when (IsSharingViolation(error))
             {
                 // A copy that is just exiting lets go in a moment; one that keeps running is refused.
                 if (clock.Elapsed >= wait)
-                    throw new RecordUnavailableException($"another copy of {RecordNotices.Program(program)} is already running on the data folder {folder}; close it first", e);
+                    throw new RecordUnavailableException($"another copy of {RecordNotices.Program(program)} is already running on the data folder {folder}; close it first", error);
                 Thread.Sleep(50);
             }
-            catch (Exception e) when (IsFileError(e))
+            catch (Exception exception) when (IsFileError(exception))
             {
-                throw new RecordUnavailableException($"the data folder {folder} cannot be used: {RecordNotices.Words(e)}", e);
+                throw new RecordUnavailableException($"the data folder {folder} cannot be used: {RecordNotices.Words(exception)}", exception);
             }
         }
     }
@@ -56,11 +56,11 @@ internal static class RecordFiles
         _ => "it is not a plain file (a pipe, a device or a link that leads nowhere)",
     });
 
-    private static bool IsSharingViolation(IOException e) =>
-        e is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException
-        && (e.HResult & 0xFFFF) is 32 or 33 or 11;
+    private static bool IsSharingViolation(IOException exception) =>
+        exception is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException
+        && (exception.HResult & 0xFFFF) is 32 or 33 or 11;
 
-    public static bool IsFileError(Exception e) => e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+    public static bool IsFileError(Exception exception) => exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 
     public enum Finding { New, Ours, Damaged, Newer }
 
@@ -124,9 +124,9 @@ internal static class RecordFiles
             {
                 using (new FileStream(path + side, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite)) { }
             }
-            catch (Exception e) when (IsFileError(e))
+            catch (Exception exception) when (IsFileError(exception))
             {
-                throw Unavailable(path + side, e is UnauthorizedAccessException ? "it cannot be written (read-only or no permission)" : RecordNotices.Words(e), e);
+                throw Unavailable(path + side, exception is UnauthorizedAccessException ? "it cannot be written (read-only or no permission)" : RecordNotices.Words(exception), exception);
             }
         }
         if (look.FileSize == 0 && look.LogSize == 0)
@@ -161,14 +161,14 @@ internal static class RecordFiles
         Span<byte> head = stackalloc byte[DatabaseHeader.Length + 2];
         try
         {
-            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            if (f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length || !head[..DatabaseHeader.Length].SequenceEqual(DatabaseHeader)) return 0;
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length || !head[..DatabaseHeader.Length].SequenceEqual(DatabaseHeader)) return 0;
             int size = (head[^2] << 8) | head[^1];
             return size == 1 ? 65536 : size;
         }
-        catch (Exception e) when (IsFileError(e))
+        catch (Exception exception) when (IsFileError(exception))
         {
-            throw Unavailable(path, $"it cannot be read ({RecordNotices.Words(e)})", e);
+            throw Unavailable(path, $"it cannot be read ({RecordNotices.Words(exception)})", exception);
         }
     }
 
@@ -178,9 +178,9 @@ internal static class RecordFiles
         {
             return RecordLog.Read(path + "-wal", pageSize);
         }
-        catch (Exception e) when (IsFileError(e))
+        catch (Exception exception) when (IsFileError(exception))
         {
-            throw Unavailable(path + "-wal", $"it cannot be read ({RecordNotices.Words(e)})", e);
+            throw Unavailable(path + "-wal", $"it cannot be read ({RecordNotices.Words(exception)})", exception);
         }
     }
 
@@ -216,21 +216,21 @@ internal static class RecordFiles
                 look.Kind = Finding.New;
                 return;
             }
-            catch (SqliteCallException e) when (options == ThroughItsIndex && IsLocking(e.Code))
+            catch (SqliteCallException sqliteCallException) when (options == ThroughItsIndex && IsLocking(sqliteCallException.Code))
             {
                 // The index beside the log is only SQLite's own map of it: read again with SQLite's
                 // locks, which rebuild the index from the log when nobody else holds it.
                 options = WithItsLocks;
             }
-            catch (SqliteCallException e) when (IsDamage(e.Code))
+            catch (SqliteCallException error) when (IsDamage(error.Code))
             {
                 look.Kind = Finding.Damaged;
-                look.Why = (e.Code & 0xFF) is raw.SQLITE_NOTADB ? "it is not a database" : "the file is damaged";
+                look.Why = (error.Code & 0xFF) is raw.SQLITE_NOTADB ? "it is not a database" : "the file is damaged";
                 return;
             }
-            catch (SqliteCallException e)
+            catch (SqliteCallException exception)
             {
-                throw Unavailable(path, $"it could not be checked ({RecordNotices.Words(e.Code, e.SystemError, e.Message)})", e);
+                throw Unavailable(path, $"it could not be checked ({RecordNotices.Words(exception.Code, exception.SystemError, exception.Message)})", exception);
             }
             finally
             {
@@ -321,14 +321,14 @@ internal static class RecordFiles
         Span<byte> head = stackalloc byte[20];
         try
         {
-            using (var f = new FileStream(path + "-journal", FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
-                if (f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length) return false;
+            using (var stream = new FileStream(path + "-journal", FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+                if (stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length) return false;
             // After the header's first eight bytes: the pages it holds, a number for its checksums, the file's size in pages before the change.
             if (!head[..8].SequenceEqual(JournalHeader) || BinaryPrimitives.ReadUInt32BigEndian(head[16..]) != 0) return false;
             using var c = SqliteLink.OpenToRead(path, AsItLies);
             return SqliteLink.Integer(c, "SELECT count(*) FROM sqlite_master") == 0;
         }
-        catch (Exception e) when (IsFileError(e) || e is SqliteCallException)
+        catch (Exception exception) when (IsFileError(exception) || exception is SqliteCallException)
         {
             return false;
         }
@@ -368,7 +368,7 @@ internal static class RecordFiles
         {
             if (side == "-journal" || before.Contains(side)) continue;
             try { File.Delete(path + side); }
-            catch (Exception e) when (IsFileError(e)) { /* nothing was saved in it; it is made again when needed */ }
+            catch (Exception exception) when (IsFileError(exception)) { /* nothing was saved in it; it is made again when needed */ }
         }
     }
 
@@ -400,7 +400,7 @@ internal static class RecordFiles
                 if (latest == null || string.CompareOrdinal(copy, latest) > 0) latest = copy;
             }
         }
-        catch (Exception e) when (IsFileError(e))
+        catch (Exception exception) when (IsFileError(exception))
         {
             // A folder that cannot be listed shows no copy to speak of; the record opens, or is refused, on its own account.
         }
@@ -421,9 +421,9 @@ internal static class RecordFiles
                 else File.Copy(path + side, target + side);
             }
         }
-        catch (Exception e) when (IsFileError(e))
+        catch (Exception exception) when (IsFileError(exception))
         {
-            throw Unavailable(path, $"it is damaged but could not be kept aside ({RecordNotices.Words(e)})", e);
+            throw Unavailable(path, $"it is damaged but could not be kept aside ({RecordNotices.Words(exception)})", exception);
         }
         return target;
     }

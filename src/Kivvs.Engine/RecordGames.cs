@@ -48,21 +48,21 @@ internal sealed class RecordGames : IDisposable
         return raw.SQLITE_OK;
     }
 
-    private int Put(GameRow g)
+    private int Put(GameRow gameRow)
     {
-        raw.sqlite3_bind_int64(put, 1, g.Id);
-        raw.sqlite3_bind_text(put, 2, GameRow.StartText(g.Start));
-        raw.sqlite3_bind_text(put, 3, g.Mode);
-        raw.sqlite3_bind_int64(put, 4, g.Mission);
-        raw.sqlite3_bind_int64(put, 5, g.Notes);
-        raw.sqlite3_bind_int64(put, 6, g.Total);
-        if (g.Typed is { } typed) raw.sqlite3_bind_int64(put, 7, typed);
+        raw.sqlite3_bind_int64(put, 1, gameRow.Id);
+        raw.sqlite3_bind_text(put, 2, GameRow.StartText(gameRow.Start));
+        raw.sqlite3_bind_text(put, 3, gameRow.Mode);
+        raw.sqlite3_bind_int64(put, 4, gameRow.Mission);
+        raw.sqlite3_bind_int64(put, 5, gameRow.Notes);
+        raw.sqlite3_bind_int64(put, 6, gameRow.Total);
+        if (gameRow.Typed is { } typed) raw.sqlite3_bind_int64(put, 7, typed);
         else raw.sqlite3_bind_null(put, 7);
-        raw.sqlite3_bind_text(put, 8, g.ResultName);
-        raw.sqlite3_bind_int64(put, 9, g.Prize);
-        raw.sqlite3_bind_double(put, 10, g.Seconds);
-        raw.sqlite3_bind_int64(put, 11, g.Seed);
-        raw.sqlite3_bind_text(put, 12, g.Input);
+        raw.sqlite3_bind_text(put, 8, gameRow.ResultName);
+        raw.sqlite3_bind_int64(put, 9, gameRow.Prize);
+        raw.sqlite3_bind_double(put, 10, gameRow.Seconds);
+        raw.sqlite3_bind_int64(put, 11, gameRow.Seed);
+        raw.sqlite3_bind_text(put, 12, gameRow.Input);
         return Step(put);
     }
 
@@ -86,22 +86,22 @@ internal sealed class RecordGames : IDisposable
         return rows;
     }
 
-    private static bool TryRow(sqlite3_stmt s, out GameRow row)
+    private static bool TryRow(sqlite3_stmt stmt, out GameRow row)
     {
         row = null!;
-        bool Int(int c) => raw.sqlite3_column_type(s, c) == raw.SQLITE_INTEGER;
-        bool Int32(int c) => Int(c) && raw.sqlite3_column_int64(s, c) is >= int.MinValue and <= int.MaxValue;
-        int I(int c) => (int)raw.sqlite3_column_int64(s, c);
-        string? start = SqliteLink.TextAt(s, 1), mode = SqliteLink.TextAt(s, 2), result = SqliteLink.TextAt(s, 7), input = SqliteLink.TextAt(s, 11);
-        int typedType = raw.sqlite3_column_type(s, 6);
+        bool Int(int value) => raw.sqlite3_column_type(stmt, value) == raw.SQLITE_INTEGER;
+        bool Int32(int value) => Int(value) && raw.sqlite3_column_int64(stmt, value) is >= int.MinValue and <= int.MaxValue;
+        int I(int value) => (int)raw.sqlite3_column_int64(stmt, value);
+        string? start = SqliteLink.TextAt(stmt, 1), mode = SqliteLink.TextAt(stmt, 2), result = SqliteLink.TextAt(stmt, 7), input = SqliteLink.TextAt(stmt, 11);
+        int typedType = raw.sqlite3_column_type(stmt, 6);
         if (start == null || !GameRow.TryStart(start, out var at) || mode == null || result == null || input == null
             || !Int32(3) || !Int32(4) || !Int32(5) || !(typedType == raw.SQLITE_NULL || Int32(6)) || !Int32(8) || !Int32(10)
-            || raw.sqlite3_column_type(s, 9) is not (raw.SQLITE_FLOAT or raw.SQLITE_INTEGER))
+            || raw.sqlite3_column_type(stmt, 9) is not (raw.SQLITE_FLOAT or raw.SQLITE_INTEGER))
             return false;
         int outcome = IndexOf(GameRow.ResultNames, result);
         if (outcome < 0) return false;
-        row = new GameRow(raw.sqlite3_column_int64(s, 0), at, mode, I(3), I(4), I(5), typedType == raw.SQLITE_NULL ? null : I(6),
-            (GameResult)outcome, I(8), raw.sqlite3_column_double(s, 9), I(10), input);
+        row = new GameRow(raw.sqlite3_column_int64(stmt, 0), at, mode, I(3), I(4), I(5), typedType == raw.SQLITE_NULL ? null : I(6),
+            (GameResult)outcome, I(8), raw.sqlite3_column_double(stmt, 9), I(10), input);
         return true;
     }
 

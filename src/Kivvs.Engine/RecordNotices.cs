@@ -36,12 +36,12 @@ internal sealed class RecordNotices
 
     // ---- words for the player ----------------------------------------------------------------
 
-    public static string Words(Exception e) => e switch
+    public static string Words(Exception exception) => exception switch
     {
         UnauthorizedAccessException => "no permission",
         PathTooLongException => "the path is too long",
-        IOException when IsNoSpace(e.HResult & 0xFFFF) => "the disk is full",
-        _ => e.Message,
+        IOException when IsNoSpace(exception.HResult & 0xFFFF) => "the disk is full",
+        _ => exception.Message,
     };
 
     public static string Words(int code, int systemError, string message) => (code & 0xFF) switch

@@ -47,9 +47,9 @@ public sealed class RecordStore : IDisposable
     internal struct Entry
     {
         public ValueKind Kind;
-        public int I;
-        public float F;
-        public string? S;
+        public int Int;
+        public float Float;
+        public string? Text;
     }
 
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
@@ -128,9 +128,9 @@ public sealed class RecordStore : IDisposable
             if (PlainFiles.WhyNotFolder(folder) is { } problem) throw new RecordUnavailableException($"the data folder {problem}; it was left as it is");
             Directory.CreateDirectory(full);
         }
-        catch (Exception e) when (RecordFiles.IsFileError(e))
+        catch (Exception exception) when (RecordFiles.IsFileError(exception))
         {
-            throw new RecordUnavailableException($"the data folder {MessageText.Name(folder)} cannot be used: {MessageText.OneLine(RecordNotices.Words(e))}", e);
+            throw new RecordUnavailableException($"the data folder {MessageText.Name(folder)} cannot be used: {MessageText.OneLine(RecordNotices.Words(exception))}", exception);
         }
         var path = System.IO.Path.Combine(full, FileName);
         var store = new RecordStore(path, now, gameScene, program);
@@ -218,12 +218,12 @@ public sealed class RecordStore : IDisposable
             raw.sqlite3_busy_timeout(db, CommitBusyMs);
             Prepare();
         }
-        catch (SqliteCallException e)
+        catch (SqliteCallException exception)
         {
             CloseFile();
             RecordFiles.RemoveFilesMadeSince(path, before);
-            var words = RecordNotices.Words(e.Code, e.SystemError, e.Message);
-            throw done == null ? RecordFiles.Unavailable(path, words, e) : new RecordUnavailableException($"the player record {path} {done}: {words}", e);
+            var words = RecordNotices.Words(exception.Code, exception.SystemError, exception.Message);
+            throw done == null ? RecordFiles.Unavailable(path, words, exception) : new RecordUnavailableException($"the player record {path} {done}: {words}", exception);
         }
     }
 
@@ -245,8 +245,8 @@ public sealed class RecordStore : IDisposable
         using var rows = SqliteLink.Prepare(db!, "SELECT key, kind, value FROM prefs");
         while (SqliteLink.Next(db!, rows))
         {
-            if (SqliteLink.TextAt(rows, 0) is not string key || !TryEntry(rows, 1, out var e)) continue;
-            if (values.TryAdd(key, e)) order.Add(key);
+            if (SqliteLink.TextAt(rows, 0) is not string key || !TryEntry(rows, 1, out var entry)) continue;
+            if (values.TryAdd(key, entry)) order.Add(key);
         }
         // A file made anew for a record already held (a rebuild) has no games yet: the history keeps its own.
         if (History.Rows.Count == 0) History.Load(RecordGames.Read(db!));
@@ -263,20 +263,20 @@ public sealed class RecordStore : IDisposable
     }
 
     /// <summary>Reads a row's kind (at <paramref name="column"/>) and value (the column after it); false when they do not make a value.</summary>
-    internal static bool TryEntry(sqlite3_stmt row, int column, out Entry e)
+    internal static bool TryEntry(sqlite3_stmt row, int column, out Entry entry)
     {
-        e = default;
+        entry = default;
         int type = raw.sqlite3_column_type(row, column + 1);
         switch (SqliteLink.TextAt(row, column))
         {
             case "int" when type == raw.SQLITE_INTEGER:
-                long l = raw.sqlite3_column_int64(row, column + 1);
-                if (l < int.MinValue || l > int.MaxValue) return false;
-                e = new Entry { Kind = ValueKind.Int, I = (int)l }; return true;
+                long length = raw.sqlite3_column_int64(row, column + 1);
+                if (length < int.MinValue || length > int.MaxValue) return false;
+                entry = new Entry { Kind = ValueKind.Int, Int = (int)length }; return true;
             case "float" when type is raw.SQLITE_FLOAT or raw.SQLITE_INTEGER:
-                e = new Entry { Kind = ValueKind.Float, F = (float)raw.sqlite3_column_double(row, column + 1) }; return true;
+                entry = new Entry { Kind = ValueKind.Float, Float = (float)raw.sqlite3_column_double(row, column + 1) }; return true;
             case "string" when type == raw.SQLITE_TEXT:
-                e = new Entry { Kind = ValueKind.String, S = raw.sqlite3_column_text(row, column + 1).utf8_to_string() }; return true;
+                entry = new Entry { Kind = ValueKind.String, Text = raw.sqlite3_column_text(row, column + 1).utf8_to_string() }; return true;
             default:
                 return false;
         }
@@ -284,24 +284,24 @@ public sealed class RecordStore : IDisposable
 
     // ---- values ----------------------------------------------------------------------------
 
-    public int GetInt(string key) => values.TryGetValue(key, out var e) && e.Kind == ValueKind.Int ? e.I : 0;
-    public float GetFloat(string key) => values.TryGetValue(key, out var e) && e.Kind == ValueKind.Float ? e.F : 0f;
-    public string GetString(string key) => values.TryGetValue(key, out var e) && e.Kind == ValueKind.String ? e.S ?? "" : "";
+    public int GetInt(string key) => values.TryGetValue(key, out var entry) && entry.Kind == ValueKind.Int ? entry.Int : 0;
+    public float GetFloat(string key) => values.TryGetValue(key, out var entry) && entry.Kind == ValueKind.Float ? entry.Float : 0f;
+    public string GetString(string key) => values.TryGetValue(key, out var entry) && entry.Kind == ValueKind.String ? entry.Text ?? "" : "";
 
-    public void SetInt(string key, int value) => Put(key, new Entry { Kind = ValueKind.Int, I = value });
-    public void SetFloat(string key, float value) => Put(key, new Entry { Kind = ValueKind.Float, F = value });
-    public void SetString(string key, string value) => Put(key, new Entry { Kind = ValueKind.String, S = value ?? "" });
+    public void SetInt(string key, int value) => Put(key, new Entry { Kind = ValueKind.Int, Int = value });
+    public void SetFloat(string key, float value) => Put(key, new Entry { Kind = ValueKind.Float, Float = value });
+    public void SetString(string key, string value) => Put(key, new Entry { Kind = ValueKind.String, Text = value ?? "" });
 
     /// <summary>Adds to a counter; the sum stops at the 32-bit limits instead of wrapping round.</summary>
     public void AddInt(string key, int amount) =>
         SetInt(key, (int)Math.Clamp((long)GetInt(key) + amount, int.MinValue, int.MaxValue));
 
-    private void Put(string key, Entry e)
+    private void Put(string key, Entry entry)
     {
         ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(values, key, out bool existed);
         if (!existed) order.Add(key);
-        else if (slot.Kind == e.Kind && slot.I == e.I && slot.F.Equals(e.F) && slot.S == e.S) return;
-        slot = e;
+        else if (slot.Kind == entry.Kind && slot.Int == entry.Int && slot.Float.Equals(entry.Float) && slot.Text == entry.Text) return;
+        slot = entry;
         if (Path != null) dirty.Add(key);
     }
 
@@ -395,26 +395,26 @@ public sealed class RecordStore : IDisposable
         var stmt = upsert!;
         foreach (var key in dirty)
         {
-            var e = values[key];
-            if (!keyBytes.TryGetValue(key, out var k)) keyBytes[key] = k = Encoding.UTF8.GetBytes(key);
-            raw.sqlite3_bind_text(stmt, 1, k);
-            switch (e.Kind)
+            var entry = values[key];
+            if (!keyBytes.TryGetValue(key, out var steps)) keyBytes[key] = steps = Encoding.UTF8.GetBytes(key);
+            raw.sqlite3_bind_text(stmt, 1, steps);
+            switch (entry.Kind)
             {
                 case ValueKind.Int:
                     raw.sqlite3_bind_text(stmt, 2, "int"u8);
-                    raw.sqlite3_bind_int64(stmt, 3, e.I);
+                    raw.sqlite3_bind_int64(stmt, 3, entry.Int);
                     break;
                 case ValueKind.Float:
                     raw.sqlite3_bind_text(stmt, 2, "float"u8);
-                    raw.sqlite3_bind_double(stmt, 3, e.F);
+                    raw.sqlite3_bind_double(stmt, 3, entry.Float);
                     break;
                 default:
                     raw.sqlite3_bind_text(stmt, 2, "string"u8);
-                    var s = e.S ?? "";
-                    int need = Encoding.UTF8.GetMaxByteCount(s.Length);
+                    var text = entry.Text ?? "";
+                    int need = Encoding.UTF8.GetMaxByteCount(text.Length);
                     if (textBuffer.Length < need) textBuffer = new byte[need];
-                    int n = Encoding.UTF8.GetBytes(s, textBuffer);
-                    raw.sqlite3_bind_text(stmt, 3, textBuffer.AsSpan(0, n));
+                    int count = Encoding.UTF8.GetBytes(text, textBuffer);
+                    raw.sqlite3_bind_text(stmt, 3, textBuffer.AsSpan(0, count));
                     break;
             }
             rc = Step(stmt);
@@ -501,7 +501,7 @@ public sealed class RecordStore : IDisposable
     private void CloseFile()
     {
         checkpoints.Stop();
-        foreach (var s in new[] { upsert, begin, commit, rollback }) s?.Dispose();
+        foreach (var stmt in new[] { upsert, begin, commit, rollback }) stmt?.Dispose();
         upsert = begin = commit = rollback = null;
         games?.Dispose();
         games = null;

@@ -191,8 +191,8 @@ public sealed class Replay
     internal static bool IsName(ReadOnlySpan<char> s)
     {
         if (s.Length == 0 || !(char.IsLetter(s[0]) || s[0] == '_')) return false;
-        foreach (char c in s)
-            if (!(char.IsLetterOrDigit(c) || c == '_')) return false;
+        foreach (char character in s)
+            if (!(char.IsLetterOrDigit(character) || character == '_')) return false;
         return true;
     }
 
@@ -210,18 +210,18 @@ public sealed class Replay
             using var file = OpenForReading(path);
             if (!file.CanSeek) throw new ReplayException($"{named}: not a plain file (a pipe or a device); give a replay file");
             var buffer = new byte[Math.Min(MaxBytes + 1, Math.Max(4096, file.Length + 1))];
-            int filled = 0, n;
-            while (filled < buffer.Length && (n = file.Read(buffer, filled, buffer.Length - filled)) > 0)
+            int filled = 0, count;
+            while (filled < buffer.Length && (count = file.Read(buffer, filled, buffer.Length - filled)) > 0)
             {
-                filled += n;
+                filled += count;
                 if (filled == buffer.Length && buffer.Length <= MaxBytes) Array.Resize(ref buffer, Math.Min(MaxBytes + 1, buffer.Length * 2));
             }
             if (filled > MaxBytes) throw new ReplayException($"{named}: larger than {MaxBytes >> 20} MiB, too large for a replay");
             text = new UTF8Encoding(false, false).GetString(buffer, 0, filled);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new ReplayException($"{named}: cannot read the replay: {e.Message}");
+            throw new ReplayException($"{named}: cannot read the replay: {exception.Message}");
         }
         if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         return Parse(text, named);
@@ -253,8 +253,8 @@ public sealed class Replay
         long frame = host.Frame + 1;
         while (next < actions.Count && actions[next].Frame <= frame)
         {
-            var a = actions[next++];
-            host.Enqueue(new InputEvent(a.Kind, Operation: a.Operation, Key: a.Key));
+            var replayAction = actions[next++];
+            host.Enqueue(new InputEvent(replayAction.Kind, Operation: replayAction.Operation, Key: replayAction.Key));
         }
     }
 
@@ -315,7 +315,7 @@ public sealed class ReplayWriter : IInputRecorder, IDisposable
             output.Write(verb);
             output.WriteLine(argument);
         }
-        catch (IOException e) { Error = e.Message; }
+        catch (IOException exception) { Error = exception.Message; }
         Written();
     }
 
@@ -324,7 +324,7 @@ public sealed class ReplayWriter : IInputRecorder, IDisposable
     {
         if (Error != null) return;
         try { output.WriteLine(text); }
-        catch (IOException e) { Error = e.Message; }
+        catch (IOException exception) { Error = exception.Message; }
         Written();
     }
 
@@ -340,7 +340,7 @@ public sealed class ReplayWriter : IInputRecorder, IDisposable
         if (Error == null)
         {
             try { output.Flush(); }
-            catch (IOException e) { Error = e.Message; }
+            catch (IOException exception) { Error = exception.Message; }
         }
         return Error == null;
     }
@@ -348,7 +348,7 @@ public sealed class ReplayWriter : IInputRecorder, IDisposable
     public void Dispose()
     {
         try { output.Dispose(); }
-        catch (IOException e) { Error ??= e.Message; }
+        catch (IOException exception) { Error ??= exception.Message; }
     }
 }
 
@@ -362,23 +362,23 @@ public static class RecordJson
         Str(sb, host.SceneName);
         sb.Append(", \"frame\": ").Append(host.Frame.ToString(CultureInfo.InvariantCulture));
         sb.Append(", \"record\": {");
-        var r = host.Record;
+        var record = host.Record;
         bool first = true;
-        foreach (var key in r.Keys)
+        foreach (var key in record.Keys)
         {
             if (!first) sb.Append(", ");
             first = false;
             Str(sb, key);
             sb.Append(": ");
-            switch (r.KindOf(key))
+            switch (record.KindOf(key))
             {
-                case ValueKind.Int: sb.Append(r.GetInt(key).ToString(CultureInfo.InvariantCulture)); break;
-                case ValueKind.Float: sb.Append(Float(r.GetFloat(key))); break;
-                default: Str(sb, r.GetString(key)); break;
+                case ValueKind.Int: sb.Append(record.GetInt(key).ToString(CultureInfo.InvariantCulture)); break;
+                case ValueKind.Float: sb.Append(Float(record.GetFloat(key))); break;
+                default: Str(sb, record.GetString(key)); break;
             }
         }
         sb.Append("}, \"games\": [");
-        var games = r.History.Rows;
+        var games = record.History.Rows;
         for (int i = games.Count - 1; i >= 0; i--)
         {
             Game(sb, games[i]);
@@ -389,37 +389,37 @@ public static class RecordJson
     }
 
     /// <summary>One remembered game as a JSON object; the games are listed latest first, as --export-game numbers them.</summary>
-    private static void Game(StringBuilder sb, GameRow g)
+    private static void Game(StringBuilder sb, GameRow gameRow)
     {
-        var c = CultureInfo.InvariantCulture;
-        sb.Append(c, $"{{\"id\": {g.Id}, \"start\": ");
-        Str(sb, GameRow.StartText(g.Start));
+        var cultureInfo = CultureInfo.InvariantCulture;
+        sb.Append(cultureInfo, $"{{\"id\": {gameRow.Id}, \"start\": ");
+        Str(sb, GameRow.StartText(gameRow.Start));
         sb.Append(", \"mode\": ");
-        Str(sb, g.Mode);
-        sb.Append(c, $", \"mission\": {g.Mission}, \"notes\": {g.Notes}, \"total\": {g.Total}, \"typed\": ");
-        sb.Append(g.Typed is { } typed ? typed.ToString(c) : "null");
+        Str(sb, gameRow.Mode);
+        sb.Append(cultureInfo, $", \"mission\": {gameRow.Mission}, \"notes\": {gameRow.Notes}, \"total\": {gameRow.Total}, \"typed\": ");
+        sb.Append(gameRow.Typed is { } typed ? typed.ToString(cultureInfo) : "null");
         sb.Append(", \"result\": ");
-        Str(sb, g.ResultName);
-        sb.Append(c, $", \"prize\": {g.Prize}, \"seconds\": ").Append(Double(g.Seconds));
-        sb.Append(c, $", \"seed\": {g.Seed}, \"input\": ");
-        Str(sb, g.Input);
+        Str(sb, gameRow.ResultName);
+        sb.Append(cultureInfo, $", \"prize\": {gameRow.Prize}, \"seconds\": ").Append(Double(gameRow.Seconds));
+        sb.Append(cultureInfo, $", \"seed\": {gameRow.Seed}, \"input\": ");
+        Str(sb, gameRow.Input);
         sb.Append('}');
     }
 
-    private static string Float(float f) => float.IsFinite(f) ? WithPoint(f.ToString("R", CultureInfo.InvariantCulture)) : "0.0";
+    private static string Float(float fraction) => float.IsFinite(fraction) ? WithPoint(fraction.ToString("R", CultureInfo.InvariantCulture)) : "0.0";
 
-    private static string Double(double d) => double.IsFinite(d) ? WithPoint(d.ToString("R", CultureInfo.InvariantCulture)) : "0.0";
+    private static string Double(double distance) => double.IsFinite(distance) ? WithPoint(distance.ToString("R", CultureInfo.InvariantCulture)) : "0.0";
 
     /// <summary>A JSON number that reads as a float: with a decimal point (or an exponent).</summary>
-    private static string WithPoint(string s) =>
-        s.Contains('.', StringComparison.Ordinal) || s.Contains('E', StringComparison.Ordinal) ? s : s + ".0";
+    private static string WithPoint(string text) =>
+        text.Contains('.', StringComparison.Ordinal) || text.Contains('E', StringComparison.Ordinal) ? text : text + ".0";
 
-    private static void Str(StringBuilder sb, string s)
+    private static void Str(StringBuilder sb, string text)
     {
         sb.Append('"');
-        foreach (var c in s)
+        foreach (var character in text)
         {
-            switch (c)
+            switch (character)
             {
                 case '"': sb.Append("\\\""); break;
                 case '\\': sb.Append("\\\\"); break;
@@ -427,8 +427,8 @@ public static class RecordJson
                 case '\r': sb.Append("\\r"); break;
                 case '\t': sb.Append("\\t"); break;
                 default:
-                    if (c < 0x20) sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-                    else sb.Append(c);
+                    if (character < 0x20) sb.Append("\\u").Append(((int)character).ToString("x4", CultureInfo.InvariantCulture));
+                    else sb.Append(character);
                     break;
             }
         }

@@ -37,9 +37,9 @@ public static class SavedGames
             if (File.Exists(full)) throw new RecordUnavailableException($"the data folder {folder} cannot be used: it is a file, not a folder");
             path = Path.Combine(full, RecordStore.FileName);
         }
-        catch (Exception e) when (RecordFiles.IsFileError(e))
+        catch (Exception exception) when (RecordFiles.IsFileError(exception))
         {
-            throw new RecordUnavailableException($"the data folder {folder} cannot be used: {RecordNotices.Words(e)}", e);
+            throw new RecordUnavailableException($"the data folder {folder} cannot be used: {RecordNotices.Words(exception)}", exception);
         }
         for (int i = 0; i < Tries; i++)
         {
@@ -78,16 +78,16 @@ public static class SavedGames
             bool games = SqliteLink.Integer(c, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'games'") == 1;
             return version >= RecordGames.Since && games ? RecordGames.Read(c) : new List<GameRow>();
         }
-        catch (SqliteCallException e)
+        catch (SqliteCallException exception)
         {
-            var why = (e.Code & 0xFF) switch
+            var why = (exception.Code & 0xFF) switch
             {
                 raw.SQLITE_NOTADB => "it is not a database",
                 raw.SQLITE_CORRUPT => "the file is damaged",
                 raw.SQLITE_ERROR => RecordNotices.NotARecordOf(program),
-                _ => RecordNotices.Words(e.Code, e.SystemError, e.Message),
+                _ => RecordNotices.Words(exception.Code, exception.SystemError, exception.Message),
             };
-            throw new RecordUnavailableException($"the player record {path} cannot be read: {why}", e);
+            throw new RecordUnavailableException($"the player record {path} cannot be read: {why}", exception);
         }
         finally
         {

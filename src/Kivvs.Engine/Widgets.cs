@@ -94,18 +94,18 @@ internal readonly struct LabelText : IEquatable<LabelText>
     private ReadOnlySpan<char> Digits(Span<char> room)
     {
         if (Text != null || Prefix == null) return default;
-        Number.TryFormat(room, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
-        return room[..n];
+        Number.TryFormat(room, out int count, default, System.Globalization.CultureInfo.InvariantCulture);
+        return room[..count];
     }
 
     private int Length(ReadOnlySpan<char> digits) => Text?.Length ?? (Prefix == null ? 0 : Prefix.Length + digits.Length + Suffix.Length);
 
-    private char At(int i, ReadOnlySpan<char> digits)
+    private char At(int index, ReadOnlySpan<char> digits)
     {
-        if (Text != null) return Text[i];
-        if (i < Prefix.Length) return Prefix[i];
-        i -= Prefix.Length;
-        return i < digits.Length ? digits[i] : Suffix[i - digits.Length];
+        if (Text != null) return Text[index];
+        if (index < Prefix.Length) return Prefix[index];
+        index -= Prefix.Length;
+        return index < digits.Length ? digits[index] : Suffix[index - digits.Length];
     }
 
     public bool Equals(LabelText other)
@@ -177,11 +177,11 @@ public sealed class Button
     /// <summary>Two buttons among the objects that share an operation name but do different things, or null.</summary>
     public static (GameObject One, GameObject Other)? SharingANameApart(IEnumerable<GameObject> objects)
     {
-        foreach (var named in objects.Where(o => o.Button != null).GroupBy(o => o.Button!.OperationName, StringComparer.Ordinal))
+        foreach (var named in objects.Where(gameObject => gameObject.Button != null).GroupBy(gameObject => gameObject.Button!.OperationName, StringComparer.Ordinal))
         {
             var first = named.First();
-            foreach (var o in named)
-                if (!o.Button!.DoesTheSameAs(first.Button!)) return (first, o);
+            foreach (var gameObject in named)
+                if (!gameObject.Button!.DoesTheSameAs(first.Button!)) return (first, gameObject);
         }
         return null;
     }

@@ -35,22 +35,22 @@ internal static class Bursts
         for (int i = 0; i < ConfettiPieces; i++)
         {
             float start = Pick(i, 0) * 0.12f;
-            float t = age - start;
-            if (t <= 0) continue;
+            float time = age - start;
+            if (time <= 0) continue;
             // Thrown upwards in a wide fan; air slows the throw, gravity wins.
             float angle = MathF.PI * (1.08f + 0.84f * Pick(i, 1));
             float speed = 700 + 900 * Pick(i, 2);
-            float slow = (1 - MathF.Exp(-2.2f * t)) / 2.2f;
-            var at = from + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed * slow + new Vector2(0, 0.5f * Gravity * 0.45f * t * t);
-            at.X += 18 * MathF.Sin(t * (5 + 4 * Pick(i, 3)) + i);
+            float slow = (1 - MathF.Exp(-2.2f * time)) / 2.2f;
+            var at = from + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed * slow + new Vector2(0, 0.5f * Gravity * 0.45f * time * time);
+            at.X += 18 * MathF.Sin(time * (5 + 4 * Pick(i, 3)) + i);
             float fade = Math.Clamp((ConfettiTime - age) / 0.5f, 0, 1) * opacity;
-            var c = ConfettiColours[i % ConfettiColours.Length];
-            c.A = (byte)(c.A * fade);
-            float w = 20 + 16 * Pick(i, 4), h = 10 + 7 * Pick(i, 5);
+            var color = ConfettiColours[i % ConfettiColours.Length];
+            color.A = (byte)(color.A * fade);
+            float width = 20 + 16 * Pick(i, 4), height = 10 + 7 * Pick(i, 5);
             // A turning strip of paper shows its edge now and then.
-            float flip = MathF.Abs(MathF.Cos(t * (6 + 6 * Pick(i, 6))));
-            Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, w, MathF.Max(1.5f, h * flip)), new Vector2(w / 2, h * flip / 2),
-                (t * (200 + 300 * Pick(i, 7)) + 360 * Pick(i, 8)) % 360, c);
+            float flip = MathF.Abs(MathF.Cos(time * (6 + 6 * Pick(i, 6))));
+            Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, width, MathF.Max(1.5f, height * flip)), new Vector2(width / 2, height * flip / 2),
+                (time * (200 + 300 * Pick(i, 7)) + 360 * Pick(i, 8)) % 360, color);
         }
     }
 
@@ -66,17 +66,17 @@ internal static class Bursts
         if (age <= 0 || age >= CoinTime) return;
         for (int i = 0; i < Coins; i++)
         {
-            float t = (age - i * CoinDelay) / CoinFall;
-            if (t <= 0 || t >= 1) continue;
+            float time = (age - i * CoinDelay) / CoinFall;
+            if (time <= 0 || time >= 1) continue;
             var start = from + new Vector2(-170 + 340 * Pick(i, 10), -40 + 80 * Pick(i, 11));
             // Up a little out of the prize, then down faster and faster into the balance.
-            var at = new Vector2(start.X + (into.X - start.X) * t, start.Y + (into.Y - start.Y) * t * t);
-            at.Y -= (120 + 80 * Pick(i, 12)) * MathF.Sin(MathF.PI * t) * (1 - t);
-            float r = size * (0.34f - 0.12f * t);
-            float fade = Math.Clamp(t / 0.12f, 0, 1) * opacity;
+            var at = new Vector2(start.X + (into.X - start.X) * time, start.Y + (into.Y - start.Y) * time * time);
+            at.Y -= (120 + 80 * Pick(i, 12)) * MathF.Sin(MathF.PI * time) * (1 - time);
+            float radius = size * (0.34f - 0.12f * time);
+            float fade = Math.Clamp(time / 0.12f, 0, 1) * opacity;
             // A coin turning as it flies: its width swings, its height stays.
-            float turn = 0.35f + 0.65f * MathF.Abs(MathF.Cos(t * 9 + i));
-            Coin(at, r, turn, fade);
+            float turn = 0.35f + 0.65f * MathF.Abs(MathF.Cos(time * 9 + i));
+            Coin(at, radius, turn, fade);
         }
     }
 
@@ -88,12 +88,12 @@ internal static class Bursts
         return new Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
-    private static void Coin(Vector2 at, float r, float turn, float fade)
+    private static void Coin(Vector2 at, float radius, float turn, float fade)
     {
-        int a = (int)(255 * fade);
-        Raylib.DrawEllipse((int)at.X, (int)(at.Y + r * 0.12f), r * turn, r, new Color(120, 76, 18, (int)(a * 0.5f)));
-        Raylib.DrawEllipse((int)at.X, (int)at.Y, r * turn, r, new Color(168, 116, 28, a));
-        Raylib.DrawEllipse((int)at.X, (int)at.Y, r * turn * 0.82f, r * 0.82f, new Color(244, 197, 78, a));
-        Raylib.DrawEllipse((int)(at.X - r * turn * 0.2f), (int)(at.Y - r * 0.25f), r * turn * 0.3f, r * 0.22f, new Color(255, 233, 166, a));
+        int alpha = (int)(255 * fade);
+        Raylib.DrawEllipse((int)at.X, (int)(at.Y + radius * 0.12f), radius * turn, radius, new Color(120, 76, 18, (int)(alpha * 0.5f)));
+        Raylib.DrawEllipse((int)at.X, (int)at.Y, radius * turn, radius, new Color(168, 116, 28, alpha));
+        Raylib.DrawEllipse((int)at.X, (int)at.Y, radius * turn * 0.82f, radius * 0.82f, new Color(244, 197, 78, alpha));
+        Raylib.DrawEllipse((int)(at.X - radius * turn * 0.2f), (int)(at.Y - radius * 0.25f), radius * turn * 0.3f, radius * 0.22f, new Color(255, 233, 166, alpha));
     }
 }

@@ -40,17 +40,17 @@ internal sealed class CanvasRenderer : IDisposable
     /// Draws one object in its pose. With <paramref name="pictures"/>, an image whose object showed it
     /// at the same size last frame as well is copied from a picture drawn once, instead of shape by shape.
     /// </summary>
-    public void DrawObject(GameHost host, GameObject o, in Pose pose, SpriteCache? pictures = null, SpriteCache.Slot? slot = null, float burst = 0)
+    public void DrawObject(GameHost host, GameObject gameObject, in Pose pose, SpriteCache? pictures = null, SpriteCache.Slot? slot = null, float burst = 0)
     {
-        float opacity = Math.Clamp(o.Opacity * pose.Fade, 0, 1);
+        float opacity = Math.Clamp(gameObject.Opacity * pose.Fade, 0, 1);
         if (opacity <= 0) return;
-        var centre = o.CanvasCentre;
-        var size = o.CanvasSize;
+        var centre = gameObject.CanvasCentre;
+        var size = gameObject.CanvasSize;
         var rect = new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
-        var moves = o.AllMoves;
+        var moves = gameObject.AllMoves;
         // The table does not move with what lies on it.
-        if (o.Felt && Felt != null) DrawSprite(Felt, FeltBox, opacity);
-        if (o.Image != null)
+        if (gameObject.Felt && Felt != null) DrawSprite(Felt, FeltBox, opacity);
+        if (gameObject.Image != null)
         {
             if ((moves & Moves.DropIn) != 0) DrawShadow(rect, pose, opacity);
             if (pose.Trail != Vector2.Zero)
@@ -61,35 +61,35 @@ internal sealed class CanvasRenderer : IDisposable
                     float back = k / (TrailCopies + 1f);
                     var copy = pose with { Offset = pose.Offset + pose.Trail * back, Turn = pose.Turn + pose.TrailTurn * back };
                     BeginPose(centre, copy);
-                    DrawImage(o.Image, rect, opacity * (0.45f - 0.15f * k), pictures, slot);
+                    DrawImage(gameObject.Image, rect, opacity * (0.45f - 0.15f * k), pictures, slot);
                     Rlgl.PopMatrix();
                 }
             }
         }
         bool moved = pose.Moved;
         if (moved) BeginPose(centre, pose);
-        if (o.Image != null) DrawImage(o.Image, rect, opacity, pictures, slot);
-        if (o.Slider != null) DrawSlider(o.Slider, rect, opacity, (moves & Moves.Heat) != 0, o.Marks, pose.Glow);
-        if (o.Button != null) DrawButton(o.Button, rect, opacity, host.PressedButton == o, pose.Lift);
-        if (o.Label != null) DrawLabel(o.Label, rect, opacity, o.Label.Color, pose);
+        if (gameObject.Image != null) DrawImage(gameObject.Image, rect, opacity, pictures, slot);
+        if (gameObject.Slider != null) DrawSlider(gameObject.Slider, rect, opacity, (moves & Moves.Heat) != 0, gameObject.Marks, pose.Glow);
+        if (gameObject.Button != null) DrawButton(gameObject.Button, rect, opacity, host.PressedButton == gameObject, pose.Lift);
+        if (gameObject.Label != null) DrawLabel(gameObject.Label, rect, opacity, gameObject.Label.Color, pose);
         if (moved) Rlgl.PopMatrix();
-        if (o.Particles != null) DrawSparks(o.Particles, centre, opacity);
-        if (burst > 0) DrawBurst(o, centre, size, burst, opacity);
+        if (gameObject.Particles != null) DrawSparks(gameObject.Particles, centre, opacity);
+        if (burst > 0) DrawBurst(gameObject, centre, size, burst, opacity);
     }
 
     /// <summary>The table an object stands for, its felt and its image, at the opacity given: what a screen fades into.</summary>
-    public void DrawTable(GameObject o, float opacity)
+    public void DrawTable(GameObject gameObject, float opacity)
     {
         if (Felt != null) DrawSprite(Felt, FeltBox, opacity);
-        var centre = o.CanvasCentre;
-        var size = o.CanvasSize;
-        if (o.Image != null) DrawSprite(o.Image, new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y), opacity);
+        var centre = gameObject.CanvasCentre;
+        var size = gameObject.CanvasSize;
+        if (gameObject.Image != null) DrawSprite(gameObject.Image, new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y), opacity);
     }
 
-    private static void DrawBurst(GameObject o, Vector2 centre, Vector2 size, float age, float opacity)
+    private static void DrawBurst(GameObject gameObject, Vector2 centre, Vector2 size, float age, float opacity)
     {
-        if (o.Celebration == Celebration.Confetti) Bursts.DrawConfetti(centre, age, opacity);
-        else if (o.Celebration == Celebration.CoinShower) Bursts.DrawCoins(centre, o.CelebrationFrom, age, size.Y, opacity);
+        if (gameObject.Celebration == Celebration.Confetti) Bursts.DrawConfetti(centre, age, opacity);
+        else if (gameObject.Celebration == Celebration.CoinShower) Bursts.DrawCoins(centre, gameObject.CelebrationFrom, age, size.Y, opacity);
     }
 
     private const int TrailCopies = 2;
@@ -111,58 +111,58 @@ internal sealed class CanvasRenderer : IDisposable
     }
 
     /// <summary>A soft shadow on the table under a note: further off and fainter the higher the note is.</summary>
-    private static void DrawShadow(Rectangle r, in Pose pose, float opacity)
+    private static void DrawShadow(Rectangle area, in Pose pose, float opacity)
     {
         float high = pose.Height / Curves.DropHeight;
-        var at = ShadowRect(r, pose);
+        var at = ShadowRect(area, pose);
         float alpha = (0.34f - 0.16f * high) * opacity * pose.Shade;
         if (alpha <= 0) return;
-        RoundRect(at, r.Height * 0.08f, new Color(0, 0, 0, (int)(255 * alpha)));
+        RoundRect(at, area.Height * 0.08f, new Color(0, 0, 0, (int)(255 * alpha)));
     }
 
-    private static Rectangle ShadowRect(Rectangle r, in Pose pose)
+    private static Rectangle ShadowRect(Rectangle area, in Pose pose)
     {
         float high = pose.Height / Curves.DropHeight;
         float grow = 1 + 0.05f * high;
-        float w = r.Width * grow, h = r.Height * grow;
-        float cx = r.X + r.Width / 2 + pose.Offset.X + 10 + 12 * high, cy = r.Y + r.Height / 2 + 14 + 10 * high;
-        return new Rectangle(cx - w / 2, cy - h / 2, w, h);
+        float width = area.Width * grow, height = area.Height * grow;
+        float cx = area.X + area.Width / 2 + pose.Offset.X + 10 + 12 * high, cy = area.Y + area.Height / 2 + 14 + 10 * high;
+        return new Rectangle(cx - width / 2, cy - height / 2, width, height);
     }
 
     // ---- how far a drawing reaches -----------------------------------------------------
 
     /// <summary>The layout rectangle that holds everything the object draws in its pose (empty when it draws nothing).</summary>
-    public Rectangle Reach(GameHost host, GameObject o, in Pose pose, float burst = 0)
+    public Rectangle Reach(GameHost host, GameObject gameObject, in Pose pose, float burst = 0)
     {
-        var centre = o.CanvasCentre;
-        var size = o.CanvasSize;
-        var r = new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
-        var moves = o.AllMoves;
+        var centre = gameObject.CanvasCentre;
+        var size = gameObject.CanvasSize;
+        var area = new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
+        var moves = gameObject.AllMoves;
         var reach = Empty;
         // The felt reaches past the object only where nothing of the play area is drawn.
-        if (o.Felt) reach = r;
-        if (o.Image != null) reach = Union(reach, SpriteReach(o.Image, r));
-        if (o.Slider != null)
+        if (gameObject.Felt) reach = area;
+        if (gameObject.Image != null) reach = Union(reach, SpriteReach(gameObject.Image, area));
+        if (gameObject.Slider != null)
         {
             // A warm bar glows beyond its track; a marked one has a rim.
-            float glow = (moves & Moves.Heat) != 0 ? r.Height * 0.35f : 0;
-            reach = Union(reach, new Rectangle(r.X - glow, r.Y - glow, r.Width + 2 * glow, r.Height + 2 * glow));
+            float glow = (moves & Moves.Heat) != 0 ? area.Height * 0.35f : 0;
+            reach = Union(reach, new Rectangle(area.X - glow, area.Y - glow, area.Width + 2 * glow, area.Height + 2 * glow));
         }
-        if (o.Button != null)
+        if (gameObject.Button != null)
         {
             // Shadows spread and drop below the face; a pressed face sinks onto them, a lifted one rises.
-            reach = Union(reach, new Rectangle(r.X - 6, r.Y - 2 - pose.Lift, r.Width + 12, r.Height + ShadowDrop + 8 + pose.Lift));
-            if (o.Button.Image != null) reach = Union(reach, SpriteReach(o.Button.Image, r));
-            reach = Union(reach, LabelReach(o.Button.Label, r with { Y = r.Y + PressedDrop }));
-            reach = Union(reach, LabelReach(o.Button.Label, r));
+            reach = Union(reach, new Rectangle(area.X - 6, area.Y - 2 - pose.Lift, area.Width + 12, area.Height + ShadowDrop + 8 + pose.Lift));
+            if (gameObject.Button.Image != null) reach = Union(reach, SpriteReach(gameObject.Button.Image, area));
+            reach = Union(reach, LabelReach(gameObject.Button.Label, area with { Y = area.Y + PressedDrop }));
+            reach = Union(reach, LabelReach(gameObject.Button.Label, area));
         }
-        if (o.Label != null)
+        if (gameObject.Label != null)
         {
-            var label = LabelReach(o.Label, r);
+            var label = LabelReach(gameObject.Label, area);
             // A counting number may be wider on its way than at its end.
             if (pose.Counting && label.Width > 0)
             {
-                float more = o.Label.FontSize * 0.7f * Math.Max(0, Digits(pose.Shown) - Digits(o.Label.Number));
+                float more = gameObject.Label.FontSize * 0.7f * Math.Max(0, Digits(pose.Shown) - Digits(gameObject.Label.Number));
                 label = new Rectangle(label.X - more, label.Y, label.Width + 2 * more, label.Height);
             }
             reach = Union(reach, label);
@@ -173,46 +173,46 @@ internal sealed class CanvasRenderer : IDisposable
             if (pose.Moved) reach = Posed(still, centre, pose);
             if (pose.Trail != Vector2.Zero)
                 reach = Union(reach, Posed(still, centre, pose with { Offset = pose.Offset + pose.Trail, Turn = pose.Turn + pose.TrailTurn }));
-            if ((moves & Moves.DropIn) != 0 && o.Image != null)
+            if ((moves & Moves.DropIn) != 0 && gameObject.Image != null)
             {
-                var shade = ShadowRect(r, pose);
+                var shade = ShadowRect(area, pose);
                 reach = Union(reach, shade);
             }
         }
-        if (o.Particles != null)
+        if (gameObject.Particles != null)
         {
-            var sparks = o.Particles.Sparks;
+            var sparks = gameObject.Particles.Sparks;
             for (int i = 0; i < sparks.Length; i++)
             {
-                ref readonly var s = ref sparks[i];
-                if (s.Life <= 0 || s.MaxLife <= 0) continue;
-                var at = centre + s.Offset;
-                reach = Union(reach, new Rectangle(at.X - s.Size / 2, at.Y - s.Size / 2, s.Size, s.Size));
+                ref readonly var spark = ref sparks[i];
+                if (spark.Life <= 0 || spark.MaxLife <= 0) continue;
+                var at = centre + spark.Offset;
+                reach = Union(reach, new Rectangle(at.X - spark.Size / 2, at.Y - spark.Size / 2, spark.Size, spark.Size));
             }
         }
         if (burst > 0)
-            reach = Union(reach, o.Celebration == Celebration.Confetti ? Bursts.ConfettiReach(centre) : Bursts.CoinsReach(centre, o.CelebrationFrom, size.Y));
+            reach = Union(reach, gameObject.Celebration == Celebration.Confetti ? Bursts.ConfettiReach(centre) : Bursts.CoinsReach(centre, gameObject.CelebrationFrom, size.Y));
         if (reach.Width <= 0) return reach;
         return new Rectangle(reach.X - Margin, reach.Y - Margin, reach.Width + 2 * Margin, reach.Height + 2 * Margin);
     }
 
-    private static int Digits(int n)
+    private static int Digits(int count)
     {
-        int d = n < 0 ? 2 : 1;
-        for (long v = Math.Abs((long)n); v >= 10; v /= 10) d++;
-        return d;
+        int distance = count < 0 ? 2 : 1;
+        for (long v = Math.Abs((long)count); v >= 10; v /= 10) distance++;
+        return distance;
     }
 
     /// <summary>Where a rectangle lands once moved, turned and scaled about the pose's pivot: the box around its corners.</summary>
-    private static Rectangle Posed(Rectangle r, Vector2 centre, in Pose pose)
+    private static Rectangle Posed(Rectangle area, Vector2 centre, in Pose pose)
     {
         centre += pose.Pivot;
         float rad = pose.Turn * MathF.PI / 180, cos = MathF.Cos(rad), sin = MathF.Sin(rad);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int k = 0; k < 4; k++)
         {
-            float x = ((k & 1) == 0 ? r.X : r.X + r.Width) - centre.X;
-            float y = ((k & 2) == 0 ? r.Y : r.Y + r.Height) - centre.Y;
+            float x = ((k & 1) == 0 ? area.X : area.X + area.Width) - centre.X;
+            float y = ((k & 2) == 0 ? area.Y : area.Y + area.Height) - centre.Y;
             x *= pose.Scale.X;
             y *= pose.Scale.Y;
             float px = centre.X + pose.Offset.X + x * cos - y * sin, py = centre.Y + pose.Offset.Y + x * sin + y * cos;
@@ -223,17 +223,17 @@ internal sealed class CanvasRenderer : IDisposable
 
     public static readonly Rectangle Empty = new(0, 0, 0, 0);
 
-    public static Rectangle Union(Rectangle a, Rectangle b)
+    public static Rectangle Union(Rectangle rectangle, Rectangle area)
     {
-        if (b.Width <= 0 || b.Height <= 0) return a;
-        if (a.Width <= 0 || a.Height <= 0) return b;
-        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
-        float x1 = MathF.Max(a.X + a.Width, b.X + b.Width), y1 = MathF.Max(a.Y + a.Height, b.Y + b.Height);
+        if (area.Width <= 0 || area.Height <= 0) return rectangle;
+        if (rectangle.Width <= 0 || rectangle.Height <= 0) return area;
+        float x0 = MathF.Min(rectangle.X, area.X), y0 = MathF.Min(rectangle.Y, area.Y);
+        float x1 = MathF.Max(rectangle.X + rectangle.Width, area.X + area.Width), y1 = MathF.Max(rectangle.Y + rectangle.Height, area.Y + area.Height);
         return new Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
-    public static bool Overlap(Rectangle a, Rectangle b) =>
-        a.Width > 0 && b.Width > 0 && a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+    public static bool Overlap(Rectangle rectangle, Rectangle area) =>
+        rectangle.Width > 0 && area.Width > 0 && rectangle.X < area.X + area.Width && area.X < rectangle.X + rectangle.Width && rectangle.Y < area.Y + area.Height && area.Y < rectangle.Y + rectangle.Height;
 
     /// <summary>Where a sprite drawn in the box reaches; circles, strokes and text may spill out of it.</summary>
     public Rectangle SpriteReach(Sprite sprite, Rectangle box)
@@ -242,27 +242,27 @@ internal sealed class CanvasRenderer : IDisposable
         var shapes = sprite.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
-            var s = shapes[i];
-            float x = box.X + s.X * box.Width, y = box.Y + s.Y * box.Height;
+            var shape = shapes[i];
+            float x = box.X + shape.X * box.Width, y = box.Y + shape.Y * box.Height;
             Rectangle part;
-            switch (s.Kind)
+            switch (shape.Kind)
             {
                 case ShapeKind.RoundRect:
                 case ShapeKind.VerticalGradient:
-                    part = new Rectangle(x, y, s.W * box.Width, s.H * box.Height);
+                    part = new Rectangle(x, y, shape.width * box.Width, shape.height * box.Height);
                     break;
                 case ShapeKind.Circle:
                 case ShapeKind.Ring:
-                    float rr = (s.Radius + s.Thickness / 2) * box.Height;
+                    float rr = (shape.Radius + shape.Thickness / 2) * box.Height;
                     part = new Rectangle(x - rr, y - rr, 2 * rr, 2 * rr);
                     break;
                 case ShapeKind.Line:
-                    float half = MathF.Max(1, s.Thickness * box.Height) / 2;
-                    float x2 = box.X + s.W * box.Width, y2 = box.Y + s.H * box.Height;
+                    float half = MathF.Max(1, shape.Thickness * box.Height) / 2;
+                    float x2 = box.X + shape.width * box.Width, y2 = box.Y + shape.height * box.Height;
                     part = new Rectangle(MathF.Min(x, x2) - half, MathF.Min(y, y2) - half, MathF.Abs(x2 - x) + 2 * half, MathF.Abs(y2 - y) + 2 * half);
                     break;
                 default:
-                    part = text.Reach(s.Text, s.Radius * box.Height, x, y, s.Align, shadow: false, TextFit.ForSpriteText(s, box, x, y));
+                    part = text.Reach(shape.Text, shape.Radius * box.Height, x, y, shape.Align, shadow: false, TextFit.ForSpriteText(shape, box, x, y));
                     break;
             }
             reach = Union(reach, part);
@@ -270,44 +270,44 @@ internal sealed class CanvasRenderer : IDisposable
         return reach;
     }
 
-    private Rectangle LabelReach(Label label, Rectangle r)
+    private Rectangle LabelReach(Label label, Rectangle area)
     {
         if (!label.Visible || label.IsEmpty) return Empty;
-        float x = TextFit.LabelX(label.Align, r), cy = r.Y + r.Height / 2;
-        var room = TextFit.ForLabel(label, r);
+        float x = TextFit.LabelX(label.Align, area), cy = area.Y + area.Height / 2;
+        var room = TextFit.ForLabel(label, area);
         return TextPainter.DrawnFromNumber(label)
             ? text.ReachNumber(label.NumberPrefix, label.Number, label.NumberSuffix, label.FontSize, x, cy, label.Align, shadow: true, room)
             : text.Reach(label.Text, label.FontSize, x, cy, label.Align, shadow: true, room);
     }
 
-    private static Color Paint(Rgba c, float opacity) =>
-        new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * opacity + 0.5f, 0, 255));
+    private static Color Paint(Rgba color, float opacity) =>
+        new(color.radius, color.gap, color.bottom, (byte)Math.Clamp(color.alpha * opacity + 0.5f, 0, 255));
 
-    private static bool IsLight(Rgba c) => c.R * 0.299f + c.G * 0.587f + c.B * 0.114f > 150;
+    private static bool IsLight(Rgba color) => color.radius * 0.299f + color.gap * 0.587f + color.bottom * 0.114f > 150;
 
     // ---- shapes ----------------------------------------------------------------------
 
-    private static void RoundRect(Rectangle r, float radius, Color c)
+    private static void RoundRect(Rectangle area, float radius, Color color)
     {
-        if (r.Width <= 0 || r.Height <= 0 || c.A == 0) return;
-        float shorter = MathF.Min(r.Width, r.Height);
-        if (radius < 0.5f) Raylib.DrawRectangleRec(r, c);
+        if (area.Width <= 0 || area.Height <= 0 || color.A == 0) return;
+        float shorter = MathF.Min(area.Width, area.Height);
+        if (radius < 0.5f) Raylib.DrawRectangleRec(area, color);
         // Fewer than 4 segments lets raylib pick them from the radius.
-        else Raylib.DrawRectangleRounded(r, MathF.Min(1, 2 * radius / shorter), 0, c);
+        else Raylib.DrawRectangleRounded(area, MathF.Min(1, 2 * radius / shorter), 0, color);
     }
 
-    private static void Disc(Vector2 centre, float radius, Color c)
+    private static void Disc(Vector2 centre, float radius, Color color)
     {
-        if (radius <= 0 || c.A == 0) return;
-        Raylib.DrawCircleSector(centre, radius, 0, 360, 0, c);
+        if (radius <= 0 || color.A == 0) return;
+        Raylib.DrawCircleSector(centre, radius, 0, 360, 0, color);
     }
 
-    private static void Oval(Rectangle r, Color c)
+    private static void Oval(Rectangle area, Color color)
     {
-        if (r.Width <= 0 || r.Height <= 0 || c.A == 0) return;
-        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-        if (MathF.Abs(r.Width - r.Height) < 1) Disc(centre, r.Width / 2, c);
-        else Raylib.DrawEllipse((int)MathF.Round(centre.X), (int)MathF.Round(centre.Y), r.Width / 2, r.Height / 2, c);
+        if (area.Width <= 0 || area.Height <= 0 || color.A == 0) return;
+        var centre = new Vector2(area.X + area.Width / 2, area.Y + area.Height / 2);
+        if (MathF.Abs(area.Width - area.Height) < 1) Disc(centre, area.Width / 2, color);
+        else Raylib.DrawEllipse((int)MathF.Round(centre.X), (int)MathF.Round(centre.Y), area.Width / 2, area.Height / 2, color);
     }
 
     /// <summary>Draws a sprite shape by shape into the box.</summary>
@@ -316,33 +316,33 @@ internal sealed class CanvasRenderer : IDisposable
         var shapes = sprite.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
-            var s = shapes[i];
-            var colour = Paint(s.Color, opacity);
-            var at = new Vector2(box.X + s.X * box.Width, box.Y + s.Y * box.Height);
-            switch (s.Kind)
+            var shape = shapes[i];
+            var colour = Paint(shape.Color, opacity);
+            var at = new Vector2(box.X + shape.X * box.Width, box.Y + shape.Y * box.Height);
+            switch (shape.Kind)
             {
                 case ShapeKind.RoundRect:
-                    RoundRect(new Rectangle(at.X, at.Y, s.W * box.Width, s.H * box.Height), s.Radius * box.Height, colour);
+                    RoundRect(new Rectangle(at.X, at.Y, shape.width * box.Width, shape.height * box.Height), shape.Radius * box.Height, colour);
                     break;
                 case ShapeKind.VerticalGradient:
                     int x0 = (int)MathF.Round(at.X), y0 = (int)MathF.Round(at.Y);
-                    int x1 = (int)MathF.Round(at.X + s.W * box.Width), y1 = (int)MathF.Round(at.Y + s.H * box.Height);
-                    if (x1 > x0 && y1 > y0) Raylib.DrawRectangleGradientV(x0, y0, x1 - x0, y1 - y0, colour, Paint(s.Color2, opacity));
+                    int x1 = (int)MathF.Round(at.X + shape.width * box.Width), y1 = (int)MathF.Round(at.Y + shape.height * box.Height);
+                    if (x1 > x0 && y1 > y0) Raylib.DrawRectangleGradientV(x0, y0, x1 - x0, y1 - y0, colour, Paint(shape.Color2, opacity));
                     break;
                 case ShapeKind.Circle:
-                    Disc(at, s.Radius * box.Height, colour);
+                    Disc(at, shape.Radius * box.Height, colour);
                     break;
                 case ShapeKind.Ring:
                     // The band is centred on the radius.
-                    float r = s.Radius * box.Height, half = s.Thickness * box.Height / 2;
-                    if (half > 0 && colour.A > 0) Raylib.DrawRing(at, MathF.Max(0, r - half), r + half, 0, 360, 0, colour);
+                    float radius = shape.Radius * box.Height, half = shape.Thickness * box.Height / 2;
+                    if (half > 0 && colour.A > 0) Raylib.DrawRing(at, MathF.Max(0, radius - half), radius + half, 0, 360, 0, colour);
                     break;
                 case ShapeKind.Line:
-                    var to = new Vector2(box.X + s.W * box.Width, box.Y + s.H * box.Height);
-                    if (colour.A > 0) Raylib.DrawLineEx(at, to, MathF.Max(1, s.Thickness * box.Height), colour);
+                    var to = new Vector2(box.X + shape.width * box.Width, box.Y + shape.height * box.Height);
+                    if (colour.A > 0) Raylib.DrawLineEx(at, to, MathF.Max(1, shape.Thickness * box.Height), colour);
                     break;
                 case ShapeKind.Text:
-                    text.Draw(s.Text, s.Radius * box.Height, at.X, at.Y, s.Align, colour, shadow: false, TextFit.ForSpriteText(s, box, at.X, at.Y));
+                    text.Draw(shape.Text, shape.Radius * box.Height, at.X, at.Y, shape.Align, colour, shadow: false, TextFit.ForSpriteText(shape, box, at.X, at.Y));
                     break;
             }
             // Software GL holds every shape of a drawing until it is done: a picture's large sprites hand it a few at a time.
@@ -352,112 +352,112 @@ internal sealed class CanvasRenderer : IDisposable
 
     // ---- widgets ---------------------------------------------------------------------
 
-    private void DrawSlider(Slider slider, Rectangle r, float opacity, bool heat, Marks marks, float glow)
+    private void DrawSlider(Slider slider, Rectangle area, float opacity, bool heat, Marks marks, float glow)
     {
-        float radius = r.Height / 2;
+        float radius = area.Height / 2;
         float fraction = Math.Clamp(slider.Fraction, 0, 1);
         var fillColour = heat ? Curves.Heat(fraction) : slider.Fill;
-        bool tinted = marks.Tint.A > 0;
-        if (tinted) fillColour = fillColour.Mix(marks.Tint with { A = fillColour.A }, 0.7f);
+        bool tinted = marks.Tint.alpha > 0;
+        if (tinted) fillColour = fillColour.Mix(marks.Tint with { alpha = fillColour.alpha }, 0.7f);
         if (glow > 0)
         {
-            float g = r.Height * 0.3f * glow;
-            RoundRect(new Rectangle(r.X - g, r.Y - g, r.Width + 2 * g, r.Height + 2 * g), radius + g, Paint(fillColour, opacity * 0.35f * glow));
+            float gap = area.Height * 0.3f * glow;
+            RoundRect(new Rectangle(area.X - gap, area.Y - gap, area.Width + 2 * gap, area.Height + 2 * gap), radius + gap, Paint(fillColour, opacity * 0.35f * glow));
         }
         if (tinted)
         {
             // A rim of the power-up's colour round the whole bar while it acts.
-            float rim = MathF.Max(3, r.Height * 0.08f);
-            RoundRect(new Rectangle(r.X - rim, r.Y - rim, r.Width + 2 * rim, r.Height + 2 * rim), radius + rim, Paint(marks.Tint, opacity));
+            float rim = MathF.Max(3, area.Height * 0.08f);
+            RoundRect(new Rectangle(area.X - rim, area.Y - rim, area.Width + 2 * rim, area.Height + 2 * rim), radius + rim, Paint(marks.Tint, opacity));
         }
-        RoundRect(r, radius, Paint(slider.Track, opacity));
-        float fill = r.Width * fraction;
-        if (fill >= 1) RoundRect(r with { Width = fill }, MathF.Min(radius, fill / 2), Paint(fillColour, opacity));
-        var gloss = new Rectangle(r.X + radius * 0.6f, r.Y + r.Height * 0.14f, r.Width - radius * 1.2f, r.Height * 0.28f);
+        RoundRect(area, radius, Paint(slider.Track, opacity));
+        float fill = area.Width * fraction;
+        if (fill >= 1) RoundRect(area with { Width = fill }, MathF.Min(radius, fill / 2), Paint(fillColour, opacity));
+        var gloss = new Rectangle(area.X + radius * 0.6f, area.Y + area.Height * 0.14f, area.Width - radius * 1.2f, area.Height * 0.28f);
         RoundRect(gloss, gloss.Height / 2, new Color(255, 255, 255, (int)(46 * opacity)));
-        if (marks.Pips > 0) DrawPips(r, marks, opacity);
-        if (marks.Icon != null && marks.Pips > 0) DrawSprite(marks.Icon, MarkIconBox(r, marks), opacity);
-        if (heat && fraction >= Curves.DangerFrom) DrawWarning(r, opacity);
+        if (marks.Pips > 0) DrawPips(area, marks, opacity);
+        if (marks.Icon != null && marks.Pips > 0) DrawSprite(marks.Icon, MarkIconBox(area, marks), opacity);
+        if (heat && fraction >= Curves.DangerFrom) DrawWarning(area, opacity);
     }
 
     /// <summary>Where a power-up's icon sits: just left of its pips, as tall as the bar and a little more.</summary>
-    private static Rectangle MarkIconBox(Rectangle r, Marks marks)
+    private static Rectangle MarkIconBox(Rectangle area, Marks marks)
     {
-        float side = r.Height * 1.3f, gap = r.Height * 0.52f;
-        float pipsLeft = r.X + r.Width - r.Height * 0.5f - gap * (marks.Pips - 1);
-        return new Rectangle(pipsLeft - gap * 0.6f - side, r.Y + (r.Height - side) / 2, side, side);
+        float side = area.Height * 1.3f, gap = area.Height * 0.52f;
+        float pipsLeft = area.X + area.Width - area.Height * 0.5f - gap * (marks.Pips - 1);
+        return new Rectangle(pipsLeft - gap * 0.6f - side, area.Y + (area.Height - side) / 2, side, side);
     }
 
     /// <summary>
     /// A warning sign at the bar's left end, a dark-rimmed light triangle with "!" in it: a bar
     /// near full says so by a shape too, not only by turning red.
     /// </summary>
-    private void DrawWarning(Rectangle r, float opacity)
+    private void DrawWarning(Rectangle area, float opacity)
     {
-        float side = r.Height * 1.3f, rim = MathF.Max(3, side * 0.09f);
-        float cx = r.X + r.Height * 0.9f, top = r.Y + (r.Height - side * 0.87f) / 2, bottom = top + side * 0.87f;
+        float side = area.Height * 1.3f, rim = MathF.Max(3, side * 0.09f);
+        float cx = area.X + area.Height * 0.9f, top = area.Y + (area.Height - side * 0.87f) / 2, bottom = top + side * 0.87f;
         Triangle(cx, top - rim * 1.6f, side + rim * 3.4f, bottom + rim, Paint(WarningRim, opacity));
         Triangle(cx, top, side, bottom, Paint(WarningFace, opacity));
         text.Draw("!", side * 0.62f, cx, top + (bottom - top) * 0.62f, TextAlign.Center, Paint(WarningRim, opacity), shadow: false, Room.Unbounded);
     }
 
     /// <summary>An upright triangle: its apex at (cx, top), its base <paramref name="width"/> wide at <paramref name="bottom"/>.</summary>
-    private static void Triangle(float cx, float top, float width, float bottom, Color c)
+    private static void Triangle(float cx, float top, float width, float bottom, Color color)
     {
-        if (c.A == 0) return;
+        if (color.A == 0) return;
         // Raylib wants the corners counter-clockwise as they show on screen.
-        Raylib.DrawTriangle(new Vector2(cx, top), new Vector2(cx - width / 2, bottom), new Vector2(cx + width / 2, bottom), c);
+        Raylib.DrawTriangle(new Vector2(cx, top), new Vector2(cx - width / 2, bottom), new Vector2(cx + width / 2, bottom), color);
     }
 
     /// <summary>The warning sign's light face and dark rim and mark: told apart by lightness, in any vision.</summary>
     private static readonly Rgba WarningFace = new(255, 245, 220), WarningRim = new(23, 35, 29);
 
     /// <summary>A row of pips at the bar's right end: lit for each tap the power-up has left, lit ones first.</summary>
-    private static void DrawPips(Rectangle r, Marks marks, float opacity)
+    private static void DrawPips(Rectangle area, Marks marks, float opacity)
     {
-        float pr = r.Height * 0.19f, gap = r.Height * 0.52f;
-        float cy = r.Y + r.Height / 2, right = r.X + r.Width - r.Height * 0.5f;
+        float pr = area.Height * 0.19f, gap = area.Height * 0.52f;
+        float cy = area.Y + area.Height / 2, right = area.X + area.Width - area.Height * 0.5f;
         float left = right - gap * (marks.Pips - 1);
         for (int i = 0; i < marks.Pips; i++)
         {
             var at = new Vector2(left + gap * i, cy);
-            Disc(at, pr + MathF.Max(2, pr * 0.3f), Paint(Rgba.Black with { A = 110 }, opacity));
+            Disc(at, pr + MathF.Max(2, pr * 0.3f), Paint(Rgba.Black with { alpha = 110 }, opacity));
             if (i < marks.Lit)
             {
                 Disc(at, pr, Paint(Rgba.White, opacity));
-                Disc(at, pr * 0.55f, Paint(marks.Tint with { A = 255 }, opacity));
+                Disc(at, pr * 0.55f, Paint(marks.Tint with { alpha = 255 }, opacity));
             }
             else Disc(at, pr * 0.7f, Paint(new Rgba(255, 255, 255, 60), opacity));
         }
     }
 
-    private void DrawButton(Button b, Rectangle r, float opacity, bool pressed, float lift)
+    private void DrawButton(Button button, Rectangle area, float opacity, bool pressed, float lift)
     {
-        bool enabled = b.Interactable && b.Available;
-        var face = b.Face;
+        bool enabled = button.Interactable && button.Available;
+        var face = button.Face;
         if (!enabled)
         {
-            float lum = face.R * 0.299f + face.G * 0.587f + face.B * 0.114f;
+            float lum = face.radius * 0.299f + face.gap * 0.587f + face.bottom * 0.114f;
             byte grey = (byte)(lum * 0.55f + 60);
-            face = face.Mix(new Rgba(grey, grey, grey, face.A), 0.85f);
+            face = face.Mix(new Rgba(grey, grey, grey, face.alpha), 0.85f);
         }
-        if (pressed) face = face.Mix(new Rgba(0, 0, 0, face.A), 0.14f);
+        if (pressed) face = face.Mix(new Rgba(0, 0, 0, face.alpha), 0.14f);
 
-        var top = pressed ? r with { Y = r.Y + PressedDrop } : r with { Y = r.Y - lift };
+        var top = pressed ? area with { Y = area.Y + PressedDrop } : area with { Y = area.Y - lift };
         // A face of no colour leaves only the image and label: no shadow for an invisible face.
-        if (face.A > 0)
+        if (face.alpha > 0)
         {
             // The shadow stays put while the face goes down onto it, so a pressed button casts less.
             for (int k = 0; k < 3; k++)
             {
                 float grow = pressed ? 1 + 1.5f * k : 2 + 3 * k + lift * (1 + k);
-                var sr = new Rectangle(r.X - grow / 2, r.Y + ShadowDrop - grow / 2, r.Width + grow, r.Height + grow);
-                DrawFace(sr, b.Round, new Color(0, 0, 0, (int)(34 * opacity * face.A / 255f)));
+                var sr = new Rectangle(area.X - grow / 2, area.Y + ShadowDrop - grow / 2, area.Width + grow, area.Height + grow);
+                DrawFace(sr, button.Round, new Color(0, 0, 0, (int)(34 * opacity * face.alpha / 255f)));
             }
-            DrawFace(top, b.Round, Paint(face, opacity));
+            DrawFace(top, button.Round, Paint(face, opacity));
             // A disabled face is flat: no light catches it.
-            var glossColour = new Color(255, 255, 255, (int)((pressed ? 30 : 52 + 4 * lift) * opacity * face.A / 255f));
-            if (enabled && b.Round)
+            var glossColour = new Color(255, 255, 255, (int)((pressed ? 30 : 52 + 4 * lift) * opacity * face.alpha / 255f));
+            if (enabled && button.Round)
                 Oval(new Rectangle(top.X + top.Width * 0.2f, top.Y + top.Height * 0.1f, top.Width * 0.6f, top.Height * 0.34f), glossColour);
             else if (enabled)
                 RoundRect(new Rectangle(top.X + top.Height * 0.12f, top.Y + top.Height * 0.08f, top.Width - top.Height * 0.24f, top.Height * 0.38f),
@@ -465,25 +465,25 @@ internal sealed class CanvasRenderer : IDisposable
         }
 
         float contentOpacity = enabled ? opacity : opacity * 0.55f;
-        var label = b.Label;
+        var label = button.Label;
         bool hasText = HasText(label);
-        if (b.Image != null) DrawSprite(b.Image, ButtonImage(b, top), contentOpacity);
+        if (button.Image != null) DrawSprite(button.Image, ButtonImage(button, top), contentOpacity);
         // An unavailable button whose text must still be read keeps it solid, in a colour of its own.
-        bool readable = !enabled && b.UnavailableLabel != null;
+        bool readable = !enabled && button.UnavailableLabel != null;
         if (hasText)
-            DrawLabel(label, TextFit.ButtonText(b, top, b.Image != null), readable ? opacity : contentOpacity,
-                readable ? b.UnavailableLabel!.Value : b.LabelColor, Pose.Rest);
+            DrawLabel(label, TextFit.ButtonText(button, top, button.Image != null), readable ? opacity : contentOpacity,
+                readable ? button.UnavailableLabel!.Value : button.LabelColor, Pose.Rest);
     }
 
     /// <summary>
     /// Where a button's image goes on its face: the whole of a faceless button, a square in the
     /// middle of a face without text, or a square at the left of one with text.
     /// </summary>
-    public static Rectangle ButtonImage(Button b, Rectangle face)
+    public static Rectangle ButtonImage(Button button, Rectangle face)
     {
-        if (!HasText(b.Label))
+        if (!HasText(button.Label))
         {
-            if (b.Face.A == 0) return face;
+            if (button.Face.alpha == 0) return face;
             float side = MathF.Min(face.Width, face.Height) * 0.7f;
             return new Rectangle(face.X + (face.Width - side) / 2, face.Y + (face.Height - side) / 2, side, side);
         }
@@ -491,7 +491,7 @@ internal sealed class CanvasRenderer : IDisposable
         return new Rectangle(face.X + inset, face.Y + inset, edge, edge);
     }
 
-    private static bool HasText(Label l) => l.Visible && !l.IsEmpty;
+    private static bool HasText(Label label) => label.Visible && !label.IsEmpty;
 
     /// <summary>
     /// The keyboard focus: a light ring with a dark rim on each side, astride the button's edge and
@@ -501,62 +501,62 @@ internal sealed class CanvasRenderer : IDisposable
     private const float RingLight = 3, RingRim = 6;
 
     /// <summary>All that <see cref="DrawFocusRing"/> may cover, with a margin for smoothed edges.</summary>
-    public static Rectangle FocusRingReach(GameObject o)
+    public static Rectangle FocusRingReach(GameObject gameObject)
     {
-        var c = o.CanvasCentre;
-        var s = o.CanvasSize;
+        var vector2 = gameObject.CanvasCentre;
+        var point = gameObject.CanvasSize;
         const float Out = RingRim + Margin;
-        return new Rectangle(c.X - s.X / 2 - Out, c.Y - s.Y / 2 - Out, s.X + 2 * Out, s.Y + 2 * Out);
+        return new Rectangle(vector2.X - point.X / 2 - Out, vector2.Y - point.Y / 2 - Out, point.X + 2 * Out, point.Y + 2 * Out);
     }
 
-    public static void DrawFocusRing(GameObject o)
+    public static void DrawFocusRing(GameObject gameObject)
     {
-        var c = o.CanvasCentre;
-        var s = o.CanvasSize;
+        var vector2 = gameObject.CanvasCentre;
+        var point = gameObject.CanvasSize;
         // raylib draws a rounded outline outwards from its rectangle, as thick as it is asked.
-        Outline(c, s, RingRim, o.Button is { Round: true }, new Color(10, 24, 16, 200));
-        Outline(c, s, RingLight, o.Button is { Round: true }, new Color(255, 236, 140, 255));
+        Outline(vector2, point, RingRim, gameObject.Button is { Round: true }, new Color(10, 24, 16, 200));
+        Outline(vector2, point, RingLight, gameObject.Button is { Round: true }, new Color(255, 236, 140, 255));
     }
 
     /// <summary>An outline from <paramref name="half"/> inside the edge of a button's face to as far outside it.</summary>
     private static void Outline(Vector2 centre, Vector2 size, float half, bool round, Color colour)
     {
-        var r = new Rectangle(centre.X - size.X / 2 + half, centre.Y - size.Y / 2 + half, size.X - 2 * half, size.Y - 2 * half);
-        float side = MathF.Min(r.Width, r.Height);
+        var area = new Rectangle(centre.X - size.X / 2 + half, centre.Y - size.Y / 2 + half, size.X - 2 * half, size.Y - 2 * half);
+        float side = MathF.Min(area.Width, area.Height);
         // The face's corner radius is 0.3 of its height; the outline's follows it.
         float roundness = round ? 1 : Math.Clamp(2 * (size.Y * 0.3f - half) / side, 0, 1);
-        Raylib.DrawRectangleRoundedLinesEx(r, roundness, 24, 2 * half, colour);
+        Raylib.DrawRectangleRoundedLinesEx(area, roundness, 24, 2 * half, colour);
     }
 
-    private static void DrawFace(Rectangle r, bool round, Color c)
+    private static void DrawFace(Rectangle area, bool round, Color color)
     {
-        if (round) Oval(r, c);
-        else RoundRect(r, r.Height * 0.3f, c);
+        if (round) Oval(area, color);
+        else RoundRect(area, area.Height * 0.3f, color);
     }
 
-    private void DrawLabel(Label label, Rectangle r, float opacity, Rgba colour, in Pose pose)
+    private void DrawLabel(Label label, Rectangle area, float opacity, Rgba colour, in Pose pose)
     {
         if (!label.Visible || label.IsEmpty) return;
-        float x = TextFit.LabelX(label.Align, r);
+        float x = TextFit.LabelX(label.Align, area);
         var paint = Paint(colour, opacity * Math.Clamp(label.Opacity, 0, 1));
-        var room = TextFit.ForLabel(label, r);
+        var room = TextFit.ForLabel(label, area);
         if (pose.Counting)
-            text.DrawNumber(label.NumberPrefix, pose.Shown, label.NumberSuffix, label.FontSize, x, r.Y + r.Height / 2, label.Align, paint, IsLight(colour), room);
+            text.DrawNumber(label.NumberPrefix, pose.Shown, label.NumberSuffix, label.FontSize, x, area.Y + area.Height / 2, label.Align, paint, IsLight(colour), room);
         else if (TextPainter.DrawnFromNumber(label))
-            text.DrawNumber(label.NumberPrefix, label.Number, label.NumberSuffix, label.FontSize, x, r.Y + r.Height / 2, label.Align, paint, IsLight(colour), room);
+            text.DrawNumber(label.NumberPrefix, label.Number, label.NumberSuffix, label.FontSize, x, area.Y + area.Height / 2, label.Align, paint, IsLight(colour), room);
         else
-            text.Draw(label.Text, label.FontSize, x, r.Y + r.Height / 2, label.Align, paint, IsLight(colour), room);
+            text.Draw(label.Text, label.FontSize, x, area.Y + area.Height / 2, label.Align, paint, IsLight(colour), room);
     }
 
     private static void DrawSparks(ParticleEffect effect, Vector2 centre, float opacity)
     {
         var sparks = effect.Sparks;
-        var c = effect.Color;
+        var color = effect.Color;
         for (int i = 0; i < sparks.Length; i++)
         {
-            ref readonly var s = ref sparks[i];
-            if (s.Life <= 0 || s.MaxLife <= 0) continue;
-            Disc(centre + s.Offset, s.Size / 2, Paint(c, opacity * Math.Clamp(s.Life / s.MaxLife, 0, 1)));
+            ref readonly var spark = ref sparks[i];
+            if (spark.Life <= 0 || spark.MaxLife <= 0) continue;
+            Disc(centre + spark.Offset, spark.Size / 2, Paint(color, opacity * Math.Clamp(spark.Life / spark.MaxLife, 0, 1)));
         }
     }
 

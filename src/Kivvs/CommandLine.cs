@@ -96,9 +96,9 @@ internal static class CommandLine
         long? frames = null;
         if (parse.Value(Frames) is { } framesText)
         {
-            if (!long.TryParse(framesText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+            if (!long.TryParse(framesText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var count))
                 return Fail($"--frames: {MessageText.Quote(framesText)} is not a frame number (a whole number from 1 to {Replay.MaxFrame})");
-            frames = n;
+            frames = count;
         }
         if (frames < 1 || frames > Replay.MaxFrame) return Fail($"--frames: {frames} is not a frame number (a whole number from 1 to {Replay.MaxFrame})");
 
@@ -111,10 +111,10 @@ internal static class CommandLine
         {
             // A whole date and time only: a clock alone would be taken as today's, and the same
             // command would play another game tomorrow.
-            if (!DateTime.TryParseExact(startText, StartTimeForms, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var t))
+            if (!DateTime.TryParseExact(startText, StartTimeForms, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var time))
                 return Fail($"--start-time: {MessageText.Quote(startText)} is not an ISO-8601 date and time (for example 2026-01-01T12:00:00)");
             // A time with an offset or Z is an instant; the game's clock is the local wall clock.
-            startTime = t.Kind == DateTimeKind.Utc ? t.ToLocalTime() : DateTime.SpecifyKind(t, DateTimeKind.Local);
+            startTime = time.Kind == DateTimeKind.Utc ? time.ToLocalTime() : DateTime.SpecifyKind(time, DateTimeKind.Local);
         }
 
         var gallery = parse.Value(Gallery);
@@ -135,7 +135,7 @@ internal static class CommandLine
         if (replayPath != null)
         {
             try { replay = Replay.Load(replayPath); }
-            catch (ReplayException e) { return Fail(e.Message); }
+            catch (ReplayException exception) { return Fail(exception.Message); }
         }
 
         // The clock's low bits differ from run to run, which is all a default seed needs.
@@ -155,13 +155,13 @@ internal static class CommandLine
         ExportRequest? export = null;
         if (parse.ValuesOf(ExportGame) is [var number, var file])
         {
-            if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+            if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count < 1)
                 return Fail($"--export-game: {MessageText.Quote(number)} is not the number of a game (1 is the latest)");
             if (file.Length == 0) return Fail("--export-game: the file name is empty");
             if (file.Contains('\0', StringComparison.Ordinal)) return Fail("--export-game: the file name holds a NUL character");
             if (replayPath != null || parse.Value(RecordReplay) != null || gallery != null || screenshot != null)
                 return Fail("--export-game writes a file and plays nothing; it cannot go with --replay, --record-replay, --gallery or --screenshot");
-            export = new ExportRequest(n, file);
+            export = new ExportRequest(count, file);
         }
 
         exitCode = Program.ExitDone;
@@ -189,11 +189,11 @@ internal static class CommandLine
         public string? Misplaced;
         public bool Help, Version;
 
-        public bool Has(CommandOption o) => Named[Array.IndexOf(Options, o)];
+        public bool Has(CommandOption commandOption) => Named[Array.IndexOf(Options, commandOption)];
 
-        public string? Value(CommandOption o) => Values[Array.IndexOf(Options, o)]?[0];
+        public string? Value(CommandOption commandOption) => Values[Array.IndexOf(Options, commandOption)]?[0];
 
-        public string[]? ValuesOf(CommandOption o) => Values[Array.IndexOf(Options, o)];
+        public string[]? ValuesOf(CommandOption commandOption) => Values[Array.IndexOf(Options, commandOption)];
     }
 
     /// <summary>The place of the option of that name in <see cref="Options"/>, or -1.</summary>
@@ -216,17 +216,17 @@ internal static class CommandLine
     /// </summary>
     private static Given Read(string[] args)
     {
-        var g = new Given();
+        var given = new Given();
         for (int i = 0; i < args.Length; i++)
         {
             string token = args[i];
-            if (IsHelp(token)) { g.Help = true; continue; }
-            if (token == VersionName) { g.Version = true; continue; }
+            if (IsHelp(token)) { given.Help = true; continue; }
+            if (token == VersionName) { given.Version = true; continue; }
             int equals = token.StartsWith("--", StringComparison.Ordinal) ? token.IndexOf('=', StringComparison.Ordinal) : -1;
             int at = Named(equals > 0 ? token[..equals] : token);
             if (at < 0)
             {
-                g.Errors.Add($"Unrecognized command or argument {MessageText.Quote(token, '\'')}");
+                given.Errors.Add($"Unrecognized command or argument {MessageText.Quote(token, '\'')}");
                 continue;
             }
             var option = Options[at];
@@ -234,8 +234,8 @@ internal static class CommandLine
             {
                 // A switch may say outright whether it is on.
                 string? said = equals > 0 ? token[(equals + 1)..] : i + 1 < args.Length && IsTruth(args[i + 1]) ? args[++i] : null;
-                if (said != null && !IsTruth(said)) g.Errors.Add($"{option.Name}: {MessageText.Quote(said)} is not true or false");
-                else g.Named[at] = said == null || bool.Parse(said);
+                if (said != null && !IsTruth(said)) given.Errors.Add($"{option.Name}: {MessageText.Quote(said)} is not true or false");
+                else given.Named[at] = said == null || bool.Parse(said);
                 continue;
             }
             var values = new string[option.Values];
@@ -254,22 +254,22 @@ internal static class CommandLine
                 else if (value == null) wrong = $"{option.Name}: the value is missing ({option.Name} {option.ValueName})";
                 else values[k] = value;
             }
-            if (wrong != null) g.Misplaced ??= wrong;
-            else if (g.Named[at]) g.Errors.Add($"{option.Name} is given more than once");
+            if (wrong != null) given.Misplaced ??= wrong;
+            else if (given.Named[at]) given.Errors.Add($"{option.Name} is given more than once");
             else
             {
-                g.Named[at] = true;
-                g.Values[at] = values;
+                given.Named[at] = true;
+                given.Values[at] = values;
             }
         }
-        return g;
+        return given;
     }
 
     private static bool IsTruth(string text) => text is "true" or "false" or "True" or "False";
 
     private static void WriteHelp(TextWriter stdout)
     {
-        var rows = Options.Select(o => (Left: o.TakesValue ? $"{o.Name} <{o.ValueName}>" : o.Name, o.Description))
+        var rows = Options.Select(commandOption => (Left: commandOption.TakesValue ? $"{commandOption.Name} <{commandOption.ValueName}>" : commandOption.Name, commandOption.Description))
             .Append((Left: "-?, -h, --help", Description: "Show help and usage information"))
             .Append((Left: VersionName, Description: "Show version information"))
             .ToList();

@@ -48,7 +48,7 @@ internal sealed unsafe class FontAtlases
         nint data;
         int length;
         try { data = ReadOutsideTheHeap(file, out length); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new FontAtlases(null, []); }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException) { return new FontAtlases(null, []); }
 
         var codepoints = Codepoints();
         var made = new Task<Atlas?>[Sizes.Length];
@@ -72,8 +72,8 @@ internal sealed unsafe class FontAtlases
         finally
         {
             // Only an exception leaves tasks running; they are waited for before their bytes go.
-            foreach (var t in made)
-                try { t?.Wait(); } catch (AggregateException) { }
+            foreach (var task in made)
+                try { task?.Wait(); } catch (AggregateException) { }
             NativeMemory.Free((void*)data);
         }
         if (!all)
@@ -100,9 +100,9 @@ internal sealed unsafe class FontAtlases
         {
             for (long read = 0; read < size;)
             {
-                int n = RandomAccess.Read(handle, new Span<byte>(data + read, (int)(size - read)), read);
-                if (n == 0) throw new IOException($"{file} ended while it was being read");
-                read += n;
+                int count = RandomAccess.Read(handle, new Span<byte>(data + read, (int)(size - read)), read);
+                if (count == 0) throw new IOException($"{file} ended while it was being read");
+                read += count;
             }
         }
         catch
@@ -144,25 +144,25 @@ internal sealed unsafe class FontAtlases
         for (int i = 0; i < count; i++) order[i] = i;
         var heights = new int[count];
         for (int i = 0; i < count; i++) heights[i] = glyphs[i].Image.Height;
-        Array.Sort(order, (a, b) => heights[b].CompareTo(heights[a]));
+        Array.Sort(order, (alpha, bottom) => heights[bottom].CompareTo(heights[alpha]));
 
         recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         int width = 128, height;
         while (true)
         {
             int x = Padding, y = Padding, shelf = 0;
-            foreach (int i in order)
+            foreach (int index in order)
             {
-                var g = glyphs[i].Image;
-                if (x + g.Width + Padding > width && x > Padding)
+                var image = glyphs[index].Image;
+                if (x + image.Width + Padding > width && x > Padding)
                 {
                     x = Padding;
                     y += shelf + 2 * Padding;
                     shelf = 0;
                 }
-                recs[i] = new Rectangle(x, y, g.Width, g.Height);
-                x += g.Width + 2 * Padding;
-                shelf = Math.Max(shelf, g.Height);
+                recs[index] = new Rectangle(x, y, image.Width, image.Height);
+                x += image.Width + 2 * Padding;
+                shelf = Math.Max(shelf, image.Height);
             }
             height = y + shelf + Padding;
             if (height <= width || width >= 4096) break;
@@ -173,28 +173,28 @@ internal sealed unsafe class FontAtlases
         var pixels = (byte*)Raylib.MemAlloc((uint)(width * height));
         for (int i = 0; i < count; i++)
         {
-            var g = glyphs[i].Image;
-            if (g.Data == null) continue;
-            var from = (byte*)g.Data;
+            var image = glyphs[i].Image;
+            if (image.Data == null) continue;
+            var from = (byte*)image.Data;
             int x0 = (int)recs[i].X, y0 = (int)recs[i].Y;
-            for (int row = 0; row < g.Height; row++)
-                new ReadOnlySpan<byte>(from + row * g.Width, g.Width).CopyTo(new Span<byte>(pixels + (y0 + row) * width + x0, g.Width));
+            for (int row = 0; row < image.Height; row++)
+                new ReadOnlySpan<byte>(from + row * image.Width, image.Width).CopyTo(new Span<byte>(pixels + (y0 + row) * width + x0, image.Width));
         }
         return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
-    private static void Free(Atlas a)
+    private static void Free(Atlas atlas)
     {
-        Raylib.UnloadFontData(a.Glyphs, a.Count);
-        Raylib.MemFree(a.Recs);
-        Raylib.UnloadImage(a.Image);
+        Raylib.UnloadFontData(atlas.Glyphs, atlas.Count);
+        Raylib.MemFree(atlas.Recs);
+        Raylib.UnloadImage(atlas.Image);
     }
 
     private static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        foreach (var c in Extra) list.Add(c);
+        foreach (var character in Extra) list.Add(character);
         return list.ToArray();
     }
 }

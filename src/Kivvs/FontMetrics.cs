@@ -42,29 +42,29 @@ internal sealed class FontMetrics
         Array.Fill(ascii, -1);
         for (int i = 0; i < count; i++)
         {
-            var g = glyphs[i];
+            var glyphInfo = glyphs[i];
             float width = recs[i].Width;
             // A glyph without an advance moves the pen by its own width, as raylib draws it.
-            advance[i] = g.AdvanceX > 0 ? g.AdvanceX : width + g.OffsetX;
-            inkLeft[i] = g.OffsetX;
-            inkRight[i] = g.OffsetX + width;
-            blank[i] = g.Value is ' ' or '\t' || width <= 0;
-            if (g.Value is >= 0 and < 128) { if (ascii[g.Value] < 0) ascii[g.Value] = i; }
-            else others.TryAdd(g.Value, i);
+            advance[i] = glyphInfo.AdvanceX > 0 ? glyphInfo.AdvanceX : width + glyphInfo.OffsetX;
+            inkLeft[i] = glyphInfo.OffsetX;
+            inkRight[i] = glyphInfo.OffsetX + width;
+            blank[i] = glyphInfo.Value is ' ' or '\t' || width <= 0;
+            if (glyphInfo.Value is >= 0 and < 128) { if (ascii[glyphInfo.Value] < 0) ascii[glyphInfo.Value] = i; }
+            else others.TryAdd(glyphInfo.Value, i);
         }
         fallback = ascii['?'] >= 0 ? ascii['?'] : 0;
     }
 
     /// <summary>The tables of one atlas the game made, before or without any window.</summary>
-    public static unsafe FontMetrics Of(FontAtlases.Atlas a) => new(a.Glyphs, a.Recs, a.Count, a.Size, 0);
+    public static unsafe FontMetrics Of(FontAtlases.Atlas atlas) => new(atlas.Glyphs, atlas.Recs, atlas.Count, atlas.Size, 0);
 
     /// <summary>The tables of a font raylib holds, with the spacing it is drawn with at its base size.</summary>
-    public static unsafe FontMetrics Of(Font f, float spacing) => new(f.Glyphs, f.Recs, f.GlyphCount, f.BaseSize, spacing);
+    public static unsafe FontMetrics Of(Font font, float spacing) => new(font.Glyphs, font.Recs, font.GlyphCount, font.BaseSize, spacing);
 
     private int Index(int codepoint)
     {
         if (codepoint is >= 0 and < 128) return ascii[codepoint] >= 0 ? ascii[codepoint] : fallback;
-        return others.TryGetValue(codepoint, out int i) ? i : fallback;
+        return others.TryGetValue(codepoint, out int index) ? index : fallback;
     }
 
     /// <summary>One line of UTF-8 (ending at its end or at a zero byte) at glyph height <paramref name="size"/>.</summary>
@@ -97,13 +97,13 @@ internal sealed class FontMetrics
         return new LineSize(pen, left, right).Scaled(size / BaseSize);
     }
 
-    private void Ink(int i, ref float pen, ref float left, ref float right)
+    private void Ink(int index, ref float pen, ref float left, ref float right)
     {
-        if (!blank[i])
+        if (!blank[index])
         {
-            left = MathF.Min(left, pen + inkLeft[i]);
-            right = MathF.Max(right, pen + inkRight[i]);
+            left = MathF.Min(left, pen + inkLeft[index]);
+            right = MathF.Max(right, pen + inkRight[index]);
         }
-        pen += advance[i];
+        pen += advance[index];
     }
 }

@@ -39,11 +39,11 @@ internal sealed unsafe class FrameCheck
     }
 
     /// <summary>How many pixels of the two pictures differ in colour by more than <paramref name="shades"/>; all of them when their sizes do.</summary>
-    private static long Differ(Image a, Image b, int shades)
+    private static long Differ(Image a, Image image, int shades)
     {
-        if (a.Width != b.Width || a.Height != b.Height) return (long)Math.Max(a.Width * a.Height, b.Width * b.Height);
+        if (a.Width != image.Width || a.Height != image.Height) return (long)Math.Max(a.Width * a.Height, image.Width * image.Height);
         var ca = Raylib.LoadImageColors(a);
-        var cb = Raylib.LoadImageColors(b);
+        var cb = Raylib.LoadImageColors(image);
         long differ = 0;
         for (int i = 0, n = a.Width * a.Height; i < n; i++)
             if (Math.Abs(ca[i].R - cb[i].R) > shades || Math.Abs(ca[i].G - cb[i].G) > shades || Math.Abs(ca[i].B - cb[i].B) > shades) differ++;

@@ -17,7 +17,7 @@ internal readonly record struct View(int Width, int Height, int X, int Y, int Ca
     }
 
     /// <summary>A point of the target in layout units.</summary>
-    public Vector2 ToLayout(Vector2 p) => new((p.X - X) / Zoom, (p.Y - Y) / Zoom);
+    public Vector2 ToLayout(Vector2 point) => new((point.X - X) / Zoom, (point.Y - Y) / Zoom);
 }
 
 /// <summary>
@@ -43,7 +43,7 @@ internal sealed class FramePainter : IDisposable
     /// <summary>Everything about an object that shows on screen, to tell whether it changed.</summary>
     private readonly record struct LabelLook(LabelText Text, Rgba Color, float Opacity, float Size, TextAlign Align, bool Visible)
     {
-        public static LabelLook Of(Label? l) => l == null ? default : new(l.Content, l.Color, l.Opacity, l.FontSize, l.Align, l.Visible);
+        public static LabelLook Of(Label? label) => label == null ? default : new(label.Content, label.Color, label.Opacity, label.FontSize, label.Align, label.Visible);
     }
 
     private readonly record struct Look(
@@ -52,22 +52,22 @@ internal sealed class FramePainter : IDisposable
         Sprite? ButtonImage, int ButtonImageShapes, LabelLook ButtonLabel,
         bool HasSlider, float Fraction, Rgba Fill, Rgba Track, long SparksAt, float Burst, Moves Moves, Marks Marks, Pose Pose)
     {
-        public static Look Of(GameHost host, GameObject o, long frame, float burst, in Pose pose)
+        public static Look Of(GameHost host, GameObject gameObject, long frame, float burst, in Pose pose)
         {
-            var b = o.Button;
-            var s = o.Slider;
+            var button = gameObject.Button;
+            var slider = gameObject.Slider;
             return new Look(
-                o.CanvasCentre, o.CanvasSize, o.Opacity, o.Image, o.Image?.Shapes.Count ?? 0,
-                LabelLook.Of(o.Label), b != null, b?.Interactable ?? false, b?.Available ?? false, b != null && host.PressedButton == o,
-                b?.Face ?? default, b?.LabelColor ?? default, b?.UnavailableLabel, b?.Round ?? false,
-                b?.Image, b?.Image?.Shapes.Count ?? 0, LabelLook.Of(b?.Label),
-                s != null, s?.Fraction ?? 0, s?.Fill ?? default, s?.Track ?? default,
-                o.Particles != null && Sparkling(o.Particles) ? frame : 0, burst, o.AllMoves, o.Marks, pose);
+                gameObject.CanvasCentre, gameObject.CanvasSize, gameObject.Opacity, gameObject.Image, gameObject.Image?.Shapes.Count ?? 0,
+                LabelLook.Of(gameObject.Label), button != null, button?.Interactable ?? false, button?.Available ?? false, button != null && host.PressedButton == gameObject,
+                button?.Face ?? default, button?.LabelColor ?? default, button?.UnavailableLabel, button?.Round ?? false,
+                button?.Image, button?.Image?.Shapes.Count ?? 0, LabelLook.Of(button?.Label),
+                slider != null, slider?.Fraction ?? 0, slider?.Fill ?? default, slider?.Track ?? default,
+                gameObject.Particles != null && Sparkling(gameObject.Particles) ? frame : 0, burst, gameObject.AllMoves, gameObject.Marks, pose);
         }
 
-        private static bool Sparkling(ParticleEffect p)
+        private static bool Sparkling(ParticleEffect particleEffect)
         {
-            var sparks = p.Sparks;
+            var sparks = particleEffect.Sparks;
             for (int i = 0; i < sparks.Length; i++)
                 if (sparks[i].Life > 0) return true;
             return false;
@@ -185,7 +185,7 @@ internal sealed class FramePainter : IDisposable
     /// window, a frame in which nothing looks different is not painted (false): what the window
     /// shows stays as it is.
     /// </summary>
-    public bool Paint(GameHost h, View view, RenderTexture2D? into = null)
+    public bool Paint(GameHost gameHost, View view, RenderTexture2D? into = null)
     {
         WaitsForSize = false;
         frame++;
@@ -198,8 +198,8 @@ internal sealed class FramePainter : IDisposable
         renderer.Felt ??= felt();
         var feltBox = new Rectangle(-view.X / view.Zoom, -view.Y / view.Zoom, view.Width / view.Zoom, view.Height / view.Zoom);
         renderer.FeltBox = feltBox;
-        Motions.BeginFrame(h);
-        Plan(h);
+        Motions.BeginFrame(gameHost);
+        Plan(gameHost);
         bool redrawn = false;
         pictureParts.Clear();
         // The felt in the picture is its part of the whole target's: another shape of target, another picture.
@@ -207,12 +207,12 @@ internal sealed class FramePainter : IDisposable
         if (fresh || !SameAsPicture())
         {
             // In the window, only where the picture changed (the frame then paints those parts too).
-            if (fresh || into != null || !RedrawInPart(h, view.Zoom))
+            if (fresh || into != null || !RedrawInPart(gameHost, view.Zoom))
             {
-                Redraw(h, view.Zoom, 1);
+                Redraw(gameHost, view.Zoom, 1);
                 redrawn = true;
             }
-            else if (Check != null) CheckPicture(h, view.Zoom);
+            else if (Check != null) CheckPicture(gameHost, view.Zoom);
             pictureSince = frame;
         }
         else if (fineRow >= 0 || (pictureFactor < factor && frame - pictureSince >= FineAfter && frame - fineAt >= FineEvery))
@@ -225,7 +225,7 @@ internal sealed class FramePainter : IDisposable
                 fineRow = 0;
                 fineAt = frame;
             }
-            host = h;
+            host = gameHost;
             waitEach = false;
             fineRow = supersampler.FillBand(picture, Vector2.Zero, view.Zoom, factor, CanvasRenderer.TableGreen, drawStill, fineRow);
             if (fineRow >= picture.Texture.Height)
@@ -245,7 +245,7 @@ internal sealed class FramePainter : IDisposable
         // A screen comes in rising a little out of the table and goes out fading into it.
         var (cover, drop) = Motions.Screen();
         float down = MathF.Round(drop * view.Zoom);
-        var ring = h.Focus.Shown && h.Focus.Current is { } focused ? CanvasRenderer.FocusRingReach(focused) : CanvasRenderer.Empty;
+        var ring = gameHost.Focus.Shown && gameHost.Focus.Current is { } focused ? CanvasRenderer.FocusRingReach(focused) : CanvasRenderer.Empty;
 
         // A picture drawn again whole (finely, or after the objects changed their order) changes
         // only the play area: where the window keeps its frame, only that is painted, and the felt
@@ -257,26 +257,26 @@ internal sealed class FramePainter : IDisposable
             if (changes.Count == 0 && SkipsUnchanged)
             {
                 skippedFrames++;
-                if (Check != null) CheckFrame(h, view, null);
+                if (Check != null) CheckFrame(gameHost, view, null);
                 return false;
             }
             if (KeepsFrame && changes.Count > 0)
             {
                 if (!BufferFits(view, whole: false)) return false;
-                PaintChanges(h, view, null);
+                PaintChanges(gameHost, view, null);
                 partFrames++;
-                if (Check != null) CheckFrame(h, view, changes);
+                if (Check != null) CheckFrame(gameHost, view, changes);
                 Shown(view, cover, down, ring);
                 return true;
             }
         }
         if (into == null && KeepsFrame && !BufferFits(view, whole: true)) return false;
-        PaintWhole(h, view, into, cover, down);
+        PaintWhole(gameHost, view, into, cover, down);
         if (into != null) screenValid = false;
         else
         {
             wholeFrames++;
-            if (Check != null) CheckFrame(h, view, null, cover, down);
+            if (Check != null) CheckFrame(gameHost, view, null, cover, down);
             Shown(view, cover, down, ring);
         }
         return true;
@@ -325,7 +325,7 @@ internal sealed class FramePainter : IDisposable
         return true;
     }
 
-    private void PaintWhole(GameHost h, View view, RenderTexture2D? into, float cover, float down)
+    private void PaintWhole(GameHost gameHost, View view, RenderTexture2D? into, float cover, float down)
     {
         if (into is { } texture) Raylib.BeginTextureMode(texture);
         else Raylib.BeginDrawing();
@@ -349,11 +349,11 @@ internal sealed class FramePainter : IDisposable
         Rlgl.EnableColorBlend();
 
         Raylib.BeginMode2D(new Camera2D(new Vector2(view.X, view.Y + down), Vector2.Zero, 0, view.Zoom));
-        DrawLive(h, CanvasRenderer.Empty, wholly: true);
+        DrawLive(gameHost, CanvasRenderer.Empty, wholly: true);
         Raylib.EndMode2D();
         // The screen rises out of the table and fades into it: the strip it has not yet covered, and
         // the fade, are the table itself, its felt running on into the felt around.
-        var table = TableOf(h);
+        var table = TableOf(gameHost);
         if (down > 0 || cover > 0) Raylib.BeginMode2D(new Camera2D(new Vector2(view.X, view.Y), Vector2.Zero, 0, view.Zoom));
         if (down > 0 && table != null)
         {
@@ -387,16 +387,16 @@ internal sealed class FramePainter : IDisposable
     /// been used; never part of the picture). Only those reaching into <paramref name="within"/>
     /// unless <paramref name="wholly"/>.
     /// </summary>
-    private void DrawLive(GameHost h, Rectangle within, bool wholly)
+    private void DrawLive(GameHost gameHost, Rectangle within, bool wholly)
     {
         renderer.Zoom = pictures.Zoom;
         for (int i = 0; i < liveCount; i++)
         {
             var t = tracked[live[i]];
             if (!wholly && !CanvasRenderer.Overlap(t.Reach, within)) continue;
-            renderer.DrawObject(h, live[i], t.Look.Pose, pictures, t.Slot, t.Look.Burst);
+            renderer.DrawObject(gameHost, live[i], t.Look.Pose, pictures, t.Slot, t.Look.Burst);
         }
-        if (h.Focus.Shown && h.Focus.Current is { } focused
+        if (gameHost.Focus.Shown && gameHost.Focus.Current is { } focused
             && (wholly || CanvasRenderer.Overlap(CanvasRenderer.FocusRingReach(focused), within)))
             CanvasRenderer.DrawFocusRing(focused);
     }
@@ -411,7 +411,7 @@ internal sealed class FramePainter : IDisposable
     {
         changes.Clear(view);
         if (wholePicture) changes.Add(new Rectangle(0, 0, Kivvs.Engine.Camera2D.CanvasWidth, Kivvs.Engine.Camera2D.CanvasHeight));
-        foreach (var r in pictureParts) changes.Add(r);
+        foreach (var area in pictureParts) changes.Add(area);
         for (int i = 0; i < liveCount; i++)
         {
             var t = tracked[live[i]];
@@ -430,17 +430,17 @@ internal sealed class FramePainter : IDisposable
     }
 
     /// <summary>Paints the picture back, and the objects over it, only where the frame changed.</summary>
-    private void PaintChanges(GameHost h, View view, RenderTexture2D? into)
+    private void PaintChanges(GameHost gameHost, View view, RenderTexture2D? into)
     {
         if (into is { } texture) Raylib.BeginTextureMode(texture);
         else Raylib.BeginDrawing();
         for (int i = 0; i < changes.Count; i++)
         {
-            var (x, y, w, hgt) = changes[i];
-            Raylib.BeginScissorMode(x, y, w, hgt);
-            Targets.CopyPart(picture, x - view.X, y - view.Y, w, hgt, into?.Id ?? 0, view.Height, x, y);
+            var (x, y, width, hgt) = changes[i];
+            Raylib.BeginScissorMode(x, y, width, hgt);
+            Targets.CopyPart(picture, x - view.X, y - view.Y, width, hgt, into?.Id ?? 0, view.Height, x, y);
             Raylib.BeginMode2D(new Camera2D(new Vector2(view.X, view.Y), Vector2.Zero, 0, view.Zoom));
-            DrawLive(h, changes.InCanvas(i), wholly: false);
+            DrawLive(gameHost, changes.InCanvas(i), wholly: false);
             Raylib.EndMode2D();
             Raylib.EndScissorMode();
         }
@@ -450,8 +450,8 @@ internal sealed class FramePainter : IDisposable
             // Only the parts painted go to the window; its events are read as a whole frame's would be.
             for (int i = 0; i < changes.Count; i++)
             {
-                var (x, y, w, hgt) = changes[i];
-                KeptFrames.ShowPart(x, y, w, hgt, view.Height);
+                var (x, y, width, hgt) = changes[i];
+                KeptFrames.ShowPart(x, y, width, hgt, view.Height);
             }
             Raylib.PollInputEvents();
         }
@@ -467,7 +467,7 @@ internal sealed class FramePainter : IDisposable
     private RenderTexture2D checkShown, checkWhole, checkPicture;
 
     /// <summary>Draws the picture whole into a texture of its own and compares it with the picture just drawn again in part.</summary>
-    private void CheckPicture(GameHost h, float zoom)
+    private void CheckPicture(GameHost gameHost, float zoom)
     {
         if (checkPicture.Id == 0 || checkPicture.Texture.Width != picture.Texture.Width || checkPicture.Texture.Height != picture.Texture.Height)
         {
@@ -476,7 +476,7 @@ internal sealed class FramePainter : IDisposable
         }
         // The objects now in the picture are the baked ones; draw those.
         SwapPlannedAndBaked();
-        host = h;
+        host = gameHost;
         waitEach = false;
         stillInPart = false;
         supersampler.Fill(checkPicture, Vector2.Zero, zoom, pictureFactor, CanvasRenderer.TableGreen, drawStill);
@@ -493,7 +493,7 @@ internal sealed class FramePainter : IDisposable
     /// <paramref name="parts"/> is null and <paramref name="cover"/> is given, in part, or not at
     /// all), and compares that copy with the frame painted whole.
     /// </summary>
-    private void CheckFrame(GameHost h, View view, Changes? parts, float cover = -1, float down = 0)
+    private void CheckFrame(GameHost gameHost, View view, Changes? parts, float cover = -1, float down = 0)
     {
         if (checkShown.Id == 0 || checkShown.Texture.Width != view.Width || checkShown.Texture.Height != view.Height)
         {
@@ -503,13 +503,13 @@ internal sealed class FramePainter : IDisposable
             checkWhole = Targets.Create(view.Width, view.Height);
             cover = Math.Max(cover, 0);
         }
-        if (parts != null) PaintChanges(h, view, checkShown);
-        else if (cover >= 0) PaintWhole(h, view, checkShown, cover, down);
+        if (parts != null) PaintChanges(gameHost, view, checkShown);
+        else if (cover >= 0) PaintWhole(gameHost, view, checkShown, cover, down);
         if (cover >= 0 && parts == null) return;
         // While the picture is drawn finely, band by band, the window shows the parts painted since
         // finely and the rest plainly until it is shown whole: each is the same picture, only smoothed.
         if (fineRow >= 0) return;
-        PaintWhole(h, view, checkWhole, 0, 0);
+        PaintWhole(gameHost, view, checkWhole, 0, 0);
         var shown = Raylib.LoadImageFromTexture(checkShown.Texture);
         var whole = Raylib.LoadImageFromTexture(checkWhole.Texture);
         Check!.Compare(frame, shown, whole);
@@ -541,40 +541,40 @@ internal sealed class FramePainter : IDisposable
     /// Sorts the live objects into those drawn in the still picture and those drawn each frame:
     /// an object is drawn each frame while it changes, and so is anything above it that it may cover.
     /// </summary>
-    private void Plan(GameHost h)
+    private void Plan(GameHost gameHost)
     {
-        if (!ReferenceEquals(h, host) || h.SceneLoads != scene)
+        if (!ReferenceEquals(gameHost, host) || gameHost.SceneLoads != scene)
         {
             foreach (var t in tracked.Values) spare.Push(t);
             tracked.Clear();
-            host = h;
-            scene = h.SceneLoads;
+            host = gameHost;
+            scene = gameHost.SceneLoads;
             sceneStart = frame;
         }
         if (frame % 120 == 0) ForgetGone();
 
         // Layer in the high half, list index in the low half: one sort of plain numbers gives the
         // drawing order without allocating (the host keeps its objects in creation order).
-        var objects = h.Objects;
+        var objects = gameHost.Objects;
         if (order.Length < objects.Count) order = new long[objects.Count * 2];
-        int n = 0;
+        int count = 0;
         for (int i = 0; i < objects.Count; i++)
-            if (objects[i].Live) order[n++] = ((long)objects[i].Layer << 32) | (uint)i;
-        Array.Sort(order, 0, n);
-        if (planned.Length < n)
+            if (objects[i].Live) order[count++] = ((long)objects[i].Layer << 32) | (uint)i;
+        Array.Sort(order, 0, count);
+        if (planned.Length < count)
         {
-            Array.Resize(ref planned, n * 2);
-            Array.Resize(ref plannedLooks, n * 2);
-            Array.Resize(ref plannedReaches, n * 2);
+            Array.Resize(ref planned, count * 2);
+            Array.Resize(ref plannedLooks, count * 2);
+            Array.Resize(ref plannedReaches, count * 2);
         }
 
         liveCount = 0;
         plannedCount = 0;
-        for (int k = 0; k < n; k++)
+        for (int k = 0; k < count; k++)
         {
-            var o = objects[(int)(uint)order[k]];
-            var t = Track(h, o);
-            bool changing = frame - t.ChangedAt < t.Calm || (o.AllMoves & Moves.Ticks) != 0;
+            var gameObject = objects[(int)(uint)order[k]];
+            var t = Track(gameHost, gameObject);
+            bool changing = frame - t.ChangedAt < t.Calm || (gameObject.AllMoves & Moves.Ticks) != 0;
             if (!changing) t.Sweep = t.Reach;
             if (changing || UnderLive(t.Reach))
             {
@@ -583,13 +583,13 @@ internal sealed class FramePainter : IDisposable
                     Array.Resize(ref live, liveCount * 2);
                     Array.Resize(ref liveSweeps, liveCount * 2);
                 }
-                live[liveCount] = o;
+                live[liveCount] = gameObject;
                 liveSweeps[liveCount++] = t.Sweep;
                 t.LiveAt = frame;
             }
             else
             {
-                planned[plannedCount] = o;
+                planned[plannedCount] = gameObject;
                 plannedReaches[plannedCount] = t.Reach;
                 plannedLooks[plannedCount++] = t.Look;
                 t.PlannedAt = frame;
@@ -597,9 +597,9 @@ internal sealed class FramePainter : IDisposable
         }
     }
 
-    private Tracked Track(GameHost h, GameObject o)
+    private Tracked Track(GameHost gameHost, GameObject gameObject)
     {
-        bool known = tracked.TryGetValue(o, out var found);
+        bool known = tracked.TryGetValue(gameObject, out var found);
         var t = found ?? (spare.Count > 0 ? spare.Pop() : new Tracked());
         if (!known)
         {
@@ -608,25 +608,25 @@ internal sealed class FramePainter : IDisposable
             t.DrawnPicture = null;
             t.PlannedAt = t.BakedIn = -1;
         }
-        var pose = Motions.PoseOf(h, o, t.Motion);
-        float burst = Motions.BurstAge(o, t.Motion);
-        var look = Look.Of(h, o, frame, burst, pose);
+        var pose = Motions.PoseOf(gameHost, gameObject, t.Motion);
+        float burst = Motions.BurstAge(gameObject, t.Motion);
+        var look = Look.Of(gameHost, gameObject, frame, burst, pose);
         if (!known)
         {
             t.Look = look;
-            t.Reach = t.Sweep = renderer.Reach(h, o, pose, burst);
+            t.Reach = t.Sweep = renderer.Reach(gameHost, gameObject, pose, burst);
             // What a scene is built with goes into the first picture, unless it is on its way in;
             // what comes later waits to see if it stays.
             t.ChangedAt = frame == sceneStart && pose == Pose.Rest && burst == 0 ? long.MinValue / 2 : frame;
             t.Calm = FirstCalm;
             t.EverChanged = false;
-            tracked[o] = t;
+            tracked[gameObject] = t;
         }
         else if (!look.Equals(t.Look))
         {
             if (frame - t.ChangedAt >= t.Calm && t.EverChanged) t.Calm = Math.Min(t.Calm * 2, LongestCalm);
             t.Look = look;
-            t.Reach = renderer.Reach(h, o, pose, burst);
+            t.Reach = renderer.Reach(gameHost, gameObject, pose, burst);
             t.Sweep = CanvasRenderer.Union(t.Sweep, t.Reach);
             t.ChangedAt = frame;
             t.EverChanged = true;
@@ -636,16 +636,16 @@ internal sealed class FramePainter : IDisposable
     }
 
     /// <summary>The scene's table, the lowest object that is the felt, if it has one.</summary>
-    private static GameObject? TableOf(GameHost h)
+    private static GameObject? TableOf(GameHost gameHost)
     {
-        var objects = h.Objects;
+        var objects = gameHost.Objects;
         GameObject? table = null;
         for (int i = 0; i < objects.Count; i++)
             if (objects[i].Live && objects[i].Felt && (table == null || objects[i].Layer < table.Layer)) table = objects[i];
         return table;
     }
 
-    private static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+    private static bool Same(Rectangle rectangle, Rectangle area) => rectangle.X == area.X && rectangle.Y == area.Y && rectangle.Width == area.Width && rectangle.Height == area.Height;
 
     private bool UnderLive(Rectangle reach)
     {
@@ -659,10 +659,10 @@ internal sealed class FramePainter : IDisposable
         forgotten.Clear();
         foreach (var (o, t) in tracked)
             if (frame - t.SeenAt > Forget) forgotten.Add(o);
-        foreach (var o in forgotten)
+        foreach (var gameObject in forgotten)
         {
-            spare.Push(tracked[o]);
-            tracked.Remove(o);
+            spare.Push(tracked[gameObject]);
+            tracked.Remove(gameObject);
         }
     }
 
@@ -675,24 +675,24 @@ internal sealed class FramePainter : IDisposable
     }
 
     /// <summary>Draws the still objects, shape by shape, into the picture of the whole canvas.</summary>
-    private void Redraw(GameHost h, float zoom, int factor)
+    private void Redraw(GameHost gameHost, float zoom, int factor)
     {
-        int w = (int)MathF.Ceiling(Kivvs.Engine.Camera2D.CanvasWidth * zoom), hgt = (int)MathF.Ceiling(Kivvs.Engine.Camera2D.CanvasHeight * zoom);
-        if (picture.Id == 0 || picture.Texture.Width != w || picture.Texture.Height != hgt)
+        int width = (int)MathF.Ceiling(Kivvs.Engine.Camera2D.CanvasWidth * zoom), hgt = (int)MathF.Ceiling(Kivvs.Engine.Camera2D.CanvasHeight * zoom);
+        if (picture.Id == 0 || picture.Texture.Width != width || picture.Texture.Height != hgt)
         {
             Targets.Unload(picture);
-            picture = Targets.Create(w, hgt);
+            picture = Targets.Create(width, hgt);
         }
         pictureZoom = zoom;
         pictureFelt = renderer.FeltBox;
         pictureFactor = factor;
         fineRow = -1;
-        host = h;
+        host = gameHost;
         // Drawn finely, the picture goes in bands, each a drawing of its own that holds only the shapes across it.
         waitEach = factor <= 1;
         stillInPart = false;
         supersampler.Fill(picture, Vector2.Zero, zoom, factor, CanvasRenderer.TableGreen, drawStill);
-        pictureScene = h.SceneLoads;
+        pictureScene = gameHost.SceneLoads;
         Baked();
         Redraws++;
     }
@@ -722,16 +722,16 @@ internal sealed class FramePainter : IDisposable
     /// one that went out of it, came into it or changed lay and lies. False, with nothing drawn, when
     /// that is most of the picture, another scene's, or the objects changed their order.
     /// </summary>
-    private bool RedrawInPart(GameHost h, float zoom)
+    private bool RedrawInPart(GameHost gameHost, float zoom)
     {
         pictureParts.Clear();
-        if (pictureScene != h.SceneLoads || bakedCount < 0 || fineRow >= 0) return false;
-        int i = 0, j = 0;
-        while (i < plannedCount || j < bakedCount)
+        if (pictureScene != gameHost.SceneLoads || bakedCount < 0 || fineRow >= 0) return false;
+        int i = 0, index = 0;
+        while (i < plannedCount || index < bakedCount)
         {
-            if (j < bakedCount && !(tracked.TryGetValue(baked[j], out var was) && was.PlannedAt == frame))
+            if (index < bakedCount && !(tracked.TryGetValue(baked[index], out var was) && was.PlannedAt == frame))
             {
-                pictureParts.Add(bakedReaches[j++]);
+                pictureParts.Add(bakedReaches[index++]);
                 continue;
             }
             if (i < plannedCount && tracked[planned[i]].BakedIn != bakeNumber)
@@ -739,29 +739,29 @@ internal sealed class FramePainter : IDisposable
                 pictureParts.Add(plannedReaches[i++]);
                 continue;
             }
-            if (i >= plannedCount || j >= bakedCount || !ReferenceEquals(planned[i], baked[j])) return false;
-            if (!plannedLooks[i].Equals(bakedLooks[j]))
+            if (i >= plannedCount || index >= bakedCount || !ReferenceEquals(planned[i], baked[index])) return false;
+            if (!plannedLooks[i].Equals(bakedLooks[index]))
             {
-                pictureParts.Add(bakedReaches[j]);
+                pictureParts.Add(bakedReaches[index]);
                 pictureParts.Add(plannedReaches[i]);
             }
             i++;
-            j++;
+            index++;
         }
         float area = 0;
         foreach (var r in pictureParts) area += r.Width * r.Height;
         if (area > MostInPart * Kivvs.Engine.Camera2D.CanvasWidth * Kivvs.Engine.Camera2D.CanvasHeight) return false;
 
-        host = h;
+        host = gameHost;
         waitEach = pictureFactor <= 1;
         stillInPart = true;
-        foreach (var r in pictureParts)
+        foreach (var rectangle in pictureParts)
         {
-            if (r.Width <= 0 || r.Height <= 0) continue;
+            if (rectangle.Width <= 0 || rectangle.Height <= 0) continue;
             // Whole pixels of the picture, a pixel more for smoothed edges.
-            int x0 = Math.Max(0, (int)MathF.Floor(r.X * zoom) - 1), y0 = Math.Max(0, (int)MathF.Floor(r.Y * zoom) - 1);
-            int x1 = Math.Min(picture.Texture.Width, (int)MathF.Ceiling((r.X + r.Width) * zoom) + 1);
-            int y1 = Math.Min(picture.Texture.Height, (int)MathF.Ceiling((r.Y + r.Height) * zoom) + 1);
+            int x0 = Math.Max(0, (int)MathF.Floor(rectangle.X * zoom) - 1), y0 = Math.Max(0, (int)MathF.Floor(rectangle.Y * zoom) - 1);
+            int x1 = Math.Min(picture.Texture.Width, (int)MathF.Ceiling((rectangle.X + rectangle.Width) * zoom) + 1);
+            int y1 = Math.Min(picture.Texture.Height, (int)MathF.Ceiling((rectangle.Y + rectangle.Height) * zoom) + 1);
             if (x1 <= x0 || y1 <= y0) continue;
             stillWithin = new Rectangle(x0 / zoom, y0 / zoom, (x1 - x0) / zoom, (y1 - y0) / zoom);
             supersampler.FillPart(picture, zoom, pictureFactor, CanvasRenderer.TableGreen, drawStill, x0, y0, x1 - x0, y1 - y0);
@@ -810,7 +810,7 @@ internal sealed class Changes
 
     public int Count { get; private set; }
 
-    public (int X, int Y, int W, int H) this[int i] => boxes[i];
+    public (int X, int Y, int W, int H) this[int index] => boxes[index];
 
     public void Clear(View v)
     {
@@ -819,13 +819,13 @@ internal sealed class Changes
     }
 
     /// <summary>Adds a rectangle of the layout, grown to whole pixels and a pixel more for smoothed edges.</summary>
-    public void Add(Rectangle r)
+    public void Add(Rectangle area)
     {
-        if (r.Width <= 0 || r.Height <= 0) return;
-        int x0 = Math.Max(view.X, view.X + (int)MathF.Floor(r.X * view.Zoom) - 1);
-        int y0 = Math.Max(view.Y, view.Y + (int)MathF.Floor(r.Y * view.Zoom) - 1);
-        int x1 = Math.Min(view.X + view.CanvasWidth, view.X + (int)MathF.Ceiling((r.X + r.Width) * view.Zoom) + 1);
-        int y1 = Math.Min(view.Y + view.CanvasHeight, view.Y + (int)MathF.Ceiling((r.Y + r.Height) * view.Zoom) + 1);
+        if (area.Width <= 0 || area.Height <= 0) return;
+        int x0 = Math.Max(view.X, view.X + (int)MathF.Floor(area.X * view.Zoom) - 1);
+        int y0 = Math.Max(view.Y, view.Y + (int)MathF.Floor(area.Y * view.Zoom) - 1);
+        int x1 = Math.Min(view.X + view.CanvasWidth, view.X + (int)MathF.Ceiling((area.X + area.Width) * view.Zoom) + 1);
+        int y1 = Math.Min(view.Y + view.CanvasHeight, view.Y + (int)MathF.Ceiling((area.Y + area.Height) * view.Zoom) + 1);
         if (x1 <= x0 || y1 <= y0) return;
         // A rectangle that touches one already there joins it, and the joined one may then touch another.
         for (int i = 0; i < Count; i++)
@@ -874,10 +874,10 @@ internal sealed class Changes
         return (long)(x1 - x0) * (y1 - y0) <= sum + PixelsWorthARectangle * (Count - 1);
     }
 
-    /// <summary>Rectangle <paramref name="i"/> in layout units.</summary>
-    public Rectangle InCanvas(int i)
+    /// <summary>Rectangle <paramref name="index"/> in layout units.</summary>
+    public Rectangle InCanvas(int index)
     {
-        var b = boxes[i];
+        var b = boxes[index];
         return new Rectangle((b.X - view.X) / view.Zoom, (b.Y - view.Y) / view.Zoom, b.W / view.Zoom, b.H / view.Zoom);
     }
 }

@@ -30,27 +30,27 @@ internal static unsafe class GalleryPictures
 
     private static readonly float[] ToLinear = Enumerable.Range(0, 256).Select(v =>
     {
-        double c = v / 255.0;
-        return (float)(c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4));
+        double value = v / 255.0;
+        return (float)(value <= 0.04045 ? value / 12.92 : Math.Pow((value + 0.055) / 1.055, 2.4));
     }).ToArray();
 
     private static byte ToSrgb(float linear)
     {
-        double c = Math.Clamp(linear, 0, 1);
-        c = c <= 0.0031308 ? c * 12.92 : 1.055 * Math.Pow(c, 1 / 2.4) - 0.055;
-        return (byte)Math.Round(c * 255);
+        double value = Math.Clamp(linear, 0, 1);
+        value = value <= 0.0031308 ? value * 12.92 : 1.055 * Math.Pow(value, 1 / 2.4) - 0.055;
+        return (byte)Math.Round(value * 255);
     }
 
     /// <summary>Turns RGBA pixels, four bytes each, into what a player with the given vision sees.</summary>
     public static void Simulate(Span<byte> rgba, Vision vision)
     {
-        var m = vision == Vision.Protanopia ? Protan : Deutan;
+        var margins = vision == Vision.Protanopia ? Protan : Deutan;
         for (int i = 0; i + 3 < rgba.Length; i += 4)
         {
-            float r = ToLinear[rgba[i]], g = ToLinear[rgba[i + 1]], b = ToLinear[rgba[i + 2]];
-            rgba[i] = ToSrgb(m[0] * r + m[1] * g + m[2] * b);
-            rgba[i + 1] = ToSrgb(m[3] * r + m[4] * g + m[5] * b);
-            rgba[i + 2] = ToSrgb(m[6] * r + m[7] * g + m[8] * b);
+            float radius = ToLinear[rgba[i]], gap = ToLinear[rgba[i + 1]], bottom = ToLinear[rgba[i + 2]];
+            rgba[i] = ToSrgb(margins[0] * radius + margins[1] * gap + margins[2] * bottom);
+            rgba[i + 1] = ToSrgb(margins[3] * radius + margins[4] * gap + margins[5] * bottom);
+            rgba[i + 2] = ToSrgb(margins[6] * radius + margins[7] * gap + margins[8] * bottom);
         }
     }
 
@@ -104,7 +104,7 @@ internal static unsafe class GalleryPictures
                 }
                 Raylib.ImageDrawLine(ref image, x, mid - (int)(hi / 32768f * half), x, mid - (int)(lo / 32768f * half), new Color(244, 197, 78, 255));
                 double sum = 0;
-                int c = (from + to) / 2, w0 = Math.Max(0, c - window / 2), w1 = Math.Min(samples.Length, c + window / 2);
+                int value = (from + to) / 2, w0 = Math.Max(0, value - window / 2), w1 = Math.Min(samples.Length, value + window / 2);
                 for (int i = w0; i < w1; i++) sum += (double)samples[i] * samples[i];
                 float rms = w1 > w0 ? (float)Math.Sqrt(sum / (w1 - w0)) / 32768f * half : 0;
                 Raylib.ImageDrawLine(ref image, x, mid - (int)rms, x, mid + (int)rms, new Color(255, 233, 166, 255));
@@ -125,10 +125,10 @@ internal static unsafe class GalleryPictures
     public static (double Rms, double Peak) Loudness(ReadOnlySpan<short> samples)
     {
         double sum = 0, peak = 1e-9;
-        foreach (var s in samples)
+        foreach (var size in samples)
         {
-            sum += (double)s * s;
-            peak = Math.Max(peak, Math.Abs(s / 32768.0));
+            sum += (double)size * size;
+            peak = Math.Max(peak, Math.Abs(size / 32768.0));
         }
         double rms = Math.Sqrt(sum / Math.Max(1, samples.Length)) / 32768.0;
         return (20 * Math.Log10(Math.Max(rms, 1e-9)), 20 * Math.Log10(peak));

@@ -26,9 +26,9 @@ internal static class GalleryRun
         using var display = Window.FindDisplay(stderr);
         if (display == null) return Program.ExitBadInput;
         try { Directory.CreateDirectory(dir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new BadRunException($"--gallery: cannot use the folder {MessageText.Name(dir)}: {e.Message}");
+            throw new BadRunException($"--gallery: cannot use the folder {MessageText.Name(dir)}: {error.Message}");
         }
         using var window = Window.Open(display, stderr);
         if (window == null) return Program.ExitBadInput;
@@ -61,9 +61,9 @@ internal static class GalleryRun
                 stdout.WriteLine(picture);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            throw new BadRunException($"--gallery: cannot write the sounds into {MessageText.Name(sounds)}: {e.Message}");
+            throw new BadRunException($"--gallery: cannot write the sounds into {MessageText.Name(sounds)}: {exception.Message}");
         }
         return Program.ExitDone;
     }
@@ -81,9 +81,9 @@ internal static class GalleryRun
                 stdout.WriteLine(path);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            throw new BadRunException($"--gallery: cannot write the colour-vision pictures into {MessageText.Name(into)}: {e.Message}");
+            throw new BadRunException($"--gallery: cannot write the colour-vision pictures into {MessageText.Name(into)}: {exception.Message}");
         }
     }
 }

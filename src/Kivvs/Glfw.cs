@@ -86,7 +86,7 @@ internal static unsafe class Glfw
         if (OperatingSystem.IsMacOS())
         {
             try { return DladdrMac(address, out info) != 0; }
-            catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+            catch (Exception exception) when (exception is EntryPointNotFoundException or DllNotFoundException)
             {
                 info = default;
                 return false;
@@ -96,7 +96,7 @@ internal static unsafe class Glfw
         catch (EntryPointNotFoundException) { }
         catch (DllNotFoundException) { }
         try { return DladdrLibdl(address, out info) != 0; }
-        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        catch (Exception exception) when (exception is EntryPointNotFoundException or DllNotFoundException)
         {
             info = default;
             return false;
@@ -120,7 +120,7 @@ internal static unsafe class Glfw
             for (int i = 0; i < names.Length; i++)
                 if (symbols[i + 1] != 0) addresses[i] = info.FileBase + (nint)symbols[i + 1];
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or BadImageFormatException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or BadImageFormatException)
         {
         }
         return addresses;

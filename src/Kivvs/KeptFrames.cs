@@ -34,10 +34,10 @@ internal static unsafe class KeptFrames
             return false;
         var first = new Color(12, 34, 56, 255);
         var second = new Color(78, 90, 123, 255);
-        foreach (var c in new[] { first, second })
+        foreach (var color in new[] { first, second })
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(c);
+            Raylib.ClearBackground(color);
             Raylib.EndDrawing();
         }
         uint pixel = 0;

@@ -51,15 +51,15 @@ internal sealed class Letterbox : IDisposable
         Place(pieces[2], Math.Max(view.X, 0), 0, Math.Min(right, view.Width) - Math.Max(view.X, 0), view.Y);
         Place(pieces[3], Math.Max(view.X, 0), below, Math.Min(right, view.Width) - Math.Max(view.X, 0), view.Height - below);
         var sprite = felt();
-        foreach (var p in pieces)
+        foreach (var piece in pieces)
         {
-            if (p.Target.Id == 0) continue;
-            Raylib.BeginTextureMode(p.Target);
+            if (piece.Target.Id == 0) continue;
+            Raylib.BeginTextureMode(piece.Target);
             Raylib.ClearBackground(CanvasRenderer.TableGreen);
             // The whole target's felt, moved and shrunk so that this piece's part of it fills the picture.
             Rlgl.PushMatrix();
-            Rlgl.Scalef(p.Target.Texture.Width / (float)p.Width, p.Target.Texture.Height / (float)p.Height, 1);
-            Rlgl.Translatef(-p.X, -p.Y, 0);
+            Rlgl.Scalef(piece.Target.Texture.Width / (float)piece.Width, piece.Target.Texture.Height / (float)piece.Height, 1);
+            Rlgl.Translatef(-piece.X, -piece.Y, 0);
             renderer.DrawSprite(sprite, new Rectangle(0, 0, view.Width, view.Height), 1);
             Rlgl.PopMatrix();
             Raylib.EndTextureMode();
@@ -71,14 +71,14 @@ internal sealed class Letterbox : IDisposable
     /// Makes the piece's picture fit its place: kept when the size is the same, given back when the
     /// place is empty.
     /// </summary>
-    private static void Place(Piece p, int x, int y, int width, int height)
+    private static void Place(Piece piece, int x, int y, int width, int height)
     {
-        (p.X, p.Y) = (x, y);
+        (piece.X, piece.Y) = (x, y);
         if (width <= 0 || height <= 0) (width, height) = (0, 0);
-        if (p.Width == width && p.Height == height) return;
-        Targets.Unload(p.Target);
-        p.Target = width > 0 ? Targets.Create((width + Coarse - 1) / Coarse, (height + Coarse - 1) / Coarse) : default;
-        (p.Width, p.Height) = (width, height);
+        if (piece.Width == width && piece.Height == height) return;
+        Targets.Unload(piece.Target);
+        piece.Target = width > 0 ? Targets.Create((width + Coarse - 1) / Coarse, (height + Coarse - 1) / Coarse) : default;
+        (piece.Width, piece.Height) = (width, height);
     }
 
     /// <summary>
@@ -88,26 +88,26 @@ internal sealed class Letterbox : IDisposable
     /// </summary>
     public void Copy(uint onto, int ontoHeight, bool asQuads)
     {
-        foreach (var p in pieces)
+        foreach (var piece in pieces)
         {
-            if (p.Target.Id == 0) continue;
-            var tex = p.Target.Texture;
-            if (!asQuads) Targets.Copy(p.Target, tex.Width, tex.Height, onto, ontoHeight, p.X, p.Y, p.Width, p.Height);
+            if (piece.Target.Id == 0) continue;
+            var tex = piece.Target.Texture;
+            if (!asQuads) Targets.Copy(piece.Target, tex.Width, tex.Height, onto, ontoHeight, piece.X, piece.Y, piece.Width, piece.Height);
             else
             {
                 Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
-                    new Rectangle(p.X, p.Y, p.Width, p.Height), Vector2.Zero, 0, Color.White);
+                    new Rectangle(piece.X, piece.Y, piece.Width, piece.Height), Vector2.Zero, 0, Color.White);
             }
         }
     }
 
     public void Dispose()
     {
-        foreach (var p in pieces)
+        foreach (var piece in pieces)
         {
-            Targets.Unload(p.Target);
-            p.Target = default;
-            p.Width = p.Height = 0;
+            Targets.Unload(piece.Target);
+            piece.Target = default;
+            piece.Width = piece.Height = 0;
         }
         drawnFor = default;
     }

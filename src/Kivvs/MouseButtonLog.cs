@@ -84,7 +84,7 @@ internal static unsafe class MouseButtonLog
             delegate* unmanaged[Stdcall]<IntPtr, uint, UIntPtr, IntPtr, IntPtr> ours = &OnMessage;
             glfwProcedure = SetWindowLongPtr(window, WindowProcedureSlot, (IntPtr)ours);
         }
-        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        catch (Exception exception) when (exception is EntryPointNotFoundException or DllNotFoundException)
         {
             return false;
         }

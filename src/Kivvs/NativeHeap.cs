@@ -34,7 +34,7 @@ internal static class NativeHeap
             if (!Set("MALLOC_MMAP_THRESHOLD_")) _ = MallOpt(MmapThreshold, LargeBlock);
             if (!Set("MALLOC_TRIM_THRESHOLD_")) _ = MallOpt(TrimThreshold, LargeBlock);
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
             // Another C library: its allocator keeps its own ways.
         }

@@ -77,7 +77,7 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
     {
         // The music first: it is what the first screen starts.
         if (first != null) _ = first.Samples;
-        foreach (var s in all) _ = s.Samples;
+        foreach (var sound in all) _ = sound.Samples;
     });
 
     // ALSA prints a dozen lines of its own when there is no sound card; our one line says it all.
@@ -85,7 +85,7 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
     {
         if (!OperatingSystem.IsLinux()) return;
         try { _ = AlsaErrorHandler(&IgnoreAlsaError); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
             // No ALSA on this system: nothing to quieten.
         }
@@ -98,44 +98,44 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void IgnoreAlsaError(sbyte* file, int line, sbyte* function, int error, sbyte* format) { }
 
-    private Uploaded? Upload(Sound s)
+    private Uploaded? Upload(Sound sound)
     {
-        if (s.Samples.Length == 0) return null;
+        if (sound.Samples.Length == 0) return null;
         RlSound main;
-        fixed (short* pcm = s.Samples)
+        fixed (short* pcm = sound.Samples)
         {
             // raylib copies the samples into its own buffer, so pinning for the call is enough.
-            var wave = new Wave { SampleCount = (uint)s.Samples.Length, SampleRate = (uint)s.SampleRate, SampleSize = 16, Channels = 1, Data = pcm };
+            var wave = new Wave { SampleCount = (uint)sound.Samples.Length, SampleRate = (uint)sound.SampleRate, SampleSize = 16, Channels = 1, Data = pcm };
             main = Raylib.LoadSoundFromWave(wave);
         }
         if (!Raylib.IsSoundValid(main))
         {
-            stderr.WriteLine($"kivvs: sound \"{s.Name}\" could not be loaded; it will not be heard");
+            stderr.WriteLine($"kivvs: sound \"{sound.Name}\" could not be loaded; it will not be heard");
             return null;
         }
         var voices = new RlSound[VoicesPerSound];
         voices[0] = main;
         for (int v = 1; v < voices.Length; v++) voices[v] = Raylib.LoadSoundAlias(main);
-        var u = new Uploaded { Source = s, Voices = voices };
-        s.Handle = sounds.Count;
-        sounds.Add(u);
-        return u;
+        var uploaded = new Uploaded { Source = sound, Voices = voices };
+        sound.Handle = sounds.Count;
+        sounds.Add(uploaded);
+        return uploaded;
     }
 
-    private Uploaded? Find(Sound s)
+    private Uploaded? Find(Sound sound)
     {
-        if (s.Handle >= 0 && s.Handle < sounds.Count && ReferenceEquals(sounds[s.Handle].Source, s)) return sounds[s.Handle];
+        if (sound.Handle >= 0 && sound.Handle < sounds.Count && ReferenceEquals(sounds[sound.Handle].Source, sound)) return sounds[sound.Handle];
         // A sound made after start-up is uploaded on its first play, once.
-        return Upload(s);
+        return Upload(sound);
     }
 
     public void PlayClipAtPoint(Sound clip, Vector3 point)
     {
         Settle();
         if (!ready) return;
-        var u = Find(clip);
-        if (u == null) return;
-        var voices = u.Voices;
+        var uploaded = Find(clip);
+        if (uploaded == null) return;
+        var voices = uploaded.Voices;
         for (int i = 0; i < voices.Length; i++)
         {
             if (!Raylib.IsSoundPlaying(voices[i]))
@@ -146,9 +146,9 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
             }
         }
         // Every voice busy: restart the one that began longest ago.
-        Raylib.SetSoundVolume(voices[u.Next], EffectsVolume);
-        Raylib.PlaySound(voices[u.Next]);
-        u.Next = (u.Next + 1) % voices.Length;
+        Raylib.SetSoundVolume(voices[uploaded.Next], EffectsVolume);
+        Raylib.PlaySound(voices[uploaded.Next]);
+        uploaded.Next = (uploaded.Next + 1) % voices.Length;
     }
 
     public void SetMusic(Sound? loop)
@@ -197,20 +197,20 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         return file;
     }
 
-    private static void WriteWavHeader(Span<byte> h, int rate, int dataBytes)
+    private static void WriteWavHeader(Span<byte> heights, int rate, int dataBytes)
     {
-        "RIFF"u8.CopyTo(h);
-        BinaryPrimitives.WriteInt32LittleEndian(h[4..], 36 + dataBytes);
-        "WAVEfmt "u8.CopyTo(h[8..]);
-        BinaryPrimitives.WriteInt32LittleEndian(h[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(h[20..], 1);        // PCM
-        BinaryPrimitives.WriteInt16LittleEndian(h[22..], 1);        // mono
-        BinaryPrimitives.WriteInt32LittleEndian(h[24..], rate);
-        BinaryPrimitives.WriteInt32LittleEndian(h[28..], rate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(h[32..], 2);
-        BinaryPrimitives.WriteInt16LittleEndian(h[34..], 16);
-        "data"u8.CopyTo(h[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(h[40..], dataBytes);
+        "RIFF"u8.CopyTo(heights);
+        BinaryPrimitives.WriteInt32LittleEndian(heights[4..], 36 + dataBytes);
+        "WAVEfmt "u8.CopyTo(heights[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(heights[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(heights[20..], 1);        // PCM
+        BinaryPrimitives.WriteInt16LittleEndian(heights[22..], 1);        // mono
+        BinaryPrimitives.WriteInt32LittleEndian(heights[24..], rate);
+        BinaryPrimitives.WriteInt32LittleEndian(heights[28..], rate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(heights[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(heights[34..], 16);
+        "data"u8.CopyTo(heights[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(heights[40..], dataBytes);
     }
 
     private void StopMusic()
@@ -278,11 +278,11 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         ready = opening.Result;
         if (!ready) return;
         StopMusic();
-        foreach (var u in sounds)
+        foreach (var uploaded in sounds)
         {
-            for (int v = 1; v < u.Voices.Length; v++) Raylib.UnloadSoundAlias(u.Voices[v]);
-            Raylib.UnloadSound(u.Voices[0]);
-            u.Source.Handle = -1;
+            for (int v = 1; v < uploaded.Voices.Length; v++) Raylib.UnloadSoundAlias(uploaded.Voices[v]);
+            Raylib.UnloadSound(uploaded.Voices[0]);
+            uploaded.Source.Handle = -1;
         }
         sounds.Clear();
         Raylib.CloseAudioDevice();

@@ -39,7 +39,7 @@ internal static unsafe class SoftwareGlThreads
             Ascii(chosen, value);
             if (SetEnv(name, value, 1) != 0) return;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
             return;
         }

@@ -57,7 +57,7 @@ internal static class SoundOutputs
     private static bool Exists(string path)
     {
         try { return (File.GetAttributes(path) & FileAttributes.Directory) == 0; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return false; }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException) { return false; }
     }
 
     private static bool AnyEntry(string folder, string pattern, Func<string, bool>? where = null)
@@ -68,7 +68,7 @@ internal static class SoundOutputs
             foreach (var entry in Directory.EnumerateFileSystemEntries(folder, pattern))
                 if (where == null || where(entry)) return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException) { }
         return false;
     }
 
@@ -85,7 +85,7 @@ internal static class SoundOutputs
                 if (text.StartsWith("default-server", StringComparison.Ordinal) && text[14..].TrimStart().StartsWith("=")) return true;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException) { }
         return false;
     }
 }

@@ -84,16 +84,16 @@ internal sealed class SpriteCache : IDisposable
 
     private Picture? Find(Sprite sprite, Vector2 size)
     {
-        foreach (var p in pictures)
-            if (ReferenceEquals(p.Sprite, sprite) && p.Shapes == sprite.Shapes.Count && p.Size == size && p.Zoom == Zoom && p.Factor == Factor) return p;
+        foreach (var picture in pictures)
+            if (ReferenceEquals(picture.Sprite, sprite) && picture.Shapes == sprite.Shapes.Count && picture.Size == size && picture.Zoom == Zoom && picture.Factor == Factor) return picture;
         return null;
     }
 
     private Picture? Make(Sprite sprite, Vector2 size)
     {
         var reach = renderer.SpriteReach(sprite, new Rectangle(0, 0, size.X, size.Y));
-        int w = (int)MathF.Ceiling(reach.Width * Zoom) + 2, h = (int)MathF.Ceiling(reach.Height * Zoom) + 2;
-        if (reach.Width <= 0 || reach.Height <= 0 || w > 4096 || h > 4096) return null;
+        int width = (int)MathF.Ceiling(reach.Width * Zoom) + 2, height = (int)MathF.Ceiling(reach.Height * Zoom) + 2;
+        if (reach.Width <= 0 || reach.Height <= 0 || width > 4096 || height > 4096) return null;
         if (pictures.Count >= Capacity)
         {
             int oldest = 0;
@@ -103,7 +103,7 @@ internal sealed class SpriteCache : IDisposable
             spare.Push(pictures[oldest]);
             pictures.RemoveAt(oldest);
         }
-        var target = Targets.Create(w, h);
+        var target = Targets.Create(width, height);
         // One pixel of clear border, so the filtered edge of the quad fades out instead of cutting off.
         var origin = new Vector2(reach.X - 1 / Zoom, reach.Y - 1 / Zoom);
         float zoom = renderer.Zoom;
@@ -112,17 +112,17 @@ internal sealed class SpriteCache : IDisposable
         supersampler.Fill(target, origin, Zoom, Factor, Color.Blank, drawSprite);
         making = null;
         renderer.Zoom = zoom;
-        var p = spare.Pop();
-        p.Sprite = sprite;
-        p.Shapes = sprite.Shapes.Count;
-        p.Size = size;
-        p.Zoom = Zoom;
-        p.Factor = Factor;
-        p.Target = target;
-        p.Origin = origin;
-        p.UsedAt = frame;
-        pictures.Add(p);
-        return p;
+        var picture = spare.Pop();
+        picture.Sprite = sprite;
+        picture.Shapes = sprite.Shapes.Count;
+        picture.Size = size;
+        picture.Zoom = Zoom;
+        picture.Factor = Factor;
+        picture.Target = target;
+        picture.Origin = origin;
+        picture.UsedAt = frame;
+        pictures.Add(picture);
+        return picture;
     }
 
     private void DrawMaking(float zoom)
@@ -136,24 +136,24 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>Copies the slot's picture into the box; false when it has none for this sprite, to be drawn shape by shape.</summary>
     public static bool Draw(Slot slot, Sprite sprite, Rectangle box, float opacity, float targetZoom)
     {
-        var p = slot.Picture;
-        if (p == null || !ReferenceEquals(p.Sprite, sprite) || p.Size != new Vector2(box.Width, box.Height)) return false;
-        var tex = p.Target.Texture;
+        var picture = slot.Picture;
+        if (picture == null || !ReferenceEquals(picture.Sprite, sprite) || picture.Size != new Vector2(box.Width, box.Height)) return false;
+        var tex = picture.Target.Texture;
         // Whole target pixels keep a copy at its own size as sharp as the drawing it came from.
-        float x = MathF.Round((box.X + p.Origin.X) * targetZoom) / targetZoom;
-        float y = MathF.Round((box.Y + p.Origin.Y) * targetZoom) / targetZoom;
-        var dest = new Rectangle(x, y, tex.Width / p.Zoom, tex.Height / p.Zoom);
-        byte o = (byte)Math.Clamp(opacity * 255 + 0.5f, 0, 255);
+        float x = MathF.Round((box.X + picture.Origin.X) * targetZoom) / targetZoom;
+        float y = MathF.Round((box.Y + picture.Origin.Y) * targetZoom) / targetZoom;
+        var dest = new Rectangle(x, y, tex.Width / picture.Zoom, tex.Height / picture.Zoom);
+        byte offset = (byte)Math.Clamp(opacity * 255 + 0.5f, 0, 255);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         // Textures drawn into are stored bottom-up; a negative source height turns them upright.
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), dest, Vector2.Zero, 0, new Color(o, o, o, o));
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), dest, Vector2.Zero, 0, new Color(offset, offset, offset, offset));
         Raylib.EndBlendMode();
         return true;
     }
 
     public void Dispose()
     {
-        foreach (var p in pictures) Targets.Unload(p.Target);
+        foreach (var picture in pictures) Targets.Unload(picture.Target);
         pictures.Clear();
     }
 }
@@ -215,9 +215,9 @@ internal sealed class Supersampler : IDisposable
     /// </summary>
     public int FillBand(RenderTexture2D target, Vector2 origin, float zoom, int factor, Color clear, Action<float> draw, int y0)
     {
-        int w = target.Texture.Width;
-        int band = Scratch(w * factor, factor, target.Texture.Height);
-        Band(target, origin, zoom, factor, clear, draw, 0, y0, w, band);
+        int width = target.Texture.Width;
+        int band = Scratch(width * factor, factor, target.Texture.Height);
+        Band(target, origin, zoom, factor, clear, draw, 0, y0, width, band);
         return y0 + band;
     }
 
@@ -384,10 +384,10 @@ internal static unsafe class Targets
 
     public static RenderTexture2D Create(int width, int height)
     {
-        var t = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-        if (t.Id == 0) throw new InvalidOperationException("cannot make a framebuffer to draw into");
-        Rlgl.EnableFramebuffer(t.Id);
-        t.Texture = new Texture2D
+        var renderTexture2D = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (renderTexture2D.Id == 0) throw new InvalidOperationException("cannot make a framebuffer to draw into");
+        Rlgl.EnableFramebuffer(renderTexture2D.Id);
+        renderTexture2D.Texture = new Texture2D
         {
             Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
             Width = width,
@@ -395,22 +395,22 @@ internal static unsafe class Targets
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
-        Rlgl.FramebufferAttach(t.Id, t.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        bool complete = Rlgl.FramebufferComplete(t.Id);
+        Rlgl.FramebufferAttach(renderTexture2D.Id, renderTexture2D.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(renderTexture2D.Id);
         Rlgl.DisableFramebuffer();
         if (!complete)
         {
-            Unload(t);
+            Unload(renderTexture2D);
             throw new InvalidOperationException($"cannot draw into a {width} x {height} texture");
         }
-        Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
-        return t;
+        Raylib.SetTextureFilter(renderTexture2D.Texture, TextureFilter.Bilinear);
+        return renderTexture2D;
     }
 
-    public static void Unload(RenderTexture2D t)
+    public static void Unload(RenderTexture2D renderTexture2D)
     {
-        if (t.Texture.Id != 0) Rlgl.UnloadTexture(t.Texture.Id);
-        if (t.Id != 0) Rlgl.UnloadFramebuffer(t.Id);
+        if (renderTexture2D.Texture.Id != 0) Rlgl.UnloadTexture(renderTexture2D.Texture.Id);
+        if (renderTexture2D.Id != 0) Rlgl.UnloadFramebuffer(renderTexture2D.Id);
     }
 
     /// <summary>

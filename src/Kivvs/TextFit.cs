@@ -91,35 +91,35 @@ internal static class TextFit
     }
 
     /// <summary>Where a label's text is anchored across its box.</summary>
-    public static float LabelX(TextAlign align, Rectangle r) => align switch
+    public static float LabelX(TextAlign align, Rectangle area) => align switch
     {
-        TextAlign.Left => r.X,
-        TextAlign.Right => r.X + r.Width,
-        _ => r.X + r.Width / 2,
+        TextAlign.Left => area.X,
+        TextAlign.Right => area.X + area.Width,
+        _ => area.X + area.Width / 2,
     };
 
     /// <summary>The room of a sprite's lettering at (x, cy): the sprite's own box.</summary>
-    public static Room ForSpriteText(in Shape s, Rectangle box, float x, float cy) => Room.In(box, s.Align, x, cy);
+    public static Room ForSpriteText(in Shape shape, Rectangle box, float x, float cy) => Room.In(box, shape.Align, x, cy);
 
     /// <summary>
     /// The part of a button's face its label is set in: all of it, or what is right of its image,
     /// short of the rounded ends of the face.
     /// </summary>
-    public static Rectangle ButtonText(Button b, Rectangle face, bool withImage)
+    public static Rectangle ButtonText(Button button, Rectangle face, bool withImage)
     {
-        var r = face;
-        if (withImage) r = new Rectangle(face.X + face.Height, face.Y, MathF.Max(0, face.Width - face.Height), face.Height);
+        var area = face;
+        if (withImage) area = new Rectangle(face.X + face.Height, face.Y, MathF.Max(0, face.Width - face.Height), face.Height);
         // An oval's middle is narrower than its box; a rounded face's ends curve in.
-        float inset = b.Round ? face.Width * 0.12f : face.Height * 0.16f;
+        float inset = button.Round ? face.Width * 0.12f : face.Height * 0.16f;
         float left = withImage ? 0 : inset;
-        return new Rectangle(r.X + left, r.Y, MathF.Max(0, r.Width - left - inset), r.Height);
+        return new Rectangle(area.X + left, area.Y, MathF.Max(0, area.Width - left - inset), area.Height);
     }
 
     /// <summary>What two rectangles share.</summary>
-    public static Rectangle Clip(Rectangle a, Rectangle b)
+    public static Rectangle Clip(Rectangle rectangle, Rectangle area)
     {
-        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
-        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        float x0 = MathF.Max(rectangle.X, area.X), y0 = MathF.Max(rectangle.Y, area.Y);
+        float x1 = MathF.Min(rectangle.X + rectangle.Width, area.X + area.Width), y1 = MathF.Min(rectangle.Y + rectangle.Height, area.Y + area.Height);
         return new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 }

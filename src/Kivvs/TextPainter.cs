@@ -42,19 +42,19 @@ internal sealed unsafe class TextPainter : IDisposable
             FontFile = made.File;
             for (int i = 0; i < Sizes.Length; i++)
             {
-                var a = made.Atlases[i];
-                metrics[i] = FontMetrics.Of(a);
-                var texture = UploadCoverage(a.Image);
+                var atlas = made.Atlases[i];
+                metrics[i] = FontMetrics.Of(atlas);
+                var texture = UploadCoverage(atlas.Image);
                 fonts[i] = new Font
                 {
-                    BaseSize = a.Size, GlyphCount = a.Count, GlyphPadding = FontAtlases.Padding,
-                    Texture = texture, Recs = a.Recs, Glyphs = a.Glyphs,
+                    BaseSize = atlas.Size, GlyphCount = atlas.Count, GlyphPadding = FontAtlases.Padding,
+                    Texture = texture, Recs = atlas.Recs, Glyphs = atlas.Glyphs,
                 };
                 if (texture.Id == 0) FontFile = null;
                 else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             }
             if (FontFile == null)
-                foreach (var f in fonts) Raylib.UnloadFont(f);
+                foreach (var font in fonts) Raylib.UnloadFont(font);
         }
         ownFonts = FontFile != null;
         if (!ownFonts)
@@ -108,10 +108,10 @@ internal sealed unsafe class TextPainter : IDisposable
     /// <summary>The coverage as white grey with it as alpha, two bytes a pixel.</summary>
     private static Image GreyAndAlpha(Image coverage)
     {
-        int n = coverage.Width * coverage.Height;
+        int count = coverage.Width * coverage.Height;
         var from = (byte*)coverage.Data;
-        var to = (byte*)Raylib.MemAlloc((uint)(n * 2));
-        for (int p = 0; p < n; p++)
+        var to = (byte*)Raylib.MemAlloc((uint)(count * 2));
+        for (int p = 0; p < count; p++)
         {
             to[2 * p] = 255;
             to[2 * p + 1] = from[p];
@@ -124,29 +124,29 @@ internal sealed unsafe class TextPainter : IDisposable
 
     private Entry EntryOf(string text)
     {
-        if (entries.TryGetValue(text, out var e)) return e;
+        if (entries.TryGetValue(text, out var entry)) return entry;
         var parts = text.Split('\n');
         var lines = new byte[parts.Length][];
         for (int i = 0; i < parts.Length; i++)
         {
-            var p = parts[i].TrimEnd('\r');
-            var bytes = new byte[Encoding.UTF8.GetByteCount(p) + 1];
-            Encoding.UTF8.GetBytes(p, bytes);
+            var path = parts[i].TrimEnd('\r');
+            var bytes = new byte[Encoding.UTF8.GetByteCount(path) + 1];
+            Encoding.UTF8.GetBytes(path, bytes);
             lines[i] = bytes;
         }
         var measured = new LineSize[lines.Length * Sizes.Length];
         Array.Fill(measured, new LineSize(float.NaN, 0, 0));
-        e = new Entry { Lines = lines, Measured = measured };
-        entries.AddOrUpdate(text, e);
-        return e;
+        entry = new Entry { Lines = lines, Measured = measured };
+        entries.AddOrUpdate(text, entry);
+        return entry;
     }
 
     /// <summary>One line of an entry at glyph height <paramref name="size"/>, drawn from loaded size <paramref name="font"/>.</summary>
-    private LineSize LineOf(Entry e, int line, int font, float size)
+    private LineSize LineOf(Entry entry, int line, int font, float size)
     {
-        ref var m = ref e.Measured[line * Sizes.Length + font];
-        if (float.IsNaN(m.Advance)) m = metrics[font].Measure(e.Lines[line], metrics[font].BaseSize);
-        return m.Scaled(size / metrics[font].BaseSize);
+        ref var lineSize = ref entry.Measured[line * Sizes.Length + font];
+        if (float.IsNaN(lineSize.Advance)) lineSize = metrics[font].Measure(entry.Lines[line], metrics[font].BaseSize);
+        return lineSize.Scaled(size / metrics[font].BaseSize);
     }
 
     /// <summary>A kept text's lines, measured for fitting.</summary>
@@ -179,8 +179,8 @@ internal sealed unsafe class TextPainter : IDisposable
     private bool EncodeShort(string text)
     {
         if (text.Length > ShortText || text.Contains('\n')) return false;
-        int n = Encoding.UTF8.GetBytes(text.AsSpan().TrimEnd('\r'), line);
-        line[n] = 0;
+        int count = Encoding.UTF8.GetBytes(text.AsSpan().TrimEnd('\r'), line);
+        line[count] = 0;
         return true;
     }
 
@@ -197,15 +197,15 @@ internal sealed unsafe class TextPainter : IDisposable
             DrawBuffered(size, x, cy, align, color, shadow, room);
             return;
         }
-        var e = EntryOf(text);
-        size = TextFit.Size(new Kept(this, e), size, Zoom, room, out int fi);
+        var entry = EntryOf(text);
+        size = TextFit.Size(new Kept(this, entry), size, Zoom, room, out int fi);
         if (size <= 0.5f) return;
         float lineHeight = size * TextFit.LineSpacing;
-        float top = cy - lineHeight * e.Lines.Length / 2 + (lineHeight - size) / 2;
-        for (int i = 0; i < e.Lines.Length; i++)
+        float top = cy - lineHeight * entry.Lines.Length / 2 + (lineHeight - size) / 2;
+        for (int i = 0; i < entry.Lines.Length; i++)
         {
-            fixed (byte* p = e.Lines[i])
-                DrawLine(p, LineOf(e, i, fi, size).Advance, fi, size, x, top + i * lineHeight, align, color, shadow);
+            fixed (byte* p = entry.Lines[i])
+                DrawLine(p, LineOf(entry, i, fi, size).Advance, fi, size, x, top + i * lineHeight, align, color, shadow);
         }
     }
 
@@ -214,21 +214,21 @@ internal sealed unsafe class TextPainter : IDisposable
     {
         size = TextFit.Size(new Buffered(this), size, Zoom, room, out int fi);
         if (size <= 0.5f) return;
-        float w = metrics[fi].Measure(line, size).Advance;
+        float width = metrics[fi].Measure(line, size).Advance;
         fixed (byte* p = line)
-            DrawLine(p, w, fi, size, x, cy - size / 2, align, color, shadow);
+            DrawLine(p, width, fi, size, x, cy - size / 2, align, color, shadow);
     }
 
-    /// <summary>One encoded line of width <paramref name="w"/>, its top at <paramref name="top"/>, set on whole target pixels.</summary>
-    private void DrawLine(byte* p, float w, int fontIndex, float size, float x, float top, TextAlign align, Color color, bool shadow)
+    /// <summary>One encoded line of width <paramref name="width"/>, its top at <paramref name="top"/>, set on whole target pixels.</summary>
+    private void DrawLine(byte* p, float width, int fontIndex, float size, float x, float top, TextAlign align, Color color, bool shadow)
     {
         var font = fonts[fontIndex];
         float spacing = Spacing(size);
         float left = align switch
         {
             TextAlign.Left => x,
-            TextAlign.Right => x - w,
-            _ => x - w / 2,
+            TextAlign.Right => x - width,
+            _ => x - width / 2,
         };
         var at = new Vector2(MathF.Round(left * Zoom) / Zoom, MathF.Round(top * Zoom) / Zoom);
         if (shadow)
@@ -260,8 +260,8 @@ internal sealed unsafe class TextPainter : IDisposable
         if (!label.TextIsNumber) return false;
         string prefix = label.NumberPrefix, suffix = label.NumberSuffix;
         Span<char> digits = stackalloc char[11];
-        label.Number.TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
-        return prefix.Length + n + suffix.Length <= ShortText && !prefix.Contains('\n') && !suffix.Contains('\n')
+        label.Number.TryFormat(digits, out int count, default, System.Globalization.CultureInfo.InvariantCulture);
+        return prefix.Length + count + suffix.Length <= ShortText && !prefix.Contains('\n') && !suffix.Contains('\n')
             && !suffix.EndsWith('\r');
     }
 
@@ -269,11 +269,11 @@ internal sealed unsafe class TextPainter : IDisposable
     {
         if (Encoding.UTF8.GetMaxByteCount(prefix.Length + suffix.Length) + 16 > line.Length) return false;
         var bytes = line.AsSpan();
-        int n = Encoding.UTF8.GetBytes(prefix, bytes);
-        number.TryFormat(bytes[n..], out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
-        n += digits;
-        n += Encoding.UTF8.GetBytes(suffix, bytes[n..]);
-        bytes[n] = 0;
+        int count = Encoding.UTF8.GetBytes(prefix, bytes);
+        number.TryFormat(bytes[count..], out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        count += digits;
+        count += Encoding.UTF8.GetBytes(suffix, bytes[count..]);
+        bytes[count] = 0;
         return true;
     }
 
@@ -282,10 +282,10 @@ internal sealed unsafe class TextPainter : IDisposable
     {
         if (text.Length == 0 || size <= 0.5f) return new Rectangle(0, 0, 0, 0);
         if (EncodeShort(text)) return BufferedReach(size, x, cy, align, shadow, room);
-        var e = EntryOf(text);
-        var kept = new Kept(this, e);
+        var entry = EntryOf(text);
+        var kept = new Kept(this, entry);
         size = TextFit.Size(kept, size, Zoom, room, out int fi);
-        return Block(size, kept.Widest(fi, size), e.Lines.Length, x, cy, align, shadow);
+        return Block(size, kept.Widest(fi, size), entry.Lines.Length, x, cy, align, shadow);
     }
 
     /// <summary>What <see cref="Reach"/> gives for the line prefix + number + suffix, without making the string.</summary>
@@ -320,6 +320,6 @@ internal sealed unsafe class TextPainter : IDisposable
     public void Dispose()
     {
         if (!ownFonts) return;
-        foreach (var f in fonts) Raylib.UnloadFont(f);
+        foreach (var font in fonts) Raylib.UnloadFont(font);
     }
 }

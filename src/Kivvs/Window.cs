@@ -155,7 +155,7 @@ internal sealed class Window : IDisposable
             if (placed) Raylib.SetWindowPosition(box.X, box.Y);
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        if (askedFullScreen || kept?.GetInt(Kivvs.Game.Record.Keys.fullscreen) == 1) ToggleFullScreen();
+        if (askedFullScreen || kept?.GetInt(Kivvs.Game.Record.Keys.FullScreen) == 1) ToggleFullScreen();
         // The new size reaches raylib (its viewport) with the window's events.
         Raylib.PollInputEvents();
     }
@@ -210,14 +210,14 @@ internal sealed class Window : IDisposable
         try
         {
             // A null name means $DISPLAY. A failed connect still returns an object, in an error state.
-            var c = xcb_connect(IntPtr.Zero, IntPtr.Zero);
-            if (c == IntPtr.Zero) return false;
-            if (xcb_connection_has_error(c) != 0)
+            var value = xcb_connect(IntPtr.Zero, IntPtr.Zero);
+            if (value == IntPtr.Zero) return false;
+            if (xcb_connection_has_error(value) != 0)
             {
-                xcb_disconnect(c);
+                xcb_disconnect(value);
                 return false;
             }
-            connection = c;
+            connection = value;
             return true;
         }
         catch (DllNotFoundException)

@@ -40,7 +40,7 @@ internal sealed class WindowSettings
     /// </summary>
     private void FollowFullScreen(GameHost host, bool replaying)
     {
-        bool wanted = host.Record.GetInt(Keys.fullscreen) == 1;
+        bool wanted = host.Record.GetInt(Keys.FullScreen) == 1;
         if (followed != wanted)
         {
             if ((followed != null || wanted) && wanted != FullScreenNow) toggle();

@@ -19,17 +19,17 @@ internal static class WindowShape
     /// <summary>The place and size the record keeps, or null when no window was left yet.</summary>
     public static DesktopBox? Read(RecordStore record)
     {
-        int width = record.GetInt(Keys.windowwidth), height = record.GetInt(Keys.windowheight);
+        int width = record.GetInt(Keys.WindowWidth), height = record.GetInt(Keys.WindowHeight);
         if (width <= 0 || height <= 0) return null;
-        return new DesktopBox(record.GetInt(Keys.windowx), record.GetInt(Keys.windowy), width, height);
+        return new DesktopBox(record.GetInt(Keys.WindowX), record.GetInt(Keys.WindowY), width, height);
     }
 
     public static void Write(RecordStore record, DesktopBox box)
     {
-        record.SetInt(Keys.windowx, box.X);
-        record.SetInt(Keys.windowy, box.Y);
-        record.SetInt(Keys.windowwidth, box.Width);
-        record.SetInt(Keys.windowheight, box.Height);
+        record.SetInt(Keys.WindowX, box.X);
+        record.SetInt(Keys.WindowY, box.Y);
+        record.SetInt(Keys.WindowWidth, box.Width);
+        record.SetInt(Keys.WindowHeight, box.Height);
     }
 
     /// <summary>

@@ -55,8 +55,8 @@ public sealed class TestGame : IDisposable
     public GameHistory History => Record.History;
     public int this[string key] { get => Record.GetInt(key); set => Record.SetInt(key, value); }
 
-    public TestGame Frames(int n) { Hands.Frames(n); return this; }
-    public TestGame Seconds(double s) { Hands.Seconds(s); return this; }
+    public TestGame Frames(int count) { Hands.Frames(count); return this; }
+    public TestGame Seconds(double size) { Hands.Seconds(size); return this; }
     public TestGame Press(string op) { Hands.Press(op); return this; }
     public TestGame Tap() { Hands.TapNote(); return this; }
 
@@ -71,11 +71,11 @@ public sealed class TestGame : IDisposable
         Host.Enqueue(new InputEvent(InputKind.PointerUp, at));
         return Frames(1);
     }
-    public TestGame Key(Key k) { Hands.Key(k); return this; }
+    public TestGame Key(Key key) { Hands.Key(key); return this; }
 
     public TestGame Type(string text)
     {
-        foreach (var c in text) Key(Kivvs.Engine.Key.D0 + (c - '0'));
+        foreach (var character in text) Key(Kivvs.Engine.Key.D0 + (character - '0'));
         return this;
     }
 
@@ -92,27 +92,27 @@ public sealed class TestGame : IDisposable
     public TestGame StartClassic()
     {
         Press("ClassicClick").Seconds(0.25);
-        if (Scene == SceneNames.Bilgi) Press("BilgiButton");
+        if (Scene == SceneNames.Briefing) Press("BilgiButton");
         Assert.Equal(SceneNames.Classic, Scene);
         return Frames(2);
     }
 
     /// <summary>Counts n notes, each tapped once and given time to fly off.</summary>
-    public TestGame Count(int n)
+    public TestGame Count(int count)
     {
-        for (int i = 0; i < n; i++) Tap().Seconds(0.25);
+        for (int i = 0; i < count; i++) Tap().Seconds(0.25);
         return this;
     }
 
-    public ParaCreate Spawner => Host.Find("CreateScript")!.Get<ParaCreate>()!;
+    public NoteSpawner Spawner => Host.Find("CreateScript")!.Get<NoteSpawner>()!;
     public ProgressBar Bar => Host.Find("ProgressBar")!.Get<ProgressBar>()!;
-    public GameObject? Note => Host.Objects.FirstOrDefault(o => o.Live && o.TapTag == "note");
+    public GameObject? Note => Host.Objects.FirstOrDefault(gameObject => gameObject.Live && gameObject.TapTag == "note");
 
     /// <summary>Plays a Classic game of n counted notes to the answer screen.</summary>
     public TestGame ClassicToAnswer(int notes)
     {
         StartClassic().Count(notes);
-        return Until(SceneNames.HowMuch);
+        return Until(SceneNames.Answer);
     }
 
     public TestGame AnswerWith(string text) => Seconds(0.6).Type(text).Key(Kivvs.Engine.Key.Enter);

@@ -13,7 +13,7 @@ public sealed partial class GameFolderTests
 
     private static readonly string[] Folders = Directory.GetDirectories(GameRoot)
         .Select(Path.GetFileName).OfType<string>()
-        .Where(d => d is not ("bin" or "obj"))
+        .Where(folder => folder is not ("bin" or "obj"))
         .Order(StringComparer.Ordinal).ToArray();
 
     [Theory]
@@ -23,14 +23,14 @@ public sealed partial class GameFolderTests
     public void AFolderAtTheBottomUsesOnlyWhatLiesBelowIt(string folder, string mayUse)
     {
         var allowed = mayUse.Split(' ', StringSplitOptions.RemoveEmptyEntries).Append(folder).ToHashSet();
-        Assert.Empty(Uses(folder).Where(u => !allowed.Contains(u.Folder)).Select(u => u.ToString()));
+        Assert.Empty(Uses(folder).Where(use => !allowed.Contains(use.Folder)).Select(use => use.ToString()));
     }
 
     [Fact]
     public void NoFolderButShellUsesShell()
     {
         var users = Folders.Where(f => f != "Shell")
-            .SelectMany(Uses).Where(u => u.Folder == "Shell").Select(u => u.ToString());
+            .SelectMany(Uses).Where(use => use.Folder == "Shell").Select(use => use.ToString());
         Assert.Empty(users);
     }
 
@@ -41,7 +41,7 @@ public sealed partial class GameFolderTests
     [Fact]
     public void NoFoldersUseEachOther()
     {
-        var uses = Folders.ToDictionary(f => f, f => Uses(f).Select(u => u.Folder).Distinct().Order(StringComparer.Ordinal).ToArray());
+        var uses = Folders.ToDictionary(f => f, f => Uses(f).Select(use => use.Folder).Distinct().Order(StringComparer.Ordinal).ToArray());
         var cycles = Folders.Select(f => CycleFrom(f, uses)).OfType<string>();
         Assert.Empty(cycles);
     }

@@ -6,5 +6,5 @@ public static class PrizeWords
     public static string Got(int kivvs, int slowies, int stoppies) =>
         kivvs > 0 ? $"You've got {kivvs} Kivvs" : slowies > 0 ? $"You've got {slowies} slowie{Plural(slowies)}" : $"You've got {stoppies} stoppie{Plural(stoppies)}";
 
-    private static string Plural(int n) => n == 1 ? "" : "s";
+    private static string Plural(int count) => count == 1 ? "" : "s";
 }

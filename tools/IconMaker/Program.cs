@@ -33,7 +33,7 @@ try
         foreach (int size in IconFiles.AllSizes)
             drawn[size] = IconPainter.Draw(renderer, icon, size);
 
-    var png = drawn.ToDictionary(d => d.Key, d => IconPainter.Png(d.Value, d.Key));
+    var png = drawn.ToDictionary(keyValuePair => keyValuePair.Key, keyValuePair => IconPainter.Png(keyValuePair.Value, keyValuePair.Key));
     foreach (int size in IconFiles.ThemeSizes) File.WriteAllBytes(Path.Combine(dir, $"kivvs-{size}.png"), png[size]);
     File.WriteAllBytes(Path.Combine(dir, "kivvs.ico"), IconFiles.Ico(drawn, png));
     File.WriteAllBytes(Path.Combine(dir, "kivvs.icns"), IconFiles.Icns(png));
@@ -86,27 +86,27 @@ internal static unsafe class IconPainter
     /// <summary>Each block of factor x factor premultiplied pixels becomes one straight-alpha pixel.</summary>
     private static byte[] Average(ReadOnlySpan<byte> big, int bigSize, int factor)
     {
-        int size = bigSize / factor, n = factor * factor;
+        int size = bigSize / factor, count = factor * factor;
         var rgba = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
-                long r = 0, g = 0, b = 0, a = 0;
+                long radius = 0, gap = 0, bottom = 0, alpha = 0;
                 for (int dy = 0; dy < factor; dy++)
                 {
                     int row = ((y * factor + dy) * bigSize + x * factor) * 4;
                     for (int dx = 0; dx < factor; dx++)
                     {
-                        int i = row + dx * 4;
-                        r += big[i]; g += big[i + 1]; b += big[i + 2]; a += big[i + 3];
+                        int index = row + dx * 4;
+                        radius += big[index]; gap += big[index + 1]; bottom += big[index + 2]; alpha += big[index + 3];
                     }
                 }
-                int o = (y * size + x) * 4;
-                if (a == 0) continue;
-                rgba[o] = (byte)Math.Min(255, (r * 255 + a / 2) / a);
-                rgba[o + 1] = (byte)Math.Min(255, (g * 255 + a / 2) / a);
-                rgba[o + 2] = (byte)Math.Min(255, (b * 255 + a / 2) / a);
-                rgba[o + 3] = (byte)((a + n / 2) / n);
+                int offset = (y * size + x) * 4;
+                if (alpha == 0) continue;
+                rgba[offset] = (byte)Math.Min(255, (radius * 255 + alpha / 2) / alpha);
+                rgba[offset + 1] = (byte)Math.Min(255, (gap * 255 + alpha / 2) / alpha);
+                rgba[offset + 2] = (byte)Math.Min(255, (bottom * 255 + alpha / 2) / alpha);
+                rgba[offset + 3] = (byte)((alpha + count / 2) / count);
             }
         return rgba;
     }
@@ -149,58 +149,58 @@ internal static class IconFiles
     /// </summary>
     public static byte[] Ico(IReadOnlyDictionary<int, byte[]> rgba, IReadOnlyDictionary<int, byte[]> png)
     {
-        var images = IcoSizes.Select(s => s >= 256 ? png[s] : Bitmap(rgba[s], s)).ToArray();
-        using var o = new MemoryStream();
-        var w = new BinaryWriter(o);
-        w.Write((ushort)0);
-        w.Write((ushort)1);
-        w.Write((ushort)images.Length);
+        var images = IcoSizes.Select(size => size >= 256 ? png[size] : Bitmap(rgba[size], size)).ToArray();
+        using var memoryStream = new MemoryStream();
+        var binaryWriter = new BinaryWriter(memoryStream);
+        binaryWriter.Write((ushort)0);
+        binaryWriter.Write((ushort)1);
+        binaryWriter.Write((ushort)images.Length);
         int offset = 6 + 16 * images.Length;
         for (int i = 0; i < images.Length; i++)
         {
-            int s = IcoSizes[i];
-            w.Write((byte)(s >= 256 ? 0 : s));
-            w.Write((byte)(s >= 256 ? 0 : s));
-            w.Write((byte)0);   // no palette
-            w.Write((byte)0);
-            w.Write((ushort)1); // planes
-            w.Write((ushort)32);
-            w.Write(images[i].Length);
-            w.Write(offset);
+            int size = IcoSizes[i];
+            binaryWriter.Write((byte)(size >= 256 ? 0 : size));
+            binaryWriter.Write((byte)(size >= 256 ? 0 : size));
+            binaryWriter.Write((byte)0);   // no palette
+            binaryWriter.Write((byte)0);
+            binaryWriter.Write((ushort)1); // planes
+            binaryWriter.Write((ushort)32);
+            binaryWriter.Write(images[i].Length);
+            binaryWriter.Write(offset);
             offset += images[i].Length;
         }
-        foreach (var image in images) w.Write(image);
-        return o.ToArray();
+        foreach (var image in images) binaryWriter.Write(image);
+        return memoryStream.ToArray();
     }
 
     /// <summary>An icon's bitmap: its header, the BGRA rows from the bottom up, then the 1-bit mask of clear pixels.</summary>
     private static byte[] Bitmap(byte[] rgba, int size)
     {
         int maskRow = (size + 31) / 32 * 4;
-        using var o = new MemoryStream();
-        var w = new BinaryWriter(o);
-        w.Write(40);
-        w.Write(size);
-        w.Write(size * 2); // the colour rows and the mask's
-        w.Write((ushort)1);
-        w.Write((ushort)32);
-        w.Write(0);        // not compressed
-        w.Write(size * size * 4 + maskRow * size);
-        w.Write(0); w.Write(0); w.Write(0); w.Write(0);
+        using var memoryStream = new MemoryStream();
+        var binaryWriter = new BinaryWriter(memoryStream);
+        binaryWriter.Write(40);
+        binaryWriter.Write(size);
+        binaryWriter.Write(size * 2); // the colour rows and the mask's
+        binaryWriter.Write((ushort)1);
+        binaryWriter.Write((ushort)32);
+        binaryWriter.Write(0);        // not compressed
+        binaryWriter.Write(size * size * 4 + maskRow * size);
+        binaryWriter.Write(0); binaryWriter.Write(0); binaryWriter.Write(0); binaryWriter.Write(0);
         for (int y = size - 1; y >= 0; y--)
             for (int x = 0; x < size; x++)
             {
-                int i = (y * size + x) * 4;
-                w.Write(rgba[i + 2]); w.Write(rgba[i + 1]); w.Write(rgba[i]); w.Write(rgba[i + 3]);
+                int index = (y * size + x) * 4;
+                binaryWriter.Write(rgba[index + 2]); binaryWriter.Write(rgba[index + 1]); binaryWriter.Write(rgba[index]); binaryWriter.Write(rgba[index + 3]);
             }
         for (int y = size - 1; y >= 0; y--)
         {
             var row = new byte[maskRow];
             for (int x = 0; x < size; x++)
                 if (rgba[(y * size + x) * 4 + 3] == 0) row[x / 8] |= (byte)(0x80 >> (x % 8));
-            w.Write(row);
+            binaryWriter.Write(row);
         }
-        return o.ToArray();
+        return memoryStream.ToArray();
     }
 
     /// <summary>An .icns: a big-endian list of typed PNG images.</summary>

@@ -132,7 +132,7 @@ public static class MonkeyRun
     {
         Replay replay;
         try { replay = Replay.Parse(recording, "recording"); }
-        catch (ReplayException e) { return "the recording does not read back: " + e.Message; }
+        catch (ReplayException exception) { return "the recording does not read back: " + exception.Message; }
         using var record = RecordStore.InMemory();
         var host = NewGame(record, plan);
         var hands = new HeadlessHost(host);
@@ -149,32 +149,32 @@ public static class MonkeyRun
     }
 
     /// <summary>What the monkey watches for a sign of life: scene loads (a watched game's too), the pause, adverts coming and going.</summary>
-    private static (long, bool, bool, int, bool) Signal(GameHost h) => (Loads(h), h.Paused, h.Adverts.Showing, h.Adverts.ShownCount, h.Watching != null);
+    private static (long, bool, bool, int, bool) Signal(GameHost host) => (Loads(host), host.Paused, host.Adverts.Showing, host.Adverts.ShownCount, host.Watching != null);
 
     /// <summary>Scene loads of the host and of the game it is watching.</summary>
-    private static long Loads(GameHost h) => h.SceneLoads + (h.Watching?.Game.SceneLoads ?? 0);
+    private static long Loads(GameHost host) => host.SceneLoads + (host.Watching?.Game.SceneLoads ?? 0);
 
     private static string Describe(GameHost host)
     {
-        var h = host.Shown;
-        var buttons = h.Objects.Where(o => o.Live && o.Button != null)
-            .Select(o => o.Button!.OperationName + (h.ButtonFor(o.Button.OperationName) == null ? " (covered)" : o.Button.Interactable ? "" : " (disabled)"));
-        return $"\"{h.SceneName}\"{(h.Paused ? " paused" : "")}{(h.Adverts.Showing ? " under an advert" : "")} with buttons [{string.Join(", ", buttons.Distinct())}]";
+        var gameHost = host.Shown;
+        var buttons = gameHost.Objects.Where(gameObject => gameObject.Live && gameObject.Button != null)
+            .Select(gameObject => gameObject.Button!.OperationName + (gameHost.ButtonFor(gameObject.Button.OperationName) == null ? " (covered)" : gameObject.Button.Interactable ? "" : " (disabled)"));
+        return $"\"{gameHost.SceneName}\"{(gameHost.Paused ? " paused" : "")}{(gameHost.Adverts.Showing ? " under an advert" : "")} with buttons [{string.Join(", ", buttons.Distinct())}]";
     }
 
     /// <summary>Two live buttons of one operation name that do different things, or null.</summary>
-    public static string? SharedName(GameHost h) =>
-        Button.SharingANameApart(h.Objects.Where(o => o.Live)) is var (one, other)
-            ? $"on \"{h.SceneName}\" two buttons named {one.Button!.OperationName} do different things (\"{one.Button.Label.Text}\", \"{other.Button!.Label.Text}\")"
+    public static string? SharedName(GameHost host) =>
+        Button.SharingANameApart(host.Objects.Where(gameObject => gameObject.Live)) is var (one, other)
+            ? $"on \"{host.SceneName}\" two buttons named {one.Button!.OperationName} do different things (\"{one.Button.Label.Text}\", \"{other.Button!.Label.Text}\")"
             : null;
 
     /// <summary>A player some way into the game: every mission open, money and power-ups to spend.</summary>
-    private static void WellOff(RecordStore r)
+    private static void WellOff(RecordStore record)
     {
-        r.SetInt(Keys.levelkontrol, 61);
-        r.SetInt(Keys.anapara, 250_000);
-        r.SetInt(Keys.barslow, 9);
-        r.SetInt(Keys.barstop, 9);
+        record.SetInt(Keys.HighestMissionUnlocked, 61);
+        record.SetInt(Keys.Balance, 250_000);
+        record.SetInt(Keys.SlowiesOwned, 9);
+        record.SetInt(Keys.StoppiesOwned, 9);
     }
 
     /// <summary>The scenes a game went through, by frame, and its whole record every so often.</summary>
@@ -184,13 +184,13 @@ public static class MonkeyRun
         private readonly List<(long Frame, string Record)> records = new();
         private string final = "";
 
-        public void Note(GameHost h)
+        public void Note(GameHost host)
         {
-            if (scenes.Count == 0 || scenes[^1].Scene != h.SceneName) scenes.Add((h.Frame, h.SceneName));
-            if (h.Frame % CheckEvery == 0) records.Add((h.Frame, RecordJson.Dump(h)));
+            if (scenes.Count == 0 || scenes[^1].Scene != host.SceneName) scenes.Add((host.Frame, host.SceneName));
+            if (host.Frame % CheckEvery == 0) records.Add((host.Frame, RecordJson.Dump(host)));
         }
 
-        public void Finish(GameHost h) => final = RecordJson.Dump(h);
+        public void Finish(GameHost host) => final = RecordJson.Dump(host);
 
         public string? FirstDifference(Trace other, string recording)
         {
@@ -211,11 +211,11 @@ public static class MonkeyRun
         /// <summary>The recorded actions shortly before the frame, to show where it went apart.</summary>
         private static string Near(string recording, long frame)
         {
-            var lines = recording.Split('\n').Where(l => l.Length > 0 && char.IsAsciiDigit(l[0]))
-                .Where(l => long.Parse(l[..l.IndexOf(' ', StringComparison.Ordinal)], CultureInfo.InvariantCulture) is var f && f > frame - 60 && f <= frame + 5)
+            var lines = recording.Split('\n').Where(line => line.Length > 0 && char.IsAsciiDigit(line[0]))
+                .Where(line => long.Parse(line[..line.IndexOf(' ', StringComparison.Ordinal)], CultureInfo.InvariantCulture) is var fraction && fraction > frame - 60 && fraction <= frame + 5)
                 .TakeLast(8);
             var sb = new StringBuilder();
-            foreach (var l in lines) sb.Append("\n    ").Append(l);
+            foreach (var line in lines) sb.Append("\n    ").Append(line);
             return sb.Length == 0 ? "" : "; recorded just before:" + sb;
         }
     }
@@ -247,13 +247,13 @@ public static class MonkeyRun
                 queued = true;
             }
             if (frame < nextAction) return false;
-            bool counting = !host.Paused && !host.Adverts.Showing && host.Objects.Any(o => o.Live && o.TapTag == "note");
+            bool counting = !host.Paused && !host.Adverts.Showing && host.Objects.Any(gameObject => gameObject.Live && gameObject.TapTag == "note");
             nextAction = frame + random.Next(2, counting ? 24 : 40);
 
             int roll = random.Next(100);
             // Mostly it plays the game in front of it, so that it gets to the answers, the wins and their videos.
             if (roll < 60 && counting) TapNote(frame);
-            else if (roll < 40 && host.SceneName == SceneNames.HowMuch) Answer(frame);
+            else if (roll < 40 && host.SceneName == SceneNames.Answer) Answer(frame);
             else if ((roll = random.Next(100)) < 45) clicked = ClickButton(frame);
             else if (roll < 65) TapNote(frame);
             else if (roll < 77) PressKey();
@@ -270,7 +270,7 @@ public static class MonkeyRun
         {
             var shown = host.Shown;
             int floor = shown == host ? int.MinValue : WatchedGame.ControlLayer;
-            return shown.Objects.Where(o => o.Live && o.Button != null && o.Layer >= floor).ToList();
+            return shown.Objects.Where(gameObject => gameObject.Live && gameObject.Button != null && gameObject.Layer >= floor).ToList();
         }
 
         private bool Avoided(string? operation) =>
@@ -280,11 +280,11 @@ public static class MonkeyRun
         {
             var buttons = Buttons();
             if (buttons.Count == 0) return false;
-            var b = buttons[random.Next(buttons.Count)];
-            if (Avoided(b.Button!.OperationName)) return false;
-            var size = b.CanvasSize * 0.3f;
+            var gameObject = buttons[random.Next(buttons.Count)];
+            if (Avoided(gameObject.Button!.OperationName)) return false;
+            var size = gameObject.CanvasSize * 0.3f;
             var jitter = new Vector2((float)(random.NextDouble() * 2 - 1) * size.X, (float)(random.NextDouble() * 2 - 1) * size.Y);
-            Click(b.CanvasCentre + jitter, frame);
+            Click(gameObject.CanvasCentre + jitter, frame);
             return true;
         }
 
@@ -301,8 +301,8 @@ public static class MonkeyRun
         {
             var buttons = Buttons();
             if (buttons.Count == 0) return false;
-            var b = buttons[random.Next(buttons.Count)];
-            var name = b.Button!.OperationName;
+            var gameObject = buttons[random.Next(buttons.Count)];
+            var name = gameObject.Button!.OperationName;
             if (Avoided(name)) return false;
             // Only what a replay could press: a button of the screen, or one covered by a pause or an advert.
             host.Enqueue(new InputEvent(InputKind.Press, Operation: name));
@@ -311,7 +311,7 @@ public static class MonkeyRun
 
         private void TapNote(long frame)
         {
-            var notes = host.Objects.Where(o => o.Live && o.TapTag == "note").ToList();
+            var notes = host.Objects.Where(gameObject => gameObject.Live && gameObject.TapTag == "note").ToList();
             if (notes.Count == 0)
             {
                 if (random.Next(2) == 0) host.Enqueue(new InputEvent(InputKind.Key, Key: Key.Space));
@@ -338,13 +338,13 @@ public static class MonkeyRun
         {
             if (host.SceneLoads != loads) (loads, shownSince) = (host.SceneLoads, frame);
             // The keypad takes no key for its first moments; a player reads the screen first anyway.
-            if (host.SceneName != SceneNames.HowMuch || frame - shownSince < 45) return;
-            int total = host.Record.GetInt(Keys.toplam) + (random.Next(5) == 0 ? random.Next(-3, 4) : 0);
+            if (host.SceneName != SceneNames.Answer || frame - shownSince < 45) return;
+            int total = host.Record.GetInt(Keys.TrueTotal) + (random.Next(5) == 0 ? random.Next(-3, 4) : 0);
             long at = frame;
             // Whatever was typed before goes first.
             for (int i = 0; i < 7; i++) later.Add((at += 3, new InputEvent(InputKind.Key, Key: Key.Backspace)));
-            foreach (var c in Math.Max(0, total).ToString(CultureInfo.InvariantCulture))
-                later.Add((at += 3, new InputEvent(InputKind.Key, Key: Key.D0 + (c - '0'))));
+            foreach (var character in Math.Max(0, total).ToString(CultureInfo.InvariantCulture))
+                later.Add((at += 3, new InputEvent(InputKind.Key, Key: Key.D0 + (character - '0'))));
             later.Add((at + 3, new InputEvent(InputKind.Key, Key: Key.Enter)));
             nextAction = Math.Max(nextAction, at + 6);
         }

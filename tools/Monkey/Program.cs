@@ -33,31 +33,31 @@ for (int i = 0; i < args.Length; i++)
 var fills = new[] { AdvertFill.Always, AdvertFill.Never, AdvertFill.Flaky };
 var clock = Stopwatch.StartNew();
 var outcomes = new MonkeyOutcome[seeds];
-Parallel.For(0, seeds, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
+Parallel.For(0, seeds, new ParallelOptions { MaxDegreeOfParallelism = threads }, index =>
 {
-    int seed = first + i;
-    outcomes[i] = MonkeyRun.Play(new MonkeyPlan(seed, fills[seed % 3], frames, WellOff: seed % 2 == 0));
+    int seed = first + index;
+    outcomes[index] = MonkeyRun.Play(new MonkeyPlan(seed, fills[seed % 3], frames, WellOff: seed % 2 == 0));
 });
 
-foreach (var o in outcomes.Where(o => !o.Clean))
+foreach (var monkeyOutcome in outcomes.Where(monkeyOutcome => !monkeyOutcome.Clean))
 {
-    var p = o.Plan;
-    Console.WriteLine($"seed {p.Seed} ({p.Fill.ToString().ToLowerInvariant()}{(p.WellOff ? ", well off" : "")}):");
-    if (o.Freeze != null) Console.WriteLine("  frozen: " + o.Freeze);
-    if (o.Divergence != null) Console.WriteLine("  replay: " + o.Divergence);
-    if (o.SharedName != null) Console.WriteLine("  names: " + o.SharedName);
+    var monkeyPlan = monkeyOutcome.Plan;
+    Console.WriteLine($"seed {monkeyPlan.Seed} ({monkeyPlan.Fill.ToString().ToLowerInvariant()}{(monkeyPlan.WellOff ? ", well off" : "")}):");
+    if (monkeyOutcome.Freeze != null) Console.WriteLine("  frozen: " + monkeyOutcome.Freeze);
+    if (monkeyOutcome.Divergence != null) Console.WriteLine("  replay: " + monkeyOutcome.Divergence);
+    if (monkeyOutcome.SharedName != null) Console.WriteLine("  names: " + monkeyOutcome.SharedName);
     if (keep != null)
     {
         Directory.CreateDirectory(keep);
-        File.WriteAllText(Path.Combine(keep, $"seed{p.Seed}-{p.Fill.ToString().ToLowerInvariant()}.replay"), o.Recording);
+        File.WriteAllText(Path.Combine(keep, $"seed{monkeyPlan.Seed}-{monkeyPlan.Fill.ToString().ToLowerInvariant()}.replay"), monkeyOutcome.Recording);
     }
 }
-long played = outcomes.Sum(o => o.Frames);
-var scenes = outcomes.SelectMany(o => o.Scenes).ToHashSet();
+long played = outcomes.Sum(monkeyOutcome => monkeyOutcome.Frames);
+var scenes = outcomes.SelectMany(monkeyOutcome => monkeyOutcome.Scenes).ToHashSet();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"{seeds} seeds, {played} frames played and {played} replayed in {clock.Elapsed.TotalSeconds:0} s; " +
-    $"{outcomes.Count(o => o.Freeze != null)} frozen, {outcomes.Count(o => o.Divergence != null)} replays diverged, " +
-    $"{outcomes.Count(o => o.SharedName != null)} with a shared name; {outcomes.Count(o => o.Quit)} quit; " +
-    $"{scenes.Count} scenes seen, {outcomes.Sum(o => o.SceneLoads)} loaded, {outcomes.Sum(o => o.AdvertsShown)} adverts shown; " +
-    $"longest stay on one screen {outcomes.Max(o => o.LongestStay):0} s"));
-return outcomes.All(o => o.Clean) ? 0 : 1;
+    $"{outcomes.Count(monkeyOutcome => monkeyOutcome.Freeze != null)} frozen, {outcomes.Count(monkeyOutcome => monkeyOutcome.Divergence != null)} replays diverged, " +
+    $"{outcomes.Count(monkeyOutcome => monkeyOutcome.SharedName != null)} with a shared name; {outcomes.Count(monkeyOutcome => monkeyOutcome.Quit)} quit; " +
+    $"{scenes.Count} scenes seen, {outcomes.Sum(monkeyOutcome => monkeyOutcome.SceneLoads)} loaded, {outcomes.Sum(monkeyOutcome => monkeyOutcome.AdvertsShown)} adverts shown; " +
+    $"longest stay on one screen {outcomes.Max(monkeyOutcome => monkeyOutcome.LongestStay):0} s"));
+return outcomes.All(monkeyOutcome => monkeyOutcome.Clean) ? 0 : 1;

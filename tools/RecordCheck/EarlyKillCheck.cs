@@ -45,10 +45,10 @@ internal static class EarlyKillCheck
             {
                 var tally = new Tally();
                 var clock = Stopwatch.StartNew();
-                Parallel.For(0, killsPerStart, new ParallelOptions { MaxDegreeOfParallelism = workers }, k =>
+                Parallel.For(0, killsPerStart, new ParallelOptions { MaxDegreeOfParallelism = workers }, step =>
                 {
-                    var folder = Path.Combine(root, $"{start}-{k}");
-                    try { Once(start, templates.GetValueOrDefault(start), folder, new Random(HashCode.Combine(start, k, killsPerStart)), windowMs, syncMs, tally, k); }
+                    var folder = Path.Combine(root, $"{start}-{step}");
+                    try { Once(start, templates.GetValueOrDefault(start), folder, new Random(HashCode.Combine(start, step, killsPerStart)), windowMs, syncMs, tally, step); }
                     finally
                     {
                         SqliteConnection.ClearAllPools();
@@ -59,7 +59,7 @@ internal static class EarlyKillCheck
                 failures += bad;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{start}: window_ms={windowMs} sync_delay_ms={syncMs} kills={tally.Kills} damaged={tally.Damaged} refused={tally.Refused} other_notices={tally.OtherNotices} values_lost={tally.Lost} exited_before_kill={tally.Exited} killed_before_opening={tally.ByStage[0]} while_opening={tally.ByStage[1]} while_playing={tally.ByStage[2]} seconds={clock.Elapsed.TotalSeconds:F0}"));
-                Console.WriteLine("  left: " + string.Join(", ", tally.ByLeft.Select(e => $"{e.Key} {e.Value}")));
+                Console.WriteLine("  left: " + string.Join(", ", tally.ByLeft.Select(keyValuePair => $"{keyValuePair.Key} {keyValuePair.Value}")));
                 foreach (var line in tally.Said.Take(20)) Console.WriteLine("  " + line);
             }
         }
@@ -71,12 +71,12 @@ internal static class EarlyKillCheck
         return failures == 0 ? 0 : 1;
     }
 
-    private static void Once(Start start, string? template, string folder, Random rng, int windowMs, int syncMs, Tally tally, int k)
+    private static void Once(Start start, string? template, string folder, Random rng, int windowMs, int syncMs, Tally tally, int step)
     {
         switch (start)
         {
             // A fresh folder is there but empty, or not there at all, in turn.
-            case Start.Fresh when k % 2 == 0: Directory.CreateDirectory(folder); break;
+            case Start.Fresh when step % 2 == 0: Directory.CreateDirectory(folder); break;
             case Start.Fresh: break;
             default:
                 Directory.CreateDirectory(folder);
@@ -86,13 +86,13 @@ internal static class EarlyKillCheck
         // The moment of the kill is counted from the start of the process, as a player's start is.
         var delay = TimeSpan.FromMilliseconds(rng.NextDouble() * windowMs);
         var clock = Stopwatch.StartNew();
-        using var p = KillCheck.StartPlaying(folder, syncMs);
+        using var process = KillCheck.StartPlaying(folder, syncMs);
         int stage = 0;
-        var err = p.StandardError.ReadToEndAsync();
+        var err = process.StandardError.ReadToEndAsync();
         var reader = Task.Run(() =>
         {
             string? line;
-            while ((line = p.StandardOutput.ReadLine()) != null)
+            while ((line = process.StandardOutput.ReadLine()) != null)
             {
                 if (line == KillCheck.OpeningLine) Volatile.Write(ref stage, 1);
                 else if (line == KillCheck.OpenedLine) Volatile.Write(ref stage, 2);
@@ -100,15 +100,15 @@ internal static class EarlyKillCheck
         });
         var wait = delay - clock.Elapsed;
         if (wait > TimeSpan.Zero) Thread.Sleep(wait);
-        if (p.HasExited)
+        if (process.HasExited)
         {
             reader.Wait();
-            lock (tally) { tally.Exited++; tally.Said.Add($"{start} {k}: exited with {p.ExitCode}: {err.Result.Trim()}"); }
+            lock (tally) { tally.Exited++; tally.Said.Add($"{start} {step}: exited with {process.ExitCode}: {err.Result.Trim()}"); }
             return;
         }
         int said = Volatile.Read(ref stage);
-        p.Kill(entireProcessTree: true);
-        p.WaitForExit();
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
         reader.Wait();
 
         var left = Left(folder);
@@ -123,12 +123,12 @@ internal static class EarlyKillCheck
             notices = store.Notices.ToList();
             lost = start != Start.Fresh && store.GetInt(Marker) != MarkerValue;
         }
-        catch (RecordUnavailableException e)
+        catch (RecordUnavailableException exception)
         {
-            refused = e.Message;
+            refused = exception.Message;
         }
         bool damaged = Directory.GetFiles(folder, RecordStore.FileName + ".damaged-*").Length > 0
-            || notices.Any(n => n.Contains("could not be read", StringComparison.Ordinal));
+            || notices.Any(name => name.Contains("could not be read", StringComparison.Ordinal));
         lock (tally)
         {
             tally.Kills++;
@@ -139,7 +139,7 @@ internal static class EarlyKillCheck
             if (refused != null) tally.Refused++;
             if (lost) tally.Lost++;
             if (damaged || refused != null || notices.Count > 0 || lost)
-                tally.Said.Add($"{start} {k} ({delay.TotalMilliseconds:F0} ms, {StageNames[said]}, left {left}): {refused ?? string.Join(" | ", notices)}{(lost ? " [values lost]" : "")}");
+                tally.Said.Add($"{start} {step} ({delay.TotalMilliseconds:F0} ms, {StageNames[said]}, left {left}): {refused ?? string.Join(" | ", notices)}{(lost ? " [values lost]" : "")}");
         }
     }
 
@@ -152,7 +152,7 @@ internal static class EarlyKillCheck
         if (journal.Exists)
         {
             var first = new byte[1];
-            using (var f = journal.OpenRead()) f.ReadAtLeast(first, 1, throwOnEndOfStream: false);
+            using (var stream = journal.OpenRead()) stream.ReadAtLeast(first, 1, throwOnEndOfStream: false);
             return first[0] != 0 ? "unfinished journal" : "settled journal";
         }
         var log = new FileInfo(file + "-wal");
@@ -175,9 +175,9 @@ internal static class EarlyKillCheck
             for (int game = 0; game < 3; game++)
             {
                 hands.Press("ClassicClick").Seconds(0.3);
-                if (host.SceneName == SceneNames.Bilgi) hands.Press("BilgiButton");
+                if (host.SceneName == SceneNames.Briefing) hands.Press("BilgiButton");
                 hands.Frames(2).TapNote().Seconds(0.3).TapNote().Seconds(0.3).Key(Key.Escape).Press("GiveUpClick").Seconds(0.5).Press("CloseClick");
-                hands.RunUntilScene(SceneNames.AnaEkran, 30);
+                hands.RunUntilScene(SceneNames.MainScreen, 30);
             }
             record.SetInt(Marker, MarkerValue);
             hands.Frames(1);
@@ -190,17 +190,17 @@ internal static class EarlyKillCheck
     private static string MakeVersionOne(string folder)
     {
         Directory.CreateDirectory(folder);
-        using var c = new SqliteConnection($"Data Source={Path.Combine(folder, RecordStore.FileName)};Pooling=False");
-        c.Open();
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(folder, RecordStore.FileName)};Pooling=False");
+        connection.Open();
         foreach (var sql in new[]
         {
             "PRAGMA journal_mode = WAL", "BEGIN IMMEDIATE",
             "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL CHECK (kind IN ('int','float','string')), value NOT NULL)",
             "PRAGMA user_version = 1", "COMMIT",
-            $"INSERT INTO prefs VALUES ('{Keys.anapara}', 'int', 12345), ('{Keys.barslow}', 'int', 2), ('{Keys.zamanone}', 'float', 650.5), ('{Marker}', 'int', {MarkerValue})",
+            $"INSERT INTO prefs VALUES ('{Keys.Balance}', 'int', 12345), ('{Keys.SlowiesOwned}', 'int', 2), ('{Keys.ChestOneFill}', 'float', 650.5), ('{Marker}', 'int', {MarkerValue})",
         })
         {
-            using var cmd = c.CreateCommand();
+            using var cmd = connection.CreateCommand();
             cmd.CommandText = sql;
             cmd.ExecuteNonQuery();
         }

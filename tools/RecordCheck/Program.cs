@@ -55,8 +55,8 @@ internal static class KillCheck
         var start = new ProcessStartInfo(syncMs > 0 ? "strace" : self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (syncMs > 0)
         {
-            foreach (var a in new[] { "-f", "--seccomp-bpf", "-o", "/dev/null", "-e", "trace=fsync,fdatasync",
-                $"--inject=fsync,fdatasync:delay_enter={syncMs * 1000}", self }) start.ArgumentList.Add(a);
+            foreach (var argument in new[] { "-f", "--seccomp-bpf", "-o", "/dev/null", "-e", "trace=fsync,fdatasync",
+                $"--inject=fsync,fdatasync:delay_enter={syncMs * 1000}", self }) start.ArgumentList.Add(argument);
         }
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(KillCheck).Assembly.Location);
         start.ArgumentList.Add("play");
@@ -74,18 +74,18 @@ internal static class KillCheck
         Console.Out.Flush();
         foreach (var notice in record.Notices) Console.Error.WriteLine("notice: " + notice);
         var host = KivvsGame.CreateHost(record, Environment.ProcessId, DateTime.Now, new LoggingAudio(), new PlainDevice());
-        var g = new HeadlessHost(host);
+        var headlessHost = new HeadlessHost(host);
         int start = record.GetInt(FrameKey);
         var output = Console.Out;
         for (long i = 0; ; i++)
         {
             // Into a game from the main screen, tap notes, answer: the writes of real play.
-            if (host.SceneName == SceneNames.AnaEkran && i % 30 == 29) host.Enqueue(new InputEvent(InputKind.Press, Operation: "ClassicClick"));
-            else if (host.SceneName == SceneNames.Bilgi && i % 30 == 29) host.Enqueue(new InputEvent(InputKind.Press, Operation: "BilgiButton"));
+            if (host.SceneName == SceneNames.MainScreen && i % 30 == 29) host.Enqueue(new InputEvent(InputKind.Press, Operation: "ClassicClick"));
+            else if (host.SceneName == SceneNames.Briefing && i % 30 == 29) host.Enqueue(new InputEvent(InputKind.Press, Operation: "BilgiButton"));
             else if (i % 12 == 0) host.Enqueue(new InputEvent(InputKind.TapNote));
             if (i % 400 == 399) host.Enqueue(new InputEvent(InputKind.Key, Key: Key.Escape));
             record.SetInt(FrameKey, start + (int)i + 1);
-            g.Step();
+            headlessHost.Step();
             if (host.InputError != null) return 1;
             output.WriteLine(start + i + 1);
             output.Flush();
@@ -102,25 +102,25 @@ internal static class KillCheck
         {
             for (int k = 0; k < kills; k++)
             {
-                using var p = StartPlaying(folder);
+                using var process = StartPlaying(folder);
                 long last = 0;
-                var err = p.StandardError.ReadToEndAsync();
+                var err = process.StandardError.ReadToEndAsync();
                 var reader = Task.Run(() =>
                 {
                     string? line;
-                    while ((line = p.StandardOutput.ReadLine()) != null)
+                    while ((line = process.StandardOutput.ReadLine()) != null)
                         if (long.TryParse(line, CultureInfo.InvariantCulture, out long frame)) Interlocked.Exchange(ref last, frame);
                 });
                 // Let it get past start-up most times, but kill during start-up now and then too.
                 Thread.Sleep(rng.Next(10) == 0 ? rng.Next(5, 150) : rng.Next(150, 900));
-                if (p.HasExited)
+                if (process.HasExited)
                 {
                     failedRestarts++;
-                    Console.Error.WriteLine($"kill {k + 1}: the game had exited with {p.ExitCode}: {err.Result.Trim()}");
+                    Console.Error.WriteLine($"kill {k + 1}: the game had exited with {process.ExitCode}: {err.Result.Trim()}");
                     continue;
                 }
-                p.Kill();
-                p.WaitForExit();
+                process.Kill();
+                process.WaitForExit();
                 reader.Wait();
                 if (err.Result.Contains("notice:", StringComparison.Ordinal))
                 {
@@ -131,14 +131,14 @@ internal static class KillCheck
 
                 // Integrity and what survived, read as the next start reads it.
                 SqliteConnection.ClearAllPools();
-                using (var c = new SqliteConnection($"Data Source={Path.Combine(folder, RecordStore.FileName)};Pooling=False"))
+                using (var connection = new SqliteConnection($"Data Source={Path.Combine(folder, RecordStore.FileName)};Pooling=False"))
                 {
-                    c.Open();
-                    using var cmd = c.CreateCommand();
+                    connection.Open();
+                    using var cmd = connection.CreateCommand();
                     cmd.CommandText = "PRAGMA integrity_check";
                     var check = (string?)cmd.ExecuteScalar();
                     cmd.CommandText = $"SELECT value FROM prefs WHERE key = '{FrameKey}'";
-                    long saved = cmd.ExecuteScalar() is long v ? v : 0;
+                    long saved = cmd.ExecuteScalar() is long value ? value : 0;
                     if (check != "ok") { damaged++; Console.Error.WriteLine($"kill {k + 1}: integrity: {check}"); }
                     // Every frame it said was done must be in the file; at most the one running after it may be too.
                     if (saved < said || saved > said + 1)
@@ -189,8 +189,8 @@ internal static class CommitCost
             }
             double bytes = (GC.GetAllocatedBytesForCurrentThread() - a0) / (double)commits;
             Array.Sort(times);
-            double P(double q) => times[Math.Min(commits - 1, (int)(commits * q))];
-            int over1 = times.Count(t => t > 1.0);
+            double P(double quotient) => times[Math.Min(commits - 1, (int)(commits * quotient))];
+            int over1 = times.Count(time => time > 1.0);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"commits={record.Commits - c0}/{commits} p50_ms={P(0.5):F4} p90_ms={P(0.9):F4} p95_ms={P(0.95):F4} p98_ms={P(0.98):F4} p99_ms={P(0.99):F4} p999_ms={P(0.999):F4} max_ms={times[^1]:F3} over_1ms={over1} bytes_per_commit={bytes:F0}"));
         }

@@ -5,7 +5,7 @@ namespace Kivvs.Game.Ads;
 /// <summary>
 /// A screen's banner: created and loaded when the screen starts, it shows along the bottom edge
 /// once loaded (screens that carry one keep the bottom 170 canvas units free of buttons), and
-/// it is destroyed on the frame after the screen's close sets <see cref="bannerstate"/>.
+/// it is destroyed on the frame after the screen's close sets <see cref="state"/>.
 /// One design for every banner screen; each screen's class only names its ad unit.
 /// </summary>
 public abstract class BannerAdvert : Script
@@ -13,35 +13,35 @@ public abstract class BannerAdvert : Script
     private readonly string unitId;
     public BannerView? bannerView;
     /// <summary>True once the banner is to be removed.</summary>
-    public bool bannerstate;
+    public bool state;
 
     protected BannerAdvert(string unitId) { this.unitId = unitId; }
 
     public override void Started()
     {
-        ReklamBaslat();
-        BannerYukle();
+        Begin();
+        LoadBanner();
     }
 
     public override void Step()
     {
-        if (bannerstate && bannerView is { Destroyed: false } b) b.Destroy();
+        if (state && bannerView is { Destroyed: false } view) view.Destroy();
     }
 
-    public void ReklamBaslat() => Host.Adverts.Initialize(AdvertIds.Application);
+    public void Begin() => Host.Adverts.Initialize(AdvertIds.Application);
 
-    public void BannerYukle()
+    public void LoadBanner()
     {
         bannerView = Host.Adverts.CreateBanner(unitId);
         bannerView.LoadAd(AdRequest.Default);
     }
 
     /// <summary>What the screen's close does: the banner goes on the next frame.</summary>
-    public void Remove() => bannerstate = true;
+    public void Remove() => state = true;
 
     /// <summary>Puts a banner object of the given kind into the scene being built, under the name the screen finds it by.</summary>
-    public static T Carry<T>(GameHost h, string objectName, T banner) where T : BannerAdvert =>
-        h.CreateObject(objectName).Add(banner);
+    public static T Carry<T>(GameHost host, string objectName, T banner) where T : BannerAdvert =>
+        host.CreateObject(objectName).Add(banner);
 }
 
 /// <summary>The banner of the high-score screen (object "_highscore").</summary>
@@ -56,7 +56,7 @@ public sealed class LevelBanner() : BannerAdvert(AdvertIds.LevelBanner)
     public const string ObjectName = "_level";
 
     /// <summary>Destroys the banner at once; for a button to be bound to.</summary>
-    public void LevelBannerYokEt() => bannerView?.Destroy();
+    public void RemoveBanner() => bannerView?.Destroy();
 }
 
 /// <summary>The banner of the gift screen (object "_gift").</summary>
@@ -65,5 +65,5 @@ public sealed class GiftBanner() : BannerAdvert(AdvertIds.GiftBanner)
     public const string ObjectName = "_gift";
 
     /// <summary>Destroys the banner at once; for a button to be bound to.</summary>
-    public void LevelBannerYokEt() => bannerView?.Destroy();
+    public void RemoveBanner() => bannerView?.Destroy();
 }

@@ -26,6 +26,6 @@ public static class HouseAdverts
 
     public static void AddTo(AdvertService service)
     {
-        foreach (var a in All) service.AddCreative(a);
+        foreach (var houseAdvert in All) service.AddCreative(houseAdvert);
     }
 }

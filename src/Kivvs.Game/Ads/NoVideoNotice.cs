@@ -23,19 +23,19 @@ public sealed class NoVideoNotice : Script
     /// Shows the line. A <paramref name="lasting"/> one outlives a scene load, for a holder that
     /// brings the asking screen back at the moment it tells the player.
     /// </summary>
-    public static void Show(GameHost h, string text = Text, bool lasting = false)
+    public static void Show(GameHost host, string text = Text, bool lasting = false)
     {
-        if (h.Find(ObjectName) is { } shown && shown.Get<NoVideoNotice>() is { } notice)
+        if (host.Find(ObjectName) is { } shown && shown.Get<NoVideoNotice>() is { } notice)
         {
             notice.left = Seconds;
             shown.Label!.SetText(text);
             shown.Persistent |= lasting;
             return;
         }
-        var o = Ui.Picture(h, ObjectName, Sprites.Panel, Ui.Mid, 1790, 920, 170, layer: 800);
-        o.Label = new Label { Text = text, FontSize = 48, Color = Palette.Gold };
-        o.Persistent = lasting;
-        o.Add(new NoVideoNotice { left = Seconds });
+        var gameObject = Ui.Picture(host, ObjectName, Sprites.Panel, Ui.Mid, 1790, 920, 170, layer: 800);
+        gameObject.Label = new Label { Text = text, FontSize = 48, Color = Palette.Gold };
+        gameObject.Persistent = lasting;
+        gameObject.Add(new NoVideoNotice { left = Seconds });
     }
 
     public override void Step()

@@ -21,21 +21,21 @@ public sealed class VideoHolder : Script
     /// <summary>True once the video loaded last has paid.</summary>
     public bool paid;
     /// <summary>The last surprise draw (surprise holders only).</summary>
-    public int a;
+    public int surpriseDraw;
     public RewardBasedVideo? rewardBasedVideo;
     private bool listening;
 
     public VideoHolder(VideoOffer offer) { Offer = offer; }
 
     /// <summary>Puts one object of every video holder and the interstitial holder into the scene being built; copies of living ones vanish at once.</summary>
-    public static void CarryAll(GameHost h)
+    public static void CarryAll(GameHost host)
     {
-        foreach (var offer in VideoOffers.All) h.CreateObject(offer.HolderObject).Add(new VideoHolder(offer));
-        h.CreateObject("YouLoseGecis").Add(new YouLoseGecis());
+        foreach (var offer in VideoOffers.All) host.CreateObject(offer.HolderObject).Add(new VideoHolder(offer));
+        host.CreateObject("YouLoseGecis").Add(new InterstitialHolder());
     }
 
     /// <summary>The holder of that kind of video, or null before any screen has carried the holders in.</summary>
-    public static VideoHolder? Of(GameHost h, VideoOffer offer) => h.SingleOf(offer) as VideoHolder;
+    public static VideoHolder? Of(GameHost host, VideoOffer offer) => host.SingleOf(offer) as VideoHolder;
 
     /// <summary>The first of each kind stays for the run; a later copy is gone before it ever listens or loads.</summary>
     public override void Created() => Host.ClaimSingle(this, Offer);
@@ -46,21 +46,21 @@ public sealed class VideoHolder : Script
     public override void Step()
     {
         if (Host.Record.GetInt(Offer.GuardKey) != 0) return;
-        ReklamBaslat();
+        Begin();
         rewardBasedVideo = Host.Adverts.RewardBasedVideo;
-        OdulluReklamYukle();
+        LoadVideo();
         Host.Record.SetInt(Offer.GuardKey, 1);
     }
 
-    public void ReklamBaslat() => Host.Adverts.Initialize(AdvertIds.Application);
+    public void Begin() => Host.Adverts.Initialize(AdvertIds.Application);
 
-    public void OdulluReklamYukle()
+    public void LoadVideo()
     {
         var channel = rewardBasedVideo!;
         paid = false;
         if (!listening)
         {
-            channel.OnAdRewarded += ReklamIzlendiOdullendir;
+            channel.OnAdRewarded += RewardWatchedVideo;
             channel.OnAdClosed += HandleRewardedAdClosed;
             listening = true;
         }
@@ -70,7 +70,7 @@ public sealed class VideoHolder : Script
     /// <summary>
     /// Shows the channel's video; without one, tells the player and changes nothing.
     /// </summary>
-    public void OdulluReklamGoster()
+    public void ShowVideo()
     {
         if (Host.Adverts.RewardBasedVideo.Show())
         {
@@ -86,22 +86,22 @@ public sealed class VideoHolder : Script
     public bool OnScreen => shown && Host.Adverts.ShowingKind == AdvertKind.RewardedVideo;
 
     /// <summary>The rewarded listener: pays when the video was this holder's and has not paid yet.</summary>
-    public void ReklamIzlendiOdullendir(AdReward reward)
+    public void RewardWatchedVideo(AdReward reward)
     {
-        if (Host.Record.GetInt(Keys.reklamsayfakontrol) != Offer.Code || paid) return;
-        if (Offer.Grant == VideoGrant.Surprise) a = Host.Chance.Range(0, Surprise.Draws);
-        VideoOffers.Pay(Host.Record, Offer, a);
+        if (Host.Record.GetInt(Keys.VideoRequester) != Offer.Code || paid) return;
+        if (Offer.Grant == VideoGrant.Surprise) surpriseDraw = Host.Chance.Range(0, Surprise.Draws);
+        VideoOffers.Pay(Host.Record, Offer, surpriseDraw);
         paid = true;
     }
 
     private void HandleRewardedAdClosed()
     {
         shown = false;
-        var r = Host.Record;
-        if (r.GetInt(Keys.reklamsayfakontrol) != Offer.Code) return;
+        var record = Host.Record;
+        if (record.GetInt(Keys.VideoRequester) != Offer.Code) return;
         // Closed before its reward: the player is told, over the screen that comes back.
         if (!paid) NoVideoNotice.Show(Host, NoVideoNotice.ClosedEarly, lasting: true);
-        r.SetInt(Offer.GuardKey, 0);
+        record.SetInt(Offer.GuardKey, 0);
         if (Offer.SceneAfter != null) Host.LoadScene(Offer.SceneAfter);
         else EnterRefusedGame();
     }
@@ -112,11 +112,11 @@ public sealed class VideoHolder : Script
     /// </summary>
     private void EnterRefusedGame()
     {
-        var r = Host.Record;
-        int balance = r.GetInt(Keys.anapara);
+        var record = Host.Record;
+        int balance = record.GetInt(Keys.Balance);
         if (balance < EntryFees.Classic) return;
-        bool classic = r.GetInt(Keys.bilgi) == ModeCode.Classic;
-        r.SetInt(Keys.anapara, balance - (classic ? EntryFees.Classic : EntryFees.Easy));
+        bool classic = record.GetInt(Keys.BriefingCode) == ModeCode.Classic;
+        record.SetInt(Keys.Balance, balance - (classic ? EntryFees.Classic : EntryFees.Easy));
         Host.LoadScene(classic ? SceneNames.Classic : SceneNames.Easy);
     }
 }

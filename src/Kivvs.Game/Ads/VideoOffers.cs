@@ -18,13 +18,13 @@ public sealed record VideoOffer(
 /// <summary>The seven rewarded videos of the game, one row a holder.</summary>
 public static class VideoOffers
 {
-    public static readonly VideoOffer Double = new(RequesterCode.FreeModeDouble, AdvertIds.DoubleVideo, Keys.dodulkisit, VideoGrant.DoublePrize, Keys.doublekisit, false, SceneNames.Youwin, "DoubleKazan");
-    public static readonly VideoOffer MissionDouble = new(RequesterCode.MissionDouble, AdvertIds.MissionSurpriseVideo, Keys.dmissionodulkisit, VideoGrant.Surprise, Keys.doublekisit, false, SceneNames.GreatMissions, "MissionDoubleKazan");
-    public static readonly VideoOffer Money = new(RequesterCode.MoneyOffer, AdvertIds.MoneyVideo, Keys.paraodulkisit, VideoGrant.Kivvs1000, Keys.paraalkisit, true, SceneNames.ParaAl, "ParaAlOdul");
-    public static readonly VideoOffer NotEnoughMoney = new(RequesterCode.NotEnoughMoney, AdvertIds.NotEnoughMoneyVideo, Keys.paranyokodulkisit, VideoGrant.Kivvs1000, null, false, null, "ParanYokVideoIzle");
-    public static readonly VideoOffer Slowie = new(RequesterCode.SlowieOffer, AdvertIds.SlowieVideo, Keys.slowodulkisit, VideoGrant.Slowie, Keys.slowalkisit, true, SceneNames.SlowAl, "SlowAlOdul");
-    public static readonly VideoOffer Stoppie = new(RequesterCode.StoppieOffer, AdvertIds.StoppieVideo, Keys.stopodulkisit, VideoGrant.Stoppie, Keys.stopalkisit, true, SceneNames.StopAl, "StopAlOdul");
-    public static readonly VideoOffer GiftSurprise = new(RequesterCode.GiftSurprise, AdvertIds.GiftSurpriseVideo, Keys.giftodulkisit, VideoGrant.Surprise, Keys.giftalkisit, false, SceneNames.Gift, "SuprizKazanGift");
+    public static readonly VideoOffer Double = new(RequesterCode.FreeModeDouble, AdvertIds.DoubleVideo, Keys.DoublingVideoLoad, VideoGrant.DoublePrize, Keys.DoubleOfferUsed, false, SceneNames.Win, "DoubleKazan");
+    public static readonly VideoOffer MissionDouble = new(RequesterCode.MissionDouble, AdvertIds.MissionSurpriseVideo, Keys.MissionSurpriseVideoLoad, VideoGrant.Surprise, Keys.DoubleOfferUsed, false, SceneNames.MissionWin, "MissionDoubleKazan");
+    public static readonly VideoOffer Money = new(RequesterCode.MoneyOffer, AdvertIds.MoneyVideo, Keys.MoneyVideoLoad, VideoGrant.Kivvs1000, Keys.MoneyVideoPaid, true, SceneNames.MoneyOffer, "ParaAlOdul");
+    public static readonly VideoOffer NotEnoughMoney = new(RequesterCode.NotEnoughMoney, AdvertIds.NotEnoughMoneyVideo, Keys.NoMoneyVideoLoad, VideoGrant.Kivvs1000, null, false, null, "ParanYokVideoIzle");
+    public static readonly VideoOffer Slowie = new(RequesterCode.SlowieOffer, AdvertIds.SlowieVideo, Keys.SlowieVideoLoad, VideoGrant.Slowie, Keys.SlowieVideoPaid, true, SceneNames.SlowieOffer, "SlowAlOdul");
+    public static readonly VideoOffer Stoppie = new(RequesterCode.StoppieOffer, AdvertIds.StoppieVideo, Keys.StoppieVideoLoad, VideoGrant.Stoppie, Keys.StoppieVideoPaid, true, SceneNames.StoppieOffer, "StopAlOdul");
+    public static readonly VideoOffer GiftSurprise = new(RequesterCode.GiftSurprise, AdvertIds.GiftSurpriseVideo, Keys.GiftSurpriseVideoLoad, VideoGrant.Surprise, Keys.GiftVideoPaid, false, SceneNames.Gift, "SuprizKazanGift");
 
     public static IReadOnlyList<VideoOffer> All { get; } = [Double, MissionDouble, Money, NotEnoughMoney, Slowie, Stoppie, GiftSurprise];
 
@@ -32,30 +32,30 @@ public static class VideoOffers
     public const int MoneyGrant = 1000, PowerUpGrant = 1;
 
     /// <summary>Pays the offer's grant into the record; the surprise draw is the caller's, passed in.</summary>
-    public static void Pay(RecordStore r, VideoOffer offer, int surpriseDraw)
+    public static void Pay(RecordStore record, VideoOffer offer, int surpriseDraw)
     {
-        if (offer.SaysPaid) r.SetInt(Keys.nekazandimstate, PrizeCode.VideoPaid);
-        if (offer.OfferKey != null) r.SetInt(offer.OfferKey, 1);
+        if (offer.SaysPaid) record.SetInt(Keys.PrizeMessage, PrizeCode.VideoPaid);
+        if (offer.OfferKey != null) record.SetInt(offer.OfferKey, 1);
         switch (offer.Grant)
         {
-            case VideoGrant.Kivvs1000: Add(r, Keys.anapara, MoneyGrant); break;
-            case VideoGrant.Slowie: Add(r, Keys.barslow, PowerUpGrant); break;
-            case VideoGrant.Stoppie: Add(r, Keys.barstop, PowerUpGrant); break;
-            case VideoGrant.DoublePrize: DoublePrize(r); break;
-            case VideoGrant.Surprise: Surprise.Pay(r, surpriseDraw); break;
+            case VideoGrant.Kivvs1000: Add(record, Keys.Balance, MoneyGrant); break;
+            case VideoGrant.Slowie: Add(record, Keys.SlowiesOwned, PowerUpGrant); break;
+            case VideoGrant.Stoppie: Add(record, Keys.StoppiesOwned, PowerUpGrant); break;
+            case VideoGrant.DoublePrize: DoublePrize(record); break;
+            case VideoGrant.Surprise: Surprise.Pay(record, surpriseDraw); break;
         }
     }
 
     /// <summary>Adds to a count, stopping at the 32-bit maximum rather than wrapping.</summary>
-    internal static void Add(RecordStore r, string key, int amount) => r.AddInt(key, amount);
+    internal static void Add(RecordStore record, string key, int amount) => record.AddInt(key, amount);
 
     /// <summary>The free-mode prize once more, by the mode just won; nothing after any other game.</summary>
-    private static void DoublePrize(RecordStore r)
+    private static void DoublePrize(RecordStore record)
     {
-        if (FreeMode.Of(r.GetInt(Keys.toplamstate)) is not { } mode) return;
-        Add(r, Keys.anapara, mode.Prize(r.GetInt(Keys.toplam)));
-        GameLog.Paid(r, mode.Prize(r.GetInt(Keys.toplam)));
-        r.SetInt(Keys.nekazandimstate, mode.DoubledCode);
+        if (FreeMode.Of(record.GetInt(Keys.LastGameMode)) is not { } mode) return;
+        Add(record, Keys.Balance, mode.Prize(record.GetInt(Keys.TrueTotal)));
+        GameLog.Paid(record, mode.Prize(record.GetInt(Keys.TrueTotal)));
+        record.SetInt(Keys.PrizeMessage, mode.DoubledCode);
     }
 }
 
@@ -84,15 +84,15 @@ public static class Surprise
         return null;
     }
 
-    public static void Pay(RecordStore r, int draw)
+    public static void Pay(RecordStore record, int draw)
     {
         foreach (var row in Table)
         {
             if (draw > row.UpTo) continue;
-            if (row.Kivvs > 0) VideoOffers.Add(r, Keys.anapara, row.Kivvs);
-            if (row.Slowies > 0) VideoOffers.Add(r, Keys.barslow, row.Slowies);
-            if (row.Stoppies > 0) VideoOffers.Add(r, Keys.barstop, row.Stoppies);
-            r.SetInt(Keys.nekazandimstate, row.Code);
+            if (row.Kivvs > 0) VideoOffers.Add(record, Keys.Balance, row.Kivvs);
+            if (row.Slowies > 0) VideoOffers.Add(record, Keys.SlowiesOwned, row.Slowies);
+            if (row.Stoppies > 0) VideoOffers.Add(record, Keys.StoppiesOwned, row.Stoppies);
+            record.SetInt(Keys.PrizeMessage, row.Code);
             return;
         }
     }
@@ -103,7 +103,7 @@ public sealed record SurprisePrize(int UpTo, int Kivvs, int Slowies, int Stoppie
 {
     /// <summary>What the game says of the prize (a row pays one kind of thing).</summary>
     public string Message { get; } =
-        Kivvs > 0 ? Prizes.Got(Keys.anapara, Kivvs)
-        : Slowies > 0 ? Prizes.Got(Keys.barslow, Slowies)
-        : Prizes.Got(Keys.barstop, Stoppies);
+        Kivvs > 0 ? Prizes.Got(Keys.Balance, Kivvs)
+        : Slowies > 0 ? Prizes.Got(Keys.SlowiesOwned, Slowies)
+        : Prizes.Got(Keys.StoppiesOwned, Stoppies);
 }

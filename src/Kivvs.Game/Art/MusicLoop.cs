@@ -47,54 +47,54 @@ internal static class MusicLoop
         for (int i = 0; i < 4; i++)
         {
             var chord = Chords[i];
-            float t = i * bar;
+            float time = i * bar;
             // A gentle roll on the downbeat, and a quieter touch on beat three.
             for (int k = 0; k < chord.Length; k++)
             {
-                Keys(backing, t + k * 0.018f, bar + 0.5f, Midi(chord[k]), 0.16f, 1.8f, Low);
-                Keys(backing, t + 2.5f * Beat + k * 0.012f, 1.5f * Beat + 0.5f, Midi(chord[k]), 0.07f, 0.9f, Low);
+                Keys(backing, time + k * 0.018f, bar + 0.5f, Midi(chord[k]), 0.16f, 1.8f, Low);
+                Keys(backing, time + 2.5f * Beat + k * 0.012f, 1.5f * Beat + 0.5f, Midi(chord[k]), 0.07f, 0.9f, Low);
             }
-            Bass(backing, t, 2.5f * Beat, Midi(Roots[i]), 0.5f, Low);
-            Bass(backing, t + 2.5f * Beat, 1.5f * Beat, Midi(Roots[i] + 7), 0.36f, Low);
+            Bass(backing, time, 2.5f * Beat, Midi(Roots[i]), 0.5f, Low);
+            Bass(backing, time + 2.5f * Beat, 1.5f * Beat, Midi(Roots[i] + 7), 0.36f, Low);
         }
         Fold(backing, lowHalf);
 
         // Back up to the full rate by linear interpolation, wrapping so the seam stays smooth.
-        var b = new float[loop + At(Tail)];
+        var bottoms = new float[loop + At(Tail)];
         for (int i = 0; i < half; i++)
         {
-            int j = i >> 1;
-            float v = (i & 1) == 0 ? backing[j] : 0.5f * (backing[j] + backing[(j + 1) % lowHalf]);
-            b[i] = v;
-            b[i + half] = v;
+            int index = i >> 1;
+            float value = (i & 1) == 0 ? backing[index] : 0.5f * (backing[index] + backing[(index + 1) % lowHalf]);
+            bottoms[i] = value;
+            bottoms[i + half] = value;
         }
 
         foreach (var (barIndex, beat, note, length) in Melody)
         {
             float start = barIndex * bar + beat * Beat;
             float hold = length * Beat;
-            MusicBox(b, start, hold + 0.45f, Midi(note), 0.22f, 0.45f + 0.15f * length);
+            MusicBox(bottoms, start, hold + 0.45f, Midi(note), 0.22f, 0.45f + 0.15f * length);
         }
 
-        Fold(b, loop);
-        Array.Resize(ref b, loop);
-        return Finish(b, 0.5f, fadeEnds: false);
+        Fold(bottoms, loop);
+        Array.Resize(ref bottoms, loop);
+        return Finish(bottoms, 0.5f, fadeEnds: false);
     }
 
     /// <summary>Adds what rings past the loop's end back onto its start, so the end leads into the beginning.</summary>
-    private static void Fold(float[] b, int loop)
+    private static void Fold(float[] bottoms, int loop)
     {
-        for (int i = loop; i < b.Length; i++)
+        for (int i = loop; i < bottoms.Length; i++)
         {
-            b[i - loop] += b[i];
-            b[i] = 0;
+            bottoms[i - loop] += bottoms[i];
+            bottoms[i] = 0;
         }
     }
 
-    private static void Bass(float[] b, float start, float length, float freq, float amp, int rate) =>
-        Tone(b, start, length, freq, amp, 1.2f, 0.35f, 0.1f, 0, 0.015f, 0.12f, rate);
+    private static void Bass(float[] bottoms, float start, float length, float freq, float amp, int rate) =>
+        Tone(bottoms, start, length, freq, amp, 1.2f, 0.35f, 0.1f, 0, 0.015f, 0.12f, rate);
 
     /// <summary>A tine: a clean fundamental with a glassy upper partial that fades first.</summary>
-    private static void MusicBox(float[] b, float start, float length, float freq, float amp, float decay) =>
-        Tone(b, start, length, freq, amp, decay, 0.18f, 0, 0.08f, 0.005f, 0.12f);
+    private static void MusicBox(float[] bottoms, float start, float length, float freq, float amp, float decay) =>
+        Tone(bottoms, start, length, freq, amp, decay, 0.18f, 0, 0.08f, 0.005f, 0.12f);
 }

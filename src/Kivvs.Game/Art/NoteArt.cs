@@ -12,8 +12,8 @@ internal static class NoteArt
     private const float BodyX = 0.004f, BodyY = 0.0f, BodyW = 0.984f, BodyH = 0.952f;
     private const float ShadowDx = 0.012f, ShadowDy = 0.048f;
 
-    private static float X(float u) => BodyX + u * BodyW;
-    private static float Y(float v) => BodyY + v * BodyH;
+    private static float X(float unit) => BodyX + unit * BodyW;
+    private static float Y(float value) => BodyY + value * BodyH;
 
     public static Sprite Note(int value)
     {
@@ -21,22 +21,22 @@ internal static class NoteArt
         var deep = main.Darker(0.5f);
         var edge = main.Darker(0.22f);
         var paper = main.Mix(Palette.Cream, 0.5f);
-        var s = new Sprite($"note-{value}").Shaped(Aspect);
-        var p = new Painter(s, Aspect);
+        var sprite = new Sprite($"note-{value}").Shaped(Aspect);
+        var painter = new Painter(sprite, Aspect);
 
-        s.Rect(BodyX + ShadowDx, BodyY + ShadowDy, BodyW, BodyH, Palette.Shadow.WithAlpha(0.8f), 0.07f);
-        s.Rect(BodyX, BodyY, BodyW, BodyH, edge, 0.07f);
+        sprite.Rect(BodyX + ShadowDx, BodyY + ShadowDy, BodyW, BodyH, Palette.Shadow.WithAlpha(0.8f), 0.07f);
+        sprite.Rect(BodyX, BodyY, BodyW, BodyH, edge, 0.07f);
         // A light rim on the top edge, as if the table light caught the paper.
-        s.Rect(BodyX, BodyY, BodyW, BodyH * 0.5f, main.Lighter(0.18f), 0.07f);
-        s.Rect(BodyX, BodyY + 0.012f, BodyW, BodyH - 0.012f, edge, 0.07f);
+        sprite.Rect(BodyX, BodyY, BodyW, BodyH * 0.5f, main.Lighter(0.18f), 0.07f);
+        sprite.Rect(BodyX, BodyY + 0.012f, BodyW, BodyH - 0.012f, edge, 0.07f);
 
         // Paper, then an inner field with a thin printed frame.
         float ix = 0.036f / Aspect, iy = 0.036f;
-        s.Rect(X(0) + ix, Y(0) + iy, BodyW - 2 * ix, BodyH - 2 * iy, paper, 0.045f);
+        sprite.Rect(X(0) + ix, Y(0) + iy, BodyW - 2 * ix, BodyH - 2 * iy, paper, 0.045f);
         float fx = 0.07f / Aspect, fy = 0.07f;
-        s.Rect(X(0) + fx, Y(0) + fy, BodyW - 2 * fx, BodyH - 2 * fy, main.WithAlpha(0.85f));
+        sprite.Rect(X(0) + fx, Y(0) + fy, BodyW - 2 * fx, BodyH - 2 * fy, main.WithAlpha(0.85f));
         float gx = fx + 0.009f / Aspect, gy = fy + 0.009f;
-        s.Gradient(X(0) + gx, Y(0) + gy, BodyW - 2 * gx, BodyH - 2 * gy,
+        sprite.Gradient(X(0) + gx, Y(0) + gy, BodyW - 2 * gx, BodyH - 2 * gy,
             main.Mix(Palette.Cream, 0.74f), main.Mix(Palette.Cream, 0.52f));
 
         // Pairs of fine rules in the top and bottom margins: the printed border of the note.
@@ -44,44 +44,44 @@ internal static class NoteArt
         {
             float yTop = Y(0) + iy + 0.013f + i * 0.0105f;
             float yBottom = Y(1) - iy - 0.013f - i * 0.0105f;
-            s.Line(X(0.06f), yTop, X(0.94f), yTop, 0.004f, main.WithAlpha(0.55f));
-            s.Line(X(0.06f), yBottom, X(0.94f), yBottom, 0.004f, main.WithAlpha(0.55f));
+            sprite.Line(X(0.06f), yTop, X(0.94f), yTop, 0.004f, main.WithAlpha(0.55f));
+            sprite.Line(X(0.06f), yBottom, X(0.94f), yBottom, 0.004f, main.WithAlpha(0.55f));
         }
 
-        Guilloche(p, main);
+        Guilloche(painter, main);
 
         // Security thread between the emblem and the numeral.
-        s.Gradient(X(0.385f), Y(0) + fy, 0.013f, BodyH - 2 * fy, Palette.GoldLight.WithAlpha(0.9f), Palette.Gold.WithAlpha(0.9f));
-        s.Line(X(0.385f) + 0.0065f, Y(0) + fy, X(0.385f) + 0.0065f, Y(1) - fy, 0.004f, Palette.GoldDark.WithAlpha(0.6f));
+        sprite.Gradient(X(0.385f), Y(0) + fy, 0.013f, BodyH - 2 * fy, Palette.GoldLight.WithAlpha(0.9f), Palette.Gold.WithAlpha(0.9f));
+        sprite.Line(X(0.385f) + 0.0065f, Y(0) + fy, X(0.385f) + 0.0065f, Y(1) - fy, 0.004f, Palette.GoldDark.WithAlpha(0.6f));
 
-        Rosette(p, new Vector2(X(0.2f) * Aspect, Y(0.545f)), 0.25f, main, deep, paper);
+        Rosette(painter, new Vector2(X(0.2f) * Aspect, Y(0.545f)), 0.25f, main, deep, paper);
 
         string digits = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // The big numeral: a soft drop, a paper-coloured halo that lifts it off the pattern, and a
         // lighter face nudged up-left so a dark rim shows underneath, as if embossed.
         float nx = X(0.665f), ny = Y(0.53f), size = 0.52f;
-        s.Text(digits, nx + 0.009f, ny + 0.022f, size, deep.WithAlpha(0.3f));
-        p.OutlinedText(digits, nx, ny, size, deep, main.Mix(Palette.Cream, 0.8f), 0.018f);
-        s.Text(digits, nx - 0.0025f, ny - 0.005f, size, main.Darker(0.25f));
+        sprite.Text(digits, nx + 0.009f, ny + 0.022f, size, deep.WithAlpha(0.3f));
+        painter.OutlinedText(digits, nx, ny, size, deep, main.Mix(Palette.Cream, 0.8f), 0.018f);
+        sprite.Text(digits, nx - 0.0025f, ny - 0.005f, size, main.Darker(0.25f));
 
         // Corner numerals and lettering.
         float corner = 0.15f;
-        s.Text(digits, X(0.05f), Y(0.18f), corner, deep, TextAlign.Left);
-        s.Text(digits, X(0.95f), Y(0.82f), corner, deep, TextAlign.Right);
-        s.Text("BANK OF KIVVS", X(0.665f), Y(0.18f), 0.078f, deep.WithAlpha(0.85f));
-        s.Text(Word(value), X(0.6f), Y(0.82f), 0.07f, deep.WithAlpha(0.8f));
-        s.Text(Serial(value), X(0.05f), Y(0.87f), 0.058f, Palette.Red.Darker(0.15f), TextAlign.Left);
+        sprite.Text(digits, X(0.05f), Y(0.18f), corner, deep, TextAlign.Left);
+        sprite.Text(digits, X(0.95f), Y(0.82f), corner, deep, TextAlign.Right);
+        sprite.Text("BANK OF KIVVS", X(0.665f), Y(0.18f), 0.078f, deep.WithAlpha(0.85f));
+        sprite.Text(Word(value), X(0.6f), Y(0.82f), 0.07f, deep.WithAlpha(0.8f));
+        sprite.Text(Serial(value), X(0.05f), Y(0.87f), 0.058f, Palette.Red.Darker(0.15f), TextAlign.Left);
 
         // A small seal in the top right corner.
         var seal = new Vector2(X(0.925f) * Aspect, Y(0.19f));
-        p.Circle(seal, 0.062f, main);
-        p.Ring(seal, 0.062f, 0.012f, deep);
-        p.Circle(seal, 0.028f, Palette.Gold);
-        return s;
+        painter.Circle(seal, 0.062f, main);
+        painter.Ring(seal, 0.062f, 0.012f, deep);
+        painter.Circle(seal, 0.028f, Palette.Gold);
+        return sprite;
     }
 
     /// <summary>Braided waves behind the numeral, pinched at both ends like an engraved lens.</summary>
-    private static void Guilloche(Painter p, Rgba main)
+    private static void Guilloche(Painter painter, Rgba main)
     {
         const int Segments = 14;
         float u0 = 0.4f, u1 = 0.945f;
@@ -94,30 +94,30 @@ internal static class NoteArt
             float cycles = wide ? 2.5f : 3.5f;
             for (int i = 0; i <= Segments; i++)
             {
-                float t = i / (float)Segments;
-                float envelope = 0.25f + 0.75f * MathF.Sin(MathF.PI * t);
-                float y = Y(0.53f) + amp * envelope * MathF.Sin(t * cycles * MathF.Tau + phase);
-                wave[i] = new Vector2(X(u0 + (u1 - u0) * t) * p.Aspect, y);
+                float time = i / (float)Segments;
+                float envelope = 0.25f + 0.75f * MathF.Sin(MathF.PI * time);
+                float y = Y(0.53f) + amp * envelope * MathF.Sin(time * cycles * MathF.Tau + phase);
+                wave[i] = new Vector2(X(u0 + (u1 - u0) * time) * painter.Aspect, y);
             }
-            p.Polyline(wave, wide ? 0.009f : 0.006f, main.WithAlpha(wide ? 0.5f : 0.4f), roundJoints: false);
+            painter.Polyline(wave, wide ? 0.009f : 0.006f, main.WithAlpha(wide ? 0.5f : 0.4f), roundJoints: false);
         }
     }
 
     /// <summary>A spirograph rosette with the Kivvs "K" in a medallion at its heart.</summary>
-    private static void Rosette(Painter p, Vector2 c, float r, Rgba main, Rgba deep, Rgba paper)
+    private static void Rosette(Painter painter, Vector2 point, float radius, Rgba main, Rgba deep, Rgba paper)
     {
-        p.Circle(c, r, paper.Lighter(0.25f));
+        painter.Circle(point, radius, paper.Lighter(0.25f));
         const int Petals = 12;
-        float orbit = r * 0.5f;
+        float orbit = radius * 0.5f;
         for (int i = 0; i < Petals; i++)
-            p.Ring(Painter.Polar(c, orbit, i * 360f / Petals), r * 0.47f, 0.006f, main.WithAlpha(0.6f));
-        p.Ring(c, r, 0.012f, main);
-        p.Ring(c, r - 0.022f, 0.004f, main.WithAlpha(0.7f));
-        p.Circle(c, r * 0.42f, main);
-        p.Ring(c, r * 0.42f, 0.012f, Palette.Gold);
-        var box = new Vector2(c.X / p.Aspect, c.Y);
-        p.Sprite.Text("K", box.X + 0.004f, box.Y + 0.01f, r * 0.5f, deep.WithAlpha(0.6f));
-        p.Sprite.Text("K", box.X, box.Y, r * 0.5f, Palette.Cream);
+            painter.Ring(Painter.Polar(point, orbit, i * 360f / Petals), radius * 0.47f, 0.006f, main.WithAlpha(0.6f));
+        painter.Ring(point, radius, 0.012f, main);
+        painter.Ring(point, radius - 0.022f, 0.004f, main.WithAlpha(0.7f));
+        painter.Circle(point, radius * 0.42f, main);
+        painter.Ring(point, radius * 0.42f, 0.012f, Palette.Gold);
+        var box = new Vector2(point.X / painter.Aspect, point.Y);
+        painter.Sprite.Text("K", box.X + 0.004f, box.Y + 0.01f, radius * 0.5f, deep.WithAlpha(0.6f));
+        painter.Sprite.Text("K", box.X, box.Y, radius * 0.5f, Palette.Cream);
     }
 
     private static string Word(int value) => value switch
@@ -140,14 +140,14 @@ internal static class NoteArt
     /// </summary>
     public static Sprite Bundle()
     {
-        var s = new Sprite("bundle");
-        var p = new Painter(s, Aspect);
+        var sprite = new Sprite("bundle");
+        var painter = new Painter(sprite, Aspect);
         var main = Palette.NoteColor(100);
         var deep = main.Darker(0.5f);
         var paper = main.Mix(Palette.Cream, 0.6f);
 
-        s.Rect(0.03f, 0.82f, 0.95f, 0.17f, Palette.Shadow.WithAlpha(0.7f), 0.08f);
-        s.Rect(0.05f, 0.86f, 0.93f, 0.12f, Palette.Shadow.WithAlpha(0.6f), 0.06f);
+        sprite.Rect(0.03f, 0.82f, 0.95f, 0.17f, Palette.Shadow.WithAlpha(0.7f), 0.08f);
+        sprite.Rect(0.05f, 0.86f, 0.93f, 0.12f, Palette.Shadow.WithAlpha(0.6f), 0.06f);
 
         // Edges of the notes under the top one, bottom first, each a little out of line.
         int[] edges = [20, 50, 10, 100, 5, 50, 100, 20];
@@ -156,73 +156,73 @@ internal static class NoteArt
         for (int i = 0; i < edges.Length; i++)
         {
             float y = 0.9f - (i + 1) * 0.039f - EdgeH / 2 + 0.02f;
-            var c = Palette.NoteColor(edges[i]);
-            s.Rect(0.02f + jitter[i], y, 0.95f, EdgeH, c.Darker(0.35f), 0.025f);
-            s.Rect(0.02f + jitter[i], y, 0.95f, EdgeH * 0.55f, c.Mix(Palette.Cream, 0.35f), 0.02f);
+            var color = Palette.NoteColor(edges[i]);
+            sprite.Rect(0.02f + jitter[i], y, 0.95f, EdgeH, color.Darker(0.35f), 0.025f);
+            sprite.Rect(0.02f + jitter[i], y, 0.95f, EdgeH * 0.55f, color.Mix(Palette.Cream, 0.35f), 0.02f);
         }
 
         // The top note's face, foreshortened.
         float fx = 0.02f, fy = 0.02f, fw = 0.95f, fh = 0.56f;
-        s.Rect(fx, fy, fw, fh, main.Darker(0.22f), 0.06f);
-        s.Rect(fx + 0.016f, fy + 0.03f, fw - 0.032f, fh - 0.06f, paper, 0.035f);
-        s.Gradient(fx + 0.03f, fy + 0.06f, fw - 0.06f, fh - 0.12f, main.Mix(Palette.Cream, 0.82f), main.Mix(Palette.Cream, 0.62f));
+        sprite.Rect(fx, fy, fw, fh, main.Darker(0.22f), 0.06f);
+        sprite.Rect(fx + 0.016f, fy + 0.03f, fw - 0.032f, fh - 0.06f, paper, 0.035f);
+        sprite.Gradient(fx + 0.03f, fy + 0.06f, fw - 0.06f, fh - 0.12f, main.Mix(Palette.Cream, 0.82f), main.Mix(Palette.Cream, 0.62f));
         // Two engraved waves braided across the face.
         Span<Vector2> wave = stackalloc Vector2[17];
         for (int strand = 0; strand < 2; strand++)
         {
             for (int i = 0; i < wave.Length; i++)
             {
-                float t = i / (float)(wave.Length - 1);
-                float y = fy + fh / 2 + 0.13f * (0.3f + 0.7f * MathF.Sin(MathF.PI * t)) * MathF.Sin(t * 2.5f * MathF.Tau + strand * MathF.PI);
-                wave[i] = new Vector2((fx + 0.05f + 0.86f * t) * Aspect, y);
+                float time = i / (float)(wave.Length - 1);
+                float y = fy + fh / 2 + 0.13f * (0.3f + 0.7f * MathF.Sin(MathF.PI * time)) * MathF.Sin(time * 2.5f * MathF.Tau + strand * MathF.PI);
+                wave[i] = new Vector2((fx + 0.05f + 0.86f * time) * Aspect, y);
             }
-            p.Polyline(wave, 0.007f, main.WithAlpha(0.5f), roundJoints: false);
+            painter.Polyline(wave, 0.007f, main.WithAlpha(0.5f), roundJoints: false);
         }
         var emblem = new Vector2((fx + 0.17f) * Aspect, fy + fh / 2);
-        p.Circle(emblem, 0.16f, paper.Lighter(0.25f));
+        painter.Circle(emblem, 0.16f, paper.Lighter(0.25f));
         for (int i = 0; i < 8; i++)
-            p.Ring(Painter.Polar(emblem, 0.075f, i * 45), 0.08f, 0.005f, main.WithAlpha(0.55f));
-        p.Ring(emblem, 0.16f, 0.012f, main);
-        p.Circle(emblem, 0.1f, main);
-        p.Ring(emblem, 0.1f, 0.01f, Palette.Gold);
-        s.Text("K", fx + 0.17f, fy + fh / 2, 0.1f, Palette.Cream);
-        p.OutlinedText("100", fx + 0.77f, fy + fh / 2, 0.27f, deep, main.Mix(Palette.Cream, 0.8f), 0.014f);
+            painter.Ring(Painter.Polar(emblem, 0.075f, i * 45), 0.08f, 0.005f, main.WithAlpha(0.55f));
+        painter.Ring(emblem, 0.16f, 0.012f, main);
+        painter.Circle(emblem, 0.1f, main);
+        painter.Ring(emblem, 0.1f, 0.01f, Palette.Gold);
+        sprite.Text("K", fx + 0.17f, fy + fh / 2, 0.1f, Palette.Cream);
+        painter.OutlinedText("100", fx + 0.77f, fy + fh / 2, 0.27f, deep, main.Mix(Palette.Cream, 0.8f), 0.014f);
 
         // The paper band, wrapping over the face and down the side of the stack.
         float bx = 0.43f, bw = 0.12f;
-        s.Rect(bx - 0.004f, 0.005f, bw + 0.008f, 0.885f, Palette.GoldDark, 0.02f);
-        s.Gradient(bx, 0.012f, bw, 0.58f, Palette.GoldLight, Palette.Gold);
-        s.Gradient(bx, 0.59f, bw, 0.29f, Palette.Gold.Darker(0.12f), Palette.GoldDark);
-        s.Line(bx, 0.59f, bx + bw, 0.59f, 0.01f, Palette.GoldDark.Darker(0.2f));
+        sprite.Rect(bx - 0.004f, 0.005f, bw + 0.008f, 0.885f, Palette.GoldDark, 0.02f);
+        sprite.Gradient(bx, 0.012f, bw, 0.58f, Palette.GoldLight, Palette.Gold);
+        sprite.Gradient(bx, 0.59f, bw, 0.29f, Palette.Gold.Darker(0.12f), Palette.GoldDark);
+        sprite.Line(bx, 0.59f, bx + bw, 0.59f, 0.01f, Palette.GoldDark.Darker(0.2f));
         var seal = new Vector2((bx + bw / 2) * Aspect, 0.3f);
-        p.Circle(seal, 0.095f, Palette.GoldDark);
-        p.Circle(seal, 0.078f, Palette.Gold);
-        p.Ring(seal, 0.06f, 0.008f, Palette.GoldDark);
-        s.Text("K", bx + bw / 2, 0.3f, 0.075f, Palette.GoldDark.Darker(0.2f));
-        return s;
+        painter.Circle(seal, 0.095f, Palette.GoldDark);
+        painter.Circle(seal, 0.078f, Palette.Gold);
+        painter.Ring(seal, 0.06f, 0.008f, Palette.GoldDark);
+        sprite.Text("K", bx + bw / 2, 0.3f, 0.075f, Palette.GoldDark.Darker(0.2f));
+        return sprite;
     }
 
     /// <summary>The empty place on the table where the next note lands: a shallow dent in the felt.</summary>
     public static Sprite Blank()
     {
-        var s = new Sprite("blank");
-        var p = new Painter(s, Aspect);
-        s.Rect(0, 0, 1, 1, Palette.TableDark.WithAlpha(0.35f), 0.09f);
-        s.Rect(0.006f, 0.012f, 0.988f, 0.976f, Palette.TableDark.WithAlpha(0.45f), 0.08f);
+        var sprite = new Sprite("blank");
+        var painter = new Painter(sprite, Aspect);
+        sprite.Rect(0, 0, 1, 1, Palette.TableDark.WithAlpha(0.35f), 0.09f);
+        sprite.Rect(0.006f, 0.012f, 0.988f, 0.976f, Palette.TableDark.WithAlpha(0.45f), 0.08f);
         // Embossing: shade under the top lip, light on the bottom lip.
-        s.Line(0.06f, 0.048f, 0.94f, 0.048f, 0.022f, Palette.Shadow.WithAlpha(0.3f));
-        s.Line(0.07f, 0.962f, 0.93f, 0.962f, 0.01f, Palette.TableLight.WithAlpha(0.5f));
-        DashedRoundRect(p, new Vector2(0.075f, 0.075f), new Vector2(Aspect - 0.075f, 0.925f), 0.09f,
+        sprite.Line(0.06f, 0.048f, 0.94f, 0.048f, 0.022f, Palette.Shadow.WithAlpha(0.3f));
+        sprite.Line(0.07f, 0.962f, 0.93f, 0.962f, 0.01f, Palette.TableLight.WithAlpha(0.5f));
+        DashedRoundRect(painter, new Vector2(0.075f, 0.075f), new Vector2(Aspect - 0.075f, 0.925f), 0.09f,
             0.085f, 0.055f, 0.014f, Palette.TableLight.WithAlpha(0.8f));
         // A faint coin in the middle, so the empty spot hints at what goes there.
-        var c = new Vector2(Aspect / 2, 0.5f);
-        p.Ring(c, 0.2f, 0.022f, Palette.TableLight.WithAlpha(0.5f));
-        s.Text("K", 0.5f, 0.5f, 0.2f, Palette.TableLight.WithAlpha(0.5f));
-        return s;
+        var point = new Vector2(Aspect / 2, 0.5f);
+        painter.Ring(point, 0.2f, 0.022f, Palette.TableLight.WithAlpha(0.5f));
+        sprite.Text("K", 0.5f, 0.5f, 0.2f, Palette.TableLight.WithAlpha(0.5f));
+        return sprite;
     }
 
     /// <summary>A dashed outline of a rounded rectangle, walking the corners as short chords.</summary>
-    private static void DashedRoundRect(Painter p, Vector2 min, Vector2 max, float radius, float dash, float gap, float thickness, Rgba c)
+    private static void DashedRoundRect(Painter painter, Vector2 min, Vector2 max, float radius, float dash, float gap, float thickness, Rgba color)
     {
         // Trace the outline once as a closed polyline, then cut it into dashes by length.
         var path = new List<Vector2>();
@@ -255,7 +255,7 @@ internal static class NoteArt
                 if (walked > from && walked < to) piece[n++] = path[i + 1];
             }
             piece[n++] = At(path, to);
-            p.Polyline(piece[..n], thickness, c, roundJoints: n > 2);
+            painter.Polyline(piece[..n], thickness, color, roundJoints: n > 2);
         }
     }
 

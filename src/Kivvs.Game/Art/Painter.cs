@@ -13,34 +13,34 @@ internal readonly struct Painter(Sprite sprite, float aspect)
     public Sprite Sprite { get; } = sprite;
     public float Aspect { get; } = aspect;
 
-    private Vector2 Box(Vector2 p) => new(p.X / Aspect, p.Y);
+    private Vector2 Box(Vector2 point) => new(point.X / Aspect, point.Y);
 
     /// <summary>A straight stroke; lines are the only shapes that can lean.</summary>
-    public void Line(Vector2 a, Vector2 b, float thickness, Rgba c)
+    public void Line(Vector2 a, Vector2 b, float thickness, Rgba color)
     {
-        var p = Box(a);
-        var q = Box(b);
-        Sprite.Line(p.X, p.Y, q.X, q.Y, thickness, c);
+        var vector2 = Box(a);
+        var point = Box(b);
+        Sprite.Line(vector2.X, vector2.Y, point.X, point.Y, thickness, color);
     }
 
     /// <summary>A joined stroke with round joints, so bends don't show notches.</summary>
-    public void Polyline(ReadOnlySpan<Vector2> points, float thickness, Rgba c, bool roundJoints = true)
+    public void Polyline(ReadOnlySpan<Vector2> points, float thickness, Rgba color, bool roundJoints = true)
     {
-        for (int i = 0; i + 1 < points.Length; i++) Line(points[i], points[i + 1], thickness, c);
+        for (int i = 0; i + 1 < points.Length; i++) Line(points[i], points[i + 1], thickness, color);
         if (!roundJoints) return;
-        for (int i = 1; i + 1 < points.Length; i++) Circle(points[i], thickness / 2, c);
+        for (int i = 1; i + 1 < points.Length; i++) Circle(points[i], thickness / 2, color);
     }
 
-    public void Circle(Vector2 centre, float r, Rgba c)
+    public void Circle(Vector2 centre, float radius, Rgba color)
     {
-        var p = Box(centre);
-        Sprite.Circle(p.X, p.Y, r, c);
+        var point = Box(centre);
+        Sprite.Circle(point.X, point.Y, radius, color);
     }
 
-    public void Ring(Vector2 centre, float r, float thickness, Rgba c)
+    public void Ring(Vector2 centre, float radius, float thickness, Rgba color)
     {
-        var p = Box(centre);
-        Sprite.Ring(p.X, p.Y, r, thickness, c);
+        var point = Box(centre);
+        Sprite.Ring(point.X, point.Y, radius, thickness, color);
     }
 
     /// <summary>
@@ -49,10 +49,10 @@ internal readonly struct Painter(Sprite sprite, float aspect)
     /// base slightly ragged, and the strokes only start where the triangle is a stroke wide, so a
     /// sharp apex comes out blunt: put the base and a sharp apex where something covers them.
     /// </summary>
-    public void Triangle(Vector2 apex, Vector2 b1, Vector2 b2, Rgba c, float stroke = 0.03f)
+    public void Triangle(Vector2 apex, Vector2 b1, Vector2 b2, Rgba color, float stroke = 0.03f)
     {
         float baseLen = Vector2.Distance(b1, b2);
-        int n = Math.Max(2, (int)MathF.Ceiling(baseLen / stroke) + 1);
+        int count = Math.Max(2, (int)MathF.Ceiling(baseLen / stroke) + 1);
         var across = Vector2.Normalize(b2 - b1);
         var e1 = Vector2.Normalize(b1 - apex);
         var e2 = Vector2.Normalize(b2 - apex);
@@ -60,23 +60,23 @@ internal readonly struct Painter(Sprite sprite, float aspect)
         // A stroke fits at a square or wider apex; a sharper one only lets it in further along.
         float start = angle >= MathF.PI / 2 ? 0 : Math.Min(stroke / MathF.Tan(Math.Max(angle, 0.05f)),
             0.5f * MathF.Min(Vector2.Distance(apex, b1), Vector2.Distance(apex, b2)));
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < count; i++)
         {
-            float t = i / (float)(n - 1);
-            var target = Vector2.Lerp(b1, b2, t);
+            float time = i / (float)(count - 1);
+            var target = Vector2.Lerp(b1, b2, time);
             var dir = Vector2.Normalize(target - apex);
             // Pull the outer strokes in by half their width, so the fill keeps to the sides.
             var perp = across - Vector2.Dot(across, dir) * dir;
-            var side = perp.LengthSquared() > 1e-8f ? Vector2.Normalize(perp) * (stroke / 2 * (1 - 2 * t)) : Vector2.Zero;
-            Line(apex + side + dir * start, target + side, stroke, c);
+            var side = perp.LengthSquared() > 1e-8f ? Vector2.Normalize(perp) * (stroke / 2 * (1 - 2 * time)) : Vector2.Zero;
+            Line(apex + side + dir * start, target + side, stroke, color);
         }
     }
 
     /// <summary>A point on a circle, angle in degrees clockwise from straight up.</summary>
-    public static Vector2 Polar(Vector2 centre, float r, float degrees)
+    public static Vector2 Polar(Vector2 centre, float radius, float degrees)
     {
-        float a = degrees * MathF.PI / 180;
-        return centre + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * r;
+        float alpha = degrees * MathF.PI / 180;
+        return centre + new Vector2(MathF.Sin(alpha), -MathF.Cos(alpha)) * radius;
     }
 
     /// <summary>Text with an outline made of offset copies, for big titles and numerals.</summary>
@@ -85,8 +85,8 @@ internal readonly struct Painter(Sprite sprite, float aspect)
     {
         for (int i = 0; i < copies; i++)
         {
-            float a = i * MathF.Tau / copies;
-            Sprite.Text(text, cx + MathF.Cos(a) * width / Aspect, cy + MathF.Sin(a) * width, size, outline, align);
+            float alpha = i * MathF.Tau / copies;
+            Sprite.Text(text, cx + MathF.Cos(alpha) * width / Aspect, cy + MathF.Sin(alpha) * width, size, outline, align);
         }
         Sprite.Text(text, cx, cy, size, fill, align);
     }
@@ -97,14 +97,14 @@ internal readonly struct Painter(Sprite sprite, float aspect)
     /// seam is a stroke's straight side; only the sharp tips come out blunt, and the outline,
     /// drawn last, covers them when it is as wide as the stroke.
     /// </summary>
-    public void Star(Vector2 centre, float r, Rgba light, Rgba dark, Rgba outline, float stroke)
+    public void Star(Vector2 centre, float radius, Rgba light, Rgba dark, Rgba outline, float stroke)
     {
-        float inner = r * 0.45f;
+        float inner = radius * 0.45f;
         Span<Vector2> tips = stackalloc Vector2[5];
         Span<Vector2> dips = stackalloc Vector2[5];
         for (int i = 0; i < 5; i++)
         {
-            tips[i] = Polar(centre, r, i * 72);
+            tips[i] = Polar(centre, radius, i * 72);
             dips[i] = Polar(centre, inner, i * 72 + 36);
         }
         for (int k = 0; k < 5; k++)

@@ -34,91 +34,91 @@ public static class SoundBank
 
     private static short[] MakeClick()
     {
-        var b = Buffer(0.06f);
-        Partial(b, 0, 0.06f, 1500, 0.6f, 0.008f, 0.001f);
-        Partial(b, 0, 0.06f, 520, 0.5f, 0.014f, 0.001f);
-        Tap(b, 0, 0.012f, 0.35f, 0.35f, 11);
-        return Level(b);
+        var bottoms = Buffer(0.06f);
+        Partial(bottoms, 0, 0.06f, 1500, 0.6f, 0.008f, 0.001f);
+        Partial(bottoms, 0, 0.06f, 520, 0.5f, 0.014f, 0.001f);
+        Tap(bottoms, 0, 0.012f, 0.35f, 0.35f, 11);
+        return Level(bottoms);
     }
 
     private static short[] MakeCount()
     {
         // A quick flick of paper: a bright swish that rises then dies, on a tiny snap.
-        var b = Buffer(0.15f);
-        Swish(b, 0, 0.15f, 900, 4200, 1f, 0.018f, 1.6f, 23);
-        Swish(b, 0.01f, 0.12f, 2600, 1500, 0.5f, 0.01f, 3f, 29);
-        Tap(b, 0, 0.008f, 0.25f, 0.6f, 31);
-        return Level(b);
+        var bottoms = Buffer(0.15f);
+        Swish(bottoms, 0, 0.15f, 900, 4200, 1f, 0.018f, 1.6f, 23);
+        Swish(bottoms, 0.01f, 0.12f, 2600, 1500, 0.5f, 0.01f, 3f, 29);
+        Tap(bottoms, 0, 0.008f, 0.25f, 0.6f, 31);
+        return Level(bottoms);
     }
 
     private static short[] MakeKey()
     {
-        var b = Buffer(0.05f);
-        Partial(b, 0, 0.05f, 2300, 0.35f, 0.005f, 0.0008f);
-        Partial(b, 0, 0.05f, 760, 0.6f, 0.01f, 0.001f);
-        Tap(b, 0, 0.006f, 0.3f, 0.5f, 41);
-        return Level(b);
+        var bottoms = Buffer(0.05f);
+        Partial(bottoms, 0, 0.05f, 2300, 0.35f, 0.005f, 0.0008f);
+        Partial(bottoms, 0, 0.05f, 760, 0.6f, 0.01f, 0.001f);
+        Tap(bottoms, 0, 0.006f, 0.3f, 0.5f, 41);
+        return Level(bottoms);
     }
 
     private static short[] MakeOk()
     {
         // Two quick rising tones, a fifth apart: "yes".
-        var b = Buffer(0.12f);
-        Partial(b, 0, 0.06f, Midi(79), 0.6f, 0.05f, 0.003f, 0.012f);
-        Partial(b, 0, 0.06f, Midi(91), 0.12f, 0.02f, 0.003f, 0.012f);
-        Partial(b, 0.045f, 0.075f, Midi(86), 0.7f, 0.04f, 0.003f, 0.03f);
-        Partial(b, 0.045f, 0.075f, Midi(98), 0.12f, 0.02f, 0.003f, 0.03f);
-        return Level(b);
+        var bottoms = Buffer(0.12f);
+        Partial(bottoms, 0, 0.06f, Midi(79), 0.6f, 0.05f, 0.003f, 0.012f);
+        Partial(bottoms, 0, 0.06f, Midi(91), 0.12f, 0.02f, 0.003f, 0.012f);
+        Partial(bottoms, 0.045f, 0.075f, Midi(86), 0.7f, 0.04f, 0.003f, 0.03f);
+        Partial(bottoms, 0.045f, 0.075f, Midi(98), 0.12f, 0.02f, 0.003f, 0.03f);
+        return Level(bottoms);
     }
 
     private static short[] MakeHowMuch()
     {
-        var b = Buffer(0.4f);
-        Bell(b, 0, Midi(76), 0.8f, 0.12f, 0.3f);
-        Bell(b, 0.14f, Midi(83), 0.9f, 0.14f, 0.26f);
-        return Level(b);
+        var bottoms = Buffer(0.4f);
+        Bell(bottoms, 0, Midi(76), 0.8f, 0.12f, 0.3f);
+        Bell(bottoms, 0.14f, Midi(83), 0.9f, 0.14f, 0.26f);
+        return Level(bottoms);
     }
 
     private static short[] MakePowerUp()
     {
-        var b = Buffer(0.3f);
-        Swish(b, 0, 0.3f, 400, 4500, 0.8f, 0.1f, 2.2f, 53);
+        var bottoms = Buffer(0.3f);
+        Swish(bottoms, 0, 0.3f, 400, 4500, 0.8f, 0.1f, 2.2f, 53);
         // Sparkle: a fast rising arpeggio on top of the whoosh.
         ReadOnlySpan<int> notes = [84, 88, 91, 96, 100];
         for (int i = 0; i < notes.Length; i++)
-            Bell(b, 0.04f + i * 0.04f, Midi(notes[i]), 0.35f, 0.05f, 0.3f - 0.04f - i * 0.04f);
-        return Level(b);
+            Bell(bottoms, 0.04f + i * 0.04f, Midi(notes[i]), 0.35f, 0.05f, 0.3f - 0.04f - i * 0.04f);
+        return Level(bottoms);
     }
 
     private static short[] MakeWin()
     {
         // C major arpeggio up to the octave, then the whole chord rings out.
-        var b = Buffer(1.2f);
+        var bottoms = Buffer(1.2f);
         ReadOnlySpan<int> run = [72, 76, 79, 84];
         for (int i = 0; i < run.Length; i++)
-            Bell(b, i * 0.11f, Midi(run[i]), 0.7f, 0.2f, 1.2f - i * 0.11f);
+            Bell(bottoms, i * 0.11f, Midi(run[i]), 0.7f, 0.2f, 1.2f - i * 0.11f);
         ReadOnlySpan<int> chord = [72, 76, 79, 88];
-        foreach (int n in chord)
-            Bell(b, 0.46f, Midi(n), 0.45f, 0.32f, 0.74f);
-        Keys(b, 0.46f, 0.74f, Midi(48), 0.45f, 0.35f);
-        Bell(b, 0.52f, Midi(96), 0.15f, 0.15f, 0.68f);
-        return Level(b);
+        foreach (int count in chord)
+            Bell(bottoms, 0.46f, Midi(count), 0.45f, 0.32f, 0.74f);
+        Keys(bottoms, 0.46f, 0.74f, Midi(48), 0.45f, 0.35f);
+        Bell(bottoms, 0.52f, Midi(96), 0.15f, 0.15f, 0.68f);
+        return Level(bottoms);
     }
 
     private static short[] MakeLose()
     {
         // "Aww": four soft notes sinking by semitones, the last one held with a gentle wobble,
         // over a quiet low fifth. Round tones in the middle of the range, nothing buzzing.
-        var b = Buffer(1.1f);
+        var bottoms = Buffer(1.1f);
         ReadOnlySpan<int> notes = [67, 66, 65, 64];
         for (int i = 0; i < notes.Length; i++)
         {
             bool last = i == notes.Length - 1;
-            Hum(b, i * 0.19f, last ? 0.5f : 0.17f, Midi(notes[i]), last);
+            Hum(bottoms, i * 0.19f, last ? 0.5f : 0.17f, Midi(notes[i]), last);
         }
-        Keys(b, 0.57f, 0.5f, Midi(45), 0.35f, 0.3f);
-        Keys(b, 0.57f, 0.5f, Midi(52), 0.25f, 0.3f);
-        return Level(b);
+        Keys(bottoms, 0.57f, 0.5f, Midi(45), 0.35f, 0.3f);
+        Keys(bottoms, 0.57f, 0.5f, Midi(52), 0.25f, 0.3f);
+        return Level(bottoms);
     }
 
     /// <summary>
@@ -127,43 +127,43 @@ public static class SoundBank
     /// </summary>
     private static void Hum(float[] buf, float start, float length, float freq, bool wobble)
     {
-        int s0 = At(start), n = Math.Min(At(length), buf.Length - s0);
+        int s0 = At(start), count = Math.Min(At(length), buf.Length - s0);
         float phase = 0;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < count; i++)
         {
-            float t = i / (float)Rate, u = i / (float)n;
-            float f = freq * (1 - 0.012f * u) * (wobble ? 1 + 0.01f * MathF.Sin(MathF.Tau * 5f * t) * u : 1);
-            phase += MathF.Tau * f / Rate;
-            float v = MathF.Sin(phase) + 0.22f * MathF.Sin(2 * phase) + 0.06f * MathF.Sin(3 * phase);
-            float env = MathF.Min(1, t / 0.03f) * MathF.Pow(1 - u, wobble ? 1.6f : 0.7f);
-            buf[s0 + i] += v * env * 0.5f;
+            float time = i / (float)Rate, unit = i / (float)count;
+            float fraction = freq * (1 - 0.012f * unit) * (wobble ? 1 + 0.01f * MathF.Sin(MathF.Tau * 5f * time) * unit : 1);
+            phase += MathF.Tau * fraction / Rate;
+            float value = MathF.Sin(phase) + 0.22f * MathF.Sin(2 * phase) + 0.06f * MathF.Sin(3 * phase);
+            float env = MathF.Min(1, time / 0.03f) * MathF.Pow(1 - unit, wobble ? 1.6f : 0.7f);
+            buf[s0 + i] += value * env * 0.5f;
         }
     }
 
     private static short[] MakeChime()
     {
         // A chest opening: a bright G major run and a shimmer over it.
-        var b = Buffer(0.7f);
+        var bottoms = Buffer(0.7f);
         ReadOnlySpan<int> run = [79, 83, 86, 91];
         for (int i = 0; i < run.Length; i++)
-            Bell(b, i * 0.06f, Midi(run[i]), 0.6f, 0.18f, 0.7f - i * 0.06f);
-        Bell(b, 0.24f, Midi(98), 0.25f, 0.2f, 0.46f);
-        Bell(b, 0.3f, Midi(103), 0.12f, 0.15f, 0.4f);
-        return Level(b);
+            Bell(bottoms, i * 0.06f, Midi(run[i]), 0.6f, 0.18f, 0.7f - i * 0.06f);
+        Bell(bottoms, 0.24f, Midi(98), 0.25f, 0.2f, 0.46f);
+        Bell(bottoms, 0.3f, Midi(103), 0.12f, 0.15f, 0.4f);
+        return Level(bottoms);
     }
 
     private static short[] MakePurchase()
     {
         // "Ka-ching": the drawer's clunk, then two bright bells and a few coins settling.
-        var b = Buffer(0.5f);
-        Tap(b, 0, 0.03f, 0.8f, 0.5f, 61);
-        Partial(b, 0, 0.06f, 180, 0.6f, 0.02f, 0.001f);
-        Bell(b, 0.06f, Midi(88), 0.7f, 0.16f, 0.44f);
-        Bell(b, 0.06f, Midi(93), 0.55f, 0.14f, 0.44f);
+        var bottoms = Buffer(0.5f);
+        Tap(bottoms, 0, 0.03f, 0.8f, 0.5f, 61);
+        Partial(bottoms, 0, 0.06f, 180, 0.6f, 0.02f, 0.001f);
+        Bell(bottoms, 0.06f, Midi(88), 0.7f, 0.16f, 0.44f);
+        Bell(bottoms, 0.06f, Midi(93), 0.55f, 0.14f, 0.44f);
         ReadOnlySpan<float> pings = [0.16f, 0.21f, 0.25f, 0.3f];
         ReadOnlySpan<float> pitches = [3100, 3700, 2900, 3400];
         for (int i = 0; i < pings.Length; i++)
-            Partial(b, pings[i], 0.08f, pitches[i], 0.15f - i * 0.02f, 0.025f, 0.001f);
-        return Level(b);
+            Partial(bottoms, pings[i], 0.08f, pitches[i], 0.15f - i * 0.02f, 0.025f, 0.001f);
+        return Level(bottoms);
     }
 }

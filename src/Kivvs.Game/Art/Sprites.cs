@@ -14,7 +14,7 @@ public static class Sprites
     private static Dictionary<int, Sprite> MakeNotes()
     {
         var made = new Dictionary<int, Sprite>();
-        foreach (var v in Palette.Denominations) made.Add(v, NoteArt.Note(v));
+        foreach (var value in Palette.Denominations) made.Add(value, NoteArt.Note(value));
         return made;
     }
 

@@ -34,11 +34,11 @@ internal static class Synth
     public static void Tone(float[] buf, float start, float length, float freq, float amp, float decay,
         float h2, float h3, float h4, float attack = 0.004f, float release = 0.02f, int rate = Rate)
     {
-        int s0 = (int)(start * rate), n = Math.Min((int)(length * rate), buf.Length - s0);
+        int s0 = (int)(start * rate), count = Math.Min((int)(length * rate), buf.Length - s0);
         // Past -60 dB there is nothing left to hear.
-        if (decay > 0) n = Math.Min(n, (int)(decay * 7 * rate));
-        if (n <= 0 || freq <= 0 || freq * (h4 > 0 ? 4 : h3 > 0 ? 3 : h2 > 0 ? 2 : 1) >= rate / 2f) return;
-        int a = Math.Clamp((int)(attack * rate), 1, n), r = Math.Min(Math.Max(1, (int)(release * rate)), n - a);
+        if (decay > 0) count = Math.Min(count, (int)(decay * 7 * rate));
+        if (count <= 0 || freq <= 0 || freq * (h4 > 0 ? 4 : h3 > 0 ? 3 : h2 > 0 ? 2 : 1) >= rate / 2f) return;
+        int alpha = Math.Clamp((int)(attack * rate), 1, count), radius = Math.Min(Math.Max(1, (int)(release * rate)), count - alpha);
         var osc = new Harmonics
         {
             Cw = Math.Cos(2 * Math.PI * freq / rate), Sw = Math.Sin(2 * Math.PI * freq / rate), X = 1,
@@ -46,9 +46,9 @@ internal static class Synth
             K1 = Fall(decay, rate), K2 = Fall(decay / 3f, rate), K3 = Fall(decay / 6f, rate), K4 = Fall(decay / 9f, rate),
         };
         // Attack, body and release as three runs with a linear gain ramp each: no branches per sample.
-        osc.Run(buf, s0, a, 0, 1.0 / a);
-        osc.Run(buf, s0 + a, n - a - r, 1, 0);
-        if (r > 0) osc.Run(buf, s0 + n - r, r, 1, -1.0 / r);
+        osc.Run(buf, s0, alpha, 0, 1.0 / alpha);
+        osc.Run(buf, s0 + alpha, count - alpha - radius, 1, 0);
+        if (radius > 0) osc.Run(buf, s0 + count - radius, radius, 1, -1.0 / radius);
     }
 
     private struct Harmonics
@@ -93,21 +93,21 @@ internal static class Synth
     /// the swish of paper and the whoosh of a power-up.
     /// </summary>
     public static void Swish(float[] buf, float start, float length, float f0, float f1, float amp,
-        float attack, float q, uint seed)
+        float attack, float quotient, uint seed)
     {
-        int s0 = At(start), n = Math.Min(At(length), buf.Length - s0);
-        int a = Math.Max(1, At(attack));
+        int s0 = At(start), count = Math.Min(At(length), buf.Length - s0);
+        int alpha = Math.Max(1, At(attack));
         var noise = new Noise(seed);
-        float low = 0, band = 0, damp = 1 / q;
-        for (int i = 0; i < n; i++)
+        float low = 0, band = 0, damp = 1 / quotient;
+        for (int i = 0; i < count; i++)
         {
-            float t = i / (float)n;
-            float fc = f0 * MathF.Pow(f1 / f0, t);
-            float f = 2 * MathF.Sin(MathF.PI * MathF.Min(fc, 4800f) / Rate);
+            float time = i / (float)count;
+            float fc = f0 * MathF.Pow(f1 / f0, time);
+            float fraction = 2 * MathF.Sin(MathF.PI * MathF.Min(fc, 4800f) / Rate);
             float high = noise.Next() - low - damp * band;
-            band += f * high;
-            low += f * band;
-            float env = i < a ? i / (float)a : MathF.Pow(1 - (i - a) / (float)(n - a), 2);
+            band += fraction * high;
+            low += fraction * band;
+            float env = i < alpha ? i / (float)alpha : MathF.Pow(1 - (i - alpha) / (float)(count - alpha), 2);
             buf[s0 + i] += band * amp * env;
         }
     }
@@ -115,13 +115,13 @@ internal static class Synth
     /// <summary>A burst of noise through a one-pole low-pass: the body of clicks and ticks.</summary>
     public static void Tap(float[] buf, float start, float length, float amp, float smooth, uint seed)
     {
-        int s0 = At(start), n = Math.Min(At(length), buf.Length - s0);
+        int s0 = At(start), count = Math.Min(At(length), buf.Length - s0);
         var noise = new Noise(seed);
         float y = 0;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < count; i++)
         {
             y += smooth * (noise.Next() - y);
-            float env = MathF.Pow(1 - i / (float)n, 3) * MathF.Min(1, i / 8f);
+            float env = MathF.Pow(1 - i / (float)count, 3) * MathF.Min(1, i / 8f);
             buf[s0 + i] += y * amp * env;
         }
     }
@@ -145,7 +145,7 @@ internal static class Synth
     {
         FadeEnds(buf);
         double sum = 0;
-        foreach (float v in buf) sum += (double)v * v;
+        foreach (float value in buf) sum += (double)value * value;
         float rms = (float)Math.Sqrt(sum / Math.Max(1, buf.Length));
         float gain = MathF.Pow(10, rmsDb / 20) / Math.Max(rms, 1e-9f);
         // A sound too spiky for the level is held below full scale rather than clipped.
@@ -161,19 +161,19 @@ internal static class Synth
         int fade = Math.Min(At(0.006f), buf.Length / 4);
         for (int i = 0; i < fade; i++)
         {
-            float g = i / (float)fade;
-            buf[i] *= g;
-            buf[^(i + 1)] *= g;
+            float gap = i / (float)fade;
+            buf[i] *= gap;
+            buf[^(i + 1)] *= gap;
         }
     }
 
     private static float Peak(float[] buf)
     {
         float max = 1e-9f;
-        foreach (float v in buf)
+        foreach (float value in buf)
         {
-            if (v > max) max = v;
-            else if (-v > max) max = -v;
+            if (value > max) max = value;
+            else if (-value > max) max = -value;
         }
         return max;
     }
@@ -184,8 +184,8 @@ internal static class Synth
         var pcm = new short[buf.Length];
         for (int i = 0; i < buf.Length; i++)
         {
-            float v = buf[i] * scale;
-            pcm[i] = (short)(v >= 0 ? v + 0.5f : v - 0.5f);
+            float value = buf[i] * scale;
+            pcm[i] = (short)(value >= 0 ? value + 0.5f : value - 0.5f);
         }
         return pcm;
     }

@@ -13,24 +13,24 @@ internal static class TableArt
     /// </summary>
     public static Sprite Felt()
     {
-        var s = new Sprite("felt");
-        s.Gradient(0, 0, 1, 1, Rgba.Hex(0x1E6A47), Rgba.Hex(0x0C3523));
+        var sprite = new Sprite("felt");
+        sprite.Gradient(0, 0, 1, 1, Rgba.Hex(0x1E6A47), Rgba.Hex(0x0C3523));
 
         // A pool of lamp light, built from many faint discs: a wide window shows the steps larger.
-        var glow = Palette.TableLight with { A = 6 };
-        foreach (float r in Steps([0.56f, 0.47f, 0.39f, 0.32f, 0.25f, 0.19f, 0.13f]))
-            s.Circle(0.5f, 0.44f, r, glow);
+        var glow = Palette.TableLight with { alpha = 6 };
+        foreach (float radius in Steps([0.56f, 0.47f, 0.39f, 0.32f, 0.25f, 0.19f, 0.13f]))
+            sprite.Circle(0.5f, 0.44f, radius, glow);
 
         // Vignette: the edges of the table fall into shade, in steps too small to see.
         var shade = new Rgba(0, 0, 0, 5);
-        foreach (float w in Steps([0.22f, 0.17f, 0.13f, 0.095f, 0.065f, 0.04f, 0.02f]))
+        foreach (float width in Steps([0.22f, 0.17f, 0.13f, 0.095f, 0.065f, 0.04f, 0.02f]))
         {
-            s.Rect(0, 0, w, 1, shade);
-            s.Rect(1 - w, 0, w, 1, shade);
+            sprite.Rect(0, 0, width, 1, shade);
+            sprite.Rect(1 - width, 0, width, 1, shade);
         }
-        s.Gradient(0, 0, 1, 0.16f, new Rgba(0, 0, 0, 110), Rgba.Clear);
-        s.Gradient(0, 0.8f, 1, 0.2f, Rgba.Clear, new Rgba(0, 0, 0, 130));
-        return s;
+        sprite.Gradient(0, 0, 1, 0.16f, new Rgba(0, 0, 0, 110), Rgba.Clear);
+        sprite.Gradient(0, 0.8f, 1, 0.2f, Rgba.Clear, new Rgba(0, 0, 0, 130));
+        return sprite;
     }
 
     /// <summary>
@@ -40,27 +40,27 @@ internal static class TableArt
     public static Sprite Background()
     {
         const float Aspect = 9f / 16f;
-        var s = new Sprite("background");
+        var sprite = new Sprite("background");
         float mx = 0.028f, my = mx * Aspect;
 
         // The weave's lines run at 45 degrees on the portrait canvas, from rail to rail.
         var weave = new Rgba(255, 255, 255, 6);
         for (float y0 = -Aspect + 0.06f; y0 < 1; y0 += 0.135f)
         {
-            Within(s, new Vector2(0, y0), new Vector2(1, y0 + Aspect), mx, my, weave);
-            Within(s, new Vector2(1, y0), new Vector2(0, y0 + Aspect), mx, my, weave);
+            Within(sprite, new Vector2(0, y0), new Vector2(1, y0 + Aspect), mx, my, weave);
+            Within(sprite, new Vector2(1, y0), new Vector2(0, y0 + Aspect), mx, my, weave);
         }
 
         var stripe = Palette.Gold.WithAlpha(0.22f);
-        s.Line(mx, my, 1 - mx, my, 0.0016f, stripe);
-        s.Line(mx, 1 - my, 1 - mx, 1 - my, 0.0016f, stripe);
-        s.Line(mx, my, mx, 1 - my, 0.0016f, stripe);
-        s.Line(1 - mx, my, 1 - mx, 1 - my, 0.0016f, stripe);
-        return s;
+        sprite.Line(mx, my, 1 - mx, my, 0.0016f, stripe);
+        sprite.Line(mx, 1 - my, 1 - mx, 1 - my, 0.0016f, stripe);
+        sprite.Line(mx, my, mx, 1 - my, 0.0016f, stripe);
+        sprite.Line(1 - mx, my, 1 - mx, 1 - my, 0.0016f, stripe);
+        return sprite;
     }
 
     /// <summary>A weave line, the part of it inside the rail (none if it misses the rail's box).</summary>
-    private static void Within(Sprite s, Vector2 a, Vector2 b, float mx, float my, Rgba colour)
+    private static void Within(Sprite sprite, Vector2 a, Vector2 b, float mx, float my, Rgba colour)
     {
         // Where along a to b the line is inside the box, edge by edge.
         float from = 0, to = 1;
@@ -70,8 +70,8 @@ internal static class TableArt
         Keep(-d.Y, a.Y - my);
         Keep(d.Y, 1 - my - a.Y);
         if (from >= to) return;
-        var (p, q) = (a + d * from, a + d * to);
-        s.Line(p.X, p.Y, q.X, q.Y, 0.0018f, colour);
+        var (vector2, point) = (a + d * from, a + d * to);
+        sprite.Line(vector2.X, vector2.Y, point.X, point.Y, 0.0018f, colour);
 
         void Keep(float towards, float room)
         {
@@ -80,9 +80,9 @@ internal static class TableArt
                 if (room < 0) from = to = 0;
                 return;
             }
-            float t = room / towards;
-            if (towards < 0) from = MathF.Max(from, t);
-            else to = MathF.Min(to, t);
+            float time = room / towards;
+            if (towards < 0) from = MathF.Max(from, time);
+            else to = MathF.Min(to, time);
         }
     }
 
@@ -101,60 +101,60 @@ internal static class TableArt
     /// <summary>The frame of a missed total: a dark card with a red rim.</summary>
     public static Sprite MissPanel()
     {
-        var s = new Sprite("misspanel");
-        s.Rect(0, 0.03f, 1, 0.97f, new Rgba(0, 0, 0, 70), 0.12f);
-        s.Rect(0, 0, 1, 0.97f, Palette.Red, 0.12f);
-        s.Rect(0.008f, 0.025f, 0.984f, 0.92f, Rgba.Hex(0x1A1412), 0.11f);
-        s.Rect(0.008f, 0.025f, 0.984f, 0.3f, new Rgba(226, 85, 75, 40), 0.11f);
-        return s;
+        var sprite = new Sprite("misspanel");
+        sprite.Rect(0, 0.03f, 1, 0.97f, new Rgba(0, 0, 0, 70), 0.12f);
+        sprite.Rect(0, 0, 1, 0.97f, Palette.Red, 0.12f);
+        sprite.Rect(0.008f, 0.025f, 0.984f, 0.92f, Rgba.Hex(0x1A1412), 0.11f);
+        sprite.Rect(0.008f, 0.025f, 0.984f, 0.3f, new Rgba(226, 85, 75, 40), 0.11f);
+        return sprite;
     }
 
     /// <summary>A dark glassy card; a faint light rim keeps it apart from the felt.</summary>
     public static Sprite Panel()
     {
-        var s = new Sprite("panel");
-        s.Rect(0, 0, 1, 1, new Rgba(255, 255, 255, 26), 0.08f);
-        s.Rect(0.004f, 0.008f, 0.992f, 0.984f, Palette.PanelFill, 0.075f);
-        return s;
+        var sprite = new Sprite("panel");
+        sprite.Rect(0, 0, 1, 1, new Rgba(255, 255, 255, 26), 0.08f);
+        sprite.Rect(0.004f, 0.008f, 0.992f, 0.984f, Palette.PanelFill, 0.075f);
+        return sprite;
     }
 
     /// <summary>A deep red band trimmed in gold across the top of the screen, for what is being watched.</summary>
     public static Sprite Ribbon()
     {
-        var s = new Sprite("ribbon");
-        s.Rect(0, 0.06f, 1, 0.94f, Palette.Shadow, 0);
-        s.Rect(0, 0, 1, 0.92f, Palette.Red.Darker(0.35f), 0);
-        s.Gradient(0, 0.04f, 1, 0.4f, Palette.Red.Darker(0.1f), Palette.Red.Darker(0.35f));
-        s.Rect(0, 0.05f, 1, 0.035f, Palette.Gold, 0);
-        s.Rect(0, 0.86f, 1, 0.035f, Palette.Gold, 0);
-        return s;
+        var sprite = new Sprite("ribbon");
+        sprite.Rect(0, 0.06f, 1, 0.94f, Palette.Shadow, 0);
+        sprite.Rect(0, 0, 1, 0.92f, Palette.Red.Darker(0.35f), 0);
+        sprite.Gradient(0, 0.04f, 1, 0.4f, Palette.Red.Darker(0.1f), Palette.Red.Darker(0.35f));
+        sprite.Rect(0, 0.05f, 1, 0.035f, Palette.Gold, 0);
+        sprite.Rect(0, 0.86f, 1, 0.035f, Palette.Gold, 0);
+        return sprite;
     }
 
     /// <summary>An opaque card with a gold rim, laid over a screen to celebrate: nothing beneath shows through.</summary>
     public static Sprite CelebrationCard()
     {
-        var s = new Sprite("celebrationcard");
-        s.Rect(0, 0.012f, 1, 0.988f, new Rgba(0, 0, 0, 90), 0.05f);
-        s.Rect(0, 0, 1, 0.985f, Palette.Gold, 0.05f);
-        s.Rect(0.008f, 0.008f, 0.984f, 0.969f, Palette.TableDark, 0.045f);
-        return s;
+        var sprite = new Sprite("celebrationcard");
+        sprite.Rect(0, 0.012f, 1, 0.988f, new Rgba(0, 0, 0, 90), 0.05f);
+        sprite.Rect(0, 0, 1, 0.985f, Palette.Gold, 0.05f);
+        sprite.Rect(0.008f, 0.008f, 0.984f, 0.969f, Palette.TableDark, 0.045f);
+        return sprite;
     }
 
     /// <summary>An opaque card with a red rim, for a message the player has to read before going on.</summary>
     public static Sprite NoticeCard()
     {
-        var s = new Sprite("noticecard");
-        s.Rect(0, 0, 1, 1, Palette.Red, 0.06f);
-        s.Rect(0.006f, 0.016f, 0.988f, 0.968f, Palette.TableDark, 0.055f);
-        return s;
+        var sprite = new Sprite("noticecard");
+        sprite.Rect(0, 0, 1, 1, Palette.Red, 0.06f);
+        sprite.Rect(0.006f, 0.016f, 0.988f, 0.968f, Palette.TableDark, 0.055f);
+        return sprite;
     }
 
     /// <summary>The title: five notes fanned out behind a big gold "Kivvs".</summary>
     public static Sprite Logo()
     {
         const float Aspect = 2f;
-        var s = new Sprite("logo");
-        var p = new Painter(s, Aspect);
+        var sprite = new Sprite("logo");
+        var painter = new Painter(sprite, Aspect);
 
         // Notes held in a hand: they radiate from a point below the title, left to right.
         int[] fan = [5, 10, 20, 50, 100];
@@ -164,24 +164,24 @@ internal static class TableArt
         for (int i = 0; i < fan.Length; i++)
         {
             float angle = -50 + 25 * i;
-            float a = angle * MathF.PI / 180;
-            var along = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+            float alpha = angle * MathF.PI / 180;
+            var along = new Vector2(MathF.Sin(alpha), -MathF.Cos(alpha));
             var centre = pivot + along * (Length / 2 + Reach);
             var main = Palette.NoteColor(fan[i]);
-            RotatedNote(p, centre + new Vector2(0.015f, 0.02f), along, Length, Height, Palette.Shadow, null, 0);
-            RotatedNote(p, centre, along, Length, Height, main, main.Mix(Palette.Cream, 0.6f), fan[i]);
+            RotatedNote(painter, centre + new Vector2(0.015f, 0.02f), along, Length, Height, Palette.Shadow, null, 0);
+            RotatedNote(painter, centre, along, Length, Height, main, main.Mix(Palette.Cream, 0.6f), fan[i]);
         }
 
         const float Size = 0.5f;
         float cx = 0.5f, cy = 0.62f;
-        s.Text("Kivvs", cx + 0.01f, cy + 0.045f, Size, new Rgba(0, 0, 0, 120));
-        p.OutlinedText("Kivvs", cx, cy, Size, Palette.GoldDark, Palette.GoldDark.Darker(0.55f), 0.03f, copies: 12);
+        sprite.Text("Kivvs", cx + 0.01f, cy + 0.045f, Size, new Rgba(0, 0, 0, 120));
+        painter.OutlinedText("Kivvs", cx, cy, Size, Palette.GoldDark, Palette.GoldDark.Darker(0.55f), 0.03f, copies: 12);
         // Light copy nudged up, the gold copy over it: a bevel that catches the light on top edges.
-        s.Text("Kivvs", cx, cy - 0.012f, Size, Palette.GoldLight);
-        s.Text("Kivvs", cx, cy + 0.006f, Size, Palette.Gold);
+        sprite.Text("Kivvs", cx, cy - 0.012f, Size, Palette.GoldLight);
+        sprite.Text("Kivvs", cx, cy + 0.006f, Size, Palette.Gold);
 
         // The sparkles are pictures of their own over the logo (see LogoSparkles), so that they can twinkle.
-        return s;
+        return sprite;
     }
 
     /// <summary>Where the logo's sparkles shine, in its height units (x runs 0..2), and how big they are.</summary>
@@ -191,50 +191,50 @@ internal static class TableArt
     /// <summary>One sparkle filling its square box, a little inside it.</summary>
     public static Sprite SparkleSprite()
     {
-        var s = new Sprite("sparkle");
-        Sparkle(new Painter(s, 1), new Vector2(0.5f, 0.5f), 0.5f / 1.25f);
-        return s;
+        var sprite = new Sprite("sparkle");
+        Sparkle(new Painter(sprite, 1), new Vector2(0.5f, 0.5f), 0.5f / 1.25f);
+        return sprite;
     }
 
     /// <summary>A note seen at an angle: lines are the only shapes that rotate, so it is built from strokes.</summary>
-    private static void RotatedNote(Painter p, Vector2 centre, Vector2 along, float length, float height, Rgba main, Rgba? paper, int value)
+    private static void RotatedNote(Painter painter, Vector2 centre, Vector2 along, float length, float height, Rgba main, Rgba? paper, int value)
     {
         var half = along * (length / 2);
         if (paper is not { } face)
         {
-            p.Line(centre - half, centre + half, height, main);
+            painter.Line(centre - half, centre + half, height, main);
             return;
         }
-        p.Line(centre - half, centre + half, height, main.Darker(0.2f));
+        painter.Line(centre - half, centre + half, height, main.Darker(0.2f));
         var inner = along * (length / 2 - 0.03f);
-        p.Line(centre - inner, centre + inner, height - 0.06f, face);
+        painter.Line(centre - inner, centre + inner, height - 0.06f, face);
         var field = along * (length / 2 - 0.055f);
-        p.Line(centre - field, centre + field, height - 0.11f, main.Mix(Palette.Cream, 0.8f));
+        painter.Line(centre - field, centre + field, height - 0.11f, main.Mix(Palette.Cream, 0.8f));
         var across = new Vector2(-along.Y, along.X);
         for (int k = -1; k <= 1; k += 2)
         {
             var off = across * (k * 0.07f);
-            p.Line(centre + off - along * 0.3f, centre + off + along * 0.1f, 0.01f, main.WithAlpha(0.55f));
+            painter.Line(centre + off - along * 0.3f, centre + off + along * 0.1f, 0.01f, main.WithAlpha(0.55f));
         }
         // The emblem at the outer end carries the value; circles and text don't lean, so it reads upright.
         var emblem = centre + along * (length * 0.27f);
-        p.Ring(emblem, 0.13f, 0.008f, main.WithAlpha(0.7f));
-        p.Circle(emblem, 0.1f, main);
-        p.Ring(emblem, 0.1f, 0.012f, Palette.Gold);
-        p.Sprite.Text(value.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            emblem.X / p.Aspect, emblem.Y, value >= 100 ? 0.07f : 0.09f, Palette.Cream);
+        painter.Ring(emblem, 0.13f, 0.008f, main.WithAlpha(0.7f));
+        painter.Circle(emblem, 0.1f, main);
+        painter.Ring(emblem, 0.1f, 0.012f, Palette.Gold);
+        painter.Sprite.Text(value.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            emblem.X / painter.Aspect, emblem.Y, value >= 100 ? 0.07f : 0.09f, Palette.Cream);
     }
 
     /// <summary>A four-pointed glint: a long cross, a short diagonal cross and a bright core.</summary>
-    internal static void Sparkle(Painter p, Vector2 c, float r)
+    internal static void Sparkle(Painter painter, Vector2 point, float radius)
     {
         var light = Palette.Cream.WithAlpha(0.95f);
-        p.Circle(c, r * 0.5f, Palette.Cream.WithAlpha(0.18f));
-        p.Line(c - new Vector2(0, r), c + new Vector2(0, r), r * 0.16f, light);
-        p.Line(c - new Vector2(r, 0), c + new Vector2(r, 0), r * 0.16f, light);
-        float d = r * 0.38f;
-        p.Line(c - new Vector2(d, d), c + new Vector2(d, d), r * 0.1f, light);
-        p.Line(c - new Vector2(d, -d), c + new Vector2(d, -d), r * 0.1f, light);
-        p.Circle(c, r * 0.17f, Rgba.White);
+        painter.Circle(point, radius * 0.5f, Palette.Cream.WithAlpha(0.18f));
+        painter.Line(point - new Vector2(0, radius), point + new Vector2(0, radius), radius * 0.16f, light);
+        painter.Line(point - new Vector2(radius, 0), point + new Vector2(radius, 0), radius * 0.16f, light);
+        float distance = radius * 0.38f;
+        painter.Line(point - new Vector2(distance, distance), point + new Vector2(distance, distance), radius * 0.1f, light);
+        painter.Line(point - new Vector2(distance, -distance), point + new Vector2(distance, -distance), radius * 0.1f, light);
+        painter.Circle(point, radius * 0.17f, Rgba.White);
     }
 }

@@ -9,12 +9,12 @@ public static class BackTo
 {
     /// <summary>The main screen for a free mode, the mission's page for a mission, nothing past the last mission.</summary>
     public static string? PageOf(int code) =>
-        code <= ModeCode.Seconds ? SceneNames.AnaEkran
+        code <= ModeCode.Seconds ? SceneNames.MainScreen
         : code <= ModeCode.LastMission ? SceneNames.MissionPage(ModeCode.PageOf(code))
         : null;
 
-    public static void Load(GameHost h, int code)
+    public static void Load(GameHost host, int code)
     {
-        if (PageOf(code) is { } scene) h.LoadScene(scene);
+        if (PageOf(code) is { } scene) host.LoadScene(scene);
     }
 }

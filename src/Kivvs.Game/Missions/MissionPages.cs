@@ -30,37 +30,37 @@ public sealed class MissionPage : Script
     public override void Step() => change.Step(Host);
 
     /// <summary>The k-th mission of this page (1 to 12).</summary>
-    public Mission MissionAt(int k) => MissionTable.Of(MissionTable.PerPage * (page - 1) + k);
+    public Mission MissionAt(int step) => MissionTable.Of(MissionTable.PerPage * (page - 1) + step);
 
     /// <summary>The page's message line: why a locked mission does not open.</summary>
     public Label? message;
 
-    private void Choose(int k)
+    private void Choose(int step)
     {
-        var r = Host.Record;
+        var record = Host.Record;
         Sfx.Play(Host, click);
-        var m = MissionAt(k);
-        if (!MissionKilit.Opens(m.N, r.GetInt(Keys.levelkontrol)))
+        var mission = MissionAt(step);
+        if (!MissionLock.Opens(mission.Number, record.GetInt(Keys.HighestMissionUnlocked)))
         {
             // Missions open one after another: the one before it has to be won first.
-            message?.SetText(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Win mission {m.N - 1} to open it"));
+            message?.SetText(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Win mission {mission.Number - 1} to open it"));
             return;
         }
-        r.SetInt(Keys.parasayi, 0);
-        r.SetInt(Keys.ozellikkisit, 0);
-        r.SetInt(Keys.toplam, 0);
-        r.SetInt(Keys.bilgi, m.Code);
-        Host.LoadScene(SceneNames.Bilgi);
+        record.SetInt(Keys.NotesCounted, 0);
+        record.SetInt(Keys.PowerUpTaps, 0);
+        record.SetInt(Keys.TrueTotal, 0);
+        record.SetInt(Keys.BriefingCode, mission.Code);
+        Host.LoadScene(SceneNames.Briefing);
     }
 
     public void OneMission() => Choose(1);
     public void TwoMission() => Choose(2);
-    public void TreeMission() => Choose(3);
+    public void ThreeMission() => Choose(3);
     public void FourMission() => Choose(4);
     public void FiveMission() => Choose(5);
     public void SixMission() => Choose(6);
     public void SevenMission() => Choose(7);
-    public void EigthMission() => Choose(8);
+    public void EightMission() => Choose(8);
     public void NineMission() => Choose(9);
     public void TenMission() => Choose(10);
     public void ElevenMission() => Choose(11);
@@ -69,27 +69,27 @@ public sealed class MissionPage : Script
     /// <summary>The twelve mission operations by name, button k first.</summary>
     public (string Name, Action Run)[] Operations() =>
     [
-        ("OneMission", OneMission), ("TwoMission", TwoMission), ("TreeMission", TreeMission),
+        ("OneMission", OneMission), ("TwoMission", TwoMission), ("TreeMission", ThreeMission),
         ("FourMission", FourMission), ("FiveMission", FiveMission), ("SixMission", SixMission),
-        ("SevenMission", SevenMission), ("EigthMission", EigthMission), ("NineMission", NineMission),
+        ("SevenMission", SevenMission), ("EigthMission", EightMission), ("NineMission", NineMission),
         ("TenMission", TenMission), ("ElevenMission", ElevenMission), ("TwelveMission", TwelveMission),
     ];
 
     /// <summary>The best won game of the k-th mission of this page, played again in place of the page.</summary>
-    private void WatchBest(int k)
+    private void WatchBest(int step)
     {
         Sfx.Play(Host, click);
-        Watch.Best(Host, GameModes.Mission, MissionAt(k).N);
+        Watch.Best(Host, GameModes.Mission, MissionAt(step).Number);
     }
 
     public void WatchOne() => WatchBest(1);
     public void WatchTwo() => WatchBest(2);
-    public void WatchTree() => WatchBest(3);
+    public void WatchThree() => WatchBest(3);
     public void WatchFour() => WatchBest(4);
     public void WatchFive() => WatchBest(5);
     public void WatchSix() => WatchBest(6);
     public void WatchSeven() => WatchBest(7);
-    public void WatchEigth() => WatchBest(8);
+    public void WatchEight() => WatchBest(8);
     public void WatchNine() => WatchBest(9);
     public void WatchTen() => WatchBest(10);
     public void WatchEleven() => WatchBest(11);
@@ -98,9 +98,9 @@ public sealed class MissionPage : Script
     /// <summary>The twelve watch operations by name, mission k's first.</summary>
     public (string Name, Action Run)[] WatchOperations() =>
     [
-        ("WatchOne", WatchOne), ("WatchTwo", WatchTwo), ("WatchTree", WatchTree),
+        ("WatchOne", WatchOne), ("WatchTwo", WatchTwo), ("WatchTree", WatchThree),
         ("WatchFour", WatchFour), ("WatchFive", WatchFive), ("WatchSix", WatchSix),
-        ("WatchSeven", WatchSeven), ("WatchEigth", WatchEigth), ("WatchNine", WatchNine),
+        ("WatchSeven", WatchSeven), ("WatchEigth", WatchEight), ("WatchNine", WatchNine),
         ("WatchTen", WatchTen), ("WatchEleven", WatchEleven), ("WatchTwelve", WatchTwelve),
     ];
 
@@ -111,15 +111,15 @@ public sealed class MissionPage : Script
     }
 
     public void Left() => Go(SceneNames.MissionPage(Left(page)));
-    public void Rigth() => Go(SceneNames.MissionPage(Right(page)));
-    public void CloseClick() => Go(SceneNames.AnaEkran);
+    public void Right() => Go(SceneNames.MissionPage(Right(page)));
+    public void CloseClick() => Go(SceneNames.MainScreen);
 }
 
 /// <summary>
 /// A page's lock: missions past the highest unlocked one look unavailable, a padlock beside
 /// their number, and a press of one says which mission opens it instead of starting it.
 /// </summary>
-public sealed class MissionKilit : Script
+public sealed class MissionLock : Script
 {
     public readonly int page;
     /// <summary>The page's buttons, mission one of the page first (one, two, tree … twelve).</summary>
@@ -127,7 +127,7 @@ public sealed class MissionKilit : Script
     /// <summary>The padlock beside each button's number, shown while its mission is locked.</summary>
     public readonly GameObject?[] padlocks = new GameObject?[MissionTable.PerPage];
 
-    public MissionKilit(int page) { this.page = page; }
+    public MissionLock(int page) { this.page = page; }
 
     public string ClassName => MissionPage.ControllerNames[page - 1] + "Kilit";
 
@@ -135,12 +135,12 @@ public sealed class MissionKilit : Script
     public Button twelve => buttons[11];
 
     /// <summary>Mission 1 is always open; mission N once "levelkontrol" has reached N.</summary>
-    public static bool Opens(int n, int unlocked) => n == 1 || n <= unlocked;
+    public static bool Opens(int count, int unlocked) => count == 1 || count <= unlocked;
 
     public override void Started()
     {
         Host.Device.KeepAwake();
-        int unlocked = Host.Record.GetInt(Keys.levelkontrol);
+        int unlocked = Host.Record.GetInt(Keys.HighestMissionUnlocked);
         for (int k = 1; k <= MissionTable.PerPage; k++)
         {
             bool open = Opens(MissionTable.PerPage * (page - 1) + k, unlocked);
@@ -155,45 +155,45 @@ public static class MissionPageScene
 {
     private static readonly Rgba[] KindFaces = { Palette.Gold, Palette.Green, Palette.Blue, Palette.Red };
 
-    public static void Build(GameHost h, int page)
+    public static void Build(GameHost host, int page)
     {
-        Ui.Background(h);
-        var holder = Ui.Place(h, "MissionPage", 0, 0, 0, 0);
+        Ui.Background(host);
+        var holder = Ui.Place(host, "MissionPage", 0, 0, 0, 0);
         var controller = holder.Add(new MissionPage(page));
-        var kilit = holder.Add(new MissionKilit(page));
-        Ui.Close(h, "CloseClick", controller.CloseClick);
-        Ui.Title(h, "Missions", 130);
-        Ui.Text(h, "PageText", $"Page {page} of {MissionTable.Pages}", Ui.Mid, 235, 600, 60, size: 44, color: Palette.Cream);
+        var padlock = holder.Add(new MissionLock(page));
+        Ui.Close(host, "CloseClick", controller.CloseClick);
+        Ui.Title(host, "Missions", 130);
+        Ui.Text(host, "PageText", $"Page {page} of {MissionTable.Pages}", Ui.Mid, 235, 600, 60, size: 44, color: Palette.Cream);
 
         var ops = controller.Operations();
         var watches = controller.WatchOperations();
         for (int k = 1; k <= MissionTable.PerPage; k++)
         {
-            var m = controller.MissionAt(k);
+            var mission = controller.MissionAt(k);
             int row = (k - 1) / 3, col = (k - 1) % 3;
             float x = Ui.Mid + (col - 1) * 310, y = 480 + row * 300;
             if (col == 0)
-                Ui.Text(h, "Kind" + row.ToString(System.Globalization.CultureInfo.InvariantCulture), MissionScene.KindName(m.Kind),
+                Ui.Text(host, "Kind" + row.ToString(System.Globalization.CultureInfo.InvariantCulture), MissionScene.KindName(mission.Kind),
                     Ui.Mid, y - 135, 900, 50, size: 38, color: Palette.Cream);
-            kilit.buttons[k - 1] = Ui.Button(h, ops[k - 1].Name, ops[k - 1].Run, m.N.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                x, y, 250, 190, face: KindFaces[(int)m.Kind], size: 84);
+            padlock.buttons[k - 1] = Ui.Button(host, ops[k - 1].Name, ops[k - 1].Run, mission.Number.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                x, y, 250, 190, face: KindFaces[(int)mission.Kind], size: 84);
             // Locked, its face greys and a padlock shows beside its number, which stays dark and solid to read.
-            kilit.buttons[k - 1].UnavailableLabel = Palette.Ink;
-            kilit.padlocks[k - 1] = Ui.Picture(h, "Padlock" + m.N.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            padlock.buttons[k - 1].UnavailableLabel = Palette.Ink;
+            padlock.padlocks[k - 1] = Ui.Picture(host, "Padlock" + mission.Number.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 Sprites.Padlock, x - 88, y - 56, 78, 78, layer: 21);
-            if (h.Record.History.Best(GameModes.Mission, m.N) != null)
+            if (host.Record.History.Best(GameModes.Mission, mission.Number) != null)
             {
-                Ui.Button(h, watches[k - 1].Name, watches[k - 1].Run, "", x + 112, y + 78, 88, 88, face: Palette.Ink, image: Sprites.PlaySign, round: true);
-                h.Find(watches[k - 1].Name)!.Layer = 21;
+                Ui.Button(host, watches[k - 1].Name, watches[k - 1].Run, "", x + 112, y + 78, 88, 88, face: Palette.Ink, image: Sprites.PlaySign, round: true);
+                host.Find(watches[k - 1].Name)!.Layer = 21;
             }
         }
-        controller.message = Ui.Text(h, "Message", "", Ui.Mid, 1560, 980, 80, size: 50, color: Palette.Gold);
+        controller.message = Ui.Text(host, "Message", "", Ui.Mid, 1560, 980, 80, size: 50, color: Palette.Gold);
 
-        Ui.Button(h, "Left", controller.Left, "<", 150, 1720, 200, 150, face: Palette.Cream, size: 80);
-        Ui.Button(h, "CloseClick", controller.CloseClick, "Main menu", Ui.Mid, 1720, 440, 150, face: Palette.Blue, size: 56);
-        var right = Ui.Button(h, "Rigth", controller.Rigth, ">", 930, 1720, 200, 150, face: Palette.Cream, size: 80);
-        h.BindKey(Key.Escape, "CloseClick");
-        StartFocus(h, controller, kilit.buttons, right);
+        Ui.Button(host, "Left", controller.Left, "<", 150, 1720, 200, 150, face: Palette.Cream, size: 80);
+        Ui.Button(host, "CloseClick", controller.CloseClick, "Main menu", Ui.Mid, 1720, 440, 150, face: Palette.Blue, size: 56);
+        var right = Ui.Button(host, "Rigth", controller.Right, ">", 930, 1720, 200, 150, face: Palette.Cream, size: 80);
+        host.BindKey(Key.Escape, "CloseClick");
+        StartFocus(host, controller, padlock.buttons, right);
     }
 
     /// <summary>
@@ -202,18 +202,18 @@ public static class MissionPageScene
     /// won: the page's first mission, to play again); a page all locked, too. A locked tile takes
     /// the focus as it takes a click (to say which mission opens it), but is no place to start.
     /// </summary>
-    private static void StartFocus(GameHost h, MissionPage controller, Button[] missions, Button right)
+    private static void StartFocus(GameHost host, MissionPage controller, Button[] missions, Button right)
     {
-        int unlocked = h.Record.GetInt(Keys.levelkontrol);
+        int unlocked = host.Record.GetInt(Keys.HighestMissionUnlocked);
         for (int k = 1; k <= MissionTable.PerPage; k++)
         {
-            int n = controller.MissionAt(k).N;
-            if (MissionKilit.Opens(n, unlocked) && !Won(n, unlocked)) h.Focus.StartOn(missions[k - 1]);
+            int count = controller.MissionAt(k).Number;
+            if (MissionLock.Opens(count, unlocked) && !Won(count, unlocked)) host.Focus.StartOn(missions[k - 1]);
         }
-        if (!Won(MissionTable.Count, unlocked)) h.Focus.StartOn(right);
-        h.Focus.StartOn(missions[0]);
+        if (!Won(MissionTable.Count, unlocked)) host.Focus.StartOn(right);
+        host.Focus.StartOn(missions[0]);
     }
 
     /// <summary>A win of mission N opens mission N + 1, so N is won once the progress has passed it.</summary>
-    private static bool Won(int n, int unlocked) => unlocked > n;
+    private static bool Won(int count, int unlocked) => unlocked > count;
 }

@@ -19,25 +19,25 @@ public static class MissionScene
 
     public static string KindName(MissionKind kind) => KindNames[(int)kind];
 
-    public static void Build(GameHost h, Mission m)
+    public static void Build(GameHost host, Mission mission)
     {
-        var rules = MissionRules.Of(m);
-        var spawner = new LevelParaCreate(m);
-        var bar = new LevelProgressBar(m);
-        var title = "Mission " + m.N.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var target = m.Target.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var status = PlayScene.Table(h, rules, title, KindName(m.Kind) + "  \u2022  count " + target + " notes", spawner, bar);
-        Ui.Text(h, "KindHint", KindHints[(int)m.Kind], Ui.Mid, 310, 960, 60, size: 36, color: Palette.Cream);
+        var rules = MissionRules.Of(mission);
+        var spawner = new MissionSpawner(mission);
+        var bar = new MissionTimeBar(mission);
+        var title = "Mission " + mission.Number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var target = mission.Target.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var status = PlayScene.Table(host, rules, title, KindName(mission.Kind) + "  \u2022  count " + target + " notes", spawner, bar);
+        Ui.Text(host, "KindHint", KindHints[(int)mission.Kind], Ui.Mid, 310, 960, 60, size: 36, color: Palette.Cream);
         status.countSuffix = " / " + target;
-        if (m.Kind == MissionKind.Countdown) PlayScene.SecondsLeft(h, status, bar, m.FillTime);
-        if (m.Kind == MissionKind.Auto)
+        if (mission.Kind == MissionKind.Countdown) PlayScene.SecondsLeft(host, status, bar, mission.FillTime);
+        if (mission.Kind == MissionKind.Auto)
         {
             // An Auto bar never runs; it stands quiet behind the words.
-            var barObject = h.Find(m.BarObject)!;
+            var barObject = host.Find(mission.BarObject)!;
             barObject.Slider!.Track = Palette.TableDark.WithAlpha(0.35f);
-            Ui.Text(h, "NoLimit", "No time limit", Ui.Mid, PlayScene.BarY, 600, 70, size: 44, color: Palette.Cream, layer: 12);
+            Ui.Text(host, "NoLimit", "No time limit", Ui.Mid, PlayScene.BarY, 600, 70, size: 44, color: Palette.Cream, layer: 12);
         }
-        Ui.Text(h, "SlowCaption", "Slowie  [1]", LevelProgressBar.SlowlyAt.X, LevelProgressBar.SlowlyAt.Y + 120, 400, 60, size: 40, color: Palette.Cream);
-        h.BindKey(Key.D1, "BarSlowly");
+        Ui.Text(host, "SlowCaption", "Slowie  [1]", MissionTimeBar.SlowlyAt.X, MissionTimeBar.SlowlyAt.Y + 120, 400, 60, size: 40, color: Palette.Cream);
+        host.BindKey(Key.D1, "BarSlowly");
     }
 }

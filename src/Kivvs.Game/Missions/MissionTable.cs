@@ -9,26 +9,26 @@ public enum MissionKind { Classic, Auto, Countdown, Blitz }
 /// One mission: its kind, the count that wins it, the bar's fill time (per note in Classic and
 /// Blitz, for the whole game in Countdown; Auto has no running bar) and the name of its count sound.
 /// </summary>
-public sealed record Mission(int N, MissionKind Kind, int Target, float FillTime, string SoundField)
+public sealed record Mission(int Number, MissionKind Kind, int Target, float FillTime, string SoundField)
 {
-    public int Code => N + 3;
-    public int Page => (N - 1) / 12 + 1;
+    public int Code => Number + 3;
+    public int Page => (Number - 1) / 12 + 1;
     /// <summary>Its button on its page, 1 to 12.</summary>
-    public int Button => N - 12 * (Page - 1);
-    public string Scene => "Level" + N.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    public string SpawnerObject => $"Level{N}Script";
-    public string BarObject => $"Level{N}ProgressBar";
-    public string SpawnerName => $"Level{N}ParaCreate";
-    public string TapHandlerName => $"Level{N}ParaKontrol";
-    public string BarName => $"Level{N}ProgressBar";
+    public int Button => Number - 12 * (Page - 1);
+    public string Scene => "Level" + Number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string SpawnerObject => $"Level{Number}Script";
+    public string BarObject => $"Level{Number}ProgressBar";
+    public string SpawnerName => $"Level{Number}ParaCreate";
+    public string TapHandlerName => $"Level{Number}ParaKontrol";
+    public string BarName => $"Level{Number}ProgressBar";
 
     /// <summary>Auto missions count by themselves: every 2 s, 1.75 s in the last block's Auto missions.</summary>
-    public float CountInterval => Kind != MissionKind.Auto ? 0 : N is >= 52 and <= 54 ? 1.75f : 2f;
+    public float CountInterval => Kind != MissionKind.Auto ? 0 : Number is >= 52 and <= 54 ? 1.75f : 2f;
     /// <summary>The interval after a slowie: twice the normal one.</summary>
     public float SlowedInterval => 2 * CountInterval;
 
     /// <summary>Mission 26 puts its notes a little to the right of the blank.</summary>
-    public Vector3 Spawn => N == 26 ? new Vector3(6.424f, 14.888f, 0) : Play.Spots.Spawn;
+    public Vector3 Spawn => Number == 26 ? new Vector3(6.424f, 14.888f, 0) : Play.Spots.Spawn;
 
 
     public bool Tapped => Kind != MissionKind.Auto;
@@ -104,7 +104,7 @@ public static class MissionTable
     };
 
     /// <summary>Mission n, 1 to 60.</summary>
-    public static Mission Of(int n) => All[n - 1];
+    public static Mission Of(int count) => All[count - 1];
 
     /// <summary>The mission of a mode or briefing code, or null for a free mode or a code past the last mission.</summary>
     public static Mission? OfCode(int code) => code is >= 4 and <= 63 ? All[code - 4] : null;

@@ -19,16 +19,16 @@ public sealed class PlayStatus : Script
     /// <summary>What really remains of a bar: a slowed one runs at half speed, a stopped one holds.</summary>
     public static double SecondsLeft(TimeBar bar, float fullSeconds)
     {
-        float pace = bar.barstate is BarState.Slowed or BarState.RestartSlowed ? 2 : 1;
-        var s = bar.slider!;
-        return fullSeconds * pace / bar.FillSpeed * (1 - (bar.Fill - s.Min) / (s.Max - s.Min));
+        float pace = bar.state is BarState.Slowed or BarState.RestartSlowed ? 2 : 1;
+        var slider = bar.slider!;
+        return fullSeconds * pace / bar.FillSpeed * (1 - (bar.Fill - slider.Min) / (slider.Max - slider.Min));
     }
 
     public const string SecondsCaption = "seconds left", SecondCaption = "second left";
 
     public override void Step()
     {
-        counted?.SetNumber(Host.Record.GetInt(Keys.parasayi), countSuffix);
+        counted?.SetNumber(Host.Record.GetInt(Keys.NotesCounted), countSuffix);
         if (secondsLeft != null && bar?.slider != null)
         {
             // Whole seconds as the bar keeps them: a second is up on its last frame.

@@ -11,61 +11,61 @@ namespace Kivvs.Game.Play;
 /// </summary>
 public class ProgressBar : TimeBar
 {
-    public const string SlowlyTemplate = "Slowly", StopTemplate = "Stop", BilgiboxTemplate = "bilgibox";
+    public const string SlowlyTemplate = "Slowly", StopTemplate = "Stop", BriefingBoxTemplate = "bilgibox";
 
     public readonly PlayRules rules;
     public Button? slowly;
     public Button? stop;
-    public Button? bilgibox;
-    public Sound? slowses = SoundBank.PowerUp;
-    public float x;
-    public ParaCreate? paraCreate;
+    public Button? briefingBox;
+    public Sound? slowSound = SoundBank.PowerUp;
+    public float fill;
+    public NoteSpawner? spawner;
 
     public ProgressBar(PlayRules rules) { this.rules = rules; }
 
     /// <summary>Where the templates' buttons go on the canvas.</summary>
-    public static readonly System.Numerics.Vector3 SlowlyAt = new(300, 1530, 0), StopAt = new(780, 1530, 0), BilgiboxAt = new(540, 1770, 0);
+    public static readonly System.Numerics.Vector3 SlowlyAt = new(300, 1530, 0), StopAt = new(780, 1530, 0), BriefingBoxAt = new(540, 1770, 0);
 
     public override void Started()
     {
-        barstate = BarState.Idle;
+        state = BarState.Idle;
         // A slowie used before the bar first ran still needs a fill time to halve.
-        x = rules.Fill?.For(0) ?? 0;
+        fill = rules.Fill?.For(0) ?? 0;
         targetProgress = slider!.Value + 1;
-        paraCreate = Host.Find(rules.SpawnerObject)?.Get<ParaCreate>()
+        spawner = Host.Find(rules.SpawnerObject)?.Get<NoteSpawner>()
             ?? throw new InvalidOperationException($"no spawner \"{rules.SpawnerObject}\" on the screen");
         slowly = Host.Instantiate(Host.Template(SlowlyTemplate), SlowlyAt).Button!;
         stop = Host.Instantiate(Host.Template(StopTemplate), StopAt).Button!;
-        bilgibox = Host.Instantiate(Host.Template(BilgiboxTemplate), BilgiboxAt).Button;
+        briefingBox = Host.Instantiate(Host.Template(BriefingBoxTemplate), BriefingBoxAt).Button;
         slowly.Bind("BarSlowly", BarSlowly);
         stop.Bind("BarStop", BarStop);
     }
 
     public override void Step()
     {
-        var r = Host.Record;
-        stop!.Label.SetNumber(r.GetInt(Keys.barstop));
-        slowly!.Label.SetNumber(r.GetInt(Keys.barslow));
+        var record = Host.Record;
+        stop!.Label.SetNumber(record.GetInt(Keys.StoppiesOwned));
+        slowly!.Label.SetNumber(record.GetInt(Keys.SlowiesOwned));
         // A slowed bar keeps the fill time of the last frame it ran at normal speed.
-        if (barstate == BarState.Running) x = rules.Fill!.For(r.GetInt(Keys.parasayi));
-        RunBar(x);
+        if (state == BarState.Running) fill = rules.Fill!.For(record.GetInt(Keys.NotesCounted));
+        RunBar(fill);
     }
 
-    protected override void Full() => paraCreate!.gamestate = GamePhase.Finished;
+    protected override void Full() => spawner!.state = GamePhase.Finished;
 
-    public void BarSlowly() => Use(Keys.barslow, slowly!, BarState.Slowed);
+    public void BarSlowly() => Use(Keys.SlowiesOwned, slowly!, BarState.Slowed);
 
-    public void BarStop() => Use(Keys.barstop, stop!, BarState.Stopped);
+    public void BarStop() => Use(Keys.StoppiesOwned, stop!, BarState.Stopped);
 
     private void Use(string key, Button button, BarState state)
     {
-        if (slowses != null) Sfx.Play(Host, slowses);
-        var r = Host.Record;
+        if (slowSound != null) Sfx.Play(Host, slowSound);
+        var record = Host.Record;
         // A press that cannot change anything spends nothing: with the same power-up already acting,
         // another would not lengthen it (the phase still ends on the sixth tap after the first).
-        if (r.GetInt(key) <= 0 || Holds(state)) return;
-        r.SetInt(key, r.GetInt(key) - 1);
-        button.Label.SetNumber(r.GetInt(key));
-        barstate = state;
+        if (record.GetInt(key) <= 0 || Holds(state)) return;
+        record.SetInt(key, record.GetInt(key) - 1);
+        button.Label.SetNumber(record.GetInt(key));
+        base.state = state;
     }
 }

@@ -24,7 +24,7 @@ public abstract class TimeBar : Script
 {
     public Slider? slider;
     public float FillSpeed = 1;
-    public BarState barstate;
+    public BarState state;
     public float targetProgress;
     private double fill;
 
@@ -54,7 +54,7 @@ public abstract class TimeBar : Script
     }
 
     /// <summary>Whether the power-up that puts the bar in <paramref name="state"/> (stopped or slowed) already acts on it.</summary>
-    public bool Holds(BarState state) => state == BarState.Slowed ? barstate is BarState.Slowed or BarState.RestartSlowed : barstate == state;
+    public bool Holds(BarState state) => state == BarState.Slowed ? this.state is BarState.Slowed or BarState.RestartSlowed : this.state == state;
 
     /// <summary>The colours a bar shows while a slowie or a stoppie acts on it.</summary>
     public static readonly Rgba SlowTint = Art.Palette.Blue, StopTint = Art.Palette.Red;
@@ -68,36 +68,36 @@ public abstract class TimeBar : Script
     /// </summary>
     private void ShowPowerUp()
     {
-        bool slowed = barstate is BarState.Slowed or BarState.RestartSlowed, stopped = barstate == BarState.Stopped;
+        bool slowed = state is BarState.Slowed or BarState.RestartSlowed, stopped = state == BarState.Stopped;
         if (!slowed && !stopped)
         {
             Owner.Mark(Rgba.Clear, 0, 0);
             return;
         }
-        const int Pips = ParaKontrol.PhaseTaps;
-        int left = Pips - Host.Record.GetInt(Record.Keys.ozellikkisit);
+        const int Pips = NoteTap.PhaseTaps;
+        int left = Pips - Host.Record.GetInt(Record.Keys.PowerUpTaps);
         Owner.Mark(slowed ? SlowTint : StopTint, left, Pips, slowed ? Art.Sprites.SlowIcon : Art.Sprites.StopIcon);
     }
 
     private void RunBarOnce(float x)
     {
-        if (barstate == BarState.Running)
+        if (state == BarState.Running)
         {
             FillFor(x);
             return;
         }
-        if (barstate == BarState.Restart)
+        if (state == BarState.Restart)
         {
             SetFill(0);
-            barstate = BarState.Running;
+            state = BarState.Running;
             return;
         }
-        if (barstate == BarState.RestartSlowed)
+        if (state == BarState.RestartSlowed)
         {
             SetFill(0);
-            barstate = BarState.Slowed;
+            state = BarState.Slowed;
         }
-        if (barstate == BarState.Slowed) FillFor(2 * x);
+        if (state == BarState.Slowed) FillFor(2 * x);
     }
 
     /// <summary>A frame of filling at the pace of a bar that runs full in <paramref name="seconds"/>; full, it is the end.</summary>

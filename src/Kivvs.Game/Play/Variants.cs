@@ -6,20 +6,20 @@ namespace Kivvs.Game.Play;
 /// <summary>The 30-Seconds bar: runs full 30 seconds after the game starts, whatever the player does.</summary>
 public sealed class SecondsProgressBar : TimeBar
 {
-    public ParaCreate? paraCreate;
+    public NoteSpawner? spawner;
 
     public override void Started()
     {
-        barstate = BarState.Idle;
+        state = BarState.Idle;
         targetProgress = slider!.Value + 1;
-        paraCreate = Host.Find(PlayRules.Seconds.SpawnerObject)?.Get<ParaCreate>()
+        spawner = Host.Find(PlayRules.Seconds.SpawnerObject)?.Get<NoteSpawner>()
             ?? throw new InvalidOperationException("no 30-Seconds spawner on the screen");
     }
 
     public override void Step()
     {
-        if (barstate == BarState.Running) RunBar(PlayRules.Seconds.FixedFillSeconds);
+        if (state == BarState.Running) RunBar(PlayRules.Seconds.FixedFillSeconds);
     }
 
-    protected override void Full() => paraCreate!.gamestate = GamePhase.Finished;
+    protected override void Full() => spawner!.state = GamePhase.Finished;
 }

@@ -20,7 +20,7 @@ public enum ChestKind
 /// indicator starts to blink for it. The slider's range runs from 0 to <paramref name="SliderMax"/>.
 /// </summary>
 public sealed record Chest(
-    int N, ChestKind Kind, string Key, string SliderObject, float SliderMax, float Bound, float Opens,
+    int count, ChestKind Kind, string Key, string SliderObject, float SliderMax, float Bound, float Opens,
     string RewardKey, int Reward)
 {
     /// <summary>What the chest's line says once it is opened.</summary>
@@ -30,32 +30,32 @@ public sealed record Chest(
     /// Whether the chest can be opened now, read from the record without writing it: a clock chest
     /// whose start cannot be used is not ready (the gift screen would start its time from now).
     /// </summary>
-    public bool IsReady(GameHost h)
+    public bool IsReady(GameHost host)
     {
-        if (Kind == ChestKind.Fill) return h.Record.GetFloat(Key) >= Opens;
-        ulong now = (ulong)h.WallTicks;
-        return ulong.TryParse(h.Record.GetString(Key), NumberStyles.None, CultureInfo.InvariantCulture, out var start)
+        if (Kind == ChestKind.Fill) return host.Record.GetFloat(Key) >= Opens;
+        ulong now = (ulong)host.WallTicks;
+        return ulong.TryParse(host.Record.GetString(Key), NumberStyles.None, CultureInfo.InvariantCulture, out var start)
             && start <= now && (now - start) / Chests.TicksPerSecond >= Opens;
     }
 
     /// <summary>Pays the reward and starts the chest's time again.</summary>
-    public void Open(GameHost h)
+    public void Open(GameHost host)
     {
-        Wallet.Add(h.Record, RewardKey, Reward);
-        if (Kind == ChestKind.Fill) h.Record.SetFloat(Key, 0f);
-        else h.Record.SetString(Key, WallTicks.Format(h.WallTicks));
+        Wallet.Add(host.Record, RewardKey, Reward);
+        if (Kind == ChestKind.Fill) host.Record.SetFloat(Key, 0f);
+        else host.Record.SetString(Key, WallTicks.Format(host.WallTicks));
     }
 }
 
 /// <summary>The four timed chests, chest one first.</summary>
 public static class Chests
 {
-    public static readonly Chest One = new(1, ChestKind.Fill, Keys.zamanone, "Slider", 2400, 2400, 600, Keys.anapara, 1000);
-    public static readonly Chest Two = new(2, ChestKind.Fill, Keys.zamantwo, "SliderTwo", 10600, 10600, 2400, Keys.anapara, 2000);
-    public static readonly Chest Tree = new(3, ChestKind.Clock, Keys.nowtime, "SliderTree", 7200, 7200, 7200, Keys.barslow, 1);
-    public static readonly Chest Four = new(4, ChestKind.Clock, Keys.nowtimefour, "SliderFour", 7200, 7200, 7200, Keys.barstop, 1);
+    public static readonly Chest One = new(1, ChestKind.Fill, Keys.ChestOneFill, "Slider", 2400, 2400, 600, Keys.Balance, 1000);
+    public static readonly Chest Two = new(2, ChestKind.Fill, Keys.ChestTwoFill, "SliderTwo", 10600, 10600, 2400, Keys.Balance, 2000);
+    public static readonly Chest Three = new(3, ChestKind.Clock, Keys.ChestThreeOpenedAt, "SliderTree", 7200, 7200, 7200, Keys.SlowiesOwned, 1);
+    public static readonly Chest Four = new(4, ChestKind.Clock, Keys.ChestFourOpenedAt, "SliderFour", 7200, 7200, 7200, Keys.StoppiesOwned, 1);
 
-    public static IReadOnlyList<Chest> All { get; } = new[] { One, Two, Tree, Four };
+    public static IReadOnlyList<Chest> All { get; } = new[] { One, Two, Three, Four };
 
     /// <summary>Chest one's growth each frame is the run time in seconds over this, on the main screen and on the gift screen.</summary>
     public const float MainScreenGrowth = 1000, GiftScreenGrowth = 2000;
@@ -68,13 +68,13 @@ public static class Chests
     /// later than the clock (the clock was set back), counts as now: it is written back as now,
     /// so the two hours run from this moment and the chest is never ready at once.
     /// </summary>
-    public static float SecondsSince(GameHost h, string key, out ulong start)
+    public static float SecondsSince(GameHost host, string key, out ulong start)
     {
-        ulong now = (ulong)h.WallTicks;
-        if (!ulong.TryParse(h.Record.GetString(key), NumberStyles.None, CultureInfo.InvariantCulture, out start) || start > now)
+        ulong now = (ulong)host.WallTicks;
+        if (!ulong.TryParse(host.Record.GetString(key), NumberStyles.None, CultureInfo.InvariantCulture, out start) || start > now)
         {
             start = now;
-            h.Record.SetString(key, WallTicks.Format(h.WallTicks));
+            host.Record.SetString(key, WallTicks.Format(host.WallTicks));
         }
         return (now - start) / TicksPerSecond;
     }
@@ -89,16 +89,16 @@ public static class Blink
     public const double Long = 1, Short = 0.4;
 
     /// <summary>Runs both timers on by the frame time and gives the frame to show (whole frames: see <see cref="Timing"/>).</summary>
-    public static Sprite Step(ref double kalptime, ref double kalptimetwo, float dt, Sprite longFrame, Sprite shortFrame)
+    public static Sprite Step(ref double longLeft, ref double shortLeft, float dt, Sprite longFrame, Sprite shortFrame)
     {
-        kalptime -= dt;
-        if (!Timing.RunOut(kalptime))
+        longLeft -= dt;
+        if (!Timing.RunOut(longLeft))
         {
-            kalptimetwo = Short;
+            shortLeft = Short;
             return longFrame;
         }
-        kalptimetwo -= dt;
-        if (Timing.PastZero(kalptimetwo)) kalptime = Long;
+        shortLeft -= dt;
+        if (Timing.PastZero(shortLeft)) longLeft = Long;
         return shortFrame;
     }
 }
@@ -114,16 +114,16 @@ public sealed class ChestAlerts
     private bool looked;
 
     /// <summary>True when a chest became ready since the last look, with notifications on.</summary>
-    public bool Look(GameHost h)
+    public bool Look(GameHost host)
     {
         bool fresh = false;
         for (int i = 0; i < ready.Length; i++)
         {
-            bool now = Chests.All[i].IsReady(h);
+            bool now = Chests.All[i].IsReady(host);
             fresh |= now && !ready[i] && looked;
             ready[i] = now;
         }
         looked = true;
-        return fresh && h.Record.GetInt(Keys.notif) != SwitchCode.Off;
+        return fresh && host.Record.GetInt(Keys.Notifications) != SwitchCode.Off;
     }
 }

@@ -21,30 +21,30 @@ public sealed class GiftSlider : Script
     /// <summary>The chest's value this frame (oneboy, twoboy, or the seconds b and d).</summary>
     public float value;
     /// <summary>This frame's growth of a fill chest.</summary>
-    public float y;
+    public float growth;
     /// <summary>A clock chest's start as parsed.</summary>
-    public ulong a;
+    public ulong openedAt;
 
     public GiftSlider(Chest chest) { this.chest = chest; }
 
-    public string ClassName => ClassNames[chest.N - 1];
+    public string ClassName => ClassNames[chest.count - 1];
 
     public override void Created() => slider = Host.Find(chest.SliderObject)?.Slider;
 
     public override void Step()
     {
         if (slider == null) return;
-        var r = Host.Record;
+        var record = Host.Record;
         if (chest.Kind == ChestKind.Fill)
         {
-            slider.Value = r.GetFloat(chest.Key);
-            y = (float)(Host.RealTime / Chests.GiftScreenGrowth);
-            r.SetFloat(chest.Key, slider.Value + y);
+            slider.Value = record.GetFloat(chest.Key);
+            growth = (float)(Host.RealTime / Chests.GiftScreenGrowth);
+            record.SetFloat(chest.Key, slider.Value + growth);
             value = slider.Value;
         }
         else
         {
-            value = Chests.SecondsSince(Host, chest.Key, out a);
+            value = Chests.SecondsSince(Host, chest.Key, out openedAt);
             slider.Value = value;
         }
     }
@@ -59,16 +59,16 @@ public sealed class Gift : Script
 {
     public const string ChestSheet = "sandiksprite";
 
-    public Sound giftses = SoundBank.Chime;
+    public Sound giftSound = SoundBank.Chime;
     public Sound click = SoundBank.Click;
-    public VideoHolder? suprizKazanGift;
+    public VideoHolder? surpriseVideo;
     public GiftBanner? giftBanner;
     /// <summary>The message line: the surprise chest's, or once a chest is opened, that chest's own line in its card.</summary>
-    public Label? texttopla;
+    public Label? prizeText;
     /// <summary>Each timed chest's line in its card: how long until it is full, or what it gave.</summary>
     public readonly Label?[] lines = new Label?[4];
     /// <summary>The balance.</summary>
-    public Label? paratext;
+    public Label? balanceText;
     // What each chest's line shows: minutes until full (-1 ready), or that it holds the chest's message.
     private readonly int[] shownMinutes = [int.MinValue, int.MinValue, int.MinValue, int.MinValue];
     private const int ShowsMessage = int.MaxValue;
@@ -76,29 +76,29 @@ public sealed class Gift : Script
     public readonly Button?[] buttons = new Button?[4];
     public readonly GiftSlider?[] sliders = new GiftSlider?[4];
     /// <summary>The surprise chest, whose picture blinks; one button, so also the one enabled while it is available.</summary>
-    public Button? buttonfive;
-    public Sprite[] boxl = Array.Empty<Sprite>();
-    public double kalptime = Blink.Long;
-    public double kalptimetwo = Blink.Short;
+    public Button? chestFive;
+    public Sprite[] chestFrames = Array.Empty<Sprite>();
+    public double blinkLong = Blink.Long;
+    public double blinkShort = Blink.Short;
     public readonly DelayedSceneChange change = new();
 
-    public Button? buttonone => buttons[0];
-    public Button? buttontwo => buttons[1];
-    public Button? buttontree => buttons[2];
-    public Button? buttonfour => buttons[3];
-    public Button? giftalbutton => buttonfive;
+    public Button? chestOne => buttons[0];
+    public Button? chestTwo => buttons[1];
+    public Button? buttonThree => buttons[2];
+    public Button? chestFour => buttons[3];
+    public Button? surpriseButton => chestFive;
     public GiftSlider? giftOne => sliders[0];
     public GiftSlider? giftTwo => sliders[1];
-    public GiftSlider? giftTree => sliders[2];
+    public GiftSlider? giftThree => sliders[2];
     public GiftSlider? giftFour => sliders[3];
 
-    public override void Created() => boxl = Host.Sheet(ChestSheet);
+    public override void Created() => chestFrames = Host.Sheet(ChestSheet);
 
     public override void Started()
     {
         change.Reset();
         giftBanner = Host.Find(GiftBanner.ObjectName)?.Get<GiftBanner>();
-        suprizKazanGift = VideoHolder.Of(Host, VideoOffers.GiftSurprise);
+        surpriseVideo = VideoHolder.Of(Host, VideoOffers.GiftSurprise);
         Host.Device.KeepAwake();
         for (int i = 0; i < Chests.All.Count; i++)
             sliders[i] = Host.Find(Chests.All[i].SliderObject)?.Get<GiftSlider>();
@@ -106,36 +106,36 @@ public sealed class Gift : Script
 
     public override void Step()
     {
-        var r = Host.Record;
+        var record = Host.Record;
         // After a surprise video, what it paid.
-        if (Surprise.MessageOf(r.GetInt(Keys.nekazandimstate)) is { } surprise) texttopla?.SetText(surprise);
+        if (Surprise.MessageOf(record.GetInt(Keys.PrizeMessage)) is { } surprise) prizeText?.SetText(surprise);
 
         change.Step(Host);
         // The surprise chest shows frame 1 for about a second and frame 0 for about 0.4 s, in turn.
-        var frame = Blink.Step(ref kalptime, ref kalptimetwo, Host.DeltaTime, boxl[1], boxl[0]);
-        if (buttonfive != null) buttonfive.Image = frame;
+        var frame = Blink.Step(ref blinkLong, ref blinkShort, Host.DeltaTime, chestFrames[1], chestFrames[0]);
+        if (chestFive != null) chestFive.Image = frame;
 
-        switch (r.GetInt(Keys.giftalkisit))
+        switch (record.GetInt(Keys.GiftVideoPaid))
         {
-            case 0: if (giftalbutton != null) giftalbutton.Interactable = true; break;
-            case 1: if (giftalbutton != null) giftalbutton.Interactable = false; break;
+            case 0: if (surpriseButton != null) surpriseButton.Interactable = true; break;
+            case 1: if (surpriseButton != null) surpriseButton.Interactable = false; break;
         }
 
         for (int i = 0; i < buttons.Length; i++)
-            if (buttons[i] is { } b) b.Interactable = sliders[i] is { } s && s.value >= s.chest.Bound;
+            if (buttons[i] is { } button) button.Interactable = sliders[i] is { } giftSlider && giftSlider.value >= giftSlider.chest.Bound;
 
-        paratext?.SetNumber(r.GetInt(Keys.anapara), Money.Suffix);
+        balanceText?.SetNumber(record.GetInt(Keys.Balance), Money.Suffix);
         for (int i = 0; i < lines.Length; i++) ShowTimeLeft(i);
     }
 
     /// <summary>A chest's line: "Ready to open", or the minutes until it is full, written only when they change.</summary>
-    private void ShowTimeLeft(int i)
+    private void ShowTimeLeft(int index)
     {
-        if (lines[i] is not { } line || sliders[i] is not { } s || shownMinutes[i] == ShowsMessage) return;
-        var chest = s.chest;
-        int minutes = s.value >= chest.Bound ? -1 : (int)MathF.Ceiling(SecondsToFull(chest, s.value) / 60);
-        if (minutes == shownMinutes[i]) return;
-        shownMinutes[i] = minutes;
+        if (lines[index] is not { } line || sliders[index] is not { } giftSlider || shownMinutes[index] == ShowsMessage) return;
+        var chest = giftSlider.chest;
+        int minutes = giftSlider.value >= chest.Bound ? -1 : (int)MathF.Ceiling(SecondsToFull(chest, giftSlider.value) / 60);
+        if (minutes == shownMinutes[index]) return;
+        shownMinutes[index] = minutes;
         line.SetText(minutes < 0 ? "Ready to open" : TimeLeft(minutes, estimate: chest.Kind == ChestKind.Fill));
     }
 
@@ -149,8 +149,8 @@ public sealed class Gift : Script
         float left = chest.Bound - value;
         if (chest.Kind == ChestKind.Clock) return left;
         double run = Math.Max(Host.RealTime, 1e-3), perSecond = Host.Frame / run;
-        double t = -run + Math.Sqrt(run * run + 2 * Chests.GiftScreenGrowth * left / Math.Max(perSecond, 1));
-        return (float)Math.Max(0, t);
+        double time = -run + Math.Sqrt(run * run + 2 * Chests.GiftScreenGrowth * left / Math.Max(perSecond, 1));
+        return (float)Math.Max(0, time);
     }
 
     private static string TimeLeft(int minutes, bool estimate)
@@ -161,41 +161,41 @@ public sealed class Gift : Script
             : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Full in {about}{minutes} min");
     }
 
-    private void Open(int i)
+    private void Open(int index)
     {
-        var r = Host.Record;
-        r.SetInt(Keys.nekazandimstate, PrizeCode.Nothing);
-        Sfx.Play(Host, giftses);
-        if (sliders[i] is not { } s || s.value < s.chest.Opens) return;
-        s.chest.Open(Host);
+        var record = Host.Record;
+        record.SetInt(Keys.PrizeMessage, PrizeCode.Nothing);
+        Sfx.Play(Host, giftSound);
+        if (sliders[index] is not { } giftSlider || giftSlider.value < giftSlider.chest.Opens) return;
+        giftSlider.chest.Open(Host);
         // The chest says what it gave in its own card, for the rest of the visit.
-        if (lines[i] != null) texttopla = lines[i];
-        shownMinutes[i] = ShowsMessage;
-        texttopla?.SetText(s.chest.Message);
+        if (lines[index] != null) prizeText = lines[index];
+        shownMinutes[index] = ShowsMessage;
+        prizeText?.SetText(giftSlider.chest.Message);
     }
 
-    public void ButtonOneClick() => Open(0);
-    public void ButtonTwoClick() => Open(1);
-    public void ButtonTreeClick() => Open(2);
-    public void ButtonFourClick() => Open(3);
+    public void ChestOneClick() => Open(0);
+    public void ChestTwoClick() => Open(1);
+    public void ChestThreeClick() => Open(2);
+    public void ChestFourClick() => Open(3);
 
     /// <summary>The surprise chest: a video, whose holder pays a random prize and brings the player back here.</summary>
-    public void ButtonFiveClick()
+    public void ChestFiveClick()
     {
-        Host.Record.SetInt(Keys.reklamsayfakontrol, RequesterCode.GiftSurprise);
-        suprizKazanGift?.OdulluReklamGoster();
+        Host.Record.SetInt(Keys.VideoRequester, RequesterCode.GiftSurprise);
+        surpriseVideo?.ShowVideo();
     }
 
     public void CloseClick()
     {
-        change.Request(SceneNames.AnaEkran);
+        change.Request(SceneNames.MainScreen);
         Sfx.Play(Host, click);
         giftBanner?.Remove();
     }
 
     /// <summary>The four chest operations by name, chest one first.</summary>
     public (string Name, Action Run)[] Operations() =>
-        [("ButtonOneClick", ButtonOneClick), ("ButtonTwoClick", ButtonTwoClick), ("ButtonTreeClick", ButtonTreeClick), ("ButtonFourClick", ButtonFourClick)];
+        [("ButtonOneClick", ChestOneClick), ("ButtonTwoClick", ChestTwoClick), ("ButtonTreeClick", ChestThreeClick), ("ButtonFourClick", ChestFourClick)];
 }
 
 /// <summary>Lays out the gift screen: the balance, the surprise chest on top, the four timed chests below.</summary>
@@ -214,50 +214,50 @@ public static class GiftScene
 
     private const float SecondsPerHour = 3600;
 
-    public static void Build(GameHost h)
+    public static void Build(GameHost host)
     {
-        Ui.Background(h);
-        ArkaPlanMusic.Carry(h);
-        VideoHolder.CarryAll(h);
-        var holder = Ui.Place(h, "Gift", 0, 0, 0, 0);
+        Ui.Background(host);
+        BackgroundMusic.Carry(host);
+        VideoHolder.CarryAll(host);
+        var holder = Ui.Place(host, "Gift", 0, 0, 0, 0);
         var gift = new Gift();
-        BannerAdvert.Carry(h, GiftBanner.ObjectName, new GiftBanner());
-        Ui.Title(h, "Gifts", 130);
+        BannerAdvert.Carry(host, GiftBanner.ObjectName, new GiftBanner());
+        Ui.Title(host, "Gifts", 130);
 
-        Ui.Panel(h, Ui.Mid, 255, 520, 100);
-        Ui.Picture(h, "CoinIcon", Sprites.Coin, Ui.Mid - 180, 255, 70, 70);
-        gift.paratext = Ui.Amount(h, "ParaText", Ui.Mid + 40, 255, 320, 90, size: 54, color: Palette.Gold, tally: Ui.BalanceTally);
+        Ui.Panel(host, Ui.Mid, 255, 520, 100);
+        Ui.Picture(host, "CoinIcon", Sprites.Coin, Ui.Mid - 180, 255, 70, 70);
+        gift.balanceText = Ui.Amount(host, "ParaText", Ui.Mid + 40, 255, 320, 90, size: 54, color: Palette.Gold, tally: Ui.BalanceTally);
 
         // The surprise chest and its message line.
-        Ui.Panel(h, Ui.Mid, 460, 980, 280);
-        gift.buttonfive = Ui.Button(h, "ButtonFiveClick", gift.ButtonFiveClick, "", 250, 460, 250, 250, face: Rgba.Clear, image: ProgressArt.Sandik[1]);
-        Ui.Text(h, "SurpriseCaption", "Surprise chest", 700, 395, 560, 80, size: 58, color: Palette.Gold);
-        Ui.Text(h, "SurpriseHint", "Watch a video for a prize", 700, 468, 560, 60, size: 38, color: Palette.Cream);
-        gift.texttopla = Ui.Text(h, "texttopla", "Open a chest when it is full", 700, 538, 560, 70, size: 40, color: Palette.Mint);
+        Ui.Panel(host, Ui.Mid, 460, 980, 280);
+        gift.chestFive = Ui.Button(host, "ButtonFiveClick", gift.ChestFiveClick, "", 250, 460, 250, 250, face: Rgba.Clear, image: ProgressArt.ChestSheet[1]);
+        Ui.Text(host, "SurpriseCaption", "Surprise chest", 700, 395, 560, 80, size: 58, color: Palette.Gold);
+        Ui.Text(host, "SurpriseHint", "Watch a video for a prize", 700, 468, 560, 60, size: 38, color: Palette.Cream);
+        gift.prizeText = Ui.Text(host, "texttopla", "Open a chest when it is full", 700, 538, 560, 70, size: 40, color: Palette.Mint);
 
         var ops = gift.Operations();
         for (int i = 0; i < Chests.All.Count; i++)
         {
             var chest = Chests.All[i];
             float y = 735 + i * 225;
-            Ui.Panel(h, Ui.Mid, y, 980, 212);
-            Ui.Picture(h, "ChestIcon" + chest.N, ProgressArt.Sandik[0], 130, y, 140, 140);
-            Ui.Text(h, "ChestCaption" + chest.N, Captions[i], 470, y - 70, 480, 60, size: 46, color: Rgba.White, align: TextAlign.Left);
-            Ui.Text(h, "ChestReward" + chest.N, RewardLine(chest), 470, y - 24, 480, 46, size: 34, color: Palette.Cream, align: TextAlign.Left);
-            var bar = Ui.Place(h, chest.SliderObject, 470, y + 22, 480, 40, layer: 5);
+            Ui.Panel(host, Ui.Mid, y, 980, 212);
+            Ui.Picture(host, "ChestIcon" + chest.count, ProgressArt.ChestSheet[0], 130, y, 140, 140);
+            Ui.Text(host, "ChestCaption" + chest.count, Captions[i], 470, y - 70, 480, 60, size: 46, color: Rgba.White, align: TextAlign.Left);
+            Ui.Text(host, "ChestReward" + chest.count, RewardLine(chest), 470, y - 24, 480, 46, size: 34, color: Palette.Cream, align: TextAlign.Left);
+            var bar = Ui.Place(host, chest.SliderObject, 470, y + 22, 480, 40, layer: 5);
             bar.Slider = new Slider(0, chest.SliderMax) { Fill = Palette.Gold, Track = Palette.TableDark };
             bar.Add(new GiftSlider(chest));
-            gift.lines[i] = Ui.Text(h, "ChestLine" + chest.N, "", 470, y + 72, 480, 46, size: 34, color: Palette.Mint, align: TextAlign.Left);
-            gift.buttons[i] = Ui.Button(h, ops[i].Name, ops[i].Run, "Open", 870, y, 230, 130, face: Palette.Green, size: 52);
+            gift.lines[i] = Ui.Text(host, "ChestLine" + chest.count, "", 470, y + 72, 480, 46, size: 34, color: Palette.Mint, align: TextAlign.Left);
+            gift.buttons[i] = Ui.Button(host, ops[i].Name, ops[i].Run, "Open", 870, y, 230, 130, face: Palette.Green, size: 52);
         }
 
         // The controller comes after the sliders, so each frame's buttons follow that frame's values.
         holder.Add(gift);
         // The focus starts on the first chest that can be opened, else the surprise chest, else home.
-        foreach (var open in gift.buttons) h.Focus.StartOn(open!);
-        h.Focus.StartOn(gift.buttonfive!);
-        h.Focus.StartOn(Ui.Button(h, "CloseClick", gift.CloseClick, "Main menu", Ui.Mid, 1640, 520, 120, face: Palette.Blue, size: 54));
-        Ui.Close(h, "CloseClick", gift.CloseClick);
-        h.BindKey(Key.Escape, "CloseClick");
+        foreach (var open in gift.buttons) host.Focus.StartOn(open!);
+        host.Focus.StartOn(gift.chestFive!);
+        host.Focus.StartOn(Ui.Button(host, "CloseClick", gift.CloseClick, "Main menu", Ui.Mid, 1640, 520, 120, face: Palette.Blue, size: 54));
+        Ui.Close(host, "CloseClick", gift.CloseClick);
+        host.BindKey(Key.Escape, "CloseClick");
     }
 }

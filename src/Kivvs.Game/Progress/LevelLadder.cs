@@ -29,7 +29,7 @@ public sealed record LevelTask(string Text, TaskKind Kind, int Mode, int Thresho
         _ => false,
     };
 
-    public bool MetByProgress(int levelkontrol) => Kind == TaskKind.Unlock && levelkontrol >= Threshold;
+    public bool MetByProgress(int highestMissionUnlocked) => Kind == TaskKind.Unlock && highestMissionUnlocked >= Threshold;
 
     /// <summary>The line shown for the task, given whether it and the level's other two tasks are met.</summary>
     public string TextFor(bool met, int othersMet) => EarlyText != null && !met && othersMet <= 1 ? EarlyText : Text;
@@ -44,19 +44,19 @@ public sealed record LevelReward(string Text, int Kivvs, int PowerUps)
         : PowerUps == 1 ? "+1 slowie, +1 stoppie"
         : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"+{PowerUps} slowies, +{PowerUps} stoppies");
 
-    public void Pay(RecordStore r)
+    public void Pay(RecordStore record)
     {
-        if (Kivvs > 0) Wallet.Add(r, Keys.anapara, Kivvs);
+        if (Kivvs > 0) Wallet.Add(record, Keys.Balance, Kivvs);
         if (PowerUps <= 0) return;
-        Wallet.Add(r, Keys.barstop, PowerUps);
-        Wallet.Add(r, Keys.barslow, PowerUps);
+        Wallet.Add(record, Keys.StoppiesOwned, PowerUps);
+        Wallet.Add(record, Keys.SlowiesOwned, PowerUps);
     }
 }
 
 /// <summary>One rung of the ladder: its three tasks (one, two, tree) and its reward.</summary>
-public sealed record LevelRow(int Level, LevelTask One, LevelTask Two, LevelTask Tree, LevelReward Reward)
+public sealed record LevelRow(int Level, LevelTask One, LevelTask Two, LevelTask Three, LevelReward Reward)
 {
-    public LevelTask this[int task] => task switch { 0 => One, 1 => Two, _ => Tree };
+    public LevelTask this[int task] => task switch { 0 => One, 1 => Two, _ => Three };
 }
 
 /// <summary>
@@ -71,52 +71,52 @@ public static class LevelLadder
     public const int Tasks = 3;
 
     /// <summary>The counters of tasks one, two and three.</summary>
-    public static readonly string[] CounterKeys = { Keys.historystate, Keys.historystatetwo, Keys.historystatetree };
+    public static readonly string[] CounterKeys = { Keys.TaskOneCounter, Keys.TaskTwoCounter, Keys.TaskThreeCounter };
 
-    private static LevelTask Count(string text, int mode, int n) => new(text, TaskKind.Count, mode, n);
+    private static LevelTask Count(string text, int mode, int count) => new(text, TaskKind.Count, mode, count);
     private static LevelTask Reach(string text, int mode, int x) => new(text, TaskKind.Reach, mode, x);
     private static LevelTask Unlock(string text, int mission) => new(text, TaskKind.Unlock, 0, mission);
     private static LevelReward Pay(string text, int kivvs) => new(text, kivvs, 0);
-    private static LevelReward PowerUps(string text, int n) => new(text, 0, n);
+    private static LevelReward PowerUps(string text, int count) => new(text, 0, count);
 
-    private const int C = ModeCode.Classic, S = ModeCode.Seconds, E = ModeCode.Easy;
+    private const int Classic = ModeCode.Classic, Seconds = ModeCode.Seconds, Easy = ModeCode.Easy;
 
     /// <summary>Mission progress once the sixtieth mission is won.</summary>
     public const int AllMissions = 61;
 
     public static IReadOnlyList<LevelRow> Rows { get; } = new LevelRow[]
     {
-        new(0, Count("Count 10 Kivvs in Classic mode", C, 10), Reach("Reach 300 dollars in 30 Seconds mode", S, 300), Unlock("Unlock Mission 2", 2), Pay("1000$", 1000)),
-        new(1, Reach("Reach 200 dollars in Classic mode", C, 200), Count("Count 10 Kivvs in 30 Seconds mode", S, 10), Reach("Reach 400 dollars in Easy mode", E, 400), Pay("2000$", 2000)),
-        new(2, Count("Count 15 Kivvs in Classic mode", C, 15), Reach("Reach 350 dollars in 30 Seconds mode", S, 350), Unlock("Unlock Mission 6", 6), PowerUps("1 Slowie 1 Stoppie", 1)),
-        new(3, Reach("Reach 400 dollars in Classic mode", C, 400), Count("Count 12 Kivvs in 30 Seconds mode", S, 12), Reach("Reach 500 dollars in Easy mode", E, 500), Pay("2500$", 2500)),
-        new(4, Count("Count 20 Kivvs in Classic mode", C, 20), Reach("Reach 400 dollars in 30 Seconds mode", S, 400), Unlock("Unlock Mission 11", 11), Pay("3000$", 3000)),
-        new(5, Reach("Reach 500 dollars in Classic mode", C, 500), Count("Count 16 Kivvs in 30 Seconds mode", S, 16), Reach("Reach 600 dollars in Easy mode", E, 600), PowerUps("2 Slowie 2 Stoppie", 2)),
-        new(6, Count("Count 25 Kivvs in Classic mode", C, 25), Reach("Reach 450 dollars in 30 Seconds mode", S, 450), Unlock("Unlock Mission 16", 16), Pay("3500$", 3500)),
-        new(7, Reach("Reach 600 dollars in Classic mode", C, 600), Count("Count 18 Kivvs in 30 Seconds mode", S, 18), Reach("Reach 700 dollars in Easy mode", E, 700), Pay("4000$", 4000)),
-        new(8, Count("Count 30 Kivvs in Classic mode", C, 30), Reach("Reach 500 dollars in 30 Seconds mode", S, 500), Unlock("Unlock Mission 21", 21), Pay("4500$", 4500)),
-        new(9, Reach("Reach 700 dollars in Classic mode", C, 700), Count("Count 20 Kivvs in 30 Seconds mode", S, 20), Reach("Reach 800 dollars in Easy mode", E, 800), Pay("5000$", 5000)),
-        new(10, Count("Count 35 Kivvs in Classic mode", C, 35), Reach("Reach 550 dollars in 30 Seconds mode", S, 550), Unlock("Unlock Mission 26", 26), PowerUps("3 Slowie 3 Stoppie", 3)),
-        new(11, Reach("Reach 800 dollars in Classic mode", C, 800), Count("Count 22 Kivvs in 30 Seconds mode", S, 22), Reach("Reach 900 dollars in Easy mode", E, 900), Pay("6000$", 6000)),
-        new(12, Count("Count 40 Kivvs in Classic mode", C, 40), Reach("Reach 600 dollars in 30 Seconds mode", S, 600), Unlock("Unlock Mission 31", 31), Pay("6500$", 6500)),
-        new(13, Reach("Reach 900 dollars in Classic mode", C, 900), Count("Count 24 Kivvs in 30 Seconds mode", S, 24), Reach("Reach 1000 dollars in Easy mode", E, 1000), Pay("7000$", 7000)),
-        new(14, Count("Count 45 Kivvs in Classic mode", C, 45), Reach("Reach 650 dollars in 30 Seconds mode", S, 650), Unlock("Unlock Mission 36", 36), Pay("7500$", 7500)),
-        new(15, Reach("Reach 1000 dollars in Classic mode", C, 1000), Count("Count 26 Kivvs in 30 Seconds mode", S, 26), Reach("Reach 1100 dollars in Easy mode", E, 1100), PowerUps("4 Slowie 4 Stoppie", 4)),
-        new(16, Count("Count 50 Kivvs in Classic mode", C, 50), Reach("Reach 700 dollars in 30 Seconds mode", S, 700), Unlock("Unlock Mission 41", 41), Pay("9000$", 9000)),
-        new(17, Reach("Reach 1100 dollars in Classic mode", C, 1100), Count("Count 28 Kivvs in 30 Seconds mode", S, 28), Reach("Reach 1300 dollars in Easy mode", E, 1300), Pay("9500$", 9500)),
-        new(18, Count("Count 55 Kivvs in Classic mode", C, 55), Reach("Reach 800 dollars in 30 Seconds mode", S, 800), Unlock("Unlock Mission 46", 46), Pay("10000$", 10000)),
-        new(19, Reach("Reach 1200 dollars in Classic mode", C, 1200), Count("Count 30 Kivvs in 30 Seconds mode", S, 30), Reach("Reach 1500 dollars in Easy mode", E, 1500), Pay("10500$", 10500)),
-        new(20, Count("Count 60 Kivvs in Classic mode", C, 60), Reach("Reach 900 dollars in 30 Seconds mode", S, 900), Unlock("Unlock Mission 51", 51), PowerUps("5 Slowie 5 Stoppie", 5)),
-        new(21, Reach("Reach 1300 dollars in Classic mode", C, 1300), Count("Count 32 Kivvs in 30 Seconds mode", S, 32), Reach("Reach 1700 dollars in Easy mode", E, 1700), Pay("11000$", 11000)),
-        new(22, Count("Count 65 Kivvs in Classic mode", C, 65), Reach("Reach 950 dollars in 30 Seconds mode", S, 950), Unlock("Unlock Mission 54", 54), Pay("11500$", 11500)),
-        new(23, Reach("Reach 1400 dollars in Classic mode", C, 1400), Count("Count 34 Kivvs in 30 Seconds mode", S, 34), Reach("Reach 1900 dollars in Easy mode", E, 1900), Pay("12000$", 12000)),
-        new(24, Count("Count 70 Kivvs in Classic mode", C, 70), Reach("Reach 1000 dollars in 30 Seconds mode", S, 1000), Unlock("Unlock Mission 56", 56), Pay("12500$", 12500)),
-        new(25, Reach("Reach 1600 dollars in Classic mode", C, 1600), Count("Count 36 Kivvs in 30 Seconds mode", S, 36), Reach("Reach 2100 dollars in Easy mode", E, 2100), PowerUps("6 Slowie 6 Stoppie", 6)),
-        new(26, Count("Count 75 Kivvs in Classic mode", C, 75), Reach("Reach 1100 dollars in 30 Seconds mode", S, 1100), Unlock("Unlock Mission 58", 58), Pay("13000$", 13000)),
-        new(27, Reach("Reach 1800 dollars in Classic mode", C, 1800), Count("Count 38 Kivvs in 30 Seconds mode", S, 38), Reach("Reach 2300 dollars in Easy mode", E, 2300), Pay("13500$", 13500)),
-        new(28, Count("Count 80 Kivvs in Classic mode", C, 80), Reach("Reach 1200 dollars in 30 Seconds mode", S, 1200),
+        new(0, Count("Count 10 Kivvs in Classic mode", Classic, 10), Reach("Reach 300 dollars in 30 Seconds mode", Seconds, 300), Unlock("Unlock Mission 2", 2), Pay("1000$", 1000)),
+        new(1, Reach("Reach 200 dollars in Classic mode", Classic, 200), Count("Count 10 Kivvs in 30 Seconds mode", Seconds, 10), Reach("Reach 400 dollars in Easy mode", Easy, 400), Pay("2000$", 2000)),
+        new(2, Count("Count 15 Kivvs in Classic mode", Classic, 15), Reach("Reach 350 dollars in 30 Seconds mode", Seconds, 350), Unlock("Unlock Mission 6", 6), PowerUps("1 Slowie 1 Stoppie", 1)),
+        new(3, Reach("Reach 400 dollars in Classic mode", Classic, 400), Count("Count 12 Kivvs in 30 Seconds mode", Seconds, 12), Reach("Reach 500 dollars in Easy mode", Easy, 500), Pay("2500$", 2500)),
+        new(4, Count("Count 20 Kivvs in Classic mode", Classic, 20), Reach("Reach 400 dollars in 30 Seconds mode", Seconds, 400), Unlock("Unlock Mission 11", 11), Pay("3000$", 3000)),
+        new(5, Reach("Reach 500 dollars in Classic mode", Classic, 500), Count("Count 16 Kivvs in 30 Seconds mode", Seconds, 16), Reach("Reach 600 dollars in Easy mode", Easy, 600), PowerUps("2 Slowie 2 Stoppie", 2)),
+        new(6, Count("Count 25 Kivvs in Classic mode", Classic, 25), Reach("Reach 450 dollars in 30 Seconds mode", Seconds, 450), Unlock("Unlock Mission 16", 16), Pay("3500$", 3500)),
+        new(7, Reach("Reach 600 dollars in Classic mode", Classic, 600), Count("Count 18 Kivvs in 30 Seconds mode", Seconds, 18), Reach("Reach 700 dollars in Easy mode", Easy, 700), Pay("4000$", 4000)),
+        new(8, Count("Count 30 Kivvs in Classic mode", Classic, 30), Reach("Reach 500 dollars in 30 Seconds mode", Seconds, 500), Unlock("Unlock Mission 21", 21), Pay("4500$", 4500)),
+        new(9, Reach("Reach 700 dollars in Classic mode", Classic, 700), Count("Count 20 Kivvs in 30 Seconds mode", Seconds, 20), Reach("Reach 800 dollars in Easy mode", Easy, 800), Pay("5000$", 5000)),
+        new(10, Count("Count 35 Kivvs in Classic mode", Classic, 35), Reach("Reach 550 dollars in 30 Seconds mode", Seconds, 550), Unlock("Unlock Mission 26", 26), PowerUps("3 Slowie 3 Stoppie", 3)),
+        new(11, Reach("Reach 800 dollars in Classic mode", Classic, 800), Count("Count 22 Kivvs in 30 Seconds mode", Seconds, 22), Reach("Reach 900 dollars in Easy mode", Easy, 900), Pay("6000$", 6000)),
+        new(12, Count("Count 40 Kivvs in Classic mode", Classic, 40), Reach("Reach 600 dollars in 30 Seconds mode", Seconds, 600), Unlock("Unlock Mission 31", 31), Pay("6500$", 6500)),
+        new(13, Reach("Reach 900 dollars in Classic mode", Classic, 900), Count("Count 24 Kivvs in 30 Seconds mode", Seconds, 24), Reach("Reach 1000 dollars in Easy mode", Easy, 1000), Pay("7000$", 7000)),
+        new(14, Count("Count 45 Kivvs in Classic mode", Classic, 45), Reach("Reach 650 dollars in 30 Seconds mode", Seconds, 650), Unlock("Unlock Mission 36", 36), Pay("7500$", 7500)),
+        new(15, Reach("Reach 1000 dollars in Classic mode", Classic, 1000), Count("Count 26 Kivvs in 30 Seconds mode", Seconds, 26), Reach("Reach 1100 dollars in Easy mode", Easy, 1100), PowerUps("4 Slowie 4 Stoppie", 4)),
+        new(16, Count("Count 50 Kivvs in Classic mode", Classic, 50), Reach("Reach 700 dollars in 30 Seconds mode", Seconds, 700), Unlock("Unlock Mission 41", 41), Pay("9000$", 9000)),
+        new(17, Reach("Reach 1100 dollars in Classic mode", Classic, 1100), Count("Count 28 Kivvs in 30 Seconds mode", Seconds, 28), Reach("Reach 1300 dollars in Easy mode", Easy, 1300), Pay("9500$", 9500)),
+        new(18, Count("Count 55 Kivvs in Classic mode", Classic, 55), Reach("Reach 800 dollars in 30 Seconds mode", Seconds, 800), Unlock("Unlock Mission 46", 46), Pay("10000$", 10000)),
+        new(19, Reach("Reach 1200 dollars in Classic mode", Classic, 1200), Count("Count 30 Kivvs in 30 Seconds mode", Seconds, 30), Reach("Reach 1500 dollars in Easy mode", Easy, 1500), Pay("10500$", 10500)),
+        new(20, Count("Count 60 Kivvs in Classic mode", Classic, 60), Reach("Reach 900 dollars in 30 Seconds mode", Seconds, 900), Unlock("Unlock Mission 51", 51), PowerUps("5 Slowie 5 Stoppie", 5)),
+        new(21, Reach("Reach 1300 dollars in Classic mode", Classic, 1300), Count("Count 32 Kivvs in 30 Seconds mode", Seconds, 32), Reach("Reach 1700 dollars in Easy mode", Easy, 1700), Pay("11000$", 11000)),
+        new(22, Count("Count 65 Kivvs in Classic mode", Classic, 65), Reach("Reach 950 dollars in 30 Seconds mode", Seconds, 950), Unlock("Unlock Mission 54", 54), Pay("11500$", 11500)),
+        new(23, Reach("Reach 1400 dollars in Classic mode", Classic, 1400), Count("Count 34 Kivvs in 30 Seconds mode", Seconds, 34), Reach("Reach 1900 dollars in Easy mode", Easy, 1900), Pay("12000$", 12000)),
+        new(24, Count("Count 70 Kivvs in Classic mode", Classic, 70), Reach("Reach 1000 dollars in 30 Seconds mode", Seconds, 1000), Unlock("Unlock Mission 56", 56), Pay("12500$", 12500)),
+        new(25, Reach("Reach 1600 dollars in Classic mode", Classic, 1600), Count("Count 36 Kivvs in 30 Seconds mode", Seconds, 36), Reach("Reach 2100 dollars in Easy mode", Easy, 2100), PowerUps("6 Slowie 6 Stoppie", 6)),
+        new(26, Count("Count 75 Kivvs in Classic mode", Classic, 75), Reach("Reach 1100 dollars in 30 Seconds mode", Seconds, 1100), Unlock("Unlock Mission 58", 58), Pay("13000$", 13000)),
+        new(27, Reach("Reach 1800 dollars in Classic mode", Classic, 1800), Count("Count 38 Kivvs in 30 Seconds mode", Seconds, 38), Reach("Reach 2300 dollars in Easy mode", Easy, 2300), Pay("13500$", 13500)),
+        new(28, Count("Count 80 Kivvs in Classic mode", Classic, 80), Reach("Reach 1200 dollars in 30 Seconds mode", Seconds, 1200),
             new LevelTask("Complete Missions", TaskKind.Unlock, 0, AllMissions, EarlyText: "Completed Missions"), Pay("14000$", 14000)),
-        new(29, Reach("Reach 2200 dollars in Classic mode", C, 2200), Count("Count 40 Kivvs in 30 Seconds mode", S, 40), Reach("Reach 2500 dollars in Easy mode", E, 2500), Pay("20000$", 20000)),
+        new(29, Reach("Reach 2200 dollars in Classic mode", Classic, 2200), Count("Count 40 Kivvs in 30 Seconds mode", Seconds, 40), Reach("Reach 2500 dollars in Easy mode", Easy, 2500), Pay("20000$", 20000)),
     };
 
     /// <summary>The row of a level that has one (0 to 29); null once the ladder is finished or for a stray value.</summary>
@@ -126,10 +126,10 @@ public static class LevelLadder
     /// The three counters as one level's progress: how many tasks are met, or -1 when the level
     /// has no row or a counter is neither L nor L + 1 (then nothing is shown or ticked).
     /// </summary>
-    public static int MetCount(int level, int one, int two, int tree)
+    public static int MetCount(int level, int one, int two, int three)
     {
-        if (At(level) == null || !InStep(level, one) || !InStep(level, two) || !InStep(level, tree)) return -1;
-        return (one - level) + (two - level) + (tree - level);
+        if (At(level) == null || !InStep(level, one) || !InStep(level, two) || !InStep(level, three)) return -1;
+        return (one - level) + (two - level) + (three - level);
     }
 
     private static bool InStep(int level, int counter) => counter == level || counter == level + 1;
@@ -150,16 +150,10 @@ public static class LevelLadder
     /// mission progress, the task is met as soon as "levelkontrol" reaches its mission.
     /// <paramref name="level"/> is the level the caller read this frame.
     /// </summary>
-    public static void UnlockTick(RecordStore r, int level)
+    public static void UnlockTick(RecordStore record, int level)
     {
-        if (At(level) is not { } row || row.Tree.Kind != TaskKind.Unlock) return;
-        if (r.GetInt(Keys.historystatetree) == level && row.Tree.MetByProgress(r.GetInt(Keys.levelkontrol)))
-            r.SetInt(Keys.historystatetree, level + 1);
+        if (At(level) is not { } row || row.Three.Kind != TaskKind.Unlock) return;
+        if (record.GetInt(Keys.TaskThreeCounter) == level && row.Three.MetByProgress(record.GetInt(Keys.HighestMissionUnlocked)))
+            record.SetInt(Keys.TaskThreeCounter, level + 1);
     }
-}
-
-/// <summary>Adding to the balance and the power-up counts, stopping at the largest count instead of wrapping.</summary>
-public static class Wallet
-{
-    public static void Add(RecordStore r, string key, int amount) => r.AddInt(key, amount);
 }

@@ -131,11 +131,11 @@ public static class SettingDefaults
 
     public static readonly IReadOnlyList<(string Key, int Value)> All =
     [
-        (Keys.musicvolume, FullVolume),
-        (Keys.soundvolume, FullVolume),
-        (Keys.reducemotion, 0),
-        (Keys.fullscreen, 0),
-        (Keys.focuspause, 1),
+        (Keys.MusicVolume, FullVolume),
+        (Keys.SoundVolume, FullVolume),
+        (Keys.ReduceMotion, 0),
+        (Keys.FullScreen, 0),
+        (Keys.FocusPause, 1),
     ];
 
     /// <summary>Writes the default of every one of these keys that the record lacks (or holds as another kind).</summary>

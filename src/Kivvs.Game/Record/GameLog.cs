@@ -53,27 +53,27 @@ public static class GameModes
 public static class GameLog
 {
     /// <summary>The record values a game's play depends on at its start: the power-ups held, the count and the power-up phase.</summary>
-    private static readonly string[] Held = [Keys.barslow, Keys.barstop, Keys.parasayi, Keys.ozellikkisit];
+    private static readonly string[] Held = [Keys.SlowiesOwned, Keys.StoppiesOwned, Keys.NotesCounted, Keys.PowerUpTaps];
 
     /// <summary>A game of the mode begins on the scene now being built: its first frame is the next.</summary>
-    public static void Begin(GameHost h, int modeCode, string scene)
+    public static void Begin(GameHost host, int modeCode, string scene)
     {
-        int seed = h.Chance.BeginGame();
+        int seed = host.Chance.BeginGame();
         var held = new KeyValuePair<string, int>[Held.Length];
-        for (int i = 0; i < Held.Length; i++) held[i] = new(Held[i], h.Record.GetInt(Held[i]));
-        h.Tape.Begin(h.Frame + 1, modeCode, seed, scene, held);
+        for (int i = 0; i < Held.Length; i++) held[i] = new(Held[i], host.Record.GetInt(Held[i]));
+        host.Tape.Begin(host.Frame + 1, modeCode, seed, scene, held);
     }
 
     /// <summary>The game in progress ends in this frame: remembered with its notes, totals and replay. A second end does nothing.</summary>
-    public static void End(GameHost h, GameResult result, int total, int? typed = null)
+    public static void End(GameHost host, GameResult result, int total, int? typed = null)
     {
-        if (!h.Tape.Recording) return;
-        var (mode, mission) = GameModes.Of(h.Tape.Tag);
-        var (header, text) = h.Tape.Stop(h.Frame);
-        h.Record.History.Add(new GameRow(0, header.Start, mode, mission, h.Record.GetInt(Keys.parasayi), total, typed,
-            result, 0, h.Tape.Seconds, header.Seed, text));
+        if (!host.Tape.Recording) return;
+        var (mode, mission) = GameModes.Of(host.Tape.Tag);
+        var (header, text) = host.Tape.Stop(host.Frame);
+        host.Record.History.Add(new GameRow(0, header.Start, mode, mission, host.Record.GetInt(Keys.NotesCounted), total, typed,
+            result, 0, host.Tape.Seconds, header.Seed, text));
     }
 
     /// <summary>The win just remembered paid this much (its prize, or the bonus a video doubled it by).</summary>
-    public static void Paid(RecordStore r, int prize) => r.History.AddPrize(prize);
+    public static void Paid(RecordStore record, int prize) => record.History.AddPrize(prize);
 }

@@ -31,19 +31,19 @@ public static class Keys
     /// LevelReward, Chest (chests one and two), PowerUpScreen (purchases). Read by AnaEkranScript, Retry,
     /// YouWinButton, VideoHolder, PowerUpScreen, ShopScreen, ParanYok, AnaEkranLevel and Rozet.
     /// </summary>
-    public const string anapara = "anapara";
+    public const string Balance = "anapara";
     /// <summary>
     /// Slowies owned (first run 3). Written by AnaEkranScript (first run), ProgressBar and LevelProgressBar (one used a
     /// press), VideoOffers and Surprise, LevelReward, Chest (chest three), PowerUpScreen. Read by ProgressBar,
     /// LevelProgressBar, Shop, PowerUpScreen and AnaEkranLevel.
     /// </summary>
-    public const string barslow = "barslow";
+    public const string SlowiesOwned = "barslow";
     /// <summary>
     /// Stoppies owned (first run 3). Written by AnaEkranScript (first run), ProgressBar (one used a press),
     /// VideoOffers and Surprise, LevelReward, Chest (chest four), PowerUpScreen. Read by ProgressBar, Shop,
     /// PowerUpScreen and AnaEkranLevel.
     /// </summary>
-    public const string barstop = "barstop";
+    public const string StoppiesOwned = "barstop";
 
     // The game in progress and its hand-off
 
@@ -53,34 +53,34 @@ public static class Keys
     /// starts), AnaEkranLevel (main screen start) and the result screens. Read by ProgressBar (fill time by count),
     /// LevelParaCreate (the target), PlayStatus (shown) and YouWinButton (the count tasks).
     /// </summary>
-    public const string parasayi = "parasayi";
+    public const string NotesCounted = "parasayi";
     /// <summary>
     /// The true total of the game just ended: the sum of every note that appeared. Written by ParaCreate when the
     /// counting ends or is given up; set to 0 by AnaEkranScript, MissionPage, AnaEkranLevel, YouWinButton and
     /// GameOverButton (leaving) and MissionGameOver (start). Read by HowMuchButton (the answer is checked against it),
     /// DoubleWin, YouWinButton, GameOverButton and VideoOffers (the doubled prize).
     /// </summary>
-    public const string toplam = "toplam";
+    public const string TrueTotal = "toplam";
     /// <summary>
     /// The mode code (ModeCode) of the game that ended last; never cleared. Written by ParaCreate (with "toplam")
     /// and LevelParaCreate (a lost mission). Read by HowMuchButton (free mode or mission), DoubleWin, YouWinButton,
     /// GameOverButton and ResultScenes, GreatMissions and MissionGameOver, and VideoOffers.
     /// </summary>
-    public const string toplamstate = "toplamstate";
+    public const string LastGameMode = "toplamstate";
     /// <summary>
     /// Power-up tap counter: taps made while a slowie or stoppie acts, 0 to 5, the sixth ends it; in Auto missions it
     /// counts the slowed automatic counts and is not cleared, so it can pass 5. Written by ParaKontrol and
     /// LevelParaCreate; set to 0 by ParaCreate (first frame), AnaEkranScript, MissionPage and the lose screens.
     /// Read by ParaKontrol, LevelParaCreate and TimeBar (the pips on the bar).
     /// </summary>
-    public const string ozellikkisit = "ozellikkisit";
+    public const string PowerUpTaps = "ozellikkisit";
     /// <summary>
     /// Briefing code: the mode or mission the briefing introduces and starts next (ModeCode numbers;
     /// Briefings.AfterLastMission after mission 60). Written by AnaEkranScript, MissionPage and GreatMissions (next
     /// mission). Read by Bilgi and BilgiScene, ParanYok (the fee refused) and VideoHolder (the game a
     /// not-enough-money video enters).
     /// </summary>
-    public const string bilgi = "bilgi";
+    public const string BriefingCode = "bilgi";
 
     // Results and prizes
 
@@ -89,41 +89,41 @@ public static class Keys
     /// AnaEkranScript (Nothing at every start), YouWinButton and GreatMissions (Cleared on leaving), VideoOffers and
     /// Surprise, PowerUpScreen and Gift (Nothing). Read by YouWinButton, GreatMissions, VideoOfferScreen and Gift.
     /// </summary>
-    public const string nekazandimstate = "nekazandimstate";
+    public const string PrizeMessage = "nekazandimstate";
     /// <summary>
     /// 1 once the current win's double (or surprise) offer is used: pressed on the first win screen, or paid.
     /// Written by DoubleWin and DoubleMissions (pressed), VideoOffers (paid); set to 0 by AnaEkranScript and the win
     /// screens' ways out. Read by YouWinButton and GreatMissions, which then disable the button.
     /// </summary>
-    public const string doublekisit = "doublekisit";
+    public const string DoubleOfferUsed = "doublekisit";
     /// <summary>Best "toplam" won in Classic. Raised by DoubleWin and YouWinButton (FreeMode.BestKey); read by them and HighScore.</summary>
-    public const string classicscore = "classicscore";
+    public const string ClassicBest = "classicscore";
     /// <summary>Best "toplam" won in Easy. Raised by DoubleWin and YouWinButton; read by them and HighScore.</summary>
-    public const string easyscore = "easyscore";
+    public const string EasyBest = "easyscore";
     /// <summary>Best "toplam" won in 30 Seconds. Raised by DoubleWin and YouWinButton; read by them and HighScore.</summary>
-    public const string secondsscore = "secondsscore";
+    public const string SecondsBest = "secondsscore";
     /// <summary>
     /// Our own key: 1 once the win on screen has been paid. The win flow clears it before
     /// "Youwin" first starts, so a restart of "Youwin" after a doubling video pays only the bonus.
     /// Written by DoubleWin (0) and YouWinButton (1); read by YouWinButton.
     /// </summary>
-    public const string youwinpaid = "youwinpaid";
+    public const string WinPaid = "youwinpaid";
     /// <summary>
     /// Our own key: why the game just lost was lost (LossCode), so its lose screen can say it. Written at every
     /// loss: by HowMuchButton (time ran out, a wrong total, given up), ParaCreate (given up) and LevelParaCreate
     /// (a full bar, given up); read by the lose screens' layouts (ResultScenes, MissionResultScenes).
     /// </summary>
-    public const string losscause = "losscause";
+    public const string LossCause = "losscause";
     /// <summary>
     /// Our own key: the total the player typed when it was wrong, shown beside the true one. Written by
     /// HowMuchButton with a wrong answer; read by ResultScenes.
     /// </summary>
-    public const string typedtotal = "typedtotal";
+    public const string TypedTotal = "typedtotal";
     /// <summary>
     /// Our own key: the true total of the notes of a mission just lost on its bar or given up, for its lose screen to
     /// show ("toplam" is left as it was). Written by LevelParaCreate; read by MissionGameOver.
     /// </summary>
-    public const string losttotal = "losttotal";
+    public const string LostTotal = "losttotal";
 
     // Player level and missions
 
@@ -131,34 +131,34 @@ public static class Keys
     /// Player level, 0 to 30: the level rewards collected so far. Written by AnaEkranScript (0 at first run and
     /// restart) and Topla (collect). Read by Topla, Level, AnaEkranLevel and YouWinButton (a task ticks only at its level).
     /// </summary>
-    public const string levelkisit = "levelkisit";
+    public const string PlayerLevel = "levelkisit";
     /// <summary>
     /// 1 from a collect until the next level's three tasks are all met, so a level pays once. Written by Topla (1)
     /// and Level (0 once all three are met); read by Topla.
     /// </summary>
-    public const string toplakisit = "toplakisit";
+    public const string LevelRewardCollected = "toplakisit";
     /// <summary>
     /// Counter of the level's task one (the Classic task), 0 to 30: L while the task of level L is open, L + 1 once
     /// met. Written by AnaEkranScript (0) and YouWinButton (Classic wins). Read by YouWinButton, Level and AnaEkranLevel.
     /// </summary>
-    public const string historystate = "historystate";
+    public const string TaskOneCounter = "historystate";
     /// <summary>
     /// Counter of task two (the 30-Seconds task), same scheme. Written by AnaEkranScript (0) and YouWinButton
     /// (30-Seconds wins). Read by YouWinButton, Level and AnaEkranLevel.
     /// </summary>
-    public const string historystatetwo = "historystatetwo";
+    public const string TaskTwoCounter = "historystatetwo";
     /// <summary>
     /// Counter of task three, same scheme: an Easy task where L is odd, a mission-unlock task where L is even. Written by
     /// AnaEkranScript (0), YouWinButton (Easy wins) and LevelLadder.UnlockTick (from AnaEkranLevel and Level).
     /// Read by the same.
     /// </summary>
-    public const string historystatetree = "historystatetree";
+    public const string TaskThreeCounter = "historystatetree";
     /// <summary>
     /// Highest mission unlocked: 0 before any win (mission 1 is always open), N + 1 after a win of mission N, 61 after
     /// mission 60. Written by AnaEkranScript (0 at first run and restart) and GreatMissions. Read by GreatMissions,
     /// MissionKilit (the padlocks) and LevelLadder.UnlockTick.
     /// </summary>
-    public const string levelkontrol = "levelkontrol";
+    public const string HighestMissionUnlocked = "levelkontrol";
 
     // Gift chests and badges
 
@@ -166,39 +166,39 @@ public static class Keys
     /// Chest one's fill (float), grown on the main screen and on the gift screen; 0 when opened. Written by
     /// AnaEkranScript (0), AnaEkranLevel, GiftSlider and Chest (opened). Read by AnaEkranLevel and GiftSlider.
     /// </summary>
-    public const string zamanone = "zamanone";
+    public const string ChestOneFill = "zamanone";
     /// <summary>
     /// Chest two's fill (float), grown on the gift screen only; 0 when opened. Written by AnaEkranScript (0),
     /// GiftSlider and Chest. Read by AnaEkranLevel and GiftSlider.
     /// </summary>
-    public const string zamantwo = "zamantwo";
+    public const string ChestTwoFill = "zamantwo";
     /// <summary>Float set to 0 by AnaEkranScript at first run and restart; nothing reads it.</summary>
-    public const string zamantree = "zamantree";
+    public const string UnusedFillThree = "zamantree";
     /// <summary>Float set to 0 by AnaEkranScript at first run and restart; nothing reads it.</summary>
-    public const string zamanfour = "zamanfour";
+    public const string UnusedFillFour = "zamanfour";
     /// <summary>Float that nothing in the game writes or reads.</summary>
-    public const string zamanonetwo = "zamanonetwo";
+    public const string UnusedFillOneTwo = "zamanonetwo";
     /// <summary>
     /// When chest three (a slowie, every two hours) was last opened, as wall-clock ticks (WallTicks). Written by
     /// AnaEkranScript (now, at first run and restart), Chest (opened) and Chests.SecondsSince (now, when unreadable or
     /// later than the clock). Read by Chests.SecondsSince, for AnaEkranLevel and GiftSlider.
     /// </summary>
-    public const string nowtime = "nowtime";
+    public const string ChestThreeOpenedAt = "nowtime";
     /// <summary>The same for chest four (a stoppie). Same writers and readers as "nowtime".</summary>
-    public const string nowtimefour = "nowtimefour";
+    public const string ChestFourOpenedAt = "nowtimefour";
     /// <summary>1 while a chest is ready, which makes the main screen's gift indicator blink. Written and read by AnaEkranLevel every frame.</summary>
-    public const string kalpstate = "kalpstate";
+    public const string GiftIndicatorBlinks = "kalpstate";
     /// <summary>
     /// 1 once the gift screen's surprise video has paid since the main screen last started. Written by AnaEkranScript
     /// (0) and VideoOffers (paid). Read by Gift, which then disables the surprise chest.
     /// </summary>
-    public const string giftalkisit = "giftalkisit";
+    public const string GiftVideoPaid = "giftalkisit";
     /// <summary>1 once the one-million badge is claimed. Written and read by Rozet.</summary>
-    public const string birmilyon = "birmilyon";
+    public const string MillionBadgeClaimed = "birmilyon";
     /// <summary>1 once the 500,000 badge is claimed. Written and read by Rozet.</summary>
-    public const string besyuzbin = "besyuzbin";
+    public const string HalfMillionBadgeClaimed = "besyuzbin";
     /// <summary>1 once the 200,000 badge is claimed. Written and read by Rozet.</summary>
-    public const string ikiyuzbin = "ikiyuzbin";
+    public const string TwoHundredThousandBadgeClaimed = "ikiyuzbin";
 
     // Offer guards and advert bookkeeping
 
@@ -206,51 +206,51 @@ public static class Keys
     /// 1 once the money video has paid since the main screen last started. Written by AnaEkranScript (0) and
     /// VideoOffers (paid). Read by ParaAl, which then disables its video button.
     /// </summary>
-    public const string paraalkisit = "paraalkisit";
+    public const string MoneyVideoPaid = "paraalkisit";
     /// <summary>The same for the slowie video and SlowAl.</summary>
-    public const string slowalkisit = "slowalkisit";
+    public const string SlowieVideoPaid = "slowalkisit";
     /// <summary>The same for the stoppie video and StopAl.</summary>
-    public const string stopalkisit = "stopalkisit";
+    public const string StoppieVideoPaid = "stopalkisit";
     /// <summary>
     /// Video requester code (RequesterCode): which screen asked for the rewarded video now showing. Written just
     /// before the show by DoubleWin and YouWinButton, DoubleMissions and GreatMissions, VideoOfferScreen (ParaAl,
     /// SlowAl, StopAl), ParanYok and Gift. Read by VideoHolder: a holder pays and handles the close only for its own code.
     /// </summary>
-    public const string reklamsayfakontrol = "reklamsayfakontrol";
+    public const string VideoRequester = "reklamsayfakontrol";
     /// <summary>
     /// Our own key: where the slowie, stoppie and money screens go back to (OfferFrom), the screen they were opened
     /// from; a video's reload of the screen keeps it. Written by the ways in: AnaEkranScript (the coin, snail and hand),
     /// Shop and ShopTwo. Read by VideoOfferScreen (its X and Escape). A save without it goes back to the main screen.
     /// </summary>
-    public const string offerfrom = "offerfrom";
+    public const string OfferReturn = "offerfrom";
     /// <summary>
     /// Load guard of the free-mode doubling holder: 0 asks it for a new video on its next step, which sets 1; 0 again
     /// when the holder starts and when its video closes. Written and read by VideoHolder (the VideoOffers row's GuardKey).
     /// </summary>
-    public const string dodulkisit = "dodulkisit";
+    public const string DoublingVideoLoad = "dodulkisit";
     /// <summary>The same for the mission surprise holder (MissionDoubleKazan).</summary>
-    public const string dmissionodulkisit = "dmissionodulkisit";
+    public const string MissionSurpriseVideoLoad = "dmissionodulkisit";
     /// <summary>The same for the money video holder (ParaAlOdul).</summary>
-    public const string paraodulkisit = "paraodulkisit";
+    public const string MoneyVideoLoad = "paraodulkisit";
     /// <summary>The same for the not-enough-money holder (ParanYokVideoIzle).</summary>
-    public const string paranyokodulkisit = "paranyokodulkisit";
+    public const string NoMoneyVideoLoad = "paranyokodulkisit";
     /// <summary>The same for the slowie video holder (SlowAlOdul).</summary>
-    public const string slowodulkisit = "slowodulkisit";
+    public const string SlowieVideoLoad = "slowodulkisit";
     /// <summary>The same for the stoppie video holder (StopAlOdul).</summary>
-    public const string stopodulkisit = "stopodulkisit";
+    public const string StoppieVideoLoad = "stopodulkisit";
     /// <summary>The same for the gift screen's surprise holder (SuprizKazanGift).</summary>
-    public const string giftodulkisit = "giftodulkisit";
+    public const string GiftSurpriseVideoLoad = "giftodulkisit";
     /// <summary>
     /// Load guard of the interstitial holder, the same scheme; also 0 when an interstitial closes. Written by
     /// YouLoseGecis and AnaEkranScript (0 at first run and restart); read by YouLoseGecis.
     /// </summary>
-    public const string geciskisit = "geciskisit";
+    public const string InterstitialLoad = "geciskisit";
     /// <summary>
     /// Result screens shown since the last interstitial closed; the seventh asks for one. Raised by
     /// YouLoseGecis.CountResultScreen when YouWinButton, GameOverButton, GreatMissions or MissionGameOver starts;
     /// set to 0 by YouLoseGecis (closed) and AnaEkranScript (first run, restart). Read by YouLoseGecis.CountResultScreen.
     /// </summary>
-    public const string ygeciskisit = "ygeciskisit";
+    public const string ResultScreensSinceInterstitial = "ygeciskisit";
 
     // Settings and start-up
 
@@ -258,44 +258,44 @@ public static class Keys
     /// Sound effects switch (SwitchCode: 0 on, 1 off). Written by Settings and AnaEkranScript (on, at first run and
     /// restart). Read by Sfx (every effect), Topla and Settings.
     /// </summary>
-    public const string sounds = "sounds";
+    public const string Sounds = "sounds";
     /// <summary>Music switch (SwitchCode). Written by Settings and AnaEkranScript; read by ArkaPlanMusic and Settings.</summary>
-    public const string music = "music";
+    public const string Music = "music";
     /// <summary>
     /// Notification switch (SwitchCode). Written by Settings; read by Settings and ChestAlerts (while on, the window asks
     /// for the player's attention when a gift chest becomes ready while it is in the background).
     /// </summary>
-    public const string notif = "notif";
+    public const string Notifications = "notif";
     /// <summary>
     /// Music volume, 0 to 100 (SettingDefaults: 100): the share of its level the music plays at while its switch is on.
     /// Written by Settings and SettingDefaults (when missing); read by ArkaPlanMusic and Settings.
     /// </summary>
-    public const string musicvolume = "musicvolume";
+    public const string MusicVolume = "musicvolume";
     /// <summary>
     /// Sound effects volume, 0 to 100 (default 100), handed to the audio output. Written by Settings and SettingDefaults;
     /// read by Settings (Settings.ApplyVolumes, at start and on a change).
     /// </summary>
-    public const string soundvolume = "soundvolume";
+    public const string SoundVolume = "soundvolume";
     /// <summary>
     /// 1 to reduce motion (default 0): the window draws fades, bounces, spins, shakes, confetti and count-ups as they end.
     /// Written by Settings and SettingDefaults; read by Settings and the desktop's Motions.
     /// </summary>
-    public const string reducemotion = "reducemotion";
+    public const string ReduceMotion = "reducemotion";
     /// <summary>
     /// 1 for a full-screen window (default 0). Written by Settings (its switch, and the F11 key on every screen) and
     /// SettingDefaults; read by Settings and the desktop window, which follows it.
     /// </summary>
-    public const string fullscreen = "fullscreen";
+    public const string FullScreen = "fullscreen";
     /// <summary>
     /// 1 to pause a game in play when the window loses its focus or is minimized (default 1). Written by Settings and
     /// SettingDefaults; read by Settings and Mola (when a counting or answer screen is built).
     /// </summary>
-    public const string focuspause = "focuspause";
+    public const string FocusPause = "focuspause";
     /// <summary>
     /// Main-screen starts so far; the first-run values are written when it is 1 or less after being raised.
     /// Written and read by AnaEkranScript.
     /// </summary>
-    public const string girispaketi = "girispaketi";
+    public const string MainScreenStarts = "girispaketi";
 
     // The desktop window: our own keys, kept with the settings so that a window opens again where
     // and as large as the player left it (whether full screen is the fullscreen setting's). All four
@@ -304,11 +304,11 @@ public static class Keys
     // it when the next window opens, through WindowShape; a width of 0 (never written): none was left.
 
     /// <summary>The window's left edge on the desktop, in pixels, when last left (out of full screen: where it goes back to).</summary>
-    public const string windowx = "windowx";
+    public const string WindowX = "windowx";
     /// <summary>The window's top edge on the desktop, in pixels, when last left (likewise).</summary>
-    public const string windowy = "windowy";
+    public const string WindowY = "windowy";
     /// <summary>The window's width in pixels when last left (likewise); 0 until a window was left.</summary>
-    public const string windowwidth = "windowwidth";
+    public const string WindowWidth = "windowwidth";
     /// <summary>The window's height in pixels when last left (likewise).</summary>
-    public const string windowheight = "windowheight";
+    public const string WindowHeight = "windowheight";
 }

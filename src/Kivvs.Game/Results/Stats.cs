@@ -20,16 +20,16 @@ public static class GameStats
     public const int ChartedTotals = 30, ChartedSpeeds = 50;
 
     /// <summary>The free modes, then the missions together; a free mode's best is also what the record kept as its best score.</summary>
-    public static IReadOnlyList<ModeStats> PerMode(RecordStore r)
+    public static IReadOnlyList<ModeStats> PerMode(RecordStore record)
     {
-        var rows = r.History.Rows;
+        var rows = record.History.Rows;
         var list = new List<ModeStats>();
         foreach (var mode in GameModes.Free)
         {
             var best = FreeMode.Of(GameModes.CodeOf(mode))!.BestKey;
-            list.Add(Of(GameModes.Title(mode), rows.Where(g => g.Mode == mode), r.GetInt(best)));
+            list.Add(Of(GameModes.Title(mode), rows.Where(gameRow => gameRow.Mode == mode), record.GetInt(best)));
         }
-        list.Add(Of("Missions", rows.Where(g => g.Mode == GameModes.Mission), 0));
+        list.Add(Of("Missions", rows.Where(gameRow => gameRow.Mode == GameModes.Mission), 0));
         return list;
     }
 
@@ -37,18 +37,18 @@ public static class GameStats
     {
         int played = 0, won = 0, best = keptBest, notes = 0;
         double seconds = 0;
-        foreach (var g in games)
+        foreach (var gameRow in games)
         {
             played++;
-            if (g.Won)
+            if (gameRow.Won)
             {
                 won++;
-                best = Math.Max(best, g.Total);
+                best = Math.Max(best, gameRow.Total);
             }
-            if (g.Seconds > 0)
+            if (gameRow.Seconds > 0)
             {
-                notes += g.Notes;
-                seconds += g.Seconds;
+                notes += gameRow.Notes;
+                seconds += gameRow.Seconds;
             }
         }
         return new ModeStats(title, played, won, best, seconds > 0 ? notes / seconds : 0);
@@ -58,9 +58,9 @@ public static class GameStats
     public static (int Current, int Best) Streaks(IReadOnlyList<GameRow> rows)
     {
         int run = 0, best = 0;
-        foreach (var g in rows)
+        foreach (var gameRow in rows)
         {
-            run = g.Won ? run + 1 : 0;
+            run = gameRow.Won ? run + 1 : 0;
             best = Math.Max(best, run);
         }
         return (run, best);
@@ -68,13 +68,13 @@ public static class GameStats
 
     /// <summary>The latest games' totals, oldest first.</summary>
     public static IReadOnlyList<ChartPoint> Totals(IReadOnlyList<GameRow> rows) =>
-        rows.Skip(Math.Max(0, rows.Count - ChartedTotals)).Select(g => new ChartPoint(g.Total, g.Won)).ToList();
+        rows.Skip(Math.Max(0, rows.Count - ChartedTotals)).Select(gameRow => new ChartPoint(gameRow.Total, gameRow.Won)).ToList();
 
     /// <summary>The latest games' counting speed (notes a second), oldest first.</summary>
     public static IReadOnlyList<ChartPoint> Speeds(IReadOnlyList<GameRow> rows)
     {
-        var timed = rows.Where(g => g.Seconds > 0).ToList();
-        return timed.Skip(Math.Max(0, timed.Count - ChartedSpeeds)).Select(g => new ChartPoint((float)(g.Notes / g.Seconds), g.Won)).ToList();
+        var timed = rows.Where(gameRow => gameRow.Seconds > 0).ToList();
+        return timed.Skip(Math.Max(0, timed.Count - ChartedSpeeds)).Select(gameRow => new ChartPoint((float)(gameRow.Notes / gameRow.Seconds), gameRow.Won)).ToList();
     }
 }
 
@@ -113,18 +113,18 @@ public static class StatsScene
 
     public const float TableY = 265, RowStep = 72;
 
-    public static void Build(GameHost h)
+    public static void Build(GameHost host)
     {
-        Ui.Background(h);
-        var s = Ui.Place(h, "Stats", 0, 0, 0, 0).Add(new Stats());
-        Ui.Close(h, "CloseClick", s.CloseClick);
-        Ui.Title(h, "Statistics", 120);
+        Ui.Background(host);
+        var stats = Ui.Place(host, "Stats", 0, 0, 0, 0).Add(new Stats());
+        Ui.Close(host, "CloseClick", stats.CloseClick);
+        Ui.Title(host, "Statistics", 120);
 
-        var r = h.Record;
-        var modes = GameStats.PerMode(r);
-        Ui.Panel(h, Ui.Mid, TableY + RowStep * modes.Count / 2f + 5, 1010, RowStep * (modes.Count + 1) + 40);
+        var record = host.Record;
+        var modes = GameStats.PerMode(record);
+        Ui.Panel(host, Ui.Mid, TableY + RowStep * modes.Count / 2f + 5, 1010, RowStep * (modes.Count + 1) + 40);
         for (int c = 0; c < Columns.Length; c++)
-            Cell(h, "Head" + c.ToString(CultureInfo.InvariantCulture), Columns[c].Caption, c, TableY, 34, Palette.Mint);
+            Cell(host, "Head" + c.ToString(CultureInfo.InvariantCulture), Columns[c].Caption, c, TableY, 34, Palette.Mint);
         for (int m = 0; m < modes.Count; m++)
         {
             var st = modes[m];
@@ -135,46 +135,46 @@ public static class StatsScene
                 st.Best == 0 ? "-" : Whole(st.Best) + Money.Suffix, st.Played == 0 ? "-" : st.NotesPerSecond.ToString("0.00", CultureInfo.InvariantCulture),
             ];
             for (int c = 0; c < cells.Length; c++)
-                Cell(h, $"{NamePart(st.Title)}{Columns[c].Caption.Replace(" ", "", StringComparison.Ordinal).Replace("/", "", StringComparison.Ordinal)}",
+                Cell(host, $"{NamePart(st.Title)}{Columns[c].Caption.Replace(" ", "", StringComparison.Ordinal).Replace("/", "", StringComparison.Ordinal)}",
                     cells[c], c, y, 44, c == 0 ? Palette.Cream : Rgba.White);
         }
 
-        var rows = r.History.Rows;
+        var rows = record.History.Rows;
         var (now, best) = GameStats.Streaks(rows);
         float streakY = TableY + RowStep * (modes.Count + 1) + 95;
-        Ui.Panel(h, Ui.Mid, streakY, 1010, 100);
-        Ui.Text(h, "StreakNow", "Winning streak: " + Whole(now), 300, streakY, 440, 80, size: 44, color: Palette.Gold);
-        Ui.Text(h, "StreakBest", "Best streak: " + Whole(best), 780, streakY, 440, 80, size: 44, color: Palette.Gold);
+        Ui.Panel(host, Ui.Mid, streakY, 1010, 100);
+        Ui.Text(host, "StreakNow", "Winning streak: " + Whole(now), 300, streakY, 440, 80, size: 44, color: Palette.Gold);
+        Ui.Text(host, "StreakBest", "Best streak: " + Whole(best), 780, streakY, 440, 80, size: 44, color: Palette.Gold);
 
         float totalsY = streakY + 110;
-        Ui.Text(h, "TotalsCaption", "Last 30 games", 340, totalsY, 560, 70, size: 46, color: Palette.Cream, align: TextAlign.Left);
-        Ui.Picture(h, "Legend", ChartArt.Legend(), 860, totalsY, 300, 70);
-        Chart(h, "TotalsChart", ChartArt.Columns("totals", GameStats.Totals(rows), GameStats.ChartedTotals, Aspect, Money.Suffix), totalsY + 235);
+        Ui.Text(host, "TotalsCaption", "Last 30 games", 340, totalsY, 560, 70, size: 46, color: Palette.Cream, align: TextAlign.Left);
+        Ui.Picture(host, "Legend", ChartArt.Legend(), 860, totalsY, 300, 70);
+        Chart(host, "TotalsChart", ChartArt.Columns("totals", GameStats.Totals(rows), GameStats.ChartedTotals, Aspect, Money.Suffix), totalsY + 235);
 
         float speedY = totalsY + 490;
-        Ui.Text(h, "SpeedCaption", "Counting speed: notes a second", Ui.Mid, speedY, 1000, 70, size: 46, color: Palette.Cream);
-        Chart(h, "SpeedChart", ChartArt.Line("speeds", GameStats.Speeds(rows), Aspect, ""), speedY + 235);
+        Ui.Text(host, "SpeedCaption", "Counting speed: notes a second", Ui.Mid, speedY, 1000, 70, size: 46, color: Palette.Cream);
+        Chart(host, "SpeedChart", ChartArt.Line("speeds", GameStats.Speeds(rows), Aspect, ""), speedY + 235);
 
-        h.Focus.StartOn(Ui.Button(h, "CloseClick", s.CloseClick, "Scores", Ui.Mid, 1830, 440, 130, face: Palette.Blue, size: 56));
-        h.BindKey(Key.Escape, "CloseClick");
+        host.Focus.StartOn(Ui.Button(host, "CloseClick", stats.CloseClick, "Scores", Ui.Mid, 1830, 440, 130, face: Palette.Blue, size: 56));
+        host.BindKey(Key.Escape, "CloseClick");
     }
 
     private const float ChartW = 1010, ChartH = 380, Aspect = ChartW / ChartH;
 
-    private static void Chart(GameHost h, string name, Sprite chart, float y)
+    private static void Chart(GameHost host, string name, Sprite chart, float y)
     {
-        Ui.Panel(h, Ui.Mid, y, ChartW, ChartH);
-        Ui.Picture(h, name, chart, Ui.Mid, y, ChartW, ChartH);
+        Ui.Panel(host, Ui.Mid, y, ChartW, ChartH);
+        Ui.Picture(host, name, chart, Ui.Mid, y, ChartW, ChartH);
     }
 
-    private static void Cell(GameHost h, string name, string text, int column, float y, float size, Rgba colour)
+    private static void Cell(GameHost host, string name, string text, int column, float y, float size, Rgba colour)
     {
-        var (_, x, w) = Columns[column];
-        Ui.Text(h, name, text, x, y, w, 66, size: size, color: colour, align: column == 0 ? TextAlign.Left : TextAlign.Center);
+        var (_, x, width) = Columns[column];
+        Ui.Text(host, name, text, x, y, width, 66, size: size, color: colour, align: column == 0 ? TextAlign.Left : TextAlign.Center);
     }
 
     /// <summary>A label's name part for a mode: its title without spaces or digits first ("30 Seconds" → "Seconds").</summary>
     private static string NamePart(string title) => new(title.Where(char.IsLetter).ToArray());
 
-    private static string Whole(int n) => n.ToString(CultureInfo.InvariantCulture);
+    private static string Whole(int count) => count.ToString(CultureInfo.InvariantCulture);
 }

@@ -45,23 +45,23 @@ public sealed class WinOfferScreen : Script
     {
         Sfx.Play(Host, winSound);
         // A new win: "Youwin" pays it on its first start.
-        if (freeMode) Host.Record.SetInt(Keys.youwinpaid, 0);
+        if (freeMode) Host.Record.SetInt(Keys.WinPaid, 0);
         secondsLeft = 3;
         holder = VideoHolder.Of(Host, offer);
     }
 
     public override void Step()
     {
-        var r = Host.Record;
+        var record = Host.Record;
         fadeLeft -= Host.DeltaTime;
         if (Timing.RunOut(fadeLeft) && fadeLabel != null)
             fadeLabel.Opacity = fadeSeconds > 0 ? Math.Clamp(1 - ((float)Host.RealTime - 2) / fadeSeconds, 0, 1) : 0;
         if (freeMode)
         {
-            int total = r.GetInt(Keys.toplam);
+            int total = record.GetInt(Keys.TrueTotal);
             totalLabel?.SetNumber(total, Money.Suffix);
-            if (Screens.FreeMode.Of(r.GetInt(Keys.toplamstate)) is { } mode)
-                bestLabel?.SetNumber(Money.RecordBest(r, mode.BestKey, total), Money.Suffix);
+            if (Screens.FreeMode.Of(record.GetInt(Keys.LastGameMode)) is { } mode)
+                bestLabel?.SetNumber(Money.RecordBest(record, mode.BestKey, total), Money.Suffix);
         }
         // The video asked for here holds the screen; its close brings the win screen itself.
         if (holder is { OnScreen: true }) return;
@@ -73,13 +73,13 @@ public sealed class WinOfferScreen : Script
     public void DoubleClick() => AskForVideo();
 
     /// <summary>The mission offer's press: the same, under the name replays know it by.</summary>
-    public void SupriseClick() => AskForVideo();
+    public void SurpriseClick() => AskForVideo();
 
     private void AskForVideo()
     {
-        Host.Record.SetInt(Keys.reklamsayfakontrol, offer.Code);
-        holder?.OdulluReklamGoster();
+        Host.Record.SetInt(Keys.VideoRequester, offer.Code);
+        holder?.ShowVideo();
         // Shown or not, the offer of this win is used up.
-        Host.Record.SetInt(Keys.doublekisit, 1);
+        Host.Record.SetInt(Keys.DoubleOfferUsed, 1);
     }
 }

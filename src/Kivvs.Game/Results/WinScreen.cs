@@ -16,9 +16,9 @@ public abstract class WinScreen : Script
     private readonly VideoOffer offer;
     private readonly bool clearsTotal;
 
-    public YouLoseGecis? youLoseGecis;
+    public InterstitialHolder? interstitialHolder;
     public VideoHolder? holder;
-    public Button? doublebutton;
+    public Button? offerButton;
     public Sound click = SoundBank.Click;
 
     /// <param name="offer">The video the offer button asks for.</param>
@@ -31,41 +31,41 @@ public abstract class WinScreen : Script
 
     public override void Started()
     {
-        if (doublebutton != null) doublebutton.Interactable = true;
-        youLoseGecis = YouLoseGecis.CountResultScreen(Host);
+        if (offerButton != null) offerButton.Interactable = true;
+        interstitialHolder = InterstitialHolder.CountResultScreen(Host);
         holder = VideoHolder.Of(Host, offer);
         Host.Device.KeepAwake();
         Settle(Host.Record);
     }
 
     /// <summary>What the win brings, once the screen has started.</summary>
-    protected abstract void Settle(RecordStore r);
+    protected abstract void Settle(RecordStore record);
 
     public override void Step()
     {
         Show(Host.Record);
-        if (Host.Record.GetInt(Keys.doublekisit) == 1 && doublebutton != null) doublebutton.Interactable = false;
+        if (Host.Record.GetInt(Keys.DoubleOfferUsed) == 1 && offerButton != null) offerButton.Interactable = false;
     }
 
     /// <summary>What the screen shows this frame.</summary>
-    protected abstract void Show(RecordStore r);
+    protected abstract void Show(RecordStore record);
 
     /// <summary>The offer button's press: the offer's video.</summary>
     protected void AskForVideo()
     {
-        Host.Record.SetInt(Keys.reklamsayfakontrol, offer.Code);
-        holder?.OdulluReklamGoster();
+        Host.Record.SetInt(Keys.VideoRequester, offer.Code);
+        holder?.ShowVideo();
     }
 
     /// <summary>Leaving by either way: the win's prize message and offer are done with, and the count.</summary>
     public override void Leaving()
     {
-        var r = Host.Record;
-        r.SetInt(Keys.nekazandimstate, PrizeCode.Cleared);
-        r.SetInt(Keys.doublekisit, 0);
+        var record = Host.Record;
+        record.SetInt(Keys.PrizeMessage, PrizeCode.Cleared);
+        record.SetInt(Keys.DoubleOfferUsed, 0);
         Sfx.Play(Host, click);
-        if (clearsTotal) r.SetInt(Keys.toplam, 0);
-        r.SetInt(Keys.parasayi, 0);
+        if (clearsTotal) record.SetInt(Keys.TrueTotal, 0);
+        record.SetInt(Keys.NotesCounted, 0);
     }
 
     /// <summary>The way back: a free mode's to the main screen, a mission's to its page.</summary>

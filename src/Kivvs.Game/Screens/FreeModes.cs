@@ -19,9 +19,9 @@ public sealed record FreeMode(
         _ => null,
     };
 
-    public static readonly FreeMode Classic = new(ModeCode.Classic, Keys.classicscore, 1, Keys.historystate, EntryFees.Classic, SceneNames.Classic, PrizeCode.ClassicDoubled);
+    public static readonly FreeMode Classic = new(ModeCode.Classic, Keys.ClassicBest, 1, Keys.TaskOneCounter, EntryFees.Classic, SceneNames.Classic, PrizeCode.ClassicDoubled);
 
-    public static readonly FreeMode Easy = new(ModeCode.Easy, Keys.easyscore, 2, Keys.historystatetree, EntryFees.Easy, SceneNames.Easy, PrizeCode.EasyDoubled);
+    public static readonly FreeMode Easy = new(ModeCode.Easy, Keys.EasyBest, 2, Keys.TaskThreeCounter, EntryFees.Easy, SceneNames.Easy, PrizeCode.EasyDoubled);
 
-    public static readonly FreeMode Seconds = new(ModeCode.Seconds, Keys.secondsscore, 2, Keys.historystatetwo, 0, SceneNames.Seconds, PrizeCode.SecondsDoubled);
+    public static readonly FreeMode Seconds = new(ModeCode.Seconds, Keys.SecondsBest, 2, Keys.TaskTwoCounter, 0, SceneNames.Seconds, PrizeCode.SecondsDoubled);
 }

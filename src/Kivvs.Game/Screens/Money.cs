@@ -8,9 +8,9 @@ public static class Money
     public const string Suffix = "$";
 
     /// <summary>Raises the stored best to the total when it is lower; returns the best now stored.</summary>
-    public static int RecordBest(RecordStore r, string key, int total)
+    public static int RecordBest(RecordStore record, string key, int total)
     {
-        if (r.GetInt(key) < total) r.SetInt(key, total);
-        return r.GetInt(key);
+        if (record.GetInt(key) < total) record.SetInt(key, total);
+        return record.GetInt(key);
     }
 }

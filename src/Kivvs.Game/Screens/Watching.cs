@@ -33,7 +33,7 @@ public sealed class WatchControls : Script
         var objects = Host.Objects;
         for (int i = 0; i < objects.Count; i++)
             if (objects[i].Button != null && objects[i].Layer < WatchedGame.ControlLayer) objects[i].Active = false;
-        foreach (var o in endCard) o.Active = true;
+        foreach (var gameObject in endCard) gameObject.Active = true;
     }
 
     public void StopWatching()
@@ -60,11 +60,11 @@ public sealed class WatchControls : Script
 public static class Watch
 {
     /// <summary>Plays the best won game of the mode (or mission) again from the next frame; false when there is none.</summary>
-    public static bool Best(GameHost h, string mode, int mission = 0)
+    public static bool Best(GameHost host, string mode, int mission = 0)
     {
-        var best = h.Record.History.Best(mode, mission);
+        var best = host.Record.History.Best(mode, mission);
         if (best?.Replay() is not { } replay) return false;
-        var watched = h.Watch(RecordCopy.InMemory(h.Record), replay);
+        var watched = host.Watch(RecordCopy.InMemory(host.Record), replay);
         if (watched == null) return false;
         Controls(watched, $"Your best {GameModes.Title(mode, mission)} game: {best.Total}{Money.Suffix}", best);
         return true;
@@ -79,37 +79,37 @@ public static class Watch
 
     private static void Controls(WatchedGame watched, string title, GameRow game)
     {
-        var g = watched.Game;
-        const int L = WatchedGame.ControlLayer;
-        var c = Keep(Ui.Place(g, "WatchControls", 0, 0, 0, 0), L).Add(new WatchControls(watched));
-        Keep(Ui.Picture(g, "WatchRibbon", Sprites.Ribbon, Ui.Mid, RibbonHeight / 2, Ui.W, RibbonHeight), L).BlocksPointer = true;
-        Ui.Text(g, "WatchTitle", title, Ui.Mid, TitleY, 1000, 70, size: 46, color: Palette.Gold);
-        Keep(g.Find("WatchTitle")!, L + 1);
-        Ui.Button(g, "StopWatching", c.StopWatching, "Stop", 200, ControlsY, 300, 66, face: Palette.Red, size: 40);
-        c.speed = Ui.Button(g, "WatchSpeed", c.WatchSpeed, WatchControls.SpeedText(1), 880, ControlsY, 300, 66, face: Palette.Blue, size: 40);
-        Ui.Text(g, "WatchHint", "Escape stops", Ui.Mid, ControlsY, 300, 60, size: 34, color: Palette.Cream);
+        var host = watched.Game;
+        const int length = WatchedGame.ControlLayer;
+        var watchControls = Keep(Ui.Place(host, "WatchControls", 0, 0, 0, 0), length).Add(new WatchControls(watched));
+        Keep(Ui.Picture(host, "WatchRibbon", Sprites.Ribbon, Ui.Mid, RibbonHeight / 2, Ui.Width, RibbonHeight), length).BlocksPointer = true;
+        Ui.Text(host, "WatchTitle", title, Ui.Mid, TitleY, 1000, 70, size: 46, color: Palette.Gold);
+        Keep(host.Find("WatchTitle")!, length + 1);
+        Ui.Button(host, "StopWatching", watchControls.StopWatching, "Stop", 200, ControlsY, 300, 66, face: Palette.Red, size: 40);
+        watchControls.speed = Ui.Button(host, "WatchSpeed", watchControls.WatchSpeed, WatchControls.SpeedText(1), 880, ControlsY, 300, 66, face: Palette.Blue, size: 40);
+        Ui.Text(host, "WatchHint", "Escape stops", Ui.Mid, ControlsY, 300, 60, size: 34, color: Palette.Cream);
         foreach (var name in (ReadOnlySpan<string>)["StopWatching", "WatchSpeed", "WatchHint"])
-            Keep(g.Find(name)!, L + 1);
+            Keep(host.Find(name)!, length + 1);
         var seconds = game.Seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
-        c.endCard.Add(Ui.Picture(g, "WatchEnd", Sprites.CelebrationCard, Ui.Mid, EndCardY, 920, 380));
-        Ui.Text(g, "WatchEndTotal", $"Counted right: {game.Total}{Money.Suffix}", Ui.Mid, EndCardY - 70, 840, 110, size: 76, color: Palette.Gold);
-        Ui.Text(g, "WatchEndLine", $"{game.Notes} notes in {seconds} seconds", Ui.Mid, EndCardY + 60, 840, 80, size: 48, color: Palette.Cream);
-        c.endCard.Add(g.Find("WatchEndTotal")!);
-        c.endCard.Add(g.Find("WatchEndLine")!);
-        for (int i = 0; i < c.endCard.Count; i++)
+        watchControls.endCard.Add(Ui.Picture(host, "WatchEnd", Sprites.CelebrationCard, Ui.Mid, EndCardY, 920, 380));
+        Ui.Text(host, "WatchEndTotal", $"Counted right: {game.Total}{Money.Suffix}", Ui.Mid, EndCardY - 70, 840, 110, size: 76, color: Palette.Gold);
+        Ui.Text(host, "WatchEndLine", $"{game.Notes} notes in {seconds} seconds", Ui.Mid, EndCardY + 60, 840, 80, size: 48, color: Palette.Cream);
+        watchControls.endCard.Add(host.Find("WatchEndTotal")!);
+        watchControls.endCard.Add(host.Find("WatchEndLine")!);
+        for (int i = 0; i < watchControls.endCard.Count; i++)
         {
-            Keep(c.endCard[i], L - 10 + i);
-            c.endCard[i].Active = false;
+            Keep(watchControls.endCard[i], length - 10 + i);
+            watchControls.endCard[i].Active = false;
         }
         watched.BindKey(Key.Escape, "StopWatching");
         watched.BindKey(Key.Space, "WatchSpeed");
     }
 
     /// <summary>An object of the controls: over everything of the game, and there through its every screen.</summary>
-    private static GameObject Keep(GameObject o, int layer)
+    private static GameObject Keep(GameObject gameObject, int layer)
     {
-        o.Layer = layer;
-        o.Persistent = true;
-        return o;
+        gameObject.Layer = layer;
+        gameObject.Persistent = true;
+        return gameObject;
     }
 }

@@ -13,52 +13,52 @@ public static class GameScenes
 {
     public static SceneRegistry Build()
     {
-        var r = new SceneRegistry();
-        r.Register(SceneNames.AnaEkran, AnaEkranScene.Build);
-        r.Register(SceneNames.Classic, PlayScene.Classic);
-        r.Register(SceneNames.Easy, PlayScene.Easy);
-        r.Register(SceneNames.Seconds, PlayScene.Seconds);
-        r.Register(SceneNames.HighScore, HighScoreScene.Build);
-        r.Register(SceneNames.Stats, StatsScene.Build);
-        r.Register(SceneNames.Settings, SettingsScene.Build);
-        r.Register(SceneNames.Yesno, YesnoScene.Build);
-        r.Register(SceneNames.SaveRefused, SaveRefused.Build);
-        r.Register(SceneNames.HowMuch, HowMuchScene.Build);
-        r.Register(SceneNames.DoubleYouWin, ResultScenes.DoubleYouWin);
-        r.Register(SceneNames.Youwin, ResultScenes.Youwin);
-        r.Register(SceneNames.GameOver, ResultScenes.GameOver);
-        r.Register(SceneNames.Bilgi, BilgiScene.Build);
-        r.Register(SceneNames.ParanYok, ShopScenes.ParanYok);
-        r.Register(SceneNames.Shop, ShopScenes.PageOne);
-        r.Register(SceneNames.ShopTwo, ShopScenes.PageTwo);
-        r.Register(SceneNames.SlowAl, ShopScenes.SlowAl);
-        r.Register(SceneNames.StopAl, ShopScenes.StopAl);
-        r.Register(SceneNames.ParaAl, ShopScenes.ParaAl);
-        r.Register(SceneNames.Level, LevelScene.Build);
-        r.Register(SceneNames.Gift, GiftScene.Build);
-        r.Register(SceneNames.Rozet, RozetScene.Build);
-        r.Register(SceneNames.DoubleMission, MissionResultScenes.DoubleMission);
-        r.Register(SceneNames.GreatMissions, MissionResultScenes.GreatMissions);
-        r.Register(SceneNames.GameOverMission, MissionResultScenes.GameOverMission);
+        var sceneRegistry = new SceneRegistry();
+        sceneRegistry.Register(SceneNames.MainScreen, MainScreenScene.Build);
+        sceneRegistry.Register(SceneNames.Classic, PlayScene.Classic);
+        sceneRegistry.Register(SceneNames.Easy, PlayScene.Easy);
+        sceneRegistry.Register(SceneNames.Seconds, PlayScene.Seconds);
+        sceneRegistry.Register(SceneNames.HighScore, HighScoreScene.Build);
+        sceneRegistry.Register(SceneNames.Stats, StatsScene.Build);
+        sceneRegistry.Register(SceneNames.Settings, SettingsScene.Build);
+        sceneRegistry.Register(SceneNames.QuitDialog, QuitDialogScene.Build);
+        sceneRegistry.Register(SceneNames.SaveRefused, SaveRefused.Build);
+        sceneRegistry.Register(SceneNames.Answer, AnswerScene.Build);
+        sceneRegistry.Register(SceneNames.DoubleWin, ResultScenes.DoubleYouWin);
+        sceneRegistry.Register(SceneNames.Win, ResultScenes.Win);
+        sceneRegistry.Register(SceneNames.GameOver, ResultScenes.GameOver);
+        sceneRegistry.Register(SceneNames.Briefing, BriefingScene.Build);
+        sceneRegistry.Register(SceneNames.NoMoney, ShopScenes.NoMoney);
+        sceneRegistry.Register(SceneNames.Shop, ShopScenes.PageOne);
+        sceneRegistry.Register(SceneNames.ShopTwo, ShopScenes.PageTwo);
+        sceneRegistry.Register(SceneNames.SlowieOffer, ShopScenes.SlowieOffer);
+        sceneRegistry.Register(SceneNames.StoppieOffer, ShopScenes.StoppieOffer);
+        sceneRegistry.Register(SceneNames.MoneyOffer, ShopScenes.MoneyOffer);
+        sceneRegistry.Register(SceneNames.Level, LevelScene.Build);
+        sceneRegistry.Register(SceneNames.Gift, GiftScene.Build);
+        sceneRegistry.Register(SceneNames.Badges, BadgeScene.Build);
+        sceneRegistry.Register(SceneNames.MissionDoubleWin, MissionResultScenes.DoubleMission);
+        sceneRegistry.Register(SceneNames.MissionWin, MissionResultScenes.MissionWin);
+        sceneRegistry.Register(SceneNames.MissionGameOver, MissionResultScenes.GameOverMission);
         for (int p = 1; p <= MissionTable.Pages; p++)
         {
             int page = p;
-            r.Register(SceneNames.Pages[p - 1], h => MissionPageScene.Build(h, page));
+            sceneRegistry.Register(SceneNames.Pages[p - 1], host => MissionPageScene.Build(host, page));
         }
-        foreach (var m in MissionTable.All) r.Register(m.Scene, h => MissionScene.Build(h, m));
-        return r;
+        foreach (var mission in MissionTable.All) sceneRegistry.Register(mission.Scene, host => MissionScene.Build(host, mission));
+        return sceneRegistry;
     }
 
     public static void AddResources(GameHost host)
     {
         PlayTemplates.AddShared(host);
         foreach (var rules in new[] { PlayRules.Classic, PlayRules.Easy, PlayRules.Seconds })
-            PlayTemplates.AddNotes(host, rules, () => new ParaKontrol(rules, Art.SoundBank.Count));
-        foreach (var m in MissionTable.All) PlayTemplates.AddNotes(host, MissionRules.Of(m), () => new LevelParaKontrol(m));
-        host.AddSheet(SettingsScene.SwitchSheet, Art.SwitchArt.SettingsOnOf);
+            PlayTemplates.AddNotes(host, rules, () => new NoteTap(rules, Art.SoundBank.Count));
+        foreach (var mission in MissionTable.All) PlayTemplates.AddNotes(host, MissionRules.Of(mission), () => new MissionNoteTap(mission));
+        host.AddSheet(SettingsScene.SwitchSheet, Art.SwitchArt.SettingsOnOff);
         Ads.HouseAdverts.AddTo(host.Adverts);
-        host.AddSheet(AnaEkranLevel.LevelBarSheet, Art.ProgressArt.LevelBar);
-        host.AddSheet(AnaEkranLevel.KalpSheet, Art.ProgressArt.Kalp);
-        host.AddSheet(Gift.ChestSheet, Art.ProgressArt.Sandik);
+        host.AddSheet(MainScreenPanel.LevelBarSheet, Art.ProgressArt.LevelBar);
+        host.AddSheet(MainScreenPanel.HeartSheet, Art.ProgressArt.HeartSheet);
+        host.AddSheet(Gift.ChestSheet, Art.ProgressArt.ChestSheet);
     }
 }

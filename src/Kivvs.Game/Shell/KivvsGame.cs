@@ -14,7 +14,7 @@ public static class KivvsGame
     /// <summary>The game's name as its messages say it ("another copy of Kivvs is already running").</summary>
     public const string Name = "Kivvs";
 
-    public const string FirstScene = SceneNames.AnaEkran;
+    public const string FirstScene = SceneNames.MainScreen;
 
     public static SceneRegistry Scenes { get; } = GameScenes.Build();
 
@@ -30,7 +30,7 @@ public static class KivvsGame
         Record.SettingDefaults.Fill(record);
         Settings.ApplyVolumes(host);
         host.GlobalKeys.Bind(Key.F11, () => Settings.FlipFullScreen(record));
-        host.GameHosts = (r, game) => CreateGameHost(r, game, audio, device);
+        host.GameHosts = (recordStore, game) => CreateGameHost(recordStore, game, audio, device);
         host.Chance.NextGameSeed = gameSeed;
         host.Boot(firstScene);
         return host;
@@ -43,8 +43,8 @@ public static class KivvsGame
 
     private static bool IsMissionScene(string name)
     {
-        foreach (var m in Missions.MissionTable.All)
-            if (m.Scene == name) return true;
+        foreach (var mission in Missions.MissionTable.All)
+            if (mission.Scene == name) return true;
         return false;
     }
 

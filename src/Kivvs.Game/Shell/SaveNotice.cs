@@ -21,36 +21,36 @@ public sealed class SaveNotice : Script
     private string? shown;
 
     /// <summary>Builds the card, hidden until there is something to say.</summary>
-    public static SaveNotice Place(GameHost h)
+    public static SaveNotice Place(GameHost host)
     {
-        var notice = Ui.Place(h, "SaveNotice", 0, 0, 0, 0).Add(new SaveNotice());
+        var notice = Ui.Place(host, "SaveNotice", 0, 0, 0, 0).Add(new SaveNotice());
         float mid = Top + Height / 2;
-        var card = Ui.Picture(h, "NoticeCard", Sprites.NoticeCard, Ui.Mid, mid, Width, Height, layer: Layer);
+        var card = Ui.Picture(host, "NoticeCard", Sprites.NoticeCard, Ui.Mid, mid, Width, Height, layer: Layer);
         card.BlocksPointer = true;
         notice.parts.Add(card);
-        Ui.Text(h, "NoticeTitle", "About your save", Ui.Mid, Top + 60, Width - 80, 70, size: 50, color: Palette.Gold, layer: Layer + 1);
-        notice.message = Ui.Text(h, "NoticeText", "", Ui.Mid, mid - 5, Width - 80, 230, size: 36, color: Palette.Cream, layer: Layer + 1);
-        h.Focus.StartOn(Ui.Button(h, "NoticeOkClick", notice.NoticeOkClick, "OK", Ui.Mid, Top + Height - 65, 240, 90, size: 48));
-        notice.parts.Add(h.Find("NoticeTitle")!);
-        notice.parts.Add(h.Find("NoticeText")!);
-        var ok = h.Find("NoticeOkClick")!;
+        Ui.Text(host, "NoticeTitle", "About your save", Ui.Mid, Top + 60, Width - 80, 70, size: 50, color: Palette.Gold, layer: Layer + 1);
+        notice.message = Ui.Text(host, "NoticeText", "", Ui.Mid, mid - 5, Width - 80, 230, size: 36, color: Palette.Cream, layer: Layer + 1);
+        host.Focus.StartOn(Ui.Button(host, "NoticeOkClick", notice.NoticeOkClick, "OK", Ui.Mid, Top + Height - 65, 240, 90, size: 48));
+        notice.parts.Add(host.Find("NoticeTitle")!);
+        notice.parts.Add(host.Find("NoticeText")!);
+        var ok = host.Find("NoticeOkClick")!;
         ok.Layer = Layer + 2;
         notice.parts.Add(ok);
-        notice.Show(h.Record.Notices.Count > 0 ? h.Record.Notices[0] : null);
+        notice.Show(host.Record.Notices.Count > 0 ? host.Record.Notices[0] : null);
         return notice;
     }
 
     public override void Step()
     {
-        var n = Host.Record.Notices;
-        var first = n.Count > 0 ? n[0] : null;
+        var names = Host.Record.Notices;
+        var first = names.Count > 0 ? names[0] : null;
         if (!ReferenceEquals(first, shown)) Show(first);
     }
 
     private void Show(string? text)
     {
         shown = text;
-        foreach (var p in parts) p.Active = text != null;
+        foreach (var gameObject in parts) gameObject.Active = text != null;
         if (text != null) message!.Text = Wrap(text);
     }
 
@@ -70,7 +70,7 @@ public sealed class SaveNotice : Script
         var parts = new List<string>(3);
         int games = record.UnsavedGames, values = record.UnsavedValues;
         if (games > 0) parts.Add(games == 1 ? "your last game" : $"your last {games} games");
-        if (record.IsUnsaved(Keys.anapara))
+        if (record.IsUnsaved(Keys.Balance))
         {
             parts.Add("your balance");
             values--;
@@ -121,29 +121,4 @@ public sealed class SaveNotice : Script
         }
         return sb.ToString();
     }
-}
-
-/// <summary>
-/// The only screen when the save cannot be used at all (locked, read-only, newer, another copy
-/// running): it says why, in the record's one notice, and the player can only quit.
-/// </summary>
-public sealed class SaveRefused : Script
-{
-    public static void Build(GameHost h)
-    {
-        Ui.Background(h);
-        var screen = Ui.Place(h, "SaveRefused", 0, 0, 0, 0).Add(new SaveRefused());
-        Ui.Logo(h, Ui.Mid, 290, 720, 360);
-        Ui.Picture(h, "NoticeCard", Sprites.NoticeCard, Ui.Mid, 860, 1000, 560);
-        Ui.Text(h, "NoticeTitle", "Kivvs cannot use your save", Ui.Mid, 650, 920, 80, size: 54, color: Palette.Gold, layer: 61);
-        var why = h.Record.Notices.Count > 0 ? h.Record.Notices[0] : "";
-        if (why.Length > 0) why = char.ToUpperInvariant(why[0]) + why[1..];
-        Ui.Text(h, "NoticeText", SaveNotice.Wrap(why, 9), Ui.Mid, 900, 920, 380, size: 36, color: Palette.Cream, layer: 61);
-        Ui.Text(h, "NoticeHint", "Fix this, then start Kivvs again.", Ui.Mid, 1290, 960, 60, size: 38, color: Palette.Mint);
-        Ui.Button(h, "QuitClick", screen.QuitClick, "Quit", Ui.Mid, 1500, 420, 170, face: Palette.Red, size: 60);
-        h.BindKey(Key.Enter, "QuitClick");
-        h.BindKey(Key.Escape, "QuitClick");
-    }
-
-    public void QuitClick() => Host.Device.Quit();
 }

@@ -11,10 +11,10 @@ namespace Kivvs.Game.Shop;
 /// </summary>
 public abstract class ShopScreen : Script
 {
-    public Sound clickshop = SoundBank.Click;
+    public Sound clickSound = SoundBank.Click;
     /// <summary>The delayed change: its countdown and the scene asked for.</summary>
     public readonly DelayedSceneChange change = new();
-    public Label? paratext;
+    public Label? balanceText;
 
     public override void Started()
     {
@@ -24,22 +24,22 @@ public abstract class ShopScreen : Script
 
     public override void Step()
     {
-        paratext?.SetNumber(Host.Record.GetInt(Keys.anapara), Money.Suffix);
+        balanceText?.SetNumber(Host.Record.GetInt(Keys.Balance), Money.Suffix);
         change.Step(Host);
     }
 
     protected void Go(string scene)
     {
         change.Request(scene);
-        Sfx.Play(Host, clickshop);
+        Sfx.Play(Host, clickSound);
     }
 
-    public void CloseClick() => Go(SceneNames.AnaEkran);
+    public void CloseClick() => Go(SceneNames.MainScreen);
 
     /// <summary>Opens a slowie, stoppie or money screen, which goes back to <paramref name="from"/> (an OfferFrom code).</summary>
     protected void Offer(string scene, int from)
     {
-        Host.Record.SetInt(Keys.offerfrom, from);
+        Host.Record.SetInt(Keys.OfferReturn, from);
         Go(scene);
     }
 }
@@ -47,27 +47,27 @@ public abstract class ShopScreen : Script
 /// <summary>Shop page one: the two power-ups, their prices and counts, and the way to each one's screen.</summary>
 public sealed class Shop : ShopScreen
 {
-    public Label? slowtext;
-    public Label? stoptext;
+    public Label? slowiesText;
+    public Label? stoppiesText;
 
     public override void Step()
     {
         base.Step();
-        slowtext?.SetNumber(Host.Record.GetInt(Keys.barslow), "", "You have ");
-        stoptext?.SetNumber(Host.Record.GetInt(Keys.barstop), "", "You have ");
+        slowiesText?.SetNumber(Host.Record.GetInt(Keys.SlowiesOwned), "", "You have ");
+        stoppiesText?.SetNumber(Host.Record.GetInt(Keys.StoppiesOwned), "", "You have ");
     }
 
-    public void Rigth() => Go(SceneNames.ShopTwo);
-    public void SlowAlClick() => Offer(SceneNames.SlowAl, OfferFrom.ShopPageOne);
-    public void StopAlClick() => Offer(SceneNames.StopAl, OfferFrom.ShopPageOne);
+    public void Right() => Go(SceneNames.ShopTwo);
+    public void SlowieOfferClick() => Offer(SceneNames.SlowieOffer, OfferFrom.ShopPageOne);
+    public void StoppieOfferClick() => Offer(SceneNames.StoppieOffer, OfferFrom.ShopPageOne);
 }
 
 /// <summary>Shop page two: the ways to earn Kivvs, each with the way to its screen where it has one.</summary>
 public sealed class ShopTwo : ShopScreen
 {
     public void Left() => Go(SceneNames.Shop);
-    public void ParaAlClick() => Offer(SceneNames.ParaAl, OfferFrom.ShopPageTwo);
+    public void MoneyOfferClick() => Offer(SceneNames.MoneyOffer, OfferFrom.ShopPageTwo);
     public void GiftClick() => Go(SceneNames.Gift);
     public void LevelClick() => Go(SceneNames.Level);
-    public void RozetClick() => Go(SceneNames.Rozet);
+    public void BadgesClick() => Go(SceneNames.Badges);
 }

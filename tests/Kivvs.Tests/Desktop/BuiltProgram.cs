@@ -44,7 +44,7 @@ internal static class BuiltProgram
             UseShellExecute = false,
         };
         start.ArgumentList.Add(program);
-        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var argument in args) start.ArgumentList.Add(argument);
         if (display != null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");

@@ -166,14 +166,14 @@ public sealed class CommandLineTests : IDisposable
         if (OperatingSystem.IsLinux()) Machine.MakePipe(Path.Combine(folder, "pipe"));
         var newer = Path.Combine(folder, "newer");
         using (RecordStore.Open(newer, DateTime.Now)) { }
-        using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(newer, RecordStore.FileName)};Pooling=False"))
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(newer, RecordStore.FileName)};Pooling=False"))
         {
-            c.Open();
-            using var cmd = c.CreateCommand();
+            connection.Open();
+            using var cmd = connection.CreateCommand();
             cmd.CommandText = $"PRAGMA user_version = {RecordStore.SchemaVersion + 1}";
             cmd.ExecuteNonQuery();
         }
-        string Fill(string t) => t.Replace("{dir}", folder, StringComparison.Ordinal).Replace("{long}", new string('x', 5000), StringComparison.Ordinal);
+        string Fill(string text) => text.Replace("{dir}", folder, StringComparison.Ordinal).Replace("{long}", new string('x', 5000), StringComparison.Ordinal);
 
         var stdout = new StringWriter();
         var stderr = new StringWriter();
@@ -225,7 +225,7 @@ public sealed class CommandLineTests : IDisposable
             var (code, _, stderr) = Kivvs($"--headless --frames 1 --start-time {startTime} --record-replay {replay}");
             Assert.True(code == 0, stderr);
             const string Named = "--start-time ";
-            var header = File.ReadLines(replay).First(l => l.Contains(Named, StringComparison.Ordinal));
+            var header = File.ReadLines(replay).First(line => line.Contains(Named, StringComparison.Ordinal));
             return header[(header.IndexOf(Named, StringComparison.Ordinal) + Named.Length)..];
         }
 

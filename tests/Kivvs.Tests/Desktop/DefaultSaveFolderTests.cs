@@ -27,13 +27,13 @@ public sealed class DefaultSaveFolderTests
     public void The_save_lives_where_the_system_keeps_program_data(string system, string environment, string expected)
     {
         var variables = environment.Split(';', StringSplitOptions.RemoveEmptyEntries)
-            .Select(v => v.Split('=', 2)).ToDictionary(v => v[0], v => v[1]);
+            .Select(value => value.Split('=', 2)).ToDictionary(values => values[0], values => values[1]);
         var windows = system == "Windows";
-        string SpecialFolder(Environment.SpecialFolder f) => f switch
+        string SpecialFolder(Environment.SpecialFolder specialFolder) => specialFolder switch
         {
             Environment.SpecialFolder.ApplicationData when windows => "C:\\Users\\profile\\AppData\\Roaming",
             Environment.SpecialFolder.UserProfile when !windows => "/home/profile",
-            _ => throw new InvalidOperationException($"{system} was asked for {f}"),
+            _ => throw new InvalidOperationException($"{system} was asked for {specialFolder}"),
         };
 
         var folder = SaveFolder.For(Enum.Parse<DesktopSystem>(system), name => variables.GetValueOrDefault(name), SpecialFolder);

@@ -24,12 +24,12 @@ public sealed class ExportTests : IDisposable
     {
         var data = Path.Combine(folder, "data");
         GameRow won;
-        using (var g = new TestGame(seed: 6, folder: data).OnMainScreen().StartClassic().Count(4))
+        using (var testGame = new TestGame(seed: 6, folder: data).OnMainScreen().StartClassic().Count(4))
         {
-            g.Press("BarSlowly").Count(3).Until(SceneNames.HowMuch);
-            g.AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Press("CloseClick").Seconds(0.5);
-            g.ClassicToAnswer(2).Seconds(11).Press("CloseClick").Seconds(0.5);
-            won = g.History.Latest(2)!;
+            testGame.Press("BarSlowly").Count(3).Until(SceneNames.Answer);
+            testGame.AnswerWith(testGame[Keys.TrueTotal]).Until(SceneNames.Win).Press("CloseClick").Seconds(0.5);
+            testGame.ClassicToAnswer(2).Seconds(11).Press("CloseClick").Seconds(0.5);
+            won = testGame.History.Latest(2)!;
         }
         var file = Path.Combine(folder, "best.replay");
         var (code, stdout, stderr) = Kivvs("--export-game", "2", file, "--data-dir", data);
@@ -45,8 +45,8 @@ public sealed class ExportTests : IDisposable
         Assert.Equal((won.Total, won.Total, "won", won.Notes, won.Seed, won.Input),
             (game.GetProperty("total").GetInt32(), game.GetProperty("typed").GetInt32(), game.GetProperty("result").GetString(),
              game.GetProperty("notes").GetInt32(), game.GetProperty("seed").GetInt32(), game.GetProperty("input").GetString()));
-        Assert.Equal(won.Total, dump.RootElement.GetProperty("record").GetProperty(Keys.toplam).GetInt32());
-        Assert.Equal(SceneNames.DoubleYouWin, dump.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(won.Total, dump.RootElement.GetProperty("record").GetProperty(Keys.TrueTotal).GetInt32());
+        Assert.Equal(SceneNames.DoubleWin, dump.RootElement.GetProperty("scene").GetString());
 
         (code, _, stderr) = Kivvs("--export-game", "3", file, "--data-dir", data);
         Assert.Equal(2, code);
@@ -56,10 +56,10 @@ public sealed class ExportTests : IDisposable
     /// <summary>A save of two games, a won Classic game and a lost one (the latest); the won one.</summary>
     private static GameRow TwoGames(string data)
     {
-        using var g = new TestGame(seed: 3, folder: data).OnMainScreen().ClassicToAnswer(3);
-        g.AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Press("CloseClick").Seconds(0.5);
-        g.ClassicToAnswer(2).Seconds(11).Press("CloseClick").Seconds(0.5);
-        return g.History.Latest(2)!;
+        using var testGame = new TestGame(seed: 3, folder: data).OnMainScreen().ClassicToAnswer(3);
+        testGame.AnswerWith(testGame[Keys.TrueTotal]).Until(SceneNames.Win).Press("CloseClick").Seconds(0.5);
+        testGame.ClassicToAnswer(2).Seconds(11).Press("CloseClick").Seconds(0.5);
+        return testGame.History.Latest(2)!;
     }
 
     /// <summary>The files in the save's folder as they stand, by name, with the bytes of the record's own and of its log.</summary>
@@ -91,10 +91,10 @@ public sealed class ExportTests : IDisposable
     {
         var data = Path.Combine(folder, "data");
         TwoGames(data);
-        using (var c = new SqliteConnection($"Data Source={Path.Combine(data, RecordStore.FileName)};Pooling=False"))
+        using (var connection = new SqliteConnection($"Data Source={Path.Combine(data, RecordStore.FileName)};Pooling=False"))
         {
-            c.Open();
-            using var cmd = c.CreateCommand();
+            connection.Open();
+            using var cmd = connection.CreateCommand();
             cmd.CommandText = "UPDATE games SET input = $input WHERE id = 2";
             cmd.Parameters.AddWithValue("$input", input);
             cmd.ExecuteNonQuery();
@@ -120,7 +120,7 @@ public sealed class ExportTests : IDisposable
         var data = Path.Combine(folder, "data");
         var won = TwoGames(data);
         var file = Path.Combine(folder, "best.replay");
-        using var g = new TestGame(folder: data).OnMainScreen().Frames(30);
+        using var testGame = new TestGame(folder: data).OnMainScreen().Frames(30);
         var before = Files(data);
         Assert.Contains(RecordStore.FileName + "-wal", before.Keys);
 
@@ -130,11 +130,11 @@ public sealed class ExportTests : IDisposable
         Assert.Equal((file, won.ReplayFile()), (stdout.Trim(), File.ReadAllText(file)));
         SameFiles(before, Files(data));
         // The game goes on saving as before, and the save opens whole afterwards.
-        g.Frames(30);
-        Assert.Null(g.Record.SaveProblem);
-        g.Restart();
-        Assert.Empty(g.Record.Notices);
-        Assert.Equal(2, g.History.Rows.Count);
+        testGame.Frames(30);
+        Assert.Null(testGame.Record.SaveProblem);
+        testGame.Restart();
+        Assert.Empty(testGame.Record.Notices);
+        Assert.Equal(2, testGame.History.Rows.Count);
 
         // No save there at all: nothing is made in its place.
         var none = Path.Combine(folder, "none");

@@ -21,7 +21,7 @@ public class GlfwTests
         var values = Kivvs.Desktop.Glfw.SymbolValuesOfFile(path, Names);
         if (!found)
         {
-            Assert.All(values, v => Assert.Equal(0UL, v));
+            Assert.All(values, value => Assert.Equal(0UL, value));
             return;
         }
         long length = new FileInfo(path).Length;

@@ -59,8 +59,8 @@ public sealed partial class IconTests : IDisposable
         {
             UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
         };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "kivvs.dll"), "--data-dir", Path.Combine(folder, "data"), "--frames", "1200" })
-            start.ArgumentList.Add(a);
+        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "kivvs.dll"), "--data-dir", Path.Combine(folder, "data"), "--frames", "1200" })
+            start.ArgumentList.Add(argument);
         start.Environment["DISPLAY"] = display.Name;
         start.Environment.Remove("WAYLAND_DISPLAY");
         using var game = Process.Start(start)!;
@@ -78,7 +78,7 @@ public sealed partial class IconTests : IDisposable
                 // Off the test's own threads: on a shared display the others wait for this one's.
                 await Task.Delay(200).ConfigureAwait(false);
             }
-            var sizes = IconSize().Matches(icons).Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).Order();
+            var sizes = IconSize().Matches(icons).Select(match => int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).Order();
             Assert.True(sizes.SequenceEqual(Kivvs.Desktop.WindowIcon.Sizes), $"the window's icons: {icons[..Math.Min(icons.Length, 300)]}\nstderr: {(game.HasExited ? await stderr.ConfigureAwait(false) : "")}");
         }
         finally
@@ -94,22 +94,22 @@ public sealed partial class IconTests : IDisposable
     private static (int ExitCode, string Output) Run(string display, string program, params string[] args)
     {
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var argument in args) start.ArgumentList.Add(argument);
         start.Environment["DISPLAY"] = display;
-        Process p;
-        try { p = Process.Start(start)!; }
+        Process process;
+        try { process = Process.Start(start)!; }
         catch (System.ComponentModel.Win32Exception)
         {
             Assert.Fail($"{program} is not installed (xprop comes with x11-utils)");
             throw;
         }
-        using (p)
+        using (process)
         {
-            var output = p.StandardOutput.ReadToEndAsync();
-            var error = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(TimeSpan.FromSeconds(60))) p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            return (p.ExitCode, output.Result + error.Result);
+            var output = process.StandardOutput.ReadToEndAsync();
+            var error = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(TimeSpan.FromSeconds(60))) process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            return (process.ExitCode, output.Result + error.Result);
         }
     }
 
@@ -118,16 +118,16 @@ public sealed partial class IconTests : IDisposable
     {
         public static Picture Png(byte[] file)
         {
-            var p = PngPicture.Decode(file);
-            var rgba = new byte[p.Width * p.Height * 4];
-            for (int y = 0; y < p.Height; y++)
-                for (int x = 0; x < p.Width; x++)
+            var pngPicture = PngPicture.Decode(file);
+            var rgba = new byte[pngPicture.Width * pngPicture.Height * 4];
+            for (int y = 0; y < pngPicture.Height; y++)
+                for (int x = 0; x < pngPicture.Width; x++)
                 {
-                    var (r, g, b) = p[x, y];
-                    int o = (y * p.Width + x) * 4;
-                    (rgba[o], rgba[o + 1], rgba[o + 2], rgba[o + 3]) = (r, g, b, p.Alpha(x, y));
+                    var (radius, gap, bottom) = pngPicture[x, y];
+                    int offset = (y * pngPicture.Width + x) * 4;
+                    (rgba[offset], rgba[offset + 1], rgba[offset + 2], rgba[offset + 3]) = (radius, gap, bottom, pngPicture.Alpha(x, y));
                 }
-            return new Picture(p.Width, p.Height, rgba);
+            return new Picture(pngPicture.Width, pngPicture.Height, rgba);
         }
 
         /// <summary>A 32-bit icon bitmap: its header, then BGRA rows from the bottom up (the mask after them is not read).</summary>
@@ -141,8 +141,8 @@ public sealed partial class IconTests : IDisposable
             for (int y = 0; y < height; y++)
                 for (int x = 0; x < width; x++)
                 {
-                    int i = headerSize + ((height - 1 - y) * width + x) * 4, o = (y * width + x) * 4;
-                    (rgba[o], rgba[o + 1], rgba[o + 2], rgba[o + 3]) = (data[i + 2], data[i + 1], data[i], data[i + 3]);
+                    int index = headerSize + ((height - 1 - y) * width + x) * 4, offset = (y * width + x) * 4;
+                    (rgba[offset], rgba[offset + 1], rgba[offset + 2], rgba[offset + 3]) = (data[index + 2], data[index + 1], data[index], data[index + 3]);
                 }
             return new Picture(width, height, rgba);
         }
@@ -155,9 +155,9 @@ public sealed partial class IconTests : IDisposable
         var entries = new List<(int, Picture)>();
         for (int i = 0; i < count; i++)
         {
-            var e = file.AsSpan(6 + 16 * i);
-            int size = e[0] == 0 ? 256 : e[0];
-            int length = BinaryPrimitives.ReadInt32LittleEndian(e[8..]), offset = BinaryPrimitives.ReadInt32LittleEndian(e[12..]);
+            var envelopes = file.AsSpan(6 + 16 * i);
+            int size = envelopes[0] == 0 ? 256 : envelopes[0];
+            int length = BinaryPrimitives.ReadInt32LittleEndian(envelopes[8..]), offset = BinaryPrimitives.ReadInt32LittleEndian(envelopes[12..]);
             var data = file.AsSpan(offset, length);
             var picture = data[0] == 0x89 ? Picture.Png(data.ToArray()) : Picture.Bitmap(data);
             Assert.Equal((size, size), (picture.Width, picture.Height));

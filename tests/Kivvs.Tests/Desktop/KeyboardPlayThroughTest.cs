@@ -48,56 +48,56 @@ public sealed class KeyboardPlayThroughTest : IDisposable
     private static readonly (string Keys, double Wait, string Scene, string? Focus)[] Play =
     [
         // Classic from the main screen through its briefing, three notes, the bar left to run full, the total typed.
-        ("Enter", 0.6, SceneNames.Bilgi, "BilgiButton"),
+        ("Enter", 0.6, SceneNames.Briefing, "BilgiButton"),
         ("Enter", 0.8, SceneNames.Classic, "PauseClick"),
         ("Space", 0.6, SceneNames.Classic, null),
         ("Space", 0.6, SceneNames.Classic, null),
-        ("Space", 4.8, SceneNames.HowMuch, "OkClick"),
-        ($"{Total} Enter", 4.2, SceneNames.Youwin, "RetryClick"),
+        ("Space", 4.8, SceneNames.Answer, "OkClick"),
+        ($"{Total} Enter", 4.2, SceneNames.Win, "RetryClick"),
         // Play again, one note; then home.
         ("Enter", 0.8, SceneNames.Classic, "PauseClick"),
-        ("Space", 4.8, SceneNames.HowMuch, "OkClick"),
-        ($"{Total} Enter", 4.2, SceneNames.Youwin, "RetryClick"),
-        ("Right", 0.1, SceneNames.Youwin, "CloseClick"),
-        ("Enter", 1.0, SceneNames.AnaEkran, "ClassicClick"),
+        ("Space", 4.8, SceneNames.Answer, "OkClick"),
+        ($"{Total} Enter", 4.2, SceneNames.Win, "RetryClick"),
+        ("Right", 0.1, SceneNames.Win, "CloseClick"),
+        ("Enter", 1.0, SceneNames.MainScreen, "ClassicClick"),
         // The missions, mission 1's briefing, its ten notes, its answer; back by its page.
-        ("Down Down Down", 0.1, SceneNames.AnaEkran, "MissionOneClick"),
+        ("Down Down Down", 0.1, SceneNames.MainScreen, "MissionOneClick"),
         ("Enter", 0.6, "MissionOne", "OneMission"),
-        ("Enter", 0.6, SceneNames.Bilgi, "BilgiButton"),
+        ("Enter", 0.6, SceneNames.Briefing, "BilgiButton"),
         ("Enter", 0.8, "Level1", "PauseClick"),
         .. Enumerable.Repeat(("Space", 0.6, "Level1", (string?)null), 9),
-        ("Space", 1.0, SceneNames.HowMuch, "OkClick"),
-        ($"{Total} Enter", 4.2, SceneNames.GreatMissions, "RetryClick"),
-        ("Right", 0.1, SceneNames.GreatMissions, "CloseClick"),
+        ("Space", 1.0, SceneNames.Answer, "OkClick"),
+        ($"{Total} Enter", 4.2, SceneNames.MissionWin, "RetryClick"),
+        ("Right", 0.1, SceneNames.MissionWin, "CloseClick"),
         // Back on its page the focus is on the next mission to win.
         ("Enter", 0.6, "MissionOne", "TwoMission"),
         ("Down Down Down Down", 0.1, "MissionOne", "CloseClick"),
-        ("Enter", 1.0, SceneNames.AnaEkran, "ClassicClick"),
+        ("Enter", 1.0, SceneNames.MainScreen, "ClassicClick"),
         // The shop: a slowie bought; home by the screen's Main menu.
-        ("Down Down Down Down Down Left", 0.1, SceneNames.AnaEkran, "ShopClick"),
+        ("Down Down Down Down Down Left", 0.1, SceneNames.MainScreen, "ShopClick"),
         ("Enter", 0.6, SceneNames.Shop, "SlowAlClick"),
-        ("Enter", 0.6, SceneNames.SlowAl, "SlowAlPara"),
-        ("Enter", 0.3, SceneNames.SlowAl, "SlowAlPara"),
-        ("Down Down", 0.1, SceneNames.SlowAl, "CloseClick"),
-        ("Enter", 1.0, SceneNames.AnaEkran, "ClassicClick"),
+        ("Enter", 0.6, SceneNames.SlowieOffer, "SlowAlPara"),
+        ("Enter", 0.3, SceneNames.SlowieOffer, "SlowAlPara"),
+        ("Down Down", 0.1, SceneNames.SlowieOffer, "CloseClick"),
+        ("Enter", 1.0, SceneNames.MainScreen, "ClassicClick"),
         // The gifts: the full chest opened; the focus goes on to the surprise chest.
-        ("Down Down Down Down", 0.1, SceneNames.AnaEkran, "GiftClick"),
+        ("Down Down Down Down", 0.1, SceneNames.MainScreen, "GiftClick"),
         ("Enter", 0.6, SceneNames.Gift, "ButtonOneClick"),
         ("Enter", 0.3, SceneNames.Gift, "ButtonFiveClick"),
         ("BackTab", 0.1, SceneNames.Gift, "CloseClick"),
-        ("Enter", 1.0, SceneNames.AnaEkran, "ClassicClick"),
+        ("Enter", 1.0, SceneNames.MainScreen, "ClassicClick"),
         // The badges: the one the balance reaches; then the focus is home.
-        ("Down Down Down Down Right", 0.1, SceneNames.AnaEkran, "RozetClick"),
-        ("Enter", 0.6, SceneNames.Rozet, "RozetTreeClick"),
-        ("Enter", 0.3, SceneNames.Rozet, "CloseClick"),
-        ("Enter", 1.0, SceneNames.AnaEkran, "ClassicClick"),
+        ("Down Down Down Down Right", 0.1, SceneNames.MainScreen, "RozetClick"),
+        ("Enter", 0.6, SceneNames.Badges, "RozetTreeClick"),
+        ("Enter", 0.3, SceneNames.Badges, "CloseClick"),
+        ("Enter", 1.0, SceneNames.MainScreen, "ClassicClick"),
         // The level: its reward, now that mission 1 is won; its celebration; home.
-        ("Down Down Down Down Left", 0.1, SceneNames.AnaEkran, "LevelClick"),
+        ("Down Down Down Down Left", 0.1, SceneNames.MainScreen, "LevelClick"),
         ("Enter", 0.6, SceneNames.Level, "Toplama"),
         ("Enter", 1.5, SceneNames.Level, "MainMenuClick"),
-        ("Enter", 1.0, SceneNames.AnaEkran, "ClassicClick"),
+        ("Enter", 1.0, SceneNames.MainScreen, "ClassicClick"),
         // Every setting, row by row: switches by Enter, sliders one step down by Left.
-        ("Down Down Down Down Down Right", 0.1, SceneNames.AnaEkran, "SettingsClick"),
+        ("Down Down Down Down Down Right", 0.1, SceneNames.MainScreen, "SettingsClick"),
         ("Enter", 0.6, SceneNames.Settings, "MusicOnOf"),
         ("Enter Down Left", 0.15, SceneNames.Settings, "MusicVolumeUp"),
         ("Down Enter Down Left", 0.15, SceneNames.Settings, "SoundVolumeUp"),
@@ -105,28 +105,28 @@ public sealed class KeyboardPlayThroughTest : IDisposable
         ("Down Enter", 0.15, SceneNames.Settings, "ReduceMotionOnOf"),
         ("Down Enter", 0.4, SceneNames.Settings, "FullScreenOnOf"),
         ("Down Enter", 0.15, SceneNames.Settings, "FocusPauseOnOf"),
-        ("Down Enter", 1.0, SceneNames.AnaEkran, "ClassicClick"),
+        ("Down Enter", 1.0, SceneNames.MainScreen, "ClassicClick"),
         // Quit, by the main screen's button and the dialog's.
-        ("Down Down Down Down Down Right Right", 0.1, SceneNames.AnaEkran, "YesnoClick"),
-        ("Enter", 0.6, SceneNames.Yesno, "QuitClick"),
-        ("Enter", 0.3, SceneNames.Yesno, null),
+        ("Down Down Down Down Down Right Right", 0.1, SceneNames.MainScreen, "YesnoClick"),
+        ("Enter", 0.6, SceneNames.QuitDialog, "QuitClick"),
+        ("Enter", 0.3, SceneNames.QuitDialog, null),
     ];
 
     /// <summary>What the play-through leaves in the record: the change from the prepared record, or the value itself.</summary>
     private static readonly (string Key, int Value, bool Change)[] Afterwards =
     [
-        (Keys.barslow, 1, true),
-        (Keys.levelkontrol, 2, false),
-        (Keys.ikiyuzbin, 1, false),
-        (Keys.levelkisit, 1, false),
-        (Keys.music, SwitchCode.Off, false),
-        (Keys.sounds, SwitchCode.Off, false),
-        (Keys.notif, SwitchCode.Off, false),
-        (Keys.musicvolume, 90, false),
-        (Keys.soundvolume, 90, false),
-        (Keys.reducemotion, 1, false),
-        (Keys.fullscreen, 1, false),
-        (Keys.focuspause, 0, false),
+        (Keys.SlowiesOwned, 1, true),
+        (Keys.HighestMissionUnlocked, 2, false),
+        (Keys.TwoHundredThousandBadgeClaimed, 1, false),
+        (Keys.PlayerLevel, 1, false),
+        (Keys.Music, SwitchCode.Off, false),
+        (Keys.Sounds, SwitchCode.Off, false),
+        (Keys.Notifications, SwitchCode.Off, false),
+        (Keys.MusicVolume, 90, false),
+        (Keys.SoundVolume, 90, false),
+        (Keys.ReduceMotion, 1, false),
+        (Keys.FullScreen, 1, false),
+        (Keys.FocusPause, 0, false),
     ];
 
     /// <summary>
@@ -135,21 +135,21 @@ public sealed class KeyboardPlayThroughTest : IDisposable
     /// </summary>
     private static Dictionary<string, int> Prepare(string data)
     {
-        using var g = new TestGame(seed: 1, folder: data).OnMainScreen();
-        while (g[Keys.anapara] < 205000)
+        using var testGame = new TestGame(seed: 1, folder: data).OnMainScreen();
+        while (testGame[Keys.Balance] < 205000)
         {
-            g.Press("ParaAlClick").Seconds(1.2).Press("ParaAlVideo").Seconds(AdvertService.VideoLatency + AdvertService.VideoLength + 0.2);
-            g.Press(AdvertService.CloseOperation).Frames(2).Press("CloseClick").Seconds(0.3);
+            testGame.Press("ParaAlClick").Seconds(1.2).Press("ParaAlVideo").Seconds(AdvertService.VideoLatency + AdvertService.VideoLength + 0.2);
+            testGame.Press(AdvertService.CloseOperation).Frames(2).Press("CloseClick").Seconds(0.3);
         }
-        g.ClassicToAnswer(10).AnswerWith(Digits(g[Keys.toplam])).Until(SceneNames.Youwin).Seconds(0.6).Press("CloseClick").Seconds(0.3);
-        g.Press("SecondsClick").Seconds(0.3).Press("BilgiButton").Frames(2).Count(40).Until(SceneNames.HowMuch);
-        Assert.True(g[Keys.toplam] >= 300, $"the 30-Seconds game came to only {g[Keys.toplam]}");
-        g.AnswerWith(Digits(g[Keys.toplam])).Until(SceneNames.Youwin).Seconds(0.6).Press("CloseClick").Seconds(0.3);
-        Assert.Equal((SceneNames.AnaEkran, 0, 1, 1, 0), (g.Scene, g[Keys.levelkisit], g[Keys.historystate], g[Keys.historystatetwo], g[Keys.historystatetree]));
-        return g.Record.Keys.ToDictionary(k => k, k => g[k]);
+        testGame.ClassicToAnswer(10).AnswerWith(Digits(testGame[Keys.TrueTotal])).Until(SceneNames.Win).Seconds(0.6).Press("CloseClick").Seconds(0.3);
+        testGame.Press("SecondsClick").Seconds(0.3).Press("BilgiButton").Frames(2).Count(40).Until(SceneNames.Answer);
+        Assert.True(testGame[Keys.TrueTotal] >= 300, $"the 30-Seconds game came to only {testGame[Keys.TrueTotal]}");
+        testGame.AnswerWith(Digits(testGame[Keys.TrueTotal])).Until(SceneNames.Win).Seconds(0.6).Press("CloseClick").Seconds(0.3);
+        Assert.Equal((SceneNames.MainScreen, 0, 1, 1, 0), (testGame.Scene, testGame[Keys.PlayerLevel], testGame[Keys.TaskOneCounter], testGame[Keys.TaskTwoCounter], testGame[Keys.TaskThreeCounter]));
+        return testGame.Record.Keys.ToDictionary(key => key, key => testGame[key]);
     }
 
-    private static string Digits(int n) => n.ToString(CultureInfo.InvariantCulture);
+    private static string Digits(int count) => count.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Plays the table headless on the folder, checking each step; returns the totals typed, in
@@ -157,30 +157,30 @@ public sealed class KeyboardPlayThroughTest : IDisposable
     /// </summary>
     private static (List<string> Totals, TestGame Game) PlayHeadless(string data)
     {
-        var g = new TestGame(seed: Seed, folder: data).OnMainScreen();
+        var testGame = new TestGame(seed: Seed, folder: data).OnMainScreen();
         var totals = new List<string>();
         foreach (var (keys, wait, scene, focus) in Play)
         {
-            foreach (var k in keys.Split(' '))
+            foreach (var key in keys.Split(' '))
             {
-                if (k == Total)
+                if (key == Total)
                 {
-                    totals.Add(Digits(g[Keys.toplam]));
-                    g.Type(totals[^1]);
+                    totals.Add(Digits(testGame[Keys.TrueTotal]));
+                    testGame.Type(totals[^1]);
                 }
-                else g.Key(Enum.Parse<Key>(k));
-                _ = g.Host.Focus.Current;
+                else testGame.Key(Enum.Parse<Key>(key));
+                _ = testGame.Host.Focus.Current;
             }
             for (int i = 0; i < (int)Math.Round(wait * 60); i++)
             {
-                g.Frames(1);
-                _ = g.Host.Focus.Current;
+                testGame.Frames(1);
+                _ = testGame.Host.Focus.Current;
             }
-            Assert.True((scene, focus) == (g.Scene, focus == null ? null : g.Host.Focus.Current?.Name),
-                $"after \"{keys}\": on {g.Scene} with the focus on {g.Host.Focus.Current?.Name}, not on {scene} with it on {focus}");
+            Assert.True((scene, focus) == (testGame.Scene, focus == null ? null : testGame.Host.Focus.Current?.Name),
+                $"after \"{keys}\": on {testGame.Scene} with the focus on {testGame.Host.Focus.Current?.Name}, not on {scene} with it on {focus}");
         }
-        Assert.True(g.Device.QuitRequested);
-        return (totals, g);
+        Assert.True(testGame.Device.QuitRequested);
+        return (totals, testGame);
     }
 
     private static int Expected(Dictionary<string, int> before, (string Key, int Value, bool Change) row) =>
@@ -191,13 +191,13 @@ public sealed class KeyboardPlayThroughTest : IDisposable
     {
         var data = Path.Combine(folder, "data");
         var before = Prepare(data);
-        var (totals, g) = PlayHeadless(data);
-        using (g)
+        var (totals, testGame) = PlayHeadless(data);
+        using (testGame)
         {
-            foreach (var row in Afterwards) Assert.True(Expected(before, row) == g[row.Key], $"{row.Key}: {g[row.Key]}");
+            foreach (var row in Afterwards) Assert.True(Expected(before, row) == testGame[row.Key], $"{row.Key}: {testGame[row.Key]}");
             // Two Classic fees and a slowie paid; two wins, a chest and the level's reward earned.
             int won = int.Parse(totals[0], CultureInfo.InvariantCulture) + int.Parse(totals[1], CultureInfo.InvariantCulture);
-            Assert.Equal(before[Keys.anapara] - 2 * 500 + won - 2000 + 1000 + 1000, g[Keys.anapara]);
+            Assert.Equal(before[Keys.Balance] - 2 * 500 + won - 2000 + 1000 + 1000, testGame[Keys.Balance]);
         }
     }
 
@@ -206,9 +206,9 @@ public sealed class KeyboardPlayThroughTest : IDisposable
     {
         var headless = Path.Combine(folder, "headless");
         var before = Prepare(headless);
-        var (totals, g) = PlayHeadless(headless);
+        var (totals, testGame) = PlayHeadless(headless);
         Dictionary<string, int> expected;
-        using (g) expected = Afterwards.Select(l => l.Key).Append(Keys.anapara).ToDictionary(k => k, k => g[k]);
+        using (testGame) expected = Afterwards.Select(l => l.Key).Append(Keys.Balance).ToDictionary(key => key, key => testGame[key]);
 
         var window = Path.Combine(folder, "window");
         Assert.Equal(before, Prepare(window));
@@ -220,7 +220,7 @@ public sealed class KeyboardPlayThroughTest : IDisposable
         Assert.True(run.ExitCode == 0, $"kivvs exited with {run.ExitCode}\nstderr:\n{run.Stderr}\nstdout:\n{run.Stdout}");
 
         using var dump = JsonDocument.Parse(run.Stdout);
-        Assert.Equal(SceneNames.Yesno, dump.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(SceneNames.QuitDialog, dump.RootElement.GetProperty("scene").GetString());
         var shown = dump.RootElement.GetProperty("record");
         foreach (var (key, value) in expected)
             Assert.True(shown.GetProperty(key).GetInt32() == value, $"{key}: {shown.GetProperty(key)} in the window, {value} headless\n{run.Stdout}");
@@ -234,21 +234,21 @@ public sealed class KeyboardPlayThroughTest : IDisposable
         foreach (var (keys, wait, _, _) in Play)
         {
             steps.AddRange(["key", "--window", "%1"]);
-            foreach (var k in keys.Split(' '))
+            foreach (var key in keys.Split(' '))
             {
-                if (k == Total) steps.AddRange(totals[typed++].Select(c => c.ToString()));
-                else steps.Add(KeySym(Enum.Parse<Key>(k)));
+                if (key == Total) steps.AddRange(totals[typed++].Select(character => character.ToString()));
+                else steps.Add(KeySym(Enum.Parse<Key>(key)));
             }
             steps.AddRange(["sleep", wait.ToString(CultureInfo.InvariantCulture)]);
         }
         return steps.ToArray();
     }
 
-    private static string KeySym(Key k) => k switch
+    private static string KeySym(Key key) => key switch
     {
         Key.Enter => "Return",
         Key.Space => "space",
         Key.BackTab => "shift+Tab",
-        _ => k.ToString(),
+        _ => key.ToString(),
     };
 }

@@ -68,12 +68,12 @@ public sealed class KilledRecordingTests : IDisposable
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             return Actions(Replay.Parse(new StreamReader(file).ReadToEnd(), path));
         }
-        catch (Exception e) when (e is IOException or ReplayException)
+        catch (Exception exception) when (exception is IOException or ReplayException)
         {
             return "";
         }
     }
 
     private static string Actions(Replay replay) =>
-        string.Join("; ", replay.Actions.Select(a => $"{a.Frame} {a.Kind} {a.Operation}{(a.Kind == InputKind.Key ? a.Key.ToString() : "")}"));
+        string.Join("; ", replay.Actions.Select(replayAction => $"{replayAction.Frame} {replayAction.Kind} {replayAction.Operation}{(replayAction.Kind == InputKind.Key ? replayAction.Key.ToString() : "")}"));
 }

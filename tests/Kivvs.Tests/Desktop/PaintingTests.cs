@@ -31,14 +31,14 @@ public sealed partial class PaintingTests : IDisposable
     private static Report Read(BuiltProgram.Run run)
     {
         Assert.True(run.ExitCode == 0, $"kivvs exited with {run.ExitCode}\nstderr:\n{run.Stderr}");
-        var m = ReportLine().Match(run.Stderr);
-        Assert.True(m.Success, $"no report of the painting:\n{run.Stderr}");
-        long N(int i) => long.Parse(m.Groups[i].Value, CultureInfo.InvariantCulture);
+        var match = ReportLine().Match(run.Stderr);
+        Assert.True(match.Success, $"no report of the painting:\n{run.Stderr}");
+        long N(int index) => long.Parse(match.Groups[index].Value, CultureInfo.InvariantCulture);
         return new Report(N(1), N(2), N(3), N(4), N(5), N(6), N(7), N(8), N(9), N(10));
     }
 
     private static string Taps(int from, int every, int to) =>
-        string.Concat(Enumerable.Range(0, (to - from) / every + 1).Select(i => $"{from + i * every} tap note\n"));
+        string.Concat(Enumerable.Range(0, (to - from) / every + 1).Select(index => $"{from + index * every} tap note\n"));
 
     [WindowTheory]
     // Notes dropping in, flying off with their trails, the bar warming, the count, the answer's keypad.
@@ -99,5 +99,5 @@ public sealed partial class PaintingTests : IDisposable
         Assert.Equal(0, report.Unlike);
     }
 
-    private static string Px(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+    private static string Px(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
 }

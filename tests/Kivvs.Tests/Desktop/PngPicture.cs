@@ -26,8 +26,8 @@ public sealed class PngPicture
     {
         get
         {
-            int i = (y * Width + x) * 3;
-            return (rgb[i], rgb[i + 1], rgb[i + 2]);
+            int index = (y * Width + x) * 3;
+            return (rgb[index], rgb[index + 1], rgb[index + 2]);
         }
     }
 
@@ -74,10 +74,10 @@ public sealed class PngPicture
             Unfilter(filter, line, previous, channels);
             for (int x = 0; x < width; x++)
             {
-                int o = (y * width + x) * 3;
-                rgb[o] = line[x * channels];
-                rgb[o + 1] = line[x * channels + 1];
-                rgb[o + 2] = line[x * channels + 2];
+                int offset = (y * width + x) * 3;
+                rgb[offset] = line[x * channels];
+                rgb[offset + 1] = line[x * channels + 1];
+                rgb[offset + 2] = line[x * channels + 2];
                 alpha[y * width + x] = channels == 4 ? line[x * channels + 3] : (byte)255;
             }
             (previous, line) = (line, previous);
@@ -104,10 +104,10 @@ public sealed class PngPicture
         }
     }
 
-    private static int Paeth(int a, int b, int c)
+    private static int Paeth(int a, int bottom, int value)
     {
-        int p = a + b - c;
-        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+        int phase = a + bottom - value;
+        int pa = Math.Abs(phase - a), pb = Math.Abs(phase - bottom), pc = Math.Abs(phase - value);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? bottom : value;
     }
 }

@@ -43,12 +43,12 @@ public sealed class ReshapeTests : IDisposable
     [WindowFact(Clicks = true, Tools = "xwd:x11-apps")]
     public void Every_picture_shown_after_a_resize_or_a_switch_to_full_screen_is_the_frame_painted_whole()
     {
-        int rounds = int.TryParse(Environment.GetEnvironmentVariable("KIVVS_RESHAPES"), out int n) && n > 0 ? n : 1;
+        int rounds = int.TryParse(Environment.GetEnvironmentVariable("KIVVS_RESHAPES"), out int count) && count > 0 ? count : 1;
         var changes = new List<Change>();
         for (int i = 0; i < rounds; i++)
         {
-            var (w, h) = Sizes[i % Sizes.Length];
-            changes.Add(new($"resize to {w} x {h}", ["windowsize", "%W", Px(w), Px(h)]));
+            var (width, height) = Sizes[i % Sizes.Length];
+            changes.Add(new($"resize to {width} x {height}", ["windowsize", "%W", Px(width), Px(height)]));
         }
         for (int i = 0; i < rounds; i++)
             changes.Add(new(i % 2 == 0 ? "F11 to full screen" : "F11 back to the window", ["key", "--window", "%W", "F11"]));
@@ -66,7 +66,7 @@ public sealed class ReshapeTests : IDisposable
             () =>
             {
                 try { Watch(display.Name, changes, taken); }
-                catch (Exception e) { trouble = e.ToString(); }
+                catch (Exception exception) { trouble = exception.ToString(); }
                 return null;
             });
         Assert.True(trouble == null, $"the screenshots could not be taken: {trouble}\nstderr:\n{run.Stderr}");
@@ -127,7 +127,7 @@ public sealed class ReshapeTests : IDisposable
             var grabs = new List<Grab>();
             var running = new List<Process>();
             clock.Restart();
-            Xdotool(display, changes[c].Xdotool.Select(a => a == "%W" ? window : a).ToArray());
+            Xdotool(display, changes[c].Xdotool.Select(argument => argument == "%W" ? window : argument).ToArray());
             for (int k = 1; k <= Grabs; k++)
             {
                 int at = k * GrabEvery;
@@ -145,7 +145,7 @@ public sealed class ReshapeTests : IDisposable
             }
             Sleep(clock, SettledAt);
             var settled = Path.Combine(folder, $"change{c:D2}-settled.xwd");
-            using (var p = StartXwd(display, settled)) p.WaitForExit();
+            using (var process = StartXwd(display, settled)) process.WaitForExit();
             taken.Add((changes[c], grabs, settled));
         }
         // Back to the main screen, its quit dialog, and Enter quits.
@@ -165,24 +165,24 @@ public sealed class ReshapeTests : IDisposable
     private static Process StartXwd(string display, string file)
     {
         var start = new ProcessStartInfo("xwd") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in new[] { "-root", "-silent", "-out", file }) start.ArgumentList.Add(a);
+        foreach (var argument in new[] { "-root", "-silent", "-out", file }) start.ArgumentList.Add(argument);
         start.Environment["DISPLAY"] = display;
-        var p = Process.Start(start)!;
-        _ = p.StandardError.ReadToEndAsync();
-        return p;
+        var process = Process.Start(start)!;
+        _ = process.StandardError.ReadToEndAsync();
+        return process;
     }
 
     /// <summary>Runs xdotool to its end and returns what it printed.</summary>
     private static string Xdotool(string display, params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var argument in args) start.ArgumentList.Add(argument);
         start.Environment["DISPLAY"] = display;
-        using var p = Process.Start(start)!;
-        _ = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed ({p.ExitCode})");
+        using var process = Process.Start(start)!;
+        _ = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed ({process.ExitCode})");
         return output;
     }
 
@@ -201,23 +201,23 @@ public sealed class ReshapeTests : IDisposable
     internal static (long Pixels, string Box) Unlike(XwdPicture shot, XwdPicture settled)
     {
         if (shot.Width != settled.Width || shot.Height != settled.Height) return ((long)shot.Width * shot.Height, "all: another size");
-        var a = shot.Rgb;
-        var b = settled.Rgb;
-        int w = shot.Width, h = shot.Height;
-        var unlike = new bool[w * h];
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
+        var alphas = shot.Rgb;
+        var bottoms = settled.Rgb;
+        int width = shot.Width, height = shot.Height;
+        var unlike = new bool[width * height];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
             {
-                int i = (y * w + x) * 3;
-                unlike[y * w + x] = !Near(a, b, i) && !AmongNeighbours(a, i, b, x, y, w, h) && !AmongNeighbours(b, i, a, x, y, w, h);
+                int index = (y * width + x) * 3;
+                unlike[y * width + x] = !Near(alphas, bottoms, index) && !AmongNeighbours(alphas, index, bottoms, x, y, width, height) && !AmongNeighbours(bottoms, index, alphas, x, y, width, height);
             }
         long count = 0;
-        int x0 = w, y0 = h, x1 = -1, y1 = -1;
-        for (int y = 1; y < h - 1; y++)
-            for (int x = 1; x < w - 1; x++)
+        int x0 = width, y0 = height, x1 = -1, y1 = -1;
+        for (int y = 1; y < height - 1; y++)
+            for (int x = 1; x < width - 1; x++)
             {
                 bool all = true;
-                for (int k = 0; k < 9 && all; k++) all = unlike[(y + k / 3 - 1) * w + x + k % 3 - 1];
+                for (int k = 0; k < 9 && all; k++) all = unlike[(y + k / 3 - 1) * width + x + k % 3 - 1];
                 if (!all) continue;
                 count++;
                 (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
@@ -225,26 +225,26 @@ public sealed class ReshapeTests : IDisposable
         return (count, count == 0 ? "" : $"{x1 - x0 + 1} x {y1 - y0 + 1} at ({x0}, {y0})");
     }
 
-    private static bool Near(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b, int i) =>
-        Math.Abs(a[i] - b[i]) <= Shades && Math.Abs(a[i + 1] - b[i + 1]) <= Shades && Math.Abs(a[i + 2] - b[i + 2]) <= Shades;
+    private static bool Near(ReadOnlySpan<byte> alphas, ReadOnlySpan<byte> bottoms, int index) =>
+        Math.Abs(alphas[index] - bottoms[index]) <= Shades && Math.Abs(alphas[index + 1] - bottoms[index + 1]) <= Shades && Math.Abs(alphas[index + 2] - bottoms[index + 2]) <= Shades;
 
     // Two pixels either way: how far apart a plain and a fine drawing set a letter's edge.
     private const int NearBy = 2;
 
-    /// <summary>Whether pixel <paramref name="i"/> of <paramref name="one"/> lies, channel by channel, within the range of the pixels of <paramref name="other"/> near it.</summary>
-    private static bool AmongNeighbours(ReadOnlySpan<byte> one, int i, ReadOnlySpan<byte> other, int x, int y, int w, int h)
+    /// <summary>Whether pixel <paramref name="index"/> of <paramref name="one"/> lies, channel by channel, within the range of the pixels of <paramref name="other"/> near it.</summary>
+    private static bool AmongNeighbours(ReadOnlySpan<byte> one, int index, ReadOnlySpan<byte> other, int x, int y, int width, int height)
     {
         for (int c = 0; c < 3; c++)
         {
             int lo = 255, hi = 0;
-            for (int yy = Math.Max(0, y - NearBy); yy <= Math.Min(h - 1, y + NearBy); yy++)
-                for (int xx = Math.Max(0, x - NearBy); xx <= Math.Min(w - 1, x + NearBy); xx++)
+            for (int yy = Math.Max(0, y - NearBy); yy <= Math.Min(height - 1, y + NearBy); yy++)
+                for (int xx = Math.Max(0, x - NearBy); xx <= Math.Min(width - 1, x + NearBy); xx++)
                 {
-                    int v = other[(yy * w + xx) * 3 + c];
-                    lo = Math.Min(lo, v);
-                    hi = Math.Max(hi, v);
+                    int value = other[(yy * width + xx) * 3 + c];
+                    lo = Math.Min(lo, value);
+                    hi = Math.Max(hi, value);
                 }
-            if (one[i + c] < lo - Shades || one[i + c] > hi + Shades) return false;
+            if (one[index + c] < lo - Shades || one[index + c] > hi + Shades) return false;
         }
         return true;
     }
@@ -255,5 +255,5 @@ public sealed class ReshapeTests : IDisposable
         File.Copy(file, Path.Combine(dir, name + ".xwd"), overwrite: true);
     }
 
-    private static string Px(int v) => v.ToString(CultureInfo.InvariantCulture);
+    private static string Px(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -24,8 +24,8 @@ public sealed class ScreenLookTests : IDisposable
         var data = Path.Combine(folder, "data");
         if (save != null)
         {
-            using var g = new TestGame(folder: data);
-            save(g);
+            using var testGame = new TestGame(folder: data);
+            save(testGame);
         }
         var file = Path.Combine(folder, "look.replay");
         File.WriteAllText(file, replay);
@@ -42,10 +42,10 @@ public sealed class ScreenLookTests : IDisposable
     /// <summary>The relative luminance of a colour, as contrast is reckoned between two.</summary>
     private static double Luminance((byte R, byte G, byte B) c)
     {
-        static double Linear(byte v)
+        static double Linear(byte value)
         {
-            double s = v / 255.0;
-            return s <= 0.03928 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
+            double size = value / 255.0;
+            return size <= 0.03928 ? size / 12.92 : Math.Pow((size + 0.055) / 1.055, 2.4);
         }
         return 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
     }
@@ -83,7 +83,7 @@ public sealed class ScreenLookTests : IDisposable
     [WindowFact]
     public void In_a_wide_window_the_felt_runs_on_across_the_edges_of_the_play_area()
     {
-        var picture = Screenshot("", 30, g => { g[Keys.windowwidth] = 1200; g[Keys.windowheight] = 700; });
+        var picture = Screenshot("", 30, testGame => { testGame[Keys.WindowWidth] = 1200; testGame[Keys.WindowHeight] = 700; });
         Assert.True(picture.Width > 1080 + 400 && picture.Height == 1920, $"the window was not wide: {picture.Width} x {picture.Height}");
         int left = (picture.Width - 1080) / 2, right = left + 1080;
         // Just outside and just inside each edge of the play area, down its whole height.

@@ -23,7 +23,7 @@ public class SoundFileTests
             Assert.Equal(file.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(4)));
             for (int i = 0; i < samples.Length; i += 97)
                 Assert.Equal(samples[i], BinaryPrimitives.ReadInt16LittleEndian(file.AsSpan(44 + 2 * i)));
-            Assert.Contains(samples.ToArray(), s => s != 0);
+            Assert.Contains(samples.ToArray(), size => size != 0);
         }
     }
 }
@@ -34,24 +34,24 @@ public class SoundLevelTests
     /// <summary>The RMS of a WAV's samples over its whole length, in dB of full scale, and its peak.</summary>
     private static (double Rms, double Peak) Measure(byte[] wav)
     {
-        int n = (wav.Length - 44) / 2;
+        int count = (wav.Length - 44) / 2;
         double sum = 0, peak = 0;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < count; i++)
         {
-            double v = BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(44 + 2 * i)) / 32768.0;
-            sum += v * v;
-            peak = Math.Max(peak, Math.Abs(v));
+            double value = BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(44 + 2 * i)) / 32768.0;
+            sum += value * value;
+            peak = Math.Max(peak, Math.Abs(value));
         }
-        return (20 * Math.Log10(Math.Sqrt(sum / n)), peak);
+        return (20 * Math.Log10(Math.Sqrt(sum / count)), peak);
     }
 
     [Fact]
     public void Every_effect_is_within_3_dB_RMS_of_the_others_and_none_clips()
     {
-        var levels = SoundBank.Effects.ToDictionary(s => s.Name, s => Measure(RaylibAudio.WavFile(s)));
-        var said = string.Join(", ", levels.Select(l => $"{l.Key} {l.Value.Rms:F1} dB"));
+        var levels = SoundBank.Effects.ToDictionary(sound => sound.Name, sound => Measure(RaylibAudio.WavFile(sound)));
+        var said = string.Join(", ", levels.Select(keyValuePair => $"{keyValuePair.Key} {keyValuePair.Value.Rms:F1} dB"));
         Assert.True(levels.Values.Max(l => l.Rms) - levels.Values.Min(l => l.Rms) <= 3, said);
-        Assert.All(levels, l => Assert.True(l.Value.Peak < 0.99, $"{l.Key} peaks at {l.Value.Peak:F2}"));
+        Assert.All(levels, keyValuePair => Assert.True(keyValuePair.Value.Peak < 0.99, $"{keyValuePair.Key} peaks at {keyValuePair.Value.Peak:F2}"));
         Assert.Equal(SoundBank.All.Count - 1, SoundBank.Effects.Count);
         Assert.DoesNotContain(SoundBank.Music, SoundBank.Effects);
     }

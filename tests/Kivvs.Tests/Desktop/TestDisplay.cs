@@ -44,7 +44,7 @@ internal sealed class TestDisplay : IDisposable
             UseShellExecute = false,
         };
         // -displayfd makes Xvfb pick a free display itself and write its number once it is ready.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(argument);
         Process xvfb;
         try { xvfb = Process.Start(start)!; }
         catch (System.ComponentModel.Win32Exception)
@@ -73,29 +73,29 @@ internal sealed class TestDisplay : IDisposable
         var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add("getdisplaygeometry");
         start.Environment["DISPLAY"] = Name;
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
         var words = output.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.True(p.ExitCode == 0 && words.Length == 2, $"xdotool getdisplaygeometry said \"{output.Trim()}\" ({p.ExitCode})");
+        Assert.True(process.ExitCode == 0 && words.Length == 2, $"xdotool getdisplaygeometry said \"{output.Trim()}\" ({process.ExitCode})");
         return (int.Parse(words[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(words[1], System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    private static void Stop(Process p)
+    private static void Stop(Process process)
     {
         try
         {
-            if (!p.HasExited)
+            if (!process.HasExited)
             {
-                p.Kill(entireProcessTree: true);
-                p.WaitForExit(10_000);
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit(10_000);
             }
         }
         catch (InvalidOperationException)
         {
             // Already gone.
         }
-        p.Dispose();
+        process.Dispose();
     }
 
     private bool disposed;

@@ -28,45 +28,45 @@ public sealed class TextFitTests
         private readonly string[] lines = text.Split('\n');
         public int Lines => lines.Length;
 
-        public float Widest(int f, float size)
+        public float Widest(int fraction, float size)
         {
-            var by = font[f];
-            return lines.Max(l => by.Measure(l, size).Extent);
+            var by = font[fraction];
+            return lines.Max(line => by.Measure(line, size).Extent);
         }
     }
 
     private sealed record Placed(string Where, string Text, float Size, float X, float Cy, TextAlign Align, Rectangle Box, Room Room)
     {
         /// <summary>Lettering that is part of a picture, not text to read: banknotes, the logo, coins, trophies, a briefing's drawn keypad.</summary>
-        public bool InDrawing => Drawings.Any(d => Where.Contains("[" + d, StringComparison.Ordinal));
+        public bool InDrawing => Drawings.Any(folder => Where.Contains("[" + folder, StringComparison.Ordinal));
 
         private static readonly string[] Drawings = ["note-", "bundle", "logo", "coin", "trophy", "badge-icon", "keypad"];
     }
 
     /// <summary>Every text an object draws at rest, with the box it has to stay in.</summary>
-    private static IEnumerable<Placed> TextsOf(GameObject o)
+    private static IEnumerable<Placed> TextsOf(GameObject gameObject)
     {
-        var c = o.CanvasCentre;
-        var s = o.CanvasSize;
-        var rect = new Rectangle(c.X - s.X / 2, c.Y - s.Y / 2, s.X, s.Y);
+        var vector2 = gameObject.CanvasCentre;
+        var point = gameObject.CanvasSize;
+        var rect = new Rectangle(vector2.X - point.X / 2, vector2.Y - point.Y / 2, point.X, point.Y);
         var screen = TextFit.Screen;
-        if (o.Label is { Visible: true } l && l.Text.Length > 0)
-            yield return Label(o.Name, l, rect, screen);
-        if (o.Image != null)
-            foreach (var p in SpriteTexts(o.Name, o.Image, rect)) yield return p;
-        if (o.Button is { } b)
+        if (gameObject.Label is { Visible: true } label && label.Text.Length > 0)
+            yield return Label(gameObject.Name, label, rect, screen);
+        if (gameObject.Image != null)
+            foreach (var p in SpriteTexts(gameObject.Name, gameObject.Image, rect)) yield return p;
+        if (gameObject.Button is { } button)
         {
-            if (b.Label is { Visible: true } bl && bl.Text.Length > 0)
-                yield return Label(o.Name + " (button)", bl, TextFit.ButtonText(b, rect, b.Image != null), screen);
-            if (b.Image != null)
-                foreach (var p in SpriteTexts(o.Name + " (button)", b.Image, CanvasRenderer.ButtonImage(b, rect))) yield return p;
+            if (button.Label is { Visible: true } bl && bl.Text.Length > 0)
+                yield return Label(gameObject.Name + " (button)", bl, TextFit.ButtonText(button, rect, button.Image != null), screen);
+            if (button.Image != null)
+                foreach (var placed in SpriteTexts(gameObject.Name + " (button)", button.Image, CanvasRenderer.ButtonImage(button, rect))) yield return placed;
         }
     }
 
-    private static Placed Label(string where, Label l, Rectangle box, Rectangle screen)
+    private static Placed Label(string where, Label label, Rectangle box, Rectangle screen)
     {
-        float x = TextFit.LabelX(l.Align, box);
-        return new Placed(where, l.Text, l.FontSize, x, box.Y + box.Height / 2, l.Align, TextFit.Clip(box, screen), TextFit.ForLabel(l, box));
+        float x = TextFit.LabelX(label.Align, box);
+        return new Placed(where, label.Text, label.FontSize, x, box.Y + box.Height / 2, label.Align, TextFit.Clip(box, screen), TextFit.ForLabel(label, box));
     }
 
     private static IEnumerable<Placed> SpriteTexts(string where, Sprite sprite, Rectangle box)
@@ -91,7 +91,7 @@ public sealed class TextFitTests
     private static HeadlessHost Pictured(string screen, RecordStore record)
     {
         var game = new HeadlessHost(KivvsGame.CreateHost(record, 1, TestGame.StartTime, new LoggingAudio(), new PlainDevice()));
-        GalleryShots.All.Single(s => s.Scene == screen).Prepare(game);
+        GalleryShots.All.Single(galleryShot => galleryShot.Scene == screen).Prepare(game);
         return game;
     }
 
@@ -106,13 +106,13 @@ public sealed class TextFitTests
         using var record = RecordStore.InMemory();
         var game = Pictured(screen, record);
         var small = new List<string>();
-        foreach (var o in game.Host.Objects.Where(o => o.Live))
-        foreach (var t in TextsOf(o))
+        foreach (var o in game.Host.Objects.Where(gameObject => gameObject.Live))
+        foreach (var placed in TextsOf(o))
         {
-            if (t.InDrawing || t.Text.Trim().Length == 0) continue;
-            float size = TextFit.Size(new Measured(font, t.Text), t.Size, 0.5f, t.Room, out _);
+            if (placed.InDrawing || placed.Text.Trim().Length == 0) continue;
+            float size = TextFit.Size(new Measured(font, placed.Text), placed.Size, 0.5f, placed.Room, out _);
             if (size < Smallest)
-                small.Add(string.Create(CultureInfo.InvariantCulture, $"{t.Where} \"{t.Text}\" set at {size:0.#} of {t.Size:0.#}"));
+                small.Add(string.Create(CultureInfo.InvariantCulture, $"{placed.Where} \"{placed.Text}\" set at {size:0.#} of {placed.Size:0.#}"));
         }
         Assert.True(small.Count == 0, string.Join("\n", small));
     }
@@ -127,29 +127,29 @@ public sealed class TextFitTests
 
         var faults = new List<string>();
         int texts = 0;
-        foreach (var o in game.Host.Objects.Where(o => o.Live))
-        foreach (var t in TextsOf(o))
+        foreach (var o in game.Host.Objects.Where(gameObject => gameObject.Live))
+        foreach (var placed in TextsOf(o))
         {
             texts++;
             // The window's own size and the gallery's: glyphs come from different loaded sizes.
             foreach (float zoom in new[] { 0.5f, 1f })
             {
-                var measured = new Measured(font, t.Text);
-                float size = TextFit.Size(measured, t.Size, zoom, t.Room, out int f);
-                var lines = t.Text.Split('\n').Select(l => font[f].Measure(l, size)).ToList();
+                var measured = new Measured(font, placed.Text);
+                float size = TextFit.Size(measured, placed.Size, zoom, placed.Room, out int fraction);
+                var lines = placed.Text.Split('\n').Select(line => font[fraction].Measure(line, size)).ToList();
                 float tall = TextFit.BlockHeight(lines.Count, size);
                 float left = float.MaxValue, right = float.MinValue;
                 foreach (var line in lines)
                 {
                     // Placed as the painter places it: by its pen advance, its ink where the glyphs put it.
-                    float start = t.Align switch { TextAlign.Left => t.X, TextAlign.Right => t.X - line.Advance, _ => t.X - line.Advance / 2 };
+                    float start = placed.Align switch { TextAlign.Left => placed.X, TextAlign.Right => placed.X - line.Advance, _ => placed.X - line.Advance / 2 };
                     left = MathF.Min(left, start + MathF.Min(0, line.InkLeft));
                     right = MathF.Max(right, start + MathF.Max(line.Advance, line.InkRight));
                 }
-                var box = t.Box;
-                if (left < box.X - 0.5f || right > box.X + box.Width + 0.5f || t.Cy - tall / 2 < box.Y - 0.5f || t.Cy + tall / 2 > box.Y + box.Height + 0.5f)
+                var box = placed.Box;
+                if (left < box.X - 0.5f || right > box.X + box.Width + 0.5f || placed.Cy - tall / 2 < box.Y - 0.5f || placed.Cy + tall / 2 > box.Y + box.Height + 0.5f)
                     faults.Add(string.Create(CultureInfo.InvariantCulture,
-                        $"{t.Where} \"{t.Text}\" set at {size:0.#} of {t.Size:0.#} (zoom {zoom}) reaches {left:0}..{right:0} x {t.Cy - tall / 2:0}..{t.Cy + tall / 2:0}, its box {box.X:0}..{box.X + box.Width:0} x {box.Y:0}..{box.Y + box.Height:0}"));
+                        $"{placed.Where} \"{placed.Text}\" set at {size:0.#} of {placed.Size:0.#} (zoom {zoom}) reaches {left:0}..{right:0} x {placed.Cy - tall / 2:0}..{placed.Cy + tall / 2:0}, its box {box.X:0}..{box.X + box.Width:0} x {box.Y:0}..{box.Y + box.Height:0}"));
             }
         }
         Assert.True(texts > 0, $"{screen} shows no text");

@@ -114,7 +114,7 @@ public sealed class WindowSmokeTest : IDisposable
         }
         var (classic, start, note) = ClassicLayout();
         var steps = new List<string> { "search", "--sync", "--onlyvisible", "--name", "^Kivvs$", "sleep", "2" };
-        void Click(System.Numerics.Vector2 p, string pause) => AddClick(steps, p, held: "0.05", pause);
+        void Click(System.Numerics.Vector2 point, string pause) => AddClick(steps, point, held: "0.05", pause);
         Click(at["level"], "0.8");
         Click(at["menu"], "0.8");
         Click(at["level"], "0.8");
@@ -174,7 +174,7 @@ public sealed class WindowSmokeTest : IDisposable
         Assert.True(run.ExitCode == 0, $"kivvs exited with {run.ExitCode}\nstderr:\n{run.Stderr}\nstdout:\n{run.Stdout}");
         Assert.Contains("\"scene\": \"Bilgi\"", run.Stdout);
         Assert.Matches($"\"bilgi\": {Kivvs.Game.Record.ModeCode.Classic}[,}}]", run.Stdout);
-        var lines = File.ReadAllLines(recorded).Where(l => !l.StartsWith('#')).Select(l => l[(l.IndexOf(' ') + 1)..]);
+        var lines = File.ReadAllLines(recorded).Where(line => !line.StartsWith('#')).Select(line => line[(line.IndexOf(' ') + 1)..]);
         Assert.Equal(["key Down", "key Tab", "key BackTab", "key BackTab", "press ClassicClick", "key Right", "key Left"], lines);
     }
 
@@ -189,22 +189,22 @@ public sealed class WindowSmokeTest : IDisposable
         // The keys that bring the focus there, found as a player would find them: Tab after Tab.
         var keys = new List<string>();
         System.Numerics.Vector2 centre, size;
-        using (var g = new TestGame().OnMainScreen())
+        using (var testGame = new TestGame().OnMainScreen())
         {
             if (screen != null)
             {
-                keys.AddRange(TabsTo(g, screen));
-                g.Key(Key.Enter).Seconds(0.6);
+                keys.AddRange(TabsTo(testGame, screen));
+                testGame.Key(Key.Enter).Seconds(0.6);
                 keys.AddRange(["Return", "sleep", "0.6", "key", "--window", "%1"]);
-                keys.AddRange(TabsTo(g, focused));
+                keys.AddRange(TabsTo(testGame, focused));
             }
             else
             {
-                g.Key(Key.Down);
+                testGame.Key(Key.Down);
                 keys.Add("Down");
             }
-            Assert.Equal(focused, g.Host.Focus.Current?.Name);
-            (centre, size) = (g.Host.Focus.Current!.CanvasCentre, g.Host.Focus.Current.CanvasSize);
+            Assert.Equal(focused, testGame.Host.Focus.Current?.Name);
+            (centre, size) = (testGame.Host.Focus.Current!.CanvasCentre, testGame.Host.Focus.Current.CanvasSize);
         }
 
         // The pointer rests over the window all along, away from the buttons; only the second run moves it.
@@ -236,13 +236,13 @@ public sealed class WindowSmokeTest : IDisposable
     }
 
     /// <summary>Tabs the focus on to the named button, as the window would be sent them; their key names.</summary>
-    private static List<string> TabsTo(TestGame g, string name)
+    private static List<string> TabsTo(TestGame testGame, string name)
     {
         var tabs = new List<string>();
-        while (g.Host.Focus.Current?.Name != name)
+        while (testGame.Host.Focus.Current?.Name != name)
         {
-            Assert.True(tabs.Count < 40, $"Tab never reaches {name} on {g.Scene}");
-            g.Key(Key.Tab);
+            Assert.True(tabs.Count < 40, $"Tab never reaches {name} on {testGame.Scene}");
+            testGame.Key(Key.Tab);
             tabs.Add("Tab");
         }
         return tabs;
@@ -281,8 +281,8 @@ public sealed class WindowSmokeTest : IDisposable
         foreach (int x in side > 0 ? new[] { side, size.Width - 1 - side } : [])
             for (int y = 300; y <= 1600; y += 100)
             {
-                var (r, g, b) = picture[x, y];
-                Assert.True(g >= 30 && g > r + 15 && g > b, $"not felt at ({x}, {y}): {(r, g, b)}");
+                var (radius, gap, bottom) = picture[x, y];
+                Assert.True(gap >= 30 && gap > radius + 15 && gap > bottom, $"not felt at ({x}, {y}): {(radius, gap, bottom)}");
             }
     }
 
@@ -308,7 +308,7 @@ public sealed class WindowSmokeTest : IDisposable
         steps.AddRange(["mouseup", "1", "sleep", pause]);
     }
 
-    private static string Px(float v) => ((int)MathF.Round(v)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string Px(float value) => ((int)MathF.Round(value)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     [WindowFact]
     public void A_game_played_in_the_window_with_all_its_motion_records_what_the_headless_run_records()
@@ -336,25 +336,25 @@ public sealed class WindowSmokeTest : IDisposable
     [Fact]
     public void The_screenshot_reader_undoes_every_filter()
     {
-        var p = PngPicture.Decode(Convert.FromBase64String(FiveFilters));
-        Assert.Equal((3, 5), (p.Width, p.Height));
+        var pngPicture = PngPicture.Decode(Convert.FromBase64String(FiveFilters));
+        Assert.Equal((3, 5), (pngPicture.Width, pngPicture.Height));
         for (int y = 0; y < 5; y++)
             for (int x = 0; x < 3; x++)
-                Assert.Equal(((byte)(x * 40 + y * 7), (byte)(200 - x * 30 - y * 11), (byte)(x * y * 23)), p[x, y]);
+                Assert.Equal(((byte)(x * 40 + y * 7), (byte)(200 - x * 30 - y * 11), (byte)(x * y * 23)), pngPicture[x, y]);
     }
 
     private static readonly (int R, int G, int B) TableGreen = (0x0E, 0x3B, 0x2A);
 
-    private static (int Colours, double OffTable) NoteArea(PngPicture p, int x0, int y0, int x1, int y1)
+    private static (int Colours, double OffTable) NoteArea(PngPicture pngPicture, int x0, int y0, int x1, int y1)
     {
         var seen = new HashSet<int>();
         int off = 0, all = 0;
         for (int y = y0; y < y1; y++)
             for (int x = x0; x < x1; x++)
             {
-                var (r, g, b) = p[x, y];
-                seen.Add((r >> 3) << 10 | (g >> 3) << 5 | b >> 3);
-                if (Math.Abs(r - TableGreen.R) + Math.Abs(g - TableGreen.G) + Math.Abs(b - TableGreen.B) > 80) off++;
+                var (radius, gap, bottom) = pngPicture[x, y];
+                seen.Add((radius >> 3) << 10 | (gap >> 3) << 5 | bottom >> 3);
+                if (Math.Abs(radius - TableGreen.R) + Math.Abs(gap - TableGreen.G) + Math.Abs(bottom - TableGreen.B) > 80) off++;
                 all++;
             }
         return (seen.Count, off / (double)all);
@@ -364,15 +364,15 @@ public sealed class WindowSmokeTest : IDisposable
     private static readonly (int R, int G, int B)[] BarRamp = [(82, 196, 124), (244, 190, 60), (226, 72, 62)];
 
     /// <summary>The longest horizontal run of the time bar's fill colour (a colour of its ramp, give or take shading).</summary>
-    private static int LongestBarRun(PngPicture p, int top, int bottom)
+    private static int LongestBarRun(PngPicture pngPicture, int top, int bottom)
     {
         int longest = 0;
         for (int y = top; y < bottom; y++)
         {
             int run = 0;
-            for (int x = 0; x < p.Width; x++)
+            for (int x = 0; x < pngPicture.Width; x++)
             {
-                run = OnBarRamp(p[x, y]) ? run + 1 : 0;
+                run = OnBarRamp(pngPicture[x, y]) ? run + 1 : 0;
                 longest = Math.Max(longest, run);
             }
         }
@@ -385,9 +385,9 @@ public sealed class WindowSmokeTest : IDisposable
             for (int k = 0; k <= 16; k++)
             {
                 var (a, b) = (BarRamp[i], BarRamp[i + 1]);
-                float t = k / 16f;
-                float r = a.R + (b.R - a.R) * t, g = a.G + (b.G - a.G) * t, bl = a.B + (b.B - a.B) * t;
-                if (Math.Abs(c.R - r) < 40 && Math.Abs(c.G - g) < 45 && Math.Abs(c.B - bl) < 60) return true;
+                float time = k / 16f;
+                float radius = a.R + (b.R - a.R) * time, gap = a.G + (b.G - a.G) * time, bl = a.B + (b.B - a.B) * time;
+                if (Math.Abs(c.R - radius) < 40 && Math.Abs(c.G - gap) < 45 && Math.Abs(c.B - bl) < 60) return true;
             }
         return false;
     }
@@ -402,14 +402,14 @@ public sealed class WindowSmokeTest : IDisposable
     internal static Process StartXdotool(string display, string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var argument in args) start.ArgumentList.Add(argument);
         start.Environment["DISPLAY"] = display;
         try
         {
-            var p = Process.Start(start)!;
-            _ = p.StandardOutput.ReadToEndAsync();
-            _ = p.StandardError.ReadToEndAsync();
-            return p;
+            var process = Process.Start(start)!;
+            _ = process.StandardOutput.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync();
+            return process;
         }
         catch (System.ComponentModel.Win32Exception)
         {

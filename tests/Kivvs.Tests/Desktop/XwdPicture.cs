@@ -25,8 +25,8 @@ public sealed class XwdPicture
     {
         get
         {
-            int i = (y * Width + x) * 3;
-            return (rgb[i], rgb[i + 1], rgb[i + 2]);
+            int index = (y * Width + x) * 3;
+            return (rgb[index], rgb[index + 1], rgb[index + 2]);
         }
     }
 
@@ -35,7 +35,7 @@ public sealed class XwdPicture
     public static XwdPicture Decode(byte[] file)
     {
         // The header is big-endian 32-bit fields, whatever the pixels' order.
-        uint Field(int i) => BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(i * 4, 4));
+        uint Field(int index) => BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(index * 4, 4));
         if (file.Length < 100 || Field(1) != 7) throw new InvalidDataException("not an xwd dump (version 7)");
         int headerSize = (int)Field(0), format = (int)Field(2), width = (int)Field(4), height = (int)Field(5);
         bool lsbFirst = Field(7) == 0;
@@ -57,12 +57,12 @@ public sealed class XwdPicture
             for (int x = 0; x < width; x++)
             {
                 var bytes = row.Slice(x * size, size);
-                uint p = 0;
-                for (int k = 0; k < size; k++) p |= (uint)bytes[lsbFirst ? k : size - 1 - k] << (8 * k);
-                int i = (y * width + x) * 3;
-                rgb[i] = (byte)((p & redMask) >> redShift);
-                rgb[i + 1] = (byte)((p & greenMask) >> greenShift);
-                rgb[i + 2] = (byte)((p & blueMask) >> blueShift);
+                uint phase = 0;
+                for (int k = 0; k < size; k++) phase |= (uint)bytes[lsbFirst ? k : size - 1 - k] << (8 * k);
+                int index = (y * width + x) * 3;
+                rgb[index] = (byte)((phase & redMask) >> redShift);
+                rgb[index + 1] = (byte)((phase & greenMask) >> greenShift);
+                rgb[index + 2] = (byte)((phase & blueMask) >> blueShift);
             }
         }
         return new XwdPicture(width, height, rgb);

@@ -19,10 +19,10 @@ public class MonkeyTests
                 FreezeClicks = 40,
             }))
             .ToList();
-        var found = outcomes.Where(o => !o.Clean)
-            .Select(o => $"seed {o.Plan.Seed}: {o.Freeze ?? o.Divergence ?? o.SharedName}").ToList();
+        var found = outcomes.Where(monkeyOutcome => !monkeyOutcome.Clean)
+            .Select(monkeyOutcome => $"seed {monkeyOutcome.Plan.Seed}: {monkeyOutcome.Freeze ?? monkeyOutcome.Divergence ?? monkeyOutcome.SharedName}").ToList();
         Assert.True(found.Count == 0, string.Join("\n", found));
         // The monkey gets about: through many screens, into games and their results.
-        Assert.True(outcomes.Sum(o => o.SceneLoads) > 100);
+        Assert.True(outcomes.Sum(monkeyOutcome => monkeyOutcome.SceneLoads) > 100);
     }
 }

@@ -20,11 +20,11 @@ public sealed class OperationNamesTests
     /// Every button of the screen, hidden ones too, in the order they were made: its operation, and
     /// "/" its lowering one where it steps; then each key the screen binds and the operation it presses.
     /// </summary>
-    private static string Listing(GameHost h)
+    private static string Listing(GameHost host)
     {
-        var buttons = h.Objects.Where(o => !o.Destroyed && o.Button != null)
-            .Select(o => o.Button!.LowerName is { } lower ? o.Button.OperationName + "/" + lower : o.Button.OperationName);
-        var keys = Replay.KeyNames.OrderBy(k => k.Value).Select(k => (k.Key, Operation: h.OperationOfKey(k.Value)))
+        var buttons = host.Objects.Where(gameObject => !gameObject.Destroyed && gameObject.Button != null)
+            .Select(gameObject => gameObject.Button!.LowerName is { } lower ? gameObject.Button.OperationName + "/" + lower : gameObject.Button.OperationName);
+        var keys = Replay.KeyNames.OrderBy(keyValuePair => keyValuePair.Value).Select(keyValuePair => (keyValuePair.Key, Operation: host.OperationOfKey(keyValuePair.Value)))
             .Where(k => k.Operation != null).Select(k => k.Key + "=" + k.Operation);
         return string.Join(" ", buttons) + " | " + string.Join(" ", keys);
     }
@@ -35,13 +35,13 @@ public sealed class OperationNamesTests
         foreach (var shot in GalleryShots.All)
         {
             using var record = RecordStore.InMemory();
-            var g = NewGame(record);
-            shot.Prepare(g);
-            yield return $"{shot.Scene}: {Listing(g.Host)}";
-            if (g.Host.Watching is { } watched)
+            var host = NewGame(record);
+            shot.Prepare(host);
+            yield return $"{shot.Scene}: {Listing(host.Host)}";
+            if (host.Host.Watching is { } watched)
             {
-                var keys = Replay.KeyNames.OrderBy(k => k.Value).Where(k => watched.OperationOfKey(k.Value) != null)
-                    .Select(k => k.Key + "=" + watched.OperationOfKey(k.Value));
+                var keys = Replay.KeyNames.OrderBy(keyValuePair => keyValuePair.Value).Where(keyValuePair => watched.OperationOfKey(keyValuePair.Value) != null)
+                    .Select(keyValuePair => keyValuePair.Key + "=" + watched.OperationOfKey(keyValuePair.Value));
                 yield return $"{shot.Scene} watched: {Listing(watched.Game)} | controls {string.Join(" ", keys)}";
             }
         }
@@ -49,16 +49,16 @@ public sealed class OperationNamesTests
         // mission has a best game to watch, so that the buttons shown only then are there.
         using (var record = RecordStore.InMemory())
         {
-            var g = NewGame(record).Frames(2);
-            record.SetInt(Keys.levelkontrol, 61);
+            var host = NewGame(record).Frames(2);
+            record.SetInt(Keys.HighestMissionUnlocked, 61);
             foreach (var (mode, mission) in new[] { (GameModes.Classic, 0), (GameModes.Easy, 0), (GameModes.Seconds, 0) }
-                .Concat(Enumerable.Range(1, 60).Select(n => (GameModes.Mission, n))))
+                .Concat(Enumerable.Range(1, 60).Select(count => (GameModes.Mission, count))))
                 record.History.Add(new GameRow(0, Start, mode, mission, 3, 30, 30, GameResult.Won, 30, 5, 1, ""));
             foreach (var scene in GameScenes.Build().Names)
             {
-                g.Host.LoadScene(scene);
-                g.Frames(2);
-                yield return $"{scene}: {Listing(g.Host)}";
+                host.Host.LoadScene(scene);
+                host.Frames(2);
+                yield return $"{scene}: {Listing(host.Host)}";
             }
         }
     }

@@ -60,12 +60,12 @@ public sealed class RecordedReplayTests : IDisposable
 
     [Theory]
     [MemberData(nameof(RememberedGames))]
-    public void A_remembered_game_of_the_recorded_save_exports_and_plays_as_before(int n)
+    public void A_remembered_game_of_the_recorded_save_exports_and_plays_as_before(int count)
     {
-        var file = Path.Combine(folder, $"game-{n}.replay");
-        Kivvs("--export-game", n.ToString(System.Globalization.CultureInfo.InvariantCulture), file, "--data-dir", CopyOfSave("export"));
-        Assert.Equal(Fixture($"games/game-{n}.replay"), File.ReadAllText(file));
-        Assert.Equal(Fixture($"games/game-{n}.dump"), Kivvs("--headless", "--replay", file, "--dump-record"));
+        var file = Path.Combine(folder, $"game-{count}.replay");
+        Kivvs("--export-game", count.ToString(System.Globalization.CultureInfo.InvariantCulture), file, "--data-dir", CopyOfSave("export"));
+        Assert.Equal(Fixture($"games/game-{count}.replay"), File.ReadAllText(file));
+        Assert.Equal(Fixture($"games/game-{count}.dump"), Kivvs("--headless", "--replay", file, "--dump-record"));
     }
 
     public void Dispose()

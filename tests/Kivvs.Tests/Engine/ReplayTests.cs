@@ -34,18 +34,18 @@ public class ReplayTests
     [InlineData("5 tap note\n#game seed=1 start=2026-01-01T12:00:00 frames=9 scene=classic", "game.replay:2: the #game line must come before the first action")]
     public void A_malformed_line_is_named_with_its_problem(string text, string expected)
     {
-        var e = Assert.Throws<ReplayException>(() => Replay.Parse(text, "game.replay"));
-        Assert.StartsWith(expected, e.Message);
+        var exception = Assert.Throws<ReplayException>(() => Replay.Parse(text, "game.replay"));
+        Assert.StartsWith(expected, exception.Message);
     }
 
     [Fact]
     public void Tabs_line_ends_comments_and_every_key_name_are_read_as_written()
     {
         var text = "5\tpress  ClassicClick\r\n# un commentaire: \u00fc\u00e7\u00f6 \u0000\n\n" +
-                   string.Join("\n", Replay.KeyNames.Keys.Select(k => $"6 key {k}   # {k}")) + "\n1000000000 tap note";
+                   string.Join("\n", Replay.KeyNames.Keys.Select(key => $"6 key {key}   # {key}")) + "\n1000000000 tap note";
         var replay = Replay.Parse(text, "r");
         Assert.Equal(("ClassicClick", 1), (replay.Actions[0].Operation, replay.Actions[0].Line));
-        Assert.Equal(Enum.GetValues<Key>(), replay.Actions.Where(a => a.Kind == InputKind.Key).Select(a => a.Key));
+        Assert.Equal(Enum.GetValues<Key>(), replay.Actions.Where(replayAction => replayAction.Kind == InputKind.Key).Select(replayAction => replayAction.Key));
         Assert.Equal(Replay.MaxFrame, replay.LastFrame);
     }
 
@@ -54,16 +54,16 @@ public class ReplayTests
     {
         var written = new StringWriter();
         string first;
-        using (var g = new TestGame(seed: 9))
+        using (var testGame = new TestGame(seed: 9))
         {
-            g.Host.Recorder = new ReplayWriter(written);
-            g.OnMainScreen().ClassicToAnswer(5);
-            g.AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Frames(10);
-            first = RecordJson.Dump(g.Host);
+            testGame.Host.Recorder = new ReplayWriter(written);
+            testGame.OnMainScreen().ClassicToAnswer(5);
+            testGame.AnswerWith(testGame[Keys.TrueTotal]).Until(SceneNames.Win).Frames(10);
+            first = RecordJson.Dump(testGame.Host);
         }
         var replay = Replay.Parse(written.ToString(), "recorded");
-        Assert.Contains(replay.Actions, a => a.Kind == InputKind.TapNote);
-        Assert.Contains(replay.Actions, a => a.Operation == "OkClick");
+        Assert.Contains(replay.Actions, replayAction => replayAction.Kind == InputKind.TapNote);
+        Assert.Contains(replay.Actions, replayAction => replayAction.Operation == "OkClick");
 
         using var again = new TestGame(seed: 9);
         var stop = again.Hands.Run(replay, frames: JsonFrame(first), untilScene: null);
@@ -87,9 +87,9 @@ public class ReplayTests
         var hands = new HeadlessHost(host);
         for (int frame = 0; frame < 3 && host.SceneName == KivvsGame.Scenes.CanonicalName(scene); frame++)
         {
-            var apart = Button.SharingANameApart(host.Objects.Where(o => !o.Destroyed));
+            var apart = Button.SharingANameApart(host.Objects.Where(gameObject => !gameObject.Destroyed));
             Assert.True(apart == null, $"on {scene}, \"{apart?.One.Button!.Label.Text}\" and \"{apart?.Other.Button!.Label.Text}\" are both {apart?.One.Button!.OperationName} but do different things");
-            foreach (var o in host.Objects.Where(o => o.Live && o.Button != null))
+            foreach (var o in host.Objects.Where(gameObject => gameObject.Live && gameObject.Button != null))
                 if (host.ButtonFor(o.Button!.OperationName) is { } reached)
                     Assert.True(reached.Button!.DoesTheSameAs(o.Button));
             hands.Step();
@@ -104,16 +104,16 @@ public class ReplayTests
             var written = new StringWriter();
             var scenes = new List<string>();
             string first;
-            using (var g = new TestGame(seed: 3))
+            using (var testGame = new TestGame(seed: 3))
             {
-                g.Host.Recorder = new ReplayWriter(written);
-                g.OnMainScreen().Click("LevelClick").Seconds(0.3);
-                Assert.Equal(SceneNames.Level, g.Scene);
+                testGame.Host.Recorder = new ReplayWriter(written);
+                testGame.OnMainScreen().Click("LevelClick").Seconds(0.3);
+                Assert.Equal(SceneNames.Level, testGame.Scene);
                 // The menu button, the corner cross, or the collect button and then the cross.
-                g.Click(way == "Toplama" ? "Toplama" : way);
-                if (way == "Toplama") g.Click("CloseClick");
-                for (int i = 0; i < 40; i++) scenes.Add(g.Frames(1).Scene);
-                first = RecordJson.Dump(g.Host);
+                testGame.Click(way == "Toplama" ? "Toplama" : way);
+                if (way == "Toplama") testGame.Click("CloseClick");
+                for (int i = 0; i < 40; i++) scenes.Add(testGame.Frames(1).Scene);
+                first = RecordJson.Dump(testGame.Host);
             }
             using var again = new TestGame(seed: 3);
             var replay = Replay.Parse(written.ToString(), "recorded");
@@ -128,18 +128,18 @@ public class ReplayTests
     [Fact]
     public void Pressing_a_button_that_is_not_on_the_screen_stops_the_run_with_its_frame()
     {
-        using var g = new TestGame();
-        var stop = g.Hands.Run(Replay.Parse("3 press OkClick", "r"), null, null);
+        using var testGame = new TestGame();
+        var stop = testGame.Hands.Run(Replay.Parse("3 press OkClick", "r"), null, null);
         Assert.Equal(StopReason.InputError, stop);
-        Assert.Contains("frame 3", g.Host.InputError);
-        Assert.Contains("OkClick", g.Host.InputError);
+        Assert.Contains("frame 3", testGame.Host.InputError);
+        Assert.Contains("OkClick", testGame.Host.InputError);
     }
 
     [Fact]
     public void The_dump_writes_ints_floats_and_strings_as_json_kinds()
     {
-        using var g = new TestGame().OnMainScreen();
-        var json = System.Text.Json.JsonDocument.Parse(RecordJson.Dump(g.Host)).RootElement;
+        using var testGame = new TestGame().OnMainScreen();
+        var json = System.Text.Json.JsonDocument.Parse(RecordJson.Dump(testGame.Host)).RootElement;
         Assert.Equal("AnaEkran", json.GetProperty("scene").GetString());
         var record = json.GetProperty("record");
         Assert.Equal(5000, record.GetProperty("anapara").GetInt32());
@@ -158,8 +158,8 @@ public class ReplayTests
     {
         long now = 0, frame = System.Diagnostics.Stopwatch.Frequency / 60;
         var file = new PushedFile();
-        using var g = new TestGame();
-        g.Host.Recorder = new ReplayWriter(file, () => now);
+        using var testGame = new TestGame();
+        testGame.Host.Recorder = new ReplayWriter(file, () => now);
         var input = new System.Text.StringBuilder("5 press ClassicClick\n30 press BilgiButton\n");
         for (int f = 60; f <= 660; f += 18) input.Append(System.Globalization.CultureInfo.InvariantCulture, $"{f} tap note\n");
         var replay = Replay.Parse(input.ToString(), "taps");
@@ -170,7 +170,7 @@ public class ReplayTests
         int due = 0, pushesWhilePlaying = 0;
         for (int f = 1; f <= 1260; f++)
         {
-            g.Hands.Step(replay);
+            testGame.Hands.Step(replay);
             made.Enqueue((now, file.Written.Length));
             while (made.Count > 0 && now - made.Peek().At >= wait) due = made.Dequeue().Length;
             Assert.True(file.Pushed.Length >= due, $"frame {f}: {file.Pushed.Length} characters in the file, {due} due");
@@ -181,7 +181,7 @@ public class ReplayTests
         Assert.InRange(pushesWhilePlaying, 2, 2 * 12);
         Assert.Equal(pushesWhilePlaying, file.Pushes);
         Assert.Equal(file.Written, file.Pushed);
-        Assert.True(file.Pushed.Split('\n').Count(l => l.Contains(" tap note", StringComparison.Ordinal)) >= 30, file.Pushed);
+        Assert.True(file.Pushed.Split('\n').Count(line => line.Contains(" tap note", StringComparison.Ordinal)) >= 30, file.Pushed);
     }
 
     /// <summary>A file as a recording writes it: what it was given, and what of that has been pushed out to the disk.</summary>

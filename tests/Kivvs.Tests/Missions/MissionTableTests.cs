@@ -19,14 +19,14 @@ public class MissionTableTests
     private static readonly double[] BlitzBar = { 1.5, 1.5, 1.25, 1, 1 };
 
     public static TheoryData<int> Sixty => new(Enumerable.Range(1, 60));
-    public static TheoryData<int> Tapped => new(Enumerable.Range(1, 60).Where(n => Kind(n) != "Auto"));
+    public static TheoryData<int> Tapped => new(Enumerable.Range(1, 60).Where(count => Kind(count) != "Auto"));
 
-    private static string Kind(int n) => KindNames[(n - 1) % 12 / 3];
+    private static string Kind(int count) => KindNames[(count - 1) % 12 / 3];
 
-    private static int Target(int n)
+    private static int Target(int count)
     {
-        int block = (n - 1) / 12, step = (n - 1) % 3;
-        return Kind(n) == "Blitz" ? (block == 0 ? 6 : 9) + 3 * step : 10 + 5 * block + 5 * step;
+        int block = (count - 1) / 12, step = (count - 1) % 3;
+        return Kind(count) == "Blitz" ? (block == 0 ? 6 : 9) + 3 * step : 10 + 5 * block + 5 * step;
     }
 
     private static int FramesOf(double seconds) => (int)Math.Round(seconds / HeadlessHost.FrameTime);
@@ -38,69 +38,69 @@ public class MissionTableTests
     private static int FramesToLose(double seconds) => FramesOf(seconds) + 2;
 
     /// <summary>From the main screen to mission n's briefing, n being the highest mission open.</summary>
-    private static TestGame Briefing(int n)
+    private static TestGame Briefing(int count)
     {
-        var g = new TestGame().OnMainScreen();
-        g[Keys.levelkontrol] = n;
-        g.Press("MissionOneClick").Seconds(0.25);
-        for (int page = 1; page < (n - 1) / 12 + 1; page++) g.Press("Rigth").Seconds(0.25);
-        g.Press(MissionPlayTests.Ops[(n - 1) % 12]).Frames(1);
-        Assert.Equal(SceneNames.Bilgi, g.Scene);
-        return g;
+        var testGame = new TestGame().OnMainScreen();
+        testGame[Keys.HighestMissionUnlocked] = count;
+        testGame.Press("MissionOneClick").Seconds(0.25);
+        for (int page = 1; page < (count - 1) / 12 + 1; page++) testGame.Press("Rigth").Seconds(0.25);
+        testGame.Press(MissionPlayTests.Ops[(count - 1) % 12]).Frames(1);
+        Assert.Equal(SceneNames.Briefing, testGame.Scene);
+        return testGame;
     }
 
-    private static string Briefed(TestGame g) => g.Host.Find("bilgitext")!.Label!.Text;
+    private static string Briefed(TestGame testGame) => testGame.Host.Find("bilgitext")!.Label!.Text;
 
     /// <summary>The seconds a Countdown briefing gives, as it says them.</summary>
     private static int BriefedSeconds(string text) => int.Parse(Regex.Match(text, @"(\d+) Second").Groups[1].Value, CultureInfo.InvariantCulture);
 
     /// <summary>Starts the briefed mission; the frames its game ran until it left for another screen.</summary>
-    private static int PlayUntilItEnds(TestGame g, int n, bool tapping)
+    private static int PlayUntilItEnds(TestGame testGame, int count, bool tapping)
     {
-        g.Press("BilgiButton");
-        Assert.Equal($"Level{n}", g.Scene);
+        testGame.Press("BilgiButton");
+        Assert.Equal($"Level{count}", testGame.Scene);
         int frames = 0;
-        while (g.Scene == $"Level{n}" && frames < FramesOf(120))
+        while (testGame.Scene == $"Level{count}" && frames < FramesOf(120))
         {
             frames++;
             // A tap every 16 frames: well inside even a Blitz bar.
-            if (tapping && frames % 16 == 0) g.Tap(); else g.Frames(1);
+            if (tapping && frames % 16 == 0) testGame.Tap(); else testGame.Frames(1);
         }
         return frames;
     }
 
     [Theory]
     [MemberData(nameof(Sixty))]
-    public void Each_mission_briefs_its_target_and_counting_it_right_wins_and_opens_the_next(int n)
+    public void Each_mission_briefs_its_target_and_counting_it_right_wins_and_opens_the_next(int count)
     {
-        using var g = Briefing(n);
-        var text = Briefed(g);
-        Assert.StartsWith(Kind(n) + " Mode \n", text);
-        Assert.Contains($"Count {Target(n)} Kivvs", text);
+        using var testGame = Briefing(count);
+        var text = Briefed(testGame);
+        Assert.StartsWith(Kind(count) + " Mode \n", text);
+        Assert.Contains($"Count {Target(count)} Kivvs", text);
 
-        int frames = PlayUntilItEnds(g, n, tapping: Kind(n) != "Auto");
+        int frames = PlayUntilItEnds(testGame, count, tapping: Kind(count) != "Auto");
 
-        Assert.Equal((SceneNames.HowMuch, Target(n)), (g.Scene, g[Keys.parasayi]));
+        Assert.Equal((SceneNames.Answer, Target(count)), (testGame.Scene, testGame[Keys.NotesCounted]));
         // Auto missions count a note every 2 seconds by themselves, every 1.75 in missions 52 to 54.
-        if (Kind(n) == "Auto") Assert.Equal(Target(n) * FramesOf(n is >= 52 and <= 54 ? 1.75 : 2), frames);
-        g.AnswerWith(g[Keys.toplam].ToString(CultureInfo.InvariantCulture));
-        Assert.Equal(SceneNames.DoubleMission, g.Scene);
-        g.Until(SceneNames.GreatMissions).Frames(1);
-        Assert.Equal(n + 1, g[Keys.levelkontrol]);
+        if (Kind(count) == "Auto") Assert.Equal(Target(count) * FramesOf(count is >= 52 and <= 54 ? 1.75 : 2), frames);
+        testGame.AnswerWith(testGame[Keys.TrueTotal].ToString(CultureInfo.InvariantCulture));
+        Assert.Equal(SceneNames.MissionDoubleWin, testGame.Scene);
+        testGame.Until(SceneNames.MissionWin).Frames(1);
+        Assert.Equal(count + 1, testGame[Keys.HighestMissionUnlocked]);
     }
 
     [Theory]
     [MemberData(nameof(Tapped))]
-    public void A_mission_left_alone_is_lost_when_its_bar_runs_full(int n)
+    public void A_mission_left_alone_is_lost_when_its_bar_runs_full(int count)
     {
-        using var g = Briefing(n);
-        int block = (n - 1) / 12;
+        using var testGame = Briefing(count);
+        int block = (count - 1) / 12;
         // A Countdown bar lasts the seconds its briefing gives, and its clock starts on them.
-        double seconds = Kind(n) switch { "Classic" => ClassicBar[block], "Blitz" => BlitzBar[block], _ => BriefedSeconds(Briefed(g)) };
+        double seconds = Kind(count) switch { "Classic" => ClassicBar[block], "Blitz" => BlitzBar[block], _ => BriefedSeconds(Briefed(testGame)) };
 
-        int frames = PlayUntilItEnds(g, n, tapping: false);
+        int frames = PlayUntilItEnds(testGame, count, tapping: false);
 
-        Assert.Equal((SceneNames.GameOverMission, FramesToLose(seconds)), (g.Scene, frames));
+        Assert.Equal((SceneNames.MissionGameOver, FramesToLose(seconds)), (testGame.Scene, frames));
     }
 
     [Theory]
@@ -111,19 +111,19 @@ public class MissionTableTests
     [InlineData(46, "Blitz Mode \nCount 9 Kivvs \nDo it fast", 1)]
     [InlineData(52, "Auto Mode \nCount 30 Kivvs", 1.75)]
     [InlineData(57, "Countdown Mode \nCount 40 Kivvs in \n70 Seconds", 70)]
-    public void A_few_missions_as_the_player_meets_them(int n, string briefing, double seconds)
+    public void A_few_missions_as_the_player_meets_them(int count, string briefing, double seconds)
     {
-        using var g = Briefing(n);
-        Assert.Equal(briefing, Briefed(g));
+        using var testGame = Briefing(count);
+        Assert.Equal(briefing, Briefed(testGame));
         bool auto = briefing.StartsWith("Auto", StringComparison.Ordinal);
-        g.Press("BilgiButton").Frames(1);
+        testGame.Press("BilgiButton").Frames(1);
         if (briefing.StartsWith("Countdown", StringComparison.Ordinal))
-            Assert.Equal(seconds.ToString(CultureInfo.InvariantCulture), g.Host.Find("SecondsLeft")!.Label!.Text);
+            Assert.Equal(seconds.ToString(CultureInfo.InvariantCulture), testGame.Host.Find("SecondsLeft")!.Label!.Text);
         // An Auto mission counts its first note on the last frame of its first interval.
-        g.Frames((auto ? FramesOf(seconds) : FramesToLose(seconds)) - 2);
-        Assert.Equal(($"Level{n}", 0), (g.Scene, g[Keys.parasayi]));
-        g.Frames(1);
-        if (auto) Assert.Equal(1, g[Keys.parasayi]);
-        else Assert.Equal(SceneNames.GameOverMission, g.Scene);
+        testGame.Frames((auto ? FramesOf(seconds) : FramesToLose(seconds)) - 2);
+        Assert.Equal(($"Level{count}", 0), (testGame.Scene, testGame[Keys.NotesCounted]));
+        testGame.Frames(1);
+        if (auto) Assert.Equal(1, testGame[Keys.NotesCounted]);
+        else Assert.Equal(SceneNames.MissionGameOver, testGame.Scene);
     }
 }

@@ -12,58 +12,58 @@ public class ClassicTests
     [Fact]
     public void Untapped_game_spawns_one_note_and_ends_when_the_bar_runs_full_after_three_seconds()
     {
-        using var g = new TestGame().OnMainScreen().StartClassic();
-        int value = ValueOf(g.Note!);
-        g.Seconds(2.9);
-        Assert.Equal(SceneNames.Classic, g.Scene);
-        g.Seconds(0.2);
-        Assert.Equal(SceneNames.HowMuch, g.Scene);
-        Assert.Equal((value, 0, ModeCode.Classic), (g[Keys.toplam], g[Keys.parasayi], g[Keys.toplamstate]));
+        using var testGame = new TestGame().OnMainScreen().StartClassic();
+        int value = ValueOf(testGame.Note!);
+        testGame.Seconds(2.9);
+        Assert.Equal(SceneNames.Classic, testGame.Scene);
+        testGame.Seconds(0.2);
+        Assert.Equal(SceneNames.Answer, testGame.Scene);
+        Assert.Equal((value, 0, ModeCode.Classic), (testGame[Keys.TrueTotal], testGame[Keys.NotesCounted], testGame[Keys.LastGameMode]));
     }
 
     [Fact]
     public void Total_is_the_sum_of_every_note_that_appeared_and_a_double_tap_counts_twice()
     {
-        using var g = new TestGame(seed: 5).OnMainScreen().StartClassic();
+        using var testGame = new TestGame(seed: 5).OnMainScreen().StartClassic();
         int sum = 0;
         for (int i = 0; i < 8; i++)
         {
-            var note = g.Note!;
+            var note = testGame.Note!;
             sum += ValueOf(note);
-            g.Tap();
-            if (i == 3) g.Tap();                          // the same note again while it flies
-            Assert.False(g.Note != null && g.Note != note && g.Note.Live, "a second note overlapped the first");
-            g.Seconds(0.3);
+            testGame.Tap();
+            if (i == 3) testGame.Tap();                          // the same note again while it flies
+            Assert.False(testGame.Note != null && testGame.Note != note && testGame.Note.Live, "a second note overlapped the first");
+            testGame.Seconds(0.3);
         }
-        sum += ValueOf(g.Note!);                          // the one still waiting counts too
-        g.Until(SceneNames.HowMuch);
-        Assert.Equal(sum, g[Keys.toplam]);
-        Assert.Equal(9, g[Keys.parasayi]);
+        sum += ValueOf(testGame.Note!);                          // the one still waiting counts too
+        testGame.Until(SceneNames.Answer);
+        Assert.Equal(sum, testGame[Keys.TrueTotal]);
+        Assert.Equal(9, testGame[Keys.NotesCounted]);
     }
 
     [Fact]
     public void A_tapped_note_flies_off_the_left_of_the_screen_within_its_push()
     {
-        using var g = new TestGame().OnMainScreen().StartClassic();
-        var note = g.Note!;
+        using var testGame = new TestGame().OnMainScreen().StartClassic();
+        var note = testGame.Note!;
         var start = note.CanvasCentre;
-        g.Frames(30);
+        testGame.Frames(30);
         Assert.Equal(start, note.CanvasCentre);           // waits at its spot until tapped
-        g.Tap().Frames(11);
+        testGame.Tap().Frames(11);
         Assert.True(note.CanvasCentre.X + note.CanvasSize.X / 2 < 0, $"note still on screen at {note.CanvasCentre}");
     }
 
     [Fact]
     public void Denominations_come_with_equal_chance()
     {
-        using var g = new TestGame(seed: 11).OnMainScreen().StartClassic();
+        using var testGame = new TestGame(seed: 11).OnMainScreen().StartClassic();
         var seen = new int[Denominations.Count];
         for (int i = 0; i < 700; i++)
         {
-            seen[Array.IndexOf(Denominations.Values, ValueOf(g.Note!))]++;
-            g.Tap().Seconds(0.25);
+            seen[Array.IndexOf(Denominations.Values, ValueOf(testGame.Note!))]++;
+            testGame.Tap().Seconds(0.25);
         }
-        Assert.All(seen, n => Assert.InRange(n, 60, 140));
+        Assert.All(seen, count => Assert.InRange(count, 60, 140));
     }
 
     [Theory]
@@ -86,134 +86,134 @@ public class ClassicTests
     [InlineData(20, 2.5)]
     public void The_bar_fills_in_the_table_time_for_the_count(int count, double seconds)
     {
-        using var g = new TestGame().OnMainScreen().StartClassic();
-        g.Tap().Seconds(0.3);
-        g[Keys.parasayi] = count - 1;
-        g.Tap();                                          // the tap makes the count and restarts the bar
-        g.Seconds(seconds - 0.1);
-        Assert.Equal(SceneNames.Classic, g.Scene);
-        g.Seconds(0.15);
-        Assert.Equal(SceneNames.HowMuch, g.Scene);
+        using var testGame = new TestGame().OnMainScreen().StartClassic();
+        testGame.Tap().Seconds(0.3);
+        testGame[Keys.NotesCounted] = count - 1;
+        testGame.Tap();                                          // the tap makes the count and restarts the bar
+        testGame.Seconds(seconds - 0.1);
+        Assert.Equal(SceneNames.Classic, testGame.Scene);
+        testGame.Seconds(0.15);
+        Assert.Equal(SceneNames.Answer, testGame.Scene);
     }
 
     [Fact]
     public void Stoppie_holds_the_bar_for_five_taps_and_the_sixth_restarts_it_at_normal_speed()
     {
-        using var g = new TestGame().OnMainScreen().StartClassic();
-        g.Seconds(1.5);
-        g.Press("BarStop");
-        Assert.Equal(2, g[Keys.barstop]);
-        float held = g.Bar.slider!.Value;
+        using var testGame = new TestGame().OnMainScreen().StartClassic();
+        testGame.Seconds(1.5);
+        testGame.Press("BarStop");
+        Assert.Equal(2, testGame[Keys.StoppiesOwned]);
+        float held = testGame.Bar.slider!.Value;
         Assert.InRange(held, 0.45f, 0.55f);
         for (int tap = 1; tap <= 5; tap++)
         {
-            g.Tap().Seconds(0.3);
-            Assert.Equal((tap, held), (g[Keys.ozellikkisit], g.Bar.slider!.Value));
+            testGame.Tap().Seconds(0.3);
+            Assert.Equal((tap, held), (testGame[Keys.PowerUpTaps], testGame.Bar.slider!.Value));
         }
-        g.Seconds(20);                                    // a stopped bar never ends the game
-        Assert.Equal(SceneNames.Classic, g.Scene);
-        g.Tap();
-        Assert.Equal(0, g[Keys.ozellikkisit]);
-        g.Frames(1);
-        Assert.Equal(BarState.Running, g.Bar.barstate);
-        Assert.True(g.Bar.slider!.Value < 0.05f);
+        testGame.Seconds(20);                                    // a stopped bar never ends the game
+        Assert.Equal(SceneNames.Classic, testGame.Scene);
+        testGame.Tap();
+        Assert.Equal(0, testGame[Keys.PowerUpTaps]);
+        testGame.Frames(1);
+        Assert.Equal(BarState.Running, testGame.Bar.state);
+        Assert.True(testGame.Bar.slider!.Value < 0.05f);
     }
 
     [Fact]
     public void Slowie_lets_the_bar_fill_at_half_speed_for_five_taps()
     {
-        using var g = new TestGame().OnMainScreen().StartClassic();
-        g.Seconds(1.5);
-        g.Press("BarSlowly");
-        float at = g.Bar.slider!.Value;
-        g.Seconds(1);                                     // goes on from half at half speed
-        Assert.InRange(g.Bar.slider!.Value - at, 0.15f, 0.18f);
+        using var testGame = new TestGame().OnMainScreen().StartClassic();
+        testGame.Seconds(1.5);
+        testGame.Press("BarSlowly");
+        float at = testGame.Bar.slider!.Value;
+        testGame.Seconds(1);                                     // goes on from half at half speed
+        Assert.InRange(testGame.Bar.slider!.Value - at, 0.15f, 0.18f);
         for (int tap = 1; tap <= 5; tap++)
         {
-            g.Tap().Seconds(0.5);
-            Assert.Equal(tap, g[Keys.ozellikkisit]);
-            Assert.InRange(g.Bar.slider!.Value, 0.07f, 0.1f);   // restarted, half speed: 0.5 s of 6 s
+            testGame.Tap().Seconds(0.5);
+            Assert.Equal(tap, testGame[Keys.PowerUpTaps]);
+            Assert.InRange(testGame.Bar.slider!.Value, 0.07f, 0.1f);   // restarted, half speed: 0.5 s of 6 s
         }
-        g.Tap().Seconds(0.5);
-        Assert.Equal(0, g[Keys.ozellikkisit]);
-        Assert.InRange(g.Bar.slider!.Value, 0.15f, 0.18f);      // normal speed again: 0.5 s of 3 s
+        testGame.Tap().Seconds(0.5);
+        Assert.Equal(0, testGame[Keys.PowerUpTaps]);
+        Assert.InRange(testGame.Bar.slider!.Value, 0.15f, 0.18f);      // normal speed again: 0.5 s of 3 s
     }
 
     [Theory]
-    [InlineData("BarSlowly", Keys.barslow)]
-    [InlineData("BarStop", Keys.barstop)]
+    [InlineData("BarSlowly", Keys.SlowiesOwned)]
+    [InlineData("BarStop", Keys.StoppiesOwned)]
     public void A_power_up_press_with_none_left_only_sounds(string op, string key)
     {
-        using var g = new TestGame().OnMainScreen().StartClassic();
-        g[key] = 0;
-        int mark = g.Audio.Count;
-        g.Press(op);
-        Assert.Equal((0, BarState.Running), (g[key], g.Bar.barstate));
-        Assert.Equal(1, g.Sounds("powerup", mark));
+        using var testGame = new TestGame().OnMainScreen().StartClassic();
+        testGame[key] = 0;
+        int mark = testGame.Audio.Count;
+        testGame.Press(op);
+        Assert.Equal((0, BarState.Running), (testGame[key], testGame.Bar.state));
+        Assert.Equal(1, testGame.Sounds("powerup", mark));
     }
 
     [Theory]
     // the power-up used, taps since, the one pressed then, its stock key, how many that spends, the bar's state after
-    [InlineData("BarStop", 5, "BarStop", Keys.barstop, 0, BarState.Stopped)]
-    [InlineData("BarSlowly", 2, "BarSlowly", Keys.barslow, 0, BarState.Slowed)]
-    [InlineData("BarSlowly", 2, "BarStop", Keys.barstop, 1, BarState.Stopped)]
-    [InlineData("BarStop", 3, "BarSlowly", Keys.barslow, 1, BarState.Slowed)]
+    [InlineData("BarStop", 5, "BarStop", Keys.StoppiesOwned, 0, BarState.Stopped)]
+    [InlineData("BarSlowly", 2, "BarSlowly", Keys.SlowiesOwned, 0, BarState.Slowed)]
+    [InlineData("BarSlowly", 2, "BarStop", Keys.StoppiesOwned, 1, BarState.Stopped)]
+    [InlineData("BarStop", 3, "BarSlowly", Keys.SlowiesOwned, 1, BarState.Slowed)]
     public void A_power_up_pressed_while_one_acts_spends_only_what_changes_the_bar_and_the_phase_ends_on_the_sixth_tap(
         string first, int taps, string then, string key, int spent, BarState state)
     {
-        using var g = new TestGame().OnMainScreen().StartClassic();
-        g.Seconds(0.5).Press(first).Count(taps);
-        int stock = g[key], mark = g.Audio.Count;
-        g.Press(then);
-        Assert.Equal((stock - spent, state, 1), (g[key], g.Bar.barstate, g.Sounds("powerup", mark)));
-        g.Count(5 - taps);
-        Assert.Equal(state, g.Bar.barstate);
-        g.Tap().Frames(1);
-        Assert.Equal((BarState.Running, 0), (g.Bar.barstate, g[Keys.ozellikkisit]));
+        using var testGame = new TestGame().OnMainScreen().StartClassic();
+        testGame.Seconds(0.5).Press(first).Count(taps);
+        int stock = testGame[key], mark = testGame.Audio.Count;
+        testGame.Press(then);
+        Assert.Equal((stock - spent, state, 1), (testGame[key], testGame.Bar.state, testGame.Sounds("powerup", mark)));
+        testGame.Count(5 - taps);
+        Assert.Equal(state, testGame.Bar.state);
+        testGame.Tap().Frames(1);
+        Assert.Equal((BarState.Running, 0), (testGame.Bar.state, testGame[Keys.PowerUpTaps]));
     }
 
     [Theory]
     // how the game is entered, the power-up, its stock key, the bar state it gives
-    [InlineData("ClassicClick", "BarSlowly", Keys.barslow, BarState.Slowed)]
-    [InlineData("ClassicClick", "BarStop", Keys.barstop, BarState.Stopped)]
-    [InlineData("EasyClick", "BarStop", Keys.barstop, BarState.Stopped)]
-    [InlineData("1", "BarSlowly", Keys.barslow, BarState.Slowed)]
-    [InlineData("7", "BarSlowly", Keys.barslow, BarState.Slowed)]
+    [InlineData("ClassicClick", "BarSlowly", Keys.SlowiesOwned, BarState.Slowed)]
+    [InlineData("ClassicClick", "BarStop", Keys.StoppiesOwned, BarState.Stopped)]
+    [InlineData("EasyClick", "BarStop", Keys.StoppiesOwned, BarState.Stopped)]
+    [InlineData("1", "BarSlowly", Keys.SlowiesOwned, BarState.Slowed)]
+    [InlineData("7", "BarSlowly", Keys.SlowiesOwned, BarState.Slowed)]
     public void A_power_up_pressed_on_the_first_frame_of_a_game_acts(string entry, string op, string key, BarState state)
     {
-        using var g = int.TryParse(entry, out int n) ? Missions.MissionPlayTests.Enter(n, started: false) : FirstFrameOf(entry);
-        g.Press(op).Seconds(1);
-        var bar = g.Host.Objects.Select(o => o.Get<TimeBar>()).First(b => b != null)!;
-        Assert.Equal((2, state), (g[key], bar.barstate));
+        using var testGame = int.TryParse(entry, out int count) ? Missions.MissionPlayTests.Enter(count, started: false) : FirstFrameOf(entry);
+        testGame.Press(op).Seconds(1);
+        var bar = testGame.Host.Objects.Select(gameObject => gameObject.Get<TimeBar>()).First(timeBar => timeBar != null)!;
+        Assert.Equal((2, state), (testGame[key], bar.state));
     }
 
     /// <summary>From the main screen to the moment a free mode opens, before its first frame.</summary>
     private static TestGame FirstFrameOf(string click)
     {
-        var g = new TestGame().OnMainScreen();
-        g.Press(click).Seconds(0.25).Press("BilgiButton");
-        return g;
+        var testGame = new TestGame().OnMainScreen();
+        testGame.Press(click).Seconds(0.25).Press("BilgiButton");
+        return testGame;
     }
 
     [Fact]
     public void Power_up_labels_follow_the_stored_counts()
     {
-        using var g = new TestGame().OnMainScreen().StartClassic();
-        g[Keys.barslow] = 42;
-        g.Frames(1);
-        Assert.Equal("42", g.Bar.slowly!.Label.Text);
-        Assert.Equal("3", g.Bar.stop!.Label.Text);
+        using var testGame = new TestGame().OnMainScreen().StartClassic();
+        testGame[Keys.SlowiesOwned] = 42;
+        testGame.Frames(1);
+        Assert.Equal("42", testGame.Bar.slowly!.Label.Text);
+        Assert.Equal("3", testGame.Bar.stop!.Label.Text);
     }
 
     [Fact]
     public void With_effects_off_a_tap_is_silent_but_counts_and_sparkles()
     {
-        using var g = new TestGame().OnMainScreen().StartClassic();
-        g[Keys.sounds] = 1;
-        int mark = g.Audio.Count;
-        var sparks = g.Host.Find("Particle System")!.Particles!;
-        g.Tap();
-        Assert.Equal((1, 0, 1), (g[Keys.parasayi], g.Audio.Count - mark, sparks.Played));
+        using var testGame = new TestGame().OnMainScreen().StartClassic();
+        testGame[Keys.Sounds] = 1;
+        int mark = testGame.Audio.Count;
+        var sparks = testGame.Host.Find("Particle System")!.Particles!;
+        testGame.Tap();
+        Assert.Equal((1, 0, 1), (testGame[Keys.NotesCounted], testGame.Audio.Count - mark, sparks.Played));
     }
 
     [Fact]
@@ -240,14 +240,14 @@ public class ClassicTests
     /// </summary>
     private static long SteadyPlayAllocations(bool recorded = false)
     {
-        using var g = new TestGame().OnMainScreen().StartClassic();
+        using var testGame = new TestGame().OnMainScreen().StartClassic();
         using var file = new StreamWriter(Stream.Null);
-        if (recorded) g.Host.Recorder = new Kivvs.Engine.ReplayWriter(file, () => g.Host.Frame * System.Diagnostics.Stopwatch.Frequency / 60);
-        g.Frames(30);
+        if (recorded) testGame.Host.Recorder = new Kivvs.Engine.ReplayWriter(file, () => testGame.Host.Frame * System.Diagnostics.Stopwatch.Frequency / 60);
+        testGame.Frames(30);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 400; i++) g.Tap().Frames(17);
+        for (int i = 0; i < 400; i++) testGame.Tap().Frames(17);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal((SceneNames.Classic, 400), (g.Scene, g[Keys.parasayi]));
+        Assert.Equal((SceneNames.Classic, 400), (testGame.Scene, testGame[Keys.NotesCounted]));
         return bytes;
     }
 }

@@ -22,39 +22,39 @@ public class EasyAndSecondsTests
 
     private static TestGame Enter(string click)
     {
-        var g = new TestGame().OnMainScreen();
-        g.Press(click).Seconds(0.25);
-        Assert.Equal(SceneNames.Bilgi, g.Scene);
-        return g.Press("BilgiButton").Frames(1);
+        var testGame = new TestGame().OnMainScreen();
+        testGame.Press(click).Seconds(0.25);
+        Assert.Equal(SceneNames.Briefing, testGame.Scene);
+        return testGame.Press("BilgiButton").Frames(1);
     }
 
     [Fact]
     public void Easy_first_note_may_wait_four_seconds_and_a_win_pays_half_rounded_down()
     {
-        using var g = Enter("EasyClick");
-        Assert.Equal((SceneNames.Easy, 4750), (g.Scene, g[Keys.anapara]));
-        g.Seconds(3.9);
-        Assert.Equal(SceneNames.Easy, g.Scene);
-        g.Until(SceneNames.HowMuch, 0.3);
-        int total = g[Keys.toplam];
-        Assert.Equal(ModeCode.Easy, g[Keys.toplamstate]);
-        g.AnswerWith(total).Until(SceneNames.Youwin).Frames(1);
-        Assert.Equal(4750 + total / 2, g[Keys.anapara]);
-        Assert.Equal(total, g[Keys.easyscore]);
+        using var testGame = Enter("EasyClick");
+        Assert.Equal((SceneNames.Easy, 4750), (testGame.Scene, testGame[Keys.Balance]));
+        testGame.Seconds(3.9);
+        Assert.Equal(SceneNames.Easy, testGame.Scene);
+        testGame.Until(SceneNames.Answer, 0.3);
+        int total = testGame[Keys.TrueTotal];
+        Assert.Equal(ModeCode.Easy, testGame[Keys.LastGameMode]);
+        testGame.AnswerWith(total).Until(SceneNames.Win).Frames(1);
+        Assert.Equal(4750 + total / 2, testGame[Keys.Balance]);
+        Assert.Equal(total, testGame[Keys.EasyBest]);
     }
 
     [Fact]
     public void Thirty_seconds_ends_at_thirty_seconds_whatever_the_taps_and_never_charges()
     {
-        using var g = Enter("SecondsClick");
-        Assert.Equal((SceneNames.Seconds, 5000), (g.Scene, g[Keys.anapara]));
-        for (int i = 0; i < 40; i++) g.Tap().Seconds(0.25);  // close to 11 s of fast counting
-        g.Seconds(18.5);
-        Assert.Equal(SceneNames.Seconds, g.Scene);
-        g.Until(SceneNames.HowMuch, 1);
-        Assert.InRange(g.Host.Frame, 30 * 60, 30 * 60 + 90);
-        Assert.Equal((ModeCode.Seconds, 40, 0), (g[Keys.toplamstate], g[Keys.parasayi], g[Keys.ozellikkisit]));
-        Assert.Equal(5000, g[Keys.anapara]);
+        using var testGame = Enter("SecondsClick");
+        Assert.Equal((SceneNames.Seconds, 5000), (testGame.Scene, testGame[Keys.Balance]));
+        for (int i = 0; i < 40; i++) testGame.Tap().Seconds(0.25);  // close to 11 s of fast counting
+        testGame.Seconds(18.5);
+        Assert.Equal(SceneNames.Seconds, testGame.Scene);
+        testGame.Until(SceneNames.Answer, 1);
+        Assert.InRange(testGame.Host.Frame, 30 * 60, 30 * 60 + 90);
+        Assert.Equal((ModeCode.Seconds, 40, 0), (testGame[Keys.LastGameMode], testGame[Keys.NotesCounted], testGame[Keys.PowerUpTaps]));
+        Assert.Equal(5000, testGame[Keys.Balance]);
     }
 
     [Theory]
@@ -63,19 +63,19 @@ public class EasyAndSecondsTests
     [InlineData(29.5, "1", "second left")]
     public void The_clock_of_thirty_seconds_says_what_is_left_in_words_that_agree(double after, string number, string words)
     {
-        using var g = Enter("SecondsClick");
-        g.Seconds(after);
-        Assert.Equal((number, words), (g.Host.Find("SecondsLeft")!.Label!.Text, g.Host.Find("SecondsCaption")!.Label!.Text));
+        using var testGame = Enter("SecondsClick");
+        testGame.Seconds(after);
+        Assert.Equal((number, words), (testGame.Host.Find("SecondsLeft")!.Label!.Text, testGame.Host.Find("SecondsCaption")!.Label!.Text));
     }
 
     [Fact]
     public void Thirty_seconds_without_taps_stores_the_one_note()
     {
-        using var g = Enter("SecondsClick");
-        var note = g.Note!;
+        using var testGame = Enter("SecondsClick");
+        var note = testGame.Note!;
         int value = Denominations.Values[Array.IndexOf(Denominations.Fields, note.Name[(note.Name.IndexOf('.') + 1)..])];
-        g.Until(SceneNames.HowMuch, 31);
-        Assert.Equal((value, 0), (g[Keys.toplam], g[Keys.ozellikkisit]));
+        testGame.Until(SceneNames.Answer, 31);
+        Assert.Equal((value, 0), (testGame[Keys.TrueTotal], testGame[Keys.PowerUpTaps]));
     }
 
     [Theory]
@@ -83,21 +83,21 @@ public class EasyAndSecondsTests
     [InlineData("SecondsClick", SceneNames.Seconds)]
     public void The_briefing_shows_on_each_modes_first_entry_of_the_run_only(string click, string scene)
     {
-        using var g = new TestGame().OnMainScreen();
-        g.Press(click).Seconds(0.25);
-        Assert.Equal(SceneNames.Bilgi, g.Scene);
-        g.Host.LoadScene(SceneNames.AnaEkran);
-        g.Frames(2).Press(click).Seconds(0.25);
-        Assert.Equal(scene, g.Scene);
+        using var testGame = new TestGame().OnMainScreen();
+        testGame.Press(click).Seconds(0.25);
+        Assert.Equal(SceneNames.Briefing, testGame.Scene);
+        testGame.Host.LoadScene(SceneNames.MainScreen);
+        testGame.Frames(2).Press(click).Seconds(0.25);
+        Assert.Equal(scene, testGame.Scene);
     }
 
     [Fact]
     public void Easy_without_the_fee_goes_to_not_enough_money()
     {
-        using var g = new TestGame().OnMainScreen();
-        g[Keys.anapara] = 249;
-        g.Press("EasyClick").Seconds(0.25);
-        Assert.Equal((SceneNames.ParanYok, 249, ModeCode.Easy), (g.Scene, g[Keys.anapara], g[Keys.bilgi]));
+        using var testGame = new TestGame().OnMainScreen();
+        testGame[Keys.Balance] = 249;
+        testGame.Press("EasyClick").Seconds(0.25);
+        Assert.Equal((SceneNames.NoMoney, 249, ModeCode.Easy), (testGame.Scene, testGame[Keys.Balance], testGame[Keys.BriefingCode]));
     }
 
     [Theory]
@@ -106,10 +106,10 @@ public class EasyAndSecondsTests
     [InlineData(ModeCode.Seconds, "Count as much as you \ncan in 30 Seconds")]
     public void The_briefing_says_what_the_mode_asks(int code, string text)
     {
-        using var g = new TestGame().OnMainScreen();
-        g[Keys.bilgi] = code;
-        g.Host.LoadScene(SceneNames.Bilgi);
-        g.Frames(2);
-        Assert.Equal(text, g.Host.Find("bilgitext")!.Label!.Text);
+        using var testGame = new TestGame().OnMainScreen();
+        testGame[Keys.BriefingCode] = code;
+        testGame.Host.LoadScene(SceneNames.Briefing);
+        testGame.Frames(2);
+        Assert.Equal(text, testGame.Host.Find("bilgitext")!.Label!.Text);
     }
 }

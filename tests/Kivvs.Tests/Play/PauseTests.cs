@@ -10,50 +10,50 @@ public class PauseTests
     /// <summary>Screens a game can be paused on, each reached as a player reaches it, a few notes in.</summary>
     private static readonly Dictionary<string, Action<TestGame>> Screens = new()
     {
-        ["classic"] = g => g.OnMainScreen().StartClassic().Count(3),
-        ["Easy"] = g => Free(g, "EasyClick").Count(2),
-        ["30Seconds"] = g => Free(g, "SecondsClick").Count(4),
-        ["Level1"] = g => Mission(g, "OneMission").Count(2),
-        ["Level4"] = g => Mission(g, "FourMission").Seconds(3),
-        ["Level7"] = g => Mission(g, "SevenMission").Count(3),
-        ["howmuch"] = g => g.OnMainScreen().ClassicToAnswer(3).Seconds(0.7).Type("12"),
+        ["classic"] = testGame => testGame.OnMainScreen().StartClassic().Count(3),
+        ["Easy"] = testGame => Free(testGame, "EasyClick").Count(2),
+        ["30Seconds"] = testGame => Free(testGame, "SecondsClick").Count(4),
+        ["Level1"] = testGame => Mission(testGame, "OneMission").Count(2),
+        ["Level4"] = testGame => Mission(testGame, "FourMission").Seconds(3),
+        ["Level7"] = testGame => Mission(testGame, "SevenMission").Count(3),
+        ["howmuch"] = testGame => testGame.OnMainScreen().ClassicToAnswer(3).Seconds(0.7).Type("12"),
     };
 
-    private static TestGame Free(TestGame g, string mode)
+    private static TestGame Free(TestGame testGame, string mode)
     {
-        g.OnMainScreen().Press(mode).Seconds(0.25).Press("BilgiButton").Frames(2);
-        return g;
+        testGame.OnMainScreen().Press(mode).Seconds(0.25).Press("BilgiButton").Frames(2);
+        return testGame;
     }
 
-    private static TestGame Mission(TestGame g, string tile)
+    private static TestGame Mission(TestGame testGame, string tile)
     {
-        g.OnMainScreen();
-        g[Keys.levelkontrol] = 60;
-        return g.Press("MissionOneClick").Seconds(0.25).Press(tile).Frames(1).Press("BilgiButton").Frames(2);
+        testGame.OnMainScreen();
+        testGame[Keys.HighestMissionUnlocked] = 60;
+        return testGame.Press("MissionOneClick").Seconds(0.25).Press(tile).Frames(1).Press("BilgiButton").Frames(2);
     }
 
     public static TheoryData<string> ScreenNames => new(Screens.Keys);
 
     /// <summary>What a player could see of the game, beneath any pause: every object's place, fill and text.</summary>
-    private static string World(TestGame g) => string.Join("\n", g.Host.Objects
-        .Where(o => o.Live && o.Layer < GameHost.PauseLayer)
-        .Select(o => $"{o.Name} {o.Position} {o.Slider?.Value} {o.Label?.Text} {o.Button?.Label.Text} {Sparks(o)}"));
+    private static string World(TestGame testGame) => string.Join("\n", testGame.Host.Objects
+        .Where(gameObject => gameObject.Live && gameObject.Layer < GameHost.PauseLayer)
+        .Select(gameObject => $"{gameObject.Name} {gameObject.Position} {gameObject.Slider?.Value} {gameObject.Label?.Text} {gameObject.Button?.Label.Text} {Sparks(gameObject)}"));
 
-    private static string Sparks(GameObject o)
+    private static string Sparks(GameObject gameObject)
     {
-        if (o.Particles == null) return "";
+        if (gameObject.Particles == null) return "";
         float life = 0;
-        foreach (var s in o.Particles.Sparks) life += s.Life + s.Offset.X;
+        foreach (var spark in gameObject.Particles.Sparks) life += spark.Life + spark.Offset.X;
         return life.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private static string Everything(TestGame g) => RecordJson.Dump(g.Host).Replace($"\"frame\": {g.Host.Frame}", "") + World(g);
+    private static string Everything(TestGame testGame) => RecordJson.Dump(testGame.Host).Replace($"\"frame\": {testGame.Host.Frame}", "") + World(testGame);
 
     private static readonly Action<TestGame>[] WaysToPause =
     {
-        g => g.Key(Key.Escape),
-        g => g.Press("PauseClick"),
-        g => { g.Host.Enqueue(new InputEvent(InputKind.FocusLost)); g.Frames(1); },
+        testGame => testGame.Key(Key.Escape),
+        testGame => testGame.Press("PauseClick"),
+        testGame => { testGame.Host.Enqueue(new InputEvent(InputKind.FocusLost)); testGame.Frames(1); },
     };
 
     [Theory]
@@ -62,24 +62,24 @@ public class PauseTests
     {
         for (int way = 0; way < WaysToPause.Length; way++)
         {
-            using var g = new TestGame(seed: 3);
-            Screens[screen](g);
-            Assert.Equal(screen, g.Scene);
-            string before = Everything(g);
-            long commits = g.Record.Commits;
-            WaysToPause[way](g);
-            Assert.True(g.Host.Paused, $"way {way} did not pause {screen}");
-            g.Seconds(40);
-            Assert.Equal(screen, g.Scene);
-            Assert.Equal(commits, g.Record.Commits);
+            using var testGame = new TestGame(seed: 3);
+            Screens[screen](testGame);
+            Assert.Equal(screen, testGame.Scene);
+            string before = Everything(testGame);
+            long commits = testGame.Record.Commits;
+            WaysToPause[way](testGame);
+            Assert.True(testGame.Host.Paused, $"way {way} did not pause {screen}");
+            testGame.Seconds(40);
+            Assert.Equal(screen, testGame.Scene);
+            Assert.Equal(commits, testGame.Record.Commits);
             // A frame of the pause itself runs no step: what stood before it stands after 40 s.
-            Assert.Equal(before, Everything(g));
+            Assert.Equal(before, Everything(testGame));
             // Losing the focus again, or Escape's pause button under the cover, changes nothing.
-            g.Host.Enqueue(new InputEvent(InputKind.FocusLost));
-            g.Press("PauseClick").Frames(1);
-            Assert.Equal(before, Everything(g));
-            g.Key(Key.Escape);
-            Assert.False(g.Host.Paused);
+            testGame.Host.Enqueue(new InputEvent(InputKind.FocusLost));
+            testGame.Press("PauseClick").Frames(1);
+            Assert.Equal(before, Everything(testGame));
+            testGame.Key(Key.Escape);
+            Assert.False(testGame.Host.Paused);
         }
     }
 
@@ -114,14 +114,14 @@ public class PauseTests
     [InlineData("howmuch", "GameOver", ModeCode.Classic, 4500)]
     public void Giving_up_loses_the_game_down_its_mode_s_own_road(string screen, string lostOn, int mode, int balance)
     {
-        using var g = new TestGame(seed: 4);
-        Screens[screen](g);
-        int total = screen.StartsWith("Level", StringComparison.Ordinal) ? -1 : screen == "howmuch" ? g[Keys.toplam] : Spawner(g).toplam;
-        g.Key(Key.Escape).Press("GiveUpClick").Frames(1);
-        Assert.Equal(lostOn, g.Scene);
-        Assert.Equal((mode, balance), (g[Keys.toplamstate], g[Keys.anapara]));
-        if (total >= 0) Assert.Equal(total, g[Keys.toplam]);
-        Assert.Equal(0, g[Keys.parasayi]);
+        using var testGame = new TestGame(seed: 4);
+        Screens[screen](testGame);
+        int total = screen.StartsWith("Level", StringComparison.Ordinal) ? -1 : screen == "howmuch" ? testGame[Keys.TrueTotal] : Spawner(testGame).trueTotal;
+        testGame.Key(Key.Escape).Press("GiveUpClick").Frames(1);
+        Assert.Equal(lostOn, testGame.Scene);
+        Assert.Equal((mode, balance), (testGame[Keys.LastGameMode], testGame[Keys.Balance]));
+        if (total >= 0) Assert.Equal(total, testGame[Keys.TrueTotal]);
+        Assert.Equal(0, testGame[Keys.NotesCounted]);
     }
 
     [Theory]
@@ -134,54 +134,54 @@ public class PauseTests
         // The same road three ways: a pointer click, the key, and a replay's press by name.
         Action<TestGame>[] leave =
         {
-            g => g.Click("CloseClick"),
-            g => g.Key(Key.Enter),
-            g => g.Hands.Run(Replay.Parse($"{g.Host.Frame + 30} press CloseClick", "giving up"), frames: null, untilScene: null),
+            testGame => testGame.Click("CloseClick"),
+            testGame => testGame.Key(Key.Enter),
+            testGame => testGame.Hands.Run(Replay.Parse($"{testGame.Host.Frame + 30} press CloseClick", "giving up"), frames: null, untilScene: null),
         };
         for (int way = 0; way < leave.Length; way++)
         {
-            using var g = new TestGame(seed: 4);
-            Screens[screen](g);
-            g.Press("PauseClick").Seconds(0.2).Press("GiveUpClick").Frames(1);
-            Assert.Equal(lostOn, g.Scene);
-            g.Seconds(1);
-            leave[way](g);
-            g.Seconds(1);
-            Assert.Equal((way == 1 ? screen : back, false), (g.Scene, g.Host.Paused));
+            using var testGame = new TestGame(seed: 4);
+            Screens[screen](testGame);
+            testGame.Press("PauseClick").Seconds(0.2).Press("GiveUpClick").Frames(1);
+            Assert.Equal(lostOn, testGame.Scene);
+            testGame.Seconds(1);
+            leave[way](testGame);
+            testGame.Seconds(1);
+            Assert.Equal((way == 1 ? screen : back, false), (testGame.Scene, testGame.Host.Paused));
         }
     }
 
-    private static ParaCreate Spawner(TestGame g) => g.Host.Objects.Select(o => o.Get<ParaCreate>()).First(p => p != null)!;
+    private static NoteSpawner Spawner(TestGame testGame) => testGame.Host.Objects.Select(gameObject => gameObject.Get<NoteSpawner>()).First(noteSpawner => noteSpawner != null)!;
 
     [Theory]
     [MemberData(nameof(ScreenNames))]
     public void While_paused_the_table_is_covered_and_nothing_reaches_it(string screen)
     {
-        using var g = new TestGame(seed: 5);
-        Screens[screen](g);
-        string before = Everything(g);
-        g.Key(Key.Escape);
+        using var testGame = new TestGame(seed: 5);
+        Screens[screen](testGame);
+        string before = Everything(testGame);
+        testGame.Key(Key.Escape);
 
-        var cover = g.Host.Find("PauseCover")!;
+        var cover = testGame.Host.Find("PauseCover")!;
         Assert.Equal((GameHost.PauseLayer, new System.Numerics.Vector2(1080, 1920)), (cover.Layer, cover.CanvasSize));
         // The cover is the table itself: the felt, whose first shape is opaque, under the rail.
         Assert.True(cover.Felt);
-        Assert.Equal(255, Kivvs.Game.Shell.KivvsGame.Felt.Shapes[0].Color.A);
-        var above = g.Host.Objects.Where(o => o.Live && o.Layer >= cover.Layer).ToList();
-        Assert.All(above, o => Assert.Null(o.TapTag));
+        Assert.Equal(255, Kivvs.Game.Shell.KivvsGame.Felt.Shapes[0].Color.alpha);
+        var above = testGame.Host.Objects.Where(gameObject => gameObject.Live && gameObject.Layer >= cover.Layer).ToList();
+        Assert.All(above, gameObject => Assert.Null(gameObject.TapTag));
         // Nothing over the cover shows a note or a figure of the game.
-        Assert.All(above, o => Assert.DoesNotContain((o.Label?.Text ?? "") + o.Button?.Label.Text, char.IsDigit));
+        Assert.All(above, gameObject => Assert.DoesNotContain((gameObject.Label?.Text ?? "") + gameObject.Button?.Label.Text, char.IsDigit));
 
         // Clicks where the note lies, the count key, the keypad's keys (7 and 8 have no guard) and its buttons.
-        bool counting = g.Host.Focus.SpaceCounts;
-        g.ClickAt(g.Host.Camera.ToCanvas(Spots.Spawn)).Tap().Key(Key.D7).Key(Key.D8).Key(Key.Backspace);
-        if (counting) g.Key(Key.Space);
-        g.Press("EigthClick").Press("DelClick").Press("OkClick").Press("BarSlowly");
-        Assert.Equal(before, Everything(g));
+        bool counting = testGame.Host.Focus.SpaceCounts;
+        testGame.ClickAt(testGame.Host.Camera.ToCanvas(Spots.Spawn)).Tap().Key(Key.D7).Key(Key.D8).Key(Key.Backspace);
+        if (counting) testGame.Key(Key.Space);
+        testGame.Press("EigthClick").Press("DelClick").Press("OkClick").Press("BarSlowly");
+        Assert.Equal(before, Everything(testGame));
 
         // Enter (and Space where it does not count) presses the card's focused button, Resume: nothing beneath.
-        g.Key(counting ? Key.Enter : Key.Space);
-        Assert.False(g.Host.Paused);
+        testGame.Key(counting ? Key.Enter : Key.Space);
+        Assert.False(testGame.Host.Paused);
         Assert.False(cover.Live);
     }
 
@@ -193,22 +193,22 @@ public class PauseTests
         g.Host.Enqueue(new InputEvent(InputKind.FocusLost));
         g.Frames(1);
         Assert.False(g.Host.Paused);
-        Assert.Equal(SceneNames.AnaEkran, g.Scene);
+        Assert.Equal(SceneNames.MainScreen, g.Scene);
 
         var written = new StringWriter();
         string first;
-        using (var a = new TestGame(seed: 2))
+        using (var game = new TestGame(seed: 2))
         {
-            a.Host.Recorder = new ReplayWriter(written);
-            a.OnMainScreen().StartClassic().Count(2);
-            a.Host.Enqueue(new InputEvent(InputKind.FocusLost));
-            a.Seconds(5).Press("ResumeClick").Count(2).Key(Key.Escape).Seconds(1).Press("GiveUpClick").Frames(3);
-            Assert.Equal(SceneNames.GameOver, a.Scene);
-            first = RecordJson.Dump(a.Host);
+            game.Host.Recorder = new ReplayWriter(written);
+            game.OnMainScreen().StartClassic().Count(2);
+            game.Host.Enqueue(new InputEvent(InputKind.FocusLost));
+            game.Seconds(5).Press("ResumeClick").Count(2).Key(Key.Escape).Seconds(1).Press("GiveUpClick").Frames(3);
+            Assert.Equal(SceneNames.GameOver, game.Scene);
+            first = RecordJson.Dump(game.Host);
         }
-        Assert.Equal(2, written.ToString().Split('\n').Count(l => l.EndsWith("press PauseClick", StringComparison.Ordinal)));
-        using var b = new TestGame(seed: 2);
-        b.Hands.Run(Replay.Parse(written.ToString(), "paused"), frames: System.Text.Json.JsonDocument.Parse(first).RootElement.GetProperty("frame").GetInt64(), untilScene: null);
-        Assert.Equal(first, RecordJson.Dump(b.Host));
+        Assert.Equal(2, written.ToString().Split('\n').Count(line => line.EndsWith("press PauseClick", StringComparison.Ordinal)));
+        using var testGame = new TestGame(seed: 2);
+        testGame.Hands.Run(Replay.Parse(written.ToString(), "paused"), frames: System.Text.Json.JsonDocument.Parse(first).RootElement.GetProperty("frame").GetInt64(), untilScene: null);
+        Assert.Equal(first, RecordJson.Dump(testGame.Host));
     }
 }

@@ -11,7 +11,7 @@ public class GiftTests
 {
     private static readonly string[] Opens = { "ButtonOneClick", "ButtonTwoClick", "ButtonTreeClick", "ButtonFourClick" };
 
-    private static bool[] Enabled(TestGame g) => Script<Gift>(g).buttons.Select(b => b!.Interactable).ToArray();
+    private static bool[] Enabled(TestGame testGame) => Script<Gift>(testGame).buttons.Select(button => button!.Interactable).ToArray();
 
     [Theory]
     // chest one, chest two, seconds since three and four, ticks short of that; which buttons are enabled
@@ -21,8 +21,8 @@ public class GiftTests
     [InlineData(600f, 2400f, 0, 0, 0, "0000")]    // ready by the main screen's indicator, not yet here
     public void Each_chest_button_is_enabled_at_its_bound(float one, float two, long tree, long four, long shortBy, string enabled)
     {
-        using var g = Open(SceneNames.Gift, g => Chests(g, one, two, tree, four, shortBy)).Frames(1);
-        Assert.Equal(enabled, string.Concat(Enabled(g).Select(e => e ? '1' : '0')));
+        using var game = Open(SceneNames.Gift, testGame => Chests(testGame, one, two, tree, four, shortBy)).Frames(1);
+        Assert.Equal(enabled, string.Concat(Enabled(game).Select(e => e ? '1' : '0')));
     }
 
     [Theory]
@@ -33,61 +33,61 @@ public class GiftTests
     [InlineData(3, 0, 0, 1, "You've got 1 stoppie")]
     public void Opening_a_ready_chest_pays_it_and_starts_only_its_own_time_again(int chest, int kivvs, int slowies, int stoppies, string message)
     {
-        using var g = Open(SceneNames.Gift, g =>
+        using var game = Open(SceneNames.Gift, testGame =>
         {
-            Chests(g, 2400, 10600, 9000, 8000);
-            g[Keys.nekazandimstate] = PrizeCode.Surprise1000;
+            Chests(testGame, 2400, 10600, 9000, 8000);
+            testGame[Keys.PrizeMessage] = PrizeCode.Surprise1000;
         }).Frames(2);
-        var before = (g[Keys.anapara], g[Keys.barslow], g[Keys.barstop]);
-        long now = NextTicks(g);
-        int sounds = g.Audio.Count;
-        g.Press(Opens[chest]);
-        Assert.Equal((before.Item1 + kivvs, before.Item2 + slowies, before.Item3 + stoppies), (g[Keys.anapara], g[Keys.barslow], g[Keys.barstop]));
-        Assert.Equal((message, PrizeCode.Nothing), (Script<Gift>(g).texttopla!.Text, g[Keys.nekazandimstate]));
-        Assert.Equal(1, g.Sounds(Kivvs.Game.Art.SoundBank.Chime.Name, sounds));
-        var enabled = Enabled(g);
+        var before = (game[Keys.Balance], game[Keys.SlowiesOwned], game[Keys.StoppiesOwned]);
+        long now = NextTicks(game);
+        int sounds = game.Audio.Count;
+        game.Press(Opens[chest]);
+        Assert.Equal((before.Item1 + kivvs, before.Item2 + slowies, before.Item3 + stoppies), (game[Keys.Balance], game[Keys.SlowiesOwned], game[Keys.StoppiesOwned]));
+        Assert.Equal((message, PrizeCode.Nothing), (Script<Gift>(game).prizeText!.Text, game[Keys.PrizeMessage]));
+        Assert.Equal(1, game.Sounds(Kivvs.Game.Art.SoundBank.Chime.Name, sounds));
+        var enabled = Enabled(game);
         for (int i = 0; i < 4; i++) Assert.Equal(i != chest, enabled[i]);
-        Assert.Equal(chest == 2 ? now.ToString(CultureInfo.InvariantCulture) : null, chest == 2 ? g.Record.GetString(Keys.nowtime) : null);
-        if (chest == 0) Assert.True(g.Record.GetFloat(Keys.zamanone) < 1);
-        if (chest != 1) Assert.True(g.Record.GetFloat(Keys.zamantwo) >= 10600);
+        Assert.Equal(chest == 2 ? now.ToString(CultureInfo.InvariantCulture) : null, chest == 2 ? game.Record.GetString(Keys.ChestThreeOpenedAt) : null);
+        if (chest == 0) Assert.True(game.Record.GetFloat(Keys.ChestOneFill) < 1);
+        if (chest != 1) Assert.True(game.Record.GetFloat(Keys.ChestTwoFill) >= 10600);
     }
 
     [Fact]
     public void Chests_one_and_two_fill_here_by_the_run_time_over_2000_held_by_their_sliders()
     {
-        using var g = Open(SceneNames.Gift, g => { g.Record.SetFloat(Keys.zamanone, 2399.99f); g.Record.SetFloat(Keys.zamantwo, 10); });
+        using var game = Open(SceneNames.Gift, testGame => { testGame.Record.SetFloat(Keys.ChestOneFill, 2399.99f); testGame.Record.SetFloat(Keys.ChestTwoFill, 10); });
         double two = 10;
         for (int i = 0; i < 60; i++)
         {
-            g.Frames(1);
-            two += g.Host.RealTime / 2000;
+            game.Frames(1);
+            two += game.Host.RealTime / 2000;
         }
-        Assert.Equal(two, g.Record.GetFloat(Keys.zamantwo), 3);
+        Assert.Equal(two, game.Record.GetFloat(Keys.ChestTwoFill), 3);
         // Chest one reaches its slider's top and stays there, with this frame's growth on top.
-        var one = Script<Gift>(g).giftOne!;
-        Assert.Equal((2400f, 2400 + one.y), (one.value, g.Record.GetFloat(Keys.zamanone)));
+        var one = Script<Gift>(game).giftOne!;
+        Assert.Equal((2400f, 2400 + one.growth), (one.value, game.Record.GetFloat(Keys.ChestOneFill)));
     }
 
     [Fact]
     public void The_surprise_video_pays_a_prize_that_is_announced_until_a_chest_is_opened()
     {
-        using var g = new TestGame().OnMainScreen().Seconds(1.5);   // the holders have their video by now
-        g.Record.SetFloat(Keys.zamanone, 2400);
-        g.Press("GiftClick").Seconds(0.3);
-        Assert.True(Script<Gift>(g).giftalbutton!.Interactable);
-        var before = (g[Keys.anapara], g[Keys.barslow], g[Keys.barstop]);
-        g.Press("ButtonFiveClick").Seconds(AdvertService.VideoLength + 0.1).Press(AdvertService.CloseOperation).Frames(3);
+        using var testGame = new TestGame().OnMainScreen().Seconds(1.5);   // the holders have their video by now
+        testGame.Record.SetFloat(Keys.ChestOneFill, 2400);
+        testGame.Press("GiftClick").Seconds(0.3);
+        Assert.True(Script<Gift>(testGame).surpriseButton!.Interactable);
+        var before = (testGame[Keys.Balance], testGame[Keys.SlowiesOwned], testGame[Keys.StoppiesOwned]);
+        testGame.Press("ButtonFiveClick").Seconds(AdvertService.VideoLength + 0.1).Press(AdvertService.CloseOperation).Frames(3);
 
-        Assert.Equal((SceneNames.Gift, RequesterCode.GiftSurprise, 1), (g.Scene, g[Keys.reklamsayfakontrol], g[Keys.giftalkisit]));
-        int code = g[Keys.nekazandimstate];
+        Assert.Equal((SceneNames.Gift, RequesterCode.GiftSurprise, 1), (testGame.Scene, testGame[Keys.VideoRequester], testGame[Keys.GiftVideoPaid]));
+        int code = testGame[Keys.PrizeMessage];
         Assert.InRange(code, PrizeCode.Surprise10000, PrizeCode.SurpriseStoppie);
-        Assert.NotEqual(before, (g[Keys.anapara], g[Keys.barslow], g[Keys.barstop]));
-        var gift = Script<Gift>(g);
-        Assert.Equal(PrizeWords.Got(g[Keys.anapara] - before.Item1, g[Keys.barslow] - before.Item2, g[Keys.barstop] - before.Item3), gift.texttopla!.Text);
-        Assert.False(gift.giftalbutton!.Interactable);
+        Assert.NotEqual(before, (testGame[Keys.Balance], testGame[Keys.SlowiesOwned], testGame[Keys.StoppiesOwned]));
+        var gift = Script<Gift>(testGame);
+        Assert.Equal(PrizeWords.Got(testGame[Keys.Balance] - before.Item1, testGame[Keys.SlowiesOwned] - before.Item2, testGame[Keys.StoppiesOwned] - before.Item3), gift.prizeText!.Text);
+        Assert.False(gift.surpriseButton!.Interactable);
 
-        g.Press("ButtonOneClick").Frames(3);
-        Assert.Equal("You've got 1000 Kivvs", gift.texttopla.Text);
+        testGame.Press("ButtonOneClick").Frames(3);
+        Assert.Equal("You've got 1000 Kivvs", gift.prizeText.Text);
     }
 
     [Theory]
@@ -95,16 +95,16 @@ public class GiftTests
     [InlineData(SceneNames.Gift, "GiftClick")]
     public void The_banner_shows_below_every_button_and_goes_on_the_frame_after_close(string scene, string op)
     {
-        using var g = new TestGame().OnMainScreen().Press(op).Seconds(0.25).Frames(1);
-        Assert.Equal(scene, g.Scene);
-        foreach (var o in g.Host.Objects.Where(o => o.Live && o.Button != null))
+        using var testGame = new TestGame().OnMainScreen().Press(op).Seconds(0.25).Frames(1);
+        Assert.Equal(scene, testGame.Scene);
+        foreach (var o in testGame.Host.Objects.Where(gameObject => gameObject.Live && gameObject.Button != null))
             Assert.True(o.CanvasCentre.Y + o.CanvasSize.Y / 2 + 12 < Kivvs.Engine.Camera2D.CanvasHeight - AdvertService.BannerHeight, o.Name);
-        g.Seconds(AdvertService.BannerLatency);
-        Assert.Equal(1, g.Host.Adverts.BannersShown);
-        g.Press("CloseClick").Frames(1);
-        Assert.Equal((scene, 0), (g.Scene, g.Host.Adverts.BannersShown));
-        g.Seconds(0.2);
-        Assert.Equal(SceneNames.AnaEkran, g.Scene);
+        testGame.Seconds(AdvertService.BannerLatency);
+        Assert.Equal(1, testGame.Host.Adverts.BannersShown);
+        testGame.Press("CloseClick").Frames(1);
+        Assert.Equal((scene, 0), (testGame.Scene, testGame.Host.Adverts.BannersShown));
+        testGame.Seconds(0.2);
+        Assert.Equal(SceneNames.MainScreen, testGame.Scene);
     }
 
     [Theory]
@@ -116,20 +116,20 @@ public class GiftTests
     [InlineData("future")]
     public void A_chest_start_that_is_unreadable_or_later_than_the_clock_counts_as_now(string stored)
     {
-        foreach (var scene in new[] { SceneNames.Gift, SceneNames.AnaEkran })
+        foreach (var scene in new[] { SceneNames.Gift, SceneNames.MainScreen })
         {
-            using var g = Open(scene, g =>
+            using var game = Open(scene, testGame =>
             {
-                var text = stored == "future" ? WallTicks.Format(NextTicks(g) + TimeSpan.TicksPerDay) : stored;
-                g.Record.SetString(Keys.nowtime, text);
-                g.Record.SetString(Keys.nowtimefour, text);
+                var text = stored == "future" ? WallTicks.Format(NextTicks(testGame) + TimeSpan.TicksPerDay) : stored;
+                testGame.Record.SetString(Keys.ChestThreeOpenedAt, text);
+                testGame.Record.SetString(Keys.ChestFourOpenedAt, text);
             });
-            long now = NextTicks(g);
-            g.Frames(1);
-            Assert.Equal(now.ToString(CultureInfo.InvariantCulture), g.Record.GetString(Keys.nowtime));
-            Assert.Equal(now.ToString(CultureInfo.InvariantCulture), g.Record.GetString(Keys.nowtimefour));
-            Assert.Equal(0, g[Keys.kalpstate]);
-            if (scene == SceneNames.Gift) Assert.DoesNotContain(true, Enabled(g));
+            long now = NextTicks(game);
+            game.Frames(1);
+            Assert.Equal(now.ToString(CultureInfo.InvariantCulture), game.Record.GetString(Keys.ChestThreeOpenedAt));
+            Assert.Equal(now.ToString(CultureInfo.InvariantCulture), game.Record.GetString(Keys.ChestFourOpenedAt));
+            Assert.Equal(0, game[Keys.GiftIndicatorBlinks]);
+            if (scene == SceneNames.Gift) Assert.DoesNotContain(true, Enabled(game));
         }
     }
 }
@@ -142,24 +142,24 @@ public class ChestAlertTests
     [InlineData(SwitchCode.Off, 0)]
     public void Each_chest_that_becomes_ready_is_told_once_while_notifications_are_on(int notif, int told)
     {
-        using var g = new TestGame().OnMainScreen();
-        g[Keys.notif] = notif;
+        using var testGame = new TestGame().OnMainScreen();
+        testGame[Keys.Notifications] = notif;
         // Chest one ready at once: said at no look. Chest three two seconds from ready, chest two full after it.
-        Chests(g, 600, 0, 7198, 0);
+        Chests(testGame, 600, 0, 7198, 0);
         var alerts = new ChestAlerts();
         int said = 0;
         for (int i = 0; i < 300; i++)
         {
-            if (i == 200) g.Record.SetFloat(Keys.zamantwo, 2400);
-            if (alerts.Look(g.Host)) said++;
-            g.Frames(1);
+            if (i == 200) testGame.Record.SetFloat(Keys.ChestTwoFill, 2400);
+            if (alerts.Look(testGame.Host)) said++;
+            testGame.Frames(1);
         }
         Assert.Equal(told, said);
 
         // Opened, a chest says nothing; full again, it is told again.
-        g.Record.SetFloat(Keys.zamantwo, 0);
-        Assert.False(alerts.Look(g.Host));
-        g.Record.SetFloat(Keys.zamantwo, 2400);
-        Assert.Equal(told > 0, alerts.Look(g.Host));
+        testGame.Record.SetFloat(Keys.ChestTwoFill, 0);
+        Assert.False(alerts.Look(testGame.Host));
+        testGame.Record.SetFloat(Keys.ChestTwoFill, 2400);
+        Assert.Equal(told > 0, alerts.Look(testGame.Host));
     }
 }

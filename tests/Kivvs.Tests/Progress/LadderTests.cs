@@ -21,13 +21,13 @@ public class LadderTests
 
     /// <summary>The level screen at this level, with these tasks met and the missions won up to this one.</summary>
     private static TestGame OnLevel(int level, bool[] met, int unlocked = 0) =>
-        Open(SceneNames.Level, g =>
+        Open(SceneNames.Level, testGame =>
         {
-            Ladder(g, level, level + (met[0] ? 1 : 0), level + (met[1] ? 1 : 0), level + (met[2] ? 1 : 0));
-            g[Keys.levelkontrol] = unlocked;
+            Ladder(testGame, level, level + (met[0] ? 1 : 0), level + (met[1] ? 1 : 0), level + (met[2] ? 1 : 0));
+            testGame[Keys.HighestMissionUnlocked] = unlocked;
         }).Frames(2);
 
-    private static int Counter(TestGame g, int task) => g[LevelLadder.CounterKeys[task]];
+    private static int Counter(TestGame testGame, int task) => testGame[LevelLadder.CounterKeys[task]];
 
     /// <summary>
     /// Whether the task reads as met after the player does what it says, short by one or in full:
@@ -38,15 +38,15 @@ public class LadderTests
         int by = short_ ? 1 : 0;
         if (Regex.Match(text, @"^(Count|Reach) (\d+) (?:Kivvs|dollars) in (Classic|30 Seconds|Easy) mode$") is { Success: true } m)
         {
-            int n = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture) - by;
+            int count = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture) - by;
             var ladder = (level, level, level, level);
-            using var g = m.Groups[1].Value == "Count" ? Won(ModeNames[m.Groups[3].Value], n, 0, ladder) : Won(ModeNames[m.Groups[3].Value], 0, n, ladder);
+            using var testGame = m.Groups[1].Value == "Count" ? Won(ModeNames[m.Groups[3].Value], count, 0, ladder) : Won(ModeNames[m.Groups[3].Value], 0, count, ladder);
             for (int other = 0; other < LevelLadder.Tasks; other++)
-                if (other != task) Assert.Equal(level, Counter(g, other));
-            return Counter(g, task) == level + 1;
+                if (other != task) Assert.Equal(level, Counter(testGame, other));
+            return Counter(testGame, task) == level + 1;
         }
         // "Complete Missions" (read "Completed Missions" while little else is met) asks for all sixty.
-        int mission = Regex.Match(text, @"^Unlock Mission (\d+)$") is { Success: true } u ? int.Parse(u.Groups[1].Value, CultureInfo.InvariantCulture)
+        int mission = Regex.Match(text, @"^Unlock Mission (\d+)$") is { Success: true } match ? int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture)
             : text is "Complete Missions" or "Completed Missions" ? MissionTable.Count + 1
             : throw new Xunit.Sdk.XunitException($"level {level}: a task no player can read as a condition: \"{text}\"");
         using var screen = OnLevel(level, new bool[3], unlocked: mission - by);
@@ -59,11 +59,11 @@ public class LadderTests
     {
         string[] tasks;
         string reward;
-        using (var g = OnLevel(level, new bool[3]))
+        using (var testGame = OnLevel(level, new bool[3]))
         {
-            var shown = Script<Level>(g);
-            tasks = [shown.one!.Text, shown.two!.Text, shown.tree!.Text];
-            reward = shown.topla!.Label.Text;
+            var shown = Script<LevelScreen>(testGame);
+            tasks = [shown.one!.Text, shown.two!.Text, shown.taskThree!.Text];
+            reward = shown.collect!.Label.Text;
         }
         for (int t = 0; t < LevelLadder.Tasks; t++)
         {
@@ -75,26 +75,26 @@ public class LadderTests
         }
 
         using var all = OnLevel(level, [true, true, true]);
-        int balance = all[Keys.anapara], slowies = all[Keys.barslow], stoppies = all[Keys.barstop];
-        all.Press(nameof(Topla.Toplama)).Frames(1);
+        int balance = all[Keys.Balance], slowies = all[Keys.SlowiesOwned], stoppies = all[Keys.StoppiesOwned];
+        all.Press("Toplama").Frames(1);
         var powerUps = Regex.Match(reward, @"^(\d+) Slowie (\d+) Stoppie$");
         int kivvs = powerUps.Success ? 0 : int.Parse(Regex.Match(reward, @"^(\d+)\$$").Groups[1].Value, CultureInfo.InvariantCulture);
         int slow = powerUps.Success ? int.Parse(powerUps.Groups[1].Value, CultureInfo.InvariantCulture) : 0, stop = powerUps.Success ? int.Parse(powerUps.Groups[2].Value, CultureInfo.InvariantCulture) : 0;
         Assert.True(powerUps.Success == PowerUpLevels.Contains(level), $"level {level} rewards {reward}");
         Assert.Equal((level + 1, balance + kivvs, slowies + slow, stoppies + stop),
-            (all[Keys.levelkisit], all[Keys.anapara], all[Keys.barslow], all[Keys.barstop]));
+            (all[Keys.PlayerLevel], all[Keys.Balance], all[Keys.SlowiesOwned], all[Keys.StoppiesOwned]));
     }
 
     /// <summary>A free-mode game won with these notes counted and this true total, seen through to "Youwin".</summary>
     private static TestGame Won(int mode, int notes, int total, (int L, int A, int B, int C) ladder)
     {
-        var g = new TestGame().OnMainScreen();
-        Ladder(g, ladder.L, ladder.A, ladder.B, ladder.C);
-        g[Keys.toplamstate] = mode;
-        g[Keys.parasayi] = notes;
-        g[Keys.toplam] = total;
-        g.Host.LoadScene(SceneNames.DoubleYouWin);
-        return g.Until(SceneNames.Youwin).Frames(1);
+        var testGame = new TestGame().OnMainScreen();
+        Ladder(testGame, ladder.L, ladder.A, ladder.B, ladder.C);
+        testGame[Keys.LastGameMode] = mode;
+        testGame[Keys.NotesCounted] = notes;
+        testGame[Keys.TrueTotal] = total;
+        testGame.Host.LoadScene(SceneNames.DoubleWin);
+        return testGame.Until(SceneNames.Win).Frames(1);
     }
 
     [Theory]
@@ -113,31 +113,31 @@ public class LadderTests
     [InlineData(ModeCode.Classic, 99, 9999, 29, 29, 30, 30, 30, 30, 30)]
     [InlineData(ModeCode.Classic, 99, 9999, 30, 30, 30, 30, 30, 30, 30)] // the ladder is finished
     [InlineData(ModeCode.FirstMission, 99, 9999, 0, 0, 0, 0, 0, 0, 0)]
-    public void A_won_game_ticks_the_current_levels_task_of_its_mode(int mode, int notes, int total, int level, int a, int b, int c, int a2, int b2, int c2)
+    public void A_won_game_ticks_the_current_levels_task_of_its_mode(int mode, int notes, int total, int level, int alpha, int bottom, int value, int a2, int b2, int c2)
     {
-        using var g = Won(mode, notes, total, (level, a, b, c));
-        Assert.Equal((level, a2, b2, c2), Ladder(g));
+        using var testGame = Won(mode, notes, total, (level, alpha, bottom, value));
+        Assert.Equal((level, a2, b2, c2), Ladder(testGame));
     }
 
     [Fact]
     public void A_lost_game_ticks_nothing()
     {
-        using var g = new TestGame(4).OnMainScreen().ClassicToAnswer(12);
-        g.AnswerWith(g[Keys.toplam] + 1);
-        g.Until(SceneNames.GameOver).Frames(2);
-        Assert.Equal((0, 0, 0, 0), Ladder(g));
+        using var testGame = new TestGame(4).OnMainScreen().ClassicToAnswer(12);
+        testGame.AnswerWith(testGame[Keys.TrueTotal] + 1);
+        testGame.Until(SceneNames.GameOver).Frames(2);
+        Assert.Equal((0, 0, 0, 0), Ladder(testGame));
     }
 
     [Fact]
     public void A_classic_win_of_ten_notes_turns_the_first_task_yellow_on_the_level_screen()
     {
-        using var g = new TestGame(3).OnMainScreen().ClassicToAnswer(10);
-        g.AnswerWith(g[Keys.toplam]);
-        g.Until(SceneNames.Youwin).Frames(1).Press("CloseClick").Frames(1).Press("LevelClick").Seconds(0.3);
-        Assert.Equal(SceneNames.Level, g.Scene);
-        var level = Script<Level>(g);
+        using var testGame = new TestGame(3).OnMainScreen().ClassicToAnswer(10);
+        testGame.AnswerWith(testGame[Keys.TrueTotal]);
+        testGame.Until(SceneNames.Win).Frames(1).Press("CloseClick").Frames(1).Press("LevelClick").Seconds(0.3);
+        Assert.Equal(SceneNames.Level, testGame.Scene);
+        var level = Script<LevelScreen>(testGame);
         Assert.Equal(("Count 10 Kivvs in Classic mode", Kivvs.Engine.Rgba.Yellow), (level.one!.Text, level.one.Color));
         Assert.Equal(Kivvs.Engine.Rgba.White, level.two!.Color);
-        Assert.False(level.topla!.Interactable);
+        Assert.False(level.collect!.Interactable);
     }
 }

@@ -9,14 +9,14 @@ namespace Kivvs.Tests.Progress;
 public class LevelScreenTests
 {
     private static TestGame OnLevel(int level, int one, int two, int tree, int unlocked = 0) =>
-        Open(SceneNames.Level, g => { Ladder(g, level, one, two, tree); g[Keys.levelkontrol] = unlocked; }).Frames(2);
+        Open(SceneNames.Level, testGame => { Ladder(testGame, level, one, two, tree); testGame[Keys.HighestMissionUnlocked] = unlocked; }).Frames(2);
 
     /// <summary>The three lines, which of them are yellow, the reward and whether it can be collected.</summary>
-    private static (string, string, string, string, string, bool) Shown(TestGame g)
+    private static (string, string, string, string, string, bool) Shown(TestGame testGame)
     {
-        var l = Script<Level>(g);
-        string yellow = string.Concat(new[] { l.one!, l.two!, l.tree! }.Select(x => x.Color == Rgba.Yellow ? 'Y' : 'W'));
-        return (l.one!.Text, l.two!.Text, l.tree!.Text, yellow, l.topla!.Label.Text, l.topla.Interactable);
+        var levelScreen = Script<LevelScreen>(testGame);
+        string yellow = string.Concat(new[] { levelScreen.one!, levelScreen.two!, levelScreen.taskThree! }.Select(x => x.Color == Rgba.Yellow ? 'Y' : 'W'));
+        return (levelScreen.one!.Text, levelScreen.two!.Text, levelScreen.taskThree!.Text, yellow, levelScreen.collect!.Label.Text, levelScreen.collect.Interactable);
     }
 
     [Theory]
@@ -30,61 +30,61 @@ public class LevelScreenTests
     // Past the ladder, or with a counter off its level, the screen keeps its own words.
     [InlineData(30, 30, 30, 30, "Every level is complete", "You have climbed the whole ladder", "Well done!", "WWW", "Done", false)]
     [InlineData(4, 6, 4, 4, "Every level is complete", "You have climbed the whole ladder", "Well done!", "WWW", "Done", false)]
-    public void The_level_screen_shows_the_current_tasks(int level, int a, int b, int c, string one, string two, string tree, string colours, string reward, bool collect)
+    public void The_level_screen_shows_the_current_tasks(int level, int alpha, int bottom, int value, string one, string two, string tree, string colours, string reward, bool collect)
     {
-        using var g = OnLevel(level, a, b, c);
-        Assert.Equal((one, two, tree, colours, reward, collect), Shown(g));
+        using var testGame = OnLevel(level, alpha, bottom, value);
+        Assert.Equal((one, two, tree, colours, reward, collect), Shown(testGame));
     }
 
     [Theory]
     // level, counters; the line under the reward
-    [InlineData(0, 0, 0, 0, Level.MeetAll)]
-    [InlineData(3, 4, 3, 4, Level.MeetAll)]
-    [InlineData(5, 6, 6, 6, Level.Collect)]
-    [InlineData(29, 30, 30, 30, Level.Collect)]
+    [InlineData(0, 0, 0, 0, LevelScreen.MeetAll)]
+    [InlineData(3, 4, 3, 4, LevelScreen.MeetAll)]
+    [InlineData(5, 6, 6, 6, LevelScreen.Collect)]
+    [InlineData(29, 30, 30, 30, LevelScreen.Collect)]
     // Past the ladder, or off it, there is nothing to collect and nothing to say of it.
     [InlineData(30, 30, 30, 30, "")]
     [InlineData(4, 6, 4, 4, "")]
-    public void The_line_under_the_reward_says_what_it_takes_or_that_it_is_ready(int level, int a, int b, int c, string hint)
+    public void The_line_under_the_reward_says_what_it_takes_or_that_it_is_ready(int level, int alpha, int bottom, int value, string hint)
     {
-        using var g = OnLevel(level, a, b, c);
-        Assert.Equal(hint, g.Host.Find("RewardHint")!.Label!.Text);
+        using var testGame = OnLevel(level, alpha, bottom, value);
+        Assert.Equal(hint, testGame.Host.Find("RewardHint")!.Label!.Text);
     }
 
     [Fact]
     public void Once_collected_the_line_asks_for_the_next_levels_tasks()
     {
-        using var g = OnLevel(5, 6, 6, 6);
-        g.Press("Toplama").Frames(2);
-        Assert.Equal((6, Level.MeetAll), (g[Keys.levelkisit], g.Host.Find("RewardHint")!.Label!.Text));
+        using var testGame = OnLevel(5, 6, 6, 6);
+        testGame.Press("Toplama").Frames(2);
+        Assert.Equal((6, LevelScreen.MeetAll), (testGame[Keys.PlayerLevel], testGame.Host.Find("RewardHint")!.Label!.Text));
     }
 
     [Fact]
     public void Level_28s_last_task_reads_complete_once_missions_are_done()
     {
-        using var g = OnLevel(28, 29, 28, 28, unlocked: 61);
-        Assert.Equal(("Complete Missions", "YWY"), (Shown(g).Item3, Shown(g).Item4));
+        using var testGame = OnLevel(28, 29, 28, 28, unlocked: 61);
+        Assert.Equal(("Complete Missions", "YWY"), (Shown(testGame).Item3, Shown(testGame).Item4));
     }
 
     [Theory]
     [InlineData(SceneNames.Level)]
-    [InlineData(SceneNames.AnaEkran)]
+    [InlineData(SceneNames.MainScreen)]
     public void Mission_progress_past_the_threshold_ticks_on_the_first_frame(string scene)
     {
-        using var g = Open(scene, g => { Ladder(g, 4, 4, 5, 4); g[Keys.levelkontrol] = 20; });
-        g.Frames(1);
-        Assert.Equal(5, g[Keys.historystatetree]);
+        using var game = Open(scene, testGame => { Ladder(testGame, 4, 4, 5, 4); testGame[Keys.HighestMissionUnlocked] = 20; });
+        game.Frames(1);
+        Assert.Equal(5, game[Keys.TaskThreeCounter]);
         if (scene == SceneNames.Level)
         {
-            Assert.Equal("WYW", Shown(g).Item4);
-            g.Frames(1);
-            Assert.Equal("WYY", Shown(g).Item4);
+            Assert.Equal("WYW", Shown(game).Item4);
+            game.Frames(1);
+            Assert.Equal("WYY", Shown(game).Item4);
         }
         // Other levels' thresholds never count.
-        g[Keys.historystatetree] = 4;
-        g[Keys.levelkontrol] = 10;
-        g.Frames(2);
-        Assert.Equal(4, g[Keys.historystatetree]);
+        game[Keys.TaskThreeCounter] = 4;
+        game[Keys.HighestMissionUnlocked] = 10;
+        game.Frames(2);
+        Assert.Equal(4, game[Keys.TaskThreeCounter]);
     }
 
     [Theory]
@@ -94,45 +94,45 @@ public class LevelScreenTests
     [InlineData(29, 20000, 0, 0)]
     public void Collecting_pays_the_reward_and_opens_the_next_level(int level, int kivvs, int slowies, int stoppies)
     {
-        using var g = OnLevel(level, level + 1, level + 1, level + 1);
-        var before = (g[Keys.anapara], g[Keys.barslow], g[Keys.barstop]);
-        int mark = g.Audio.Count;
-        g.Press("Toplama");
-        Assert.Equal((before.Item1 + kivvs, before.Item2 + slowies, before.Item3 + stoppies), (g[Keys.anapara], g[Keys.barslow], g[Keys.barstop]));
-        Assert.Equal((level + 1, 1), (g[Keys.levelkisit], g[Keys.toplakisit]));
-        Assert.Equal(1, g.Sounds(Kivvs.Game.Art.SoundBank.Purchase.Name, mark));
-        Assert.False(Script<Level>(g).topla!.Interactable);
-        if (level < 29) Assert.Equal("WWW", Shown(g).Item4);
-        g.Frames(1);
-        Assert.Equal(g.Record.GetInt(Keys.anapara), before.Item1 + kivvs);
-        if (level == 18) Assert.Equal(("Reach 1200 dollars in Classic mode", "WWW", "10500$", false), (Shown(g).Item1, Shown(g).Item4, Shown(g).Item5, Shown(g).Item6));
+        using var testGame = OnLevel(level, level + 1, level + 1, level + 1);
+        var before = (testGame[Keys.Balance], testGame[Keys.SlowiesOwned], testGame[Keys.StoppiesOwned]);
+        int mark = testGame.Audio.Count;
+        testGame.Press("Toplama");
+        Assert.Equal((before.Item1 + kivvs, before.Item2 + slowies, before.Item3 + stoppies), (testGame[Keys.Balance], testGame[Keys.SlowiesOwned], testGame[Keys.StoppiesOwned]));
+        Assert.Equal((level + 1, 1), (testGame[Keys.PlayerLevel], testGame[Keys.LevelRewardCollected]));
+        Assert.Equal(1, testGame.Sounds(Kivvs.Game.Art.SoundBank.Purchase.Name, mark));
+        Assert.False(Script<LevelScreen>(testGame).collect!.Interactable);
+        if (level < 29) Assert.Equal("WWW", Shown(testGame).Item4);
+        testGame.Frames(1);
+        Assert.Equal(testGame.Record.GetInt(Keys.Balance), before.Item1 + kivvs);
+        if (level == 18) Assert.Equal(("Reach 1200 dollars in Classic mode", "WWW", "10500$", false), (Shown(testGame).Item1, Shown(testGame).Item4, Shown(testGame).Item5, Shown(testGame).Item6));
         if (level == 29)
         {
             // The end of the ladder: nothing more to collect, even by calling the action.
-            int balance = g[Keys.anapara];
-            Script<Topla>(g).Toplama();
-            g[Keys.toplakisit] = 0;
-            Script<Topla>(g).Toplama();
-            Assert.Equal((30, balance), (g[Keys.levelkisit], g[Keys.anapara]));
+            int balance = testGame[Keys.Balance];
+            Script<LevelRewardCollect>(testGame).Collect();
+            testGame[Keys.LevelRewardCollected] = 0;
+            Script<LevelRewardCollect>(testGame).Collect();
+            Assert.Equal((30, balance), (testGame[Keys.PlayerLevel], testGame[Keys.Balance]));
         }
     }
 
     [Fact]
     public void Two_presses_in_one_frame_pay_once()
     {
-        using var g = OnLevel(0, 1, 1, 1);
-        g.Host.Enqueue(new InputEvent(InputKind.Press, Operation: "Toplama"));
-        g.Host.Enqueue(new InputEvent(InputKind.Press, Operation: "Toplama"));
-        g.Frames(1);
-        Assert.Equal((1, 5000 + 1000), (g[Keys.levelkisit], g[Keys.anapara]));
+        using var testGame = OnLevel(0, 1, 1, 1);
+        testGame.Host.Enqueue(new InputEvent(InputKind.Press, Operation: "Toplama"));
+        testGame.Host.Enqueue(new InputEvent(InputKind.Press, Operation: "Toplama"));
+        testGame.Frames(1);
+        Assert.Equal((1, 5000 + 1000), (testGame[Keys.PlayerLevel], testGame[Keys.Balance]));
     }
 
     [Fact]
     public void The_menu_button_leaves_at_once()
     {
-        using var g = OnLevel(0, 0, 0, 0);
-        g.Click("MainMenuClick");
-        Assert.Equal(SceneNames.AnaEkran, g.Scene);
+        using var testGame = OnLevel(0, 0, 0, 0);
+        testGame.Click("MainMenuClick");
+        Assert.Equal(SceneNames.MainScreen, testGame.Scene);
     }
 
     [Theory]
@@ -141,10 +141,10 @@ public class LevelScreenTests
     [InlineData(5, 6, 6, 6, "111")]
     [InlineData(0, 0, 0, 0, "000")]
     [InlineData(30, 30, 30, 30, "000")]
-    public void A_met_task_shows_a_tick_not_only_its_yellow(int level, int a, int b, int c, string ticks)
+    public void A_met_task_shows_a_tick_not_only_its_yellow(int level, int alpha, int bottom, int value, string ticks)
     {
-        using var g = OnLevel(level, a, b, c);
-        Assert.Equal(ticks, string.Concat(Script<Level>(g).ticks.Select(t => t!.Live ? '1' : '0')));
+        using var testGame = OnLevel(level, alpha, bottom, value);
+        Assert.Equal(ticks, string.Concat(Script<LevelScreen>(testGame).ticks.Select(gameObject => gameObject!.Live ? '1' : '0')));
     }
 
     [Theory]
@@ -155,27 +155,27 @@ public class LevelScreenTests
     [InlineData(0, "+1000$", true)]
     public void Collecting_celebrates_the_reward_over_the_screen_until_the_drawing_fades_it(int level, string gain, bool reduced)
     {
-        using var g = OnLevel(level, level + 1, level + 1, level + 1);
-        g[Keys.reducemotion] = reduced ? 1 : 0;
+        using var testGame = OnLevel(level, level + 1, level + 1, level + 1);
+        testGame[Keys.ReduceMotion] = reduced ? 1 : 0;
         var drawing = new Kivvs.Desktop.Motions();
         var poses = new Dictionary<GameObject, Kivvs.Desktop.MotionState>();
         float Fade(string name)
         {
-            var o = g.Host.Find(name)!;
-            if (!poses.TryGetValue(o, out var m)) poses[o] = m = new Kivvs.Desktop.MotionState();
-            return drawing.PoseOf(g.Host, o, m).Fade;
+            var gameObject = testGame.Host.Find(name)!;
+            if (!poses.TryGetValue(gameObject, out var motionState)) poses[gameObject] = motionState = new Kivvs.Desktop.MotionState();
+            return drawing.PoseOf(testGame.Host, gameObject, motionState).Fade;
         }
-        g.Press("Toplama");
-        drawing.BeginFrame(g.Host);
-        Assert.Equal((gain, $"Level {level + 1} complete!"), (g.Host.Find("LevelCelebrationGain")!.Label!.Text, g.Host.Find("LevelCelebrationTitle")!.Label!.Text));
-        Assert.Equal($"{g[Keys.anapara]}$", g.Host.Find("ParaText")!.Label!.Text);
+        testGame.Press("Toplama");
+        drawing.BeginFrame(testGame.Host);
+        Assert.Equal((gain, $"Level {level + 1} complete!"), (testGame.Host.Find("LevelCelebrationGain")!.Label!.Text, testGame.Host.Find("LevelCelebrationTitle")!.Label!.Text));
+        Assert.Equal($"{testGame[Keys.Balance]}$", testGame.Host.Find("ParaText")!.Label!.Text);
         var seen = new List<float>();
         float first = -1;
         for (int i = 0; i < 150; i++)
         {
-            g.Frames(1);
+            testGame.Frames(1);
             drawing.Advance(HeadlessHost.FrameTime);
-            drawing.BeginFrame(g.Host);
+            drawing.BeginFrame(testGame.Host);
             float fade = Fade("LevelCelebration");
             if (i == 0) first = fade;
             if (i % 30 == 29) seen.Add(fade);
@@ -185,6 +185,6 @@ public class LevelScreenTests
         Assert.True(seen[0] == 1 && seen[2] == 1 && seen[4] == 0, string.Join(", ", seen));
         Assert.Equal(reduced, first == 1);
         // Drawing only: the next level was the player's from the press on.
-        Assert.Equal((level + 1, 1), (g[Keys.levelkisit], g[Keys.toplakisit]));
+        Assert.Equal((level + 1, 1), (testGame[Keys.PlayerLevel], testGame[Keys.LevelRewardCollected]));
     }
 }

@@ -13,43 +13,43 @@ internal static class Progress
     /// </summary>
     public static TestGame Open(string scene, Action<TestGame>? prepare = null)
     {
-        var g = new TestGame().OnMainScreen();
-        g.Host.LoadScene(scene);
-        g.Frames(1);
-        prepare?.Invoke(g);
-        return g;
+        var testGame = new TestGame().OnMainScreen();
+        testGame.Host.LoadScene(scene);
+        testGame.Frames(1);
+        prepare?.Invoke(testGame);
+        return testGame;
     }
 
-    public static void Ladder(TestGame g, int level, int one, int two, int tree)
+    public static void Ladder(TestGame testGame, int level, int one, int two, int tree)
     {
-        g[Keys.levelkisit] = level;
-        g[Keys.historystate] = one;
-        g[Keys.historystatetwo] = two;
-        g[Keys.historystatetree] = tree;
+        testGame[Keys.PlayerLevel] = level;
+        testGame[Keys.TaskOneCounter] = one;
+        testGame[Keys.TaskTwoCounter] = two;
+        testGame[Keys.TaskThreeCounter] = tree;
     }
 
-    public static (int, int, int, int) Ladder(TestGame g) =>
-        (g[Keys.levelkisit], g[Keys.historystate], g[Keys.historystatetwo], g[Keys.historystatetree]);
+    public static (int, int, int, int) Ladder(TestGame testGame) =>
+        (testGame[Keys.PlayerLevel], testGame[Keys.TaskOneCounter], testGame[Keys.TaskTwoCounter], testGame[Keys.TaskThreeCounter]);
 
     /// <summary>The wall clock of the coming frame, worked out as the host works it out.</summary>
-    public static long NextTicks(TestGame g)
+    public static long NextTicks(TestGame testGame)
     {
-        double real = g.Host.RealTime + HeadlessHost.FrameTime;
+        double real = testGame.Host.RealTime + HeadlessHost.FrameTime;
         return TestGame.StartTime.Ticks + (long)((real - HeadlessHost.FrameTime) * TimeSpan.TicksPerSecond);
     }
 
     /// <summary>Sets a clock chest's start to the given seconds (and extra ticks) before the coming frame.</summary>
-    public static void StartedAgo(TestGame g, string key, long seconds, long extraTicks = 0) =>
-        g.Record.SetString(key, WallTicks.Format(NextTicks(g) - seconds * TimeSpan.TicksPerSecond + extraTicks));
+    public static void StartedAgo(TestGame testGame, string key, long seconds, long extraTicks = 0) =>
+        testGame.Record.SetString(key, WallTicks.Format(NextTicks(testGame) - seconds * TimeSpan.TicksPerSecond + extraTicks));
 
     /// <summary>Chests one and two at these values; three and four started these seconds (less the ticks) ago.</summary>
-    public static void Chests(TestGame g, float one, float two, long tree, long four, long shortBy = 0)
+    public static void Chests(TestGame testGame, float one, float two, long tree, long four, long shortBy = 0)
     {
-        g.Record.SetFloat(Keys.zamanone, one);
-        g.Record.SetFloat(Keys.zamantwo, two);
-        StartedAgo(g, Keys.nowtime, tree, shortBy);
-        StartedAgo(g, Keys.nowtimefour, four, shortBy);
+        testGame.Record.SetFloat(Keys.ChestOneFill, one);
+        testGame.Record.SetFloat(Keys.ChestTwoFill, two);
+        StartedAgo(testGame, Keys.ChestThreeOpenedAt, tree, shortBy);
+        StartedAgo(testGame, Keys.ChestFourOpenedAt, four, shortBy);
     }
 
-    public static T Script<T>(TestGame g) where T : Script => g.Host.FindByType<T>()!;
+    public static T Script<T>(TestGame testGame) where T : Script => testGame.Host.FindByType<T>()!;
 }

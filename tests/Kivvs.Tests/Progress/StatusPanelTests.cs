@@ -9,19 +9,19 @@ namespace Kivvs.Tests.Progress;
 
 public class StatusPanelTests
 {
-    private static (string, string, string, string, int) Panel(TestGame g)
+    private static (string, string, string, string, int) Panel(TestGame testGame)
     {
-        var p = Script<AnaEkranLevel>(g);
-        return (p.parabar!.Text, p.stopbar!.Text, p.slowbar!.Text, p.levelbar!.Text, Array.IndexOf(ProgressArt.LevelBar, p.bl!.Image));
+        var mainScreenPanel = Script<MainScreenPanel>(testGame);
+        return (mainScreenPanel.balanceText!.Text, mainScreenPanel.stoppiesText!.Text, mainScreenPanel.slowiesText!.Text, mainScreenPanel.levelText!.Text, Array.IndexOf(ProgressArt.LevelBar, mainScreenPanel.levelBarButton!.Image));
     }
 
     [Fact]
     public void First_run_shows_the_starting_balance_power_ups_and_level_one()
     {
-        using var g = new TestGame().OnMainScreen();
-        Assert.Equal(("5000$", "3", "3", "1", 0), Panel(g));
-        Assert.Same(ProgressArt.Kalp[1], Script<AnaEkranLevel>(g).kalpbutton!.Image);
-        Assert.Equal(0, g[Keys.kalpstate]);
+        using var testGame = new TestGame().OnMainScreen();
+        Assert.Equal(("5000$", "3", "3", "1", 0), Panel(testGame));
+        Assert.Same(ProgressArt.HeartSheet[1], Script<MainScreenPanel>(testGame).giftIndicator!.Image);
+        Assert.Equal(0, testGame[Keys.GiftIndicatorBlinks]);
     }
 
     [Theory]
@@ -30,10 +30,10 @@ public class StatusPanelTests
     [InlineData(29, 30, 30, 30, "30", 3)]
     [InlineData(30, 30, 30, 30, "30", 3)]   // the end of the ladder: the laid-out full bar
     [InlineData(7, 7, 9, 7, "30", 3)]       // off the ladder: not written either
-    public void The_level_number_and_bar_follow_the_tasks_met(int level, int a, int b, int c, string number, int frame)
+    public void The_level_number_and_bar_follow_the_tasks_met(int level, int alpha, int bottom, int value, string number, int frame)
     {
-        using var g = Open(SceneNames.AnaEkran, g => { Ladder(g, level, a, b, c); g[Keys.anapara] = 123456; g[Keys.barstop] = 7; }).Frames(1);
-        Assert.Equal(("123456$", "7", "3", number, frame), Panel(g));
+        using var game = Open(SceneNames.MainScreen, testGame => { Ladder(testGame, level, alpha, bottom, value); testGame[Keys.Balance] = 123456; testGame[Keys.StoppiesOwned] = 7; }).Frames(1);
+        Assert.Equal(("123456$", "7", "3", number, frame), Panel(game));
     }
 
     [Theory]
@@ -46,9 +46,9 @@ public class StatusPanelTests
     [InlineData(0f, 0f, 0, 7200, 0, true)]
     public void The_gift_indicator_lights_while_a_chest_is_ready(float one, float two, long tree, long four, long shortBy, bool lit)
     {
-        using var g = Open(SceneNames.AnaEkran, g => Chests(g, one, two, tree, four, shortBy)).Frames(1);
-        Assert.Equal(lit ? 1 : 0, g[Keys.kalpstate]);
-        Assert.Same(ProgressArt.Kalp[lit ? 0 : 1], Script<AnaEkranLevel>(g).kalpbutton!.Image);
+        using var game = Open(SceneNames.MainScreen, testGame => Chests(testGame, one, two, tree, four, shortBy)).Frames(1);
+        Assert.Equal(lit ? 1 : 0, game[Keys.GiftIndicatorBlinks]);
+        Assert.Same(ProgressArt.HeartSheet[lit ? 0 : 1], Script<MainScreenPanel>(game).giftIndicator!.Image);
     }
 
     private static readonly int[] Blinks = { 0, 1, 0 };
@@ -56,19 +56,19 @@ public class StatusPanelTests
     [Fact]
     public void The_lit_indicator_shows_its_bright_frame_for_a_second_and_its_other_for_0_4_seconds()
     {
-        using var g = Open(SceneNames.AnaEkran, g => g.Record.SetFloat(Keys.zamanone, 700));
-        var panel = Script<AnaEkranLevel>(g);
+        using var game = Open(SceneNames.MainScreen, testGame => testGame.Record.SetFloat(Keys.ChestOneFill, 700));
+        var panel = Script<MainScreenPanel>(game);
         var seen = new List<int>();
         for (int i = 0; i < 180; i++)
         {
-            g.Frames(1);
-            seen.Add(Array.IndexOf(ProgressArt.Kalp, panel.kalpbutton!.Image));
+            game.Frames(1);
+            seen.Add(Array.IndexOf(ProgressArt.HeartSheet, panel.giftIndicator!.Image));
         }
         // Runs of equal frames: bright, dark, bright, dark ...
-        var runs = seen.Aggregate(new List<(int Frame, int Length)>(), (acc, f) =>
+        var runs = seen.Aggregate(new List<(int Frame, int Length)>(), (acc, fraction) =>
         {
-            if (acc.Count > 0 && acc[^1].Frame == f) acc[^1] = (f, acc[^1].Length + 1);
-            else acc.Add((f, 1));
+            if (acc.Count > 0 && acc[^1].Frame == fraction) acc[^1] = (fraction, acc[^1].Length + 1);
+            else acc.Add((fraction, 1));
             return acc;
         });
         Assert.Equal(Blinks, runs.Take(3).Select(r => r.Frame));
@@ -80,41 +80,41 @@ public class StatusPanelTests
     [Fact]
     public void Chest_one_grows_on_the_main_screen_by_the_run_time_over_1000()
     {
-        using var g = Open(SceneNames.AnaEkran, g => g.Record.SetFloat(Keys.zamanone, 100));
+        using var game = Open(SceneNames.MainScreen, testGame => testGame.Record.SetFloat(Keys.ChestOneFill, 100));
         double expected = 100;
         for (int i = 0; i < 120; i++)
         {
-            g.Frames(1);
-            expected += g.Host.RealTime / 1000;
+            game.Frames(1);
+            expected += game.Host.RealTime / 1000;
         }
-        Assert.Equal(expected, g.Record.GetFloat(Keys.zamanone), 3);
-        Assert.Equal(0f, g.Record.GetFloat(Keys.zamantwo));
+        Assert.Equal(expected, game.Record.GetFloat(Keys.ChestOneFill), 3);
+        Assert.Equal(0f, game.Record.GetFloat(Keys.ChestTwoFill));
     }
 
     [Fact]
     public void Completing_the_missions_at_level_28_ticks_on_the_next_main_screen_frame()
     {
-        using var g = Open(SceneNames.AnaEkran, g => { Ladder(g, 28, 29, 29, 28); g[Keys.levelkontrol] = 60; }).Frames(2);
-        Assert.Equal(28, g[Keys.historystatetree]);
-        g[Keys.levelkontrol] = 61;
-        g.Frames(1);
-        Assert.Equal((29, 2), (g[Keys.historystatetree], Panel(g).Item5));
-        g.Frames(1);
-        Assert.Equal(3, Panel(g).Item5);
+        using var game = Open(SceneNames.MainScreen, testGame => { Ladder(testGame, 28, 29, 29, 28); testGame[Keys.HighestMissionUnlocked] = 60; }).Frames(2);
+        Assert.Equal(28, game[Keys.TaskThreeCounter]);
+        game[Keys.HighestMissionUnlocked] = 61;
+        game.Frames(1);
+        Assert.Equal((29, 2), (game[Keys.TaskThreeCounter], Panel(game).Item5));
+        game.Frames(1);
+        Assert.Equal(3, Panel(game).Item5);
     }
 
     [Theory]
     [InlineData("LevelClick", SceneNames.Level)]
     [InlineData("GiftClick", SceneNames.Gift)]
-    [InlineData("RozetClick", SceneNames.Rozet)]
+    [InlineData("RozetClick", SceneNames.Badges)]
     public void The_main_screen_opens_each_progress_screen_and_it_leads_back(string op, string scene)
     {
-        using var g = new TestGame().OnMainScreen();
-        g.Press(op).Seconds(0.15);
-        Assert.Equal(SceneNames.AnaEkran, g.Scene);
-        g.Seconds(0.1);
-        Assert.Equal(scene, g.Scene);
-        g.Frames(1).Key(Key.Escape).Seconds(0.25);
-        Assert.Equal(SceneNames.AnaEkran, g.Scene);
+        using var testGame = new TestGame().OnMainScreen();
+        testGame.Press(op).Seconds(0.15);
+        Assert.Equal(SceneNames.MainScreen, testGame.Scene);
+        testGame.Seconds(0.1);
+        Assert.Equal(scene, testGame.Scene);
+        testGame.Frames(1).Key(Key.Escape).Seconds(0.25);
+        Assert.Equal(SceneNames.MainScreen, testGame.Scene);
     }
 }

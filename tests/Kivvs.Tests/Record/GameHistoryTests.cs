@@ -14,38 +14,38 @@ public class GameHistoryTests
     private static readonly Dictionary<string, Ending> Endings = new()
     {
         ["classic won"] = new(GameModes.Classic, 0, GameResult.Won,
-            g => g.ClassicToAnswer(5).AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Frames(1), Right, total => total),
+            testGame => testGame.ClassicToAnswer(5).AnswerWith(testGame[Keys.TrueTotal]).Until(SceneNames.Win).Frames(1), Right, total => total),
         ["classic wrong total"] = new(GameModes.Classic, 0, GameResult.WrongTotal,
-            g => g.ClassicToAnswer(4).AnswerWith(g[Keys.toplam] + 1), g => g.History.Latest(1)!.Total + 1, _ => 0),
+            testGame => testGame.ClassicToAnswer(4).AnswerWith(testGame[Keys.TrueTotal] + 1), testGame => testGame.History.Latest(1)!.Total + 1, _ => 0),
         ["classic out of time"] = new(GameModes.Classic, 0, GameResult.LostByClock,
-            g => g.ClassicToAnswer(3).Seconds(0.7).Type("12").Seconds(10), None, _ => 0),
+            testGame => testGame.ClassicToAnswer(3).Seconds(0.7).Type("12").Seconds(10), None, _ => 0),
         ["classic given up"] = new(GameModes.Classic, 0, GameResult.GaveUp,
-            g => g.StartClassic().Count(3).Key(Key.Escape).Press("GiveUpClick"), None, _ => 0),
+            testGame => testGame.StartClassic().Count(3).Key(Key.Escape).Press("GiveUpClick"), None, _ => 0),
         ["given up on the keypad"] = new(GameModes.Classic, 0, GameResult.GaveUp,
-            g => g.ClassicToAnswer(2).Key(Key.Escape).Press("GiveUpClick"), None, _ => 0),
+            testGame => testGame.ClassicToAnswer(2).Key(Key.Escape).Press("GiveUpClick"), None, _ => 0),
         ["easy won"] = new(GameModes.Easy, 0, GameResult.Won,
-            g => Free(g, "EasyClick").Count(4).Until(SceneNames.HowMuch).AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Frames(1),
+            testGame => Free(testGame, "EasyClick").Count(4).Until(SceneNames.Answer).AnswerWith(testGame[Keys.TrueTotal]).Until(SceneNames.Win).Frames(1),
             Right, total => total / 2),
         ["30 seconds won"] = new(GameModes.Seconds, 0, GameResult.Won,
-            g => Free(g, "SecondsClick").Count(6).Until(SceneNames.HowMuch).AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Frames(1),
+            testGame => Free(testGame, "SecondsClick").Count(6).Until(SceneNames.Answer).AnswerWith(testGame[Keys.TrueTotal]).Until(SceneNames.Win).Frames(1),
             Right, total => total / 2),
         ["mission won"] = new(GameModes.Mission, 1, GameResult.Won,
-            g => Mission(g, "OneMission").Count(10).Until(SceneNames.HowMuch).AnswerWith(g[Keys.toplam]), Right, _ => 0),
+            testGame => Mission(testGame, "OneMission").Count(10).Until(SceneNames.Answer).AnswerWith(testGame[Keys.TrueTotal]), Right, _ => 0),
         ["mission lost by the bar"] = new(GameModes.Mission, 7, GameResult.LostByBar,
-            g => Mission(g, "SevenMission").Count(2).Until(SceneNames.GameOverMission), None, _ => 0),
+            testGame => Mission(testGame, "SevenMission").Count(2).Until(SceneNames.MissionGameOver), None, _ => 0),
         ["mission given up"] = new(GameModes.Mission, 4, GameResult.GaveUp,
-            g => Mission(g, "FourMission").Seconds(5).Key(Key.Escape).Press("GiveUpClick"), None, _ => 0),
+            testGame => Mission(testGame, "FourMission").Seconds(5).Key(Key.Escape).Press("GiveUpClick"), None, _ => 0),
     };
 
-    private static int? Right(TestGame g) => g.History.Latest(1)!.Total;
-    private static int? None(TestGame g) => null;
+    private static int? Right(TestGame testGame) => testGame.History.Latest(1)!.Total;
+    private static int? None(TestGame testGame) => null;
 
-    private static TestGame Free(TestGame g, string mode) => g.Press(mode).Seconds(0.25).Press("BilgiButton").Frames(2);
+    private static TestGame Free(TestGame testGame, string mode) => testGame.Press(mode).Seconds(0.25).Press("BilgiButton").Frames(2);
 
-    private static TestGame Mission(TestGame g, string tile)
+    private static TestGame Mission(TestGame testGame, string tile)
     {
-        g[Keys.levelkontrol] = 60;
-        return g.Press("MissionOneClick").Seconds(0.25).Press(tile).Frames(1).Press("BilgiButton").Frames(2);
+        testGame[Keys.HighestMissionUnlocked] = 60;
+        return testGame.Press("MissionOneClick").Seconds(0.25).Press(tile).Frames(1).Press("BilgiButton").Frames(2);
     }
 
     public static TheoryData<string> EndingNames => new(Endings.Keys);
@@ -55,20 +55,20 @@ public class GameHistoryTests
     public void Every_finished_game_is_one_row_that_replays_from_the_row_alone_to_the_same_game(string ending)
     {
         var e = Endings[ending];
-        using var g = new TestGame(seed: 5).OnMainScreen();
+        using var testGame = new TestGame(seed: 5).OnMainScreen();
         // A game before it: each game is dealt with a seed of its own.
-        g.StartClassic().Count(2).Key(Key.Escape).Press("GiveUpClick").Press("CloseClick").Seconds(0.5);
-        int balance = g[Keys.anapara];
-        e.Play(g);
-        g.Frames(2);
+        testGame.StartClassic().Count(2).Key(Key.Escape).Press("GiveUpClick").Press("CloseClick").Seconds(0.5);
+        int balance = testGame[Keys.Balance];
+        e.Play(testGame);
+        testGame.Frames(2);
 
-        Assert.Equal(2, g.History.Rows.Count);
-        var row = g.History.Latest(1)!;
-        Assert.NotEqual(g.History.Latest(2)!.Seed, row.Seed);
-        Assert.Equal((e.Mode, e.Mission, e.Result, e.Typed(g), e.Prize(row.Total)), (row.Mode, row.Mission, row.Result, row.Typed, row.Prize));
+        Assert.Equal(2, testGame.History.Rows.Count);
+        var row = testGame.History.Latest(1)!;
+        Assert.NotEqual(testGame.History.Latest(2)!.Seed, row.Seed);
+        Assert.Equal((e.Mode, e.Mission, e.Result, e.Typed(testGame), e.Prize(row.Total)), (row.Mode, row.Mission, row.Result, row.Typed, row.Prize));
         Assert.True(row.Notes > 0 && row.Total >= row.Notes && row.Seconds > 0.5, $"{row}");
         Assert.True(row.Start > TestGame.StartTime && row.Start < TestGame.StartTime.AddMinutes(2), $"{row.Start}");
-        if (e.Mode != GameModes.Mission) Assert.Equal(balance - FeeOf(e.Mode) + row.Prize, g[Keys.anapara]);
+        if (e.Mode != GameModes.Mission) Assert.Equal(balance - FeeOf(e.Mode) + row.Prize, testGame[Keys.Balance]);
 
         // The row alone, on a record of its own: the same notes, taps and end, frame for frame.
         var replay = row.Replay() ?? throw new Xunit.Sdk.XunitException(row.Input);
@@ -83,44 +83,44 @@ public class GameHistoryTests
     [Fact]
     public void A_doubled_prize_is_the_prize_paid()
     {
-        using var g = new TestGame(seed: 2).OnMainScreen().ClassicToAnswer(4);
-        g.AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Frames(1)
+        using var testGame = new TestGame(seed: 2).OnMainScreen().ClassicToAnswer(4);
+        testGame.AnswerWith(testGame[Keys.TrueTotal]).Until(SceneNames.Win).Frames(1)
             .Press("DoubleClick").Seconds(AdvertService.VideoLength + 0.5).Press(AdvertService.CloseOperation).Frames(2);
-        var row = g.History.Latest(1)!;
+        var row = testGame.History.Latest(1)!;
         Assert.Equal(2 * row.Total, row.Prize);
     }
 
     [Fact]
     public void A_game_ends_once_and_a_keypad_with_no_game_under_way_remembers_nothing()
     {
-        using var g = new TestGame().OnMainScreen().ClassicToAnswer(2);
-        g.Seconds(0.6).Type("5");
-        g.Host.Enqueue(new InputEvent(InputKind.Key, Key: Key.Enter));
-        g.Host.Enqueue(new InputEvent(InputKind.Key, Key: Key.Enter));
-        g.Frames(2);
-        Assert.Single(g.History.Rows);
-        g.Host.LoadScene(SceneNames.HowMuch);
-        g.Frames(1).AnswerWith("5").Frames(2);
-        Assert.Single(g.History.Rows);
+        using var testGame = new TestGame().OnMainScreen().ClassicToAnswer(2);
+        testGame.Seconds(0.6).Type("5");
+        testGame.Host.Enqueue(new InputEvent(InputKind.Key, Key: Key.Enter));
+        testGame.Host.Enqueue(new InputEvent(InputKind.Key, Key: Key.Enter));
+        testGame.Frames(2);
+        Assert.Single(testGame.History.Rows);
+        testGame.Host.LoadScene(SceneNames.Answer);
+        testGame.Frames(1).AnswerWith("5").Frames(2);
+        Assert.Single(testGame.History.Rows);
     }
 
     [Fact]
     public void The_record_keeps_the_last_thousand_games_and_every_modes_best()
     {
-        using var g = new TestGame(adverts: AdvertFill.Never).OnMainScreen().ClassicToAnswer(3);
-        g.AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Press("CloseClick").Seconds(0.5);
-        Free(g, "SecondsClick");
-        for (int i = 0; i < GameHistory.Kept + 5; i++) g.Key(Key.Escape).Press("GiveUpClick").Press("RetryClick").Frames(1);
+        using var testGame = new TestGame(adverts: AdvertFill.Never).OnMainScreen().ClassicToAnswer(3);
+        testGame.AnswerWith(testGame[Keys.TrueTotal]).Until(SceneNames.Win).Press("CloseClick").Seconds(0.5);
+        Free(testGame, "SecondsClick");
+        for (int i = 0; i < GameHistory.Kept + 5; i++) testGame.Key(Key.Escape).Press("GiveUpClick").Press("RetryClick").Frames(1);
 
-        var rows = g.History.Rows;
+        var rows = testGame.History.Rows;
         Assert.Equal(GameHistory.Kept + 1, rows.Count);
         Assert.Equal((1L, GameModes.Classic, GameResult.Won), (rows[0].Id, rows[0].Mode, rows[0].Result));
-        Assert.Equal(Enumerable.Range(7, GameHistory.Kept).Select(i => (long)i), rows.Skip(1).Select(r => r.Id));
-        Assert.Equal(rows[0], g.History.Best(GameModes.Classic));
+        Assert.Equal(Enumerable.Range(7, GameHistory.Kept).Select(index => (long)index), rows.Skip(1).Select(gameRow => gameRow.Id));
+        Assert.Equal(rows[0], testGame.History.Best(GameModes.Classic));
         // The file keeps exactly those: the ones let go were taken out of it as they went.
         var kept = rows.ToList();
-        g.Restart();
-        Assert.Equal(kept, g.History.Rows);
+        testGame.Restart();
+        Assert.Equal(kept, testGame.History.Rows);
     }
 
     // ---- remembered games that do not read, found on opening ----------------------------------
@@ -128,24 +128,24 @@ public class GameHistoryTests
     /// <summary>A save of three games: Classic won, mission 1 won, Classic given up (the latest). Each has a Watch button or none by its own right.</summary>
     private static void ThreeGames(string folder)
     {
-        using var g = new TestGame(seed: 8, folder: folder).OnMainScreen().ClassicToAnswer(3);
-        g.AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Press("CloseClick").Seconds(0.5);
-        Mission(g, "OneMission").Count(10).Until(SceneNames.HowMuch).AnswerWith(g[Keys.toplam]).Frames(2);
-        g.Restart().OnMainScreen().StartClassic().Count(2).Key(Key.Escape).Press("GiveUpClick").Frames(2);
-        Assert.Equal(["won", "won", "gaveup"], g.History.Rows.Select(r => r.ResultName));
+        using var testGame = new TestGame(seed: 8, folder: folder).OnMainScreen().ClassicToAnswer(3);
+        testGame.AnswerWith(testGame[Keys.TrueTotal]).Until(SceneNames.Win).Press("CloseClick").Seconds(0.5);
+        Mission(testGame, "OneMission").Count(10).Until(SceneNames.Answer).AnswerWith(testGame[Keys.TrueTotal]).Frames(2);
+        testGame.Restart().OnMainScreen().StartClassic().Count(2).Key(Key.Escape).Press("GiveUpClick").Frames(2);
+        Assert.Equal(["won", "won", "gaveup"], testGame.History.Rows.Select(gameRow => gameRow.ResultName));
     }
 
     private static SqliteConnection Open(string folder)
     {
-        var c = new SqliteConnection($"Data Source={Path.Combine(folder, RecordStore.FileName)};Pooling=False");
-        c.Open();
-        return c;
+        var connection = new SqliteConnection($"Data Source={Path.Combine(folder, RecordStore.FileName)};Pooling=False");
+        connection.Open();
+        return connection;
     }
 
     private static void Sql(string folder, string sql, params (string Name, object Value)[] values)
     {
-        using var c = Open(folder);
-        using var cmd = c.CreateCommand();
+        using var connection = Open(folder);
+        using var cmd = connection.CreateCommand();
         cmd.CommandText = sql;
         foreach (var (name, value) in values) cmd.Parameters.AddWithValue(name, value);
         cmd.ExecuteNonQuery();
@@ -155,8 +155,8 @@ public class GameHistoryTests
     private static void PutNull(string folder, string table, string column, string where)
     {
         string made;
-        using (var c = Open(folder))
-        using (var cmd = c.CreateCommand())
+        using (var connection = Open(folder))
+        using (var cmd = connection.CreateCommand())
         {
             cmd.CommandText = $"SELECT sql FROM sqlite_master WHERE name = '{table}'";
             made = (string)cmd.ExecuteScalar()!;
@@ -187,18 +187,18 @@ public class GameHistoryTests
         try
         {
             ThreeGames(folder);
-            using (var c = Open(folder))
+            using (var connection = Open(folder))
             {
                 var won = new List<(long Id, string Input)>();
-                using (var read = c.CreateCommand())
+                using (var read = connection.CreateCommand())
                 {
                     read.CommandText = "SELECT id, input FROM games WHERE result = 'won'";
-                    using var r = read.ExecuteReader();
-                    while (r.Read()) won.Add((r.GetInt64(0), r.GetString(1)));
+                    using var reader = read.ExecuteReader();
+                    while (reader.Read()) won.Add((reader.GetInt64(0), reader.GetString(1)));
                 }
                 foreach (var (id, input) in won)
                 {
-                    using var write = c.CreateCommand();
+                    using var write = connection.CreateCommand();
                     write.CommandText = "UPDATE games SET input = $input WHERE id = $id";
                     write.Parameters.AddWithValue("$input", Spoil(input, how));
                     write.Parameters.AddWithValue("$id", id);
@@ -206,25 +206,25 @@ public class GameHistoryTests
                 }
             }
 
-            using var g = new TestGame(folder: folder).OnMainScreen();
-            var kept = Assert.Single(g.History.Rows);
+            using var testGame = new TestGame(folder: folder).OnMainScreen();
+            var kept = Assert.Single(testGame.History.Rows);
             Assert.Equal((3L, GameResult.GaveUp), (kept.Id, kept.Result));
-            Assert.Null(g.History.Best(GameModes.Classic));
-            var notice = Assert.Single(g.Record.Notices);
+            Assert.Null(testGame.History.Best(GameModes.Classic));
+            var notice = Assert.Single(testGame.Record.Notices);
             Assert.StartsWith("Some remembered games could not be read or played again (games 1, 2), so they are forgotten; a copy of the file", notice, StringComparison.Ordinal);
-            Assert.True(g.Host.Find("NoticeText")!.Live);
+            Assert.True(testGame.Host.Find("NoticeText")!.Live);
             Assert.Single(Directory.GetFiles(folder, "record.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
 
-            g.Click("NoticeOkClick").Press("HighScoreClick").Seconds(0.3);
-            Assert.Equal(SceneNames.HighScore, g.Scene);
-            Assert.Null(g.Host.ButtonFor("WatchClassic"));
-            g.Press("CloseClick").Seconds(0.3).Press("MissionOneClick").Seconds(0.3);
-            Assert.Null(g.Host.ButtonFor("WatchOne"));
+            testGame.Click("NoticeOkClick").Press("HighScoreClick").Seconds(0.3);
+            Assert.Equal(SceneNames.HighScore, testGame.Scene);
+            Assert.Null(testGame.Host.ButtonFor("WatchClassic"));
+            testGame.Press("CloseClick").Seconds(0.3).Press("MissionOneClick").Seconds(0.3);
+            Assert.Null(testGame.Host.ButtonFor("WatchOne"));
 
             // They went from the file as well: the next opening finds nothing to say.
-            g.Restart();
-            Assert.Empty(g.Record.Notices);
-            Assert.Equal([3L], g.History.Rows.Select(r => r.Id));
+            testGame.Restart();
+            Assert.Empty(testGame.Record.Notices);
+            Assert.Equal([3L], testGame.History.Rows.Select(gameRow => gameRow.Id));
         }
         finally
         {
@@ -259,15 +259,15 @@ public class GameHistoryTests
             if (column.Contains('=', StringComparison.Ordinal)) Sql(folder, $"PRAGMA ignore_check_constraints = ON; UPDATE {table} SET {column} WHERE {where}");
             else PutNull(folder, table, column, where);
 
-            using var g = new TestGame(folder: folder);
-            Assert.Null(g.Record.MovedAside);
-            var notice = Assert.Single(g.Record.Notices);
+            using var testGame = new TestGame(folder: folder);
+            Assert.Null(testGame.Record.MovedAside);
+            var notice = Assert.Single(testGame.Record.Notices);
             Assert.Contains(named, notice, StringComparison.Ordinal);
-            Assert.Equal(123456, g[Keys.anapara]);
-            Assert.Equal(before.Where(r => table != "games" || $"(game {r.Id})" != named), g.History.Rows);
-            if (table == "prefs") Assert.False(g.Record.Has(Keys.barslow));
-            g.Restart();
-            Assert.Empty(g.Record.Notices);
+            Assert.Equal(123456, testGame[Keys.Balance]);
+            Assert.Equal(before.Where(gameRow => table != "games" || $"(game {gameRow.Id})" != named), testGame.History.Rows);
+            if (table == "prefs") Assert.False(testGame.Record.Has(Keys.SlowiesOwned));
+            testGame.Restart();
+            Assert.Empty(testGame.Record.Notices);
         }
         finally
         {

@@ -25,10 +25,10 @@ public sealed class LeftBehindTests : IDisposable
     /// <summary>A healthy save in <see cref="Source"/>: balance 123456, a best score.</summary>
     private void SavedGame()
     {
-        using var g = new TestGame(folder: Source).OnMainScreen();
-        g[Keys.anapara] = 123456;
-        g[Keys.classicscore] = 77;
-        g.Frames(1);
+        using var testGame = new TestGame(folder: Source).OnMainScreen();
+        testGame[Keys.Balance] = 123456;
+        testGame[Keys.ClassicBest] = 77;
+        testGame.Frames(1);
     }
 
     /// <summary>
@@ -49,9 +49,9 @@ public sealed class LeftBehindTests : IDisposable
         }
     }
 
-    private static void Run(SqliteConnection c, string sql)
+    private static void Run(SqliteConnection connection, string sql)
     {
-        using var cmd = c.CreateCommand();
+        using var cmd = connection.CreateCommand();
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
     }
@@ -73,11 +73,11 @@ public sealed class LeftBehindTests : IDisposable
         Assert.Equal(32, new FileInfo(File_ + "-wal").Length);
         Assert.True(File.Exists(File_ + "-shm"));
 
-        using var g = new TestGame(folder: Folder).OnMainScreen();
+        using var testGame = new TestGame(folder: Folder).OnMainScreen();
 
-        Assert.Empty(g.Record.Notices);
+        Assert.Empty(testGame.Record.Notices);
         Assert.Empty(KeptAside());
-        Assert.Equal((123456, 77), (g[Keys.anapara], g[Keys.classicscore]));
+        Assert.Equal((123456, 77), (testGame[Keys.Balance], testGame[Keys.ClassicBest]));
     }
 
     private Dictionary<string, byte[]> Snapshot() =>
@@ -95,10 +95,10 @@ public sealed class LeftBehindTests : IDisposable
     private void FirstStartStoppedAtItsLog()
     {
         Directory.CreateDirectory(Folder);
-        using (var c = new SqliteConnection($"Data Source={File_};Pooling=False"))
+        using (var connection = new SqliteConnection($"Data Source={File_};Pooling=False"))
         {
-            c.Open();
-            Run(c, "PRAGMA journal_mode = WAL");
+            connection.Open();
+            Run(connection, "PRAGMA journal_mode = WAL");
         }
         Assert.Equal(4096, new FileInfo(File_).Length);
         var journal = new byte[512];
@@ -128,16 +128,16 @@ public sealed class LeftBehindTests : IDisposable
     {
         FirstStartStoppedAtItsLog();
 
-        using (var g = new TestGame(folder: Folder).OnMainScreen())
+        using (var testGame = new TestGame(folder: Folder).OnMainScreen())
         {
-            Assert.Empty(g.Record.Notices);
-            Assert.Equal(5000, g[Keys.anapara]);
-            g[Keys.anapara] = 6000;
+            Assert.Empty(testGame.Record.Notices);
+            Assert.Equal(5000, testGame[Keys.Balance]);
+            testGame[Keys.Balance] = 6000;
         }
         Assert.Empty(KeptAside());
         Assert.False(File.Exists(File_ + "-journal"));
         using var again = new TestGame(folder: Folder).OnMainScreen();
-        Assert.Equal(6000, again[Keys.anapara]);
+        Assert.Equal(6000, again[Keys.Balance]);
     }
 
     [Fact]
@@ -146,9 +146,9 @@ public sealed class LeftBehindTests : IDisposable
         AnotherProgramStoppedInAChange();
         var found = Snapshot();
 
-        var e = Assert.Throws<RecordUnavailableException>(() => RecordStore.Open(Folder, TestGame.StartTime, TimeSpan.FromMilliseconds(300)));
+        var exception = Assert.Throws<RecordUnavailableException>(() => RecordStore.Open(Folder, TestGame.StartTime, TimeSpan.FromMilliseconds(300)));
 
-        Assert.Contains("another program left a change to it unfinished", e.Message, StringComparison.Ordinal);
+        Assert.Contains("another program left a change to it unfinished", exception.Message, StringComparison.Ordinal);
         var after = Snapshot();
         Assert.Equal(found.Keys.Order(), after.Keys.Order());
         foreach (var (name, content) in found) Assert.Equal(content, after[name]);
@@ -177,9 +177,9 @@ public sealed class LeftBehindTests : IDisposable
     {
         using var log = new FileStream(File_ + "-wal", FileMode.Open, FileAccess.ReadWrite);
         log.Position = offset;
-        int b = log.ReadByte();
+        int bottom = log.ReadByte();
         log.Position = offset;
-        log.WriteByte((byte)(b ^ 0x5A));
+        log.WriteByte((byte)(bottom ^ 0x5A));
     }
 
     /// <param name="frame">The frame whose page is damaged (1 to 5), or 0 for the log's header.</param>
@@ -193,24 +193,24 @@ public sealed class LeftBehindTests : IDisposable
         Damage(frame == 0 ? 10 : 32 + (frame - 1) * Frame + 24 + 2000);
         var found = Snapshot();
 
-        using (var g = new TestGame(folder: Folder).OnMainScreen())
+        using (var testGame = new TestGame(folder: Folder).OnMainScreen())
         {
-            Assert.Equal(balance, g[Keys.anapara]);
-            var notice = Assert.Single(g.Record.Notices);
+            Assert.Equal(balance, testGame[Keys.Balance]);
+            var notice = Assert.Single(testGame.Record.Notices);
             Assert.Contains($"your progress of the last {lost} saves before Kivvs stopped is missing", notice, StringComparison.Ordinal);
             var copy = Assert.Single(KeptAside(), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
             Assert.Contains("kept aside at " + copy, notice, StringComparison.Ordinal);
             foreach (var (name, content) in found)
                 Assert.Equal(content, File.ReadAllBytes(copy + name[RecordStore.FileName.Length..]));
-            Assert.True(g.Host.Find("NoticeText")!.Live);
-            var shown = g.Host.Find("NoticeText")!.Label!.Text.Split('\n');
+            Assert.True(testGame.Host.Find("NoticeText")!.Live);
+            var shown = testGame.Host.Find("NoticeText")!.Label!.Text.Split('\n');
             Assert.True(shown.Length <= 5, string.Join(" / ", shown));
             Assert.All(shown, line => Assert.True(line.Length <= 46, line));
         }
         // Said once: what lay past the damage is not taken for new at the next start.
         using var again = new TestGame(folder: Folder).OnMainScreen();
         Assert.Empty(again.Record.Notices);
-        Assert.Equal(balance, again[Keys.anapara]);
+        Assert.Equal(balance, again[Keys.Balance]);
     }
 
     [Fact]
@@ -220,10 +220,10 @@ public sealed class LeftBehindTests : IDisposable
         FiveSavesInTheLog();
         Damage(32 + 4 * Frame + 24 + 2000);
 
-        using var g = new TestGame(folder: Folder).OnMainScreen();
+        using var testGame = new TestGame(folder: Folder).OnMainScreen();
 
-        Assert.Empty(g.Record.Notices);
+        Assert.Empty(testGame.Record.Notices);
         Assert.Empty(KeptAside());
-        Assert.Equal(123856, g[Keys.anapara]);
+        Assert.Equal(123856, testGame[Keys.Balance]);
     }
 }

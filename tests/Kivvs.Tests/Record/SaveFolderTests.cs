@@ -25,15 +25,15 @@ public sealed class SaveFolderTests : IDisposable
 
     private static void SavedGame(string folder)
     {
-        using var g = new TestGame(folder: folder).OnMainScreen();
-        g[Keys.anapara] = 123456;
-        g.Frames(1);
+        using var testGame = new TestGame(folder: folder).OnMainScreen();
+        testGame[Keys.Balance] = 123456;
+        testGame.Frames(1);
     }
 
     /// <summary>The record's files by name: their size, or what else they are.</summary>
     private static Dictionary<string, string> Files(string folder) =>
         new DirectoryInfo(folder).EnumerateFileSystemInfos(RecordStore.FileName + "*")
-            .ToDictionary(f => f.Name, f => f.LinkTarget ?? (f is FileInfo file && file.Exists ? file.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) : "other"));
+            .ToDictionary(entry => entry.Name, entry => entry.LinkTarget ?? (entry is FileInfo file && file.Exists ? file.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) : "other"));
 
     /// <summary>
     /// Runs the program headless on the folder with a temp folder that nothing can be made in, so
@@ -83,7 +83,7 @@ public sealed class SaveFolderTests : IDisposable
                 File.CreateSymbolicLink(File_, Path.Combine(dir, "gone", "record.db"));
                 break;
             case "record.db is larger than any save":
-                using (var f = new FileStream(File_, FileMode.Open)) f.SetLength(300L << 20);   // sparse: costs no disk
+                using (var stream = new FileStream(File_, FileMode.Open)) stream.SetLength(300L << 20);   // sparse: costs no disk
                 break;
         }
         var found = Files(dir);
@@ -118,14 +118,14 @@ public sealed class SaveFolderTests : IDisposable
         var found = Files(folder);
         disk.Fill();
 
-        var e = Assert.Throws<RecordUnavailableException>(() => RecordStore.Open(folder, TestGame.StartTime));
+        var exception = Assert.Throws<RecordUnavailableException>(() => RecordStore.Open(folder, TestGame.StartTime));
 
-        Assert.Contains("the disk is full", e.Message, StringComparison.Ordinal);
+        Assert.Contains("the disk is full", exception.Message, StringComparison.Ordinal);
         Assert.Equal(found, Files(folder));
         if (bytes != null) Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(folder, RecordStore.FileName)));
         disk.Free();
-        using var g = new TestGame(folder: folder).OnMainScreen();
-        Assert.Equal(bytes == null ? 5000 : 123456, g[Keys.anapara]);
+        using var testGame = new TestGame(folder: folder).OnMainScreen();
+        Assert.Equal(bytes == null ? 5000 : 123456, testGame[Keys.Balance]);
     }
 
     [MachineFact(Needs.SmallDisk)]
@@ -136,32 +136,32 @@ public sealed class SaveFolderTests : IDisposable
         File.WriteAllText(file, "these are not the bytes of a record");
         disk.Fill();
 
-        var e = Assert.Throws<RecordUnavailableException>(() => RecordStore.Open(folder, TestGame.StartTime));
+        var exception = Assert.Throws<RecordUnavailableException>(() => RecordStore.Open(folder, TestGame.StartTime));
 
         var copy = Assert.Single(Directory.GetFiles(folder, RecordStore.FileName + ".damaged-*"));
         Assert.Equal("these are not the bytes of a record", File.ReadAllText(copy));
-        Assert.Contains($"kept aside at {copy}", e.Message, StringComparison.Ordinal);
-        Assert.Contains("a new one cannot be made: the disk is full", e.Message, StringComparison.Ordinal);
-        Assert.DoesNotContain("left as it is", e.Message, StringComparison.Ordinal);
-        Assert.DoesNotContain('\n', e.Message);
+        Assert.Contains($"kept aside at {copy}", exception.Message, StringComparison.Ordinal);
+        Assert.Contains("a new one cannot be made: the disk is full", exception.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("left as it is", exception.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', exception.Message);
         // The window says the same, and nothing that would not be true.
         using (var told = RecordStore.InMemory())
         {
-            told.Notice(e.Message);
+            told.Notice(exception.Message);
             var host = KivvsGame.CreateHost(told, 1, TestGame.StartTime, new LoggingAudio(), new PlainDevice(), SceneNames.SaveRefused);
             new HeadlessHost(host).Frames(2);
-            var shown = string.Join(" ", host.Objects.Where(o => o.Live && o.Label != null).Select(o => o.Label!.Text.Replace('\n', ' ')));
+            var shown = string.Join(" ", host.Objects.Where(gameObject => gameObject.Live && gameObject.Label != null).Select(gameObject => gameObject.Label!.Text.Replace('\n', ' ')));
             Assert.Contains("kept aside", shown, StringComparison.Ordinal);
             Assert.DoesNotContain("Nothing was changed", shown, StringComparison.Ordinal);
         }
 
         disk.Free();
-        using (var g = new TestGame(folder: folder).OnMainScreen())
+        using (var testGame = new TestGame(folder: folder).OnMainScreen())
         {
-            Assert.Equal(5000, g[Keys.anapara]);
-            var notice = Assert.Single(g.Record.Notices);
+            Assert.Equal(5000, testGame[Keys.Balance]);
+            var notice = Assert.Single(testGame.Record.Notices);
             Assert.Contains($"kept aside at {copy}", notice, StringComparison.Ordinal);
-            Assert.True(g.Host.Find("NoticeText")!.Live);
+            Assert.True(testGame.Host.Find("NoticeText")!.Live);
         }
         using var again = new TestGame(folder: folder).OnMainScreen();
         Assert.Empty(again.Record.Notices);

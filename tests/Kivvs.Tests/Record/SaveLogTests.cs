@@ -12,29 +12,29 @@ public sealed class SaveLogTests
 {
     private const long LogBound = 5 << 20;
 
-    private static long LogSize(TestGame g)
+    private static long LogSize(TestGame testGame)
     {
-        var log = new FileInfo(Path.Combine(g.Folder, RecordStore.FileName + "-wal"));
+        var log = new FileInfo(Path.Combine(testGame.Folder, RecordStore.FileName + "-wal"));
         return log.Exists ? log.Length : 0;
     }
 
     [Fact]
     public void A_long_run_on_the_main_screen_keeps_the_log_a_few_MB()
     {
-        using var g = new TestGame().OnMainScreen();
+        using var testGame = new TestGame().OnMainScreen();
         long largest = 0;
-        long commits = g.Record.Commits;
+        long commits = testGame.Record.Commits;
         for (int i = 0; i < 300; i++)
         {
-            g.Frames(100);
-            largest = Math.Max(largest, LogSize(g));
+            testGame.Frames(100);
+            largest = Math.Max(largest, LogSize(testGame));
         }
-        Assert.Equal(commits + 30000, g.Record.Commits);   // every frame was written, none put off
+        Assert.Equal(commits + 30000, testGame.Record.Commits);   // every frame was written, none put off
         Assert.True(largest <= LogBound, $"the log grew to {largest >> 10} KB in 30000 frames");
-        float grown = g.Record.GetFloat(Keys.zamanone);
+        float grown = testGame.Record.GetFloat(Keys.ChestOneFill);
 
-        g.Restart();
-        Assert.Equal(grown, g.Record.GetFloat(Keys.zamanone));
+        testGame.Restart();
+        Assert.Equal(grown, testGame.Record.GetFloat(Keys.ChestOneFill));
     }
 
     [MachineFact(Needs.SmallDisk)]
@@ -52,19 +52,19 @@ public sealed class SaveLogTests
     {
         // A disk with less room than the log may take: the game must not fill it by itself either.
         using var disk = SmallDisk.Mount(1024);
-        using var g = new TestGame(folder: Path.Combine(disk.Folder, "kivvs")).OnMainScreen();
-        g.Frames(300);
+        using var testGame = new TestGame(folder: Path.Combine(disk.Folder, "kivvs")).OnMainScreen();
+        testGame.Frames(300);
         Assert.True(disk.Fill() > 0, "the game left no room on the disk");
-        g[Keys.anapara] = 4321;
-        g.Frames(600);
+        testGame[Keys.Balance] = 4321;
+        testGame.Frames(600);
         disk.Free();
-        g.Frames(3000);   // a page of log a frame: more than the whole disk, unless the log starts over
-        g[Keys.barslow] = 7;
+        testGame.Frames(3000);   // a page of log a frame: more than the whole disk, unless the log starts over
+        testGame[Keys.SlowiesOwned] = 7;
 
         // What quitting does: the last changes are written, and only then the program says it is done.
-        Assert.True(g.Record.Flush(), $"not saved at the end: {g.Record.SaveProblem}");
-        Assert.Equal(0, g.Record.UnsavedChanges);
-        g.Restart();
-        Assert.Equal((4321, 7), (g[Keys.anapara], g[Keys.barslow]));
+        Assert.True(testGame.Record.Flush(), $"not saved at the end: {testGame.Record.SaveProblem}");
+        Assert.Equal(0, testGame.Record.UnsavedChanges);
+        testGame.Restart();
+        Assert.Equal((4321, 7), (testGame[Keys.Balance], testGame[Keys.SlowiesOwned]));
     }
 }

@@ -26,18 +26,18 @@ public sealed class SaveTroubleTests : IDisposable
     /// <summary>A record of a player who has played a while: balance 123456, two slowies, a best score.</summary>
     private void SavedGame()
     {
-        using var g = new TestGame(folder: dir).OnMainScreen();
-        g[Keys.anapara] = 123456;
-        g[Keys.barslow] = 2;
-        g[Keys.classicscore] = 77;
-        g.Frames(1);
+        using var testGame = new TestGame(folder: dir).OnMainScreen();
+        testGame[Keys.Balance] = 123456;
+        testGame[Keys.SlowiesOwned] = 2;
+        testGame[Keys.ClassicBest] = 77;
+        testGame.Frames(1);
     }
 
     private static void Sql(string file, string sql)
     {
-        using var c = new SqliteConnection($"Data Source={file};Pooling=False");
-        c.Open();
-        using var cmd = c.CreateCommand();
+        using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
+        connection.Open();
+        using var cmd = connection.CreateCommand();
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
     }
@@ -83,37 +83,37 @@ public sealed class SaveTroubleTests : IDisposable
         }
         var found = Snapshot();
 
-        using var g = new TestGame(folder: dir).OnMainScreen();
+        using var testGame = new TestGame(folder: dir).OnMainScreen();
 
-        Assert.Equal(5000, g[Keys.anapara]);
-        var aside = g.Record.MovedAside!;
+        Assert.Equal(5000, testGame[Keys.Balance]);
+        var aside = testGame.Record.MovedAside!;
         foreach (var (name, content) in found)
             Assert.Equal(content, File.ReadAllBytes(aside + name[RecordStore.FileName.Length..]));
-        var notice = Assert.Single(g.Record.Notices);
+        var notice = Assert.Single(testGame.Record.Notices);
         Assert.Contains("kept aside at " + aside, notice, StringComparison.Ordinal);
-        Assert.True(g.Host.Find("NoticeText")!.Live);
-        var shown = g.Host.Find("NoticeText")!.Label!.Text;
+        Assert.True(testGame.Host.Find("NoticeText")!.Live);
+        var shown = testGame.Host.Find("NoticeText")!.Label!.Text;
         Assert.Contains("kept aside", shown.Replace('\n', ' '), StringComparison.Ordinal);
         Assert.All(shown.Split('\n'), line => Assert.True(line.Length <= 46, line));   // the long path is broken to fit the card
 
         // The card is in the way until OK: a click on it reaches none of the buttons beneath.
-        var card = g.Host.Find("NoticeCard")!;
-        var beneath = g.Host.Objects.Where(o => o.Live && o.Button != null && o.Layer < card.Layer && card.Contains(o.CanvasCentre)).ToList();
+        var card = testGame.Host.Find("NoticeCard")!;
+        var beneath = testGame.Host.Objects.Where(gameObject => gameObject.Live && gameObject.Button != null && gameObject.Layer < card.Layer && card.Contains(gameObject.CanvasCentre)).ToList();
         Assert.NotEmpty(beneath);
-        foreach (var b in beneath)
+        foreach (var gameObject in beneath)
         {
-            g.Host.Enqueue(new InputEvent(InputKind.PointerDown, b.CanvasCentre));
-            g.Frames(1);
-            g.Host.Enqueue(new InputEvent(InputKind.PointerUp, b.CanvasCentre));
-            g.Frames(1);
+            testGame.Host.Enqueue(new InputEvent(InputKind.PointerDown, gameObject.CanvasCentre));
+            testGame.Frames(1);
+            testGame.Host.Enqueue(new InputEvent(InputKind.PointerUp, gameObject.CanvasCentre));
+            testGame.Frames(1);
         }
-        g.Seconds(1);
-        Assert.Equal((SceneNames.AnaEkran, 1), (g.Scene, g.Record.Notices.Count));
+        testGame.Seconds(1);
+        Assert.Equal((SceneNames.MainScreen, 1), (testGame.Scene, testGame.Record.Notices.Count));
 
-        g.Click("NoticeOkClick").Frames(1);
-        Assert.Empty(g.Record.Notices);
-        Assert.Null(g.Host.Find("NoticeText"));   // hidden
-        Assert.Equal(SceneNames.AnaEkran, g.Scene);
+        testGame.Click("NoticeOkClick").Frames(1);
+        Assert.Empty(testGame.Record.Notices);
+        Assert.Null(testGame.Host.Find("NoticeText"));   // hidden
+        Assert.Equal(SceneNames.MainScreen, testGame.Scene);
     }
 
     [Fact]
@@ -123,20 +123,20 @@ public sealed class SaveTroubleTests : IDisposable
         Sql(File_, "UPDATE prefs SET value = 'xyz' WHERE key = 'barslow'; INSERT INTO prefs VALUES ('big', 'int', 1099511627776)");
         var found = Snapshot();
 
-        using (var g = new TestGame(folder: dir).OnMainScreen())
+        using (var testGame = new TestGame(folder: dir).OnMainScreen())
         {
-            Assert.Equal((123456, 0, 77), (g[Keys.anapara], g[Keys.barslow], g[Keys.classicscore]));
-            var notice = Assert.Single(g.Record.Notices);
+            Assert.Equal((123456, 0, 77), (testGame[Keys.Balance], testGame[Keys.SlowiesOwned], testGame[Keys.ClassicBest]));
+            var notice = Assert.Single(testGame.Record.Notices);
             Assert.Contains("barslow", notice, StringComparison.Ordinal);
             Assert.Contains("big", notice, StringComparison.Ordinal);
-            Assert.Null(g.Record.MovedAside);
+            Assert.Null(testGame.Record.MovedAside);
             var copy = Assert.Single(Directory.GetFiles(dir, "record.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
             Assert.Equal(found[RecordStore.FileName], File.ReadAllBytes(copy));
-            g[Keys.barslow] = 4;
+            testGame[Keys.SlowiesOwned] = 4;
         }
         using var again = new TestGame(folder: dir).OnMainScreen();
         Assert.Empty(again.Record.Notices);
-        Assert.Equal((123456, 4), (again[Keys.anapara], again[Keys.barslow]));
+        Assert.Equal((123456, 4), (again[Keys.Balance], again[Keys.SlowiesOwned]));
     }
 
     [Theory]
@@ -148,16 +148,16 @@ public sealed class SaveTroubleTests : IDisposable
         if (state == "empty file") File.WriteAllBytes(File_, []);
         else Sql(File_, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL CHECK (kind IN ('int','float','string')), value NOT NULL)");
 
-        using (var g = new TestGame(folder: dir).OnMainScreen())
+        using (var testGame = new TestGame(folder: dir).OnMainScreen())
         {
-            Assert.Empty(g.Record.Notices);
-            Assert.Null(g.Record.MovedAside);
-            Assert.Equal(5000, g[Keys.anapara]);
+            Assert.Empty(testGame.Record.Notices);
+            Assert.Null(testGame.Record.MovedAside);
+            Assert.Equal(5000, testGame[Keys.Balance]);
         }
         Assert.Empty(Directory.GetFiles(dir, "record.db.damaged-*"));
-        using var c = new SqliteConnection($"Data Source={File_};Mode=ReadOnly;Pooling=False");
-        c.Open();
-        using var cmd = c.CreateCommand();
+        using var connection = new SqliteConnection($"Data Source={File_};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var cmd = connection.CreateCommand();
         cmd.CommandText = "PRAGMA user_version";
         Assert.Equal((long)RecordStore.SchemaVersion, cmd.ExecuteScalar());
     }
@@ -205,9 +205,9 @@ public sealed class SaveTroubleTests : IDisposable
         Dictionary<string, byte[]> after;
         try
         {
-            var e = Assert.Throws<RecordUnavailableException>(() => RecordStore.Open(folder, TestGame.StartTime, TimeSpan.FromMilliseconds(300), program: KivvsGame.Name));
-            Assert.Contains(said, e.Message, StringComparison.Ordinal);
-            Assert.DoesNotContain('\n', e.Message);
+            var exception = Assert.Throws<RecordUnavailableException>(() => RecordStore.Open(folder, TestGame.StartTime, TimeSpan.FromMilliseconds(300), program: KivvsGame.Name));
+            Assert.Contains(said, exception.Message, StringComparison.Ordinal);
+            Assert.DoesNotContain('\n', exception.Message);
             after = Snapshot();
         }
         finally
@@ -219,8 +219,8 @@ public sealed class SaveTroubleTests : IDisposable
         Assert.Equal(found.Keys.Order(), after.Keys.Order());
         foreach (var (name, content) in found) Assert.Equal(content, after[name]);
         if (state is "newer version" or "a folder in its place") return;
-        using var g = new TestGame(folder: dir).OnMainScreen();
-        Assert.Equal(123456, g[Keys.anapara]);
+        using var testGame = new TestGame(folder: dir).OnMainScreen();
+        Assert.Equal(123456, testGame[Keys.Balance]);
     }
 
     [Fact]
@@ -243,7 +243,7 @@ public sealed class SaveTroubleTests : IDisposable
         Assert.Contains("locked by another program", text.Replace('\n', ' '), StringComparison.Ordinal);
         Assert.All(text.Split('\n'), line => Assert.True(line.Length <= 46, line));
         Assert.StartsWith("The player record /home/", text.Replace('\n', ' '), StringComparison.Ordinal);
-        Assert.Equal(["QuitClick"], host.Objects.Where(o => o.Live && o.Button != null).Select(o => o.Button!.OperationName));
+        Assert.Equal(["QuitClick"], host.Objects.Where(gameObject => gameObject.Live && gameObject.Button != null).Select(gameObject => gameObject.Button!.OperationName));
 
         hands.Key(Key.Escape);
         Assert.True(host.Device.QuitRequested);
@@ -255,7 +255,7 @@ public sealed class SaveTroubleTests : IDisposable
     public void A_commit_that_fails_keeps_the_writes_tells_the_player_and_saves_them_once_it_can()
     {
         SavedGame();
-        using var g = new TestGame(folder: dir).OnMainScreen();
+        using var testGame = new TestGame(folder: dir).OnMainScreen();
         using (var holder = new SqliteConnection($"Data Source={File_};Pooling=False"))
         {
             holder.Open();
@@ -263,81 +263,81 @@ public sealed class SaveTroubleTests : IDisposable
             cmd.CommandText = "BEGIN IMMEDIATE";
             cmd.ExecuteNonQuery();
 
-            g[Keys.anapara] = 999;
-            g.Frames(3);
-            Assert.True(g.Record.HasPendingWrites);
-            Assert.Equal(999, g[Keys.anapara]);
-            var notice = Assert.Single(g.Record.Notices);
+            testGame[Keys.Balance] = 999;
+            testGame.Frames(3);
+            Assert.True(testGame.Record.HasPendingWrites);
+            Assert.Equal(999, testGame[Keys.Balance]);
+            var notice = Assert.Single(testGame.Record.Notices);
             Assert.Contains("cannot be saved", notice, StringComparison.Ordinal);
             Assert.Contains("locked by another program", notice, StringComparison.Ordinal);
-            Assert.True(g.Host.Find("NoticeText")!.Live);   // on the main screen, now
+            Assert.True(testGame.Host.Find("NoticeText")!.Live);   // on the main screen, now
 
             // The game goes on meanwhile, and only one notice is posted for one trouble.
-            g.Press("ClassicClick").Seconds(2);
-            Assert.Single(g.Record.Notices);
+            testGame.Press("ClassicClick").Seconds(2);
+            Assert.Single(testGame.Record.Notices);
         }
-        g.Seconds(1);
-        Assert.False(g.Record.HasPendingWrites);
-        Assert.Contains("saved again", g.Record.Notices[^1], StringComparison.Ordinal);
-        int balance = g[Keys.anapara];
+        testGame.Seconds(1);
+        Assert.False(testGame.Record.HasPendingWrites);
+        Assert.Contains("saved again", testGame.Record.Notices[^1], StringComparison.Ordinal);
+        int balance = testGame[Keys.Balance];
 
-        g.Restart();
-        Assert.Equal(balance, g[Keys.anapara]);
+        testGame.Restart();
+        Assert.Equal(balance, testGame[Keys.Balance]);
     }
 
     [MachineFact(Needs.ImmutableFiles)]
     public void A_file_made_unwritable_during_play_keeps_the_game_going_and_nothing_is_lost()
     {
-        using var g = new TestGame(folder: dir).OnMainScreen().Frames(1);
+        using var testGame = new TestGame(folder: dir).OnMainScreen().Frames(1);
         Assert.True(Chattr("+i", File_ + "-wal"), "chattr +i failed");
         try
         {
-            g[Keys.anapara] = 4321;
-            g.Frames(2);
-            Assert.Contains("cannot be saved", Assert.Single(g.Record.Notices), StringComparison.Ordinal);
-            Assert.False(g.Record.Flush());
+            testGame[Keys.Balance] = 4321;
+            testGame.Frames(2);
+            Assert.Contains("cannot be saved", Assert.Single(testGame.Record.Notices), StringComparison.Ordinal);
+            Assert.False(testGame.Record.Flush());
         }
         finally
         {
             Chattr("-i", File_ + "-wal");
         }
-        Assert.True(g.Record.Flush());
-        g.Restart();
-        Assert.Equal(4321, g[Keys.anapara]);
+        Assert.True(testGame.Record.Flush());
+        testGame.Restart();
+        Assert.Equal(4321, testGame[Keys.Balance]);
     }
 
     [Fact]
     public void A_file_found_damaged_while_saving_is_kept_aside_and_everything_in_memory_written_to_a_new_one()
     {
         SavedGame();
-        using var g = new TestGame(folder: dir).OnMainScreen();
-        g[Keys.barstop] = 9;
-        g.Frames(1);
+        using var testGame = new TestGame(folder: dir).OnMainScreen();
+        testGame[Keys.StoppiesOwned] = 9;
+        testGame.Frames(1);
         // Someone folds the log into the file and then overwrites the file's pages behind the game's back.
         Sql(File_, "PRAGMA wal_checkpoint(TRUNCATE)");
         var bytes = File.ReadAllBytes(File_);
         Array.Clear(bytes, 4096, bytes.Length - 4096);
-        using (var f = new FileStream(File_, FileMode.Open, FileAccess.Write, FileShare.ReadWrite)) f.Write(bytes);
+        using (var stream = new FileStream(File_, FileMode.Open, FileAccess.Write, FileShare.ReadWrite)) stream.Write(bytes);
 
-        g[Keys.anapara] = 777;
-        g.Frames(1);
+        testGame[Keys.Balance] = 777;
+        testGame.Frames(1);
 
-        Assert.False(g.Record.HasPendingWrites);
-        var notice = Assert.Single(g.Record.Notices);
+        Assert.False(testGame.Record.HasPendingWrites);
+        var notice = Assert.Single(testGame.Record.Notices);
         Assert.Contains("found damaged while saving", notice, StringComparison.Ordinal);
         Assert.Single(Directory.GetFiles(dir, "record.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
-        g.Restart();
-        Assert.Empty(g.Record.Notices);
-        Assert.Equal((777, 9, 77), (g[Keys.anapara], g[Keys.barstop], g[Keys.classicscore]));
+        testGame.Restart();
+        Assert.Empty(testGame.Record.Notices);
+        Assert.Equal((777, 9, 77), (testGame[Keys.Balance], testGame[Keys.StoppiesOwned], testGame[Keys.ClassicBest]));
     }
 
     [Fact]
     public void While_saving_fails_the_quit_dialog_and_the_last_words_say_which_games_and_values_are_not_saved()
     {
         SavedGame();
-        using var g = new TestGame(folder: dir).OnMainScreen();
-        Assert.Equal("Your balance and progress are saved.", g.Press("YesnoClick").Seconds(0.3).Host.Find("Detail")!.Label!.Text);
-        g.Press("CloseClick").Seconds(0.3);
+        using var testGame = new TestGame(folder: dir).OnMainScreen();
+        Assert.Equal("Your balance and progress are saved.", testGame.Press("YesnoClick").Seconds(0.3).Host.Find("Detail")!.Label!.Text);
+        testGame.Press("CloseClick").Seconds(0.3);
         using (var holder = new SqliteConnection($"Data Source={File_};Pooling=False"))
         {
             holder.Open();
@@ -346,21 +346,21 @@ public sealed class SaveTroubleTests : IDisposable
             cmd.ExecuteNonQuery();
             for (int game = 0; game < 3; game++)
             {
-                g.StartClassic().Count(2).Key(Key.Escape).Press("GiveUpClick").Seconds(0.5).Press("CloseClick");
-                g.Until(SceneNames.AnaEkran);
+                testGame.StartClassic().Count(2).Key(Key.Escape).Press("GiveUpClick").Seconds(0.5).Press("CloseClick");
+                testGame.Until(SceneNames.MainScreen);
             }
-            g.Frames(1);
+            testGame.Frames(1);
 
-            var unsaved = SaveNotice.Unsaved(g.Record);
+            var unsaved = SaveNotice.Unsaved(testGame.Record);
             Assert.Matches(@"^your last 3 games, your balance and \d+ other values$", unsaved);
-            g.Press("YesnoClick").Seconds(0.3);
-            var detail = g.Host.Find("Detail")!.Label!.Text.Replace('\n', ' ');
+            testGame.Press("YesnoClick").Seconds(0.3);
+            var detail = testGame.Host.Find("Detail")!.Label!.Text.Replace('\n', ' ');
             Assert.Equal($"Not saved yet: {unsaved} (the file is locked by another program)", detail);
-            g.Press("CloseClick").Seconds(0.3);
+            testGame.Press("CloseClick").Seconds(0.3);
         }
-        g.Seconds(1);
-        Assert.Equal("", SaveNotice.Unsaved(g.Record));
-        Assert.Equal("Your balance and progress are saved.", g.Press("YesnoClick").Seconds(0.3).Host.Find("Detail")!.Label!.Text);
+        testGame.Seconds(1);
+        Assert.Equal("", SaveNotice.Unsaved(testGame.Record));
+        Assert.Equal("Your balance and progress are saved.", testGame.Press("YesnoClick").Seconds(0.3).Host.Find("Detail")!.Label!.Text);
     }
 
     [Theory]
@@ -372,12 +372,12 @@ public sealed class SaveTroubleTests : IDisposable
     public void What_is_not_saved_yet_is_said_in_games_and_values(int games, bool balance, int others, string said)
     {
         SavedGame();
-        using var g = new TestGame(folder: dir);
+        using var testGame = new TestGame(folder: dir);
         for (int i = 0; i < games; i++)
-            g.History.Add(new GameRow(0, TestGame.StartTime, "classic", 0, 2, 10, null, GameResult.GaveUp, 0, 3, 1, "#game\n"));
-        if (balance) g[Keys.anapara] = 1;
-        for (int i = 0; i < others; i++) g.Record.SetInt($"other{i}", 1);
-        Assert.Equal(said, SaveNotice.Unsaved(g.Record));
+            testGame.History.Add(new GameRow(0, TestGame.StartTime, "classic", 0, 2, 10, null, GameResult.GaveUp, 0, 3, 1, "#game\n"));
+        if (balance) testGame[Keys.Balance] = 1;
+        for (int i = 0; i < others; i++) testGame.Record.SetInt($"other{i}", 1);
+        Assert.Equal(said, SaveNotice.Unsaved(testGame.Record));
     }
 
     // ---- counters ----------------------------------------------------------------------------
@@ -390,22 +390,22 @@ public sealed class SaveTroubleTests : IDisposable
     public void Additions_to_a_counter_stop_at_the_32_bit_limits(int start, int add, int expected)
     {
         using var store = RecordStore.InMemory();
-        store.SetInt(Keys.anapara, start);
-        store.AddInt(Keys.anapara, add);
-        Assert.Equal(expected, store.GetInt(Keys.anapara));
+        store.SetInt(Keys.Balance, start);
+        store.AddInt(Keys.Balance, add);
+        Assert.Equal(expected, store.GetInt(Keys.Balance));
     }
 
     [Fact]
     public void A_win_on_a_balance_near_the_limit_stops_at_it_and_a_start_count_at_its_limit_keeps_progress()
     {
-        using var g = new TestGame(seed: 3, folder: dir).OnMainScreen();
-        g.ClassicToAnswer(4);
-        g[Keys.anapara] = int.MaxValue - 2;
-        g.AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Frames(1);
-        Assert.Equal(int.MaxValue, g[Keys.anapara]);
+        using var testGame = new TestGame(seed: 3, folder: dir).OnMainScreen();
+        testGame.ClassicToAnswer(4);
+        testGame[Keys.Balance] = int.MaxValue - 2;
+        testGame.AnswerWith(testGame[Keys.TrueTotal]).Until(SceneNames.Win).Frames(1);
+        Assert.Equal(int.MaxValue, testGame[Keys.Balance]);
 
-        g[Keys.girispaketi] = int.MaxValue;
-        g.Restart().OnMainScreen();
-        Assert.Equal((int.MaxValue, int.MaxValue), (g[Keys.girispaketi], g[Keys.anapara]));
+        testGame[Keys.MainScreenStarts] = int.MaxValue;
+        testGame.Restart().OnMainScreen();
+        Assert.Equal((int.MaxValue, int.MaxValue), (testGame[Keys.MainScreenStarts], testGame[Keys.Balance]));
     }
 }

@@ -50,15 +50,15 @@ public sealed class SmallDisk : IDisposable
     /// <summary>Writes a file that takes every byte the disk has left; how many it took.</summary>
     public long Fill()
     {
-        using var f = new FileStream(Filler, FileMode.Append, FileAccess.Write, FileShare.None, 1);
+        using var stream = new FileStream(Filler, FileMode.Append, FileAccess.Write, FileShare.None, 1);
         var block = new byte[4096];
         try
         {
-            while (true) f.Write(block);
+            while (true) stream.Write(block);
         }
         catch (IOException)
         {
-            return f.Length;   // full
+            return stream.Length;   // full
         }
     }
 
@@ -75,19 +75,19 @@ public sealed class SmallDisk : IDisposable
     private static (bool Ok, string Said) Run(string command, params string[] args)
     {
         var start = Environment.IsPrivilegedProcess ? new ProcessStartInfo(command) : new ProcessStartInfo("sudo") { ArgumentList = { "-n", command } };
-        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var argument in args) start.ArgumentList.Add(argument);
         start.RedirectStandardError = start.RedirectStandardOutput = true;
         start.UseShellExecute = false;
         try
         {
-            using var p = Process.Start(start)!;
-            var said = p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            return (p.ExitCode == 0, said);
+            using var process = Process.Start(start)!;
+            var said = process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            return (process.ExitCode == 0, said);
         }
-        catch (System.ComponentModel.Win32Exception e)
+        catch (System.ComponentModel.Win32Exception exception)
         {
-            return (false, e.Message);
+            return (false, exception.Message);
         }
     }
 }

@@ -22,16 +22,16 @@ public sealed class UpgradeTests : IDisposable
     private static void MakeVersionOne(string folder)
     {
         Directory.CreateDirectory(folder);
-        using var c = new SqliteConnection($"Data Source={Path.Combine(folder, RecordStore.FileName)};Pooling=False");
-        c.Open();
-        Run(c, "PRAGMA journal_mode = WAL");
-        Run(c, "BEGIN IMMEDIATE");
-        Run(c, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL CHECK (kind IN ('int','float','string')), value NOT NULL)");
-        Run(c, "PRAGMA user_version = 1");
-        Run(c, "COMMIT");
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(folder, RecordStore.FileName)};Pooling=False");
+        connection.Open();
+        Run(connection, "PRAGMA journal_mode = WAL");
+        Run(connection, "BEGIN IMMEDIATE");
+        Run(connection, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL CHECK (kind IN ('int','float','string')), value NOT NULL)");
+        Run(connection, "PRAGMA user_version = 1");
+        Run(connection, "COMMIT");
         foreach (var (key, kind, value) in Saved)
         {
-            using var cmd = c.CreateCommand();
+            using var cmd = connection.CreateCommand();
             cmd.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($k, $t, $v)";
             cmd.Parameters.AddWithValue("$k", key);
             cmd.Parameters.AddWithValue("$t", kind);
@@ -40,9 +40,9 @@ public sealed class UpgradeTests : IDisposable
         }
     }
 
-    private static void Run(SqliteConnection c, string sql)
+    private static void Run(SqliteConnection connection, string sql)
     {
-        using var cmd = c.CreateCommand();
+        using var cmd = connection.CreateCommand();
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
     }
@@ -50,9 +50,9 @@ public sealed class UpgradeTests : IDisposable
     /// <summary>The file's version, whether it has the games table, and its values, read by SQLite itself.</summary>
     private static (long Version, bool Games, string Values) Look(string file)
     {
-        using var c = new SqliteConnection($"Data Source={file};Pooling=False");
-        c.Open();
-        using var cmd = c.CreateCommand();
+        using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
+        connection.Open();
+        using var cmd = connection.CreateCommand();
         cmd.CommandText = "PRAGMA user_version";
         long version = (long)cmd.ExecuteScalar()!;
         cmd.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'games'";
@@ -71,35 +71,35 @@ public sealed class UpgradeTests : IDisposable
         using (var store = RecordStore.Open(dir, TestGame.StartTime))
         {
             Assert.Empty(store.Notices);
-            Assert.Equal((12345, 650.5f, "638712345678901234"), (store.GetInt(Keys.anapara), store.GetFloat(Keys.zamanone), store.GetString(Keys.nowtime)));
+            Assert.Equal((12345, 650.5f, "638712345678901234"), (store.GetInt(Keys.Balance), store.GetFloat(Keys.ChestOneFill), store.GetString(Keys.ChestThreeOpenedAt)));
             Assert.Equal(Saved.Length, store.Keys.Count);
             Assert.Empty(store.History.Rows);
         }
         Assert.Equal((2L, true, before.Values), Look(File_));
-        using (var c = new SqliteConnection($"Data Source={File_};Mode=ReadOnly;Pooling=False"))
+        using (var sqliteConnection = new SqliteConnection($"Data Source={File_};Mode=ReadOnly;Pooling=False"))
         {
-            c.Open();
-            using var cmd = c.CreateCommand();
+            sqliteConnection.Open();
+            using var cmd = sqliteConnection.CreateCommand();
             cmd.CommandText = "SELECT sql FROM sqlite_master WHERE name = 'games'";
             Assert.Equal(RecordGames.CreateSql, cmd.ExecuteScalar());
         }
 
         // The upgraded record plays on: a finished game is in the file in the commit of the frame it ended in.
-        using var g = new TestGame(folder: dir).OnMainScreen();
-        Assert.Equal(12345, g[Keys.anapara]);
-        g.StartClassic().Count(2).Key(Key.Escape).Press("GiveUpClick");
-        using (var c = new SqliteConnection($"Data Source={File_};Mode=ReadOnly;Pooling=False"))
+        using var testGame = new TestGame(folder: dir).OnMainScreen();
+        Assert.Equal(12345, testGame[Keys.Balance]);
+        testGame.StartClassic().Count(2).Key(Key.Escape).Press("GiveUpClick");
+        using (var connection = new SqliteConnection($"Data Source={File_};Mode=ReadOnly;Pooling=False"))
         {
-            c.Open();
-            using var cmd = c.CreateCommand();
+            connection.Open();
+            using var cmd = connection.CreateCommand();
             cmd.CommandText = "SELECT result, notes FROM games";
-            using var r = cmd.ExecuteReader();
-            Assert.True(r.Read());
-            Assert.Equal(("gaveup", 2L), (r.GetString(0), r.GetInt64(1)));
+            using var reader = cmd.ExecuteReader();
+            Assert.True(reader.Read());
+            Assert.Equal(("gaveup", 2L), (reader.GetString(0), reader.GetInt64(1)));
         }
-        var row = g.History.Latest(1);
-        g.Restart();
-        Assert.Equal(row, g.History.Latest(1));
+        var row = testGame.History.Latest(1);
+        testGame.Restart();
+        Assert.Equal(row, testGame.History.Latest(1));
     }
 
     /// <summary>
@@ -163,19 +163,19 @@ public sealed class UpgradeTests : IDisposable
     public void An_older_record_that_holds_a_games_table_already_is_upgraded_with_what_is_there(string state)
     {
         MakeVersionOne(dir);
-        using (var c = new SqliteConnection($"Data Source={File_};Pooling=False"))
+        using (var connection = new SqliteConnection($"Data Source={File_};Pooling=False"))
         {
-            c.Open();
-            if (state == "version 0 holding both tables") Run(c, "PRAGMA user_version = 0");
+            connection.Open();
+            if (state == "version 0 holding both tables") Run(connection, "PRAGMA user_version = 0");
             if (state == "version 1 holding another table named games")
             {
-                Run(c, "CREATE TABLE games (title TEXT, score INTEGER)");
-                Run(c, "INSERT INTO games VALUES ('chess', 3)");
+                Run(connection, "CREATE TABLE games (title TEXT, score INTEGER)");
+                Run(connection, "INSERT INTO games VALUES ('chess', 3)");
             }
             else
             {
-                Run(c, RecordGames.CreateSql);
-                Run(c, OneGame);
+                Run(connection, RecordGames.CreateSql);
+                Run(connection, OneGame);
             }
         }
         var before = Look(File_);
@@ -183,7 +183,7 @@ public sealed class UpgradeTests : IDisposable
         using (var store = RecordStore.Open(dir, TestGame.StartTime))
         {
             Assert.Empty(store.Notices);
-            Assert.Equal(12345, store.GetInt(Keys.anapara));
+            Assert.Equal(12345, store.GetInt(Keys.Balance));
             Assert.Equal(state == "version 1 holding another table named games" ? 0 : 1, store.History.Rows.Count);
         }
         Assert.Equal((2L, true, before.Values), Look(File_));

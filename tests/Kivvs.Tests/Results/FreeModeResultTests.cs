@@ -10,43 +10,43 @@ public class FreeModeResultTests
 {
     private static TestGame WonClassic(int notes = 10, int seed = 3)
     {
-        var g = new TestGame(seed).OnMainScreen().ClassicToAnswer(notes);
-        g.AnswerWith(g[Keys.toplam]);
-        return g;
+        var testGame = new TestGame(seed).OnMainScreen().ClassicToAnswer(notes);
+        testGame.AnswerWith(testGame[Keys.TrueTotal]);
+        return testGame;
     }
 
     [Fact]
     public void A_whole_classic_game_won_pays_the_total_records_the_best_and_ticks_the_chain()
     {
-        using var g = WonClassic();
-        int total = g[Keys.toplam];
-        Assert.Equal(SceneNames.DoubleYouWin, g.Scene);
-        g.Frames(1);
-        Assert.Equal(total, g[Keys.classicscore]);        // the best is recorded on the first screen already
-        Assert.Equal($"{total}$", g.Host.Find("DScoretext")!.Label!.Text);
-        g.Seconds(2.9);
-        Assert.Equal(SceneNames.DoubleYouWin, g.Scene);
-        g.Seconds(0.2);
-        Assert.Equal(SceneNames.Youwin, g.Scene);
-        g.Frames(1);
-        Assert.Equal(4500 + total, g[Keys.anapara]);
-        Assert.Equal(1, g[Keys.historystate]);            // ten notes counted at level 0
-        Assert.Equal(0, g[Keys.parasayi]);
-        Assert.Equal(1, g[Keys.ygeciskisit]);
-        Assert.Equal($"{total}$", g.Host.Find("Scoretext")!.Label!.Text);
-        Assert.Equal($"{total}$", g.Host.Find("BestScoreText")!.Label!.Text);
+        using var testGame = WonClassic();
+        int total = testGame[Keys.TrueTotal];
+        Assert.Equal(SceneNames.DoubleWin, testGame.Scene);
+        testGame.Frames(1);
+        Assert.Equal(total, testGame[Keys.ClassicBest]);        // the best is recorded on the first screen already
+        Assert.Equal($"{total}$", testGame.Host.Find("DScoretext")!.Label!.Text);
+        testGame.Seconds(2.9);
+        Assert.Equal(SceneNames.DoubleWin, testGame.Scene);
+        testGame.Seconds(0.2);
+        Assert.Equal(SceneNames.Win, testGame.Scene);
+        testGame.Frames(1);
+        Assert.Equal(4500 + total, testGame[Keys.Balance]);
+        Assert.Equal(1, testGame[Keys.TaskOneCounter]);            // ten notes counted at level 0
+        Assert.Equal(0, testGame[Keys.NotesCounted]);
+        Assert.Equal(1, testGame[Keys.ResultScreensSinceInterstitial]);
+        Assert.Equal($"{total}$", testGame.Host.Find("Scoretext")!.Label!.Text);
+        Assert.Equal($"{total}$", testGame.Host.Find("BestScoreText")!.Label!.Text);
     }
 
     [Fact]
     public void A_classic_game_lost_shows_the_missed_total_and_pays_nothing()
     {
-        using var g = new TestGame(4).OnMainScreen().ClassicToAnswer(3);
-        int total = g[Keys.toplam];
-        g.AnswerWith(total + 1);
-        Assert.Equal(SceneNames.GameOver, g.Scene);
-        g.Frames(1);
-        Assert.Equal($"{total}$", g.Host.Find("ScoreText")!.Label!.Text);
-        Assert.Equal((4500, 0, 0, 1), (g[Keys.anapara], g[Keys.historystate], g[Keys.classicscore], g[Keys.ygeciskisit]));
+        using var testGame = new TestGame(4).OnMainScreen().ClassicToAnswer(3);
+        int total = testGame[Keys.TrueTotal];
+        testGame.AnswerWith(total + 1);
+        Assert.Equal(SceneNames.GameOver, testGame.Scene);
+        testGame.Frames(1);
+        Assert.Equal($"{total}$", testGame.Host.Find("ScoreText")!.Label!.Text);
+        Assert.Equal((4500, 0, 0, 1), (testGame[Keys.Balance], testGame[Keys.TaskOneCounter], testGame[Keys.ClassicBest], testGame[Keys.ResultScreensSinceInterstitial]));
     }
 
     [Theory]
@@ -70,96 +70,96 @@ public class FreeModeResultTests
     [Fact]
     public void A_win_below_the_best_leaves_it()
     {
-        using var g = new TestGame().OnMainScreen();
-        g[Keys.classicscore] = 5000;
-        g[Keys.toplam] = 300;
-        g[Keys.toplamstate] = ModeCode.Classic;
-        g.Host.LoadScene(SceneNames.DoubleYouWin);
-        g.Until(SceneNames.Youwin).Frames(1);
-        Assert.Equal(5000, g[Keys.classicscore]);
-        Assert.Equal("5000$", g.Host.Find("BestScoreText")!.Label!.Text);
+        using var testGame = new TestGame().OnMainScreen();
+        testGame[Keys.ClassicBest] = 5000;
+        testGame[Keys.TrueTotal] = 300;
+        testGame[Keys.LastGameMode] = ModeCode.Classic;
+        testGame.Host.LoadScene(SceneNames.DoubleWin);
+        testGame.Until(SceneNames.Win).Frames(1);
+        Assert.Equal(5000, testGame[Keys.ClassicBest]);
+        Assert.Equal("5000$", testGame.Host.Find("BestScoreText")!.Label!.Text);
     }
 
     [Fact]
     public void Youwin_started_again_after_a_doubling_pays_the_prize_only_once()
     {
-        using var g = WonClassic();
-        int total = g[Keys.toplam];
-        g.Until(SceneNames.Youwin).Frames(1);
-        int paid = g[Keys.anapara];
+        using var testGame = WonClassic();
+        int total = testGame[Keys.TrueTotal];
+        testGame.Until(SceneNames.Win).Frames(1);
+        int paid = testGame[Keys.Balance];
         // What the doubling holder does after its video: pays the bonus, says so, restarts the screen.
-        g[Keys.anapara] += total;
-        g[Keys.nekazandimstate] = PrizeCode.ClassicDoubled;
-        g[Keys.doublekisit] = 1;
-        g.Host.LoadScene(SceneNames.Youwin);
-        g.Frames(2);
-        Assert.Equal(paid + total, g[Keys.anapara]);
-        Assert.Equal(($"{total}$", $"Prize doubled: +{2 * total}$ won"), (g.Host.Find("Scoretext")!.Label!.Text, g.Host.Find("PrizeText")!.Label!.Text));
-        Assert.False(g.Host.Find("DoubleClick")!.Button!.Interactable);
+        testGame[Keys.Balance] += total;
+        testGame[Keys.PrizeMessage] = PrizeCode.ClassicDoubled;
+        testGame[Keys.DoubleOfferUsed] = 1;
+        testGame.Host.LoadScene(SceneNames.Win);
+        testGame.Frames(2);
+        Assert.Equal(paid + total, testGame[Keys.Balance]);
+        Assert.Equal(($"{total}$", $"Prize doubled: +{2 * total}$ won"), (testGame.Host.Find("Scoretext")!.Label!.Text, testGame.Host.Find("PrizeText")!.Label!.Text));
+        Assert.False(testGame.Host.Find("DoubleClick")!.Button!.Interactable);
     }
 
     [Fact]
     public void Double_on_the_first_win_screen_disables_the_second_double_button()
     {
-        using var g = WonClassic();
-        g.Press("DoubleClick");
-        Assert.Equal((1, 1), (g[Keys.reklamsayfakontrol], g[Keys.doublekisit]));
-        g.Seconds(AdvertService.VideoLength + 0.1).Press(AdvertService.CloseOperation).Until(SceneNames.Youwin).Frames(1);
-        Assert.False(g.Host.Find("DoubleClick")!.Button!.Interactable);
+        using var testGame = WonClassic();
+        testGame.Press("DoubleClick");
+        Assert.Equal((1, 1), (testGame[Keys.VideoRequester], testGame[Keys.DoubleOfferUsed]));
+        testGame.Seconds(AdvertService.VideoLength + 0.1).Press(AdvertService.CloseOperation).Until(SceneNames.Win).Frames(1);
+        Assert.False(testGame.Host.Find("DoubleClick")!.Button!.Interactable);
     }
 
     [Theory]
     // balance after the win is topped to this before retry; expected scene; balance after
     [InlineData(500, SceneNames.Classic, 0)]
-    [InlineData(499, SceneNames.ParanYok, 499)]
+    [InlineData(499, SceneNames.NoMoney, 499)]
     public void Retry_from_the_win_screen_charges_the_fee_again(int balance, string scene, int left)
     {
-        using var g = WonClassic();
-        g.Until(SceneNames.Youwin).Frames(1);
-        g[Keys.anapara] = balance;
-        g.Press("RetryClick");
-        Assert.Equal(scene, g.Scene);
-        Assert.Equal((left, 0, 0, 0), (g[Keys.anapara], g[Keys.toplam], g[Keys.nekazandimstate], g[Keys.doublekisit]));
+        using var testGame = WonClassic();
+        testGame.Until(SceneNames.Win).Frames(1);
+        testGame[Keys.Balance] = balance;
+        testGame.Press("RetryClick");
+        Assert.Equal(scene, testGame.Scene);
+        Assert.Equal((left, 0, 0, 0), (testGame[Keys.Balance], testGame[Keys.TrueTotal], testGame[Keys.PrizeMessage], testGame[Keys.DoubleOfferUsed]));
     }
 
     [Theory]
     // the result screen, the mode just played, where Enter leads once the screen has been up half a second
     [InlineData(SceneNames.GameOver, ModeCode.Classic, SceneNames.Classic)]
-    [InlineData(SceneNames.Youwin, ModeCode.Easy, SceneNames.Easy)]
-    [InlineData(SceneNames.GameOverMission, ModeCode.FirstMission, "Level1")]
-    [InlineData(SceneNames.GreatMissions, ModeCode.FirstMission, SceneNames.Bilgi)]
+    [InlineData(SceneNames.Win, ModeCode.Easy, SceneNames.Easy)]
+    [InlineData(SceneNames.MissionGameOver, ModeCode.FirstMission, "Level1")]
+    [InlineData(SceneNames.MissionWin, ModeCode.FirstMission, SceneNames.Briefing)]
     public void Result_screens_ignore_keys_for_their_first_half_second(string screen, int mode, string next)
     {
-        using var g = new TestGame().OnMainScreen();
-        g[Keys.toplamstate] = mode;
-        g[Keys.toplam] = 100;
-        g.Host.LoadScene(screen);
-        g.Frames(1);
-        g.Key(Key.Enter);                        // a second Enter meant for the keypad
-        Assert.Equal(screen, g.Scene);
-        int balance = g[Keys.anapara];
-        g.Frames(26).Key(Key.Enter).Key(Key.Escape);
-        Assert.Equal((screen, balance), (g.Scene, g[Keys.anapara]));
-        g.Seconds(0.1).Key(Key.Enter);
-        Assert.Equal(next, g.Scene);
+        using var testGame = new TestGame().OnMainScreen();
+        testGame[Keys.LastGameMode] = mode;
+        testGame[Keys.TrueTotal] = 100;
+        testGame.Host.LoadScene(screen);
+        testGame.Frames(1);
+        testGame.Key(Key.Enter);                        // a second Enter meant for the keypad
+        Assert.Equal(screen, testGame.Scene);
+        int balance = testGame[Keys.Balance];
+        testGame.Frames(26).Key(Key.Enter).Key(Key.Escape);
+        Assert.Equal((screen, balance), (testGame.Scene, testGame[Keys.Balance]));
+        testGame.Seconds(0.1).Key(Key.Enter);
+        Assert.Equal(next, testGame.Scene);
     }
 
     [Theory]
     // the result screen, the mode just played, the README's row of controls for it
-    [InlineData(SceneNames.Youwin, ModeCode.Classic, "Result screens")]
+    [InlineData(SceneNames.Win, ModeCode.Classic, "Result screens")]
     [InlineData(SceneNames.GameOver, ModeCode.Easy, "Result screens")]
     [InlineData(SceneNames.GameOver, ModeCode.FirstMission, "Mission results")]
-    [InlineData(SceneNames.GameOverMission, ModeCode.FirstMission, "Mission results")]
-    [InlineData(SceneNames.GreatMissions, ModeCode.FirstMission, "Mission results")]
+    [InlineData(SceneNames.MissionGameOver, ModeCode.FirstMission, "Mission results")]
+    [InlineData(SceneNames.MissionWin, ModeCode.FirstMission, "Mission results")]
     public void The_readme_names_the_result_buttons_as_the_screens_show_them(string screen, int mode, string row)
     {
-        using var g = new TestGame().OnMainScreen();
-        g[Keys.toplamstate] = mode;
-        g.Host.LoadScene(screen);
-        g.Frames(2);
+        using var testGame = new TestGame().OnMainScreen();
+        testGame[Keys.LastGameMode] = mode;
+        testGame.Host.LoadScene(screen);
+        testGame.Frames(2);
         var named = ReadmeControls(row).Split([", ", " or "], StringSplitOptions.None);
         foreach (var op in new[] { "RetryClick", "CloseClick" })
-            Assert.Contains(g.Host.Find(op)!.Button!.Label.Text, named);
+            Assert.Contains(testGame.Host.Find(op)!.Button!.Label.Text, named);
     }
 
     /// <summary>The mouse column of a row of the README's table of controls.</summary>
@@ -174,37 +174,37 @@ public class FreeModeResultTests
 
     [Theory]
     [InlineData("RetryClick", SceneNames.Classic, 4000)]
-    [InlineData("CloseClick", SceneNames.AnaEkran, 4500)]
+    [InlineData("CloseClick", SceneNames.MainScreen, 4500)]
     public void Game_over_retry_and_close(string op, string scene, int balance)
     {
-        using var g = new TestGame().OnMainScreen().ClassicToAnswer(1);
-        g.AnswerWith("0");
-        g.Frames(1).Press(op);
-        Assert.Equal(scene, g.Scene);
-        g.Frames(1);
-        Assert.Equal(balance, g[Keys.anapara]);
+        using var testGame = new TestGame().OnMainScreen().ClassicToAnswer(1);
+        testGame.AnswerWith("0");
+        testGame.Frames(1).Press(op);
+        Assert.Equal(scene, testGame.Scene);
+        testGame.Frames(1);
+        Assert.Equal(balance, testGame[Keys.Balance]);
     }
 
     [Fact]
     public void Close_from_the_win_screen_by_escape_returns_to_the_main_screen()
     {
-        using var g = WonClassic();
-        g.Until(SceneNames.Youwin).Seconds(Ui.ResultKeyGuard).Key(Key.Escape);
-        Assert.Equal(SceneNames.AnaEkran, g.Scene);
-        Assert.Equal(0, g[Keys.toplam]);
+        using var testGame = WonClassic();
+        testGame.Until(SceneNames.Win).Seconds(Ui.ResultKeyGuard).Key(Key.Escape);
+        Assert.Equal(SceneNames.MainScreen, testGame.Scene);
+        Assert.Equal(0, testGame[Keys.TrueTotal]);
     }
 
     [Theory]
-    [InlineData(SceneNames.Youwin, ModeCode.Classic, "Play again \u00b7 500$")]
+    [InlineData(SceneNames.Win, ModeCode.Classic, "Play again \u00b7 500$")]
     [InlineData(SceneNames.GameOver, ModeCode.Classic, "Play again \u00b7 500$")]
     [InlineData(SceneNames.GameOver, ModeCode.Easy, "Play again \u00b7 250$")]
-    [InlineData(SceneNames.Youwin, ModeCode.Seconds, "Play again \u00b7 free")]
+    [InlineData(SceneNames.Win, ModeCode.Seconds, "Play again \u00b7 free")]
     public void Play_again_says_what_it_costs(string screen, int mode, string label)
     {
-        using var g = new TestGame().OnMainScreen();
-        g[Keys.toplamstate] = mode;
-        g.Host.LoadScene(screen);
-        g.Frames(2);
-        Assert.Equal(label, g.Host.Find("RetryClick")!.Button!.Label.Text);
+        using var testGame = new TestGame().OnMainScreen();
+        testGame[Keys.LastGameMode] = mode;
+        testGame.Host.LoadScene(screen);
+        testGame.Frames(2);
+        Assert.Equal(label, testGame.Host.Find("RetryClick")!.Button!.Label.Text);
     }
 }

@@ -7,30 +7,30 @@ namespace Kivvs.Tests.Results;
 
 public class StatsTests
 {
-    private static string Text(TestGame g, string name) => g.Host.Find(name)!.Label!.Text;
+    private static string Text(TestGame testGame, string name) => testGame.Host.Find(name)!.Label!.Text;
 
     private static readonly string[] Modes = ["Classic", "Easy", "Seconds", "Missions"], Counts = ["Played", "Won", "Winrate"];
 
     [Fact]
     public void The_statistics_count_each_modes_games_and_wins_and_the_streaks_and_lead_back_to_the_scores()
     {
-        using var g = new TestGame().OnMainScreen();
-        g[Keys.anapara] = 100000;
+        using var testGame = new TestGame().OnMainScreen();
+        testGame[Keys.Balance] = 100000;
         // Won, won, wrong, won, won, won, late, won, given up, won: Classic 5 (3 won), 30 Seconds 2 (2),
         // Easy 2 (1), missions 1 (1).
-        GalleryShots.MixedGames(g.Hands, 10);
-        g.Press("HighScoreClick").Seconds(0.3).Press("StatsClick").Seconds(0.3);
-        Assert.Equal(SceneNames.Stats, g.Scene);
+        GalleryShots.MixedGames(testGame.Hands, 10);
+        testGame.Press("HighScoreClick").Seconds(0.3).Press("StatsClick").Seconds(0.3);
+        Assert.Equal(SceneNames.Stats, testGame.Scene);
 
-        string Row(string mode) => string.Join(" ", Counts.Select(c => Text(g, mode + c)));
+        string Row(string mode) => string.Join(" ", Counts.Select(code => Text(testGame, mode + code)));
         Assert.Equal(["5 3 60%", "2 1 50%", "2 2 100%", "1 1 100%"], Modes.Select(Row));
-        Assert.Equal(g[Keys.classicscore] + "$", Text(g, "ClassicBest"));
-        var classic = g.History.Rows.Where(r => r.Mode == GameModes.Classic).ToList();
-        Assert.Equal((classic.Sum(r => r.Notes) / classic.Sum(r => r.Seconds)).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), Text(g, "ClassicNotess"));
-        Assert.Equal(("Winning streak: 1", "Best streak: 3"), (Text(g, "StreakNow"), Text(g, "StreakBest")));
+        Assert.Equal(testGame[Keys.ClassicBest] + "$", Text(testGame, "ClassicBest"));
+        var classic = testGame.History.Rows.Where(gameRow => gameRow.Mode == GameModes.Classic).ToList();
+        Assert.Equal((classic.Sum(gameRow => gameRow.Notes) / classic.Sum(gameRow => gameRow.Seconds)).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), Text(testGame, "ClassicNotess"));
+        Assert.Equal(("Winning streak: 1", "Best streak: 3"), (Text(testGame, "StreakNow"), Text(testGame, "StreakBest")));
 
-        g.Key(Key.Escape).Seconds(0.3);
-        Assert.Equal(SceneNames.HighScore, g.Scene);
+        testGame.Key(Key.Escape).Seconds(0.3);
+        Assert.Equal(SceneNames.HighScore, testGame.Scene);
     }
 
     [Theory]
@@ -49,8 +49,8 @@ public class StatsTests
     [Fact]
     public void With_no_game_played_the_statistics_say_so()
     {
-        using var g = new TestGame().OnMainScreen();
-        g.Press("HighScoreClick").Seconds(0.3).Press("StatsClick").Seconds(0.3);
-        Assert.Equal(("0", "-", "Winning streak: 0"), (Text(g, "ClassicPlayed"), Text(g, "ClassicWinrate"), Text(g, "StreakNow")));
+        using var testGame = new TestGame().OnMainScreen();
+        testGame.Press("HighScoreClick").Seconds(0.3).Press("StatsClick").Seconds(0.3);
+        Assert.Equal(("0", "-", "Winning streak: 0"), (Text(testGame, "ClassicPlayed"), Text(testGame, "ClassicWinrate"), Text(testGame, "StreakNow")));
     }
 }

@@ -9,41 +9,41 @@ public class WatchTests
     /// <summary>A Classic game won (a stoppie used in it), a lost one after it, then the high scores.</summary>
     private static TestGame WonThenScores(int seed = 4) => WonThenScores(new TestGame(seed));
 
-    private static TestGame WonThenScores(TestGame g)
+    private static TestGame WonThenScores(TestGame testGame)
     {
-        g.OnMainScreen().StartClassic().Count(3).Press("BarStop").Count(6);
-        g.Until(SceneNames.HowMuch).AnswerWith(g[Keys.toplam]).Until(SceneNames.Youwin).Press("CloseClick").Seconds(0.5);
-        g.ClassicToAnswer(2).AnswerWith("1").Press("CloseClick").Seconds(0.5);
-        return g.Press("HighScoreClick").Seconds(0.3);
+        testGame.OnMainScreen().StartClassic().Count(3).Press("BarStop").Count(6);
+        testGame.Until(SceneNames.Answer).AnswerWith(testGame[Keys.TrueTotal]).Until(SceneNames.Win).Press("CloseClick").Seconds(0.5);
+        testGame.ClassicToAnswer(2).AnswerWith("1").Press("CloseClick").Seconds(0.5);
+        return testGame.Press("HighScoreClick").Seconds(0.3);
     }
 
-    private static string Everything(TestGame g) =>
-        RecordJson.Dump(g.Host).Replace($"\"frame\": {g.Host.Frame}", "", StringComparison.Ordinal);
+    private static string Everything(TestGame testGame) =>
+        RecordJson.Dump(testGame.Host).Replace($"\"frame\": {testGame.Host.Frame}", "", StringComparison.Ordinal);
 
     [Fact]
     public void The_best_game_plays_again_exactly_as_played_and_nothing_of_the_record_changes()
     {
-        using var g = WonThenScores();
-        var best = g.History.Best(GameModes.Classic)!;
-        Assert.Null(g.Host.ButtonFor("WatchEasy"));         // a mode with no win has nothing to watch
-        string before = Everything(g);
-        long commits = g.Record.Commits;
+        using var testGame = WonThenScores();
+        var best = testGame.History.Best(GameModes.Classic)!;
+        Assert.Null(testGame.Host.ButtonFor("WatchEasy"));         // a mode with no win has nothing to watch
+        string before = Everything(testGame);
+        long commits = testGame.Record.Commits;
 
-        g.Press("WatchClassic");
-        var watched = g.Host.Watching!.Game;
-        Assert.Same(watched, g.Host.Shown);
+        testGame.Press("WatchClassic");
+        var watched = testGame.Host.Watching!.Game;
+        Assert.Same(watched, testGame.Host.Shown);
         Assert.Equal("Your best Classic game: " + best.Total + "$", watched.Find("WatchTitle")!.Label!.Text);
-        while (g.Host.Watching != null) g.Frames(1);
+        while (testGame.Host.Watching != null) testGame.Frames(1);
 
         // The copy played the same notes, taps and power-ups to the same answer...
         Assert.Equal(best with { Id = 0, Prize = 0 }, watched.Record.History.Latest(1)! with { Id = 0, Prize = 0 });
-        Assert.Equal(SceneNames.DoubleYouWin, watched.SceneName);
+        Assert.Equal(SceneNames.DoubleWin, watched.SceneName);
         // ...and the player's record is as it was: no game added, no fee, no prize, not a write.
-        Assert.Equal(SceneNames.HighScore, g.Scene);
-        Assert.Equal(before, Everything(g));
-        Assert.Equal(commits, g.Record.Commits);
-        g.Press("CloseClick").Seconds(0.3);
-        Assert.Equal(SceneNames.AnaEkran, g.Scene);
+        Assert.Equal(SceneNames.HighScore, testGame.Scene);
+        Assert.Equal(before, Everything(testGame));
+        Assert.Equal(commits, testGame.Record.Commits);
+        testGame.Press("CloseClick").Seconds(0.3);
+        Assert.Equal(SceneNames.MainScreen, testGame.Scene);
     }
 
     [Theory]
@@ -51,66 +51,66 @@ public class WatchTests
     [InlineData("escape")]
     public void Stop_and_escape_go_back_to_the_scores_at_once(string how)
     {
-        using var g = WonThenScores();
-        g.Press("WatchClassic").Seconds(2);
-        if (how == "stop") g.Press("StopWatching");
-        else g.Key(Key.Escape);
-        g.Frames(1);
-        Assert.Null(g.Host.Watching);
-        Assert.Equal(SceneNames.HighScore, g.Host.Shown.SceneName);
+        using var testGame = WonThenScores();
+        testGame.Press("WatchClassic").Seconds(2);
+        if (how == "stop") testGame.Press("StopWatching");
+        else testGame.Key(Key.Escape);
+        testGame.Frames(1);
+        Assert.Null(testGame.Host.Watching);
+        Assert.Equal(SceneNames.HighScore, testGame.Host.Shown.SceneName);
     }
 
     [Fact]
     public void Double_speed_plays_two_frames_of_the_game_a_frame_and_the_player_reaches_only_the_controls()
     {
-        using var g = WonThenScores();
-        g.Press("WatchClassic").Frames(10);
-        var watched = g.Host.Watching!.Game;
+        using var testGame = WonThenScores();
+        testGame.Press("WatchClassic").Frames(10);
+        var watched = testGame.Host.Watching!.Game;
         long at = watched.Frame;
-        g.Press("WatchSpeed").Frames(9);
+        testGame.Press("WatchSpeed").Frames(9);
         Assert.Equal(at + 20, watched.Frame);
         Assert.Equal("Speed: 2x", watched.Find("WatchSpeed")!.Button!.Label.Text);
-        int counted = watched.Record.GetInt(Keys.parasayi);
-        g.Tap().Key(Key.Space);                                   // the player's tap and keys do nothing to the game
+        int counted = watched.Record.GetInt(Keys.NotesCounted);
+        testGame.Tap().Key(Key.Space);                                   // the player's tap and keys do nothing to the game
         Assert.Equal("Speed: 1x", watched.Find("WatchSpeed")!.Button!.Label.Text);
-        Assert.Equal(counted, watched.Record.GetInt(Keys.parasayi));
-        Assert.Throws<InvalidOperationException>(() => g.Press("PauseClick"));
+        Assert.Equal(counted, watched.Record.GetInt(Keys.NotesCounted));
+        Assert.Throws<InvalidOperationException>(() => testGame.Press("PauseClick"));
     }
 
     [Fact]
     public void The_controls_lie_inside_the_play_area_with_room_and_cover_nothing_but_the_titles()
     {
-        using var g = WonThenScores();
-        g.Press("WatchClassic");
-        var watched = g.Host.Watching!.Game;
+        using var testGame = WonThenScores();
+        testGame.Press("WatchClassic");
+        var watched = testGame.Host.Watching!.Game;
         var ribbon = Rect(watched.Find("WatchRibbon")!);
         var shown = new HashSet<string>();
-        while (g.Host.Watching != null)
+        while (testGame.Host.Watching != null)
         {
             shown.Add(watched.SceneName);
             foreach (var control in new[] { "StopWatching", "WatchSpeed" })
             {
-                var r = Rect(watched.Find(control)!);
+                var rectangleF = Rect(watched.Find(control)!);
                 // A button's shadow falls up to 20 below its face.
                 const float Room = 40;
-                Assert.True(r.Left >= Room && r.Top >= Room && r.Right <= Ui.W - Room && r.Bottom + 20 <= Ui.H - Room,
-                    $"{control} at {r} on {watched.SceneName}: not inside the play area with room");
-                Assert.True(r.Top >= ribbon.Top && r.Bottom + 20 <= ribbon.Bottom, $"{control} at {r} hangs out of the ribbon {ribbon}");
+                Assert.True(rectangleF.Left >= Room && rectangleF.Top >= Room && rectangleF.Right <= Ui.Width - Room && rectangleF.Bottom + 20 <= Ui.Height - Room,
+                    $"{control} at {rectangleF} on {watched.SceneName}: not inside the play area with room");
+                Assert.True(rectangleF.Top >= ribbon.Top && rectangleF.Bottom + 20 <= ribbon.Bottom, $"{control} at {rectangleF} hangs out of the ribbon {ribbon}");
             }
             // Under the ribbon lie only the screen's title (put away while watching) and the pause button.
-            foreach (var o in watched.Objects)
+            foreach (var gameObject in watched.Objects)
             {
-                if (!o.Live || o.Layer >= Kivvs.Engine.WatchedGame.ControlLayer - 100 || (o.Label == null && o.Button == null)) continue;
-                if (o.Name is "Title" or "PauseClick" || (o.Label is { IsEmpty: true } && o.Button == null)) continue;
-                Assert.False(Rect(o).IntersectsWith(ribbon), $"the ribbon covers {o.Name} on {watched.SceneName}");
+                if (!gameObject.Live || gameObject.Layer >= Kivvs.Engine.WatchedGame.ControlLayer - 100 || (gameObject.Label == null && gameObject.Button == null)) continue;
+                if (gameObject.Name is "Title" or "PauseClick" || (gameObject.Label is { IsEmpty: true } && gameObject.Button == null)) continue;
+                Assert.False(Rect(gameObject).IntersectsWith(ribbon), $"the ribbon covers {gameObject.Name} on {watched.SceneName}");
             }
-            g.Frames(1);
+            testGame.Frames(1);
         }
-        Assert.Superset(new HashSet<string> { SceneNames.Classic, SceneNames.HowMuch, SceneNames.DoubleYouWin }, shown);
+        Assert.Superset(new HashSet<string> { SceneNames.Classic, SceneNames.Answer, SceneNames.DoubleWin }, shown);
     }
 
-    private static System.Drawing.RectangleF Rect(GameObject o) =>
-        new(o.CanvasCentre.X - o.CanvasSize.X / 2, o.CanvasCentre.Y - o.CanvasSize.Y / 2, o.CanvasSize.X, o.CanvasSize.Y);
+    private static System.Drawing.RectangleF Rect(GameObject gameObject) =>
+        new(gameObject.CanvasCentre.X - gameObject.CanvasSize.X / 2, gameObject.CanvasCentre.Y - gameObject.CanvasSize.Y / 2, gameObject.CanvasSize.X, gameObject.CanvasSize.Y);
 
     [Fact]
     public void A_recorded_run_with_a_game_watched_replays_to_the_same_record()
@@ -118,15 +118,15 @@ public class WatchTests
         var written = new StringWriter();
         string first;
         long frames;
-        using (var g = new TestGame(seed: 9))
+        using (var testGame = new TestGame(seed: 9))
         {
-            g.Host.Recorder = new ReplayWriter(written);
-            WonThenScores(g).Press("WatchClassic").Seconds(1).Press("WatchSpeed").Seconds(1.5).Press("StopWatching").Frames(2);
-            g.Press("CloseClick").Seconds(0.5);
-            (first, frames) = (RecordJson.Dump(g.Host), g.Host.Frame);
+            testGame.Host.Recorder = new ReplayWriter(written);
+            WonThenScores(testGame).Press("WatchClassic").Seconds(1).Press("WatchSpeed").Seconds(1.5).Press("StopWatching").Frames(2);
+            testGame.Press("CloseClick").Seconds(0.5);
+            (first, frames) = (RecordJson.Dump(testGame.Host), testGame.Host.Frame);
         }
         var replay = Replay.Parse(written.ToString(), "recorded");
-        Assert.Contains(replay.Actions, a => a.Operation == "StopWatching");
+        Assert.Contains(replay.Actions, replayAction => replayAction.Operation == "StopWatching");
 
         using var again = new TestGame(seed: 9);
         Assert.Equal(StopReason.Frames, again.Hands.Run(replay, frames, untilScene: null));
@@ -136,15 +136,15 @@ public class WatchTests
     [Fact]
     public void A_missions_best_game_is_watched_from_its_page()
     {
-        using var g = new TestGame().OnMainScreen();
-        g[Keys.levelkontrol] = 2;
-        g.Press("MissionOneClick").Seconds(0.25);
-        Assert.Null(g.Host.ButtonFor("WatchOne"));
-        g.Press("OneMission").Frames(1).Press("BilgiButton").Frames(2).Count(10).Until(SceneNames.HowMuch);
-        g.AnswerWith(g[Keys.toplam]).Until(SceneNames.GreatMissions).Press("CloseClick").Seconds(0.3);
-        Assert.Equal("MissionOne", g.Scene);
-        g.Press("WatchOne");
-        Assert.Equal("Level1", g.Host.Shown.SceneName);
-        Assert.Equal("Your best Mission 1 game: " + g.History.Best(GameModes.Mission, 1)!.Total + "$", g.Host.Shown.Find("WatchTitle")!.Label!.Text);
+        using var testGame = new TestGame().OnMainScreen();
+        testGame[Keys.HighestMissionUnlocked] = 2;
+        testGame.Press("MissionOneClick").Seconds(0.25);
+        Assert.Null(testGame.Host.ButtonFor("WatchOne"));
+        testGame.Press("OneMission").Frames(1).Press("BilgiButton").Frames(2).Count(10).Until(SceneNames.Answer);
+        testGame.AnswerWith(testGame[Keys.TrueTotal]).Until(SceneNames.MissionWin).Press("CloseClick").Seconds(0.3);
+        Assert.Equal("MissionOne", testGame.Scene);
+        testGame.Press("WatchOne");
+        Assert.Equal("Level1", testGame.Host.Shown.SceneName);
+        Assert.Equal("Your best Mission 1 game: " + testGame.History.Best(GameModes.Mission, 1)!.Total + "$", testGame.Host.Shown.Find("WatchTitle")!.Label!.Text);
     }
 }

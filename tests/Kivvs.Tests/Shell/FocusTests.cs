@@ -11,70 +11,70 @@ public sealed class FocusTests
     /// <summary>Screens as a player reaches them, ready for keys.</summary>
     private static readonly Dictionary<string, Func<TestGame, TestGame>> Screens = new()
     {
-        ["main"] = g => g,
-        ["briefing"] = g => g.Press("ClassicClick").Seconds(0.3),
-        ["counting"] = g => g.StartClassic(),
-        ["paused"] = g => g.StartClassic().Key(Key.Escape),
-        ["answer"] = g => g.ClassicToAnswer(3),
-        ["result"] = g => g.ClassicToAnswer(3).AnswerWith("1").Seconds(0.6),
-        ["mission answer"] = g => Unlocked(g).Press("MissionOneClick").Seconds(0.3).Press("OneMission").Seconds(0.3)
-            .Press("BilgiButton").Frames(2).Count(10).Until(SceneNames.HowMuch),
-        ["missions"] = g => g.Press("MissionOneClick").Seconds(0.3),
-        ["missions, one won"] = g => Progress(g, 2).Press("MissionOneClick").Seconds(0.3),
-        ["locked page"] = g => g.Press("MissionOneClick").Seconds(0.3).Press("Rigth").Seconds(0.3),
-        ["settings"] = g => g.Press("SettingsClick").Seconds(0.3),
-        ["shop"] = g => g.Press("ShopClick").Seconds(0.3),
-        ["slowie"] = g => g.Press("SlowAlClick").Seconds(0.3),
-        ["slowie, too dear"] = g => Watched(Balance(g, 1500).Press("SlowAlClick"), 0.3),
-        ["badges"] = g => Watched(Balance(g, 250000).Press("RozetClick"), 0.3),
-        ["badges, none reached"] = g => Watched(g.Press("RozetClick"), 0.3),
-        ["badge claimed"] = g => Watched(Watched(Balance(g, 250000).Press("RozetClick"), 0.3).Key(Key.Enter), 0.1),
-        ["shop page two"] = g => g.Press("ShopClick").Seconds(0.3).Press("Rigth").Seconds(0.3),
-        ["quit"] = g => g.Press("YesnoClick").Seconds(0.3),
-        ["save notice"] = g => { g.Record.Notice("The save was kept aside."); return g.Frames(1); },
-        ["advert"] = g => WithAdvert(g.Press("ParaAlClick").Seconds(1.5).Press("ParaAlVideo")),
+        ["main"] = testGame => testGame,
+        ["briefing"] = testGame => testGame.Press("ClassicClick").Seconds(0.3),
+        ["counting"] = testGame => testGame.StartClassic(),
+        ["paused"] = testGame => testGame.StartClassic().Key(Key.Escape),
+        ["answer"] = testGame => testGame.ClassicToAnswer(3),
+        ["result"] = testGame => testGame.ClassicToAnswer(3).AnswerWith("1").Seconds(0.6),
+        ["mission answer"] = testGame => Unlocked(testGame).Press("MissionOneClick").Seconds(0.3).Press("OneMission").Seconds(0.3)
+            .Press("BilgiButton").Frames(2).Count(10).Until(SceneNames.Answer),
+        ["missions"] = testGame => testGame.Press("MissionOneClick").Seconds(0.3),
+        ["missions, one won"] = testGame => Progress(testGame, 2).Press("MissionOneClick").Seconds(0.3),
+        ["locked page"] = testGame => testGame.Press("MissionOneClick").Seconds(0.3).Press("Rigth").Seconds(0.3),
+        ["settings"] = testGame => testGame.Press("SettingsClick").Seconds(0.3),
+        ["shop"] = testGame => testGame.Press("ShopClick").Seconds(0.3),
+        ["slowie"] = testGame => testGame.Press("SlowAlClick").Seconds(0.3),
+        ["slowie, too dear"] = testGame => Watched(Balance(testGame, 1500).Press("SlowAlClick"), 0.3),
+        ["badges"] = testGame => Watched(Balance(testGame, 250000).Press("RozetClick"), 0.3),
+        ["badges, none reached"] = testGame => Watched(testGame.Press("RozetClick"), 0.3),
+        ["badge claimed"] = testGame => Watched(Watched(Balance(testGame, 250000).Press("RozetClick"), 0.3).Key(Key.Enter), 0.1),
+        ["shop page two"] = testGame => testGame.Press("ShopClick").Seconds(0.3).Press("Rigth").Seconds(0.3),
+        ["quit"] = testGame => testGame.Press("YesnoClick").Seconds(0.3),
+        ["save notice"] = testGame => { testGame.Record.Notice("The save was kept aside."); return testGame.Frames(1); },
+        ["advert"] = testGame => WithAdvert(testGame.Press("ParaAlClick").Seconds(1.5).Press("ParaAlVideo")),
     };
 
-    private static TestGame WithAdvert(TestGame g)
+    private static TestGame WithAdvert(TestGame testGame)
     {
-        for (int i = 0; i < 120 && !g.Host.Adverts.Showing; i++) g.Frames(1);
-        Assert.True(g.Host.Adverts.Showing);
-        return g;
+        for (int i = 0; i < 120 && !testGame.Host.Adverts.Showing; i++) testGame.Frames(1);
+        Assert.True(testGame.Host.Adverts.Showing);
+        return testGame;
     }
 
-    private static TestGame Balance(TestGame g, int kivvs)
+    private static TestGame Balance(TestGame testGame, int kivvs)
     {
-        g[Keys.anapara] = kivvs;
-        return g;
+        testGame[Keys.Balance] = kivvs;
+        return testGame;
     }
 
     /// <summary>Runs frames as the window does, reading the focus after each to draw its ring.</summary>
-    private static TestGame Watched(TestGame g, double seconds)
+    private static TestGame Watched(TestGame testGame, double seconds)
     {
         for (int i = 0; i < (int)Math.Round(seconds * 60); i++)
         {
-            g.Frames(1);
-            _ = g.Host.Focus.Current;
+            testGame.Frames(1);
+            _ = testGame.Host.Focus.Current;
         }
-        return g;
+        return testGame;
     }
 
-    private static TestGame Unlocked(TestGame g) => Progress(g, 60);
+    private static TestGame Unlocked(TestGame testGame) => Progress(testGame, 60);
 
-    private static TestGame Progress(TestGame g, int unlocked)
+    private static TestGame Progress(TestGame testGame, int unlocked)
     {
-        g[Keys.levelkontrol] = unlocked;
-        return g;
+        testGame[Keys.HighestMissionUnlocked] = unlocked;
+        return testGame;
     }
 
     private static TestGame On(string screen) => Screens[screen](new TestGame().OnMainScreen());
 
-    private static string? Focused(TestGame g) => g.Host.Focus.Current?.Name;
+    private static string? Focused(TestGame testGame) => testGame.Host.Focus.Current?.Name;
 
-    private static TestGame Keys_(TestGame g, string keys)
+    private static TestGame Keys_(TestGame testGame, string keys)
     {
-        foreach (var k in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries)) g.Key(Enum.Parse<Key>(k));
-        return g;
+        foreach (var key in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries)) testGame.Key(Enum.Parse<Key>(key));
+        return testGame;
     }
 
     [Theory]
@@ -101,8 +101,8 @@ public sealed class FocusTests
     [InlineData("advert", null)]
     public void The_focus_starts_on_the_screen_s_main_action(string screen, string? expected)
     {
-        using var g = On(screen);
-        Assert.Equal(expected, Focused(g));
+        using var testGame = On(screen);
+        Assert.Equal(expected, Focused(testGame));
     }
 
     [Theory]
@@ -149,10 +149,10 @@ public sealed class FocusTests
     [InlineData("save notice", "Tab", "ClassicClick")]
     public void Tab_goes_in_reading_order_and_the_arrows_by_position(string screen, string keys, string expected)
     {
-        using var g = On(screen);
-        Keys_(g, keys);
-        Assert.Equal(expected, Focused(g));
-        Assert.True(g.Host.Focus.Shown);
+        using var testGame = On(screen);
+        Keys_(testGame, keys);
+        Assert.Equal(expected, Focused(testGame));
+        Assert.True(testGame.Host.Focus.Shown);
     }
 
     public static TheoryData<string> GalleryScreens()
@@ -175,20 +175,20 @@ public sealed class FocusTests
     public void On_every_screen_tab_reads_the_buttons_from_the_top_row_by_row(string screen)
     {
         using var record = RecordStore.InMemory();
-        var g = new HeadlessHost(KivvsGame.CreateHost(record, 1, TestGame.StartTime, new LoggingAudio(), new PlainDevice()));
-        GalleryShots.All.Single(s => s.Scene == screen).Prepare(g);
-        var focus = g.Host.Focus;
+        var host = new HeadlessHost(KivvsGame.CreateHost(record, 1, TestGame.StartTime, new LoggingAudio(), new PlainDevice()));
+        GalleryShots.All.Single(galleryShot => galleryShot.Scene == screen).Prepare(host);
+        var focus = host.Host.Focus;
         var start = focus.Current;
-        string scene = g.Host.SceneName;
+        string scene = host.Host.SceneName;
         // A result screen waits out its first half second of keys.
-        for (int i = 0; i < 40 && !focus.Moved; i++) g.Key(Key.Tab);
+        for (int i = 0; i < 40 && !focus.Moved; i++) host.Key(Key.Tab);
         var read = new List<GameObject>();
         for (var at = focus.Current; at != null && !read.Contains(at); at = focus.Current)
         {
             read.Add(at);
-            g.Key(Key.Tab);
+            host.Key(Key.Tab);
         }
-        Assert.Equal(scene, g.Host.SceneName);
+        Assert.Equal(scene, host.Host.SceneName);
         Assert.True(start == null || read.Contains(start), $"the start {start?.Name} is never reached");
         // A start that reads first is where the reading begins: the first Tab goes on to the second.
         var fromStart = read.Count > 1 && read[^1] == start ? [start!, .. read[..^1]] : read;
@@ -204,7 +204,7 @@ public sealed class FocusTests
                 var (a, b) = (read[i], read[j]);
                 bool sameRow = MathF.Abs(a.CanvasCentre.Y - b.CanvasCentre.Y) < (a.CanvasSize.Y + b.CanvasSize.Y) / 2;
                 if (!(sameRow ? a.CanvasCentre.X < b.CanvasCentre.X : a.CanvasCentre.Y < b.CanvasCentre.Y))
-                    return $"{a.Name} at {a.CanvasCentre} is read before {b.Name} at {b.CanvasCentre}: {string.Join(", ", read.Select(o => o.Name))}";
+                    return $"{a.Name} at {a.CanvasCentre} is read before {b.Name} at {b.CanvasCentre}: {string.Join(", ", read.Select(gameObject => gameObject.Name))}";
             }
         return null;
     }
@@ -216,45 +216,45 @@ public sealed class FocusTests
         Assert.Equal(["LevelClick 140", "GiftClick 122", "ParaAlClick 268", "SlowAlClick 268", "StopAlClick 268", "ClassicClick 715"], Tabbed(main, 6));
 
         // Mission 1 won: its tile carries the play badge on the page that comes back.
-        using var page = On("missions").Press("OneMission").Frames(1).Press("BilgiButton").Frames(2).Count(10).Until(SceneNames.HowMuch);
-        page.AnswerWith(page[Keys.toplam])
-            .Until(SceneNames.GreatMissions).Press("CloseClick").Seconds(0.3);
+        using var page = On("missions").Press("OneMission").Frames(1).Press("BilgiButton").Frames(2).Count(10).Until(SceneNames.Answer);
+        page.AnswerWith(page[Keys.TrueTotal])
+            .Until(SceneNames.MissionWin).Press("CloseClick").Seconds(0.3);
         Assert.Equal(["CloseClick 110", "OneMission 480", "WatchOne 558", "TwoMission 480", "TreeMission 480", "FourMission 780"], Tabbed(page, 6));
     }
 
     /// <summary>The focused button after each of so many Tabs: its name and the height of its middle.</summary>
-    private static List<string> Tabbed(TestGame g, int tabs)
+    private static List<string> Tabbed(TestGame testGame, int tabs)
     {
         var read = new List<string>();
         for (int i = 0; i < tabs; i++)
         {
-            var o = Keys_(g, "Tab").Host.Focus.Current!;
-            read.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{o.Name} {o.CanvasCentre.Y:0}"));
+            var gameObject = Keys_(testGame, "Tab").Host.Focus.Current!;
+            read.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{gameObject.Name} {gameObject.CanvasCentre.Y:0}"));
         }
         return read;
     }
 
     [Theory]
     // screen, keys, the scene a press of the focused button leads to, the briefing code asked for
-    [InlineData("main", "Down Enter", SceneNames.Bilgi, ModeCode.Easy)]
-    [InlineData("main", "Down Space", SceneNames.Bilgi, ModeCode.Easy)]
+    [InlineData("main", "Down Enter", SceneNames.Briefing, ModeCode.Easy)]
+    [InlineData("main", "Down Space", SceneNames.Briefing, ModeCode.Easy)]
     [InlineData("main", "Down Down Down Enter", "MissionOne", 0)]
-    [InlineData("missions, one won", "Enter", SceneNames.Bilgi, ModeCode.FirstMission + 1)]
-    [InlineData("missions, one won", "Left Enter", SceneNames.Bilgi, ModeCode.FirstMission)]
+    [InlineData("missions, one won", "Enter", SceneNames.Briefing, ModeCode.FirstMission + 1)]
+    [InlineData("missions, one won", "Left Enter", SceneNames.Briefing, ModeCode.FirstMission)]
     [InlineData("briefing", "Enter", SceneNames.Classic, ModeCode.Classic)]
-    [InlineData("briefing", "Right Enter", SceneNames.AnaEkran, ModeCode.Classic)]
+    [InlineData("briefing", "Right Enter", SceneNames.MainScreen, ModeCode.Classic)]
     // A screen's own Enter and the focus agree: both play again, until the focus is moved.
     [InlineData("result", "Enter", SceneNames.Classic, ModeCode.Classic)]
-    [InlineData("result", "Right Enter", SceneNames.AnaEkran, ModeCode.Classic)]
+    [InlineData("result", "Right Enter", SceneNames.MainScreen, ModeCode.Classic)]
     [InlineData("result", "Right Left Space", SceneNames.Classic, ModeCode.Classic)]
-    [InlineData("quit", "Right Enter", SceneNames.AnaEkran, 0)]
+    [InlineData("quit", "Right Enter", SceneNames.MainScreen, 0)]
     public void Enter_and_space_press_the_focused_button(string screen, string keys, string scene, int code)
     {
-        using var g = On(screen);
-        int before = g[Keys.bilgi];
-        Keys_(g, keys).Seconds(0.3);
-        Assert.Equal(scene, g.Scene);
-        Assert.Equal(code == 0 ? before : code, g[Keys.bilgi]);
+        using var testGame = On(screen);
+        int before = testGame[Keys.BriefingCode];
+        Keys_(testGame, keys).Seconds(0.3);
+        Assert.Equal(scene, testGame.Scene);
+        Assert.Equal(code == 0 ? before : code, testGame[Keys.BriefingCode]);
     }
 
     [Theory]
@@ -262,71 +262,71 @@ public sealed class FocusTests
     [InlineData("mission answer")]
     public void Enter_pressed_twice_on_the_answer_does_not_start_the_video_of_the_screen_that_follows(string screen)
     {
-        using var g = On(screen);
-        g.Seconds(0.6).Type(g[Keys.toplam].ToString(System.Globalization.CultureInfo.InvariantCulture)).Key(Key.Enter).Key(Key.Enter).Seconds(0.3);
-        Assert.False(g.Host.Adverts.Showing);
+        using var testGame = On(screen);
+        testGame.Seconds(0.6).Type(testGame[Keys.TrueTotal].ToString(System.Globalization.CultureInfo.InvariantCulture)).Key(Key.Enter).Key(Key.Enter).Seconds(0.3);
+        Assert.False(testGame.Host.Adverts.Showing);
         // Once the screen has been seen, Enter presses its button.
-        g.Seconds(0.3).Key(Key.Enter).Frames(2);
-        Assert.True(g.Host.Adverts.Showing);
+        testGame.Seconds(0.3).Key(Key.Enter).Frames(2);
+        Assert.True(testGame.Host.Adverts.Showing);
     }
 
     [Fact]
     public void While_counting_space_counts_the_note_and_enter_presses_the_focused_button()
     {
-        using var g = On("counting");
-        g.Seconds(0.5).Key(Key.Space).Seconds(0.3);
-        Assert.Equal((1, false), (g[Keys.parasayi], g.Host.Paused));
-        g.Key(Key.Enter);
-        Assert.True(g.Host.Paused);
+        using var testGame = On("counting");
+        testGame.Seconds(0.5).Key(Key.Space).Seconds(0.3);
+        Assert.Equal((1, false), (testGame[Keys.NotesCounted], testGame.Host.Paused));
+        testGame.Key(Key.Enter);
+        Assert.True(testGame.Host.Paused);
         // Paused, Space still counts nothing and resumes nothing; Enter resumes.
-        g.Key(Key.Space);
-        Assert.True(g.Host.Paused);
-        g.Key(Key.Enter).Seconds(0.3).Key(Key.Space).Seconds(0.3);
-        Assert.Equal((2, false), (g[Keys.parasayi], g.Host.Paused));
+        testGame.Key(Key.Space);
+        Assert.True(testGame.Host.Paused);
+        testGame.Key(Key.Enter).Seconds(0.3).Key(Key.Space).Seconds(0.3);
+        Assert.Equal((2, false), (testGame[Keys.NotesCounted], testGame.Host.Paused));
     }
 
     [Fact]
     public void An_advert_closes_by_enter_only_once_the_focus_is_moved_onto_its_button()
     {
-        using var g = On("advert");
-        g.Key(Key.Enter).Key(Key.Space);
-        Assert.True(g.Host.Adverts.Showing);
-        g.Key(Key.Tab).Key(Key.Enter);
-        Assert.False(g.Host.Adverts.Showing);
-        Assert.Equal("ParaAlVideo", Focused(g));
+        using var testGame = On("advert");
+        testGame.Key(Key.Enter).Key(Key.Space);
+        Assert.True(testGame.Host.Adverts.Showing);
+        testGame.Key(Key.Tab).Key(Key.Enter);
+        Assert.False(testGame.Host.Adverts.Showing);
+        Assert.Equal("ParaAlVideo", Focused(testGame));
     }
 
     [Fact]
     public void The_save_notice_s_ok_has_the_focus_and_enter_reads_it_away()
     {
-        using var g = On("save notice");
-        g.Key(Key.Enter).Frames(1);
-        Assert.Empty(g.Record.Notices);
-        Assert.Equal("ClassicClick", Focused(g));
-        Assert.Equal(SceneNames.AnaEkran, g.Scene);
+        using var testGame = On("save notice");
+        testGame.Key(Key.Enter).Frames(1);
+        Assert.Empty(testGame.Record.Notices);
+        Assert.Equal("ClassicClick", Focused(testGame));
+        Assert.Equal(SceneNames.MainScreen, testGame.Scene);
     }
 
     [Fact]
     public void A_slider_with_the_focus_steps_by_left_and_right_and_ignores_enter()
     {
-        using var g = Keys_(On("settings"), "Down");
-        g.Key(Key.Left).Key(Key.Left).Key(Key.Enter).Key(Key.Space);
-        Assert.Equal((80, "MusicVolumeUp"), (g[Keys.musicvolume], Focused(g)));
-        Keys_(g, "Right Down Down Left");
-        Assert.Equal((90, 90), (g[Keys.musicvolume], g[Keys.soundvolume]));
+        using var testGame = Keys_(On("settings"), "Down");
+        testGame.Key(Key.Left).Key(Key.Left).Key(Key.Enter).Key(Key.Space);
+        Assert.Equal((80, "MusicVolumeUp"), (testGame[Keys.MusicVolume], Focused(testGame)));
+        Keys_(testGame, "Right Down Down Left");
+        Assert.Equal((90, 90), (testGame[Keys.MusicVolume], testGame[Keys.SoundVolume]));
     }
 
     [Fact]
     public void A_focus_key_shows_the_ring_and_the_pointer_hides_it_until_the_next_key()
     {
-        using var g = On("main");
-        g.Key(Key.D5);
-        Assert.True(g.Host.Focus.Shown);
-        g.Host.Focus.Hide();
-        g.Press("SettingsClick").Seconds(0.3);
-        Assert.False(g.Host.Focus.Shown);
-        g.Key(Key.Down);
-        Assert.True(g.Host.Focus.Shown);
+        using var testGame = On("main");
+        testGame.Key(Key.D5);
+        Assert.True(testGame.Host.Focus.Shown);
+        testGame.Host.Focus.Hide();
+        testGame.Press("SettingsClick").Seconds(0.3);
+        Assert.False(testGame.Host.Focus.Shown);
+        testGame.Key(Key.Down);
+        Assert.True(testGame.Host.Focus.Shown);
     }
 
     [Fact]
@@ -335,14 +335,14 @@ public sealed class FocusTests
         var written = new StringWriter();
         string first;
         long frames;
-        using (var g = new TestGame(seed: 3))
+        using (var testGame = new TestGame(seed: 3))
         {
-            g.Host.Recorder = new ReplayWriter(written);
-            Keys_(g.OnMainScreen(), "Down Down Down Down Down Right Enter").Seconds(0.3);
-            Keys_(g, "Up Tab Down Left Left Down Down Down Down Down Enter BackTab Tab Down Down Enter").Seconds(0.3);
-            Assert.Equal(SceneNames.AnaEkran, g.Scene);
-            first = RecordJson.Dump(g.Host);
-            frames = g.Host.Frame;
+            testGame.Host.Recorder = new ReplayWriter(written);
+            Keys_(testGame.OnMainScreen(), "Down Down Down Down Down Right Enter").Seconds(0.3);
+            Keys_(testGame, "Up Tab Down Left Left Down Down Down Down Down Enter BackTab Tab Down Down Enter").Seconds(0.3);
+            Assert.Equal(SceneNames.MainScreen, testGame.Scene);
+            first = RecordJson.Dump(testGame.Host);
+            frames = testGame.Host.Frame;
         }
         // A slider's step is a press (of its lowering operation), a move of the focus its key.
         var text = written.ToString();
@@ -353,6 +353,6 @@ public sealed class FocusTests
         using var again = new TestGame(seed: 3);
         again.Hands.Run(Replay.Parse(text, "recorded"), frames, untilScene: null);
         Assert.Equal(first, RecordJson.Dump(again.Host));
-        Assert.Equal((80, 1), (again[Keys.musicvolume], again[Keys.fullscreen]));
+        Assert.Equal((80, 1), (again[Keys.MusicVolume], again[Keys.FullScreen]));
     }
 }

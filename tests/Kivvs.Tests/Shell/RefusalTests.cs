@@ -13,12 +13,12 @@ public class RefusalTests
     /// <summary>A game on the main screen with a video ready and a balance set.</summary>
     private static TestGame Ready(int balance)
     {
-        var g = new TestGame().OnMainScreen().Seconds(AdvertService.VideoLatency + 0.1);
-        g[Keys.anapara] = balance;
-        return g;
+        var testGame = new TestGame().OnMainScreen().Seconds(AdvertService.VideoLatency + 0.1);
+        testGame[Keys.Balance] = balance;
+        return testGame;
     }
 
-    private static string Line(TestGame g, string name) => g.Host.Find(name)?.Label?.Text ?? "";
+    private static string Line(TestGame testGame, string name) => testGame.Host.Find(name)?.Label?.Text ?? "";
 
     [Theory]
     // what is refused, the line that says why, where it shows
@@ -29,33 +29,33 @@ public class RefusalTests
     [InlineData("video closed early", NoVideoNotice.ClosedEarly, NoVideoNotice.ObjectName)]
     public void A_refused_press_says_why_and_changes_nothing(string what, string said, string line)
     {
-        using var g = Ready(1999);
-        var keys = new[] { Keys.anapara, Keys.barslow, Keys.barstop, Keys.bilgi, Keys.ikiyuzbin };
+        using var testGame = Ready(1999);
+        var keys = new[] { Keys.Balance, Keys.SlowiesOwned, Keys.StoppiesOwned, Keys.BriefingCode, Keys.TwoHundredThousandBadgeClaimed };
         string scene;
         switch (what)
         {
             case "locked mission":
-                g[Keys.levelkontrol] = 13;
-                g.Press("MissionOneClick").Seconds(0.25).Press("Rigth").Seconds(0.25);
-                scene = g.Scene;
+                testGame[Keys.HighestMissionUnlocked] = 13;
+                testGame.Press("MissionOneClick").Seconds(0.25).Press("Rigth").Seconds(0.25);
+                scene = testGame.Scene;
                 break;
-            case "slowie": scene = g.Press("SlowAlClick").Seconds(0.25).Scene; break;
-            case "stoppie": scene = g.Press("StopAlClick").Seconds(0.25).Scene; break;
-            case "badge": scene = g.Press("RozetClick").Seconds(0.25).Scene; break;
-            default: scene = g.Press("ParaAlClick").Seconds(0.25).Scene; break;
+            case "slowie": scene = testGame.Press("SlowAlClick").Seconds(0.25).Scene; break;
+            case "stoppie": scene = testGame.Press("StopAlClick").Seconds(0.25).Scene; break;
+            case "badge": scene = testGame.Press("RozetClick").Seconds(0.25).Scene; break;
+            default: scene = testGame.Press("ParaAlClick").Seconds(0.25).Scene; break;
         }
-        var before = keys.Select(k => g[k]).ToArray();
+        var before = keys.Select(key => testGame[key]).ToArray();
         switch (what)
         {
-            case "locked mission": g.Press("TreeMission"); break;
-            case "slowie": g.Press("SlowAlPara"); break;
-            case "stoppie": g.Press("StopAlPara"); break;
-            case "badge": g.Press("RozetTreeClick"); break;
-            default: g.Press("ParaAlVideo").Seconds(2).Press(AdvertService.CloseOperation); break;
+            case "locked mission": testGame.Press("TreeMission"); break;
+            case "slowie": testGame.Press("SlowAlPara"); break;
+            case "stoppie": testGame.Press("StopAlPara"); break;
+            case "badge": testGame.Press("RozetTreeClick"); break;
+            default: testGame.Press("ParaAlVideo").Seconds(2).Press(AdvertService.CloseOperation); break;
         }
-        g.Frames(2);
-        Assert.Equal((scene, said), (g.Scene, Line(g, line)));
-        Assert.Equal(before, keys.Select(k => g[k]).ToArray());
+        testGame.Frames(2);
+        Assert.Equal((scene, said), (testGame.Scene, Line(testGame, line)));
+        Assert.Equal(before, keys.Select(key => testGame[key]).ToArray());
     }
 
     [Theory]
@@ -68,9 +68,9 @@ public class RefusalTests
     [InlineData("RozetClick", "RozetTreeClick", 199999, false)]
     public void What_the_balance_does_not_cover_looks_unavailable_yet_still_takes_the_press(string screen, string op, int balance, bool available)
     {
-        using var g = Ready(balance);
-        g.Press(screen).Seconds(0.25).Frames(1);
-        var button = g.Host.Objects.Where(o => o.Live && o.Button?.OperationName == op && o.Button.Label.Text.Length > 0).Single().Button!;
+        using var testGame = Ready(balance);
+        testGame.Press(screen).Seconds(0.25).Frames(1);
+        var button = testGame.Host.Objects.Where(gameObject => gameObject.Live && gameObject.Button?.OperationName == op && gameObject.Button.Label.Text.Length > 0).Single().Button!;
         Assert.Equal((available, true), (button.Available, button.Interactable));
     }
 
@@ -85,21 +85,21 @@ public class RefusalTests
     [InlineData(1, 0, "Full in about 7 min")]
     public void A_chest_not_full_says_how_long_until_it_is(int chest, int value, string said)
     {
-        using var g = Open(SceneNames.Gift, g => Chests(g, chest == 1 ? value : 0, 0, chest == 3 ? value : 0, chest == 4 ? value : 0)).Frames(1);
-        Assert.Equal(said, Line(g, "ChestLine" + chest));
-        Assert.Equal(said == "Ready to open", Script<Gift>(g).buttons[chest - 1]!.Interactable);
+        using var game = Open(SceneNames.Gift, testGame => Chests(testGame, chest == 1 ? value : 0, 0, chest == 3 ? value : 0, chest == 4 ? value : 0)).Frames(1);
+        Assert.Equal(said, Line(game, "ChestLine" + chest));
+        Assert.Equal(said == "Ready to open", Script<Gift>(game).buttons[chest - 1]!.Interactable);
     }
 
     [Fact]
     public void An_opened_chest_says_what_it_gave_in_its_own_card_for_the_rest_of_the_visit()
     {
-        using var g = Open(SceneNames.Gift, g => Chests(g, 0, 10600, 7200, 0)).Frames(1);
-        int balance = g[Keys.anapara];
-        g.Press("ButtonTwoClick").Seconds(1);
+        using var game = Open(SceneNames.Gift, testGame => Chests(testGame, 0, 10600, 7200, 0)).Frames(1);
+        int balance = game[Keys.Balance];
+        game.Press("ButtonTwoClick").Seconds(1);
         Assert.Equal(("You've got 2000 Kivvs", "Ready to open", "Open a chest when it is full"),
-            (Line(g, "ChestLine2"), Line(g, "ChestLine3"), Line(g, "texttopla")));
-        Assert.Equal($"{balance + 2000}$", Line(g, "ParaText"));
-        g.Press("ButtonTreeClick").Seconds(1);
-        Assert.Equal(("You've got 2000 Kivvs", "You've got 1 slowie"), (Line(g, "ChestLine2"), Line(g, "ChestLine3")));
+            (Line(game, "ChestLine2"), Line(game, "ChestLine3"), Line(game, "texttopla")));
+        Assert.Equal($"{balance + 2000}$", Line(game, "ParaText"));
+        game.Press("ButtonTreeClick").Seconds(1);
+        Assert.Equal(("You've got 2000 Kivvs", "You've got 1 slowie"), (Line(game, "ChestLine2"), Line(game, "ChestLine3")));
     }
 }

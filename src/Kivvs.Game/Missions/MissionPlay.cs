@@ -18,17 +18,17 @@ public static class MissionRules
         return all;
     }
 
-    public static PlayRules Of(Mission m) => ByMission[m.N - 1];
+    public static PlayRules Of(Mission mission) => ByMission[mission.Number - 1];
 
-    private static PlayRules Make(Mission m) => new(
-        m.Scene, m.SpawnerObject, m.BarObject, m.Code, Fill: null,
+    private static PlayRules Make(Mission mission) => new(
+        mission.Scene, mission.SpawnerObject, mission.BarObject, mission.Code, Fill: null,
         ClearsCountOnStart: false,
-        TapsDriveBar: m.Tapped,
+        TapsDriveBar: mission.Tapped,
         PowerUps: false,
-        FixedFillSeconds: m.FillTime,
+        FixedFillSeconds: mission.FillTime,
         // A countdown bar runs on through taps; the others empty on every tap.
-        TapState: m.Kind == MissionKind.Countdown ? BarState.Running : BarState.Restart,
-        TapEmptiesSlowedBar: m.Kind != MissionKind.Countdown,
+        TapState: mission.Kind == MissionKind.Countdown ? BarState.Running : BarState.Restart,
+        TapEmptiesSlowedBar: mission.Kind != MissionKind.Countdown,
         SoundAtNote: true);
 }
 
@@ -45,20 +45,20 @@ public enum CountClock
 /// The spawner of mission N ("Level{N}ParaCreate" on "Level{N}Script"): the free spawner with a
 /// target count that wins, a full bar that loses, and for Auto missions a count that runs by itself.
 /// </summary>
-public sealed class LevelParaCreate : ParaCreate
+public sealed class MissionSpawner : NoteSpawner
 {
     public readonly Mission mission;
     /// <summary>Seconds to the next automatic count (Auto missions), in whole frames (see <see cref="Timing"/>).</summary>
-    public double t;
+    public double countTimer;
     /// <summary>Which clock the automatic count runs on: the slowed one while a slowie acts.</summary>
-    public CountClock tkontrol;
-    public ParticleEffect? particleSys;
+    public CountClock countPace;
+    public ParticleEffect? particles;
     public Sound? countSound;
 
-    public LevelParaCreate(Mission mission) : base(MissionRules.Of(mission))
+    public MissionSpawner(Mission mission) : base(MissionRules.Of(mission))
     {
         this.mission = mission;
-        t = mission.CountInterval;
+        countTimer = mission.CountInterval;
         if (mission.Kind == MissionKind.Auto) countSound = SoundBank.Count;
     }
 
@@ -68,7 +68,7 @@ public sealed class LevelParaCreate : ParaCreate
     public override void Started()
     {
         base.Started();
-        if (mission.Kind == MissionKind.Auto) particleSys = Host.Find(PlayRules.ParticleObject)?.Particles;
+        if (mission.Kind == MissionKind.Auto) particles = Host.Find(PlayRules.ParticleObject)?.Particles;
     }
 
     public override void Step()
@@ -76,18 +76,18 @@ public sealed class LevelParaCreate : ParaCreate
         FirstFrame();
         PlaceTable();
         if (mission.Kind == MissionKind.Auto) AutoCount();
-        if (Host.Record.GetInt(Keys.parasayi) < mission.Target)
+        if (Host.Record.GetInt(Keys.NotesCounted) < mission.Target)
         {
             SpawnOrPush(mission.Spawn);
-            if (gamestate == GamePhase.Finished) Finish();
+            if (state == GamePhase.Finished) Finish();
         }
         else
         {
             // The target reached wins, even on the frame the bar ran full.
-            gamestate = GamePhase.Finished;
+            state = GamePhase.Finished;
             Finish();
         }
-        if (gamestate == GamePhase.Lost) Lose(LossCode.BarFull, GameResult.LostByBar);
+        if (state == GamePhase.Lost) Lose(LossCode.BarFull, GameResult.LostByBar);
     }
 
     /// <summary>A mission given up is lost as a full bar loses it.</summary>
@@ -96,12 +96,12 @@ public sealed class LevelParaCreate : ParaCreate
     /// <summary>To the mission's lose screen, with why and the true total of the notes that appeared, for it to show.</summary>
     private void Lose(int cause, GameResult result)
     {
-        GameLog.End(Host, result, toplam);
-        var r = Host.Record;
-        r.SetInt(Keys.toplamstate, mission.Code);
-        r.SetInt(Keys.losttotal, toplam);
-        r.SetInt(Keys.losscause, cause);
-        Host.LoadScene(SceneNames.GameOverMission);
+        GameLog.End(Host, result, trueTotal);
+        var record = Host.Record;
+        record.SetInt(Keys.LastGameMode, mission.Code);
+        record.SetInt(Keys.LostTotal, trueTotal);
+        record.SetInt(Keys.LossCause, cause);
+        Host.LoadScene(SceneNames.MissionGameOver);
     }
 
     /// <summary>
@@ -110,37 +110,37 @@ public sealed class LevelParaCreate : ParaCreate
     /// </summary>
     private void AutoCount()
     {
-        var r = Host.Record;
-        t -= Host.DeltaTime;
-        if (tkontrol == CountClock.Slowed && Timing.RunOut(t))
+        var record = Host.Record;
+        countTimer -= Host.DeltaTime;
+        if (countPace == CountClock.Slowed && Timing.RunOut(countTimer))
         {
-            r.AddInt(Keys.ozellikkisit, 1);
+            record.AddInt(Keys.PowerUpTaps, 1);
             Count(mission.SlowedInterval);
-            if (r.GetInt(Keys.ozellikkisit) == ParaKontrol.PhaseTaps) tkontrol = CountClock.Normal;
+            if (record.GetInt(Keys.PowerUpTaps) == NoteTap.PhaseTaps) countPace = CountClock.Normal;
         }
-        if (tkontrol == CountClock.Normal && Timing.RunOut(t)) Count(mission.CountInterval);
+        if (countPace == CountClock.Normal && Timing.RunOut(countTimer)) Count(mission.CountInterval);
     }
 
     private void Count(float interval)
     {
-        Host.Record.AddInt(Keys.parasayi, 1);
-        gamestate = GamePhase.Pushing;
-        particleSys?.Play();
+        Host.Record.AddInt(Keys.NotesCounted, 1);
+        state = GamePhase.Pushing;
+        particles?.Play();
         if (countSound != null) Sfx.PlayAt(Host, countSound, Owner.Position);
-        t = interval;
+        countTimer = interval;
     }
 }
 
 /// <summary>The tap handler of mission N's notes; in Auto missions a tap does nothing at all.</summary>
-public sealed class LevelParaKontrol : ParaKontrol
+public sealed class MissionNoteTap : NoteTap
 {
     public readonly Mission mission;
-    public int particlestate;
+    public int particleState;
 
-    public LevelParaKontrol(Mission mission) : base(MissionRules.Of(mission), mission.Tapped ? SoundBank.Count : null)
+    public MissionNoteTap(Mission mission) : base(MissionRules.Of(mission), mission.Tapped ? SoundBank.Count : null)
     {
         this.mission = mission;
-        if (!mission.Tapped) parasesi = null;
+        if (!mission.Tapped) countSound = null;
     }
 
     public string ClassName => mission.TapHandlerName;
@@ -160,50 +160,50 @@ public sealed class LevelParaKontrol : ParaKontrol
 /// The time bar of mission N: a fixed fill time, only the slowie, and a full bar loses. Auto
 /// missions' bars never move; their slowie slows the automatic count instead.
 /// </summary>
-public sealed class LevelProgressBar : TimeBar
+public sealed class MissionTimeBar : TimeBar
 {
     public static readonly System.Numerics.Vector3 SlowlyAt = new(Ui.Mid, 1700, 0);
 
     public readonly Mission mission;
     public Button? slowly;
-    public float x;
-    public LevelParaCreate? paraCreate;
-    public Sound slowses = SoundBank.PowerUp;
+    public float fill;
+    public MissionSpawner? spawner;
+    public Sound slowSound = SoundBank.PowerUp;
 
-    public LevelProgressBar(Mission mission) { this.mission = mission; }
+    public MissionTimeBar(Mission mission) { this.mission = mission; }
 
     public string ClassName => mission.BarName;
 
     public override void Started()
     {
-        barstate = BarState.Idle;
+        state = BarState.Idle;
         if (mission.Tapped) targetProgress = slider!.Value + 1;
-        paraCreate = Host.Find(mission.SpawnerObject)?.Get<LevelParaCreate>()
+        spawner = Host.Find(mission.SpawnerObject)?.Get<MissionSpawner>()
             ?? throw new InvalidOperationException($"no spawner \"{mission.SpawnerObject}\" on the screen");
         slowly = Host.Instantiate(Host.Template(ProgressBar.SlowlyTemplate), SlowlyAt).Button!;
         slowly.Bind("BarSlowly", BarSlowly);
-        slowly.Label.SetNumber(Host.Record.GetInt(Keys.barslow));
+        slowly.Label.SetNumber(Host.Record.GetInt(Keys.SlowiesOwned));
     }
 
     public override void Step()
     {
         if (!mission.Tapped) return;
-        x = mission.FillTime;
-        RunBar(x);
+        fill = mission.FillTime;
+        RunBar(fill);
     }
 
-    protected override void Full() => paraCreate!.gamestate = GamePhase.Lost;
+    protected override void Full() => spawner!.state = GamePhase.Lost;
 
     public void BarSlowly()
     {
-        var r = Host.Record;
-        Sfx.Play(Host, slowses);
+        var record = Host.Record;
+        Sfx.Play(Host, slowSound);
         // A slowie already in force is not lengthened by another: that press spends nothing.
-        if (r.GetInt(Keys.barslow) <= 0 || (mission.Tapped ? Holds(BarState.Slowed) : paraCreate!.tkontrol == CountClock.Slowed)) return;
-        r.SetInt(Keys.barslow, r.GetInt(Keys.barslow) - 1);
-        slowly!.Label.SetNumber(r.GetInt(Keys.barslow));
-        if (mission.Tapped) barstate = BarState.Slowed;
-        else paraCreate!.tkontrol = CountClock.Slowed;
+        if (record.GetInt(Keys.SlowiesOwned) <= 0 || (mission.Tapped ? Holds(BarState.Slowed) : spawner!.countPace == CountClock.Slowed)) return;
+        record.SetInt(Keys.SlowiesOwned, record.GetInt(Keys.SlowiesOwned) - 1);
+        slowly!.Label.SetNumber(record.GetInt(Keys.SlowiesOwned));
+        if (mission.Tapped) state = BarState.Slowed;
+        else spawner!.countPace = CountClock.Slowed;
     }
 
     /// <summary>Moves the point at which the bar counts as full.</summary>

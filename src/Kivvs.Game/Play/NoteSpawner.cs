@@ -30,37 +30,37 @@ public enum NoteState
 /// note spawned, pushes a tapped note off to the left, and hands over to the answer screen when
 /// the time bar ends the game.
 /// </summary>
-public class ParaCreate : Script
+public class NoteSpawner : Script
 {
     public readonly PlayRules rules;
-    public Template? bir, iki, bes, on, yirmi, elli, yuz;
-    public Template? bos, deste;
-    public GameObject? go;
-    public float paaraolusturmasuresi = 0.2f;
-    public float zamansayaci;
-    public int a;
-    public int toplam;
+    public Template? note1, note2, note5, note10, note20, note50, note100;
+    public Template? blank, bundle;
+    public GameObject? spotNote;
+    public float noteInterval = 0.2f;
+    public float noteTimer;
+    public int nextDenomination;
+    public int trueTotal;
     /// <summary>True while the bundle and the blank are still to be placed.</summary>
-    public bool kisitdeste;
+    public bool tableDue;
     public TimeBar? progressBar;
 
-    /// <summary>Where the game stands; a pushed note is followed <see cref="paaraolusturmasuresi"/> later by the next.</summary>
-    public GamePhase gamestate;
+    /// <summary>Where the game stands; a pushed note is followed <see cref="noteInterval"/> later by the next.</summary>
+    public GamePhase state;
     /// <summary>While <see cref="GamePhase.Waiting"/>: whether the next note is still to be put on the spot.</summary>
-    public NoteState kisitgamestate;
-    public readonly List<Template> manylist = new(Denominations.Count);
+    public NoteState noteState;
+    public readonly List<Template> noteTemplates = new(Denominations.Count);
 
-    public ParaCreate(PlayRules rules) { this.rules = rules; }
+    public NoteSpawner(PlayRules rules) { this.rules = rules; }
 
     public override void Started()
     {
-        if (rules.ClearsCountOnStart) Host.Record.SetInt(Keys.parasayi, 0);
+        if (rules.ClearsCountOnStart) Host.Record.SetInt(Keys.NotesCounted, 0);
         progressBar = Host.Find(rules.BarObject)?.Get<TimeBar>()
             ?? throw new InvalidOperationException($"no time bar \"{rules.BarObject}\" on the screen");
-        kisitgamestate = NoteState.Due;
-        manylist.Clear();
-        foreach (var t in new[] { bir, iki, bes, on, yirmi, elli, yuz })
-            manylist.Add(t ?? throw new InvalidOperationException("a note template is missing"));
+        noteState = NoteState.Due;
+        noteTemplates.Clear();
+        foreach (var template in new[] { note1, note2, note5, note10, note20, note50, note100 })
+            noteTemplates.Add(template ?? throw new InvalidOperationException("a note template is missing"));
     }
 
     public override void Step()
@@ -68,53 +68,53 @@ public class ParaCreate : Script
         FirstFrame();
         PlaceTable();
         SpawnOrPush(Spots.Spawn);
-        if (gamestate == GamePhase.Finished) Finish();
+        if (state == GamePhase.Finished) Finish();
     }
 
     /// <summary>The game's first frame: the first denomination drawn and the bar set running, unless a power-up already acts.</summary>
     protected void FirstFrame()
     {
-        if (gamestate != GamePhase.NotStarted) return;
-        a = Host.Chance.InGame(0, Denominations.Count);
-        kisitdeste = true;
-        kisitgamestate = NoteState.Due;
-        zamansayaci = paaraolusturmasuresi;
+        if (state != GamePhase.NotStarted) return;
+        nextDenomination = Host.Chance.InGame(0, Denominations.Count);
+        tableDue = true;
+        noteState = NoteState.Due;
+        noteTimer = noteInterval;
         // A power-up pressed as the game opened has already set the bar; it is not undone.
-        if (progressBar!.barstate == BarState.Idle) progressBar.barstate = BarState.Running;
-        Host.Record.SetInt(Keys.ozellikkisit, 0);
-        gamestate = GamePhase.Waiting;
+        if (progressBar!.state == BarState.Idle) progressBar.state = BarState.Running;
+        Host.Record.SetInt(Keys.PowerUpTaps, 0);
+        state = GamePhase.Waiting;
     }
 
     /// <summary>The bundle and the blank, placed once.</summary>
     protected void PlaceTable()
     {
-        if (!kisitdeste) return;
-        Host.Instantiate(deste!, Spots.Bundle);
-        Host.Instantiate(bos!, Spots.Spawn);
-        kisitdeste = false;
+        if (!tableDue) return;
+        Host.Instantiate(bundle!, Spots.Bundle);
+        Host.Instantiate(blank!, Spots.Spawn);
+        tableDue = false;
     }
 
     /// <summary>Spawns the next note when one is due, else pushes the counted one off and replaces it.</summary>
     protected void SpawnOrPush(System.Numerics.Vector3 spawn)
     {
-        if (gamestate == GamePhase.Waiting && kisitgamestate == NoteState.Due)
+        if (state == GamePhase.Waiting && noteState == NoteState.Due)
         {
-            go = Host.Instantiate(manylist[a], spawn);
-            toplam += Denominations.Values[a];
-            kisitgamestate = NoteState.Placed;
+            spotNote = Host.Instantiate(noteTemplates[nextDenomination], spawn);
+            trueTotal += Denominations.Values[nextDenomination];
+            noteState = NoteState.Placed;
         }
-        else if (gamestate == GamePhase.Pushing)
+        else if (state == GamePhase.Pushing)
         {
-            zamansayaci -= Host.DeltaTime;
-            go?.Body?.AddForce(Spots.Push);
-            if (zamansayaci < 0)
+            noteTimer -= Host.DeltaTime;
+            spotNote?.Body?.AddForce(Spots.Push);
+            if (noteTimer < 0)
             {
-                gamestate = GamePhase.Waiting;
-                kisitgamestate = NoteState.Due;
-                zamansayaci = paaraolusturmasuresi;
-                if (go != null) Host.Destroy(go);
-                go = null;
-                a = Host.Chance.InGame(0, Denominations.Count);
+                state = GamePhase.Waiting;
+                noteState = NoteState.Due;
+                noteTimer = noteInterval;
+                if (spotNote != null) Host.Destroy(spotNote);
+                spotNote = null;
+                nextDenomination = Host.Chance.InGame(0, Denominations.Count);
             }
         }
     }
@@ -125,18 +125,18 @@ public class ParaCreate : Script
     /// </summary>
     public virtual void GiveUp()
     {
-        GameLog.End(Host, GameResult.GaveUp, toplam);
-        Host.Record.SetInt(Keys.toplam, toplam);
-        Host.Record.SetInt(Keys.toplamstate, rules.ModeCode);
-        Host.Record.SetInt(Keys.losscause, LossCode.GaveUp);
+        GameLog.End(Host, GameResult.GaveUp, trueTotal);
+        Host.Record.SetInt(Keys.TrueTotal, trueTotal);
+        Host.Record.SetInt(Keys.LastGameMode, rules.ModeCode);
+        Host.Record.SetInt(Keys.LossCause, LossCode.GaveUp);
         Host.LoadScene(Screens.SceneNames.GameOver);
     }
 
     /// <summary>Hands the true total and the mode over to the answer screen.</summary>
     protected void Finish()
     {
-        Host.Record.SetInt(Keys.toplam, toplam);
-        Host.Record.SetInt(Keys.toplamstate, rules.ModeCode);
-        Host.LoadScene(Screens.SceneNames.HowMuch);
+        Host.Record.SetInt(Keys.TrueTotal, trueTotal);
+        Host.Record.SetInt(Keys.LastGameMode, rules.ModeCode);
+        Host.LoadScene(Screens.SceneNames.Answer);
     }
 }

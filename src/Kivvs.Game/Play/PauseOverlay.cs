@@ -10,14 +10,14 @@ namespace Kivvs.Game.Play;
 /// to count: the notes and the typed total are hidden behind it. Resume goes on exactly where the
 /// game stopped; Give up ends the game as lost, down the same road as any lost game of its mode.
 /// </summary>
-public sealed class Mola : Script
+public sealed class PauseOverlay : Script
 {
     private readonly Action lose;
     /// <summary>The cover and its buttons, shown only while paused.</summary>
     public readonly List<GameObject> cover = new(8);
     public Sound click = SoundBank.Click;
 
-    public Mola(Action lose) { this.lose = lose; }
+    public PauseOverlay(Action lose) { this.lose = lose; }
 
     public void PauseClick()
     {
@@ -50,41 +50,41 @@ public sealed class Mola : Script
 
     private void Show(bool shown)
     {
-        foreach (var o in cover) o.Active = shown;
+        foreach (var gameObject in cover) gameObject.Active = shown;
     }
 
     /// <summary>
     /// Adds the pause button (top right), its cover, Escape and the focus loss to a counting or
     /// answer screen; <paramref name="lose"/> is what losing the game there means.
     /// </summary>
-    public static Mola Build(GameHost h, Action lose)
+    public static PauseOverlay Build(GameHost host, Action lose)
     {
-        var m = Ui.Place(h, "Mola", 0, 0, 0, 0).Add(new Mola(lose));
-        Ui.Button(h, "PauseClick", m.PauseClick, "", Corner.X, Corner.Y, 116, 116, face: Palette.Blue, image: Sprites.PauseSign, round: true);
-        h.BindKey(Key.Escape, "PauseClick");
-        if (h.Record.GetInt(Record.Keys.focuspause) == 1) h.BindFocusLoss("PauseClick");
+        var pauseOverlay = Ui.Place(host, "Mola", 0, 0, 0, 0).Add(new PauseOverlay(lose));
+        Ui.Button(host, "PauseClick", pauseOverlay.PauseClick, "", Corner.X, Corner.Y, 116, 116, face: Palette.Blue, image: Sprites.PauseSign, round: true);
+        host.BindKey(Key.Escape, "PauseClick");
+        if (host.Record.GetInt(Record.Keys.FocusPause) == 1) host.BindFocusLoss("PauseClick");
 
-        const int L = GameHost.PauseLayer;
-        var cover = Ui.Picture(h, "PauseCover", Sprites.Background, Ui.Mid, Ui.H / 2, Ui.W, Ui.H, layer: L);
+        const int length = GameHost.PauseLayer;
+        var cover = Ui.Picture(host, "PauseCover", Sprites.Background, Ui.Mid, Ui.Height / 2, Ui.Width, Ui.Height, layer: length);
         // The table itself, whole and opaque over the notes.
         cover.Felt = true;
-        m.cover.Add(cover);
-        m.cover.Add(Ui.Picture(h, "PausePanel", Sprites.Panel, Ui.Mid, 920, 900, 1080, layer: L + 1));
-        m.cover.Add(Ui.Picture(h, "PauseSign", Sprites.PauseSign, Ui.Mid, 560, 150, 150, layer: L + 2));
-        Ui.Text(h, "PauseTitle", "Paused", Ui.Mid, 730, 800, 130, size: 110, color: Palette.Gold, layer: L + 2);
-        Ui.Text(h, "PauseLine", "The table is covered\nuntil you come back", Ui.Mid, 880, 800, 150, size: 48, color: Palette.Cream, layer: L + 2);
+        pauseOverlay.cover.Add(cover);
+        pauseOverlay.cover.Add(Ui.Picture(host, "PausePanel", Sprites.Panel, Ui.Mid, 920, 900, 1080, layer: length + 1));
+        pauseOverlay.cover.Add(Ui.Picture(host, "PauseSign", Sprites.PauseSign, Ui.Mid, 560, 150, 150, layer: length + 2));
+        Ui.Text(host, "PauseTitle", "Paused", Ui.Mid, 730, 800, 130, size: 110, color: Palette.Gold, layer: length + 2);
+        Ui.Text(host, "PauseLine", "The table is covered\nuntil you come back", Ui.Mid, 880, 800, 150, size: 48, color: Palette.Cream, layer: length + 2);
         // While paused, the focus starts on Resume.
-        h.Focus.StartOn(Ui.Button(h, "ResumeClick", m.ResumeClick, "Resume", Ui.Mid, 1080, 620, 180, face: Palette.Green, size: 76));
-        Ui.Button(h, "GiveUpClick", m.GiveUpClick, "Give up", Ui.Mid, 1290, 620, 150, face: Palette.Red, size: 60);
-        Ui.Text(h, "PauseHint", "Escape resumes  \u2022  giving up loses this game", Ui.Mid, 1405, 860, 60, size: 36, color: Palette.Mint, layer: L + 2);
+        host.Focus.StartOn(Ui.Button(host, "ResumeClick", pauseOverlay.ResumeClick, "Resume", Ui.Mid, 1080, 620, 180, face: Palette.Green, size: 76));
+        Ui.Button(host, "GiveUpClick", pauseOverlay.GiveUpClick, "Give up", Ui.Mid, 1290, 620, 150, face: Palette.Red, size: 60);
+        Ui.Text(host, "PauseHint", "Escape resumes  \u2022  giving up loses this game", Ui.Mid, 1405, 860, 60, size: 36, color: Palette.Mint, layer: length + 2);
         foreach (var name in (ReadOnlySpan<string>)["PauseTitle", "PauseLine", "ResumeClick", "GiveUpClick", "PauseHint"])
         {
-            var o = h.Find(name)!;
-            o.Layer = Math.Max(o.Layer, L + 2);
-            m.cover.Add(o);
+            var gameObject = host.Find(name)!;
+            gameObject.Layer = Math.Max(gameObject.Layer, length + 2);
+            pauseOverlay.cover.Add(gameObject);
         }
-        m.Show(false);
-        return m;
+        pauseOverlay.Show(false);
+        return pauseOverlay;
     }
 
     /// <summary>Where the pause button sits: the top right corner, clear of the title and the notes.</summary>

@@ -9,7 +9,7 @@ namespace Kivvs.Game.Screens;
 /// scene load and sets its volume every frame from the music switch and the music volume (0.16
 /// at full volume, 0 when off), so it mutes without stopping and comes back where it had got to.
 /// </summary>
-public sealed class ArkaPlanMusic : Script
+public sealed class BackgroundMusic : Script
 {
     public const float Volume = 0.16f;
     public const string ObjectName = "ArkaPlanMusic";
@@ -17,14 +17,14 @@ public sealed class ArkaPlanMusic : Script
     public Sound audioSource = SoundBank.Music;
 
     /// <summary>The one registered music object of this game, or null.</summary>
-    public static ArkaPlanMusic? Instance(GameHost host) => host.Single<ArkaPlanMusic>();
+    public static BackgroundMusic? Instance(GameHost host) => host.Single<BackgroundMusic>();
 
     /// <summary>Puts a music object into the scene being built.</summary>
-    public static void Carry(GameHost h) => h.CreateObject(ObjectName).Add(new ArkaPlanMusic());
+    public static void Carry(GameHost host) => host.CreateObject(ObjectName).Add(new BackgroundMusic());
 
     public override void Created()
     {
-        if (Host.Record.GetInt(Keys.music) != SwitchCode.On) return;
+        if (Host.Record.GetInt(Keys.Music) != SwitchCode.On) return;
         if (Instance(Host) != null)
         {
             Owner.Remove(this);
@@ -38,9 +38,9 @@ public sealed class ArkaPlanMusic : Script
     public override void Step()
     {
         if (Instance(Host) is { } registered && registered == this)
-            Host.Audio.MusicVolume = Host.Record.GetInt(Keys.music) == SwitchCode.On ? Level(Host.Record) : 0;
+            Host.Audio.MusicVolume = Host.Record.GetInt(Keys.Music) == SwitchCode.On ? Level(Host.Record) : 0;
     }
 
     /// <summary>The music's level at the player's music volume.</summary>
-    private static float Level(RecordStore r) => Volume * Sfx.Volume(r, Keys.musicvolume) / 100f;
+    private static float Level(RecordStore record) => Volume * Sfx.Volume(record, Keys.MusicVolume) / 100f;
 }

@@ -34,23 +34,23 @@ internal static class Curves
     /// <summary>How far a screen coming in rises into place.</summary>
     public const float ScreenRise = 36;
 
-    private static float Clamp01(float t) => Math.Clamp(t, 0, 1);
+    private static float Clamp01(float time) => Math.Clamp(time, 0, 1);
 
     /// <summary>Eases out: quick at first, gentle at the end.</summary>
-    public static float EaseOut(float t)
+    public static float EaseOut(float time)
     {
-        t = 1 - Clamp01(t);
-        return 1 - t * t * t;
+        time = 1 - Clamp01(time);
+        return 1 - time * time * time;
     }
 
     /// <summary>A scale from 0 to 1 that passes 1 by about a tenth before it settles: the pop of a trophy.</summary>
     public static float Pop(float seconds)
     {
-        float t = Clamp01((seconds - PopDelay) / PopTime);
-        if (t >= 1) return 1;
+        float time = Clamp01((seconds - PopDelay) / PopTime);
+        if (time >= 1) return 1;
         const float c1 = 1.9f, c3 = c1 + 1;
-        float u = t - 1;
-        return 1 + c3 * u * u * u + c1 * u * u;
+        float unit = time - 1;
+        return 1 + c3 * unit * unit * unit + c1 * unit * unit;
     }
 
     /// <summary>A note's height above the table while it drops: a fall, then one small bounce.</summary>
@@ -60,8 +60,8 @@ internal static class Curves
         if (seconds <= 0) return DropHeight;
         if (seconds < Fall)
         {
-            float t = seconds / Fall;
-            return DropHeight * (1 - t * t);
+            float time = seconds / Fall;
+            return DropHeight * (1 - time * time);
         }
         if (seconds < DropTime) return DropHeight * 0.16f * MathF.Sin(MathF.PI * (seconds - Fall) / Bounce);
         return 0;
@@ -85,8 +85,8 @@ internal static class Curves
     /// <summary>A twinkle's size now, 0.6 to 1.15, on a beat set by the phase.</summary>
     public static float Twinkle(double clock, float phase)
     {
-        float s = 0.5f + 0.5f * MathF.Sin((float)((clock / 1.7 + phase) % 1.0) * MathF.Tau);
-        return 0.6f + 0.55f * s * s;
+        float size = 0.5f + 0.5f * MathF.Sin((float)((clock / 1.7 + phase) % 1.0) * MathF.Tau);
+        return 0.6f + 0.55f * size * size;
     }
 
     /// <summary>The number a counting label shows, on its way from one value to another.</summary>
@@ -201,17 +201,17 @@ internal sealed class Motions
     public void Advance(float seconds) => Clock += Math.Max(0, seconds);
 
     /// <summary>Called once a frame before the objects' poses: notes the screen, clicks and a pending change.</summary>
-    public void BeginFrame(GameHost h)
+    public void BeginFrame(GameHost gameHost)
     {
-        Reduced = h.Record.GetInt(Keys.reducemotion) == 1;
-        if (!ReferenceEquals(h, host) || h.SceneLoads != sceneLoads)
+        Reduced = gameHost.Record.GetInt(Keys.ReduceMotion) == 1;
+        if (!ReferenceEquals(gameHost, host) || gameHost.SceneLoads != sceneLoads)
         {
-            host = h;
-            sceneLoads = h.SceneLoads;
+            host = gameHost;
+            sceneLoads = gameHost.SceneLoads;
             sceneAt = Clock;
             leavingSince = double.NaN;
         }
-        if (h.LeavingFrame == h.Frame)
+        if (gameHost.LeavingFrame == gameHost.Frame)
         {
             if (double.IsNaN(leavingSince)) leavingSince = Clock;
         }
@@ -226,9 +226,9 @@ internal sealed class Motions
         float sinceIn = (float)(Clock - sceneAt);
         if (sinceIn < Curves.ScreenInTime)
         {
-            float t = sinceIn / Curves.ScreenInTime;
-            cover = 1 - Curves.EaseOut(t);
-            drop = Curves.ScreenRise * (1 - Curves.EaseOut(t));
+            float time = sinceIn / Curves.ScreenInTime;
+            cover = 1 - Curves.EaseOut(time);
+            drop = Curves.ScreenRise * (1 - Curves.EaseOut(time));
         }
         if (!double.IsNaN(leavingSince))
             cover = MathF.Max(cover, Math.Clamp((float)(Clock - leavingSince) / Curves.ScreenOutTime, 0, 1) * 0.9f);
@@ -236,14 +236,14 @@ internal sealed class Motions
     }
 
     /// <summary>The object's pose now; updates what the state remembers once per tick of the clock.</summary>
-    public Pose PoseOf(GameHost h, GameObject o, MotionState m)
+    public Pose PoseOf(GameHost gameHost, GameObject gameObject, MotionState motionState)
     {
-        var centre = o.CanvasCentre;
-        if (m.Life != o.Order) m.Reset(o.Order, Clock, centre);
-        bool tick = m.LastClock != Clock;
-        float dt = tick && !double.IsNaN(m.LastClock) ? (float)(Clock - m.LastClock) : 0;
-        var moves = o.AllMoves;
-        float age = (float)(Clock - m.BornAt);
+        var centre = gameObject.CanvasCentre;
+        if (motionState.Life != gameObject.Order) motionState.Reset(gameObject.Order, Clock, centre);
+        bool tick = motionState.LastClock != Clock;
+        float dt = tick && !double.IsNaN(motionState.LastClock) ? (float)(Clock - motionState.LastClock) : 0;
+        var moves = gameObject.AllMoves;
+        float age = (float)(Clock - motionState.BornAt);
         if (Still) age = 1e6f;
 
         var offset = Vector2.Zero;
@@ -255,19 +255,19 @@ internal sealed class Motions
 
         if ((moves & Moves.PopIn) != 0)
         {
-            float s = Curves.Pop(age);
-            scale *= s;
+            float size = Curves.Pop(age);
+            scale *= size;
             fade *= Math.Clamp((age - Curves.PopDelay) / 0.12f, 0, 1);
         }
         if ((moves & Moves.FadeIn) != 0)
         {
-            float t = Curves.EaseOut(age / Curves.FadeInTime);
-            fade *= t;
-            offset.Y += 24 * (1 - t);
+            float time = Curves.EaseOut(age / Curves.FadeInTime);
+            fade *= time;
+            offset.Y += 24 * (1 - time);
         }
         // A shake waits until the screen has come in, or it would be spent inside the fade.
         if ((moves & Moves.Shake) != 0 && !Still)
-            offset.X += Curves.Shake((float)(Clock - Math.Max(m.BornAt, sceneAt + Curves.ScreenInTime)));
+            offset.X += Curves.Shake((float)(Clock - Math.Max(motionState.BornAt, sceneAt + Curves.ScreenInTime)));
         if ((moves & Moves.DropIn) != 0)
         {
             // A note can be counted from its first frame, so it is drawn on its spot from then on:
@@ -281,23 +281,23 @@ internal sealed class Motions
         }
         if ((moves & Moves.FlyOff) != 0 && !Still)
         {
-            float gone = m.Home.X - centre.X;
+            float gone = motionState.Home.X - centre.X;
             if (gone > 1)
             {
                 // Flicked off the table: it turns about its trailing lower corner, its leading edge lifting,
                 // so that it never sweeps below where it lay (over the labels there, which would then have
                 // to be drawn afresh every frame).
                 turn = MathF.Min(MaxFlyTurn, gone * FlySpin);
-                pivot = o.CanvasSize / 2;
+                pivot = gameObject.CanvasSize / 2;
                 // Off the table, it leaves its shadow behind at once.
                 shade = Math.Clamp(1 - gone / 40, 0, 1);
                 scale *= 1 + MathF.Min(0.04f, gone * 0.0002f);
                 // The trail reaches back to where the note was drawn the tick before.
-                var back = (tick ? m.LastCentre : m.PrevCentre) - centre;
+                var back = (tick ? motionState.LastCentre : motionState.PrevCentre) - centre;
                 if (back.LengthSquared() > 64)
                 {
                     trail = back;
-                    trailTurn = (tick ? m.LastTurn : m.PrevTurn) - turn;
+                    trailTurn = (tick ? motionState.LastTurn : motionState.PrevTurn) - turn;
                 }
             }
         }
@@ -305,16 +305,16 @@ internal sealed class Motions
         {
             float phase = (centre.X * 0.0131f + centre.Y * 0.0077f) % 1f;
             double clock = Still ? 0.3 : Clock;
-            float s = Curves.Twinkle(clock, phase);
-            scale *= s;
-            turn += (s - 0.85f) * 40;
-            fade *= 0.55f + 0.45f * s;
+            float size = Curves.Twinkle(clock, phase);
+            scale *= size;
+            turn += (size - 0.85f) * 40;
+            fade *= 0.55f + 0.45f * size;
         }
         if ((moves & Moves.Fleeting) != 0)
         {
             // With motion reduced a fleeting card still shows for its time, only without fading;
             // in a picture of the screen it is gone.
-            float onFor = (float)(Clock - m.BornAt);
+            float onFor = (float)(Clock - motionState.BornAt);
             if (still) fade = 0;
             else if (Reduced) fade *= onFor < Curves.FleetingTime + Curves.FleetingFade ? 1 : 0;
             else fade *= 1 - Math.Clamp((age - Curves.FleetingTime) / Curves.FleetingFade, 0, 1);
@@ -322,61 +322,61 @@ internal sealed class Motions
         if ((moves & Moves.Pulse) != 0 && !Still)
             scale *= 1 + 0.035f * MathF.Sin((float)(Clock / 1.2 % 1.0) * MathF.Tau);
 
-        if (o.Button is { } b) ButtonPose(h, o, b, m, dt, ref scale, ref lift);
+        if (gameObject.Button is { } button) ButtonPose(gameHost, gameObject, button, motionState, dt, ref scale, ref lift);
 
-        if (o.Slider is { } slider && (moves & Moves.Heat) != 0)
+        if (gameObject.Slider is { } slider && (moves & Moves.Heat) != 0)
         {
-            float f = slider.Fraction;
-            if (tick && f > m.LastFraction) m.FilledAt = Clock;
-            if (tick) m.LastFraction = f;
+            float fraction = slider.Fraction;
+            if (tick && fraction > motionState.LastFraction) motionState.FilledAt = Clock;
+            if (tick) motionState.LastFraction = fraction;
             // Only a filling bar pulses: a stopped one holds still.
-            if (!Still && Clock - m.FilledAt < 0.25) glow = Curves.PulseAt(f, Clock);
+            if (!Still && Clock - motionState.FilledAt < 0.25) glow = Curves.PulseAt(fraction, Clock);
             scale *= new Vector2(1 + 0.012f * glow, 1 + 0.09f * glow);
         }
 
         int shown = 0;
         bool counting = false;
-        if ((moves & Moves.CountUp) != 0 && o.Label is { ShowsNumber: true } label)
-            (shown, counting) = CountOf(o, label, m, h.Adverts.Showing || h.Paused ? dt : 0);
+        if ((moves & Moves.CountUp) != 0 && gameObject.Label is { ShowsNumber: true } label)
+            (shown, counting) = CountOf(gameObject, label, motionState, gameHost.Adverts.Showing || gameHost.Paused ? dt : 0);
 
         if (tick)
         {
-            m.PrevCentre = m.LastCentre;
-            m.PrevTurn = m.LastTurn;
-            m.LastCentre = centre;
-            m.LastTurn = turn;
-            m.LastClock = Clock;
+            motionState.PrevCentre = motionState.LastCentre;
+            motionState.PrevTurn = motionState.LastTurn;
+            motionState.LastCentre = centre;
+            motionState.LastTurn = turn;
+            motionState.LastClock = Clock;
         }
         return new Pose(offset, scale, turn, fade, lift, glow, height, trail, trailTurn, shown, counting, pivot, shade);
     }
 
     /// <summary>Seconds into the object's celebration while it runs, else 0 (and 0 at rest).</summary>
-    public float BurstAge(GameObject o, MotionState m)
+    public float BurstAge(GameObject gameObject, MotionState motionState)
     {
-        if (o.Celebration == Celebration.None || Still) return 0;
+        if (gameObject.Celebration == Celebration.None || Still) return 0;
         // On the drawing clock, from the frame the object first showed in this life.
-        float age = (float)(Clock - m.BornAt);
-        float length = o.Celebration == Celebration.Confetti ? Bursts.ConfettiTime : Bursts.CoinTime;
+        float age = (float)(Clock - motionState.BornAt);
+        float length = gameObject.Celebration == Celebration.Confetti ? Bursts.ConfettiTime : Bursts.CoinTime;
         return age > 0 && age < length ? age : 0;
     }
 
-    private void ButtonPose(GameHost h, GameObject o, Button b, MotionState m, float dt, ref Vector2 scale, ref float lift)
+    private void ButtonPose(GameHost gameHost, GameObject gameObject, Button button, MotionState motionState, float dt, ref Vector2 scale, ref float lift)
     {
         if (Still) return;
-        if (h.ClickedFrame != lastClick && h.ClickedButton == o)
+        if (gameHost.ClickedFrame != lastClick && gameHost.ClickedButton == gameObject)
         {
-            lastClick = h.ClickedFrame;
-            m.SpringAt = Clock;
+            lastClick = gameHost.ClickedFrame;
+            motionState.SpringAt = Clock;
         }
-        bool pressed = h.PressedButton == o;
-        bool over = b.Interactable && !pressed && Pointer is { } p && ReferenceEquals(h.ButtonAt(p), o);
-        m.Hover = Approach(m.Hover, over ? 1 : 0, dt * 14);
-        m.Press = Approach(m.Press, pressed ? 1 : 0, dt * 30);
-        lift = 6 * m.Hover;
+        bool pressed = gameHost.PressedButton == gameObject;
+        bool over = button.Interactable && !pressed && Pointer is { } point && ReferenceEquals(gameHost.ButtonAt(point), gameObject);
+        motionState.Hover = Approach(motionState.Hover, over ? 1 : 0, dt * 14);
+        motionState.Press = Approach(motionState.Press, pressed ? 1 : 0, dt * 30);
+        lift = 6 * motionState.Hover;
         // Held, it squashes; let go (or pressed by a key), it springs back through its rest and settles.
-        float sinceClick = (float)(Clock - m.SpringAt);
-        float squash = pressed || sinceClick >= Curves.SpringTime ? m.Press : Curves.Spring(sinceClick);
-        if (!pressed) m.Press = 0;
+        float sinceClick = (float)(Clock - motionState.SpringAt);
+        float squash = pressed || sinceClick >= Curves.SpringTime ? motionState.Press : Curves.Spring(sinceClick);
+        if (!pressed) motionState.Press = 0;
         scale *= new Vector2(1 + 0.035f * squash, 1 - 0.09f * squash);
     }
 
@@ -391,32 +391,32 @@ internal sealed class Motions
     /// a screen before: every balance counts on from the last balance shown; a new one of its kind
     /// from zero) to the one it has now, holding still while the screen is covered.
     /// </summary>
-    private (int Shown, bool Counting) CountOf(GameObject o, Label label, MotionState m, float held)
+    private (int Shown, bool Counting) CountOf(GameObject gameObject, Label label, MotionState motionState, float held)
     {
         int target = label.Number;
-        var tally = o.CountsAs ?? o.Name;
+        var tally = gameObject.CountsAs ?? gameObject.Name;
         if (Still)
         {
             lastShown[tally] = target;
             return (target, false);
         }
-        if (!m.Counting)
+        if (!motionState.Counting)
         {
-            m.Counting = true;
-            m.CountFrom = !o.CountsAnew && lastShown.TryGetValue(tally, out var before) ? before : 0;
-            m.CountTo = target;
-            m.CountAt = Clock;
+            motionState.Counting = true;
+            motionState.CountFrom = !gameObject.CountsAnew && lastShown.TryGetValue(tally, out var before) ? before : 0;
+            motionState.CountTo = target;
+            motionState.CountAt = Clock;
         }
-        else if (target != m.CountTo)
+        else if (target != motionState.CountTo)
         {
-            m.CountFrom = Curves.Count(m.CountFrom, m.CountTo, (float)(Clock - m.CountAt));
-            m.CountTo = target;
-            m.CountAt = Clock;
+            motionState.CountFrom = Curves.Count(motionState.CountFrom, motionState.CountTo, (float)(Clock - motionState.CountAt));
+            motionState.CountTo = target;
+            motionState.CountAt = Clock;
         }
         // Under an advert or the pause card nobody sees it: its count stands still (costing no
         // drawing) and goes on once the screen is uncovered.
-        m.CountAt += held;
-        int shown = Curves.Count(m.CountFrom, m.CountTo, (float)(Clock - m.CountAt));
+        motionState.CountAt += held;
+        int shown = Curves.Count(motionState.CountFrom, motionState.CountTo, (float)(Clock - motionState.CountAt));
         lastShown[tally] = shown;
         return (shown, shown != target);
     }

@@ -11,11 +11,11 @@ namespace Kivvs.Game.Results;
 /// The lose screen of every mode: says why the game was lost, shows the total that was missed
 /// (beside the one typed, when a wrong total lost it) and offers retry and close.
 /// </summary>
-public sealed class GameOverButton : Script
+public sealed class GameOverScreen : Script
 {
-    public YouLoseGecis? youLoseGecis;
+    public InterstitialHolder? interstitialHolder;
     public Sound click = SoundBank.Click;
-    public Sound gameoverses = SoundBank.Lose;
+    public Sound gameOverSound = SoundBank.Lose;
     public Label? ScoreText;
     /// <summary>Why the game was lost, and a line more about it.</summary>
     public Label? CauseText, CauseDetail;
@@ -24,37 +24,37 @@ public sealed class GameOverButton : Script
 
     public override void Started()
     {
-        var r = Host.Record;
-        youLoseGecis = YouLoseGecis.CountResultScreen(Host);
-        Sfx.Play(Host, gameoverses);
+        var record = Host.Record;
+        interstitialHolder = InterstitialHolder.CountResultScreen(Host);
+        Sfx.Play(Host, gameOverSound);
         Host.Device.KeepAwake();
-        ScoreText?.SetNumber(r.GetInt(Keys.toplam), Money.Suffix);
-        int cause = r.GetInt(Keys.losscause);
+        ScoreText?.SetNumber(record.GetInt(Keys.TrueTotal), Money.Suffix);
+        int cause = record.GetInt(Keys.LossCause);
         CauseText?.SetText(LossTexts.Heading(cause, null));
         CauseDetail?.SetText(LossTexts.Detail(cause));
-        TypedText?.SetNumber(r.GetInt(Keys.typedtotal), Money.Suffix);
-        r.SetInt(Keys.parasayi, 0);
-        r.SetInt(Keys.ozellikkisit, 0);
+        TypedText?.SetNumber(record.GetInt(Keys.TypedTotal), Money.Suffix);
+        record.SetInt(Keys.NotesCounted, 0);
+        record.SetInt(Keys.PowerUpTaps, 0);
     }
 
     public override void Leaving()
     {
         Sfx.Play(Host, click);
-        Host.Record.SetInt(Keys.parasayi, 0);
+        Host.Record.SetInt(Keys.NotesCounted, 0);
     }
 
     public void RetryClick()
     {
-        int code = Host.Record.GetInt(Keys.toplamstate);
+        int code = Host.Record.GetInt(Keys.LastGameMode);
         if (FreeMode.Of(code) is { } mode) Retry.Enter(Host, mode);
-        else if (Missions.MissionTable.OfCode(code) is { } m) Host.LoadScene(m.Scene);
+        else if (Missions.MissionTable.OfCode(code) is { } mission) Host.LoadScene(mission.Scene);
     }
 
     public void CloseClick()
     {
-        var r = Host.Record;
-        r.SetInt(Keys.toplam, 0);
-        BackTo.Load(Host, r.GetInt(Keys.toplamstate));
+        var record = Host.Record;
+        record.SetInt(Keys.TrueTotal, 0);
+        BackTo.Load(Host, record.GetInt(Keys.LastGameMode));
     }
 }
 

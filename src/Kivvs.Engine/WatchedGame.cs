@@ -48,7 +48,7 @@ public sealed class WatchedGame
     /// <summary>The watching host's frame: the player's input to the controls, then the game's frames at its speed; false once it is over.</summary>
     internal bool Run(GameHost owner, List<InputEvent> player, float dt)
     {
-        foreach (var e in player) Deliver(owner, e);
+        foreach (var inputEvent in player) Deliver(owner, inputEvent);
         for (int i = 0; i < Speed && !Over; i++)
         {
             input.Feed(Game);
@@ -57,57 +57,37 @@ public sealed class WatchedGame
         return !Over;
     }
 
-    private void Deliver(GameHost owner, in InputEvent e)
+    private void Deliver(GameHost owner, in InputEvent inputEvent)
     {
-        switch (e.Kind)
+        switch (inputEvent.Kind)
         {
             case InputKind.PointerDown:
-                pressed = Control(Game.ButtonAt(e.Point));
+                pressed = Control(Game.ButtonAt(inputEvent.Point));
                 Game.HoldDown(pressed);
                 break;
             case InputKind.PointerUp:
                 var up = pressed;
                 pressed = null;
                 Game.HoldDown(null);
-                if (up != null && up.Live && up.Contains(e.Point)) Click(owner, up);
+                if (up != null && up.Live && up.Contains(inputEvent.Point)) Click(owner, up);
                 break;
             case InputKind.Press:
-                if (Control(Game.ButtonFor(e.Operation)) is { } found) Click(owner, found);
-                else owner.Fault($"frame {owner.Frame}: no button \"{e.Operation}\" over the game being watched");
+                if (Control(Game.ButtonFor(inputEvent.Operation)) is { } found) Click(owner, found);
+                else owner.Fault($"frame {owner.Frame}: no button \"{inputEvent.Operation}\" over the game being watched");
                 break;
             case InputKind.Key:
-                if (keys.TryGetValue(e.Key, out var op) && Control(Game.ButtonFor(op)) is { } bound) Click(owner, bound);
+                if (keys.TryGetValue(inputEvent.Key, out var op) && Control(Game.ButtonFor(op)) is { } bound) Click(owner, bound);
                 break;
             // A tap or the window's focus going is nothing to a game that only plays itself again.
         }
     }
 
-    private static GameObject? Control(GameObject? o) => o is { Live: true, Button: not null } && o.Layer >= ControlLayer ? o : null;
+    private static GameObject? Control(GameObject? gameObject) => gameObject is { Live: true, Button: not null } && gameObject.Layer >= ControlLayer ? gameObject : null;
 
-    private static void Click(GameHost owner, GameObject o)
+    private static void Click(GameHost owner, GameObject gameObject)
     {
-        if (!o.Button!.Interactable) return;
-        owner.Recorder?.Pressed(owner.Frame, o.Button.OperationName);
-        o.Host.ClickedFromOutside(o);
-    }
-}
-
-/// <summary>A record of its own in memory holding what another holds now: every value and every remembered game.</summary>
-public static class RecordCopy
-{
-    public static RecordStore InMemory(RecordStore of)
-    {
-        var copy = RecordStore.InMemory();
-        foreach (var key in of.Keys)
-        {
-            switch (of.KindOf(key))
-            {
-                case ValueKind.Int: copy.SetInt(key, of.GetInt(key)); break;
-                case ValueKind.Float: copy.SetFloat(key, of.GetFloat(key)); break;
-                default: copy.SetString(key, of.GetString(key)); break;
-            }
-        }
-        of.History.CopyTo(copy.History);
-        return copy;
+        if (!gameObject.Button!.Interactable) return;
+        owner.Recorder?.Pressed(owner.Frame, gameObject.Button.OperationName);
+        gameObject.Host.ClickedFromOutside(gameObject);
     }
 }

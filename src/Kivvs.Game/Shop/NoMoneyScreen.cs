@@ -10,28 +10,28 @@ namespace Kivvs.Game.Shop;
 /// The not-enough-money screen: the fee could not be paid. A video pays 1000 Kivvs and goes
 /// straight into the refused game; the shop and the main screen are a press away, at once.
 /// </summary>
-public sealed class ParanYok : Script
+public sealed class NoMoneyScreen : Script
 {
     public Sound click = SoundBank.Click;
-    public VideoHolder? paranYokVideoIzle;
+    public VideoHolder? noMoneyVideo;
     /// <summary>What the screen says of the refused game and the balance.</summary>
-    public Label? paranyoktext;
+    public Label? noMoneyText;
 
     public override void Started()
     {
         Host.Device.KeepAwake();
-        paranYokVideoIzle = VideoHolder.Of(Host, VideoOffers.NotEnoughMoney);
-        var r = Host.Record;
-        bool classic = r.GetInt(Keys.bilgi) == ModeCode.Classic;
-        paranyoktext?.SetText(string.Concat(classic ? "Classic" : "Easy", " costs ",
+        noMoneyVideo = VideoHolder.Of(Host, VideoOffers.NotEnoughMoney);
+        var record = Host.Record;
+        bool classic = record.GetInt(Keys.BriefingCode) == ModeCode.Classic;
+        noMoneyText?.SetText(string.Concat(classic ? "Classic" : "Easy", " costs ",
             (classic ? EntryFees.Classic : EntryFees.Easy).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            Money.Suffix, " to enter.\nYou have ", r.GetInt(Keys.anapara).ToString(System.Globalization.CultureInfo.InvariantCulture), Money.Suffix, "."));
+            Money.Suffix, " to enter.\nYou have ", record.GetInt(Keys.Balance).ToString(System.Globalization.CultureInfo.InvariantCulture), Money.Suffix, "."));
     }
 
     public void CloseClick()
     {
         Sfx.Play(Host, click);
-        Host.LoadScene(SceneNames.AnaEkran);
+        Host.LoadScene(SceneNames.MainScreen);
     }
 
     public void ShopClick()
@@ -40,9 +40,9 @@ public sealed class ParanYok : Script
         Host.LoadScene(SceneNames.Shop);
     }
 
-    public void ParanYokVideo()
+    public void NoMoneyVideo()
     {
-        Host.Record.SetInt(Keys.reklamsayfakontrol, RequesterCode.NotEnoughMoney);
-        paranYokVideoIzle?.OdulluReklamGoster();
+        Host.Record.SetInt(Keys.VideoRequester, RequesterCode.NotEnoughMoney);
+        noMoneyVideo?.ShowVideo();
     }
 }

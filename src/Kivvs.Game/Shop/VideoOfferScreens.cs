@@ -20,11 +20,11 @@ public abstract class VideoOfferScreen : ShopScreen
     private readonly string paidText;
 
     /// <summary>The screen's video holder, found when the screen starts.</summary>
-    public VideoHolder? odul;
+    public VideoHolder? video;
     /// <summary>The screen's message line.</summary>
     public Label? text;
     /// <summary>The button that starts the video.</summary>
-    public Button? videobutton;
+    public Button? videoButton;
 
     protected VideoOfferScreen(VideoOffer offer, string paidText)
     {
@@ -34,17 +34,17 @@ public abstract class VideoOfferScreen : ShopScreen
     }
 
     /// <summary>The screen the way back leads to.</summary>
-    private string back = SceneNames.AnaEkran;
+    private string back = SceneNames.MainScreen;
 
     public override void Started()
     {
         base.Started();
-        odul = VideoHolder.Of(Host, offer);
-        back = Host.Record.GetInt(Keys.offerfrom) switch
+        video = VideoHolder.Of(Host, offer);
+        back = Host.Record.GetInt(Keys.OfferReturn) switch
         {
             OfferFrom.ShopPageOne => SceneNames.Shop,
             OfferFrom.ShopPageTwo => SceneNames.ShopTwo,
-            _ => SceneNames.AnaEkran,
+            _ => SceneNames.MainScreen,
         };
     }
 
@@ -53,16 +53,16 @@ public abstract class VideoOfferScreen : ShopScreen
 
     public override void Step()
     {
-        var r = Host.Record;
-        if (r.GetInt(Keys.nekazandimstate) == PrizeCode.VideoPaid) text?.SetText(paidText);
+        var record = Host.Record;
+        if (record.GetInt(Keys.PrizeMessage) == PrizeCode.VideoPaid) text?.SetText(paidText);
         base.Step();
-        if (videobutton != null) videobutton.Interactable = r.GetInt(guardKey) == 0;
+        if (videoButton != null) videoButton.Interactable = record.GetInt(guardKey) == 0;
     }
 
     protected void Video()
     {
-        Host.Record.SetInt(Keys.reklamsayfakontrol, offer.Code);
-        odul?.OdulluReklamGoster();
+        Host.Record.SetInt(Keys.VideoRequester, offer.Code);
+        video?.ShowVideo();
     }
 }
 
@@ -74,10 +74,10 @@ public sealed record PowerUp(int Price, string StockKey, VideoOffer Video, strin
     /// <summary>What the message line says once the video has paid.</summary>
     public string PaidText { get; } = Prizes.Got(StockKey, VideoOffers.PowerUpGrant);
 
-    public static readonly PowerUp Slowie = new(PowerUpPrices.Slowie, Keys.barslow, VideoOffers.Slowie,
+    public static readonly PowerUp Slowie = new(PowerUpPrices.Slowie, Keys.SlowiesOwned, VideoOffers.Slowie,
         "Slowie", "Halves the bar's speed\nfor your next five clicks.", Sprites.SlowIcon);
 
-    public static readonly PowerUp Stoppie = new(PowerUpPrices.Stoppie, Keys.barstop, VideoOffers.Stoppie,
+    public static readonly PowerUp Stoppie = new(PowerUpPrices.Stoppie, Keys.StoppiesOwned, VideoOffers.Stoppie,
         "Stoppie", "Holds the bar still\nfor your next five clicks.", Sprites.StopIcon);
 }
 
@@ -88,14 +88,14 @@ public abstract class PowerUpScreen : VideoOfferScreen
     private readonly string purchased;
 
     public PowerUp Item { get; }
-    public Sound alses = SoundBank.Purchase;
-    public Sound alsestwo = SoundBank.Lose;
+    public Sound buySound = SoundBank.Purchase;
+    public Sound refuseSound = SoundBank.Lose;
     /// <summary>Power-ups bought on this visit.</summary>
-    public int a;
+    public int purchaseCount;
     /// <summary>How many the player has.</summary>
-    public Label? stocktext;
+    public Label? stockText;
     /// <summary>The buy button: it looks unavailable while the balance does not cover the price, and a press then says so.</summary>
-    public Button? buybutton;
+    public Button? buyButton;
 
     protected PowerUpScreen(PowerUp item)
         : base(item.Video, item.PaidText)
@@ -107,47 +107,47 @@ public abstract class PowerUpScreen : VideoOfferScreen
     public override void Step()
     {
         base.Step();
-        stocktext?.SetNumber(Host.Record.GetInt(Item.StockKey), "", "You have ");
-        if (buybutton != null) buybutton.Available = Host.Record.GetInt(Keys.anapara) >= Item.Price;
+        stockText?.SetNumber(Host.Record.GetInt(Item.StockKey), "", "You have ");
+        if (buyButton != null) buyButton.Available = Host.Record.GetInt(Keys.Balance) >= Item.Price;
     }
 
     protected void Buy()
     {
-        var r = Host.Record;
+        var record = Host.Record;
         // A purchase message from now on: no longer the video's.
-        r.SetInt(Keys.nekazandimstate, PrizeCode.Nothing);
-        int balance = r.GetInt(Keys.anapara);
+        record.SetInt(Keys.PrizeMessage, PrizeCode.Nothing);
+        int balance = record.GetInt(Keys.Balance);
         if (balance < Item.Price)
         {
-            Sfx.Play(Host, alsestwo);
+            Sfx.Play(Host, refuseSound);
             text?.SetText(NotEnough);
             return;
         }
-        Sfx.Play(Host, alses);
-        a++;
-        text?.SetNumber(a, purchased, "You've purchased ");
-        r.SetInt(Keys.anapara, balance - Item.Price);
-        r.AddInt(Item.StockKey, 1);
+        Sfx.Play(Host, buySound);
+        purchaseCount++;
+        text?.SetNumber(purchaseCount, purchased, "You've purchased ");
+        record.SetInt(Keys.Balance, balance - Item.Price);
+        record.AddInt(Item.StockKey, 1);
     }
 }
 
 /// <summary>The slowie screen.</summary>
-public sealed class SlowAl() : PowerUpScreen(PowerUp.Slowie)
+public sealed class SlowieOfferScreen() : PowerUpScreen(PowerUp.Slowie)
 {
-    public void SlowAlPara() => Buy();
-    public void SlowAlVideo() => Video();
+    public void BuySlowieClick() => Buy();
+    public void SlowieVideoClick() => Video();
 }
 
 /// <summary>The stoppie screen.</summary>
-public sealed class StopAl() : PowerUpScreen(PowerUp.Stoppie)
+public sealed class StoppieOfferScreen() : PowerUpScreen(PowerUp.Stoppie)
 {
-    public void StopAlPara() => Buy();
-    public void StopAlVideo() => Video();
+    public void BuyStoppieClick() => Buy();
+    public void StoppieVideoClick() => Video();
 }
 
 /// <summary>The money screen: the video grant of Kivvs for a video, or on to the shop.</summary>
-public sealed class ParaAl() : VideoOfferScreen(VideoOffers.Money, Prizes.Got(Keys.anapara, VideoOffers.MoneyGrant))
+public sealed class MoneyOfferScreen() : VideoOfferScreen(VideoOffers.Money, Prizes.Got(Keys.Balance, VideoOffers.MoneyGrant))
 {
     public void ShopClick() => Go(SceneNames.Shop);
-    public void ParaAlVideo() => Video();
+    public void MoneyVideoClick() => Video();
 }

@@ -33,7 +33,7 @@ public static class Briefings
             [ModeCode.Seconds] = new("Count as much as you \ncan in 30 Seconds", SceneNames.Seconds),
             [AfterLastMission] = new("All sixty missions\nare won.\nWell counted!", SceneNames.MissionPage(MissionTable.Pages), "Missions"),
         };
-        foreach (var m in MissionTable.All) codes[m.Code] = new(MissionBriefings.Texts[m.N - 1], m.Scene);
+        foreach (var mission in MissionTable.All) codes[mission.Code] = new(MissionBriefings.Texts[mission.Number - 1], mission.Scene);
         return codes;
     }
 
@@ -47,9 +47,9 @@ public static class Briefings
 /// back leaves the game unplayed: a free mode's fee and entry are given back, as the main screen
 /// gives them back when another press replaces a paid game.
 /// </summary>
-public sealed class Bilgi : Script
+public sealed class BriefingScreen : Script
 {
-    public Label? bilgitext;
+    public Label? briefingText;
     public Button? button;
     /// <summary>True once the screen has been left by either button, so one visit starts or refunds one game.</summary>
     public bool left;
@@ -57,28 +57,28 @@ public sealed class Bilgi : Script
     public override void Started()
     {
         Host.Device.KeepAwake();
-        if (!Briefings.TryGet(Host.Record.GetInt(Keys.bilgi), out var b)) return;
-        bilgitext?.SetText(b.Text);
-        button?.Label.SetText(b.Button);
+        if (!Briefings.TryGet(Host.Record.GetInt(Keys.BriefingCode), out var briefing)) return;
+        briefingText?.SetText(briefing.Text);
+        button?.Label.SetText(briefing.Button);
     }
 
-    public void BilgiButton()
+    public void BriefingButton()
     {
         if (left) return;
-        if (!Briefings.TryGet(Host.Record.GetInt(Keys.bilgi), out var b)) return;
+        if (!Briefings.TryGet(Host.Record.GetInt(Keys.BriefingCode), out var briefing)) return;
         left = true;
-        Host.LoadScene(b.Scene);
+        Host.LoadScene(briefing.Scene);
     }
 
     public void CloseClick()
     {
         if (left) return;
         left = true;
-        var r = Host.Record;
-        int code = r.GetInt(Keys.bilgi);
-        if (Briefings.TryGet(code, out var b) && b.Fee > 0) r.AddInt(Keys.anapara, b.Fee);
-        Host.FindByType<Puan>()?.Unenter(code);
-        Host.LoadScene(BackTo.PageOf(code) ?? SceneNames.AnaEkran);
+        var record = Host.Record;
+        int code = record.GetInt(Keys.BriefingCode);
+        if (Briefings.TryGet(code, out var briefing) && briefing.Fee > 0) record.AddInt(Keys.Balance, briefing.Fee);
+        Host.FindByType<PlayCounters>()?.Unenter(code);
+        Host.LoadScene(BackTo.PageOf(code) ?? SceneNames.MainScreen);
     }
 }
 
@@ -86,7 +86,7 @@ public sealed class Bilgi : Script
 /// Lays out the briefing screen. A free mode's briefing (the first game of the mode in a run)
 /// also shows how to play, in three small pictures.
 /// </summary>
-public static class BilgiScene
+public static class BriefingScene
 {
     private static readonly (string Caption, float X)[] Steps =
     {
@@ -98,56 +98,56 @@ public static class BilgiScene
     /// <summary>30 Seconds' second step: its bar is a clock that clicks never empty.</summary>
     public const string SecondsStep = "Counting ends\nafter 30 seconds";
 
-    public static void Build(GameHost h)
+    public static void Build(GameHost host)
     {
-        Ui.Background(h);
-        var s = Ui.Place(h, "Bilgi", 0, 0, 0, 0).Add(new Bilgi());
-        Ui.Title(h, "Get ready", 180);
-        Ui.Picture(h, "Coin", Sprites.Coin, Ui.Mid, 430, 240, 240);
-        Ui.Panel(h, Ui.Mid, 820, 940, 420);
-        s.bilgitext = Ui.Text(h, "bilgitext", "Ready?", Ui.Mid, 820, 900, 380, size: 76, color: Rgba.White);
-        h.BindKey(Key.Enter, "BilgiButton");
-        h.BindKey(Key.Escape, "CloseClick");
+        Ui.Background(host);
+        var briefingScreen = Ui.Place(host, "Bilgi", 0, 0, 0, 0).Add(new BriefingScreen());
+        Ui.Title(host, "Get ready", 180);
+        Ui.Picture(host, "Coin", Sprites.Coin, Ui.Mid, 430, 240, 240);
+        Ui.Panel(host, Ui.Mid, 820, 940, 420);
+        briefingScreen.briefingText = Ui.Text(host, "bilgitext", "Ready?", Ui.Mid, 820, 900, 380, size: 76, color: Rgba.White);
+        host.BindKey(Key.Enter, "BilgiButton");
+        host.BindKey(Key.Escape, "CloseClick");
 
-        int code = h.Record.GetInt(Keys.bilgi);
-        Briefings.TryGet(code, out var b);
-        if (!b.FreeMode)
+        int code = host.Record.GetInt(Keys.BriefingCode);
+        Briefings.TryGet(code, out var briefing);
+        if (!briefing.FreeMode)
         {
-            s.button = Ui.Button(h, "BilgiButton", s.BilgiButton, "Start", Ui.Mid, 1320, 620, 190, face: Palette.Green, size: 80);
-            bool toPage = BackTo.PageOf(code) is { } page && page != SceneNames.AnaEkran;
-            Ui.Button(h, "CloseClick", s.CloseClick, toPage ? "Missions" : "Main menu", Ui.Mid, 1540, 440, 140, face: Palette.Blue, size: 56);
+            briefingScreen.button = Ui.Button(host, "BilgiButton", briefingScreen.BriefingButton, "Start", Ui.Mid, 1320, 620, 190, face: Palette.Green, size: 80);
+            bool toPage = BackTo.PageOf(code) is { } page && page != SceneNames.MainScreen;
+            Ui.Button(host, "CloseClick", briefingScreen.CloseClick, toPage ? "Missions" : "Main menu", Ui.Mid, 1540, 440, 140, face: Palette.Blue, size: 56);
             return;
         }
 
-        HowToPlay(h, b.Scene == SceneNames.Seconds);
-        s.button = Ui.Button(h, "BilgiButton", s.BilgiButton, "Start", 300, 1660, 420, 170, face: Palette.Green, size: 72);
-        Ui.Button(h, "CloseClick", s.CloseClick, "Main menu", 780, 1660, 420, 170, face: Palette.Blue, size: 60);
-        if (b.Fee > 0)
+        HowToPlay(host, briefing.Scene == SceneNames.Seconds);
+        briefingScreen.button = Ui.Button(host, "BilgiButton", briefingScreen.BriefingButton, "Start", 300, 1660, 420, 170, face: Palette.Green, size: 72);
+        Ui.Button(host, "CloseClick", briefingScreen.CloseClick, "Main menu", 780, 1660, 420, 170, face: Palette.Blue, size: 60);
+        if (briefing.Fee > 0)
         {
-            var back = "Main menu gives your " + b.Fee.ToString(System.Globalization.CultureInfo.InvariantCulture) + "$ entry fee back";
-            Ui.Text(h, "FeeBack", back, Ui.Mid, 1795, 960, 56, size: 36, color: Palette.Mint);
+            var back = "Main menu gives your " + briefing.Fee.ToString(System.Globalization.CultureInfo.InvariantCulture) + "$ entry fee back";
+            Ui.Text(host, "FeeBack", back, Ui.Mid, 1795, 960, 56, size: 36, color: Palette.Mint);
         }
     }
 
     /// <summary>Click each note; the bar fills between clicks (or, in 30 Seconds, the clock runs out); type the total of all the notes.</summary>
-    private static void HowToPlay(GameHost h, bool thirtySeconds)
+    private static void HowToPlay(GameHost host, bool thirtySeconds)
     {
-        Ui.Text(h, "HowToPlay", "How to play", Ui.Mid, 1100, 900, 70, size: 50, color: Palette.Gold);
+        Ui.Text(host, "HowToPlay", "How to play", Ui.Mid, 1100, 900, 70, size: 50, color: Palette.Gold);
         for (int i = 0; i < Steps.Length; i++)
         {
             float x = Steps[i].X;
-            Ui.Picture(h, "StepCard", Sprites.Panel, x, 1330, 320, 390, layer: -50);
-            Ui.Picture(h, "StepNumber", Sprites.StepNumbers[i], x - 120, 1170, 64, 64, layer: 2);
-            Ui.Text(h, "StepCaption", i == 1 && thirtySeconds ? SecondsStep : Steps[i].Caption, x, 1455, 300, 100, size: 34, color: Palette.Cream);
+            Ui.Picture(host, "StepCard", Sprites.Panel, x, 1330, 320, 390, layer: -50);
+            Ui.Picture(host, "StepNumber", Sprites.StepNumbers[i], x - 120, 1170, 64, 64, layer: 2);
+            Ui.Text(host, "StepCaption", i == 1 && thirtySeconds ? SecondsStep : Steps[i].Caption, x, 1455, 300, 100, size: 34, color: Palette.Cream);
         }
         // 1: a note under the pointer.
-        Ui.Picture(h, "StepNote", Sprites.Note(20), 200, 1275, 230, 113);
-        Ui.Picture(h, "StepPointer", Sprites.Pointer, 290, 1322, 100, 100, layer: 1);
+        Ui.Picture(host, "StepNote", Sprites.Note(20), 200, 1275, 230, 113);
+        Ui.Picture(host, "StepPointer", Sprites.Pointer, 290, 1322, 100, 100, layer: 1);
         // 2: the time bar with its clock, part full.
-        Ui.Picture(h, "StepClock", Sprites.Clock, Ui.Mid - 108, 1280, 72, 72);
-        var bar = Ui.Place(h, "StepBar", Ui.Mid + 36, 1280, 210, 40);
+        Ui.Picture(host, "StepClock", Sprites.Clock, Ui.Mid - 108, 1280, 72, 72);
+        var bar = Ui.Place(host, "StepBar", Ui.Mid + 36, 1280, 210, 40);
         bar.Slider = new Slider(0, 1, 0.6f) { Fill = Palette.Gold, Track = Palette.TableDark };
         // 3: the keypad.
-        Ui.Picture(h, "StepKeypad", Sprites.MiniKeypad, 880, 1280, 190, 200);
+        Ui.Picture(host, "StepKeypad", Sprites.MiniKeypad, 880, 1280, 190, 200);
     }
 }
