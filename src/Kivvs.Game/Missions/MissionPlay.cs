@@ -42,7 +42,7 @@ public enum CountClock
 }
 
 /// <summary>
-/// The spawner of mission N ("Level{N}ParaCreate" on "Level{N}Script"): the free spawner with a
+/// The spawner of mission N ("Level{N}NoteSpawner" on "Level{N}Script"): the free spawner with a
 /// target count that wins, a full bar that loses, and for Auto missions a count that runs by itself.
 /// </summary>
 public sealed class MissionSpawner : NoteSpawner

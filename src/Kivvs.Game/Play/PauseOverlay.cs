@@ -5,7 +5,7 @@ using Kivvs.Game.Screens;
 namespace Kivvs.Game.Play;
 
 /// <summary>
-/// Mola (a break): pauses a game in progress. The pause button, Escape or (unless the player
+/// PauseOverlay (a break): pauses a game in progress. The pause button, Escape or (unless the player
 /// turned it off) the window losing its focus stops the whole scene where it stands and covers the table, so a pause can never be used
 /// to count: the notes and the typed total are hidden behind it. Resume goes on exactly where the
 /// game stopped; Give up ends the game as lost, down the same road as any lost game of its mode.

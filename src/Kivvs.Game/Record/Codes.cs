@@ -2,10 +2,10 @@ namespace Kivvs.Game.Record;
 
 /// <summary>
 /// Mode codes under "toplamstate" and briefing codes under "bilgi" (the same numbers).
-/// "toplamstate" is written by ParaCreate and LevelParaCreate when a game ends, "bilgi" by
-/// AnaEkranScript, MissionPage and GreatMissions when a game is chosen. They are read by
-/// HowMuchButton, the result screens (FreeMode.Of, MissionTable.OfCode, BackTo), Briefings and
-/// Bilgi, ParanYok, VideoHolder, Puan and the level tasks (LevelTask.Mode).
+/// "toplamstate" is written by NoteSpawner and MissionSpawner when a game ends, "bilgi" by
+/// MainScreen, MissionPage and MissionWinScreen when a game is chosen. They are read by
+/// AnswerScreen, the result screens (FreeMode.Of, MissionTable.OfCode, BackTo), Briefings and
+/// BriefingScreen, NoMoneyScreen, VideoHolder, PlayCounters and the level tasks (LevelTask.Mode).
 /// </summary>
 public static class ModeCode
 {
@@ -27,8 +27,8 @@ public static class ModeCode
 }
 
 /// <summary>
-/// Why a game was lost, under "losscause": written where the loss happens (HowMuchButton, ParaCreate,
-/// LevelParaCreate), read by the lose screens, which say it.
+/// Why a game was lost, under "losscause": written where the loss happens (AnswerScreen, NoteSpawner,
+/// MissionSpawner), read by the lose screens, which say it.
 /// </summary>
 public static class LossCode
 {
@@ -46,18 +46,18 @@ public static class LossCode
 
 /// <summary>
 /// Prize message codes under "nekazandimstate": what the last reward was, so the screen shown
-/// next can say it. Set as each value says; read by YouWinButton, GreatMissions,
+/// next can say it. Set as each value says; read by FreeModeWinScreen, MissionWinScreen,
 /// VideoOfferScreen and Gift.
 /// </summary>
 public static class PrizeCode
 {
-    /// <summary>Cleared: set by the win screens' ways out (YouWinButton, GreatMissions); nothing shows it.</summary>
+    /// <summary>Cleared: set by the win screens' ways out (FreeModeWinScreen, MissionWinScreen); nothing shows it.</summary>
     public const int Cleared = 0;
     /// <summary>A money, slowie or stoppie video has just paid (VideoOffers); its offer screen says so (VideoOfferScreen).</summary>
     public const int VideoPaid = 1;
     /// <summary>Nothing to announce: set at every main-screen start, a chest opened (Gift) and a power-up bought (PowerUpScreen).</summary>
     public const int Nothing = 2;
-    /// <summary>Surprise prizes 3 to 9, drawn by Surprise (mission and gift surprise videos) and shown by GreatMissions and Gift.</summary>
+    /// <summary>Surprise prizes 3 to 9, drawn by Surprise (mission and gift surprise videos) and shown by MissionWinScreen and Gift.</summary>
     public const int Surprise10000 = 3;
     public const int Surprise5000 = 4;
     public const int Surprise2000 = 5;
@@ -65,7 +65,7 @@ public static class PrizeCode
     public const int Surprise500 = 7;
     public const int SurpriseSlowie = 8;
     public const int SurpriseStoppie = 9;
-    /// <summary>A free-mode prize doubled by video, 10 to 12 by mode (VideoOffers, FreeMode.DoubledCode); YouWinButton shows the doubled amount.</summary>
+    /// <summary>A free-mode prize doubled by video, 10 to 12 by mode (VideoOffers, FreeMode.DoubledCode); FreeModeWinScreen shows the doubled amount.</summary>
     public const int ClassicDoubled = 10;
     public const int EasyDoubled = 11;
     public const int SecondsDoubled = 12;
@@ -78,25 +78,25 @@ public static class PrizeCode
 /// </summary>
 public static class RequesterCode
 {
-    /// <summary>DoubleWin and YouWinButton's double button; answered by DoubleKazan.</summary>
+    /// <summary>DoubleWinScreen and FreeModeWinScreen's double button; answered by DoublingVideo.</summary>
     public const int FreeModeDouble = 1;
-    /// <summary>DoubleMissions and GreatMissions' surprise button; answered by MissionDoubleKazan.</summary>
+    /// <summary>MissionDoubleWinScreen and MissionWinScreen' surprise button; answered by MissionSurpriseVideo.</summary>
     public const int MissionDouble = 2;
-    /// <summary>The money screen (ParaAl); answered by ParaAlOdul.</summary>
+    /// <summary>The money screen (MoneyOfferScreen); answered by MoneyVideo.</summary>
     public const int MoneyOffer = 3;
-    /// <summary>The not-enough-money screen (ParanYok); answered by ParanYokVideoIzle.</summary>
+    /// <summary>The not-enough-money screen (NoMoneyScreen); answered by NoMoneyVideo.</summary>
     public const int NotEnoughMoney = 4;
-    /// <summary>The slowie screen (SlowAl); answered by SlowAlOdul.</summary>
+    /// <summary>The slowie screen (SlowieOfferScreen); answered by SlowieVideo.</summary>
     public const int SlowieOffer = 5;
-    /// <summary>The stoppie screen (StopAl); answered by StopAlOdul.</summary>
+    /// <summary>The stoppie screen (StoppieOfferScreen); answered by StoppieVideo.</summary>
     public const int StoppieOffer = 6;
-    /// <summary>The gift screen's surprise chest (Gift); answered by SuprizKazanGift.</summary>
+    /// <summary>The gift screen's surprise chest (Gift); answered by GiftSurpriseVideo.</summary>
     public const int GiftSurprise = 7;
 }
 
 /// <summary>
 /// Where the slowie, stoppie and money screens were opened from, under "offerfrom": written by the
-/// way in (AnaEkranScript, Shop, ShopTwo), read by VideoOfferScreen, whose way back leads there.
+/// way in (MainScreen, Shop, ShopTwo), read by VideoOfferScreen, whose way back leads there.
 /// </summary>
 public static class OfferFrom
 {
@@ -110,7 +110,7 @@ public static class OfferFrom
 
 /// <summary>
 /// The settings switches "sounds", "music" and "notif": 0 is on, so a record that never had
-/// them plays with sound and music. Flipped by Settings; read by Sfx, Topla, ArkaPlanMusic,
+/// them plays with sound and music. Flipped by Settings; read by Sfx, LevelRewardCollect, BackgroundMusic,
 /// ChestAlerts and Settings. (The later settings are plain flags: see SettingDefaults.)
 /// </summary>
 public static class SwitchCode
@@ -147,7 +147,7 @@ public static class SettingDefaults
 }
 
 /// <summary>
-/// Values written by the first-run initialisation and by the restart action (AnaEkranScript);
+/// Values written by the first-run initialisation and by the restart action (MainScreen);
 /// the game reads them only through the keys they go to.
 /// </summary>
 public static class FirstRun
@@ -164,7 +164,7 @@ public static class FirstRun
 
 /// <summary>
 /// The wall clock as the record stores it ("nowtime", "nowtimefour"): ticks since year 1 as a
-/// plain decimal. Written by AnaEkranScript, Chest and Chests.SecondsSince (a start it cannot use);
+/// plain decimal. Written by MainScreen, Chest and Chests.SecondsSince (a start it cannot use);
 /// parsed by Chests.SecondsSince.
 /// </summary>
 public static class WallTicks
