@@ -31,7 +31,7 @@ public sealed class VideoHolder : Script
     public static void CarryAll(GameHost host)
     {
         foreach (var offer in VideoOffers.All) host.CreateObject(offer.HolderObject).Add(new VideoHolder(offer));
-        host.CreateObject("YouLoseGecis").Add(new InterstitialHolder());
+        host.CreateObject("InterstitialHolder").Add(new InterstitialHolder());
     }
 
     /// <summary>The holder of that kind of video, or null before any screen has carried the holders in.</summary>

@@ -18,13 +18,13 @@ public sealed record VideoOffer(
 /// <summary>The seven rewarded videos of the game, one row a holder.</summary>
 public static class VideoOffers
 {
-    public static readonly VideoOffer Double = new(RequesterCode.FreeModeDouble, AdvertIds.DoubleVideo, Keys.DoublingVideoLoad, VideoGrant.DoublePrize, Keys.DoubleOfferUsed, false, SceneNames.Win, "DoubleKazan");
-    public static readonly VideoOffer MissionDouble = new(RequesterCode.MissionDouble, AdvertIds.MissionSurpriseVideo, Keys.MissionSurpriseVideoLoad, VideoGrant.Surprise, Keys.DoubleOfferUsed, false, SceneNames.MissionWin, "MissionDoubleKazan");
-    public static readonly VideoOffer Money = new(RequesterCode.MoneyOffer, AdvertIds.MoneyVideo, Keys.MoneyVideoLoad, VideoGrant.Kivvs1000, Keys.MoneyVideoPaid, true, SceneNames.MoneyOffer, "ParaAlOdul");
-    public static readonly VideoOffer NotEnoughMoney = new(RequesterCode.NotEnoughMoney, AdvertIds.NotEnoughMoneyVideo, Keys.NoMoneyVideoLoad, VideoGrant.Kivvs1000, null, false, null, "ParanYokVideoIzle");
-    public static readonly VideoOffer Slowie = new(RequesterCode.SlowieOffer, AdvertIds.SlowieVideo, Keys.SlowieVideoLoad, VideoGrant.Slowie, Keys.SlowieVideoPaid, true, SceneNames.SlowieOffer, "SlowAlOdul");
-    public static readonly VideoOffer Stoppie = new(RequesterCode.StoppieOffer, AdvertIds.StoppieVideo, Keys.StoppieVideoLoad, VideoGrant.Stoppie, Keys.StoppieVideoPaid, true, SceneNames.StoppieOffer, "StopAlOdul");
-    public static readonly VideoOffer GiftSurprise = new(RequesterCode.GiftSurprise, AdvertIds.GiftSurpriseVideo, Keys.GiftSurpriseVideoLoad, VideoGrant.Surprise, Keys.GiftVideoPaid, false, SceneNames.Gift, "SuprizKazanGift");
+    public static readonly VideoOffer Double = new(RequesterCode.FreeModeDouble, AdvertIds.DoubleVideo, Keys.DoublingVideoLoad, VideoGrant.DoublePrize, Keys.DoubleOfferUsed, false, SceneNames.Win, "DoublingVideo");
+    public static readonly VideoOffer MissionDouble = new(RequesterCode.MissionDouble, AdvertIds.MissionSurpriseVideo, Keys.MissionSurpriseVideoLoad, VideoGrant.Surprise, Keys.DoubleOfferUsed, false, SceneNames.MissionWin, "MissionSurpriseVideo");
+    public static readonly VideoOffer Money = new(RequesterCode.MoneyOffer, AdvertIds.MoneyVideo, Keys.MoneyVideoLoad, VideoGrant.Kivvs1000, Keys.MoneyVideoPaid, true, SceneNames.MoneyOffer, "MoneyVideo");
+    public static readonly VideoOffer NotEnoughMoney = new(RequesterCode.NotEnoughMoney, AdvertIds.NotEnoughMoneyVideo, Keys.NoMoneyVideoLoad, VideoGrant.Kivvs1000, null, false, null, "NoMoneyVideo");
+    public static readonly VideoOffer Slowie = new(RequesterCode.SlowieOffer, AdvertIds.SlowieVideo, Keys.SlowieVideoLoad, VideoGrant.Slowie, Keys.SlowieVideoPaid, true, SceneNames.SlowieOffer, "SlowieVideo");
+    public static readonly VideoOffer Stoppie = new(RequesterCode.StoppieOffer, AdvertIds.StoppieVideo, Keys.StoppieVideoLoad, VideoGrant.Stoppie, Keys.StoppieVideoPaid, true, SceneNames.StoppieOffer, "StoppieVideo");
+    public static readonly VideoOffer GiftSurprise = new(RequesterCode.GiftSurprise, AdvertIds.GiftSurpriseVideo, Keys.GiftSurpriseVideoLoad, VideoGrant.Surprise, Keys.GiftVideoPaid, false, SceneNames.Gift, "GiftSurpriseVideo");
 
     public static IReadOnlyList<VideoOffer> All { get; } = [Double, MissionDouble, Money, NotEnoughMoney, Slowie, Stoppie, GiftSurprise];
 

@@ -116,7 +116,7 @@ public static class AnswerScene
     public static void Build(GameHost host)
     {
         Ui.Background(host);
-        var pad = Ui.Place(host, "HowMuchButton", 0, 0, 0, 0).Add(new AnswerScreen());
+        var pad = Ui.Place(host, "AnswerScreen", 0, 0, 0, 0).Add(new AnswerScreen());
         Ui.Title(host, "How much?", 140);
 
         Ui.Picture(host, "Clock", Sprites.Clock, 100, 300, 100, 100, layer: 11);

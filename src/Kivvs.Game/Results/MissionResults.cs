@@ -104,7 +104,7 @@ public static class MissionResultScenes
     public static void DoubleMission(GameHost host)
     {
         Ui.Background(host);
-        var winOfferScreen = Ui.Place(host, "DoubleMissions", 0, 0, 0, 0).Add(WinOfferScreen.Mission());
+        var winOfferScreen = Ui.Place(host, "MissionWinOffer", 0, 0, 0, 0).Add(WinOfferScreen.Mission());
         Ui.Title(host, "Right answer!", 150);
         winOfferScreen.fadeLabel = Ui.Text(host, "FadeText", "Mission won!", Ui.Mid, 270, 900, 80, size: 60, color: Rgba.White);
         Ui.Picture(host, "Trophy", Sprites.Trophy, Ui.Mid, 560, 360, 360);
@@ -132,7 +132,7 @@ public static class MissionResultScenes
     public static void GameOverMission(GameHost host)
     {
         Ui.Background(host);
-        var missionGameOverScreen = Ui.Place(host, "MissionGameOver", 0, 0, 0, 0).Add(new MissionGameOverScreen());
+        var missionGameOverScreen = Ui.Place(host, "MissionGameOverScreen", 0, 0, 0, 0).Add(new MissionGameOverScreen());
         Ui.Title(host, "Mission lost", 150);
         Ui.Picture(host, "Clock", Sprites.Clock, Ui.Mid, 375, 230, 230).Moves = Moves.Shake;
         missionGameOverScreen.CauseText = Ui.Text(host, "CauseText", "", Ui.Mid, 565, 960, 90, size: 72, color: Rgba.White);

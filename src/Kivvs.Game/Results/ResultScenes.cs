@@ -12,7 +12,7 @@ public static class ResultScenes
     public static void DoubleYouWin(GameHost host)
     {
         Ui.Background(host);
-        var winOfferScreen = Ui.Place(host, "DoubleWin", 0, 0, 0, 0).Add(WinOfferScreen.FreeMode());
+        var winOfferScreen = Ui.Place(host, "FreeModeWinOffer", 0, 0, 0, 0).Add(WinOfferScreen.FreeMode());
         Ui.Title(host, "Right answer!", 150);
         winOfferScreen.fadeLabel = Ui.Text(host, "FadeText", "Well counted!", Ui.Mid, 270, 900, 80, size: 60, color: Rgba.White);
         Ui.Picture(host, "Trophy", Sprites.Trophy, Ui.Mid, 520, 320, 320);
@@ -29,7 +29,7 @@ public static class ResultScenes
     public static void Win(GameHost host)
     {
         Ui.Background(host);
-        var freeModeWinScreen = Ui.Place(host, "YouWinButton", 0, 0, 0, 0).Add(new FreeModeWinScreen());
+        var freeModeWinScreen = Ui.Place(host, "FreeModeWinScreen", 0, 0, 0, 0).Add(new FreeModeWinScreen());
         Ui.Title(host, "You Win!", 150);
         Ui.Picture(host, "Trophy", Sprites.Trophy, Ui.Mid, 400, 260, 260);
         Ui.Text(host, "ScoreCaption", "You counted", Ui.Mid, 600, 900, 70, size: 50, color: Palette.Cream);
@@ -58,7 +58,7 @@ public static class ResultScenes
     public static void GameOver(GameHost host)
     {
         Ui.Background(host);
-        var gameOverScreen = Ui.Place(host, "GameOverButton", 0, 0, 0, 0).Add(new GameOverScreen());
+        var gameOverScreen = Ui.Place(host, "GameOverScreen", 0, 0, 0, 0).Add(new GameOverScreen());
         Ui.Title(host, "Game Over", 150);
         // The loss lands with a short shake of the coin and of the total that was to be typed,
         // framed so it cannot be missed; above it, what happened.

@@ -16,11 +16,11 @@ public static class MainScreenScene
     public static void Build(GameHost host)
     {
         Ui.Background(host);
-        Ui.Place(host, "Puan", 0, 0, 0, 0).Add(new PlayCounters());
+        Ui.Place(host, "PlayCounters", 0, 0, 0, 0).Add(new PlayCounters());
         BackgroundMusic.Carry(host);
         VideoHolder.CarryAll(host);
-        var main = Ui.Place(host, "AnaEkranScript", 0, 0, 0, 0).Add(new MainScreen());
-        var status = Ui.Place(host, "AnaEkranLevel", 0, 0, 0, 0).Add(new MainScreenPanel());
+        var main = Ui.Place(host, "MainScreen", 0, 0, 0, 0).Add(new MainScreen());
+        var status = Ui.Place(host, "MainScreenPanel", 0, 0, 0, 0).Add(new MainScreenPanel());
 
         StatusPanel(host, main, status);
         Ui.Logo(host, Ui.Mid, 492, 560, 280);

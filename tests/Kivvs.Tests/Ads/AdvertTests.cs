@@ -269,7 +269,7 @@ public class AdvertTests
         using var testGame = Ready();
         testGame.Press("HighScoreClick").Seconds(0.25).Press("CloseClick").Seconds(0.25).Frames(2);
         Assert.Equal(SceneNames.MainScreen, testGame.Scene);
-        foreach (var name in new[] { "DoubleKazan", "MissionDoubleKazan", "ParaAlOdul", "ParanYokVideoIzle", "SlowAlOdul", "StopAlOdul", "SuprizKazanGift", "YouLoseGecis" })
+        foreach (var name in new[] { "DoublingVideo", "MissionSurpriseVideo", "MoneyVideo", "NoMoneyVideo", "SlowieVideo", "StoppieVideo", "GiftSurpriseVideo", "InterstitialHolder" })
             Assert.Single(testGame.Host.Objects, gameObject => gameObject.Live && gameObject.Name == name);
     }
 

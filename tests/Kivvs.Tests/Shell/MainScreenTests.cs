@@ -161,7 +161,7 @@ public class MainScreenTests
         testGame[Keys.ClassicBest] = 900;
         testGame[Keys.TaskOneCounter] = 4;
         testGame[Keys.HighestMissionUnlocked] = 12;
-        testGame.Host.Find("AnaEkranScript")!.Get<MainScreen>()!.RestartClick();
+        testGame.Host.Find("MainScreen")!.Get<MainScreen>()!.RestartClick();
         Assert.Equal((10000, 7, 900, 0, 0), (testGame[Keys.Balance], testGame[Keys.SlowiesOwned], testGame[Keys.ClassicBest], testGame[Keys.TaskOneCounter], testGame[Keys.HighestMissionUnlocked]));
     }
 
