@@ -38,7 +38,7 @@ public interface IAudioOut
     void PlayClipAtPoint(Sound clip, Vector3 point);
 
     /// <summary>The looping music: started once, then its volume is set every frame (0 is silent).</summary>
-    void SetMusic(Sound? loop);
+    void SetMusic(Sound? music);
     float MusicVolume { get; set; }
 
     /// <summary>The level every clip plays at from now on, 0 (silent) to 1 (as made).</summary>
@@ -58,7 +58,7 @@ public sealed class LoggingAudio : IAudioOut
 
     public void PlayClipAtPoint(Sound clip, Vector3 point) => ring[count++ % ring.Length] = clip;
 
-    public void SetMusic(Sound? loop) => Music = loop;
+    public void SetMusic(Sound? music) => Music = music;
 
     /// <summary>How many of the plays since mark were of the named sound.</summary>
     public int PlaysSince(int mark, string name)
@@ -118,7 +118,7 @@ public sealed class AudioGate : IAudioOut
         if (!muted) output.PlayClipAtPoint(clip, point);
     }
 
-    public void SetMusic(Sound? loop) => output.SetMusic(loop);
+    public void SetMusic(Sound? music) => output.SetMusic(music);
 
     public float EffectsVolume
     {

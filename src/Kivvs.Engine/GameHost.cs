@@ -192,9 +192,9 @@ public sealed class GameHost
             gameObject.Order = nextOrder++;
             gameObject.Body?.Reset();
             objects.Add(gameObject);
-            foreach (var script in gameObject.scripts)
+            foreach (var script in gameObject.attachedScripts)
             {
-                script.started = false;
+                script.hasStarted = false;
                 script.createdCalled = false;
                 scripts.Add(script);
                 unstarted.Add(script);
@@ -274,7 +274,7 @@ public sealed class GameHost
     }
 
     /// <summary>The registered long-lived script of the type, or null.</summary>
-    public T? Single<T>() where T : Script => SingleOf(typeof(T)) as T;
+    public T? SingleOf<T>() where T : Script => SingleOf(typeof(T)) as T;
 
     /// <summary>The registered long-lived script of the slot, or null.</summary>
     public Script? SingleOf(object slot) => singles.TryGetValue(slot, out var held) && held.Live ? held : null;
@@ -334,7 +334,7 @@ public sealed class GameHost
         for (int i = 0; i < count; i++)
         {
             var script = scripts[i];
-            if (script.started && script.Live && !script.Owner.Persistent) script.Leaving();
+            if (script.hasStarted && script.Live && !script.Owner.Persistent) script.Leaving();
         }
     }
 
@@ -502,8 +502,8 @@ public sealed class GameHost
             Recorder?.TappedNote(Frame);
             Tape.TappedNote(Frame);
         }
-        foreach (var script in gameObject.scripts)
-            if (script.started && !gameObject.Destroyed) script.Tapped();
+        foreach (var script in gameObject.attachedScripts)
+            if (script.hasStarted && !gameObject.Destroyed) script.Tapped();
     }
 
     /// <summary>
@@ -570,8 +570,8 @@ public sealed class GameHost
         for (int i = 0; i < starting.Count; i++)
         {
             var script = starting[i];
-            if (script.started || script.Owner.Destroyed || script.removed) continue;
-            script.started = true;
+            if (script.hasStarted || script.Owner.Destroyed || script.removed) continue;
+            script.hasStarted = true;
             script.Started();
         }
         starting.Clear();
@@ -600,7 +600,7 @@ public sealed class GameHost
         for (int i = 0; i < count; i++)
         {
             var script = scripts[i];
-            if (script.started && script.Live) script.Step();
+            if (script.hasStarted && script.Live) script.Update();
         }
 
         for (int i = 0; i < objects.Count; i++)

@@ -58,7 +58,7 @@ public sealed class GameObject
     internal Template? Template { get; set; }
     /// <summary>Unique to one life of the object: a pooled copy taken again gets a new one.</summary>
     internal long Order { get; set; }
-    internal readonly List<Script> scripts = new(2);
+    internal readonly List<Script> attachedScripts = new(2);
 
     internal GameObject(GameHost host, string name)
     {
@@ -66,13 +66,13 @@ public sealed class GameObject
         Name = name;
     }
 
-    public IReadOnlyList<Script> Scripts => scripts;
+    public IReadOnlyList<Script> Scripts => attachedScripts;
 
     /// <summary>Attaches a script; its creation call comes once the object's scene (or template) is built.</summary>
     public T Add<T>(T script) where T : Script
     {
         script.Attach(this);
-        scripts.Add(script);
+        attachedScripts.Add(script);
         Host.Adopt(script);
         return script;
     }
@@ -80,12 +80,12 @@ public sealed class GameObject
     /// <summary>Takes a script off the object; the object itself stays. The script gets no more calls.</summary>
     public void Remove(Script script)
     {
-        if (scripts.Remove(script)) script.removed = true;
+        if (attachedScripts.Remove(script)) script.removed = true;
     }
 
     public T? Get<T>() where T : class
     {
-        foreach (var script in scripts)
+        foreach (var script in attachedScripts)
             if (script is T t) return t;
         return null;
     }
@@ -121,7 +121,7 @@ public sealed class GameObject
 /// <summary>
 /// Behaviour attached to an object. The engine calls, in this order of a life:
 /// Created (once the scene or template is built), Started (before the first frame step),
-/// Step (once every frame), Tapped (when the player taps the object), and Leaving (when
+/// Update (once every frame), Tapped (when the player taps the object), and Leaving (when
 /// another scene replaces the one it started in).
 /// A script reaches the world only through its host.
 /// </summary>
@@ -130,7 +130,7 @@ public abstract class Script
     private GameObject? owner;
     public GameObject Owner => owner ?? throw new InvalidOperationException("script is not attached");
     public GameHost Host => Owner.Host;
-    internal bool started;
+    internal bool hasStarted;
     internal bool createdCalled;
     internal bool removed;
     /// <summary>False once the script was taken off its object or the object is gone.</summary>
@@ -140,7 +140,7 @@ public abstract class Script
 
     public virtual void Created() { }
     public virtual void Started() { }
-    public virtual void Step() { }
+    public virtual void Update() { }
     public virtual void Tapped() { }
 
     /// <summary>

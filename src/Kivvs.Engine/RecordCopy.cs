@@ -10,8 +10,8 @@ public static class RecordCopy
         {
             switch (of.KindOf(key))
             {
-                case ValueKind.Int: copy.SetInt(key, of.GetInt(key)); break;
-                case ValueKind.Float: copy.SetFloat(key, of.GetFloat(key)); break;
+                case ValueKind.Whole: copy.SetInt(key, of.GetInt(key)); break;
+                case ValueKind.Real: copy.SetFloat(key, of.GetFloat(key)); break;
                 default: copy.SetString(key, of.GetString(key)); break;
             }
         }

@@ -3,8 +3,8 @@ using SQLitePCL;
 
 namespace Kivvs.Engine;
 
-/// <summary>The kinds of value the player record holds.</summary>
-public enum ValueKind { Int, Float, String }
+/// <summary>The kinds of value the player record holds: whole numbers, real numbers and text (in the file "int", "float" and "string").</summary>
+public enum ValueKind { Whole, Real, Text }
 
 /// <summary>
 /// The player record cannot be used as it stands (locked, read-only, a folder in its place, a disk
@@ -272,11 +272,11 @@ public sealed class RecordStore : IDisposable
             case "int" when type == raw.SQLITE_INTEGER:
                 long length = raw.sqlite3_column_int64(row, column + 1);
                 if (length < int.MinValue || length > int.MaxValue) return false;
-                entry = new Entry { Kind = ValueKind.Int, Int = (int)length }; return true;
+                entry = new Entry { Kind = ValueKind.Whole, Int = (int)length }; return true;
             case "float" when type is raw.SQLITE_FLOAT or raw.SQLITE_INTEGER:
-                entry = new Entry { Kind = ValueKind.Float, Float = (float)raw.sqlite3_column_double(row, column + 1) }; return true;
+                entry = new Entry { Kind = ValueKind.Real, Float = (float)raw.sqlite3_column_double(row, column + 1) }; return true;
             case "string" when type == raw.SQLITE_TEXT:
-                entry = new Entry { Kind = ValueKind.String, Text = raw.sqlite3_column_text(row, column + 1).utf8_to_string() }; return true;
+                entry = new Entry { Kind = ValueKind.Text, Text = raw.sqlite3_column_text(row, column + 1).utf8_to_string() }; return true;
             default:
                 return false;
         }
@@ -284,13 +284,13 @@ public sealed class RecordStore : IDisposable
 
     // ---- values ----------------------------------------------------------------------------
 
-    public int GetInt(string key) => values.TryGetValue(key, out var entry) && entry.Kind == ValueKind.Int ? entry.Int : 0;
-    public float GetFloat(string key) => values.TryGetValue(key, out var entry) && entry.Kind == ValueKind.Float ? entry.Float : 0f;
-    public string GetString(string key) => values.TryGetValue(key, out var entry) && entry.Kind == ValueKind.String ? entry.Text ?? "" : "";
+    public int GetInt(string key) => values.TryGetValue(key, out var entry) && entry.Kind == ValueKind.Whole ? entry.Int : 0;
+    public float GetFloat(string key) => values.TryGetValue(key, out var entry) && entry.Kind == ValueKind.Real ? entry.Float : 0f;
+    public string GetString(string key) => values.TryGetValue(key, out var entry) && entry.Kind == ValueKind.Text ? entry.Text ?? "" : "";
 
-    public void SetInt(string key, int value) => Put(key, new Entry { Kind = ValueKind.Int, Int = value });
-    public void SetFloat(string key, float value) => Put(key, new Entry { Kind = ValueKind.Float, Float = value });
-    public void SetString(string key, string value) => Put(key, new Entry { Kind = ValueKind.String, Text = value ?? "" });
+    public void SetInt(string key, int value) => Put(key, new Entry { Kind = ValueKind.Whole, Int = value });
+    public void SetFloat(string key, float value) => Put(key, new Entry { Kind = ValueKind.Real, Float = value });
+    public void SetString(string key, string value) => Put(key, new Entry { Kind = ValueKind.Text, Text = value ?? "" });
 
     /// <summary>Adds to a counter; the sum stops at the 32-bit limits instead of wrapping round.</summary>
     public void AddInt(string key, int amount) =>
@@ -400,11 +400,11 @@ public sealed class RecordStore : IDisposable
             raw.sqlite3_bind_text(stmt, 1, steps);
             switch (entry.Kind)
             {
-                case ValueKind.Int:
+                case ValueKind.Whole:
                     raw.sqlite3_bind_text(stmt, 2, "int"u8);
                     raw.sqlite3_bind_int64(stmt, 3, entry.Int);
                     break;
-                case ValueKind.Float:
+                case ValueKind.Real:
                     raw.sqlite3_bind_text(stmt, 2, "float"u8);
                     raw.sqlite3_bind_double(stmt, 3, entry.Float);
                     break;

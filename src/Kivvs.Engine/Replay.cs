@@ -372,8 +372,8 @@ public static class RecordJson
             sb.Append(": ");
             switch (record.KindOf(key))
             {
-                case ValueKind.Int: sb.Append(record.GetInt(key).ToString(CultureInfo.InvariantCulture)); break;
-                case ValueKind.Float: sb.Append(Float(record.GetFloat(key))); break;
+                case ValueKind.Whole: sb.Append(record.GetInt(key).ToString(CultureInfo.InvariantCulture)); break;
+                case ValueKind.Real: sb.Append(Float(record.GetFloat(key))); break;
                 default: Str(sb, record.GetString(key)); break;
             }
         }

@@ -151,14 +151,14 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         uploaded.Next = (uploaded.Next + 1) % voices.Length;
     }
 
-    public void SetMusic(Sound? loop)
+    public void SetMusic(Sound? music)
     {
-        if (ReferenceEquals(loop, music)) return;
+        if (ReferenceEquals(music, this.music)) return;
         StopMusic();
-        music = loop;
+        this.music = music;
         musicTried = false;
         // Without the device yet, or before the loop is made, Update starts it later.
-        if (ready && loop != null && loop.Made) StartMusic(loop);
+        if (ready && music != null && music.Made) StartMusic(music);
     }
 
     private void StartMusic(Sound loop)

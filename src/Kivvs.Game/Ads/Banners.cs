@@ -23,7 +23,7 @@ public abstract class BannerAdvert : Script
         LoadBanner();
     }
 
-    public override void Step()
+    public override void Update()
     {
         if (state && bannerView is { Destroyed: false } view) view.Destroy();
     }

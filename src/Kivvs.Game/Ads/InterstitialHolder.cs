@@ -19,7 +19,7 @@ public sealed class InterstitialHolder : Script
 
     public override void Started() => Host.Record.SetInt(Keys.InterstitialLoad, 0);
 
-    public override void Step()
+    public override void Update()
     {
         if (Host.Record.GetInt(Keys.InterstitialLoad) != 0) return;
         Begin();

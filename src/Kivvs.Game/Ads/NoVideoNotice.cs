@@ -38,7 +38,7 @@ public sealed class NoVideoNotice : Script
         gameObject.Add(new NoVideoNotice { left = Seconds });
     }
 
-    public override void Step()
+    public override void Update()
     {
         left -= Host.DeltaTime;
         Owner.Opacity = (float)Math.Clamp(left / Fade, 0, 1);

@@ -43,7 +43,7 @@ public sealed class VideoHolder : Script
     public override void Started() => Host.Record.SetInt(Offer.GuardKey, 0);
 
     /// <summary>The load step: a fresh video whenever the guard says one is needed.</summary>
-    public override void Step()
+    public override void Update()
     {
         if (Host.Record.GetInt(Offer.GuardKey) != 0) return;
         Begin();

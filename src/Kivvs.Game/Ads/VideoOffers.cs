@@ -18,7 +18,7 @@ public sealed record VideoOffer(
 /// <summary>The seven rewarded videos of the game, one row a holder.</summary>
 public static class VideoOffers
 {
-    public static readonly VideoOffer Double = new(RequesterCode.FreeModeDouble, AdvertIds.DoubleVideo, Keys.DoublingVideoLoad, VideoGrant.DoublePrize, Keys.DoubleOfferUsed, false, SceneNames.Win, "DoublingVideo");
+    public static readonly VideoOffer FreeModeDouble = new(RequesterCode.FreeModeDouble, AdvertIds.DoubleVideo, Keys.DoublingVideoLoad, VideoGrant.DoublePrize, Keys.DoubleOfferUsed, false, SceneNames.Win, "DoublingVideo");
     public static readonly VideoOffer MissionDouble = new(RequesterCode.MissionDouble, AdvertIds.MissionSurpriseVideo, Keys.MissionSurpriseVideoLoad, VideoGrant.Surprise, Keys.DoubleOfferUsed, false, SceneNames.MissionWin, "MissionSurpriseVideo");
     public static readonly VideoOffer Money = new(RequesterCode.MoneyOffer, AdvertIds.MoneyVideo, Keys.MoneyVideoLoad, VideoGrant.Kivvs1000, Keys.MoneyVideoPaid, true, SceneNames.MoneyOffer, "MoneyVideo");
     public static readonly VideoOffer NotEnoughMoney = new(RequesterCode.NotEnoughMoney, AdvertIds.NotEnoughMoneyVideo, Keys.NoMoneyVideoLoad, VideoGrant.Kivvs1000, null, false, null, "NoMoneyVideo");
@@ -26,7 +26,7 @@ public static class VideoOffers
     public static readonly VideoOffer Stoppie = new(RequesterCode.StoppieOffer, AdvertIds.StoppieVideo, Keys.StoppieVideoLoad, VideoGrant.Stoppie, Keys.StoppieVideoPaid, true, SceneNames.StoppieOffer, "StoppieVideo");
     public static readonly VideoOffer GiftSurprise = new(RequesterCode.GiftSurprise, AdvertIds.GiftSurpriseVideo, Keys.GiftSurpriseVideoLoad, VideoGrant.Surprise, Keys.GiftVideoPaid, false, SceneNames.Gift, "GiftSurpriseVideo");
 
-    public static IReadOnlyList<VideoOffer> All { get; } = [Double, MissionDouble, Money, NotEnoughMoney, Slowie, Stoppie, GiftSurprise];
+    public static IReadOnlyList<VideoOffer> All { get; } = [FreeModeDouble, MissionDouble, Money, NotEnoughMoney, Slowie, Stoppie, GiftSurprise];
 
     /// <summary>What a money video pays, in Kivvs, and a power-up video, in power-ups.</summary>
     public const int MoneyGrant = 1000, PowerUpGrant = 1;

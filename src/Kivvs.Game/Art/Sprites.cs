@@ -47,7 +47,7 @@ public static class Sprites
     public static readonly Sprite PauseSign = IconArt.PauseSign();
     public static readonly Sprite PlaySign = IconArt.PlaySign();
     public static readonly Sprite Ribbon = TableArt.Ribbon();
-    public static readonly Sprite Pointer = HowToArt.Pointer();
+    public static readonly Sprite ClickPointer = HowToArt.Pointer();
     public static readonly Sprite MiniKeypad = HowToArt.Keypad();
     /// <summary>The program's icon; built only by those who ask (the icon files are drawn from it).</summary>
     public static Sprite AppIcon() => IconArt.AppIcon();

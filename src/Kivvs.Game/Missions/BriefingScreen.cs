@@ -142,7 +142,7 @@ public static class BriefingScene
         }
         // 1: a note under the pointer.
         Ui.Picture(host, "StepNote", Sprites.Note(20), 200, 1275, 230, 113);
-        Ui.Picture(host, "StepPointer", Sprites.Pointer, 290, 1322, 100, 100, layer: 1);
+        Ui.Picture(host, "StepPointer", Sprites.ClickPointer, 290, 1322, 100, 100, layer: 1);
         // 2: the time bar with its clock, part full.
         Ui.Picture(host, "StepClock", Sprites.Clock, Ui.Mid - 108, 1280, 72, 72);
         var bar = Ui.Place(host, "StepBar", Ui.Mid + 36, 1280, 210, 40);

@@ -27,7 +27,7 @@ public sealed class MissionPage : Script
 
     public override void Started() => change.Reset();
 
-    public override void Step() => change.Step(Host);
+    public override void Update() => change.Step(Host);
 
     /// <summary>The k-th mission of this page (1 to 12).</summary>
     public Mission MissionAt(int step) => MissionTable.Of(MissionTable.PerPage * (page - 1) + step);

@@ -71,7 +71,7 @@ public sealed class MissionSpawner : NoteSpawner
         if (mission.Kind == MissionKind.Auto) particles = Host.Find(PlayRules.ParticleObject)?.Particles;
     }
 
-    public override void Step()
+    public override void Update()
     {
         FirstFrame();
         PlaceTable();
@@ -185,7 +185,7 @@ public sealed class MissionTimeBar : TimeBar
         slowly.Label.SetNumber(Host.Record.GetInt(Keys.SlowiesOwned));
     }
 
-    public override void Step()
+    public override void Update()
     {
         if (!mission.Tapped) return;
         fill = mission.FillTime;

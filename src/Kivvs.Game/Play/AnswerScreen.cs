@@ -34,7 +34,7 @@ public sealed class AnswerScreen : Script
         Host.Device.KeepAwake();
     }
 
-    public override void Step()
+    public override void Update()
     {
         elapsed += Host.DeltaTime;
         if (timeSlider != null) timeSlider.Value = elapsed;

@@ -63,7 +63,7 @@ public class NoteSpawner : Script
             noteTemplates.Add(template ?? throw new InvalidOperationException("a note template is missing"));
     }
 
-    public override void Step()
+    public override void Update()
     {
         FirstFrame();
         PlaceTable();

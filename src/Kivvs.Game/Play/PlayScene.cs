@@ -54,8 +54,8 @@ public static class PlayScene
         status.bar = bar;
         status.barSeconds = seconds;
         Ui.Panel(host, Ui.Mid, 1430, 420, 260);
-        status.secondsCaption = Ui.Text(host, "SecondsCaption", PlayStatus.SecondsCaption, Ui.Mid, 1518, 400, 60, size: 40, color: Palette.Cream);
-        status.secondsLeft = Ui.Text(host, "SecondsLeft", "", Ui.Mid, 1395, 400, 180, size: 150, color: Palette.Gold, moves: Moves.Ticks);
+        status.secondsCaptionLabel = Ui.Text(host, "SecondsCaption", PlayStatus.SecondsCaption, Ui.Mid, 1518, 400, 60, size: 40, color: Palette.Cream);
+        status.secondsLeftLabel = Ui.Text(host, "SecondsLeft", "", Ui.Mid, 1395, 400, 180, size: 150, color: Palette.Gold, moves: Moves.Ticks);
     }
 
     private static void Free(GameHost host, PlayRules rules, string title, TimeBar bar)

@@ -9,9 +9,9 @@ public sealed class PlayStatus : Script
     public Label? counted;
     /// <summary>Shown after the count, such as " / 10" for a target.</summary>
     public string countSuffix = "";
-    public Label? secondsLeft;
+    public Label? secondsLeftLabel;
     /// <summary>The words under the clock, which agree with its number.</summary>
-    public Label? secondsCaption;
+    public Label? secondsCaptionLabel;
     public TimeBar? bar;
     /// <summary>Seconds the bar takes to run full from empty at normal speed.</summary>
     public float barSeconds;
@@ -26,15 +26,15 @@ public sealed class PlayStatus : Script
 
     public const string SecondsCaption = "seconds left", SecondCaption = "second left";
 
-    public override void Step()
+    public override void Update()
     {
         counted?.SetNumber(Host.Record.GetInt(Keys.NotesCounted), countSuffix);
-        if (secondsLeft != null && bar?.slider != null)
+        if (secondsLeftLabel != null && bar?.slider != null)
         {
             // Whole seconds as the bar keeps them: a second is up on its last frame.
             int left = (int)Math.Ceiling(SecondsLeft(bar, barSeconds) - Timing.Tolerance);
-            secondsLeft.SetNumber(left);
-            secondsCaption?.SetText(left == 1 ? SecondCaption : SecondsCaption);
+            secondsLeftLabel.SetNumber(left);
+            secondsCaptionLabel?.SetText(left == 1 ? SecondCaption : SecondsCaption);
         }
     }
 }

@@ -41,7 +41,7 @@ public class ProgressBar : TimeBar
         stop.Bind("BarStop", BarStop);
     }
 
-    public override void Step()
+    public override void Update()
     {
         var record = Host.Record;
         stop!.Label.SetNumber(record.GetInt(Keys.StoppiesOwned));

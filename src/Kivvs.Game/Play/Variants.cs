@@ -16,7 +16,7 @@ public sealed class SecondsProgressBar : TimeBar
             ?? throw new InvalidOperationException("no 30-Seconds spawner on the screen");
     }
 
-    public override void Step()
+    public override void Update()
     {
         if (state == BarState.Running) RunBar(PlayRules.Seconds.FixedFillSeconds);
     }

@@ -6,7 +6,7 @@ using Kivvs.Game.Screens;
 namespace Kivvs.Game.Progress;
 
 /// <summary>A wealth badge: the key that records it, the balance it needs and what a claim says.</summary>
-public sealed record Badge(string Key, int Amount, string Success, string Caption, string Short);
+public sealed record Badge(string Key, int Amount, string Success, string Caption, string ShortAmount);
 
 /// <summary>
 /// The badge screen: three badges for wealth, claimed for good by pressing one while the
@@ -51,7 +51,7 @@ public sealed class BadgeScreen : Script
         Host.Device.KeepAwake();
     }
 
-    public override void Step()
+    public override void Update()
     {
         change.Step(Host);
         if (refusalState)
@@ -117,7 +117,7 @@ public static class BadgeScene
     private static Sprite[] MakeMedals()
     {
         var medals = new Sprite[BadgeScreen.Badges.Count];
-        for (int i = 0; i < medals.Length; i++) medals[i] = ProgressArt.Medal("medal-" + BadgeScreen.Badges[i].Short, BadgeScreen.Badges[i].Short, Metals[i]);
+        for (int i = 0; i < medals.Length; i++) medals[i] = ProgressArt.Medal("medal-" + BadgeScreen.Badges[i].ShortAmount, BadgeScreen.Badges[i].ShortAmount, Metals[i]);
         return medals;
     }
 
@@ -137,7 +137,7 @@ public static class BadgeScene
             // The whole card is the badge's paired button: a press anywhere on it claims.
             badges.pairs[i] = Ui.Button(host, ops[i].Name, ops[i].Run, "", Ui.Mid, y, 980, 290, face: Rgba.Clear);
             Ui.Panel(host, Ui.Mid, y, 980, 290);
-            Ui.Picture(host, "Medal" + badge.Short, Medals[i], 190, y, 240, 240, layer: 21);
+            Ui.Picture(host, "Medal" + badge.ShortAmount, Medals[i], 190, y, 240, 240, layer: 21);
             Ui.Text(host, "BadgeCaption" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), badge.Caption,
                 650, y - 60, 560, 80, size: 54, color: Palette.Gold);
             badges.claims[i] = Ui.Button(host, ops[i].Name, ops[i].Run, "Claim", 650, y + 55, 340, 120, face: Palette.Green, size: 52);

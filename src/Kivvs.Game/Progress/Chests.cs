@@ -86,7 +86,7 @@ public static class Chests
 /// </summary>
 public static class Blink
 {
-    public const double Long = 1, Short = 0.4;
+    public const double LongSeconds = 1, ShortSeconds = 0.4;
 
     /// <summary>Runs both timers on by the frame time and gives the frame to show (whole frames: see <see cref="Timing"/>).</summary>
     public static Sprite Step(ref double longLeft, ref double shortLeft, float dt, Sprite longFrame, Sprite shortFrame)
@@ -94,11 +94,11 @@ public static class Blink
         longLeft -= dt;
         if (!Timing.RunOut(longLeft))
         {
-            shortLeft = Short;
+            shortLeft = ShortSeconds;
             return longFrame;
         }
         shortLeft -= dt;
-        if (Timing.PastZero(shortLeft)) longLeft = Long;
+        if (Timing.PastZero(shortLeft)) longLeft = LongSeconds;
         return shortFrame;
     }
 }

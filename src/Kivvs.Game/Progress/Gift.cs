@@ -31,7 +31,7 @@ public sealed class GiftSlider : Script
 
     public override void Created() => slider = Host.Find(chest.SliderObject)?.Slider;
 
-    public override void Step()
+    public override void Update()
     {
         if (slider == null) return;
         var record = Host.Record;
@@ -78,8 +78,8 @@ public sealed class Gift : Script
     /// <summary>The surprise chest, whose picture blinks; one button, so also the one enabled while it is available.</summary>
     public Button? chestFive;
     public Sprite[] chestFrames = Array.Empty<Sprite>();
-    public double blinkLong = Blink.Long;
-    public double blinkShort = Blink.Short;
+    public double blinkLong = Blink.LongSeconds;
+    public double blinkShort = Blink.ShortSeconds;
     public readonly DelayedSceneChange change = new();
 
     public Button? chestOne => buttons[0];
@@ -104,7 +104,7 @@ public sealed class Gift : Script
             sliders[i] = Host.Find(Chests.All[i].SliderObject)?.Get<GiftSlider>();
     }
 
-    public override void Step()
+    public override void Update()
     {
         var record = Host.Record;
         // After a surprise video, what it paid.

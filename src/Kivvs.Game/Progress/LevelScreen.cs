@@ -27,7 +27,7 @@ public sealed class LevelScreen : Script
     public Label? balanceText;
     /// <summary>The line under the reward: what it still takes, or that it is there to collect.</summary>
     public Label? hint;
-    public const string MeetAll = "Meet all three tasks to collect", Collect = "All tasks met: click the reward to collect it";
+    public const string MeetAll = "Meet all three tasks to collect", ReadyToCollect = "All tasks met: click the reward to collect it";
     public int taskOneCounter, taskTwoCounter, taskThreeCounter, playerLevel;
     public LevelBanner? levelBanner;
     public readonly DelayedSceneChange change = new();
@@ -44,7 +44,7 @@ public sealed class LevelScreen : Script
         White();
     }
 
-    public override void Step()
+    public override void Update()
     {
         change.Step(Host);
         Disable();
@@ -95,7 +95,7 @@ public sealed class LevelScreen : Script
         Tick(2, m3);
         collect?.Label.SetText(row.Reward.Text);
         number?.SetNumber(length + 1);
-        hint?.SetText(met == LevelLadder.Tasks ? Collect : MeetAll);
+        hint?.SetText(met == LevelLadder.Tasks ? ReadyToCollect : MeetAll);
         if (met == LevelLadder.Tasks)
         {
             if (collect != null) collect.Interactable = true;

@@ -19,8 +19,8 @@ public sealed class MainScreenPanel : Script
     public Button? giftIndicator;
     public Sprite[] levelBarFrames = Array.Empty<Sprite>();
     public Sprite[] heartFrames = Array.Empty<Sprite>();
-    public double blinkLong = Blink.Long;
-    public double blinkShort = Blink.Short;
+    public double blinkLong = Blink.LongSeconds;
+    public double blinkShort = Blink.ShortSeconds;
     /// <summary>"zamanone" as read at the start of the frame, and this frame's growth.</summary>
     public float chestOneFill, chestOneGrowth;
     /// <summary>Whole seconds since chest three's and chest four's starts.</summary>
@@ -46,7 +46,7 @@ public sealed class MainScreenPanel : Script
         Host.Record.SetInt(Keys.NotesCounted, 0);
     }
 
-    public override void Step()
+    public override void Update()
     {
         var record = Host.Record;
 

@@ -142,7 +142,7 @@ public static class SettingDefaults
     public static void Fill(Kivvs.Engine.RecordStore record)
     {
         foreach (var (key, value) in All)
-            if (!record.Has(key) || record.KindOf(key) != Kivvs.Engine.ValueKind.Int) record.SetInt(key, value);
+            if (!record.Has(key) || record.KindOf(key) != Kivvs.Engine.ValueKind.Whole) record.SetInt(key, value);
     }
 }
 

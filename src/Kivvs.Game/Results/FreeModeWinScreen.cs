@@ -13,7 +13,7 @@ namespace Kivvs.Game.Results;
 /// doubling video pays only the bonus the video brought. The total counted stays as it is; the
 /// prize line says what the win paid, and once doubled says so.
 /// </summary>
-public sealed class FreeModeWinScreen() : WinScreen(VideoOffers.Double, clearsTotal: true)
+public sealed class FreeModeWinScreen() : WinScreen(VideoOffers.FreeModeDouble, clearsTotal: true)
 {
     public const string Won = "$ won", Plus = "+", Doubled = "Prize doubled: +";
     public const string PrizeObject = "PrizeText";

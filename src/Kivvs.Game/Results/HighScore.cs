@@ -27,7 +27,7 @@ public sealed class HighScore : Script
         SecondsScore?.SetNumber(record.GetInt(Keys.SecondsBest), Money.Suffix);
     }
 
-    public override void Step() => change.Step(Host);
+    public override void Update() => change.Step(Host);
 
     public void CloseClick() => Go(SceneNames.MainScreen);
 

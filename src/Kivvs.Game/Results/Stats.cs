@@ -90,7 +90,7 @@ public sealed class Stats : Script
         Host.Device.KeepAwake();
     }
 
-    public override void Step() => change.Step(Host);
+    public override void Update() => change.Step(Host);
 
     public void CloseClick()
     {

@@ -36,7 +36,7 @@ public sealed class WinOfferScreen : Script
     }
 
     /// <summary>After a free mode: the prize doubled for a video, then "Youwin".</summary>
-    public static WinOfferScreen FreeMode() => new(VideoOffers.Double, freeMode: true, fadeSeconds: 0);
+    public static WinOfferScreen FreeMode() => new(VideoOffers.FreeModeDouble, freeMode: true, fadeSeconds: 0);
 
     /// <summary>After a mission: a surprise prize for a video, then "GreatMissions".</summary>
     public static WinOfferScreen Mission() => new(VideoOffers.MissionDouble, freeMode: false, fadeSeconds: 2);
@@ -50,7 +50,7 @@ public sealed class WinOfferScreen : Script
         holder = VideoHolder.Of(Host, offer);
     }
 
-    public override void Step()
+    public override void Update()
     {
         var record = Host.Record;
         fadeLeft -= Host.DeltaTime;

@@ -41,7 +41,7 @@ public abstract class WinScreen : Script
     /// <summary>What the win brings, once the screen has started.</summary>
     protected abstract void Settle(RecordStore record);
 
-    public override void Step()
+    public override void Update()
     {
         Show(Host.Record);
         if (Host.Record.GetInt(Keys.DoubleOfferUsed) == 1 && offerButton != null) offerButton.Interactable = false;

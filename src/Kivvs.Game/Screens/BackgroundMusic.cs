@@ -17,7 +17,7 @@ public sealed class BackgroundMusic : Script
     public Sound audioSource = SoundBank.Music;
 
     /// <summary>The one registered music object of this game, or null.</summary>
-    public static BackgroundMusic? Instance(GameHost host) => host.Single<BackgroundMusic>();
+    public static BackgroundMusic? Instance(GameHost host) => host.SingleOf<BackgroundMusic>();
 
     /// <summary>Puts a music object into the scene being built.</summary>
     public static void Carry(GameHost host) => host.CreateObject(ObjectName).Add(new BackgroundMusic());
@@ -35,7 +35,7 @@ public sealed class BackgroundMusic : Script
         Host.Audio.SetMusic(audioSource);
     }
 
-    public override void Step()
+    public override void Update()
     {
         if (Instance(Host) is { } registered && registered == this)
             Host.Audio.MusicVolume = Host.Record.GetInt(Keys.Music) == SwitchCode.On ? Level(Host.Record) : 0;

@@ -8,24 +8,24 @@ namespace Kivvs.Game.Screens;
 /// </summary>
 public sealed class PlayCounters : Script
 {
-    public int classicCount;
-    public int easyCount;
-    public int secondsCount;
+    public int classicEntries;
+    public int easyEntries;
+    public int secondsEntries;
 
     public override void Created() => Host.ClaimSingle(this);
 
-    public void RaiseClassic() => classicCount++;
-    public void RaiseEasy() => easyCount++;
-    public void RaiseSeconds() => secondsCount++;
-    public int ClassicCount() => classicCount;
-    public int EasyCount() => easyCount;
-    public int SecondsCount() => secondsCount;
+    public void RaiseClassic() => classicEntries++;
+    public void RaiseEasy() => easyEntries++;
+    public void RaiseSeconds() => secondsEntries++;
+    public int ClassicCount() => classicEntries;
+    public int EasyCount() => easyEntries;
+    public int SecondsCount() => secondsEntries;
 
     /// <summary>Takes back the entry of a free mode (by its mode code) whose game was left unplayed.</summary>
     public void Unenter(int code)
     {
-        if (code == Record.ModeCode.Classic && classicCount > 0) classicCount--;
-        else if (code == Record.ModeCode.Easy && easyCount > 0) easyCount--;
-        else if (code == Record.ModeCode.Seconds && secondsCount > 0) secondsCount--;
+        if (code == Record.ModeCode.Classic && classicEntries > 0) classicEntries--;
+        else if (code == Record.ModeCode.Easy && easyEntries > 0) easyEntries--;
+        else if (code == Record.ModeCode.Seconds && secondsEntries > 0) secondsEntries--;
     }
 }

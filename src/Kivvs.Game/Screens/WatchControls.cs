@@ -22,7 +22,7 @@ public sealed class WatchControls : Script
 
     public WatchControls(WatchedGame watched) { this.watched = watched; }
 
-    public override void Step()
+    public override void Update()
     {
         if (Host.SceneLoads != sceneSeen)
         {

@@ -34,7 +34,7 @@ public sealed class MainScreen : Script
         playCounters = Host.FindByType<PlayCounters>();
     }
 
-    public override void Step() => change.Step(Host);
+    public override void Update() => change.Step(Host);
 
     private void FirstRunInit()
     {
@@ -80,12 +80,12 @@ public sealed class MainScreen : Script
 
     private PlayCounters Counters => playCounters ?? throw new InvalidOperationException("the main screen has no play counters");
 
-    public void ClassicClick() => PaidMode(ModeCode.Classic, EntryFees.Classic, Counters.RaiseClassic, () => Counters.classicCount--, Counters.ClassicCount, SceneNames.Classic);
+    public void ClassicClick() => PaidMode(ModeCode.Classic, EntryFees.Classic, Counters.RaiseClassic, () => Counters.classicEntries--, Counters.ClassicCount, SceneNames.Classic);
 
-    public void EasyClick() => PaidMode(ModeCode.Easy, EntryFees.Easy, Counters.RaiseEasy, () => Counters.easyCount--, Counters.EasyCount, SceneNames.Easy);
+    public void EasyClick() => PaidMode(ModeCode.Easy, EntryFees.Easy, Counters.RaiseEasy, () => Counters.easyEntries--, Counters.EasyCount, SceneNames.Easy);
 
     // 30 Seconds is free: the same rule with no fee, so a double click still shows its briefing.
-    public void SecondsClick() => PaidMode(ModeCode.Seconds, 0, Counters.RaiseSeconds, () => Counters.secondsCount--, Counters.SecondsCount, SceneNames.Seconds);
+    public void SecondsClick() => PaidMode(ModeCode.Seconds, 0, Counters.RaiseSeconds, () => Counters.secondsEntries--, Counters.SecondsCount, SceneNames.Seconds);
 
     // The paid entry the pending change leads to: its mode, its fee, and how to take back its count.
     private int paidCode;

@@ -17,7 +17,7 @@ public sealed class QuitDialog : Script
         change.Reset();
     }
 
-    public override void Step() => change.Step(Host);
+    public override void Update() => change.Step(Host);
 
     public void CloseClick()
     {

@@ -40,7 +40,7 @@ public sealed class SaveNotice : Script
         return notice;
     }
 
-    public override void Step()
+    public override void Update()
     {
         var names = Host.Record.Notices;
         var first = names.Count > 0 ? names[0] : null;
@@ -58,7 +58,7 @@ public sealed class SaveNotice : Script
     public void NoticeOkClick()
     {
         Host.Record.DismissNotice();
-        Step();
+        Update();
     }
 
     /// <summary>

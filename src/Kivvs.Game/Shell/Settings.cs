@@ -34,7 +34,7 @@ public sealed class Settings : Script
         Host.Device.KeepAwake();
     }
 
-    public override void Step()
+    public override void Update()
     {
         change.Step(Host);
         var record = Host.Record;

@@ -40,7 +40,7 @@ public sealed class NoMoneyScreen : Script
         Host.LoadScene(SceneNames.Shop);
     }
 
-    public void NoMoneyVideo()
+    public void VideoClick()
     {
         Host.Record.SetInt(Keys.VideoRequester, RequesterCode.NotEnoughMoney);
         noMoneyVideo?.ShowVideo();

@@ -22,7 +22,7 @@ public abstract class ShopScreen : Script
         change.Reset();
     }
 
-    public override void Step()
+    public override void Update()
     {
         balanceText?.SetNumber(Host.Record.GetInt(Keys.Balance), Money.Suffix);
         change.Step(Host);
@@ -45,14 +45,14 @@ public abstract class ShopScreen : Script
 }
 
 /// <summary>Shop page one: the two power-ups, their prices and counts, and the way to each one's screen.</summary>
-public sealed class Shop : ShopScreen
+public sealed class ShopPageOne : ShopScreen
 {
     public Label? slowiesText;
     public Label? stoppiesText;
 
-    public override void Step()
+    public override void Update()
     {
-        base.Step();
+        base.Update();
         slowiesText?.SetNumber(Host.Record.GetInt(Keys.SlowiesOwned), "", "You have ");
         stoppiesText?.SetNumber(Host.Record.GetInt(Keys.StoppiesOwned), "", "You have ");
     }

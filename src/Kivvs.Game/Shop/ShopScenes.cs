@@ -88,14 +88,14 @@ public static class ShopScenes
         Ui.Panel(host, Ui.Mid, 780, 940, 220);
         noMoneyScreen.noMoneyText = Ui.Text(host, "Message", "", Ui.Mid, 780, 900, 180, size: 50, color: Rgba.White);
         Ui.Text(host, "Offer", Invariant($"Watch a short video: {VideoOffers.MoneyGrant}$ are yours\nand the game starts at once."), Ui.Mid, 990, 960, 130, size: 44, color: Palette.Cream);
-        host.Focus.StartOn(Ui.Button(host, "ParanYokVideo", noMoneyScreen.NoMoneyVideo, "Watch a video and play", Ui.Mid, 1170, 760, 160, face: Palette.Green, image: Sprites.Video, size: 50));
+        host.Focus.StartOn(Ui.Button(host, "ParanYokVideo", noMoneyScreen.VideoClick, "Watch a video and play", Ui.Mid, 1170, 760, 160, face: Palette.Green, image: Sprites.Video, size: 50));
         host.Focus.StartOn(Ui.Button(host, "ShopClick", noMoneyScreen.ShopClick, "Shop", Ui.Mid, 1360, 760, 160, image: Sprites.Star, size: 58));
         Close(host, noMoneyScreen.CloseClick, 1550);
     }
 
     public static void PageOne(GameHost host)
     {
-        var shop = Top(host, SceneNames.Shop, new Shop(), "Shop");
+        var shop = Top(host, SceneNames.Shop, new ShopPageOne(), "Shop");
         shop.balanceText = Balance(host);
         (PowerUp Item, string OpenName, Action Open, Action<Label> Keep)[] rows =
         [

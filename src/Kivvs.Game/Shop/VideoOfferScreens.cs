@@ -51,15 +51,15 @@ public abstract class VideoOfferScreen : ShopScreen
     /// <summary>The X and Escape: back where the player came from.</summary>
     public void BackClick() => Go(back);
 
-    public override void Step()
+    public override void Update()
     {
         var record = Host.Record;
         if (record.GetInt(Keys.PrizeMessage) == PrizeCode.VideoPaid) text?.SetText(paidText);
-        base.Step();
+        base.Update();
         if (videoButton != null) videoButton.Interactable = record.GetInt(guardKey) == 0;
     }
 
-    protected void Video()
+    protected void AskForVideo()
     {
         Host.Record.SetInt(Keys.VideoRequester, offer.Code);
         video?.ShowVideo();
@@ -104,9 +104,9 @@ public abstract class PowerUpScreen : VideoOfferScreen
         purchased = " " + item.Noun;
     }
 
-    public override void Step()
+    public override void Update()
     {
-        base.Step();
+        base.Update();
         stockText?.SetNumber(Host.Record.GetInt(Item.StockKey), "", "You have ");
         if (buyButton != null) buyButton.Available = Host.Record.GetInt(Keys.Balance) >= Item.Price;
     }
@@ -135,19 +135,19 @@ public abstract class PowerUpScreen : VideoOfferScreen
 public sealed class SlowieOfferScreen() : PowerUpScreen(PowerUp.Slowie)
 {
     public void BuySlowieClick() => Buy();
-    public void SlowieVideoClick() => Video();
+    public void SlowieVideoClick() => AskForVideo();
 }
 
 /// <summary>The stoppie screen.</summary>
 public sealed class StoppieOfferScreen() : PowerUpScreen(PowerUp.Stoppie)
 {
     public void BuyStoppieClick() => Buy();
-    public void StoppieVideoClick() => Video();
+    public void StoppieVideoClick() => AskForVideo();
 }
 
 /// <summary>The money screen: the video grant of Kivvs for a video, or on to the shop.</summary>
 public sealed class MoneyOfferScreen() : VideoOfferScreen(VideoOffers.Money, Prizes.Got(Keys.Balance, VideoOffers.MoneyGrant))
 {
     public void ShopClick() => Go(SceneNames.Shop);
-    public void MoneyVideoClick() => Video();
+    public void MoneyVideoClick() => AskForVideo();
 }

@@ -105,7 +105,7 @@ public class AdvertTests
         using var testGame = Won(Ready(), ModeCode.Classic, 300);
         int paid = testGame[Keys.Balance];
         testGame.Press("DoubleClick").Seconds(AdvertService.VideoLength + 0.1);
-        var holder = VideoHolder.Of(testGame.Host, VideoOffers.Double)!;
+        var holder = VideoHolder.Of(testGame.Host, VideoOffers.FreeModeDouble)!;
         holder.RewardWatchedVideo(RewardBasedVideo.Reward);
         Assert.Equal(paid + 300, testGame[Keys.Balance]);
     }

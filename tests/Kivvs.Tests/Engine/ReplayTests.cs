@@ -71,7 +71,7 @@ public class ReplayTests
         Assert.Equal(first, RecordJson.Dump(again.Host));
     }
 
-    public static TheoryData<string> SceneNames_ => new(KivvsGame.Scenes.Names);
+    public static TheoryData<string> EveryScene => new(KivvsGame.Scenes.Names);
 
     /// <summary>
     /// A press is recorded by its operation's name and replayed to the button that name reaches, so
@@ -79,7 +79,7 @@ public class ReplayTests
     /// they call the same operation of the same script.
     /// </summary>
     [Theory]
-    [MemberData(nameof(SceneNames_))]
+    [MemberData(nameof(EveryScene))]
     public void Buttons_of_one_screen_share_an_operation_name_only_when_they_do_the_same(string scene)
     {
         using var record = RecordStore.InMemory();

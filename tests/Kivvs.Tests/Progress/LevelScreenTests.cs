@@ -40,8 +40,8 @@ public class LevelScreenTests
     // level, counters; the line under the reward
     [InlineData(0, 0, 0, 0, LevelScreen.MeetAll)]
     [InlineData(3, 4, 3, 4, LevelScreen.MeetAll)]
-    [InlineData(5, 6, 6, 6, LevelScreen.Collect)]
-    [InlineData(29, 30, 30, 30, LevelScreen.Collect)]
+    [InlineData(5, 6, 6, 6, LevelScreen.ReadyToCollect)]
+    [InlineData(29, 30, 30, 30, LevelScreen.ReadyToCollect)]
     // Past the ladder, or off it, there is nothing to collect and nothing to say of it.
     [InlineData(30, 30, 30, 30, "")]
     [InlineData(4, 6, 4, 4, "")]

@@ -20,7 +20,7 @@ public class RecordTests
         Assert.Equal(gift, testGame.Record.GetFloat(Keys.ChestOneFill));   // before the main screen grows it again
         testGame.OnMainScreen();
         Assert.Equal((balance, best, 2, now), (testGame[Keys.Balance], testGame[Keys.ClassicBest], testGame[Keys.MainScreenStarts], testGame.Record.GetString(Keys.ChestThreeOpenedAt)));
-        Assert.Equal(ValueKind.Float, testGame.Record.KindOf(Keys.ChestOneFill));
+        Assert.Equal(ValueKind.Real, testGame.Record.KindOf(Keys.ChestOneFill));
     }
 
     [Fact]

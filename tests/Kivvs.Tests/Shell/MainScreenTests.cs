@@ -15,7 +15,7 @@ public class MainScreenTests
         Assert.Equal(2, testGame[Keys.PrizeMessage]);
         Assert.Equal(TestGame.StartTime.Ticks.ToString(CultureInfo.InvariantCulture), testGame.Record.GetString(Keys.ChestThreeOpenedAt));
         Assert.Equal(testGame.Record.GetString(Keys.ChestThreeOpenedAt), testGame.Record.GetString(Keys.ChestFourOpenedAt));
-        Assert.Equal(Kivvs.Engine.ValueKind.Float, testGame.Record.KindOf(Keys.ChestOneFill));
+        Assert.Equal(Kivvs.Engine.ValueKind.Real, testGame.Record.KindOf(Keys.ChestOneFill));
 
         // Spend, change visit keys, and come back to the main screen: only the visit keys reset.
         testGame[Keys.Balance] = 1234;
