@@ -64,8 +64,8 @@ internal sealed unsafe class FontAtlases
             }
             for (int i = 0; i < Sizes.Length; i++)
             {
-                var a = made[i].GetAwaiter().GetResult();
-                if (a is { } atlas) atlases[i] = atlas;
+                var rasterized = made[i].GetAwaiter().GetResult();
+                if (rasterized is { } atlas) atlases[i] = atlas;
                 else all = false;
             }
         }

@@ -16,11 +16,11 @@ internal readonly struct Painter(Sprite sprite, float aspect)
     private Vector2 Box(Vector2 point) => new(point.X / Aspect, point.Y);
 
     /// <summary>A straight stroke; lines are the only shapes that can lean.</summary>
-    public void Line(Vector2 a, Vector2 b, float thickness, Rgba color)
+    public void Line(Vector2 start, Vector2 end, float thickness, Rgba color)
     {
-        var vector2 = Box(a);
-        var point = Box(b);
-        Sprite.Line(vector2.X, vector2.Y, point.X, point.Y, thickness, color);
+        var from = Box(start);
+        var to = Box(end);
+        Sprite.Line(from.X, from.Y, to.X, to.Y, thickness, color);
     }
 
     /// <summary>A joined stroke with round joints, so bends don't show notches.</summary>

@@ -60,18 +60,18 @@ internal static class TableArt
     }
 
     /// <summary>A weave line, the part of it inside the rail (none if it misses the rail's box).</summary>
-    private static void Within(Sprite sprite, Vector2 a, Vector2 b, float mx, float my, Rgba colour)
+    private static void Within(Sprite sprite, Vector2 start, Vector2 end, float mx, float my, Rgba colour)
     {
-        // Where along a to b the line is inside the box, edge by edge.
+        // Where along start to end the line is inside the box, edge by edge.
         float from = 0, to = 1;
-        var d = b - a;
-        Keep(-d.X, a.X - mx);
-        Keep(d.X, 1 - mx - a.X);
-        Keep(-d.Y, a.Y - my);
-        Keep(d.Y, 1 - my - a.Y);
+        var along = end - start;
+        Keep(-along.X, start.X - mx);
+        Keep(along.X, 1 - mx - start.X);
+        Keep(-along.Y, start.Y - my);
+        Keep(along.Y, 1 - my - start.Y);
         if (from >= to) return;
-        var (vector2, point) = (a + d * from, a + d * to);
-        sprite.Line(vector2.X, vector2.Y, point.X, point.Y, 0.0018f, colour);
+        var (inStart, inEnd) = (start + along * from, start + along * to);
+        sprite.Line(inStart.X, inStart.Y, inEnd.X, inEnd.Y, 0.0018f, colour);
 
         void Keep(float towards, float room)
         {

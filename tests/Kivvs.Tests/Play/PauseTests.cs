@@ -188,12 +188,12 @@ public class PauseTests
     [Fact]
     public void The_window_losing_its_focus_elsewhere_changes_nothing_and_a_replay_pauses_and_resumes_by_name()
     {
-        using var g = new TestGame().OnMainScreen();
-        string before = Everything(g);
-        g.Host.Enqueue(new InputEvent(InputKind.FocusLost));
-        g.Frames(1);
-        Assert.False(g.Host.Paused);
-        Assert.Equal(SceneNames.MainScreen, g.Scene);
+        using var unfocused = new TestGame().OnMainScreen();
+        string before = Everything(unfocused);
+        unfocused.Host.Enqueue(new InputEvent(InputKind.FocusLost));
+        unfocused.Frames(1);
+        Assert.False(unfocused.Host.Paused);
+        Assert.Equal(SceneNames.MainScreen, unfocused.Scene);
 
         var written = new StringWriter();
         string first;
