@@ -184,7 +184,7 @@ public sealed class GameHistory
         // In id order, rows of one id (none, in a file) in the order read.
         var order = new int[read.Count];
         for (int i = 0; i < order.Length; i++) order[i] = i;
-        Array.Sort(order, (alpha, bottom) => read[alpha].Id != read[bottom].Id ? read[alpha].Id.CompareTo(read[bottom].Id) : alpha.CompareTo(bottom));
+        Array.Sort(order, (first, second) => read[first].Id != read[second].Id ? read[first].Id.CompareTo(read[second].Id) : first.CompareTo(second));
         foreach (int index in order)
         {
             var row = read[index];

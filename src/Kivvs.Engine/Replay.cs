@@ -406,7 +406,7 @@ public static class RecordJson
         sb.Append('}');
     }
 
-    private static string Float(float fraction) => float.IsFinite(fraction) ? WithPoint(fraction.ToString("R", CultureInfo.InvariantCulture)) : "0.0";
+    private static string Float(float value) => float.IsFinite(value) ? WithPoint(value.ToString("R", CultureInfo.InvariantCulture)) : "0.0";
 
     private static string Double(double distance) => double.IsFinite(distance) ? WithPoint(distance.ToString("R", CultureInfo.InvariantCulture)) : "0.0";
 

@@ -45,8 +45,8 @@ internal static class IconArt
         ReadOnlySpan<int> fan = [10, 50, 100];
         for (int i = 0; i < fan.Length; i++)
         {
-            float alpha = (-32 + 32 * i) * MathF.PI / 180;
-            var along = Point(MathF.Sin(alpha), -MathF.Cos(alpha));
+            float angle = (-32 + 32 * i) * MathF.PI / 180;
+            var along = Point(MathF.Sin(angle), -MathF.Cos(angle));
             var centre = pivot + along * 0.4f;
             var main = Palette.NoteColor(fan[i]);
             var half = along * 0.23f;
@@ -287,8 +287,8 @@ internal static class IconArt
         for (int i = 0; i < 12; i++)
         {
             bool major = i % 3 == 0;
-            float alpha = i * 30;
-            painter.Line(Painter.Polar(point, radius - (major ? 0.14f : 0.11f), alpha), Painter.Polar(point, radius - 0.08f, alpha), major ? 0.03f : 0.016f, Palette.Ink);
+            float degrees = i * 30;
+            painter.Line(Painter.Polar(point, radius - (major ? 0.14f : 0.11f), degrees), Painter.Polar(point, radius - 0.08f, degrees), major ? 0.03f : 0.016f, Palette.Ink);
         }
         painter.Line(point, Painter.Polar(point, 0.17f, -60), 0.035f, Palette.Ink);
         painter.Line(Painter.Polar(point, 0.06f, Sweep + 180), Painter.Polar(point, radius - 0.1f, Sweep), 0.018f, Palette.Red);

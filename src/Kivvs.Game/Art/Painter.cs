@@ -75,8 +75,8 @@ internal readonly struct Painter(Sprite sprite, float aspect)
     /// <summary>A point on a circle, angle in degrees clockwise from straight up.</summary>
     public static Vector2 Polar(Vector2 centre, float radius, float degrees)
     {
-        float alpha = degrees * MathF.PI / 180;
-        return centre + new Vector2(MathF.Sin(alpha), -MathF.Cos(alpha)) * radius;
+        float radians = degrees * MathF.PI / 180;
+        return centre + new Vector2(MathF.Sin(radians), -MathF.Cos(radians)) * radius;
     }
 
     /// <summary>Text with an outline made of offset copies, for big titles and numerals.</summary>
@@ -85,8 +85,8 @@ internal readonly struct Painter(Sprite sprite, float aspect)
     {
         for (int i = 0; i < copies; i++)
         {
-            float alpha = i * MathF.Tau / copies;
-            Sprite.Text(text, cx + MathF.Cos(alpha) * width / Aspect, cy + MathF.Sin(alpha) * width, size, outline, align);
+            float angle = i * MathF.Tau / copies;
+            Sprite.Text(text, cx + MathF.Cos(angle) * width / Aspect, cy + MathF.Sin(angle) * width, size, outline, align);
         }
         Sprite.Text(text, cx, cy, size, fill, align);
     }

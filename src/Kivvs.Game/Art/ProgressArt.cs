@@ -146,8 +146,8 @@ public static class ProgressArt
             // Rays escaping from under the lid.
             for (int i = 0; i < 7; i++)
             {
-                float alpha = -60 + i * 20;
-                painter.Line(Painter.Polar(Point(0.5f, 0.46f), 0.18f, alpha), Painter.Polar(Point(0.5f, 0.46f), 0.44f, alpha), 0.03f, Palette.GoldLight.WithAlpha(0.55f));
+                float degrees = -60 + i * 20;
+                painter.Line(Painter.Polar(Point(0.5f, 0.46f), 0.18f, degrees), Painter.Polar(Point(0.5f, 0.46f), 0.44f, degrees), 0.03f, Palette.GoldLight.WithAlpha(0.55f));
             }
             TableArt.Sparkle(painter, Point(0.17f, 0.2f), 0.08f);
             TableArt.Sparkle(painter, Point(0.84f, 0.16f), 0.1f);

@@ -132,8 +132,8 @@ public static class SoundBank
         for (int i = 0; i < count; i++)
         {
             float time = i / (float)Rate, unit = i / (float)count;
-            float fraction = freq * (1 - 0.012f * unit) * (wobble ? 1 + 0.01f * MathF.Sin(MathF.Tau * 5f * time) * unit : 1);
-            phase += MathF.Tau * fraction / Rate;
+            float frequency = freq * (1 - 0.012f * unit) * (wobble ? 1 + 0.01f * MathF.Sin(MathF.Tau * 5f * time) * unit : 1);
+            phase += MathF.Tau * frequency / Rate;
             float value = MathF.Sin(phase) + 0.22f * MathF.Sin(2 * phase) + 0.06f * MathF.Sin(3 * phase);
             float env = MathF.Min(1, time / 0.03f) * MathF.Pow(1 - unit, wobble ? 1.6f : 0.7f);
             buf[s0 + i] += value * env * 0.5f;

@@ -17,7 +17,7 @@ internal static class TableArt
         sprite.Gradient(0, 0, 1, 1, Rgba.Hex(0x1E6A47), Rgba.Hex(0x0C3523));
 
         // A pool of lamp light, built from many faint discs: a wide window shows the steps larger.
-        var glow = Palette.TableLight with { alpha = 6 };
+        var glow = Palette.TableLight with { Alpha = 6 };
         foreach (float radius in Steps([0.56f, 0.47f, 0.39f, 0.32f, 0.25f, 0.19f, 0.13f]))
             sprite.Circle(0.5f, 0.44f, radius, glow);
 
@@ -164,8 +164,8 @@ internal static class TableArt
         for (int i = 0; i < fan.Length; i++)
         {
             float angle = -50 + 25 * i;
-            float alpha = angle * MathF.PI / 180;
-            var along = new Vector2(MathF.Sin(alpha), -MathF.Cos(alpha));
+            float radians = angle * MathF.PI / 180;
+            var along = new Vector2(MathF.Sin(radians), -MathF.Cos(radians));
             var centre = pivot + along * (Length / 2 + Reach);
             var main = Palette.NoteColor(fan[i]);
             RotatedNote(painter, centre + new Vector2(0.015f, 0.02f), along, Length, Height, Palette.Shadow, null, 0);

@@ -66,7 +66,7 @@ public sealed class MotionTests
         var marks = testGame.Host.Find("ProgressBar")!.Marks;
         if (left < 0)
         {
-            Assert.Equal((0, 0), (marks.Tint.alpha, marks.Pips));
+            Assert.Equal((0, 0), (marks.Tint.Alpha, marks.Pips));
             return;
         }
         var tint = use == "BarSlowly" ? TimeBar.SlowTint : TimeBar.StopTint;

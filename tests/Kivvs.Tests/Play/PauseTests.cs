@@ -166,7 +166,7 @@ public class PauseTests
         Assert.Equal((GameHost.PauseLayer, new System.Numerics.Vector2(1080, 1920)), (cover.Layer, cover.CanvasSize));
         // The cover is the table itself: the felt, whose first shape is opaque, under the rail.
         Assert.True(cover.Felt);
-        Assert.Equal(255, Kivvs.Game.Shell.KivvsGame.Felt.Shapes[0].Color.alpha);
+        Assert.Equal(255, Kivvs.Game.Shell.KivvsGame.Felt.Shapes[0].Color.Alpha);
         var above = testGame.Host.Objects.Where(gameObject => gameObject.Live && gameObject.Layer >= cover.Layer).ToList();
         Assert.All(above, gameObject => Assert.Null(gameObject.TapTag));
         // Nothing over the cover shows a note or a figure of the game.
