@@ -19,7 +19,7 @@ public class CommitBenchmark
 
     private string dir = "";
     private RecordStore? record;
-    private int n;
+    private int commits;
 
     [GlobalSetup]
     public void Open()
@@ -31,10 +31,10 @@ public class CommitBenchmark
     [Benchmark]
     public void CommitThreeKeys()
     {
-        n++;
-        record!.SetInt(Keys.NotesCounted, n);
-        record.SetInt(Keys.PowerUpTaps, n % 6);
-        record.SetInt(Keys.Balance, 5000 + n);
+        commits++;
+        record!.SetInt(Keys.NotesCounted, commits);
+        record.SetInt(Keys.PowerUpTaps, commits % 6);
+        record.SetInt(Keys.Balance, 5000 + commits);
         record.Commit();
     }
 

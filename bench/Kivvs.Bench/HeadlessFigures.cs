@@ -135,10 +135,10 @@ internal static class HeadlessFigures
         if (host.SceneName != scene) throw new InvalidOperationException($"the game left {scene} during {when}: {host.SceneName}");
     }
 
-    private static double Percentile(double[] values, double phase)
+    private static double Percentile(double[] values, double share)
     {
         var sorted = (double[])values.Clone();
         Array.Sort(sorted);
-        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * phase))];
+        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];
     }
 }

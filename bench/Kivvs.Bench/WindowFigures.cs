@@ -73,7 +73,7 @@ internal static class WindowFigures
             Console.WriteLine(Line("", "kivvs", "bare", "clear-only", "kivvs/bare", "kivvs/clear") + "  load");
 
             var screens = Screens(options);
-            foreach (var s in screens) Verify(s);
+            foreach (var screen in screens) Verify(screen);
             Runs? mainPeaks = null, classicPeaks = null;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"CPU ms per frame, from runs of {options.Long} and {options.Short} frames ({screens[^1].Long} and {screens[^1].Short} for the video):"));
@@ -206,13 +206,13 @@ internal static class WindowFigures
     }
 
     private static string Line(string name, params string[] columns) =>
-        name.PadRight(NameWidth) + string.Concat(columns.Select(code => " " + code.PadLeft(ColumnWidth)));
+        name.PadRight(NameWidth) + string.Concat(columns.Select(column => " " + column.PadLeft(ColumnWidth)));
 
     private static string Spread(IReadOnlyList<double> values, string format)
     {
-        var v = values.Order().ToArray();
-        double median = v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
-        return string.Create(CultureInfo.InvariantCulture, $"{median.ToString(format, CultureInfo.InvariantCulture)} ({v[0].ToString(format, CultureInfo.InvariantCulture)}..{v[^1].ToString(format, CultureInfo.InvariantCulture)})");
+        var sorted = values.Order().ToArray();
+        double median = sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+        return string.Create(CultureInfo.InvariantCulture, $"{median.ToString(format, CultureInfo.InvariantCulture)} ({sorted[0].ToString(format, CultureInfo.InvariantCulture)}..{sorted[^1].ToString(format, CultureInfo.InvariantCulture)})");
     }
 
     /// <summary>The 1-minute load average, or all three and the runnable count, from /proc/loadavg.</summary>
@@ -319,8 +319,8 @@ internal static class WindowFigures
         try
         {
             var start = new ProcessStartInfo(Time) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-f", "%e %U %S %M", "-o", report, Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet" })
-                start.ArgumentList.Add(a);
+            foreach (var timeArgument in new[] { "-f", "%e %U %S %M", "-o", report, Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet" })
+                start.ArgumentList.Add(timeArgument);
             foreach (var argument in dotnetArgs) start.ArgumentList.Add(argument);
             // The wall time is the bench's own clock around the process: /usr/bin/time counts it in hundredths.
             var wall = Stopwatch.StartNew();
@@ -330,12 +330,12 @@ internal static class WindowFigures
             process.WaitForExit();
             wall.Stop();
             var last = File.ReadAllLines(report).Last(line => line.Length > 0);
-            var files = last.Split(' ');
-            if (process.ExitCode != 0 || files.Length != 4)
+            var figures = last.Split(' ');
+            if (process.ExitCode != 0 || figures.Length != 4)
                 throw new InvalidOperationException($"a timed run failed (exit {process.ExitCode}): {string.Join(' ', dotnetArgs)}\n{errText.Result}{last}");
-            double N(int index) => double.Parse(files[index], CultureInfo.InvariantCulture);
+            double Figure(int index) => double.Parse(figures[index], CultureInfo.InvariantCulture);
             _ = outText.Result;
-            return new Usage(wall.Elapsed.TotalSeconds, N(1) + N(2), N(3) / 1024);
+            return new Usage(wall.Elapsed.TotalSeconds, Figure(1) + Figure(2), Figure(3) / 1024);
         }
         finally
         {

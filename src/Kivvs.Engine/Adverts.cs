@@ -391,25 +391,25 @@ internal sealed class AdvertCard
 
     private void Build()
     {
-        const int length = AdvertService.ModalLayer;
-        backdrop = Part(parts, "AdvertBackdrop", Width / 2, Height / 2, Width, Height, length);
-        Part(parts, "AdvertFrame", Width / 2, 940, 960, 1460, length + 1).Image = new Sprite("AdvertFrame")
+        const int layer = AdvertService.ModalLayer;
+        backdrop = Part(parts, "AdvertBackdrop", Width / 2, Height / 2, Width, Height, layer);
+        Part(parts, "AdvertFrame", Width / 2, 940, 960, 1460, layer + 1).Image = new Sprite("AdvertFrame")
             .Rect(0.006f, 0.01f, 1, 1, new Rgba(0, 0, 0, 70), 0.035f)
             .Rect(0, 0, 0.994f, 0.99f, Paper, 0.035f)
             .Rect(0.04f, 0.74f, 0.914f, 0.002f, new Rgba(214, 208, 192));
-        where = Text(Part(parts, "AdvertWhere", Width / 2, 1565, 880, 80, length + 2), 44, Soft);
-        Part(parts, "AdvertTag", 160, 300, 110, 64, length + 2).Image = new Sprite("AdvertTag")
+        where = Text(Part(parts, "AdvertWhere", Width / 2, 1565, 880, 80, layer + 2), 44, Soft);
+        Part(parts, "AdvertTag", 160, 300, 110, 64, layer + 2).Image = new Sprite("AdvertTag")
             .Rect(0, 0, 1, 1, Tag, 0.3f).Text("Ad", 0.5f, 0.52f, 0.62f, Ink);
-        kind = Text(Part(parts, "AdvertKind", 500, 300, 520, 64, length + 2), 38, Soft, TextAlign.Left);
-        picture = Part(parts, "AdvertPicture", Width / 2, 680, PictureBox.X, PictureBox.Y, length + 2);
-        headline = Text(Part(parts, "AdvertHeadline", Width / 2, 1020, 880, 110, length + 2), 66, Ink);
-        line = Text(Part(parts, "AdvertLine", Width / 2, 1150, 860, 140, length + 2), 42, Soft);
-        progress = Part(parts, "AdvertProgress", Width / 2, 1360, 760, 36, length + 2);
+        kind = Text(Part(parts, "AdvertKind", 500, 300, 520, 64, layer + 2), 38, Soft, TextAlign.Left);
+        picture = Part(parts, "AdvertPicture", Width / 2, 680, PictureBox.X, PictureBox.Y, layer + 2);
+        headline = Text(Part(parts, "AdvertHeadline", Width / 2, 1020, 880, 110, layer + 2), 66, Ink);
+        line = Text(Part(parts, "AdvertLine", Width / 2, 1150, 860, 140, layer + 2), 42, Soft);
+        progress = Part(parts, "AdvertProgress", Width / 2, 1360, 760, 36, layer + 2);
         progress.Slider = new Slider(0, AdvertService.VideoLength) { Track = new Rgba(222, 216, 200), Fill = new Rgba(82, 186, 120) };
-        var statusPart = Part(parts, "AdvertStatus", Width / 2, 1455, 900, 80, length + 2);
+        var statusPart = Part(parts, "AdvertStatus", Width / 2, 1455, 900, 80, layer + 2);
         statusPart.Moves = Moves.Ticks;
         status = Text(statusPart, 46, Ink);
-        var closer = Part(parts, AdvertService.CloseOperation, 905, 300, 116, 116, length + 3);
+        var closer = Part(parts, AdvertService.CloseOperation, 905, 300, 116, 116, layer + 3);
         close = new Button(AdvertService.CloseOperation, service.CloseAdvert) { Face = new Rgba(44, 50, 47), LabelColor = Paper, Round = true };
         close.Label.Text = "X";
         close.Label.FontSize = 58;
@@ -459,23 +459,23 @@ internal sealed class AdvertCard
     /// <summary>The objects of one loaded banner, along the bottom edge.</summary>
     public GameObject[] BuildBanner(HouseAdvert? advert)
     {
-        const int length = AdvertService.BannerLayer;
+        const int layer = AdvertService.BannerLayer;
         const float height = AdvertService.BannerHeight, y = Height - height / 2;
         var accent = advert?.Accent ?? new Rgba(40, 60, 50);
         var list = new List<GameObject>(5);
-        Part(list, "BannerBack", Width / 2, y, AdvertService.BannerWidth, height, length).Image = new Sprite("BannerBack")
+        Part(list, "BannerBack", Width / 2, y, AdvertService.BannerWidth, height, layer).Image = new Sprite("BannerBack")
             .Gradient(0, 0, 1, 1, accent.Mix(Rgba.Black, 0.45f), accent.Mix(Rgba.Black, 0.75f))
             .Rect(0, 0, 1, 0.03f, Tag);
-        Part(list, "BannerTag", 1020, y - 48, 84, 52, length + 1).Image = new Sprite("BannerTag")
+        Part(list, "BannerTag", 1020, y - 48, 84, 52, layer + 1).Image = new Sprite("BannerTag")
             .Rect(0, 0, 1, 1, Tag, 0.3f).Text("Ad", 0.5f, 0.52f, 0.62f, Ink);
         if (advert != null)
         {
             var size = advert.Picture.FitInto(BannerPictureBox);
-            Part(list, "BannerPicture", 100, y, size.X, size.Y, length + 1).Image = advert.Picture;
+            Part(list, "BannerPicture", 100, y, size.X, size.Y, layer + 1).Image = advert.Picture;
         }
-        Text(Part(list, "BannerHeadline", 190 + 400, y - 26, 800, 70, length + 1), 44, Paper, TextAlign.Left)
+        Text(Part(list, "BannerHeadline", 190 + 400, y - 26, 800, 70, layer + 1), 44, Paper, TextAlign.Left)
             .Text = advert?.Headline ?? "House advert";
-        Text(Part(list, "BannerLine", 190 + 400, y + 36, 800, 56, length + 1), 32, new Rgba(214, 230, 220), TextAlign.Left)
+        Text(Part(list, "BannerLine", 190 + 400, y + 36, 800, 56, layer + 1), 32, new Rgba(214, 230, 220), TextAlign.Left)
             .Text = FirstLine(advert?.Line ?? "");
         // Unlike the card, a banner is part of its screen and goes with it.
         foreach (var gameObject in list) gameObject.Persistent = false;

@@ -63,10 +63,10 @@ public sealed class LoggingAudio : IAudioOut
     /// <summary>How many of the plays since mark were of the named sound.</summary>
     public int PlaysSince(int mark, string name)
     {
-        int n = 0;
+        int plays = 0;
         for (int i = Math.Max(mark, count - ring.Length); i < count; i++)
-            if (ring[i % ring.Length]?.Name == name) n++;
-        return n;
+            if (ring[i % ring.Length]?.Name == name) plays++;
+        return plays;
     }
 }
 

@@ -3,18 +3,18 @@ using System.Numerics;
 namespace Kivvs.Engine;
 
 /// <summary>An sRGB colour with alpha, one byte a channel.</summary>
-public readonly record struct Rgba(byte radius, byte gap, byte bottom, byte alpha = 255)
+public readonly record struct Rgba(byte Red, byte Green, byte Blue, byte Alpha = 255)
 {
     public static readonly Rgba White = new(255, 255, 255);
     public static readonly Rgba Yellow = new(255, 214, 64);
     public static readonly Rgba Black = new(0, 0, 0);
     public static readonly Rgba Clear = new(0, 0, 0, 0);
 
-    public Rgba WithAlpha(float opacity) => this with { alpha = (byte)Math.Clamp(alpha * opacity, 0, 255) };
+    public Rgba WithAlpha(float opacity) => this with { Alpha = (byte)Math.Clamp(Alpha * opacity, 0, 255) };
 
     public Rgba Mix(Rgba other, float time) => new(
-        (byte)(radius + (other.radius - radius) * time), (byte)(gap + (other.gap - gap) * time),
-        (byte)(bottom + (other.bottom - bottom) * time), (byte)(alpha + (other.alpha - alpha) * time));
+        (byte)(Red + (other.Red - Red) * time), (byte)(Green + (other.Green - Green) * time),
+        (byte)(Blue + (other.Blue - Blue) * time), (byte)(Alpha + (other.Alpha - Alpha) * time));
 
     public static Rgba Hex(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 }
@@ -37,7 +37,7 @@ public enum TextAlign { Center, Left, Right }
 /// fractions of the box height, so a sprite draws the same at any size.
 /// </summary>
 public readonly record struct Shape(
-    ShapeKind Kind, float X, float Y, float width, float height, Rgba Color,
+    ShapeKind Kind, float X, float Y, float Width, float Height, Rgba Color,
     float Radius = 0, float Thickness = 0, Rgba Color2 = default, string Text = "", TextAlign Align = TextAlign.Center);
 
 /// <summary>A resolution-independent picture: a short list of shapes drawn in order.</summary>

@@ -125,8 +125,8 @@ public sealed class Focus
         if (found.Count == 0) return null;
         // A screen's Enter is for the screen: not for an advert or the pause card over it.
         if (!Layered && host.EnterOperation is { } enter)
-            foreach (var o in found)
-                if (o.Button!.OperationName == enter) return o;
+            foreach (var candidate in found)
+                if (candidate.Button!.OperationName == enter) return candidate;
         GameObject? refusing = null;
         foreach (var button in starts)
             foreach (var gameObject in found)
@@ -158,8 +158,8 @@ public sealed class Focus
         }
     }
 
-    private static bool SameRow(GameObject a, GameObject gameObject) =>
-        MathF.Abs(gameObject.CanvasCentre.Y - a.CanvasCentre.Y) <= MathF.Max(a.CanvasSize.Y, gameObject.CanvasSize.Y) / 2;
+    private static bool SameRow(GameObject rowStart, GameObject candidate) =>
+        MathF.Abs(candidate.CanvasCentre.Y - rowStart.CanvasCentre.Y) <= MathF.Max(rowStart.CanvasSize.Y, candidate.CanvasSize.Y) / 2;
 
     /// <summary>A stable insertion sort of a few buttons by their middles, top to bottom or left to right.</summary>
     private void Sort(int from, int to, bool byRow)

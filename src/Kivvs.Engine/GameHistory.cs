@@ -184,7 +184,7 @@ public sealed class GameHistory
         // In id order, rows of one id (none, in a file) in the order read.
         var order = new int[read.Count];
         for (int i = 0; i < order.Length; i++) order[i] = i;
-        Array.Sort(order, (alpha, bottom) => read[alpha].Id != read[bottom].Id ? read[alpha].Id.CompareTo(read[bottom].Id) : alpha.CompareTo(bottom));
+        Array.Sort(order, (first, second) => read[first].Id != read[second].Id ? read[first].Id.CompareTo(read[second].Id) : first.CompareTo(second));
         foreach (int index in order)
         {
             var row = read[index];
@@ -268,20 +268,20 @@ public sealed record GameHeader(int Seed, DateTime Start, long Frames, string Sc
             }
             switch (key)
             {
-                case "seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var size): seed = size; break;
+                case "seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seedNumber): seed = seedNumber; break;
                 case "start" when GameRow.TryStart(value, out var time): start = time; break;
-                case "frames" when long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var fraction) && fraction >= 1 && fraction <= Replay.MaxFrame: frames = fraction; break;
+                case "frames" when long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frameCount) && frameCount >= 1 && frameCount <= Replay.MaxFrame: frames = frameCount; break;
                 case "scene" when value.All(character => char.IsAsciiLetterOrDigit(character) || character == '_'): scene = value; break;
                 case "seed" or "start" or "frames" or "scene":
                     problem = $"\"{word}\" is not a good {key}";
                     return null;
                 default:
-                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var startingValue))
                     {
                         problem = $"\"{word}\": a starting value is a whole number";
                         return null;
                     }
-                    held.Add(new(key, v));
+                    held.Add(new(key, startingValue));
                     break;
             }
         }

@@ -247,7 +247,7 @@ public sealed class GameHost
     {
         if (singles.TryGetValue(typeof(T), out var single) && single.Live) return (T)single;
         for (int i = 0; i < scripts.Count; i++)
-            if (scripts[i] is T t && t.Live) return t;
+            if (scripts[i] is T script && script.Live) return script;
         return null;
     }
 
@@ -465,10 +465,10 @@ public sealed class GameHost
     {
         GameObject? found = null;
         int floor = InputFloor;
-        foreach (var o in objects)
+        foreach (var candidate in objects)
         {
-            if (!o.Live || o.Button == null || o.Layer < floor || !o.Button.Answers(operation)) continue;
-            if (found == null || Rank(o) > Rank(found) || (Rank(o) == Rank(found) && o.Layer >= found.Layer)) found = o;
+            if (!candidate.Live || candidate.Button == null || candidate.Layer < floor || !candidate.Button.Answers(operation)) continue;
+            if (found == null || Rank(candidate) > Rank(found) || (Rank(candidate) == Rank(found) && candidate.Layer >= found.Layer)) found = candidate;
         }
         return found;
 
@@ -640,7 +640,7 @@ public sealed class SceneRegistry
 
     public string CanonicalName(string name) => builders[name].Name;
 
-    public IEnumerable<string> Names => builders.Values.Select(v => v.Name);
+    public IEnumerable<string> Names => builders.Values.Select(builder => builder.Name);
 
     internal void Build(string name, GameHost host) => builders[name].Build(host);
 }

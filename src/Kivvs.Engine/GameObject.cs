@@ -86,7 +86,7 @@ public sealed class GameObject
     public T? Get<T>() where T : class
     {
         foreach (var script in attachedScripts)
-            if (script is T t) return t;
+            if (script is T wanted) return wanted;
         return null;
     }
 

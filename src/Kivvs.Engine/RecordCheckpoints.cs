@@ -141,7 +141,7 @@ internal sealed class RecordCheckpoints
     /// <summary>The checkpoint thread: sleeps until asked, folds the log in, sleeps again; nothing it does allocates on the frame.</summary>
     private void CheckpointLoop(string path)
     {
-        sqlite3? c = null;
+        sqlite3? connection = null;
         sqlite3_stmt? fold = null;
         try
         {
@@ -156,12 +156,12 @@ internal sealed class RecordCheckpoints
                 }
                 try
                 {
-                    if (c == null)
+                    if (connection == null)
                     {
-                        c = SqliteLink.Open(path, create: false);
-                        raw.sqlite3_busy_timeout(c, 1000);
+                        connection = SqliteLink.Open(path, create: false);
+                        raw.sqlite3_busy_timeout(connection, 1000);
                         // A prepared statement of its own, stepped as the commits are: nothing allocated per fold.
-                        fold = SqliteLink.Prepare(c, "PRAGMA wal_checkpoint(PASSIVE)");
+                        fold = SqliteLink.Prepare(connection, "PRAGMA wal_checkpoint(PASSIVE)");
                     }
                     Fold(fold!);
                 }
@@ -182,7 +182,7 @@ internal sealed class RecordCheckpoints
         finally
         {
             fold?.Dispose();
-            c?.Dispose();
+            connection?.Dispose();
         }
     }
 

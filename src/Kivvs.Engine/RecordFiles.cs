@@ -206,26 +206,26 @@ internal static class RecordFiles
                 Read(path, look, options, wait, gameScene, program);
                 return;
             }
-            catch (SqliteCallException e) when (e.Code == raw.SQLITE_READONLY_ROLLBACK)
+            catch (SqliteCallException exception) when (exception.Code == raw.SQLITE_READONLY_ROLLBACK)
             {
                 if (!UnfinishedFirstStart(path, log))
-                    throw Unavailable(path, "another program left a change to it unfinished (its -journal file)", e);
+                    throw Unavailable(path, "another program left a change to it unfinished (its -journal file)", exception);
                 // The change left unfinished was the making of this very file, which held nothing
                 // before it: SQLite undoes it when the record is opened for writing, and the record
                 // is made anew.
                 look.Kind = Finding.New;
                 return;
             }
-            catch (SqliteCallException sqliteCallException) when (options == ThroughItsIndex && IsLocking(sqliteCallException.Code))
+            catch (SqliteCallException exception) when (options == ThroughItsIndex && IsLocking(exception.Code))
             {
                 // The index beside the log is only SQLite's own map of it: read again with SQLite's
                 // locks, which rebuild the index from the log when nobody else holds it.
                 options = WithItsLocks;
             }
-            catch (SqliteCallException error) when (IsDamage(error.Code))
+            catch (SqliteCallException exception) when (IsDamage(exception.Code))
             {
                 look.Kind = Finding.Damaged;
-                look.Why = (error.Code & 0xFF) is raw.SQLITE_NOTADB ? "it is not a database" : "the file is damaged";
+                look.Why = (exception.Code & 0xFF) is raw.SQLITE_NOTADB ? "it is not a database" : "the file is damaged";
                 return;
             }
             catch (SqliteCallException exception)
@@ -250,35 +250,35 @@ internal static class RecordFiles
     /// <summary>One reading of the record for its check, with the URI options given.</summary>
     private static void Read(string path, Inspection look, string options, TimeSpan wait, Func<string, bool>? gameScene, string? program)
     {
-        using var c = SqliteLink.OpenToRead(path, options);
-        raw.sqlite3_busy_timeout(c, (int)wait.TotalMilliseconds);
+        using var connection = SqliteLink.OpenToRead(path, options);
+        raw.sqlite3_busy_timeout(connection, (int)wait.TotalMilliseconds);
         look.BadRows.Clear();
         look.BadKeys.Clear();
         look.BadGames.Clear();
-        look.Version = SqliteLink.Integer(c, "PRAGMA user_version");
+        look.Version = SqliteLink.Integer(connection, "PRAGMA user_version");
         if (look.Version > RecordUpgrades.Version) { look.Kind = Finding.Newer; return; }
-        long objects = SqliteLink.Integer(c, "SELECT count(*) FROM sqlite_master");
+        long objects = SqliteLink.Integer(connection, "SELECT count(*) FROM sqlite_master");
         if (objects == 0 && look.Version == 0)
         {
             // Created and stopped before its table was made: nothing was ever saved in it.
             look.Kind = Finding.New;
             return;
         }
-        var sql = SqliteLink.Text(c, "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'prefs'");
+        var sql = SqliteLink.Text(connection, "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'prefs'");
         if (sql == null || !SameShape(sql, RecordUpgrades.PrefsSql) || look.Version < 0)
         {
             look.Kind = Finding.Damaged;
             look.Why = RecordNotices.NotARecordOf(program);
             return;
         }
-        if (!SoundButForRows(c))
+        if (!SoundButForRows(connection))
         {
             look.Kind = Finding.Damaged;
             look.Why = "the file is damaged";
             return;
         }
-        using (var rows = SqliteLink.Prepare(c, "SELECT rowid, key, kind, value FROM prefs"))
-            while (SqliteLink.Next(c, rows))
+        using (var rows = SqliteLink.Prepare(connection, "SELECT rowid, key, kind, value FROM prefs"))
+            while (SqliteLink.Next(connection, rows))
             {
                 var key = SqliteLink.TextAt(rows, 1);
                 if (key == null || !RecordStore.TryEntry(rows, 2, out _))
@@ -287,7 +287,7 @@ internal static class RecordFiles
                     look.BadKeys.Add(key ?? "?");
                 }
             }
-        var games = SqliteLink.Text(c, "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'games'");
+        var games = SqliteLink.Text(connection, "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'games'");
         if (look.Version >= RecordGames.Since && (games == null || !SameShape(games, RecordGames.CreateSql)))
         {
             look.Kind = Finding.Damaged;
@@ -297,7 +297,7 @@ internal static class RecordFiles
         // An older record may hold the games table already; the upgrade takes it as it is.
         if (games != null && SameShape(games, RecordGames.CreateSql))
         {
-            foreach (var game in RecordGames.Read(c, look.BadGames))
+            foreach (var game in RecordGames.Read(connection, look.BadGames))
                 if (game.ReplayProblem(gameScene) != null) look.BadGames.Add(game.Id);
             look.BadGames.Sort();
         }
@@ -325,8 +325,8 @@ internal static class RecordFiles
                 if (stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length) return false;
             // After the header's first eight bytes: the pages it holds, a number for its checksums, the file's size in pages before the change.
             if (!head[..8].SequenceEqual(JournalHeader) || BinaryPrimitives.ReadUInt32BigEndian(head[16..]) != 0) return false;
-            using var c = SqliteLink.OpenToRead(path, AsItLies);
-            return SqliteLink.Integer(c, "SELECT count(*) FROM sqlite_master") == 0;
+            using var connection = SqliteLink.OpenToRead(path, AsItLies);
+            return SqliteLink.Integer(connection, "SELECT count(*) FROM sqlite_master") == 0;
         }
         catch (Exception exception) when (IsFileError(exception) || exception is SqliteCallException)
         {
@@ -342,10 +342,10 @@ internal static class RecordFiles
     /// NULL where a value belongs, a kind outside the list): such a row does not read below either, and
     /// costs only itself, as any row that does not read.
     /// </summary>
-    private static bool SoundButForRows(sqlite3 c)
+    private static bool SoundButForRows(sqlite3 connection)
     {
-        using var check = SqliteLink.Prepare(c, string.Create(CultureInfo.InvariantCulture, $"PRAGMA quick_check({CheckFindings})"));
-        for (int n = 1; SqliteLink.Next(c, check); n++)
+        using var check = SqliteLink.Prepare(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA quick_check({CheckFindings})"));
+        for (int n = 1; SqliteLink.Next(connection, check); n++)
         {
             var finding = SqliteLink.TextAt(check, 0);
             if (finding == "ok") return n == 1;

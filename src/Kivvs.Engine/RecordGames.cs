@@ -89,9 +89,9 @@ internal sealed class RecordGames : IDisposable
     private static bool TryRow(sqlite3_stmt stmt, out GameRow row)
     {
         row = null!;
-        bool Int(int value) => raw.sqlite3_column_type(stmt, value) == raw.SQLITE_INTEGER;
-        bool Int32(int value) => Int(value) && raw.sqlite3_column_int64(stmt, value) is >= int.MinValue and <= int.MaxValue;
-        int I(int value) => (int)raw.sqlite3_column_int64(stmt, value);
+        bool Int(int column) => raw.sqlite3_column_type(stmt, column) == raw.SQLITE_INTEGER;
+        bool Int32(int column) => Int(column) && raw.sqlite3_column_int64(stmt, column) is >= int.MinValue and <= int.MaxValue;
+        int IntAt(int column) => (int)raw.sqlite3_column_int64(stmt, column);
         string? start = SqliteLink.TextAt(stmt, 1), mode = SqliteLink.TextAt(stmt, 2), result = SqliteLink.TextAt(stmt, 7), input = SqliteLink.TextAt(stmt, 11);
         int typedType = raw.sqlite3_column_type(stmt, 6);
         if (start == null || !GameRow.TryStart(start, out var at) || mode == null || result == null || input == null
@@ -100,8 +100,8 @@ internal sealed class RecordGames : IDisposable
             return false;
         int outcome = IndexOf(GameRow.ResultNames, result);
         if (outcome < 0) return false;
-        row = new GameRow(raw.sqlite3_column_int64(stmt, 0), at, mode, I(3), I(4), I(5), typedType == raw.SQLITE_NULL ? null : I(6),
-            (GameResult)outcome, I(8), raw.sqlite3_column_double(stmt, 9), I(10), input);
+        row = new GameRow(raw.sqlite3_column_int64(stmt, 0), at, mode, IntAt(3), IntAt(4), IntAt(5), typedType == raw.SQLITE_NULL ? null : IntAt(6),
+            (GameResult)outcome, IntAt(8), raw.sqlite3_column_double(stmt, 9), IntAt(10), input);
         return true;
     }
 

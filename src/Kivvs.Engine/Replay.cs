@@ -188,10 +188,10 @@ public sealed class Replay
     private static ReplayException Fail(string source, int line, string problem) => new(source, line, problem);
 
     /// <summary>A name of letters, digits and "_", not starting with a digit (operations, scenes, keys).</summary>
-    internal static bool IsName(ReadOnlySpan<char> s)
+    internal static bool IsName(ReadOnlySpan<char> name)
     {
-        if (s.Length == 0 || !(char.IsLetter(s[0]) || s[0] == '_')) return false;
-        foreach (char character in s)
+        if (name.Length == 0 || !(char.IsLetter(name[0]) || name[0] == '_')) return false;
+        foreach (char character in name)
             if (!(char.IsLetterOrDigit(character) || character == '_')) return false;
         return true;
     }
@@ -406,7 +406,7 @@ public static class RecordJson
         sb.Append('}');
     }
 
-    private static string Float(float fraction) => float.IsFinite(fraction) ? WithPoint(fraction.ToString("R", CultureInfo.InvariantCulture)) : "0.0";
+    private static string Float(float value) => float.IsFinite(value) ? WithPoint(value.ToString("R", CultureInfo.InvariantCulture)) : "0.0";
 
     private static string Double(double distance) => double.IsFinite(distance) ? WithPoint(distance.ToString("R", CultureInfo.InvariantCulture)) : "0.0";
 

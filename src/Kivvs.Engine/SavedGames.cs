@@ -66,17 +66,17 @@ public static class SavedGames
 
     private static List<GameRow> ReadRows(string path, bool throughLog, string? program)
     {
-        sqlite3? c = null;
+        sqlite3? connection = null;
         try
         {
-            c = SqliteLink.OpenToRead(path, throughLog ? "mode=ro" : "immutable=1");
-            raw.sqlite3_busy_timeout(c, BusyMs);
-            long version = SqliteLink.Integer(c, "PRAGMA user_version");
+            connection = SqliteLink.OpenToRead(path, throughLog ? "mode=ro" : "immutable=1");
+            raw.sqlite3_busy_timeout(connection, BusyMs);
+            long version = SqliteLink.Integer(connection, "PRAGMA user_version");
             if (version > RecordUpgrades.Version)
                 throw new RecordUnavailableException(string.Create(CultureInfo.InvariantCulture,
                     $"the player record {path} was written by a newer version of {RecordNotices.Program(program)} (record version {version}; this version reads version {RecordUpgrades.Version})"));
-            bool games = SqliteLink.Integer(c, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'games'") == 1;
-            return version >= RecordGames.Since && games ? RecordGames.Read(c) : new List<GameRow>();
+            bool games = SqliteLink.Integer(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'games'") == 1;
+            return version >= RecordGames.Since && games ? RecordGames.Read(connection) : new List<GameRow>();
         }
         catch (SqliteCallException exception)
         {
@@ -91,7 +91,7 @@ public static class SavedGames
         }
         finally
         {
-            c?.Dispose();
+            connection?.Dispose();
         }
     }
 

@@ -112,12 +112,12 @@ internal readonly struct LabelText : IEquatable<LabelText>
     {
         if (Text != null && other.Text != null) return string.Equals(Text, other.Text, StringComparison.Ordinal);
         Span<char> mine = stackalloc char[11], theirs = stackalloc char[11];
-        var a = Digits(mine);
-        var b = other.Digits(theirs);
-        int length = Length(a);
-        if (length != other.Length(b)) return false;
+        var ownDigits = Digits(mine);
+        var otherDigits = other.Digits(theirs);
+        int length = Length(ownDigits);
+        if (length != other.Length(otherDigits)) return false;
         for (int i = 0; i < length; i++)
-            if (At(i, a) != other.At(i, b)) return false;
+            if (At(i, ownDigits) != other.At(i, otherDigits)) return false;
         return true;
     }
 

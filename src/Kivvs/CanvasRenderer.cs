@@ -249,7 +249,7 @@ internal sealed class CanvasRenderer : IDisposable
             {
                 case ShapeKind.RoundRect:
                 case ShapeKind.VerticalGradient:
-                    part = new Rectangle(x, y, shape.width * box.Width, shape.height * box.Height);
+                    part = new Rectangle(x, y, shape.Width * box.Width, shape.Height * box.Height);
                     break;
                 case ShapeKind.Circle:
                 case ShapeKind.Ring:
@@ -258,7 +258,7 @@ internal sealed class CanvasRenderer : IDisposable
                     break;
                 case ShapeKind.Line:
                     float half = MathF.Max(1, shape.Thickness * box.Height) / 2;
-                    float x2 = box.X + shape.width * box.Width, y2 = box.Y + shape.height * box.Height;
+                    float x2 = box.X + shape.Width * box.Width, y2 = box.Y + shape.Height * box.Height;
                     part = new Rectangle(MathF.Min(x, x2) - half, MathF.Min(y, y2) - half, MathF.Abs(x2 - x) + 2 * half, MathF.Abs(y2 - y) + 2 * half);
                     break;
                 default:
@@ -281,9 +281,9 @@ internal sealed class CanvasRenderer : IDisposable
     }
 
     private static Color Paint(Rgba color, float opacity) =>
-        new(color.radius, color.gap, color.bottom, (byte)Math.Clamp(color.alpha * opacity + 0.5f, 0, 255));
+        new(color.Red, color.Green, color.Blue, (byte)Math.Clamp(color.Alpha * opacity + 0.5f, 0, 255));
 
-    private static bool IsLight(Rgba color) => color.radius * 0.299f + color.gap * 0.587f + color.bottom * 0.114f > 150;
+    private static bool IsLight(Rgba color) => color.Red * 0.299f + color.Green * 0.587f + color.Blue * 0.114f > 150;
 
     // ---- shapes ----------------------------------------------------------------------
 
@@ -322,11 +322,11 @@ internal sealed class CanvasRenderer : IDisposable
             switch (shape.Kind)
             {
                 case ShapeKind.RoundRect:
-                    RoundRect(new Rectangle(at.X, at.Y, shape.width * box.Width, shape.height * box.Height), shape.Radius * box.Height, colour);
+                    RoundRect(new Rectangle(at.X, at.Y, shape.Width * box.Width, shape.Height * box.Height), shape.Radius * box.Height, colour);
                     break;
                 case ShapeKind.VerticalGradient:
                     int x0 = (int)MathF.Round(at.X), y0 = (int)MathF.Round(at.Y);
-                    int x1 = (int)MathF.Round(at.X + shape.width * box.Width), y1 = (int)MathF.Round(at.Y + shape.height * box.Height);
+                    int x1 = (int)MathF.Round(at.X + shape.Width * box.Width), y1 = (int)MathF.Round(at.Y + shape.Height * box.Height);
                     if (x1 > x0 && y1 > y0) Raylib.DrawRectangleGradientV(x0, y0, x1 - x0, y1 - y0, colour, Paint(shape.Color2, opacity));
                     break;
                 case ShapeKind.Circle:
@@ -338,7 +338,7 @@ internal sealed class CanvasRenderer : IDisposable
                     if (half > 0 && colour.A > 0) Raylib.DrawRing(at, MathF.Max(0, radius - half), radius + half, 0, 360, 0, colour);
                     break;
                 case ShapeKind.Line:
-                    var to = new Vector2(box.X + shape.width * box.Width, box.Y + shape.height * box.Height);
+                    var to = new Vector2(box.X + shape.Width * box.Width, box.Y + shape.Height * box.Height);
                     if (colour.A > 0) Raylib.DrawLineEx(at, to, MathF.Max(1, shape.Thickness * box.Height), colour);
                     break;
                 case ShapeKind.Text:
@@ -357,8 +357,8 @@ internal sealed class CanvasRenderer : IDisposable
         float radius = area.Height / 2;
         float fraction = Math.Clamp(slider.Fraction, 0, 1);
         var fillColour = heat ? Curves.Heat(fraction) : slider.Fill;
-        bool tinted = marks.Tint.alpha > 0;
-        if (tinted) fillColour = fillColour.Mix(marks.Tint with { alpha = fillColour.alpha }, 0.7f);
+        bool tinted = marks.Tint.Alpha > 0;
+        if (tinted) fillColour = fillColour.Mix(marks.Tint with { Alpha = fillColour.Alpha }, 0.7f);
         if (glow > 0)
         {
             float gap = area.Height * 0.3f * glow;
@@ -421,11 +421,11 @@ internal sealed class CanvasRenderer : IDisposable
         for (int i = 0; i < marks.Pips; i++)
         {
             var at = new Vector2(left + gap * i, cy);
-            Disc(at, pr + MathF.Max(2, pr * 0.3f), Paint(Rgba.Black with { alpha = 110 }, opacity));
+            Disc(at, pr + MathF.Max(2, pr * 0.3f), Paint(Rgba.Black with { Alpha = 110 }, opacity));
             if (i < marks.Lit)
             {
                 Disc(at, pr, Paint(Rgba.White, opacity));
-                Disc(at, pr * 0.55f, Paint(marks.Tint with { alpha = 255 }, opacity));
+                Disc(at, pr * 0.55f, Paint(marks.Tint with { Alpha = 255 }, opacity));
             }
             else Disc(at, pr * 0.7f, Paint(new Rgba(255, 255, 255, 60), opacity));
         }
@@ -437,26 +437,26 @@ internal sealed class CanvasRenderer : IDisposable
         var face = button.Face;
         if (!enabled)
         {
-            float lum = face.radius * 0.299f + face.gap * 0.587f + face.bottom * 0.114f;
+            float lum = face.Red * 0.299f + face.Green * 0.587f + face.Blue * 0.114f;
             byte grey = (byte)(lum * 0.55f + 60);
-            face = face.Mix(new Rgba(grey, grey, grey, face.alpha), 0.85f);
+            face = face.Mix(new Rgba(grey, grey, grey, face.Alpha), 0.85f);
         }
-        if (pressed) face = face.Mix(new Rgba(0, 0, 0, face.alpha), 0.14f);
+        if (pressed) face = face.Mix(new Rgba(0, 0, 0, face.Alpha), 0.14f);
 
         var top = pressed ? area with { Y = area.Y + PressedDrop } : area with { Y = area.Y - lift };
         // A face of no colour leaves only the image and label: no shadow for an invisible face.
-        if (face.alpha > 0)
+        if (face.Alpha > 0)
         {
             // The shadow stays put while the face goes down onto it, so a pressed button casts less.
             for (int k = 0; k < 3; k++)
             {
                 float grow = pressed ? 1 + 1.5f * k : 2 + 3 * k + lift * (1 + k);
                 var sr = new Rectangle(area.X - grow / 2, area.Y + ShadowDrop - grow / 2, area.Width + grow, area.Height + grow);
-                DrawFace(sr, button.Round, new Color(0, 0, 0, (int)(34 * opacity * face.alpha / 255f)));
+                DrawFace(sr, button.Round, new Color(0, 0, 0, (int)(34 * opacity * face.Alpha / 255f)));
             }
             DrawFace(top, button.Round, Paint(face, opacity));
             // A disabled face is flat: no light catches it.
-            var glossColour = new Color(255, 255, 255, (int)((pressed ? 30 : 52 + 4 * lift) * opacity * face.alpha / 255f));
+            var glossColour = new Color(255, 255, 255, (int)((pressed ? 30 : 52 + 4 * lift) * opacity * face.Alpha / 255f));
             if (enabled && button.Round)
                 Oval(new Rectangle(top.X + top.Width * 0.2f, top.Y + top.Height * 0.1f, top.Width * 0.6f, top.Height * 0.34f), glossColour);
             else if (enabled)
@@ -483,7 +483,7 @@ internal sealed class CanvasRenderer : IDisposable
     {
         if (!HasText(button.Label))
         {
-            if (button.Face.alpha == 0) return face;
+            if (button.Face.Alpha == 0) return face;
             float side = MathF.Min(face.Width, face.Height) * 0.7f;
             return new Rectangle(face.X + (face.Width - side) / 2, face.Y + (face.Height - side) / 2, side, side);
         }

@@ -273,7 +273,7 @@ internal static class CommandLine
             .Append((Left: "-?, -h, --help", Description: "Show help and usage information"))
             .Append((Left: VersionName, Description: "Show version information"))
             .ToList();
-        int width = rows.Max(r => r.Left.Length) + 2;
+        int width = rows.Max(row => row.Left.Length) + 2;
         var text = new System.Text.StringBuilder();
         text.Append("Description:\n  ").Append(About).Append("\n\nUsage:\n  kivvs [options]\n\nOptions:\n");
         foreach (var (left, description) in rows) text.Append("  ").Append(left.PadRight(width)).Append(description).Append('\n');
@@ -296,7 +296,7 @@ internal static class CommandLine
     }
 
     /// <summary>The fill's name as <c>--adverts</c> takes it.</summary>
-    public static string FillName(AdvertFill fill) => Array.Find(Fills, f => f.Fill == fill).Name;
+    public static string FillName(AdvertFill fill) => Array.Find(Fills, named => named.Fill == fill).Name;
 
     public static readonly DateTime HeadlessStartTime = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
     public const int HeadlessSeed = 1;

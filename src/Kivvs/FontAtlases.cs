@@ -64,8 +64,8 @@ internal sealed unsafe class FontAtlases
             }
             for (int i = 0; i < Sizes.Length; i++)
             {
-                var a = made[i].GetAwaiter().GetResult();
-                if (a is { } atlas) atlases[i] = atlas;
+                var rasterized = made[i].GetAwaiter().GetResult();
+                if (rasterized is { } atlas) atlases[i] = atlas;
                 else all = false;
             }
         }
@@ -144,7 +144,7 @@ internal sealed unsafe class FontAtlases
         for (int i = 0; i < count; i++) order[i] = i;
         var heights = new int[count];
         for (int i = 0; i < count; i++) heights[i] = glyphs[i].Image.Height;
-        Array.Sort(order, (alpha, bottom) => heights[bottom].CompareTo(heights[alpha]));
+        Array.Sort(order, (first, second) => heights[second].CompareTo(heights[first]));
 
         recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         int width = 128, height;

@@ -39,16 +39,16 @@ internal sealed unsafe class FrameCheck
     }
 
     /// <summary>How many pixels of the two pictures differ in colour by more than <paramref name="shades"/>; all of them when their sizes do.</summary>
-    private static long Differ(Image a, Image image, int shades)
+    private static long Differ(Image first, Image second, int shades)
     {
-        if (a.Width != image.Width || a.Height != image.Height) return (long)Math.Max(a.Width * a.Height, image.Width * image.Height);
-        var ca = Raylib.LoadImageColors(a);
-        var cb = Raylib.LoadImageColors(image);
+        if (first.Width != second.Width || first.Height != second.Height) return (long)Math.Max(first.Width * first.Height, second.Width * second.Height);
+        var firstColors = Raylib.LoadImageColors(first);
+        var secondColors = Raylib.LoadImageColors(second);
         long differ = 0;
-        for (int i = 0, n = a.Width * a.Height; i < n; i++)
-            if (Math.Abs(ca[i].R - cb[i].R) > shades || Math.Abs(ca[i].G - cb[i].G) > shades || Math.Abs(ca[i].B - cb[i].B) > shades) differ++;
-        Raylib.UnloadImageColors(ca);
-        Raylib.UnloadImageColors(cb);
+        for (int i = 0, n = first.Width * first.Height; i < n; i++)
+            if (Math.Abs(firstColors[i].R - secondColors[i].R) > shades || Math.Abs(firstColors[i].G - secondColors[i].G) > shades || Math.Abs(firstColors[i].B - secondColors[i].B) > shades) differ++;
+        Raylib.UnloadImageColors(firstColors);
+        Raylib.UnloadImageColors(secondColors);
         return differ;
     }
 

@@ -392,9 +392,9 @@ internal sealed class FramePainter : IDisposable
         renderer.Zoom = pictures.Zoom;
         for (int i = 0; i < liveCount; i++)
         {
-            var t = tracked[live[i]];
-            if (!wholly && !CanvasRenderer.Overlap(t.Reach, within)) continue;
-            renderer.DrawObject(gameHost, live[i], t.Look.Pose, pictures, t.Slot, t.Look.Burst);
+            var state = tracked[live[i]];
+            if (!wholly && !CanvasRenderer.Overlap(state.Reach, within)) continue;
+            renderer.DrawObject(gameHost, live[i], state.Look.Pose, pictures, state.Slot, state.Look.Burst);
         }
         if (gameHost.Focus.Shown && gameHost.Focus.Current is { } focused
             && (wholly || CanvasRenderer.Overlap(CanvasRenderer.FocusRingReach(focused), within)))
@@ -414,10 +414,10 @@ internal sealed class FramePainter : IDisposable
         foreach (var area in pictureParts) changes.Add(area);
         for (int i = 0; i < liveCount; i++)
         {
-            var t = tracked[live[i]];
-            if (t.OnScreen && t.ChangedAt != frame && ReferenceEquals(t.DrawnPicture, t.Slot.Picture)) continue;
-            if (t.OnScreen) changes.Add(t.Drawn);
-            changes.Add(t.Reach);
+            var state = tracked[live[i]];
+            if (state.OnScreen && state.ChangedAt != frame && ReferenceEquals(state.DrawnPicture, state.Slot.Picture)) continue;
+            if (state.OnScreen) changes.Add(state.Drawn);
+            changes.Add(state.Reach);
         }
         for (int i = 0; i < shownCount; i++)
             if (shownLive[i].LiveAt != frame) changes.Add(shownLive[i].Drawn);
@@ -529,11 +529,11 @@ internal sealed class FramePainter : IDisposable
         shownCount = liveCount;
         for (int i = 0; i < liveCount; i++)
         {
-            var t = tracked[live[i]];
-            t.Drawn = t.Reach;
-            t.DrawnPicture = t.Slot.Picture;
-            t.OnScreen = true;
-            shownLive[i] = t;
+            var state = tracked[live[i]];
+            state.Drawn = state.Reach;
+            state.DrawnPicture = state.Slot.Picture;
+            state.OnScreen = true;
+            shownLive[i] = state;
         }
     }
 
@@ -545,7 +545,7 @@ internal sealed class FramePainter : IDisposable
     {
         if (!ReferenceEquals(gameHost, host) || gameHost.SceneLoads != scene)
         {
-            foreach (var t in tracked.Values) spare.Push(t);
+            foreach (var state in tracked.Values) spare.Push(state);
             tracked.Clear();
             host = gameHost;
             scene = gameHost.SceneLoads;
@@ -573,10 +573,10 @@ internal sealed class FramePainter : IDisposable
         for (int k = 0; k < count; k++)
         {
             var gameObject = objects[(int)(uint)order[k]];
-            var t = Track(gameHost, gameObject);
-            bool changing = frame - t.ChangedAt < t.Calm || (gameObject.AllMoves & Moves.Ticks) != 0;
-            if (!changing) t.Sweep = t.Reach;
-            if (changing || UnderLive(t.Reach))
+            var state = Track(gameHost, gameObject);
+            bool changing = frame - state.ChangedAt < state.Calm || (gameObject.AllMoves & Moves.Ticks) != 0;
+            if (!changing) state.Sweep = state.Reach;
+            if (changing || UnderLive(state.Reach))
             {
                 if (liveCount == live.Length)
                 {
@@ -584,15 +584,15 @@ internal sealed class FramePainter : IDisposable
                     Array.Resize(ref liveSweeps, liveCount * 2);
                 }
                 live[liveCount] = gameObject;
-                liveSweeps[liveCount++] = t.Sweep;
-                t.LiveAt = frame;
+                liveSweeps[liveCount++] = state.Sweep;
+                state.LiveAt = frame;
             }
             else
             {
                 planned[plannedCount] = gameObject;
-                plannedReaches[plannedCount] = t.Reach;
-                plannedLooks[plannedCount++] = t.Look;
-                t.PlannedAt = frame;
+                plannedReaches[plannedCount] = state.Reach;
+                plannedLooks[plannedCount++] = state.Look;
+                state.PlannedAt = frame;
             }
         }
     }
@@ -600,39 +600,39 @@ internal sealed class FramePainter : IDisposable
     private Tracked Track(GameHost gameHost, GameObject gameObject)
     {
         bool known = tracked.TryGetValue(gameObject, out var found);
-        var t = found ?? (spare.Count > 0 ? spare.Pop() : new Tracked());
+        var state = found ?? (spare.Count > 0 ? spare.Pop() : new Tracked());
         if (!known)
         {
-            t.Motion.Life = -1;
-            t.OnScreen = false;
-            t.DrawnPicture = null;
-            t.PlannedAt = t.BakedIn = -1;
+            state.Motion.Life = -1;
+            state.OnScreen = false;
+            state.DrawnPicture = null;
+            state.PlannedAt = state.BakedIn = -1;
         }
-        var pose = Motions.PoseOf(gameHost, gameObject, t.Motion);
-        float burst = Motions.BurstAge(gameObject, t.Motion);
+        var pose = Motions.PoseOf(gameHost, gameObject, state.Motion);
+        float burst = Motions.BurstAge(gameObject, state.Motion);
         var look = Look.Of(gameHost, gameObject, frame, burst, pose);
         if (!known)
         {
-            t.Look = look;
-            t.Reach = t.Sweep = renderer.Reach(gameHost, gameObject, pose, burst);
+            state.Look = look;
+            state.Reach = state.Sweep = renderer.Reach(gameHost, gameObject, pose, burst);
             // What a scene is built with goes into the first picture, unless it is on its way in;
             // what comes later waits to see if it stays.
-            t.ChangedAt = frame == sceneStart && pose == Pose.Rest && burst == 0 ? long.MinValue / 2 : frame;
-            t.Calm = FirstCalm;
-            t.EverChanged = false;
-            tracked[gameObject] = t;
+            state.ChangedAt = frame == sceneStart && pose == Pose.Rest && burst == 0 ? long.MinValue / 2 : frame;
+            state.Calm = FirstCalm;
+            state.EverChanged = false;
+            tracked[gameObject] = state;
         }
-        else if (!look.Equals(t.Look))
+        else if (!look.Equals(state.Look))
         {
-            if (frame - t.ChangedAt >= t.Calm && t.EverChanged) t.Calm = Math.Min(t.Calm * 2, LongestCalm);
-            t.Look = look;
-            t.Reach = renderer.Reach(gameHost, gameObject, pose, burst);
-            t.Sweep = CanvasRenderer.Union(t.Sweep, t.Reach);
-            t.ChangedAt = frame;
-            t.EverChanged = true;
+            if (frame - state.ChangedAt >= state.Calm && state.EverChanged) state.Calm = Math.Min(state.Calm * 2, LongestCalm);
+            state.Look = look;
+            state.Reach = renderer.Reach(gameHost, gameObject, pose, burst);
+            state.Sweep = CanvasRenderer.Union(state.Sweep, state.Reach);
+            state.ChangedAt = frame;
+            state.EverChanged = true;
         }
-        t.SeenAt = frame;
-        return t;
+        state.SeenAt = frame;
+        return state;
     }
 
     /// <summary>The scene's table, the lowest object that is the felt, if it has one.</summary>
@@ -657,8 +657,8 @@ internal sealed class FramePainter : IDisposable
     private void ForgetGone()
     {
         forgotten.Clear();
-        foreach (var (o, t) in tracked)
-            if (frame - t.SeenAt > Forget) forgotten.Add(o);
+        foreach (var (gameObject, state) in tracked)
+            if (frame - state.SeenAt > Forget) forgotten.Add(gameObject);
         foreach (var gameObject in forgotten)
         {
             spare.Push(tracked[gameObject]);
@@ -726,30 +726,30 @@ internal sealed class FramePainter : IDisposable
     {
         pictureParts.Clear();
         if (pictureScene != gameHost.SceneLoads || bakedCount < 0 || fineRow >= 0) return false;
-        int i = 0, index = 0;
-        while (i < plannedCount || index < bakedCount)
+        int plannedIndex = 0, bakedIndex = 0;
+        while (plannedIndex < plannedCount || bakedIndex < bakedCount)
         {
-            if (index < bakedCount && !(tracked.TryGetValue(baked[index], out var was) && was.PlannedAt == frame))
+            if (bakedIndex < bakedCount && !(tracked.TryGetValue(baked[bakedIndex], out var was) && was.PlannedAt == frame))
             {
-                pictureParts.Add(bakedReaches[index++]);
+                pictureParts.Add(bakedReaches[bakedIndex++]);
                 continue;
             }
-            if (i < plannedCount && tracked[planned[i]].BakedIn != bakeNumber)
+            if (plannedIndex < plannedCount && tracked[planned[plannedIndex]].BakedIn != bakeNumber)
             {
-                pictureParts.Add(plannedReaches[i++]);
+                pictureParts.Add(plannedReaches[plannedIndex++]);
                 continue;
             }
-            if (i >= plannedCount || index >= bakedCount || !ReferenceEquals(planned[i], baked[index])) return false;
-            if (!plannedLooks[i].Equals(bakedLooks[index]))
+            if (plannedIndex >= plannedCount || bakedIndex >= bakedCount || !ReferenceEquals(planned[plannedIndex], baked[bakedIndex])) return false;
+            if (!plannedLooks[plannedIndex].Equals(bakedLooks[bakedIndex]))
             {
-                pictureParts.Add(bakedReaches[index]);
-                pictureParts.Add(plannedReaches[i]);
+                pictureParts.Add(bakedReaches[bakedIndex]);
+                pictureParts.Add(plannedReaches[plannedIndex]);
             }
-            i++;
-            index++;
+            plannedIndex++;
+            bakedIndex++;
         }
         float area = 0;
-        foreach (var r in pictureParts) area += r.Width * r.Height;
+        foreach (var part in pictureParts) area += part.Width * part.Height;
         if (area > MostInPart * Kivvs.Engine.Camera2D.CanvasWidth * Kivvs.Engine.Camera2D.CanvasHeight) return false;
 
         host = gameHost;
@@ -812,9 +812,9 @@ internal sealed class Changes
 
     public (int X, int Y, int W, int H) this[int index] => boxes[index];
 
-    public void Clear(View v)
+    public void Clear(View shown)
     {
-        view = v;
+        view = shown;
         Count = 0;
     }
 
@@ -830,12 +830,12 @@ internal sealed class Changes
         // A rectangle that touches one already there joins it, and the joined one may then touch another.
         for (int i = 0; i < Count; i++)
         {
-            var b = boxes[i];
-            if (x0 > b.X + b.W || b.X > x1 || y0 > b.Y + b.H || b.Y > y1) continue;
-            x0 = Math.Min(x0, b.X);
-            y0 = Math.Min(y0, b.Y);
-            x1 = Math.Max(x1, b.X + b.W);
-            y1 = Math.Max(y1, b.Y + b.H);
+            var box = boxes[i];
+            if (x0 > box.X + box.W || box.X > x1 || y0 > box.Y + box.H || box.Y > y1) continue;
+            x0 = Math.Min(x0, box.X);
+            y0 = Math.Min(y0, box.Y);
+            x1 = Math.Max(x1, box.X + box.W);
+            y1 = Math.Max(y1, box.Y + box.H);
             boxes[i] = boxes[--Count];
             i = -1;
         }
@@ -843,11 +843,11 @@ internal sealed class Changes
         if (Count <= Most && !CheaperAsOne()) return;
         for (int i = 0; i < Count; i++)
         {
-            var b = boxes[i];
-            x0 = Math.Min(x0, b.X);
-            y0 = Math.Min(y0, b.Y);
-            x1 = Math.Max(x1, b.X + b.W);
-            y1 = Math.Max(y1, b.Y + b.H);
+            var box = boxes[i];
+            x0 = Math.Min(x0, box.X);
+            y0 = Math.Min(y0, box.Y);
+            x1 = Math.Max(x1, box.X + box.W);
+            y1 = Math.Max(y1, box.Y + box.H);
         }
         boxes[0] = (x0, y0, x1 - x0, y1 - y0);
         Count = 1;
@@ -864,12 +864,12 @@ internal sealed class Changes
         int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
         for (int i = 0; i < Count; i++)
         {
-            var b = boxes[i];
-            sum += (long)b.W * b.H;
-            x0 = Math.Min(x0, b.X);
-            y0 = Math.Min(y0, b.Y);
-            x1 = Math.Max(x1, b.X + b.W);
-            y1 = Math.Max(y1, b.Y + b.H);
+            var box = boxes[i];
+            sum += (long)box.W * box.H;
+            x0 = Math.Min(x0, box.X);
+            y0 = Math.Min(y0, box.Y);
+            x1 = Math.Max(x1, box.X + box.W);
+            y1 = Math.Max(y1, box.Y + box.H);
         }
         return (long)(x1 - x0) * (y1 - y0) <= sum + PixelsWorthARectangle * (Count - 1);
     }
@@ -877,7 +877,7 @@ internal sealed class Changes
     /// <summary>Rectangle <paramref name="index"/> in layout units.</summary>
     public Rectangle InCanvas(int index)
     {
-        var b = boxes[index];
-        return new Rectangle((b.X - view.X) / view.Zoom, (b.Y - view.Y) / view.Zoom, b.W / view.Zoom, b.H / view.Zoom);
+        var box = boxes[index];
+        return new Rectangle((box.X - view.X) / view.Zoom, (box.Y - view.Y) / view.Zoom, box.W / view.Zoom, box.H / view.Zoom);
     }
 }

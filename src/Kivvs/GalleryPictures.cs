@@ -28,9 +28,9 @@ internal static unsafe class GalleryPictures
         -0.011820f, 0.042940f, 0.968881f,
     ];
 
-    private static readonly float[] ToLinear = Enumerable.Range(0, 256).Select(v =>
+    private static readonly float[] ToLinear = Enumerable.Range(0, 256).Select(level =>
     {
-        double value = v / 255.0;
+        double value = level / 255.0;
         return (float)(value <= 0.04045 ? value / 12.92 : Math.Pow((value + 0.055) / 1.055, 2.4));
     }).ToArray();
 

@@ -270,13 +270,13 @@ internal static unsafe class Glfw
             var part = new Part((byte*)NativeMemory.Alloc((nuint)count), (int)count);
             for (int read = 0; read < part.length;)
             {
-                int n = RandomAccess.Read(file, part.Span[read..], (long)at + read);
-                if (n <= 0)
+                int got = RandomAccess.Read(file, part.Span[read..], (long)at + read);
+                if (got <= 0)
                 {
                     part.Dispose();
                     return null;
                 }
-                read += n;
+                read += got;
             }
             return part;
         }

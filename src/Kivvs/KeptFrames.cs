@@ -72,8 +72,8 @@ internal static unsafe class KeptFrames
         var list = Marshal.PtrToStringUTF8(((delegate* unmanaged<IntPtr, int, IntPtr>)extensions)(display, 0)) ?? "";
         if (!list.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return;
         var name = "glXCopySubBufferMESA\0"u8;
-        fixed (byte* n = name)
-            copySubBuffer = (delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void>)((delegate* unmanaged<byte*, IntPtr>)getProc)(n);
+        fixed (byte* entryName = name)
+            copySubBuffer = (delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void>)((delegate* unmanaged<byte*, IntPtr>)getProc)(entryName);
     }
 
     /// <summary>
@@ -85,11 +85,11 @@ internal static unsafe class KeptFrames
     {
         width = height = 0;
         if (queryDrawable == null) return false;
-        uint w = 0, h = 0;
-        queryDrawable(display, drawable, GlxWidth, &w);
-        queryDrawable(display, drawable, GlxHeight, &h);
-        (width, height) = ((int)w, (int)h);
-        return w > 0 && h > 0;
+        uint queriedWidth = 0, queriedHeight = 0;
+        queryDrawable(display, drawable, GlxWidth, &queriedWidth);
+        queryDrawable(display, drawable, GlxHeight, &queriedHeight);
+        (width, height) = ((int)queriedWidth, (int)queriedHeight);
+        return queriedWidth > 0 && queriedHeight > 0;
     }
 
     /// <summary>Whether <see cref="ShowPart"/> can show a part of the frame alone.</summary>

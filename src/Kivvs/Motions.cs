@@ -112,9 +112,9 @@ internal static class Curves
         var green = new Rgba(82, 196, 124);
         var amber = new Rgba(244, 190, 60);
         var red = new Rgba(226, 72, 62);
-        float f = Clamp01(fraction);
-        if (f < 0.5f) return green.Mix(amber, f / 0.5f);
-        return amber.Mix(red, Clamp01((f - 0.5f) / 0.35f));
+        float clamped = Clamp01(fraction);
+        if (clamped < 0.5f) return green.Mix(amber, clamped / 0.5f);
+        return amber.Mix(red, Clamp01((clamped - 0.5f) / 0.35f));
     }
 
     /// <summary>How strongly a bar pulses at a fill, 0 until three quarters, 1 when full; and its beat quickens.</summary>

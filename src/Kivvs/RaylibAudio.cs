@@ -237,10 +237,10 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         get => musicVolume;
         set
         {
-            float v = Math.Clamp(value, 0, 1);
-            if (v == musicVolume) return;
-            musicVolume = v;
-            if (musicPlaying) Raylib.SetMusicVolume(musicStream, v);
+            float volume = Math.Clamp(value, 0, 1);
+            if (volume == musicVolume) return;
+            musicVolume = volume;
+            if (musicPlaying) Raylib.SetMusicVolume(musicStream, volume);
         }
     }
 

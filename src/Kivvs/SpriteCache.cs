@@ -225,7 +225,7 @@ internal sealed class Supersampler : IDisposable
     private static void Plain(RenderTexture2D target, Vector2 origin, float zoom, Color clear, Action<float> draw, (int X, int Y, int W, int H)? part)
     {
         Raylib.BeginTextureMode(target);
-        if (part is { } p) Raylib.BeginScissorMode(p.X, p.Y, p.W, p.H);
+        if (part is { } scissor) Raylib.BeginScissorMode(scissor.X, scissor.Y, scissor.W, scissor.H);
         Raylib.ClearBackground(clear);
         Raylib.BeginMode2D(new Camera2D(-origin * zoom, Vector2.Zero, 0, zoom));
         GlQueue.InPicture = drawnOnce;

@@ -62,25 +62,25 @@ internal static class TextFit
     public static float Size<T>(in T text, float size, float zoom, Room room, out int font) where T : ITextMeasure
     {
         font = FontFor(size * zoom);
-        float s = Shrink(size, text.Widest(font, size), text.Lines, room, zoom);
-        if (s < size && FontFor(s * zoom) != font)
+        float fitted = Shrink(size, text.Widest(font, size), text.Lines, room, zoom);
+        if (fitted < size && FontFor(fitted * zoom) != font)
         {
             // Smaller glyphs come from a smaller loaded size, whose widths round a little differently.
-            font = FontFor(s * zoom);
-            s = Shrink(s, text.Widest(font, s), text.Lines, room, zoom);
+            font = FontFor(fitted * zoom);
+            fitted = Shrink(fitted, text.Widest(font, fitted), text.Lines, room, zoom);
         }
-        return s;
+        return fitted;
     }
 
     private static float Shrink(float size, float widest, int lines, Room room, float zoom)
     {
         float slack = Slack / MathF.Max(zoom, 1e-3f);
         float across = room.Width - slack, down = room.Height;
-        float s = size;
-        if (widest > across) s = across > 0 && widest > 0 ? size * across / widest : 0;
+        float fitted = size;
+        if (widest > across) fitted = across > 0 && widest > 0 ? size * across / widest : 0;
         float tall = BlockHeight(lines, size);
-        if (tall > down) s = MathF.Min(s, down > 0 ? size * down / tall : 0);
-        return s;
+        if (tall > down) fitted = MathF.Min(fitted, down > 0 ? size * down / tall : 0);
+        return fitted;
     }
 
     /// <summary>The room of a label: its object's box, inside the screen.</summary>

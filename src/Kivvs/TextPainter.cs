@@ -204,8 +204,8 @@ internal sealed unsafe class TextPainter : IDisposable
         float top = cy - lineHeight * entry.Lines.Length / 2 + (lineHeight - size) / 2;
         for (int i = 0; i < entry.Lines.Length; i++)
         {
-            fixed (byte* p = entry.Lines[i])
-                DrawLine(p, LineOf(entry, i, fi, size).Advance, fi, size, x, top + i * lineHeight, align, color, shadow);
+            fixed (byte* encoded = entry.Lines[i])
+                DrawLine(encoded, LineOf(entry, i, fi, size).Advance, fi, size, x, top + i * lineHeight, align, color, shadow);
         }
     }
 
@@ -215,12 +215,12 @@ internal sealed unsafe class TextPainter : IDisposable
         size = TextFit.Size(new Buffered(this), size, Zoom, room, out int fi);
         if (size <= 0.5f) return;
         float width = metrics[fi].Measure(line, size).Advance;
-        fixed (byte* p = line)
-            DrawLine(p, width, fi, size, x, cy - size / 2, align, color, shadow);
+        fixed (byte* encoded = line)
+            DrawLine(encoded, width, fi, size, x, cy - size / 2, align, color, shadow);
     }
 
     /// <summary>One encoded line of width <paramref name="width"/>, its top at <paramref name="top"/>, set on whole target pixels.</summary>
-    private void DrawLine(byte* p, float width, int fontIndex, float size, float x, float top, TextAlign align, Color color, bool shadow)
+    private void DrawLine(byte* encoded, float width, int fontIndex, float size, float x, float top, TextAlign align, Color color, bool shadow)
     {
         var font = fonts[fontIndex];
         float spacing = Spacing(size);
@@ -235,9 +235,9 @@ internal sealed unsafe class TextPainter : IDisposable
         {
             var shade = new Color(0, 0, 0, (int)(color.A * 0.45f));
             float drop = MathF.Max(2, size * 0.05f);
-            Raylib.DrawTextEx(font, (sbyte*)p, at + new Vector2(drop * 0.6f, drop), size, spacing, shade);
+            Raylib.DrawTextEx(font, (sbyte*)encoded, at + new Vector2(drop * 0.6f, drop), size, spacing, shade);
         }
-        Raylib.DrawTextEx(font, (sbyte*)p, at, size, spacing, color);
+        Raylib.DrawTextEx(font, (sbyte*)encoded, at, size, spacing, color);
     }
 
     /// <summary>

@@ -303,10 +303,10 @@ internal sealed class Window : IDisposable
         pressedOnButton = false;
         if (MouseButtonLog.Installed)
         {
-            foreach (var e in MouseButtonLog.Events)
+            foreach (var buttonEvent in MouseButtonLog.Events)
             {
-                host.Enqueue(new InputEvent(e.Down ? InputKind.PointerDown : InputKind.PointerUp, ToCanvas(e.At)));
-                if (e.Down) NotePress(host, ToCanvas(e.At));
+                host.Enqueue(new InputEvent(buttonEvent.Down ? InputKind.PointerDown : InputKind.PointerUp, ToCanvas(buttonEvent.At)));
+                if (buttonEvent.Down) NotePress(host, ToCanvas(buttonEvent.At));
             }
             MouseButtonLog.Clear();
         }
@@ -322,7 +322,7 @@ internal sealed class Window : IDisposable
         }
         if (KeyLog.Installed)
         {
-            foreach (var e in KeyLog.Events) KeyPressed(host, e.Key, e.Shift);
+            foreach (var keyEvent in KeyLog.Events) KeyPressed(host, keyEvent.Key, keyEvent.Shift);
             KeyLog.Clear();
         }
         else

@@ -29,7 +29,7 @@ public sealed partial class GameFolderTests
     [Fact]
     public void NoFolderButShellUsesShell()
     {
-        var users = Folders.Where(f => f != "Shell")
+        var users = Folders.Where(folder => folder != "Shell")
             .SelectMany(Uses).Where(use => use.Folder == "Shell").Select(use => use.ToString());
         Assert.Empty(users);
     }
@@ -41,8 +41,8 @@ public sealed partial class GameFolderTests
     [Fact]
     public void NoFoldersUseEachOther()
     {
-        var uses = Folders.ToDictionary(f => f, f => Uses(f).Select(use => use.Folder).Distinct().Order(StringComparer.Ordinal).ToArray());
-        var cycles = Folders.Select(f => CycleFrom(f, uses)).OfType<string>();
+        var uses = Folders.ToDictionary(folder => folder, folder => Uses(folder).Select(use => use.Folder).Distinct().Order(StringComparer.Ordinal).ToArray());
+        var cycles = Folders.Select(folder => CycleFrom(folder, uses)).OfType<string>();
         Assert.Empty(cycles);
     }
 
@@ -80,7 +80,7 @@ public sealed partial class GameFolderTests
                      where !file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
                      from line in Comments().Replace(File.ReadAllText(file), " ").Split('\n')
                      where Regex.IsMatch(line, @"(?i)(?<!namespace |using )\bkivvs\b(?!\.engine\b)")
-                         && !formats.Any(f => line.Contains(f, StringComparison.Ordinal))
+                         && !formats.Any(format => line.Contains(format, StringComparison.Ordinal))
                      select $"{Path.GetFileName(file)}: {line.Trim()}";
         Assert.Empty(naming);
     }
@@ -90,8 +90,8 @@ public sealed partial class GameFolderTests
     public void EveryFileIsInItsFoldersNamespace()
     {
         Assert.Contains("Screens", Folders);
-        var astray = Folders.SelectMany(f => Sources(f)
-                .Where(file => !Regex.IsMatch(File.ReadAllText(file), $@"^namespace Kivvs\.Game\.{f};", RegexOptions.Multiline))
+        var astray = Folders.SelectMany(folder => Sources(folder)
+                .Where(file => !Regex.IsMatch(File.ReadAllText(file), $@"^namespace Kivvs\.Game\.{folder};", RegexOptions.Multiline))
                 .Select(file => Path.GetRelativePath(GameRoot, file)));
         Assert.Empty(astray);
     }
@@ -125,7 +125,7 @@ public sealed partial class GameFolderTests
 
     private static IEnumerable<string> Sources(string folder) =>
         Directory.EnumerateFiles(Path.Combine(GameRoot, folder), "*.cs", SearchOption.AllDirectories)
-            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal));
+            .Where(file => !file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal));
 
     /// <summary>
     /// A folder is used by its namespace in a using, an alias or a full name, or by its name as

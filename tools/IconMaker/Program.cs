@@ -37,7 +37,7 @@ try
     foreach (int size in IconFiles.ThemeSizes) File.WriteAllBytes(Path.Combine(dir, $"kivvs-{size}.png"), png[size]);
     File.WriteAllBytes(Path.Combine(dir, "kivvs.ico"), IconFiles.Ico(drawn, png));
     File.WriteAllBytes(Path.Combine(dir, "kivvs.icns"), IconFiles.Icns(png));
-    foreach (var f in Directory.GetFiles(dir).Order(StringComparer.Ordinal)) Console.WriteLine(f);
+    foreach (var file in Directory.GetFiles(dir).Order(StringComparer.Ordinal)) Console.WriteLine(file);
     return 0;
 }
 finally
@@ -141,7 +141,7 @@ internal static class IconFiles
         ("ic11", 32), ("ic12", 64), ("ic13", 256), ("ic14", 512),
     ];
 
-    public static readonly int[] AllSizes = ThemeSizes.Concat(IcoSizes).Concat(IcnsTypes.Select(t => t.Size)).Distinct().Order().ToArray();
+    public static readonly int[] AllSizes = ThemeSizes.Concat(IcoSizes).Concat(IcnsTypes.Select(entry => entry.Size)).Distinct().Order().ToArray();
 
     /// <summary>
     /// An .ico: the small sizes as 32-bit bitmaps (every reader of icons knows them), 256 as PNG
@@ -206,7 +206,7 @@ internal static class IconFiles
     /// <summary>An .icns: a big-endian list of typed PNG images.</summary>
     public static byte[] Icns(IReadOnlyDictionary<int, byte[]> png)
     {
-        int length = 8 + IcnsTypes.Sum(t => 8 + png[t.Size].Length);
+        int length = 8 + IcnsTypes.Sum(entry => 8 + png[entry.Size].Length);
         var file = new byte[length];
         "icns"u8.CopyTo(file);
         BinaryPrimitives.WriteInt32BigEndian(file.AsSpan(4), length);

@@ -196,16 +196,16 @@ public static class MonkeyRun
         {
             for (int i = 0; i < Math.Max(scenes.Count, other.scenes.Count); i++)
             {
-                var a = i < scenes.Count ? scenes[i] : (-1, "(none)");
-                var b = i < other.scenes.Count ? other.scenes[i] : (-1, "(none)");
-                if (a != b) return $"played {a.Item2} from frame {a.Item1}, replayed {b.Item2} from frame {b.Item1}{Near(recording, Math.Min(Frame(a), Frame(b)))}";
+                var played = i < scenes.Count ? scenes[i] : (-1, "(none)");
+                var replayed = i < other.scenes.Count ? other.scenes[i] : (-1, "(none)");
+                if (played != replayed) return $"played {played.Item2} from frame {played.Item1}, replayed {replayed.Item2} from frame {replayed.Item1}{Near(recording, Math.Min(Frame(played), Frame(replayed)))}";
             }
             for (int i = 0; i < Math.Min(records.Count, other.records.Count); i++)
                 if (records[i].Record != other.records[i].Record)
                     return $"the records differ at frame {records[i].Frame}{Near(recording, records[i].Frame - CheckEvery)}";
             return final == other.final ? null : "the records differ at the end";
 
-            static long Frame((long Frame, string Scene) s) => s.Frame < 0 ? long.MaxValue : s.Frame;
+            static long Frame((long Frame, string Scene) entry) => entry.Frame < 0 ? long.MaxValue : entry.Frame;
         }
 
         /// <summary>The recorded actions shortly before the frame, to show where it went apart.</summary>

@@ -52,9 +52,9 @@ public static class ChartArt
                 painter.Line(new(x0, y), new(x0, Baseline), line, Palette.Red);
                 painter.Line(new(x0 + width, y), new(x0 + width, Baseline), line, Palette.Red);
                 painter.Line(new(x0, y), new(x0 + width, y), line, Palette.Red);
-                float value = head * 0.85f;
-                painter.Line(new(cx - value, y - value), new(cx + value, y + value), line * 1.4f, Palette.Red.Lighter(0.3f));
-                painter.Line(new(cx - value, y + value), new(cx + value, y - value), line * 1.4f, Palette.Red.Lighter(0.3f));
+                float crossArm = head * 0.85f;
+                painter.Line(new(cx - crossArm, y - crossArm), new(cx + crossArm, y + crossArm), line * 1.4f, Palette.Red.Lighter(0.3f));
+                painter.Line(new(cx - crossArm, y + crossArm), new(cx + crossArm, y - crossArm), line * 1.4f, Palette.Red.Lighter(0.3f));
             }
         }
         Ends(sprite, "older", "latest");
@@ -106,9 +106,9 @@ public static class ChartArt
         painter.Line(new(x0, 0.42f), new(x0, 0.92f), line, Palette.Red);
         painter.Line(new(x0 + width, 0.42f), new(x0 + width, 0.92f), line, Palette.Red);
         painter.Line(new(x0, 0.42f), new(x0 + width, 0.42f), line, Palette.Red);
-        float cx = x0 + width / 2, value = 0.13f;
-        painter.Line(new(cx - value, 0.4f - value), new(cx + value, 0.4f + value), line * 1.4f, Palette.Red.Lighter(0.3f));
-        painter.Line(new(cx - value, 0.4f + value), new(cx + value, 0.4f - value), line * 1.4f, Palette.Red.Lighter(0.3f));
+        float cx = x0 + width / 2, crossArm = 0.13f;
+        painter.Line(new(cx - crossArm, 0.4f - crossArm), new(cx + crossArm, 0.4f + crossArm), line * 1.4f, Palette.Red.Lighter(0.3f));
+        painter.Line(new(cx - crossArm, 0.4f + crossArm), new(cx + crossArm, 0.4f - crossArm), line * 1.4f, Palette.Red.Lighter(0.3f));
         sprite.Text("lost", (x0 + 0.36f) / aspect, 0.55f, 0.55f, Palette.Cream, TextAlign.Left);
         return sprite;
     }
@@ -119,12 +119,12 @@ public static class ChartArt
     private static void Frame(Painter painter, float max, string unit)
     {
         var sprite = painter.Sprite;
-        float alpha = painter.Aspect;
+        float aspect = painter.Aspect;
         for (int i = 0; i <= 2; i++)
         {
             float y = Baseline - (Baseline - Top) * i / 2;
-            painter.Line(new(LeftRoom, y), new(alpha - RightRoom, y), i == 0 ? 0.008f : 0.004f, i == 0 ? AxisColour : GridColour);
-            if (max > 0 || i == 0) sprite.Text(Number(max * i / 2) + unit, (LeftRoom - 0.04f) / alpha, y, LabelSize, Palette.Cream, TextAlign.Right);
+            painter.Line(new(LeftRoom, y), new(aspect - RightRoom, y), i == 0 ? 0.008f : 0.004f, i == 0 ? AxisColour : GridColour);
+            if (max > 0 || i == 0) sprite.Text(Number(max * i / 2) + unit, (LeftRoom - 0.04f) / aspect, y, LabelSize, Palette.Cream, TextAlign.Right);
         }
     }
 

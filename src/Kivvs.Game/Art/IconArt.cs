@@ -45,8 +45,8 @@ internal static class IconArt
         ReadOnlySpan<int> fan = [10, 50, 100];
         for (int i = 0; i < fan.Length; i++)
         {
-            float alpha = (-32 + 32 * i) * MathF.PI / 180;
-            var along = Point(MathF.Sin(alpha), -MathF.Cos(alpha));
+            float angle = (-32 + 32 * i) * MathF.PI / 180;
+            var along = Point(MathF.Sin(angle), -MathF.Cos(angle));
             var centre = pivot + along * 0.4f;
             var main = Palette.NoteColor(fan[i]);
             var half = along * 0.23f;
@@ -116,17 +116,17 @@ internal static class IconArt
         var bodyDark = Rgba.Hex(0x6E9E3A);
         var shell = Rgba.Hex(0xF0A23B);
         var shellDark = Rgba.Hex(0xA65A1C);
-        const float offset = 0.03f;
+        const float OutlineWidth = 0.03f;
 
         sprite.Rect(0.12f, 0.84f, 0.78f, 0.06f, Palette.Shadow.WithAlpha(0.8f), 0.03f);
         // Outline pass: stalks, foot, head, shell.
-        painter.Line(Point(0.74f, 0.56f), Point(0.7f, 0.31f), 0.035f + 2 * offset, Outline);
-        painter.Line(Point(0.8f, 0.56f), Point(0.86f, 0.33f), 0.035f + 2 * offset, Outline);
-        painter.Circle(Point(0.7f, 0.3f), 0.05f + offset, Outline);
-        painter.Circle(Point(0.86f, 0.32f), 0.05f + offset, Outline);
-        sprite.Rect(0.1f - offset, 0.68f - offset, 0.8f + 2 * offset, 0.15f + 2 * offset, Outline, 0.075f + offset);
-        painter.Circle(Point(0.77f, 0.62f), 0.12f + offset, Outline);
-        painter.Circle(Point(0.43f, 0.5f), 0.27f + offset, Outline);
+        painter.Line(Point(0.74f, 0.56f), Point(0.7f, 0.31f), 0.035f + 2 * OutlineWidth, Outline);
+        painter.Line(Point(0.8f, 0.56f), Point(0.86f, 0.33f), 0.035f + 2 * OutlineWidth, Outline);
+        painter.Circle(Point(0.7f, 0.3f), 0.05f + OutlineWidth, Outline);
+        painter.Circle(Point(0.86f, 0.32f), 0.05f + OutlineWidth, Outline);
+        sprite.Rect(0.1f - OutlineWidth, 0.68f - OutlineWidth, 0.8f + 2 * OutlineWidth, 0.15f + 2 * OutlineWidth, Outline, 0.075f + OutlineWidth);
+        painter.Circle(Point(0.77f, 0.62f), 0.12f + OutlineWidth, Outline);
+        painter.Circle(Point(0.43f, 0.5f), 0.27f + OutlineWidth, Outline);
 
         // Stalks and eyes.
         painter.Line(Point(0.74f, 0.56f), Point(0.7f, 0.31f), 0.035f, bodyDark);
@@ -223,15 +223,15 @@ internal static class IconArt
         var painter = new Painter(sprite, 1);
         var steel = Rgba.Hex(0xCBD3D8);
         var steelDark = Rgba.Hex(0x6F7C85);
-        const float offset = 0.03f, Bar = 0.085f;
+        const float OutlineWidth = 0.03f, Bar = 0.085f;
         var top = Point(0.5f, 0.34f);
         const float Span = 0.19f;
 
         sprite.Rect(0.2f, 0.48f, 0.64f, 0.46f, Palette.Shadow, 0.09f);
         // Shackle: its lower half hides behind the body.
-        painter.Ring(top, Span, Bar + 2 * offset, Outline);
-        sprite.Line(0.5f - Span, 0.34f, 0.5f - Span, 0.52f, Bar + 2 * offset, Outline);
-        sprite.Line(0.5f + Span, 0.34f, 0.5f + Span, 0.52f, Bar + 2 * offset, Outline);
+        painter.Ring(top, Span, Bar + 2 * OutlineWidth, Outline);
+        sprite.Line(0.5f - Span, 0.34f, 0.5f - Span, 0.52f, Bar + 2 * OutlineWidth, Outline);
+        sprite.Line(0.5f + Span, 0.34f, 0.5f + Span, 0.52f, Bar + 2 * OutlineWidth, Outline);
         painter.Ring(top, Span, Bar, steelDark);
         sprite.Line(0.5f - Span, 0.34f, 0.5f - Span, 0.52f, Bar, steelDark);
         sprite.Line(0.5f + Span, 0.34f, 0.5f + Span, 0.52f, Bar, steelDark);
@@ -239,7 +239,7 @@ internal static class IconArt
         sprite.Line(0.5f - Span - 0.008f, 0.33f, 0.5f - Span - 0.008f, 0.5f, Bar * 0.45f, steel);
 
         // Body.
-        sprite.Rect(0.17f - offset, 0.45f - offset, 0.66f + 2 * offset, 0.46f + 2 * offset, Outline, 0.1f);
+        sprite.Rect(0.17f - OutlineWidth, 0.45f - OutlineWidth, 0.66f + 2 * OutlineWidth, 0.46f + 2 * OutlineWidth, Outline, 0.1f);
         sprite.Rect(0.17f, 0.45f, 0.66f, 0.46f, Palette.GoldDark, 0.08f);
         sprite.Rect(0.17f, 0.45f, 0.66f, 0.41f, Palette.Gold, 0.08f);
         sprite.Rect(0.21f, 0.49f, 0.58f, 0.06f, Palette.GoldLight.WithAlpha(0.75f), 0.03f);
@@ -287,8 +287,8 @@ internal static class IconArt
         for (int i = 0; i < 12; i++)
         {
             bool major = i % 3 == 0;
-            float alpha = i * 30;
-            painter.Line(Painter.Polar(point, radius - (major ? 0.14f : 0.11f), alpha), Painter.Polar(point, radius - 0.08f, alpha), major ? 0.03f : 0.016f, Palette.Ink);
+            float degrees = i * 30;
+            painter.Line(Painter.Polar(point, radius - (major ? 0.14f : 0.11f), degrees), Painter.Polar(point, radius - 0.08f, degrees), major ? 0.03f : 0.016f, Palette.Ink);
         }
         painter.Line(point, Painter.Polar(point, 0.17f, -60), 0.035f, Palette.Ink);
         painter.Line(Painter.Polar(point, 0.06f, Sweep + 180), Painter.Polar(point, radius - 0.1f, Sweep), 0.018f, Palette.Red);
@@ -304,18 +304,18 @@ internal static class IconArt
     {
         var sprite = new Sprite("trophy");
         var painter = new Painter(sprite, 1);
-        const float offset = 0.028f;
+        const float OutlineWidth = 0.028f;
         var wood = Rgba.Hex(0x7A4A2A);
 
         sprite.Rect(0.22f, 0.86f, 0.58f, 0.08f, Palette.Shadow, 0.04f);
         // Outline pass.
-        painter.Ring(Point(0.24f, 0.33f), 0.11f, 0.05f + 2 * offset, Outline);
-        painter.Ring(Point(0.76f, 0.33f), 0.11f, 0.05f + 2 * offset, Outline);
-        sprite.Rect(0.26f - offset, 0.13f - offset, 0.48f + 2 * offset, 0.24f + 2 * offset, Outline, 0.04f);
-        painter.Circle(Point(0.5f, 0.36f), 0.24f + offset, Outline);
-        sprite.Rect(0.44f - offset, 0.55f, 0.12f + 2 * offset, 0.17f, Outline);
-        sprite.Rect(0.33f - offset, 0.68f - offset, 0.34f + 2 * offset, 0.07f + 2 * offset, Outline, 0.03f);
-        sprite.Rect(0.27f - offset, 0.74f - offset, 0.46f + 2 * offset, 0.14f + 2 * offset, Outline, 0.04f);
+        painter.Ring(Point(0.24f, 0.33f), 0.11f, 0.05f + 2 * OutlineWidth, Outline);
+        painter.Ring(Point(0.76f, 0.33f), 0.11f, 0.05f + 2 * OutlineWidth, Outline);
+        sprite.Rect(0.26f - OutlineWidth, 0.13f - OutlineWidth, 0.48f + 2 * OutlineWidth, 0.24f + 2 * OutlineWidth, Outline, 0.04f);
+        painter.Circle(Point(0.5f, 0.36f), 0.24f + OutlineWidth, Outline);
+        sprite.Rect(0.44f - OutlineWidth, 0.55f, 0.12f + 2 * OutlineWidth, 0.17f, Outline);
+        sprite.Rect(0.33f - OutlineWidth, 0.68f - OutlineWidth, 0.34f + 2 * OutlineWidth, 0.07f + 2 * OutlineWidth, Outline, 0.03f);
+        sprite.Rect(0.27f - OutlineWidth, 0.74f - OutlineWidth, 0.46f + 2 * OutlineWidth, 0.14f + 2 * OutlineWidth, Outline, 0.04f);
 
         // Handles, then the bowl over their inner halves.
         painter.Ring(Point(0.24f, 0.33f), 0.11f, 0.05f, Palette.GoldDark);

@@ -60,41 +60,41 @@ internal static class MusicLoop
         Fold(backing, lowHalf);
 
         // Back up to the full rate by linear interpolation, wrapping so the seam stays smooth.
-        var bottoms = new float[loop + At(Tail)];
+        var samples = new float[loop + At(Tail)];
         for (int i = 0; i < half; i++)
         {
             int index = i >> 1;
             float value = (i & 1) == 0 ? backing[index] : 0.5f * (backing[index] + backing[(index + 1) % lowHalf]);
-            bottoms[i] = value;
-            bottoms[i + half] = value;
+            samples[i] = value;
+            samples[i + half] = value;
         }
 
         foreach (var (barIndex, beat, note, length) in Melody)
         {
             float start = barIndex * bar + beat * Beat;
             float hold = length * Beat;
-            MusicBox(bottoms, start, hold + 0.45f, Midi(note), 0.22f, 0.45f + 0.15f * length);
+            MusicBox(samples, start, hold + 0.45f, Midi(note), 0.22f, 0.45f + 0.15f * length);
         }
 
-        Fold(bottoms, loop);
-        Array.Resize(ref bottoms, loop);
-        return Finish(bottoms, 0.5f, fadeEnds: false);
+        Fold(samples, loop);
+        Array.Resize(ref samples, loop);
+        return Finish(samples, 0.5f, fadeEnds: false);
     }
 
     /// <summary>Adds what rings past the loop's end back onto its start, so the end leads into the beginning.</summary>
-    private static void Fold(float[] bottoms, int loop)
+    private static void Fold(float[] samples, int loop)
     {
-        for (int i = loop; i < bottoms.Length; i++)
+        for (int i = loop; i < samples.Length; i++)
         {
-            bottoms[i - loop] += bottoms[i];
-            bottoms[i] = 0;
+            samples[i - loop] += samples[i];
+            samples[i] = 0;
         }
     }
 
-    private static void Bass(float[] bottoms, float start, float length, float freq, float amp, int rate) =>
-        Tone(bottoms, start, length, freq, amp, 1.2f, 0.35f, 0.1f, 0, 0.015f, 0.12f, rate);
+    private static void Bass(float[] samples, float start, float length, float freq, float amp, int rate) =>
+        Tone(samples, start, length, freq, amp, 1.2f, 0.35f, 0.1f, 0, 0.015f, 0.12f, rate);
 
     /// <summary>A tine: a clean fundamental with a glassy upper partial that fades first.</summary>
-    private static void MusicBox(float[] bottoms, float start, float length, float freq, float amp, float decay) =>
-        Tone(bottoms, start, length, freq, amp, decay, 0.18f, 0, 0.08f, 0.005f, 0.12f);
+    private static void MusicBox(float[] samples, float start, float length, float freq, float amp, float decay) =>
+        Tone(samples, start, length, freq, amp, decay, 0.18f, 0, 0.08f, 0.005f, 0.12f);
 }

@@ -246,16 +246,16 @@ internal static class NoteArt
         for (int d = 0; d < count; d++)
         {
             float from = d * period + gap / 2, to = from + on;
-            int n = 0;
-            piece[n++] = At(path, from);
+            int pointCount = 0;
+            piece[pointCount++] = At(path, from);
             float walked = 0;
-            for (int i = 0; i + 1 < path.Count && n < piece.Length - 1; i++)
+            for (int i = 0; i + 1 < path.Count && pointCount < piece.Length - 1; i++)
             {
                 walked += Vector2.Distance(path[i], path[i + 1]);
-                if (walked > from && walked < to) piece[n++] = path[i + 1];
+                if (walked > from && walked < to) piece[pointCount++] = path[i + 1];
             }
-            piece[n++] = At(path, to);
-            painter.Polyline(piece[..n], thickness, color, roundJoints: n > 2);
+            piece[pointCount++] = At(path, to);
+            painter.Polyline(piece[..pointCount], thickness, color, roundJoints: pointCount > 2);
         }
     }
 

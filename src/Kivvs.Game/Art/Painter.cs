@@ -16,11 +16,11 @@ internal readonly struct Painter(Sprite sprite, float aspect)
     private Vector2 Box(Vector2 point) => new(point.X / Aspect, point.Y);
 
     /// <summary>A straight stroke; lines are the only shapes that can lean.</summary>
-    public void Line(Vector2 a, Vector2 b, float thickness, Rgba color)
+    public void Line(Vector2 start, Vector2 end, float thickness, Rgba color)
     {
-        var vector2 = Box(a);
-        var point = Box(b);
-        Sprite.Line(vector2.X, vector2.Y, point.X, point.Y, thickness, color);
+        var from = Box(start);
+        var to = Box(end);
+        Sprite.Line(from.X, from.Y, to.X, to.Y, thickness, color);
     }
 
     /// <summary>A joined stroke with round joints, so bends don't show notches.</summary>
@@ -75,8 +75,8 @@ internal readonly struct Painter(Sprite sprite, float aspect)
     /// <summary>A point on a circle, angle in degrees clockwise from straight up.</summary>
     public static Vector2 Polar(Vector2 centre, float radius, float degrees)
     {
-        float alpha = degrees * MathF.PI / 180;
-        return centre + new Vector2(MathF.Sin(alpha), -MathF.Cos(alpha)) * radius;
+        float radians = degrees * MathF.PI / 180;
+        return centre + new Vector2(MathF.Sin(radians), -MathF.Cos(radians)) * radius;
     }
 
     /// <summary>Text with an outline made of offset copies, for big titles and numerals.</summary>
@@ -85,8 +85,8 @@ internal readonly struct Painter(Sprite sprite, float aspect)
     {
         for (int i = 0; i < copies; i++)
         {
-            float alpha = i * MathF.Tau / copies;
-            Sprite.Text(text, cx + MathF.Cos(alpha) * width / Aspect, cy + MathF.Sin(alpha) * width, size, outline, align);
+            float angle = i * MathF.Tau / copies;
+            Sprite.Text(text, cx + MathF.Cos(angle) * width / Aspect, cy + MathF.Sin(angle) * width, size, outline, align);
         }
         Sprite.Text(text, cx, cy, size, fill, align);
     }

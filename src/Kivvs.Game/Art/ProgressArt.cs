@@ -104,20 +104,20 @@ public static class ProgressArt
             TableArt.Sparkle(painter, Point(0.86f, 0.3f), 0.07f);
             TableArt.Sparkle(painter, Point(0.8f, 0.86f), 0.06f);
         }
-        const float offset = 0.03f;
+        const float OutlineWidth = 0.03f;
         sprite.Rect(0.2f, 0.86f, 0.62f, 0.06f, Palette.Shadow, 0.03f);
         // Bow loops.
-        painter.Circle(Point(0.39f, 0.27f), 0.1f + offset, Outline);
-        painter.Circle(Point(0.61f, 0.27f), 0.1f + offset, Outline);
+        painter.Circle(Point(0.39f, 0.27f), 0.1f + OutlineWidth, Outline);
+        painter.Circle(Point(0.61f, 0.27f), 0.1f + OutlineWidth, Outline);
         painter.Circle(Point(0.39f, 0.27f), 0.1f, ribbon.Darker(0.15f));
         painter.Circle(Point(0.61f, 0.27f), 0.1f, ribbon.Darker(0.15f));
         painter.Circle(Point(0.39f, 0.27f), 0.045f, box.Darker(0.3f));
         painter.Circle(Point(0.61f, 0.27f), 0.045f, box.Darker(0.3f));
         // Box and lid.
-        sprite.Rect(0.22f - offset, 0.46f - offset, 0.56f + 2 * offset, 0.4f + 2 * offset, Outline, 0.06f);
+        sprite.Rect(0.22f - OutlineWidth, 0.46f - OutlineWidth, 0.56f + 2 * OutlineWidth, 0.4f + 2 * OutlineWidth, Outline, 0.06f);
         sprite.Rect(0.22f, 0.46f, 0.56f, 0.4f, box.Darker(0.15f), 0.05f);
         sprite.Rect(0.22f, 0.46f, 0.56f, 0.08f, box.Darker(0.3f));
-        sprite.Rect(0.16f - offset, 0.34f - offset, 0.68f + 2 * offset, 0.16f + 2 * offset, Outline, 0.06f);
+        sprite.Rect(0.16f - OutlineWidth, 0.34f - OutlineWidth, 0.68f + 2 * OutlineWidth, 0.16f + 2 * OutlineWidth, Outline, 0.06f);
         sprite.Rect(0.16f, 0.34f, 0.68f, 0.16f, box, 0.05f);
         sprite.Rect(0.18f, 0.355f, 0.64f, 0.04f, box.Lighter(0.3f).WithAlpha(0.7f), 0.02f);
         // Ribbon down the middle and the knot.
@@ -138,7 +138,7 @@ public static class ProgressArt
         var painter = new Painter(sprite, 1);
         var wood = Rgba.Hex(0x9A5B2E);
         var woodDark = Rgba.Hex(0x5E3318);
-        const float offset = 0.03f;
+        const float OutlineWidth = 0.03f;
         if (glowing)
         {
             foreach (float radius in (ReadOnlySpan<float>)[0.5f, 0.43f, 0.36f, 0.3f])
@@ -146,22 +146,22 @@ public static class ProgressArt
             // Rays escaping from under the lid.
             for (int i = 0; i < 7; i++)
             {
-                float alpha = -60 + i * 20;
-                painter.Line(Painter.Polar(Point(0.5f, 0.46f), 0.18f, alpha), Painter.Polar(Point(0.5f, 0.46f), 0.44f, alpha), 0.03f, Palette.GoldLight.WithAlpha(0.55f));
+                float degrees = -60 + i * 20;
+                painter.Line(Painter.Polar(Point(0.5f, 0.46f), 0.18f, degrees), Painter.Polar(Point(0.5f, 0.46f), 0.44f, degrees), 0.03f, Palette.GoldLight.WithAlpha(0.55f));
             }
             TableArt.Sparkle(painter, Point(0.17f, 0.2f), 0.08f);
             TableArt.Sparkle(painter, Point(0.84f, 0.16f), 0.1f);
         }
         sprite.Rect(0.12f, 0.86f, 0.78f, 0.06f, Palette.Shadow, 0.03f);
         // Body.
-        sprite.Rect(0.14f - offset, 0.5f - offset, 0.72f + 2 * offset, 0.36f + 2 * offset, Outline, 0.05f);
+        sprite.Rect(0.14f - OutlineWidth, 0.5f - OutlineWidth, 0.72f + 2 * OutlineWidth, 0.36f + 2 * OutlineWidth, Outline, 0.05f);
         sprite.Rect(0.14f, 0.5f, 0.72f, 0.36f, woodDark, 0.04f);
         sprite.Rect(0.14f, 0.5f, 0.72f, 0.32f, wood, 0.04f);
         for (int i = 1; i < 3; i++)
             sprite.Line(0.16f, 0.5f + i * 0.11f, 0.84f, 0.5f + i * 0.11f, 0.01f, woodDark.WithAlpha(0.6f));
         // Lid: lifted a little when it glows.
         float lift = glowing ? 0.05f : 0;
-        sprite.Rect(0.12f - offset, 0.28f - lift - offset, 0.76f + 2 * offset, 0.22f + 2 * offset, Outline, 0.09f);
+        sprite.Rect(0.12f - OutlineWidth, 0.28f - lift - OutlineWidth, 0.76f + 2 * OutlineWidth, 0.22f + 2 * OutlineWidth, Outline, 0.09f);
         sprite.Rect(0.12f, 0.28f - lift, 0.76f, 0.22f, woodDark, 0.08f);
         sprite.Rect(0.12f, 0.28f - lift, 0.76f, 0.18f, wood.Lighter(0.12f), 0.08f);
         sprite.Rect(0.16f, 0.3f - lift, 0.68f, 0.04f, Rgba.White.WithAlpha(0.2f), 0.02f);

@@ -38,7 +38,7 @@ internal static class Synth
         // Past -60 dB there is nothing left to hear.
         if (decay > 0) count = Math.Min(count, (int)(decay * 7 * rate));
         if (count <= 0 || freq <= 0 || freq * (h4 > 0 ? 4 : h3 > 0 ? 3 : h2 > 0 ? 2 : 1) >= rate / 2f) return;
-        int alpha = Math.Clamp((int)(attack * rate), 1, count), radius = Math.Min(Math.Max(1, (int)(release * rate)), count - alpha);
+        int attackSamples = Math.Clamp((int)(attack * rate), 1, count), releaseSamples = Math.Min(Math.Max(1, (int)(release * rate)), count - attackSamples);
         var osc = new Harmonics
         {
             Cw = Math.Cos(2 * Math.PI * freq / rate), Sw = Math.Sin(2 * Math.PI * freq / rate), X = 1,
@@ -46,9 +46,9 @@ internal static class Synth
             K1 = Fall(decay, rate), K2 = Fall(decay / 3f, rate), K3 = Fall(decay / 6f, rate), K4 = Fall(decay / 9f, rate),
         };
         // Attack, body and release as three runs with a linear gain ramp each: no branches per sample.
-        osc.Run(buf, s0, alpha, 0, 1.0 / alpha);
-        osc.Run(buf, s0 + alpha, count - alpha - radius, 1, 0);
-        if (radius > 0) osc.Run(buf, s0 + count - radius, radius, 1, -1.0 / radius);
+        osc.Run(buf, s0, attackSamples, 0, 1.0 / attackSamples);
+        osc.Run(buf, s0 + attackSamples, count - attackSamples - releaseSamples, 1, 0);
+        if (releaseSamples > 0) osc.Run(buf, s0 + count - releaseSamples, releaseSamples, 1, -1.0 / releaseSamples);
     }
 
     private struct Harmonics
@@ -96,18 +96,18 @@ internal static class Synth
         float attack, float quotient, uint seed)
     {
         int s0 = At(start), count = Math.Min(At(length), buf.Length - s0);
-        int alpha = Math.Max(1, At(attack));
+        int attackSamples = Math.Max(1, At(attack));
         var noise = new Noise(seed);
         float low = 0, band = 0, damp = 1 / quotient;
         for (int i = 0; i < count; i++)
         {
             float time = i / (float)count;
             float fc = f0 * MathF.Pow(f1 / f0, time);
-            float fraction = 2 * MathF.Sin(MathF.PI * MathF.Min(fc, 4800f) / Rate);
+            float tuning = 2 * MathF.Sin(MathF.PI * MathF.Min(fc, 4800f) / Rate);
             float high = noise.Next() - low - damp * band;
-            band += fraction * high;
-            low += fraction * band;
-            float env = i < alpha ? i / (float)alpha : MathF.Pow(1 - (i - alpha) / (float)(count - alpha), 2);
+            band += tuning * high;
+            low += tuning * band;
+            float env = i < attackSamples ? i / (float)attackSamples : MathF.Pow(1 - (i - attackSamples) / (float)(count - attackSamples), 2);
             buf[s0 + i] += band * amp * env;
         }
     }

@@ -17,7 +17,7 @@ internal static class TableArt
         sprite.Gradient(0, 0, 1, 1, Rgba.Hex(0x1E6A47), Rgba.Hex(0x0C3523));
 
         // A pool of lamp light, built from many faint discs: a wide window shows the steps larger.
-        var glow = Palette.TableLight with { alpha = 6 };
+        var glow = Palette.TableLight with { Alpha = 6 };
         foreach (float radius in Steps([0.56f, 0.47f, 0.39f, 0.32f, 0.25f, 0.19f, 0.13f]))
             sprite.Circle(0.5f, 0.44f, radius, glow);
 
@@ -60,18 +60,18 @@ internal static class TableArt
     }
 
     /// <summary>A weave line, the part of it inside the rail (none if it misses the rail's box).</summary>
-    private static void Within(Sprite sprite, Vector2 a, Vector2 b, float mx, float my, Rgba colour)
+    private static void Within(Sprite sprite, Vector2 start, Vector2 end, float mx, float my, Rgba colour)
     {
-        // Where along a to b the line is inside the box, edge by edge.
+        // Where along start to end the line is inside the box, edge by edge.
         float from = 0, to = 1;
-        var d = b - a;
-        Keep(-d.X, a.X - mx);
-        Keep(d.X, 1 - mx - a.X);
-        Keep(-d.Y, a.Y - my);
-        Keep(d.Y, 1 - my - a.Y);
+        var along = end - start;
+        Keep(-along.X, start.X - mx);
+        Keep(along.X, 1 - mx - start.X);
+        Keep(-along.Y, start.Y - my);
+        Keep(along.Y, 1 - my - start.Y);
         if (from >= to) return;
-        var (vector2, point) = (a + d * from, a + d * to);
-        sprite.Line(vector2.X, vector2.Y, point.X, point.Y, 0.0018f, colour);
+        var (inStart, inEnd) = (start + along * from, start + along * to);
+        sprite.Line(inStart.X, inStart.Y, inEnd.X, inEnd.Y, 0.0018f, colour);
 
         void Keep(float towards, float room)
         {
@@ -164,8 +164,8 @@ internal static class TableArt
         for (int i = 0; i < fan.Length; i++)
         {
             float angle = -50 + 25 * i;
-            float alpha = angle * MathF.PI / 180;
-            var along = new Vector2(MathF.Sin(alpha), -MathF.Cos(alpha));
+            float radians = angle * MathF.PI / 180;
+            var along = new Vector2(MathF.Sin(radians), -MathF.Cos(radians));
             var centre = pivot + along * (Length / 2 + Reach);
             var main = Palette.NoteColor(fan[i]);
             RotatedNote(painter, centre + new Vector2(0.015f, 0.02f), along, Length, Height, Palette.Shadow, null, 0);

@@ -64,23 +64,23 @@ public sealed class PauseOverlay : Script
         host.BindKey(Key.Escape, "PauseClick");
         if (host.Record.GetInt(Record.Keys.FocusPause) == 1) host.BindFocusLoss("PauseClick");
 
-        const int length = GameHost.PauseLayer;
-        var cover = Ui.Picture(host, "PauseCover", Sprites.Background, Ui.Mid, Ui.Height / 2, Ui.Width, Ui.Height, layer: length);
+        const int layer = GameHost.PauseLayer;
+        var cover = Ui.Picture(host, "PauseCover", Sprites.Background, Ui.Mid, Ui.Height / 2, Ui.Width, Ui.Height, layer: layer);
         // The table itself, whole and opaque over the notes.
         cover.Felt = true;
         pauseOverlay.cover.Add(cover);
-        pauseOverlay.cover.Add(Ui.Picture(host, "PausePanel", Sprites.Panel, Ui.Mid, 920, 900, 1080, layer: length + 1));
-        pauseOverlay.cover.Add(Ui.Picture(host, "PauseSign", Sprites.PauseSign, Ui.Mid, 560, 150, 150, layer: length + 2));
-        Ui.Text(host, "PauseTitle", "Paused", Ui.Mid, 730, 800, 130, size: 110, color: Palette.Gold, layer: length + 2);
-        Ui.Text(host, "PauseLine", "The table is covered\nuntil you come back", Ui.Mid, 880, 800, 150, size: 48, color: Palette.Cream, layer: length + 2);
+        pauseOverlay.cover.Add(Ui.Picture(host, "PausePanel", Sprites.Panel, Ui.Mid, 920, 900, 1080, layer: layer + 1));
+        pauseOverlay.cover.Add(Ui.Picture(host, "PauseSign", Sprites.PauseSign, Ui.Mid, 560, 150, 150, layer: layer + 2));
+        Ui.Text(host, "PauseTitle", "Paused", Ui.Mid, 730, 800, 130, size: 110, color: Palette.Gold, layer: layer + 2);
+        Ui.Text(host, "PauseLine", "The table is covered\nuntil you come back", Ui.Mid, 880, 800, 150, size: 48, color: Palette.Cream, layer: layer + 2);
         // While paused, the focus starts on Resume.
         host.Focus.StartOn(Ui.Button(host, "ResumeClick", pauseOverlay.ResumeClick, "Resume", Ui.Mid, 1080, 620, 180, face: Palette.Green, size: 76));
         Ui.Button(host, "GiveUpClick", pauseOverlay.GiveUpClick, "Give up", Ui.Mid, 1290, 620, 150, face: Palette.Red, size: 60);
-        Ui.Text(host, "PauseHint", "Escape resumes  \u2022  giving up loses this game", Ui.Mid, 1405, 860, 60, size: 36, color: Palette.Mint, layer: length + 2);
+        Ui.Text(host, "PauseHint", "Escape resumes  \u2022  giving up loses this game", Ui.Mid, 1405, 860, 60, size: 36, color: Palette.Mint, layer: layer + 2);
         foreach (var name in (ReadOnlySpan<string>)["PauseTitle", "PauseLine", "ResumeClick", "GiveUpClick", "PauseHint"])
         {
             var gameObject = host.Find(name)!;
-            gameObject.Layer = Math.Max(gameObject.Layer, length + 2);
+            gameObject.Layer = Math.Max(gameObject.Layer, layer + 2);
             pauseOverlay.cover.Add(gameObject);
         }
         pauseOverlay.Show(false);

@@ -110,8 +110,8 @@ public abstract class TimeBar : Script
     /// <summary>Sets the fill, kept to the slider's range as the slider keeps its value.</summary>
     private void SetFill(double value)
     {
-        var s = slider!;
-        fill = Math.Clamp(value, s.Min, s.Max);
-        s.Value = (float)fill;
+        var bar = slider!;
+        fill = Math.Clamp(value, bar.Min, bar.Max);
+        bar.Value = (float)fill;
     }
 }

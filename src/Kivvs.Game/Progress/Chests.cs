@@ -20,7 +20,7 @@ public enum ChestKind
 /// indicator starts to blink for it. The slider's range runs from 0 to <paramref name="SliderMax"/>.
 /// </summary>
 public sealed record Chest(
-    int count, ChestKind Kind, string Key, string SliderObject, float SliderMax, float Bound, float Opens,
+    int Number, ChestKind Kind, string Key, string SliderObject, float SliderMax, float Bound, float Opens,
     string RewardKey, int Reward)
 {
     /// <summary>What the chest's line says once it is opened.</summary>

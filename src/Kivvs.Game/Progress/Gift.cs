@@ -27,7 +27,7 @@ public sealed class GiftSlider : Script
 
     public GiftSlider(Chest chest) { this.chest = chest; }
 
-    public string ClassName => ClassNames[chest.count - 1];
+    public string ClassName => ClassNames[chest.Number - 1];
 
     public override void Created() => slider = Host.Find(chest.SliderObject)?.Slider;
 
@@ -241,13 +241,13 @@ public static class GiftScene
             var chest = Chests.All[i];
             float y = 735 + i * 225;
             Ui.Panel(host, Ui.Mid, y, 980, 212);
-            Ui.Picture(host, "ChestIcon" + chest.count, ProgressArt.ChestSheet[0], 130, y, 140, 140);
-            Ui.Text(host, "ChestCaption" + chest.count, Captions[i], 470, y - 70, 480, 60, size: 46, color: Rgba.White, align: TextAlign.Left);
-            Ui.Text(host, "ChestReward" + chest.count, RewardLine(chest), 470, y - 24, 480, 46, size: 34, color: Palette.Cream, align: TextAlign.Left);
+            Ui.Picture(host, "ChestIcon" + chest.Number, ProgressArt.ChestSheet[0], 130, y, 140, 140);
+            Ui.Text(host, "ChestCaption" + chest.Number, Captions[i], 470, y - 70, 480, 60, size: 46, color: Rgba.White, align: TextAlign.Left);
+            Ui.Text(host, "ChestReward" + chest.Number, RewardLine(chest), 470, y - 24, 480, 46, size: 34, color: Palette.Cream, align: TextAlign.Left);
             var bar = Ui.Place(host, chest.SliderObject, 470, y + 22, 480, 40, layer: 5);
             bar.Slider = new Slider(0, chest.SliderMax) { Fill = Palette.Gold, Track = Palette.TableDark };
             bar.Add(new GiftSlider(chest));
-            gift.lines[i] = Ui.Text(host, "ChestLine" + chest.count, "", 470, y + 72, 480, 46, size: 34, color: Palette.Mint, align: TextAlign.Left);
+            gift.lines[i] = Ui.Text(host, "ChestLine" + chest.Number, "", 470, y + 72, 480, 46, size: 34, color: Palette.Mint, align: TextAlign.Left);
             gift.buttons[i] = Ui.Button(host, ops[i].Name, ops[i].Run, "Open", 870, y, 230, 130, face: Palette.Green, size: 52);
         }
 

@@ -106,7 +106,7 @@ public static class Ui
         return button;
     }
 
-    private static int Luma(Rgba color) => (color.radius * 299 + color.gap * 587 + color.bottom * 114) / 1000;
+    private static int Luma(Rgba color) => (color.Red * 299 + color.Green * 587 + color.Blue * 114) / 1000;
 
     /// <summary>
     /// Seconds a result screen ignores keys, so a second Enter meant for the keypad does not go on at once; the

@@ -80,16 +80,16 @@ public static class Watch
     private static void Controls(WatchedGame watched, string title, GameRow game)
     {
         var host = watched.Game;
-        const int length = WatchedGame.ControlLayer;
-        var watchControls = Keep(Ui.Place(host, "WatchControls", 0, 0, 0, 0), length).Add(new WatchControls(watched));
-        Keep(Ui.Picture(host, "WatchRibbon", Sprites.Ribbon, Ui.Mid, RibbonHeight / 2, Ui.Width, RibbonHeight), length).BlocksPointer = true;
+        const int layer = WatchedGame.ControlLayer;
+        var watchControls = Keep(Ui.Place(host, "WatchControls", 0, 0, 0, 0), layer).Add(new WatchControls(watched));
+        Keep(Ui.Picture(host, "WatchRibbon", Sprites.Ribbon, Ui.Mid, RibbonHeight / 2, Ui.Width, RibbonHeight), layer).BlocksPointer = true;
         Ui.Text(host, "WatchTitle", title, Ui.Mid, TitleY, 1000, 70, size: 46, color: Palette.Gold);
-        Keep(host.Find("WatchTitle")!, length + 1);
+        Keep(host.Find("WatchTitle")!, layer + 1);
         Ui.Button(host, "StopWatching", watchControls.StopWatching, "Stop", 200, ControlsY, 300, 66, face: Palette.Red, size: 40);
         watchControls.speed = Ui.Button(host, "WatchSpeed", watchControls.WatchSpeed, WatchControls.SpeedText(1), 880, ControlsY, 300, 66, face: Palette.Blue, size: 40);
         Ui.Text(host, "WatchHint", "Escape stops", Ui.Mid, ControlsY, 300, 60, size: 34, color: Palette.Cream);
         foreach (var name in (ReadOnlySpan<string>)["StopWatching", "WatchSpeed", "WatchHint"])
-            Keep(host.Find(name)!, length + 1);
+            Keep(host.Find(name)!, layer + 1);
         var seconds = game.Seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
         watchControls.endCard.Add(Ui.Picture(host, "WatchEnd", Sprites.CelebrationCard, Ui.Mid, EndCardY, 920, 380));
         Ui.Text(host, "WatchEndTotal", $"Counted right: {game.Total}{Money.Suffix}", Ui.Mid, EndCardY - 70, 840, 110, size: 76, color: Palette.Gold);
@@ -98,7 +98,7 @@ public static class Watch
         watchControls.endCard.Add(host.Find("WatchEndLine")!);
         for (int i = 0; i < watchControls.endCard.Count; i++)
         {
-            Keep(watchControls.endCard[i], length - 10 + i);
+            Keep(watchControls.endCard[i], layer - 10 + i);
             watchControls.endCard[i].Active = false;
         }
         watched.BindKey(Key.Escape, "StopWatching");

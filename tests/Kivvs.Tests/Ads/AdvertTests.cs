@@ -259,8 +259,8 @@ public class AdvertTests
     {
         using var testGame = new TestGame().OnMainScreen().Press(open).Seconds(0.25).Frames(1);
         Assert.Equal(1, testGame.Seconds(AdvertService.BannerLatency).Host.Adverts.BannersShown);
-        foreach (var o in testGame.Host.Objects.Where(gameObject => gameObject.Live && gameObject.Button != null))
-            Assert.True(o.CanvasCentre.Y + o.CanvasSize.Y / 2 + 12 < Camera2D.CanvasHeight - AdvertService.BannerHeight, o.Name);
+        foreach (var button in testGame.Host.Objects.Where(gameObject => gameObject.Live && gameObject.Button != null))
+            Assert.True(button.CanvasCentre.Y + button.CanvasSize.Y / 2 + 12 < Camera2D.CanvasHeight - AdvertService.BannerHeight, button.Name);
     }
 
     [Fact]

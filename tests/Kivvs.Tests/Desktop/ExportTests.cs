@@ -65,8 +65,8 @@ public sealed class ExportTests : IDisposable
     /// <summary>The files in the save's folder as they stand, by name, with the bytes of the record's own and of its log.</summary>
     /// <remarks>The log's index (-shm) is SQLite's shared memory, which every reader takes part in; the folder lock is the game's.</remarks>
     private static Dictionary<string, byte[]> Files(string data) =>
-        Directory.GetFiles(data).ToDictionary(f => Path.GetFileName(f),
-            f => f.EndsWith(RecordStore.FileName, StringComparison.Ordinal) || f.EndsWith("-wal", StringComparison.Ordinal) ? Bytes(f) : []);
+        Directory.GetFiles(data).ToDictionary(path => Path.GetFileName(path),
+            path => path.EndsWith(RecordStore.FileName, StringComparison.Ordinal) || path.EndsWith("-wal", StringComparison.Ordinal) ? Bytes(path) : []);
 
     /// <summary>A file's bytes, read beside the game that holds it open.</summary>
     private static byte[] Bytes(string path)

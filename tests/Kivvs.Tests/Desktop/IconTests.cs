@@ -39,16 +39,16 @@ public sealed partial class IconTests : IDisposable
             Alike(Picture.Png(File.ReadAllBytes(Path.Combine(drawn, $"kivvs-{size}.png"))), Picture.Png(File.ReadAllBytes(Path.Combine(Committed, $"kivvs-{size}.png"))), $"kivvs-{size}.png", size);
 
         var ico = IcoEntries(File.ReadAllBytes(Path.Combine(Committed, "kivvs.ico")));
-        Assert.Equal([16, 24, 32, 48, 64, 256], ico.Select(e => e.Size));
+        Assert.Equal([16, 24, 32, 48, 64, 256], ico.Select(entry => entry.Size));
         var freshIco = IcoEntries(File.ReadAllBytes(Path.Combine(drawn, "kivvs.ico")));
         for (int i = 0; i < ico.Count; i++) Alike(freshIco[i].Picture, ico[i].Picture, "kivvs.ico", ico[i].Size);
 
         var icns = IcnsEntries(File.ReadAllBytes(Path.Combine(Committed, "kivvs.icns")));
         // The Finder's sizes from 16 to 1024, retina doubles included.
-        Assert.Equal(["icp4", "icp5", "icp6", "ic07", "ic08", "ic09", "ic10", "ic11", "ic12", "ic13", "ic14"], icns.Select(e => e.Type));
+        Assert.Equal(["icp4", "icp5", "icp6", "ic07", "ic08", "ic09", "ic10", "ic11", "ic12", "ic13", "ic14"], icns.Select(entry => entry.Type));
         var freshIcns = IcnsEntries(File.ReadAllBytes(Path.Combine(drawn, "kivvs.icns")));
         for (int i = 0; i < icns.Count; i++) Alike(freshIcns[i].Picture, icns[i].Picture, $"kivvs.icns {icns[i].Type}", icns[i].Picture.Width);
-        Assert.Equal(1024, icns.Single(e => e.Type == "ic10").Picture.Width);
+        Assert.Equal(1024, icns.Single(entry => entry.Type == "ic10").Picture.Width);
     }
 
     [WindowFact(Tools = "xprop:x11-utils")]

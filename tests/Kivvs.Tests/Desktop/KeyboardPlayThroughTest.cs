@@ -208,7 +208,7 @@ public sealed class KeyboardPlayThroughTest : IDisposable
         var before = Prepare(headless);
         var (totals, testGame) = PlayHeadless(headless);
         Dictionary<string, int> expected;
-        using (testGame) expected = Afterwards.Select(l => l.Key).Append(Keys.Balance).ToDictionary(key => key, key => testGame[key]);
+        using (testGame) expected = Afterwards.Select(row => row.Key).Append(Keys.Balance).ToDictionary(key => key, key => testGame[key]);
 
         var window = Path.Combine(folder, "window");
         Assert.Equal(before, Prepare(window));

@@ -29,8 +29,8 @@ public sealed class MotionTests
             {
                 if (!gameObject.Live) continue;
                 if (!states.TryGetValue(gameObject, out var motionState)) states[gameObject] = motionState = new MotionState();
-                var p = Motions.PoseOf(host, gameObject, motionState);
-                if (gameObject == of) pose = p;
+                var objectPose = Motions.PoseOf(host, gameObject, motionState);
+                if (gameObject == of) pose = objectPose;
             }
             return pose;
         }
@@ -66,7 +66,7 @@ public sealed class MotionTests
         var marks = testGame.Host.Find("ProgressBar")!.Marks;
         if (left < 0)
         {
-            Assert.Equal((0, 0), (marks.Tint.alpha, marks.Pips));
+            Assert.Equal((0, 0), (marks.Tint.Alpha, marks.Pips));
             return;
         }
         var tint = use == "BarSlowly" ? TimeBar.SlowTint : TimeBar.StopTint;
@@ -155,7 +155,7 @@ public sealed class MotionTests
             testGame.Frames(1);
             var gameObject = testGame.Host.Find(label);
             var pose = drawing.Frame(testGame.Host, gameObject);
-            if (gameObject?.Label is { ShowsNumber: true } l) shown.Add(pose.Counting ? pose.Shown : l.Number);
+            if (gameObject?.Label is { ShowsNumber: true } numberLabel) shown.Add(pose.Counting ? pose.Shown : numberLabel.Number);
             // Long enough on "Youwin" for any count to end; then back to the main screen.
             if (testGame.Scene == SceneNames.Win && testGame.Host.Frame % 120 == 0) testGame.Key(Key.Escape);
         }

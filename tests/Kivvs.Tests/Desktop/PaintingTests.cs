@@ -33,8 +33,8 @@ public sealed partial class PaintingTests : IDisposable
         Assert.True(run.ExitCode == 0, $"kivvs exited with {run.ExitCode}\nstderr:\n{run.Stderr}");
         var match = ReportLine().Match(run.Stderr);
         Assert.True(match.Success, $"no report of the painting:\n{run.Stderr}");
-        long N(int index) => long.Parse(match.Groups[index].Value, CultureInfo.InvariantCulture);
-        return new Report(N(1), N(2), N(3), N(4), N(5), N(6), N(7), N(8), N(9), N(10));
+        long Figure(int index) => long.Parse(match.Groups[index].Value, CultureInfo.InvariantCulture);
+        return new Report(Figure(1), Figure(2), Figure(3), Figure(4), Figure(5), Figure(6), Figure(7), Figure(8), Figure(9), Figure(10));
     }
 
     private static string Taps(int from, int every, int to) =>

@@ -104,10 +104,10 @@ public sealed class PngPicture
         }
     }
 
-    private static int Paeth(int a, int bottom, int value)
+    private static int Paeth(int left, int above, int corner)
     {
-        int phase = a + bottom - value;
-        int pa = Math.Abs(phase - a), pb = Math.Abs(phase - bottom), pc = Math.Abs(phase - value);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? bottom : value;
+        int estimate = left + above - corner;
+        int fromLeft = Math.Abs(estimate - left), fromAbove = Math.Abs(estimate - above), fromCorner = Math.Abs(estimate - corner);
+        return fromLeft <= fromAbove && fromLeft <= fromCorner ? left : fromAbove <= fromCorner ? above : corner;
     }
 }

@@ -137,11 +137,11 @@ public sealed class ReshapeTests : IDisposable
                 running.Add(StartXwd(display, file));
                 grabs.Add(new Grab(file, (int)clock.ElapsedMilliseconds));
             }
-            foreach (var p in running)
+            foreach (var xwd in running)
             {
-                p.WaitForExit();
-                Assert.True(p.ExitCode == 0, $"xwd failed ({p.ExitCode})");
-                p.Dispose();
+                xwd.WaitForExit();
+                Assert.True(xwd.ExitCode == 0, $"xwd failed ({xwd.ExitCode})");
+                xwd.Dispose();
             }
             Sleep(clock, SettledAt);
             var settled = Path.Combine(folder, $"change{c:D2}-settled.xwd");
@@ -201,15 +201,15 @@ public sealed class ReshapeTests : IDisposable
     internal static (long Pixels, string Box) Unlike(XwdPicture shot, XwdPicture settled)
     {
         if (shot.Width != settled.Width || shot.Height != settled.Height) return ((long)shot.Width * shot.Height, "all: another size");
-        var alphas = shot.Rgb;
-        var bottoms = settled.Rgb;
+        var shotRgb = shot.Rgb;
+        var settledRgb = settled.Rgb;
         int width = shot.Width, height = shot.Height;
         var unlike = new bool[width * height];
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
             {
                 int index = (y * width + x) * 3;
-                unlike[y * width + x] = !Near(alphas, bottoms, index) && !AmongNeighbours(alphas, index, bottoms, x, y, width, height) && !AmongNeighbours(bottoms, index, alphas, x, y, width, height);
+                unlike[y * width + x] = !Near(shotRgb, settledRgb, index) && !AmongNeighbours(shotRgb, index, settledRgb, x, y, width, height) && !AmongNeighbours(settledRgb, index, shotRgb, x, y, width, height);
             }
         long count = 0;
         int x0 = width, y0 = height, x1 = -1, y1 = -1;
@@ -225,8 +225,8 @@ public sealed class ReshapeTests : IDisposable
         return (count, count == 0 ? "" : $"{x1 - x0 + 1} x {y1 - y0 + 1} at ({x0}, {y0})");
     }
 
-    private static bool Near(ReadOnlySpan<byte> alphas, ReadOnlySpan<byte> bottoms, int index) =>
-        Math.Abs(alphas[index] - bottoms[index]) <= Shades && Math.Abs(alphas[index + 1] - bottoms[index + 1]) <= Shades && Math.Abs(alphas[index + 2] - bottoms[index + 2]) <= Shades;
+    private static bool Near(ReadOnlySpan<byte> one, ReadOnlySpan<byte> other, int index) =>
+        Math.Abs(one[index] - other[index]) <= Shades && Math.Abs(one[index + 1] - other[index + 1]) <= Shades && Math.Abs(one[index + 2] - other[index + 2]) <= Shades;
 
     // Two pixels either way: how far apart a plain and a fine drawing set a letter's edge.
     private const int NearBy = 2;

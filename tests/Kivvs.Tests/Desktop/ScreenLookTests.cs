@@ -40,20 +40,20 @@ public sealed class ScreenLookTests : IDisposable
     }
 
     /// <summary>The relative luminance of a colour, as contrast is reckoned between two.</summary>
-    private static double Luminance((byte R, byte G, byte B) c)
+    private static double Luminance((byte R, byte G, byte B) colour)
     {
         static double Linear(byte value)
         {
-            double size = value / 255.0;
-            return size <= 0.03928 ? size / 12.92 : Math.Pow((size + 0.055) / 1.055, 2.4);
+            double level = value / 255.0;
+            return level <= 0.03928 ? level / 12.92 : Math.Pow((level + 0.055) / 1.055, 2.4);
         }
-        return 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+        return 0.2126 * Linear(colour.R) + 0.7152 * Linear(colour.G) + 0.0722 * Linear(colour.B);
     }
 
-    private static double Contrast((byte, byte, byte) a, (byte, byte, byte) b)
+    private static double Contrast((byte, byte, byte) one, (byte, byte, byte) other)
     {
-        double la = Luminance(a), lb = Luminance(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+        double oneLuminance = Luminance(one), otherLuminance = Luminance(other);
+        return (Math.Max(oneLuminance, otherLuminance) + 0.05) / (Math.Min(oneLuminance, otherLuminance) + 0.05);
     }
 
     [WindowFact]
@@ -90,9 +90,9 @@ public sealed class ScreenLookTests : IDisposable
         for (int y = 40; y < 1900; y += 60)
             foreach (var (outside, inside) in new[] { (left - 4, left + 4), (right + 3, right - 5) })
             {
-                var (a, b) = (picture[outside, y], picture[inside, y]);
-                int step = Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
-                Assert.True(step <= 6, $"a seam at ({inside}, {y}): {a} beside {b}");
+                var (outsideColour, insideColour) = (picture[outside, y], picture[inside, y]);
+                int step = Math.Abs(outsideColour.R - insideColour.R) + Math.Abs(outsideColour.G - insideColour.G) + Math.Abs(outsideColour.B - insideColour.B);
+                Assert.True(step <= 6, $"outsideColour seam at ({inside}, {y}): {outsideColour} beside {insideColour}");
             }
     }
 }

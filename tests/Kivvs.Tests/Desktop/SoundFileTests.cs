@@ -50,7 +50,7 @@ public class SoundLevelTests
     {
         var levels = SoundBank.Effects.ToDictionary(sound => sound.Name, sound => Measure(RaylibAudio.WavFile(sound)));
         var said = string.Join(", ", levels.Select(keyValuePair => $"{keyValuePair.Key} {keyValuePair.Value.Rms:F1} dB"));
-        Assert.True(levels.Values.Max(l => l.Rms) - levels.Values.Min(l => l.Rms) <= 3, said);
+        Assert.True(levels.Values.Max(level => level.Rms) - levels.Values.Min(level => level.Rms) <= 3, said);
         Assert.All(levels, keyValuePair => Assert.True(keyValuePair.Value.Peak < 0.99, $"{keyValuePair.Key} peaks at {keyValuePair.Value.Peak:F2}"));
         Assert.Equal(SoundBank.All.Count - 1, SoundBank.Effects.Count);
         Assert.DoesNotContain(SoundBank.Music, SoundBank.Effects);

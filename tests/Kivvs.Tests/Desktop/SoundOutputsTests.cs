@@ -21,7 +21,7 @@ public sealed class SoundOutputsTests : IDisposable
     }
 
     private static Func<string, string?> Env(params (string Name, string Value)[] set) =>
-        name => Array.Find(set, v => v.Name == name) is { Name: not null } v ? v.Value : null;
+        name => Array.Find(set, variable => variable.Name == name) is { Name: not null } found ? found.Value : null;
 
     [Fact]
     public void A_machine_with_nothing_to_play_on_has_none()

@@ -28,9 +28,9 @@ public sealed class TextFitTests
         private readonly string[] lines = text.Split('\n');
         public int Lines => lines.Length;
 
-        public float Widest(int fraction, float size)
+        public float Widest(int fontIndex, float size)
         {
-            var by = font[fraction];
+            var by = font[fontIndex];
             return lines.Max(line => by.Measure(line, size).Extent);
         }
     }
@@ -46,14 +46,14 @@ public sealed class TextFitTests
     /// <summary>Every text an object draws at rest, with the box it has to stay in.</summary>
     private static IEnumerable<Placed> TextsOf(GameObject gameObject)
     {
-        var vector2 = gameObject.CanvasCentre;
-        var point = gameObject.CanvasSize;
-        var rect = new Rectangle(vector2.X - point.X / 2, vector2.Y - point.Y / 2, point.X, point.Y);
+        var centre = gameObject.CanvasCentre;
+        var size = gameObject.CanvasSize;
+        var rect = new Rectangle(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
         var screen = TextFit.Screen;
         if (gameObject.Label is { Visible: true } label && label.Text.Length > 0)
             yield return Label(gameObject.Name, label, rect, screen);
         if (gameObject.Image != null)
-            foreach (var p in SpriteTexts(gameObject.Name, gameObject.Image, rect)) yield return p;
+            foreach (var placed in SpriteTexts(gameObject.Name, gameObject.Image, rect)) yield return placed;
         if (gameObject.Button is { } button)
         {
             if (button.Label is { Visible: true } bl && bl.Text.Length > 0)
@@ -106,8 +106,8 @@ public sealed class TextFitTests
         using var record = RecordStore.InMemory();
         var game = Pictured(screen, record);
         var small = new List<string>();
-        foreach (var o in game.Host.Objects.Where(gameObject => gameObject.Live))
-        foreach (var placed in TextsOf(o))
+        foreach (var liveObject in game.Host.Objects.Where(gameObject => gameObject.Live))
+        foreach (var placed in TextsOf(liveObject))
         {
             if (placed.InDrawing || placed.Text.Trim().Length == 0) continue;
             float size = TextFit.Size(new Measured(font, placed.Text), placed.Size, 0.5f, placed.Room, out _);
@@ -127,16 +127,16 @@ public sealed class TextFitTests
 
         var faults = new List<string>();
         int texts = 0;
-        foreach (var o in game.Host.Objects.Where(gameObject => gameObject.Live))
-        foreach (var placed in TextsOf(o))
+        foreach (var liveObject in game.Host.Objects.Where(gameObject => gameObject.Live))
+        foreach (var placed in TextsOf(liveObject))
         {
             texts++;
             // The window's own size and the gallery's: glyphs come from different loaded sizes.
             foreach (float zoom in new[] { 0.5f, 1f })
             {
                 var measured = new Measured(font, placed.Text);
-                float size = TextFit.Size(measured, placed.Size, zoom, placed.Room, out int fraction);
-                var lines = placed.Text.Split('\n').Select(line => font[fraction].Measure(line, size)).ToList();
+                float size = TextFit.Size(measured, placed.Size, zoom, placed.Room, out int fontIndex);
+                var lines = placed.Text.Split('\n').Select(line => font[fontIndex].Measure(line, size)).ToList();
                 float tall = TextFit.BlockHeight(lines.Count, size);
                 float left = float.MaxValue, right = float.MinValue;
                 foreach (var line in lines)

@@ -379,15 +379,15 @@ public sealed class WindowSmokeTest : IDisposable
         return longest;
     }
 
-    private static bool OnBarRamp((byte R, byte G, byte B) c)
+    private static bool OnBarRamp((byte R, byte G, byte B) colour)
     {
         for (int i = 0; i + 1 < BarRamp.Length; i++)
             for (int k = 0; k <= 16; k++)
             {
-                var (a, b) = (BarRamp[i], BarRamp[i + 1]);
+                var (from, to) = (BarRamp[i], BarRamp[i + 1]);
                 float time = k / 16f;
-                float radius = a.R + (b.R - a.R) * time, gap = a.G + (b.G - a.G) * time, bl = a.B + (b.B - a.B) * time;
-                if (Math.Abs(c.R - radius) < 40 && Math.Abs(c.G - gap) < 45 && Math.Abs(c.B - bl) < 60) return true;
+                float red = from.R + (to.R - from.R) * time, green = from.G + (to.G - from.G) * time, blue = from.B + (to.B - from.B) * time;
+                if (Math.Abs(colour.R - red) < 40 && Math.Abs(colour.G - green) < 45 && Math.Abs(colour.B - blue) < 60) return true;
             }
         return false;
     }

@@ -25,7 +25,7 @@ public sealed class OperationNamesTests
         var buttons = host.Objects.Where(gameObject => !gameObject.Destroyed && gameObject.Button != null)
             .Select(gameObject => gameObject.Button!.LowerName is { } lower ? gameObject.Button.OperationName + "/" + lower : gameObject.Button.OperationName);
         var keys = Replay.KeyNames.OrderBy(keyValuePair => keyValuePair.Value).Select(keyValuePair => (keyValuePair.Key, Operation: host.OperationOfKey(keyValuePair.Value)))
-            .Where(k => k.Operation != null).Select(k => k.Key + "=" + k.Operation);
+            .Where(binding => binding.Operation != null).Select(binding => binding.Key + "=" + binding.Operation);
         return string.Join(" ", buttons) + " | " + string.Join(" ", keys);
     }
 

@@ -89,9 +89,9 @@ public class ReplayTests
         {
             var apart = Button.SharingANameApart(host.Objects.Where(gameObject => !gameObject.Destroyed));
             Assert.True(apart == null, $"on {scene}, \"{apart?.One.Button!.Label.Text}\" and \"{apart?.Other.Button!.Label.Text}\" are both {apart?.One.Button!.OperationName} but do different things");
-            foreach (var o in host.Objects.Where(gameObject => gameObject.Live && gameObject.Button != null))
-                if (host.ButtonFor(o.Button!.OperationName) is { } reached)
-                    Assert.True(reached.Button!.DoesTheSameAs(o.Button));
+            foreach (var button in host.Objects.Where(gameObject => gameObject.Live && gameObject.Button != null))
+                if (host.ButtonFor(button.Button!.OperationName) is { } reached)
+                    Assert.True(reached.Button!.DoesTheSameAs(button.Button));
             hands.Step();
         }
     }

@@ -113,7 +113,7 @@ public class MissionPlayTests
         Run(normal * 1.5);                               // one count
         testGame.Press("BarSlowly");
         Run(normal + 5 * slowed + 2 * normal + 0.1);
-        var gaps = counts.Zip(counts.Skip(1), (alpha, bottom) => (int)(bottom - alpha)).Take(7);
+        var gaps = counts.Zip(counts.Skip(1), (earlier, later) => (int)(later - earlier)).Take(7);
         // The count pending at the slowie comes on time; the next five wait the slowed interval; then
         // normal again: every one on the last frame of its interval.
         Assert.Equal([normalFrames, slowedFrames, slowedFrames, slowedFrames, slowedFrames, slowedFrames, normalFrames], gaps);

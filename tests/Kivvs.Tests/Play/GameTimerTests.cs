@@ -123,7 +123,7 @@ public class GameTimerTests
             else runs.Add((gift.Image!, 1));
         }
         // The first and the last run are cut by the watch; those between blink in turn.
-        var lengths = runs.Skip(1).SkipLast(1).Select(r => r.Length).Distinct().Order();
+        var lengths = runs.Skip(1).SkipLast(1).Select(run => run.Length).Distinct().Order();
         Assert.Equal([25, 59], lengths);
     }
 }

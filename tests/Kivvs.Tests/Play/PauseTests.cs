@@ -166,7 +166,7 @@ public class PauseTests
         Assert.Equal((GameHost.PauseLayer, new System.Numerics.Vector2(1080, 1920)), (cover.Layer, cover.CanvasSize));
         // The cover is the table itself: the felt, whose first shape is opaque, under the rail.
         Assert.True(cover.Felt);
-        Assert.Equal(255, Kivvs.Game.Shell.KivvsGame.Felt.Shapes[0].Color.alpha);
+        Assert.Equal(255, Kivvs.Game.Shell.KivvsGame.Felt.Shapes[0].Color.Alpha);
         var above = testGame.Host.Objects.Where(gameObject => gameObject.Live && gameObject.Layer >= cover.Layer).ToList();
         Assert.All(above, gameObject => Assert.Null(gameObject.TapTag));
         // Nothing over the cover shows a note or a figure of the game.
@@ -188,12 +188,12 @@ public class PauseTests
     [Fact]
     public void The_window_losing_its_focus_elsewhere_changes_nothing_and_a_replay_pauses_and_resumes_by_name()
     {
-        using var g = new TestGame().OnMainScreen();
-        string before = Everything(g);
-        g.Host.Enqueue(new InputEvent(InputKind.FocusLost));
-        g.Frames(1);
-        Assert.False(g.Host.Paused);
-        Assert.Equal(SceneNames.MainScreen, g.Scene);
+        using var unfocused = new TestGame().OnMainScreen();
+        string before = Everything(unfocused);
+        unfocused.Host.Enqueue(new InputEvent(InputKind.FocusLost));
+        unfocused.Frames(1);
+        Assert.False(unfocused.Host.Paused);
+        Assert.Equal(SceneNames.MainScreen, unfocused.Scene);
 
         var written = new StringWriter();
         string first;

@@ -22,7 +22,7 @@ public class GiftTests
     public void Each_chest_button_is_enabled_at_its_bound(float one, float two, long tree, long four, long shortBy, string enabled)
     {
         using var game = Open(SceneNames.Gift, testGame => Chests(testGame, one, two, tree, four, shortBy)).Frames(1);
-        Assert.Equal(enabled, string.Concat(Enabled(game).Select(e => e ? '1' : '0')));
+        Assert.Equal(enabled, string.Concat(Enabled(game).Select(isEnabled => isEnabled ? '1' : '0')));
     }
 
     [Theory]
@@ -97,8 +97,8 @@ public class GiftTests
     {
         using var testGame = new TestGame().OnMainScreen().Press(op).Seconds(0.25).Frames(1);
         Assert.Equal(scene, testGame.Scene);
-        foreach (var o in testGame.Host.Objects.Where(gameObject => gameObject.Live && gameObject.Button != null))
-            Assert.True(o.CanvasCentre.Y + o.CanvasSize.Y / 2 + 12 < Kivvs.Engine.Camera2D.CanvasHeight - AdvertService.BannerHeight, o.Name);
+        foreach (var button in testGame.Host.Objects.Where(gameObject => gameObject.Live && gameObject.Button != null))
+            Assert.True(button.CanvasCentre.Y + button.CanvasSize.Y / 2 + 12 < Kivvs.Engine.Camera2D.CanvasHeight - AdvertService.BannerHeight, button.Name);
         testGame.Seconds(AdvertService.BannerLatency);
         Assert.Equal(1, testGame.Host.Adverts.BannersShown);
         testGame.Press("CloseClick").Frames(1);

@@ -36,11 +36,11 @@ public class LadderTests
     private static bool MetAfter(int level, int task, string text, bool short_)
     {
         int by = short_ ? 1 : 0;
-        if (Regex.Match(text, @"^(Count|Reach) (\d+) (?:Kivvs|dollars) in (Classic|30 Seconds|Easy) mode$") is { Success: true } m)
+        if (Regex.Match(text, @"^(Count|Reach) (\d+) (?:Kivvs|dollars) in (Classic|30 Seconds|Easy) mode$") is { Success: true } goal)
         {
-            int count = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture) - by;
+            int count = int.Parse(goal.Groups[2].Value, CultureInfo.InvariantCulture) - by;
             var ladder = (level, level, level, level);
-            using var testGame = m.Groups[1].Value == "Count" ? Won(ModeNames[m.Groups[3].Value], count, 0, ladder) : Won(ModeNames[m.Groups[3].Value], 0, count, ladder);
+            using var testGame = goal.Groups[1].Value == "Count" ? Won(ModeNames[goal.Groups[3].Value], count, 0, ladder) : Won(ModeNames[goal.Groups[3].Value], 0, count, ladder);
             for (int other = 0; other < LevelLadder.Tasks; other++)
                 if (other != task) Assert.Equal(level, Counter(testGame, other));
             return Counter(testGame, task) == level + 1;

@@ -71,7 +71,7 @@ public class StatusPanelTests
             else acc.Add((fraction, 1));
             return acc;
         });
-        Assert.Equal(Blinks, runs.Take(3).Select(r => r.Frame));
+        Assert.Equal(Blinks, runs.Take(3).Select(run => run.Frame));
         Assert.InRange(runs[0].Length, 59, 61);
         Assert.InRange(runs[1].Length, 23, 25);
         Assert.InRange(runs[2].Length, 59, 61);

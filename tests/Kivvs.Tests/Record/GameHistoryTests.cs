@@ -54,21 +54,21 @@ public class GameHistoryTests
     [MemberData(nameof(EndingNames))]
     public void Every_finished_game_is_one_row_that_replays_from_the_row_alone_to_the_same_game(string ending)
     {
-        var e = Endings[ending];
+        var expected = Endings[ending];
         using var testGame = new TestGame(seed: 5).OnMainScreen();
         // A game before it: each game is dealt with a seed of its own.
         testGame.StartClassic().Count(2).Key(Key.Escape).Press("GiveUpClick").Press("CloseClick").Seconds(0.5);
         int balance = testGame[Keys.Balance];
-        e.Play(testGame);
+        expected.Play(testGame);
         testGame.Frames(2);
 
         Assert.Equal(2, testGame.History.Rows.Count);
         var row = testGame.History.Latest(1)!;
         Assert.NotEqual(testGame.History.Latest(2)!.Seed, row.Seed);
-        Assert.Equal((e.Mode, e.Mission, e.Result, e.Typed(testGame), e.Prize(row.Total)), (row.Mode, row.Mission, row.Result, row.Typed, row.Prize));
+        Assert.Equal((expected.Mode, expected.Mission, expected.Result, expected.Typed(testGame), expected.Prize(row.Total)), (row.Mode, row.Mission, row.Result, row.Typed, row.Prize));
         Assert.True(row.Notes > 0 && row.Total >= row.Notes && row.Seconds > 0.5, $"{row}");
         Assert.True(row.Start > TestGame.StartTime && row.Start < TestGame.StartTime.AddMinutes(2), $"{row.Start}");
-        if (e.Mode != GameModes.Mission) Assert.Equal(balance - FeeOf(e.Mode) + row.Prize, testGame[Keys.Balance]);
+        if (expected.Mode != GameModes.Mission) Assert.Equal(balance - FeeOf(expected.Mode) + row.Prize, testGame[Keys.Balance]);
 
         // The row alone, on a record of its own: the same notes, taps and end, frame for frame.
         var replay = row.Replay() ?? throw new Xunit.Sdk.XunitException(row.Input);
@@ -213,7 +213,7 @@ public class GameHistoryTests
             var notice = Assert.Single(testGame.Record.Notices);
             Assert.StartsWith("Some remembered games could not be read or played again (games 1, 2), so they are forgotten; a copy of the file", notice, StringComparison.Ordinal);
             Assert.True(testGame.Host.Find("NoticeText")!.Live);
-            Assert.Single(Directory.GetFiles(folder, "record.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+            Assert.Single(Directory.GetFiles(folder, "record.db.damaged-*"), file => !file.EndsWith("-wal", StringComparison.Ordinal) && !file.EndsWith("-shm", StringComparison.Ordinal));
 
             testGame.Click("NoticeOkClick").Press("HighScoreClick").Seconds(0.3);
             Assert.Equal(SceneNames.HighScore, testGame.Scene);

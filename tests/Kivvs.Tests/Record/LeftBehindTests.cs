@@ -81,8 +81,8 @@ public sealed class LeftBehindTests : IDisposable
     }
 
     private Dictionary<string, byte[]> Snapshot() =>
-        Directory.GetFiles(Folder).Where(f => Path.GetFileName(f).StartsWith(RecordStore.FileName, StringComparison.Ordinal))
-            .ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
+        Directory.GetFiles(Folder).Where(file => Path.GetFileName(file).StartsWith(RecordStore.FileName, StringComparison.Ordinal))
+            .ToDictionary(file => Path.GetFileName(file), File.ReadAllBytes);
 
     // ---- a journal left unfinished -------------------------------------------------------------
 
@@ -198,7 +198,7 @@ public sealed class LeftBehindTests : IDisposable
             Assert.Equal(balance, testGame[Keys.Balance]);
             var notice = Assert.Single(testGame.Record.Notices);
             Assert.Contains($"your progress of the last {lost} saves before Kivvs stopped is missing", notice, StringComparison.Ordinal);
-            var copy = Assert.Single(KeptAside(), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+            var copy = Assert.Single(KeptAside(), file => !file.EndsWith("-wal", StringComparison.Ordinal) && !file.EndsWith("-shm", StringComparison.Ordinal));
             Assert.Contains("kept aside at " + copy, notice, StringComparison.Ordinal);
             foreach (var (name, content) in found)
                 Assert.Equal(content, File.ReadAllBytes(copy + name[RecordStore.FileName.Length..]));

@@ -77,7 +77,7 @@ public class RecordTests
                 testGame.OnMainScreen();
                 Assert.Equal(5000, testGame[Keys.Balance]);
             }
-            Assert.Single(Directory.GetFiles(dir, "record.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+            Assert.Single(Directory.GetFiles(dir, "record.db.damaged-*"), file => !file.EndsWith("-wal", StringComparison.Ordinal) && !file.EndsWith("-shm", StringComparison.Ordinal));
             if (junk.Length > 0) Assert.Equal(junk, File.ReadAllText(Directory.GetFiles(dir, "record.db.damaged-*")[0]));
         }
         finally

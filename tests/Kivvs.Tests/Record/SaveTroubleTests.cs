@@ -43,8 +43,8 @@ public sealed class SaveTroubleTests : IDisposable
     }
 
     private Dictionary<string, byte[]> Snapshot() =>
-        Directory.GetFiles(dir).Where(f => Path.GetFileName(f).StartsWith(RecordStore.FileName, StringComparison.Ordinal))
-            .ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
+        Directory.GetFiles(dir).Where(file => Path.GetFileName(file).StartsWith(RecordStore.FileName, StringComparison.Ordinal))
+            .ToDictionary(file => Path.GetFileName(file), File.ReadAllBytes);
 
     private static bool Chattr(string flag, string path) => Machine.Chattr(flag, path);
 
@@ -130,7 +130,7 @@ public sealed class SaveTroubleTests : IDisposable
             Assert.Contains("barslow", notice, StringComparison.Ordinal);
             Assert.Contains("big", notice, StringComparison.Ordinal);
             Assert.Null(testGame.Record.MovedAside);
-            var copy = Assert.Single(Directory.GetFiles(dir, "record.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+            var copy = Assert.Single(Directory.GetFiles(dir, "record.db.damaged-*"), file => !file.EndsWith("-wal", StringComparison.Ordinal) && !file.EndsWith("-shm", StringComparison.Ordinal));
             Assert.Equal(found[RecordStore.FileName], File.ReadAllBytes(copy));
             testGame[Keys.SlowiesOwned] = 4;
         }
@@ -325,7 +325,7 @@ public sealed class SaveTroubleTests : IDisposable
         Assert.False(testGame.Record.HasPendingWrites);
         var notice = Assert.Single(testGame.Record.Notices);
         Assert.Contains("found damaged while saving", notice, StringComparison.Ordinal);
-        Assert.Single(Directory.GetFiles(dir, "record.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(dir, "record.db.damaged-*"), file => !file.EndsWith("-wal", StringComparison.Ordinal) && !file.EndsWith("-shm", StringComparison.Ordinal));
         testGame.Restart();
         Assert.Empty(testGame.Record.Notices);
         Assert.Equal((777, 9, 77), (testGame[Keys.Balance], testGame[Keys.StoppiesOwned], testGame[Keys.ClassicBest]));

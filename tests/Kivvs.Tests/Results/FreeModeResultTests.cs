@@ -168,7 +168,7 @@ public class FreeModeResultTests
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "README.md"))) dir = dir.Parent;
         Assert.NotNull(dir);
-        var line = File.ReadLines(Path.Combine(dir.FullName, "README.md")).First(l => l.StartsWith($"| {row} |", StringComparison.Ordinal));
+        var line = File.ReadLines(Path.Combine(dir.FullName, "README.md")).First(readmeLine => readmeLine.StartsWith($"| {row} |", StringComparison.Ordinal));
         return line.Split('|', StringSplitOptions.TrimEntries)[2];
     }
 

@@ -201,10 +201,10 @@ public sealed class FocusTests
         for (int i = 0; i < read.Count; i++)
             for (int j = i + 1; j < read.Count; j++)
             {
-                var (a, b) = (read[i], read[j]);
-                bool sameRow = MathF.Abs(a.CanvasCentre.Y - b.CanvasCentre.Y) < (a.CanvasSize.Y + b.CanvasSize.Y) / 2;
-                if (!(sameRow ? a.CanvasCentre.X < b.CanvasCentre.X : a.CanvasCentre.Y < b.CanvasCentre.Y))
-                    return $"{a.Name} at {a.CanvasCentre} is read before {b.Name} at {b.CanvasCentre}: {string.Join(", ", read.Select(gameObject => gameObject.Name))}";
+                var (earlier, later) = (read[i], read[j]);
+                bool sameRow = MathF.Abs(earlier.CanvasCentre.Y - later.CanvasCentre.Y) < (earlier.CanvasSize.Y + later.CanvasSize.Y) / 2;
+                if (!(sameRow ? earlier.CanvasCentre.X < later.CanvasCentre.X : earlier.CanvasCentre.Y < later.CanvasCentre.Y))
+                    return $"{earlier.Name} at {earlier.CanvasCentre} is read before {later.Name} at {later.CanvasCentre}: {string.Join(", ", read.Select(gameObject => gameObject.Name))}";
             }
         return null;
     }

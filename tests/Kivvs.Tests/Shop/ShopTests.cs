@@ -54,10 +54,10 @@ public class ShopTests
     {
         using var testGame = Open(screen);
         var keys = new[] { Keys.Balance, Keys.SlowiesOwned, Keys.StoppiesOwned };
-        var before = keys.ToDictionary(k => k, k => testGame[k]);
+        var before = keys.ToDictionary(heldKey => heldKey, heldKey => testGame[heldKey]);
         testGame.Press(video).Seconds(AdvertService.VideoLength + 0.1).Press(AdvertService.CloseOperation).Frames(1);
         Assert.Equal(scene, testGame.Scene);
-        foreach (var k in keys) Assert.Equal(before[k] + (k == key ? added : 0), testGame[k]);
+        foreach (var heldKey in keys) Assert.Equal(before[heldKey] + (heldKey == key ? added : 0), testGame[heldKey]);
         Assert.Equal((1, PrizeCode.VideoPaid), (testGame[guard], testGame[Keys.PrizeMessage]));
         Assert.Equal(message, Message(testGame));
         Assert.False(testGame.Host.Find(video)!.Button!.Interactable);
