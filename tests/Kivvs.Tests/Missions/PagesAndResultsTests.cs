@@ -19,10 +19,10 @@ public class PagesAndResultsTests
     /// <summary>Which of the page's missions look open (a locked one is greyed out, its padlock showing).</summary>
     private static bool[] Open(TestGame testGame)
     {
-        var kilit = testGame.Host.Find("MissionPage")!.Get<MissionLock>()!;
-        return kilit.buttons.Select((button, index) =>
+        var padlock = testGame.Host.Find("MissionPage")!.Get<MissionLock>()!;
+        return padlock.buttons.Select((button, index) =>
         {
-            Assert.NotEqual(button.Available, kilit.padlocks[index]!.Live);
+            Assert.NotEqual(button.Available, padlock.padlocks[index]!.Live);
             return button.Available;
         }).ToArray();
     }

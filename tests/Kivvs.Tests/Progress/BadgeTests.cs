@@ -59,8 +59,8 @@ public class BadgeTests
         testGame[Keys.MillionBadgeClaimed] = 0;
         testGame.Host.LoadScene(SceneNames.Badges);
         testGame.Frames(2);
-        var rozet = Script<BadgeScreen>(testGame);
-        Assert.True(rozet.claimOne!.Interactable && rozet.claimedOne!.Interactable);
-        Assert.False(rozet.claimTwo!.Interactable || rozet.claimedTwo!.Interactable || rozet.claimThree!.Interactable || rozet.claimedThree!.Interactable);
+        var badges = Script<BadgeScreen>(testGame);
+        Assert.True(badges.claimOne!.Interactable && badges.claimedOne!.Interactable);
+        Assert.False(badges.claimTwo!.Interactable || badges.claimedTwo!.Interactable || badges.claimThree!.Interactable || badges.claimedThree!.Interactable);
     }
 }

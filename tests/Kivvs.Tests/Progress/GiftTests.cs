@@ -19,9 +19,9 @@ public class GiftTests
     [InlineData(2399.9f, 10599f, 7199, 7200, 1, "0000")]
     [InlineData(99999f, 0f, 0, 0, 0, "1000")]     // held at the slider's top, still ready
     [InlineData(600f, 2400f, 0, 0, 0, "0000")]    // ready by the main screen's indicator, not yet here
-    public void Each_chest_button_is_enabled_at_its_bound(float one, float two, long tree, long four, long shortBy, string enabled)
+    public void Each_chest_button_is_enabled_at_its_bound(float one, float two, long three, long four, long shortBy, string enabled)
     {
-        using var game = Open(SceneNames.Gift, testGame => Chests(testGame, one, two, tree, four, shortBy)).Frames(1);
+        using var game = Open(SceneNames.Gift, testGame => Chests(testGame, one, two, three, four, shortBy)).Frames(1);
         Assert.Equal(enabled, string.Concat(Enabled(game).Select(isEnabled => isEnabled ? '1' : '0')));
     }
 

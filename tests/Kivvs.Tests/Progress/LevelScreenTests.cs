@@ -8,8 +8,8 @@ namespace Kivvs.Tests.Progress;
 
 public class LevelScreenTests
 {
-    private static TestGame OnLevel(int level, int one, int two, int tree, int unlocked = 0) =>
-        Open(SceneNames.Level, testGame => { Ladder(testGame, level, one, two, tree); testGame[Keys.HighestMissionUnlocked] = unlocked; }).Frames(2);
+    private static TestGame OnLevel(int level, int one, int two, int three, int unlocked = 0) =>
+        Open(SceneNames.Level, testGame => { Ladder(testGame, level, one, two, three); testGame[Keys.HighestMissionUnlocked] = unlocked; }).Frames(2);
 
     /// <summary>The three lines, which of them are yellow, the reward and whether it can be collected.</summary>
     private static (string, string, string, string, string, bool) Shown(TestGame testGame)
@@ -30,10 +30,10 @@ public class LevelScreenTests
     // Past the ladder, or with a counter off its level, the screen keeps its own words.
     [InlineData(30, 30, 30, 30, "Every level is complete", "You have climbed the whole ladder", "Well done!", "WWW", "Done", false)]
     [InlineData(4, 6, 4, 4, "Every level is complete", "You have climbed the whole ladder", "Well done!", "WWW", "Done", false)]
-    public void The_level_screen_shows_the_current_tasks(int level, int alpha, int bottom, int value, string one, string two, string tree, string colours, string reward, bool collect)
+    public void The_level_screen_shows_the_current_tasks(int level, int alpha, int bottom, int value, string one, string two, string three, string colours, string reward, bool collect)
     {
         using var testGame = OnLevel(level, alpha, bottom, value);
-        Assert.Equal((one, two, tree, colours, reward, collect), Shown(testGame));
+        Assert.Equal((one, two, three, colours, reward, collect), Shown(testGame));
     }
 
     [Theory]

@@ -20,12 +20,12 @@ internal static class Progress
         return testGame;
     }
 
-    public static void Ladder(TestGame testGame, int level, int one, int two, int tree)
+    public static void Ladder(TestGame testGame, int level, int one, int two, int three)
     {
         testGame[Keys.PlayerLevel] = level;
         testGame[Keys.TaskOneCounter] = one;
         testGame[Keys.TaskTwoCounter] = two;
-        testGame[Keys.TaskThreeCounter] = tree;
+        testGame[Keys.TaskThreeCounter] = three;
     }
 
     public static (int, int, int, int) Ladder(TestGame testGame) =>
@@ -43,11 +43,11 @@ internal static class Progress
         testGame.Record.SetString(key, WallTicks.Format(NextTicks(testGame) - seconds * TimeSpan.TicksPerSecond + extraTicks));
 
     /// <summary>Chests one and two at these values; three and four started these seconds (less the ticks) ago.</summary>
-    public static void Chests(TestGame testGame, float one, float two, long tree, long four, long shortBy = 0)
+    public static void Chests(TestGame testGame, float one, float two, long three, long four, long shortBy = 0)
     {
         testGame.Record.SetFloat(Keys.ChestOneFill, one);
         testGame.Record.SetFloat(Keys.ChestTwoFill, two);
-        StartedAgo(testGame, Keys.ChestThreeOpenedAt, tree, shortBy);
+        StartedAgo(testGame, Keys.ChestThreeOpenedAt, three, shortBy);
         StartedAgo(testGame, Keys.ChestFourOpenedAt, four, shortBy);
     }
 

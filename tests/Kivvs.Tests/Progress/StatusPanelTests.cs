@@ -44,9 +44,9 @@ public class StatusPanelTests
     [InlineData(0f, 0f, 7200, 0, 0, true)]
     [InlineData(0f, 0f, 7200, 0, 1, false)]     // one tick short of two hours
     [InlineData(0f, 0f, 0, 7200, 0, true)]
-    public void The_gift_indicator_lights_while_a_chest_is_ready(float one, float two, long tree, long four, long shortBy, bool lit)
+    public void The_gift_indicator_lights_while_a_chest_is_ready(float one, float two, long three, long four, long shortBy, bool lit)
     {
-        using var game = Open(SceneNames.MainScreen, testGame => Chests(testGame, one, two, tree, four, shortBy)).Frames(1);
+        using var game = Open(SceneNames.MainScreen, testGame => Chests(testGame, one, two, three, four, shortBy)).Frames(1);
         Assert.Equal(lit ? 1 : 0, game[Keys.GiftIndicatorBlinks]);
         Assert.Same(ProgressArt.HeartSheet[lit ? 0 : 1], Script<MainScreenPanel>(game).giftIndicator!.Image);
     }
