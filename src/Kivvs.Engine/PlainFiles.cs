@@ -24,9 +24,16 @@ internal static class PlainFiles
     {
         size = 0;
         if (OperatingSystem.IsWindows()) return LookWindows(path, out size);
-        if (Stat(path, out var st) != 0)
+        var st = default(Status);
+        for (int attempt = 0; ; attempt++)
+        {
+            if (Stat(path, out st) == 0) break;
             // Nothing there, or a link that leads nowhere (which would make a file wherever it points).
-            return LStat(path, out _) == 0 ? FileState.Odd : FileState.Missing;
+            if (LStat(path, out var itself) != 0) return FileState.Missing;
+            // Not a link: the file came back between the two looks (a running game's SQLite makes its
+            // shared-memory file anew as it goes), so it is looked at again.
+            if ((itself.Mode & TypeMask) == SymbolicLink || attempt == 3) return FileState.Odd;
+        }
         size = st.Size;
         return (st.Mode & TypeMask) switch
         {
@@ -87,7 +94,7 @@ internal static class PlainFiles
     }
 
     // The runtime's own portable stat (its file-type bits are the same on every Unix it runs on).
-    private const int TypeMask = 0xF000, RegularFile = 0x8000, Directory = 0x4000;
+    private const int TypeMask = 0xF000, RegularFile = 0x8000, Directory = 0x4000, SymbolicLink = 0xA000;
 
     [StructLayout(LayoutKind.Sequential, Size = 256)]
     private struct Status
