@@ -12,7 +12,7 @@ public sealed class Body2D
     private Vector2 force;
 
     /// <summary>Adds a continuous force for this frame only.</summary>
-    public void AddForce(Vector2 point) => force += point;
+    public void AddForce(Vector2 push) => force += push;
 
     internal void Integrate(GameObject owner, float dt)
     {

@@ -12,9 +12,9 @@ public readonly record struct Rgba(byte Red, byte Green, byte Blue, byte Alpha =
 
     public Rgba WithAlpha(float opacity) => this with { Alpha = (byte)Math.Clamp(Alpha * opacity, 0, 255) };
 
-    public Rgba Mix(Rgba other, float time) => new(
-        (byte)(Red + (other.Red - Red) * time), (byte)(Green + (other.Green - Green) * time),
-        (byte)(Blue + (other.Blue - Blue) * time), (byte)(Alpha + (other.Alpha - Alpha) * time));
+    public Rgba Mix(Rgba other, float share) => new(
+        (byte)(Red + (other.Red - Red) * share), (byte)(Green + (other.Green - Green) * share),
+        (byte)(Blue + (other.Blue - Blue) * share), (byte)(Alpha + (other.Alpha - Alpha) * share));
 
     public static Rgba Hex(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 }

@@ -188,15 +188,15 @@ public sealed class Focus
     {
         bool across = key is Key.Left or Key.Right;
         float sign = key is Key.Up or Key.Left ? -1 : 1;
-        var vector2 = from.CanvasCentre;
+        var centre = from.CanvasCentre;
         var half = from.CanvasSize / 2;
         GameObject? best = null;
         float bestScore = float.MaxValue, bestOff = float.MaxValue;
         foreach (var gameObject in found)
         {
-            var point = gameObject.CanvasCentre - vector2;
+            var toward = gameObject.CanvasCentre - centre;
             var reach = half + gameObject.CanvasSize / 2;
-            float ahead = sign * (across ? point.X : point.Y), off = MathF.Abs(across ? point.Y : point.X);
+            float ahead = sign * (across ? toward.X : toward.Y), off = MathF.Abs(across ? toward.Y : toward.X);
             if (ahead <= (across ? half.X : half.Y)) continue;
             float gap = MathF.Max(0, ahead - (across ? reach.X : reach.Y));
             float aside = MathF.Max(0, off - (across ? reach.Y : reach.X));

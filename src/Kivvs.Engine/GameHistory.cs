@@ -50,7 +50,7 @@ public sealed record GameRow(
     {
         var cultureInfo = CultureInfo.InvariantCulture;
         var what = Mission > 0 ? $"{Mode} {Mission}" : Mode;
-        var typed = Typed is { } time ? time.ToString(cultureInfo) : "nothing";
+        var typed = Typed is { } typedNumber ? typedNumber.ToString(cultureInfo) : "nothing";
         return string.Create(cultureInfo, $"{ReplayWriter.Heading}\n# game {Id}: {what}, {ResultName}, started {Start:yyyy-MM-dd HH:mm:ss}: ")
             + string.Create(cultureInfo, $"total {Total}, typed {typed}, {Notes} notes in {Seconds:0.0} s, prize {Prize}\n")
             + "# plays the same notes anywhere: kivvs --headless --replay FILE --dump-record\n";

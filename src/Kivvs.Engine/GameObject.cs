@@ -98,10 +98,10 @@ public sealed class GameObject
 
     public bool Contains(Vector2 canvasPoint)
     {
-        var vector2 = CanvasCentre;
-        var point = CanvasSize / 2;
-        return canvasPoint.X >= vector2.X - point.X && canvasPoint.X <= vector2.X + point.X
-            && canvasPoint.Y >= vector2.Y - point.Y && canvasPoint.Y <= vector2.Y + point.Y;
+        var centre = CanvasCentre;
+        var half = CanvasSize / 2;
+        return canvasPoint.X >= centre.X - half.X && canvasPoint.X <= centre.X + half.X
+            && canvasPoint.Y >= centre.Y - half.Y && canvasPoint.Y <= centre.Y + half.Y;
     }
 
     public bool Live => Active && !Destroyed;

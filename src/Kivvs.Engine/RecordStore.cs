@@ -270,9 +270,9 @@ public sealed class RecordStore : IDisposable
         switch (SqliteLink.TextAt(row, column))
         {
             case "int" when type == raw.SQLITE_INTEGER:
-                long length = raw.sqlite3_column_int64(row, column + 1);
-                if (length < int.MinValue || length > int.MaxValue) return false;
-                entry = new Entry { Kind = ValueKind.Whole, Int = (int)length }; return true;
+                long whole = raw.sqlite3_column_int64(row, column + 1);
+                if (whole < int.MinValue || whole > int.MaxValue) return false;
+                entry = new Entry { Kind = ValueKind.Whole, Int = (int)whole }; return true;
             case "float" when type is raw.SQLITE_FLOAT or raw.SQLITE_INTEGER:
                 entry = new Entry { Kind = ValueKind.Real, Float = (float)raw.sqlite3_column_double(row, column + 1) }; return true;
             case "string" when type == raw.SQLITE_TEXT:
@@ -396,8 +396,8 @@ public sealed class RecordStore : IDisposable
         foreach (var key in dirty)
         {
             var entry = values[key];
-            if (!keyBytes.TryGetValue(key, out var steps)) keyBytes[key] = steps = Encoding.UTF8.GetBytes(key);
-            raw.sqlite3_bind_text(stmt, 1, steps);
+            if (!keyBytes.TryGetValue(key, out var keyUtf8)) keyBytes[key] = keyUtf8 = Encoding.UTF8.GetBytes(key);
+            raw.sqlite3_bind_text(stmt, 1, keyUtf8);
             switch (entry.Kind)
             {
                 case ValueKind.Whole:

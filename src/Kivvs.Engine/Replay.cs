@@ -408,7 +408,7 @@ public static class RecordJson
 
     private static string Float(float value) => float.IsFinite(value) ? WithPoint(value.ToString("R", CultureInfo.InvariantCulture)) : "0.0";
 
-    private static string Double(double distance) => double.IsFinite(distance) ? WithPoint(distance.ToString("R", CultureInfo.InvariantCulture)) : "0.0";
+    private static string Double(double value) => double.IsFinite(value) ? WithPoint(value.ToString("R", CultureInfo.InvariantCulture)) : "0.0";
 
     /// <summary>A JSON number that reads as a float: with a decimal point (or an exponent).</summary>
     private static string WithPoint(string text) =>

@@ -56,7 +56,7 @@ public sealed class TestGame : IDisposable
     public int this[string key] { get => Record.GetInt(key); set => Record.SetInt(key, value); }
 
     public TestGame Frames(int count) { Hands.Frames(count); return this; }
-    public TestGame Seconds(double size) { Hands.Seconds(size); return this; }
+    public TestGame Seconds(double seconds) { Hands.Seconds(seconds); return this; }
     public TestGame Press(string op) { Hands.Press(op); return this; }
     public TestGame Tap() { Hands.TapNote(); return this; }
 

@@ -91,21 +91,21 @@ internal static unsafe class IconPainter
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
-                long radius = 0, gap = 0, bottom = 0, alpha = 0;
+                long red = 0, green = 0, blue = 0, alpha = 0;
                 for (int dy = 0; dy < factor; dy++)
                 {
                     int row = ((y * factor + dy) * bigSize + x * factor) * 4;
                     for (int dx = 0; dx < factor; dx++)
                     {
                         int index = row + dx * 4;
-                        radius += big[index]; gap += big[index + 1]; bottom += big[index + 2]; alpha += big[index + 3];
+                        red += big[index]; green += big[index + 1]; blue += big[index + 2]; alpha += big[index + 3];
                     }
                 }
                 int offset = (y * size + x) * 4;
                 if (alpha == 0) continue;
-                rgba[offset] = (byte)Math.Min(255, (radius * 255 + alpha / 2) / alpha);
-                rgba[offset + 1] = (byte)Math.Min(255, (gap * 255 + alpha / 2) / alpha);
-                rgba[offset + 2] = (byte)Math.Min(255, (bottom * 255 + alpha / 2) / alpha);
+                rgba[offset] = (byte)Math.Min(255, (red * 255 + alpha / 2) / alpha);
+                rgba[offset + 1] = (byte)Math.Min(255, (green * 255 + alpha / 2) / alpha);
+                rgba[offset + 2] = (byte)Math.Min(255, (blue * 255 + alpha / 2) / alpha);
                 rgba[offset + 3] = (byte)((alpha + count / 2) / count);
             }
         return rgba;

@@ -212,7 +212,7 @@ public static class MonkeyRun
         private static string Near(string recording, long frame)
         {
             var lines = recording.Split('\n').Where(line => line.Length > 0 && char.IsAsciiDigit(line[0]))
-                .Where(line => long.Parse(line[..line.IndexOf(' ', StringComparison.Ordinal)], CultureInfo.InvariantCulture) is var fraction && fraction > frame - 60 && fraction <= frame + 5)
+                .Where(line => long.Parse(line[..line.IndexOf(' ', StringComparison.Ordinal)], CultureInfo.InvariantCulture) is var lineFrame && lineFrame > frame - 60 && lineFrame <= frame + 5)
                 .TakeLast(8);
             var sb = new StringBuilder();
             foreach (var line in lines) sb.Append("\n    ").Append(line);

@@ -45,10 +45,10 @@ internal static class EarlyKillCheck
             {
                 var tally = new Tally();
                 var clock = Stopwatch.StartNew();
-                Parallel.For(0, killsPerStart, new ParallelOptions { MaxDegreeOfParallelism = workers }, step =>
+                Parallel.For(0, killsPerStart, new ParallelOptions { MaxDegreeOfParallelism = workers }, kill =>
                 {
-                    var folder = Path.Combine(root, $"{start}-{step}");
-                    try { Once(start, templates.GetValueOrDefault(start), folder, new Random(HashCode.Combine(start, step, killsPerStart)), windowMs, syncMs, tally, step); }
+                    var folder = Path.Combine(root, $"{start}-{kill}");
+                    try { Once(start, templates.GetValueOrDefault(start), folder, new Random(HashCode.Combine(start, kill, killsPerStart)), windowMs, syncMs, tally, kill); }
                     finally
                     {
                         SqliteConnection.ClearAllPools();
@@ -71,12 +71,12 @@ internal static class EarlyKillCheck
         return failures == 0 ? 0 : 1;
     }
 
-    private static void Once(Start start, string? template, string folder, Random rng, int windowMs, int syncMs, Tally tally, int step)
+    private static void Once(Start start, string? template, string folder, Random rng, int windowMs, int syncMs, Tally tally, int kill)
     {
         switch (start)
         {
             // A fresh folder is there but empty, or not there at all, in turn.
-            case Start.Fresh when step % 2 == 0: Directory.CreateDirectory(folder); break;
+            case Start.Fresh when kill % 2 == 0: Directory.CreateDirectory(folder); break;
             case Start.Fresh: break;
             default:
                 Directory.CreateDirectory(folder);
@@ -103,7 +103,7 @@ internal static class EarlyKillCheck
         if (process.HasExited)
         {
             reader.Wait();
-            lock (tally) { tally.Exited++; tally.Said.Add($"{start} {step}: exited with {process.ExitCode}: {err.Result.Trim()}"); }
+            lock (tally) { tally.Exited++; tally.Said.Add($"{start} {kill}: exited with {process.ExitCode}: {err.Result.Trim()}"); }
             return;
         }
         int said = Volatile.Read(ref stage);
@@ -139,7 +139,7 @@ internal static class EarlyKillCheck
             if (refused != null) tally.Refused++;
             if (lost) tally.Lost++;
             if (damaged || refused != null || notices.Count > 0 || lost)
-                tally.Said.Add($"{start} {step} ({delay.TotalMilliseconds:F0} ms, {StageNames[said]}, left {left}): {refused ?? string.Join(" | ", notices)}{(lost ? " [values lost]" : "")}");
+                tally.Said.Add($"{start} {kill} ({delay.TotalMilliseconds:F0} ms, {StageNames[said]}, left {left}): {refused ?? string.Join(" | ", notices)}{(lost ? " [values lost]" : "")}");
         }
     }
 

@@ -189,7 +189,7 @@ internal static class CommitCost
             }
             double bytes = (GC.GetAllocatedBytesForCurrentThread() - a0) / (double)commits;
             Array.Sort(times);
-            double Percentile(double quotient) => times[Math.Min(commits - 1, (int)(commits * quotient))];
+            double Percentile(double share) => times[Math.Min(commits - 1, (int)(commits * share))];
             int over1 = times.Count(time => time > 1.0);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"commits={record.Commits - c0}/{commits} p50_ms={Percentile(0.5):F4} p90_ms={Percentile(0.9):F4} p95_ms={Percentile(0.95):F4} p98_ms={Percentile(0.98):F4} p99_ms={Percentile(0.99):F4} p999_ms={Percentile(0.999):F4} max_ms={times[^1]:F3} over_1ms={over1} bytes_per_commit={bytes:F0}"));

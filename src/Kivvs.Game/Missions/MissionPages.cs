@@ -30,16 +30,16 @@ public sealed class MissionPage : Script
     public override void Update() => change.Step(Host);
 
     /// <summary>The k-th mission of this page (1 to 12).</summary>
-    public Mission MissionAt(int step) => MissionTable.Of(MissionTable.PerPage * (page - 1) + step);
+    public Mission MissionAt(int slot) => MissionTable.Of(MissionTable.PerPage * (page - 1) + slot);
 
     /// <summary>The page's message line: why a locked mission does not open.</summary>
     public Label? message;
 
-    private void Choose(int step)
+    private void Choose(int slot)
     {
         var record = Host.Record;
         Sfx.Play(Host, click);
-        var mission = MissionAt(step);
+        var mission = MissionAt(slot);
         if (!MissionLock.Opens(mission.Number, record.GetInt(Keys.HighestMissionUnlocked)))
         {
             // Missions open one after another: the one before it has to be won first.
@@ -76,10 +76,10 @@ public sealed class MissionPage : Script
     ];
 
     /// <summary>The best won game of the k-th mission of this page, played again in place of the page.</summary>
-    private void WatchBest(int step)
+    private void WatchBest(int slot)
     {
         Sfx.Play(Host, click);
-        Watch.Best(Host, GameModes.Mission, MissionAt(step).Number);
+        Watch.Best(Host, GameModes.Mission, MissionAt(slot).Number);
     }
 
     public void WatchOne() => WatchBest(1);

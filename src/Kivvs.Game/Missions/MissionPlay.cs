@@ -166,7 +166,7 @@ public sealed class MissionTimeBar : TimeBar
 
     public readonly Mission mission;
     public Button? slowly;
-    public float fill;
+    public float fillSeconds;
     public MissionSpawner? spawner;
     public Sound slowSound = SoundBank.PowerUp;
 
@@ -188,8 +188,8 @@ public sealed class MissionTimeBar : TimeBar
     public override void Update()
     {
         if (!mission.Tapped) return;
-        fill = mission.FillTime;
-        RunBar(fill);
+        fillSeconds = mission.FillTime;
+        RunBar(fillSeconds);
     }
 
     protected override void Full() => spawner!.state = GamePhase.Lost;

@@ -18,7 +18,7 @@ public class ProgressBar : TimeBar
     public Button? stop;
     public Button? briefingBox;
     public Sound? slowSound = SoundBank.PowerUp;
-    public float fill;
+    public float fillSeconds;
     public NoteSpawner? spawner;
 
     public ProgressBar(PlayRules rules) { this.rules = rules; }
@@ -30,7 +30,7 @@ public class ProgressBar : TimeBar
     {
         state = BarState.Idle;
         // A slowie used before the bar first ran still needs a fill time to halve.
-        fill = rules.Fill?.For(0) ?? 0;
+        fillSeconds = rules.Fill?.For(0) ?? 0;
         targetProgress = slider!.Value + 1;
         spawner = Host.Find(rules.SpawnerObject)?.Get<NoteSpawner>()
             ?? throw new InvalidOperationException($"no spawner \"{rules.SpawnerObject}\" on the screen");
@@ -47,8 +47,8 @@ public class ProgressBar : TimeBar
         stop!.Label.SetNumber(record.GetInt(Keys.StoppiesOwned));
         slowly!.Label.SetNumber(record.GetInt(Keys.SlowiesOwned));
         // A slowed bar keeps the fill time of the last frame it ran at normal speed.
-        if (state == BarState.Running) fill = rules.Fill!.For(record.GetInt(Keys.NotesCounted));
-        RunBar(fill);
+        if (state == BarState.Running) fillSeconds = rules.Fill!.For(record.GetInt(Keys.NotesCounted));
+        RunBar(fillSeconds);
     }
 
     protected override void Full() => spawner!.state = GamePhase.Finished;

@@ -6,6 +6,6 @@ namespace Kivvs.Game.Progress;
 public static class FreeModeTasks
 {
     /// <summary>The counter after a win of this mode: one step on when it stands at the player level and the win meets that level's task.</summary>
-    public static int Advance(this FreeMode mode, int step, int level, int count, int total) =>
-        LevelLadder.Advance(mode.ChainKey, mode.Code, step, level, count, total);
+    public static int Advance(this FreeMode mode, int counter, int level, int count, int total) =>
+        LevelLadder.Advance(mode.ChainKey, mode.Code, counter, level, count, total);
 }

@@ -149,8 +149,8 @@ public sealed class Gift : Script
         float left = chest.Bound - value;
         if (chest.Kind == ChestKind.Clock) return left;
         double run = Math.Max(Host.RealTime, 1e-3), perSecond = Host.Frame / run;
-        double time = -run + Math.Sqrt(run * run + 2 * Chests.GiftScreenGrowth * left / Math.Max(perSecond, 1));
-        return (float)Math.Max(0, time);
+        double seconds = -run + Math.Sqrt(run * run + 2 * Chests.GiftScreenGrowth * left / Math.Max(perSecond, 1));
+        return (float)Math.Max(0, seconds);
     }
 
     private static string TimeLeft(int minutes, bool estimate)

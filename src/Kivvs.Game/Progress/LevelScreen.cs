@@ -79,14 +79,14 @@ public sealed class LevelScreen : Script
     /// <summary>From the counters read this frame; past the ladder, or off it, nothing is written.</summary>
     private void Show()
     {
-        int length = playerLevel;
-        int met = LevelLadder.MetCount(length, taskOneCounter, taskTwoCounter, taskThreeCounter);
-        if (met < 0 || LevelLadder.At(length) is not { } row)
+        int level = playerLevel;
+        int met = LevelLadder.MetCount(level, taskOneCounter, taskTwoCounter, taskThreeCounter);
+        if (met < 0 || LevelLadder.At(level) is not { } row)
         {
             hint?.SetText("");
             return;
         }
-        bool m1 = taskOneCounter == length + 1, m2 = taskTwoCounter == length + 1, m3 = taskThreeCounter == length + 1;
+        bool m1 = taskOneCounter == level + 1, m2 = taskTwoCounter == level + 1, m3 = taskThreeCounter == level + 1;
         Task(one, row.One, m1, met - (m1 ? 1 : 0));
         Task(two, row.Two, m2, met - (m2 ? 1 : 0));
         Task(taskThree, row.Three, m3, met - (m3 ? 1 : 0));
@@ -94,7 +94,7 @@ public sealed class LevelScreen : Script
         Tick(1, m2);
         Tick(2, m3);
         collect?.Label.SetText(row.Reward.Text);
-        number?.SetNumber(length + 1);
+        number?.SetNumber(level + 1);
         hint?.SetText(met == LevelLadder.Tasks ? ReadyToCollect : MeetAll);
         if (met == LevelLadder.Tasks)
         {
@@ -135,14 +135,14 @@ public sealed class LevelRewardCollect : Script
     {
         var record = Host.Record;
         if (record.GetInt(Keys.Sounds) == SwitchCode.On) Host.Audio.PlayClipAtPoint(collectSound, Owner.Position);
-        int length = record.GetInt(Keys.PlayerLevel);
-        if (LevelLadder.At(length) is not { } row || record.GetInt(Keys.LevelRewardCollected) != 0) return;
+        int level = record.GetInt(Keys.PlayerLevel);
+        if (LevelLadder.At(level) is not { } row || record.GetInt(Keys.LevelRewardCollected) != 0) return;
         row.Reward.Pay(record);
-        record.SetInt(Keys.PlayerLevel, length + 1);
+        record.SetInt(Keys.PlayerLevel, level + 1);
         record.SetInt(Keys.LevelRewardCollected, 1);
         foreach (var gameObject in celebration) Host.Destroy(gameObject);
         celebration.Clear();
-        LevelScene.Celebrate(Host, length + 1, row.Reward, celebration);
+        LevelScene.Celebrate(Host, level + 1, row.Reward, celebration);
     }
 
     /// <summary>

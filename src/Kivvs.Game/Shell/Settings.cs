@@ -43,10 +43,10 @@ public sealed class Settings : Script
             picture.Image = settings[IsOn(record, key, flag) ? 1 : 0];
         foreach (var (slider, number, key) in sliders)
         {
-            int value = Sfx.Volume(record, key);
-            slider.Image = SwitchArt.Volume[value / VolumeStep];
-            slider.Split = SwitchArt.KnobAt(value / 100f);
-            number.SetNumber(value, "%");
+            int volume = Sfx.Volume(record, key);
+            slider.Image = SwitchArt.Volume[volume / VolumeStep];
+            slider.Split = SwitchArt.KnobAt(volume / 100f);
+            number.SetNumber(volume, "%");
         }
     }
 

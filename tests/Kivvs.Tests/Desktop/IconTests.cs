@@ -123,9 +123,9 @@ public sealed partial class IconTests : IDisposable
             for (int y = 0; y < pngPicture.Height; y++)
                 for (int x = 0; x < pngPicture.Width; x++)
                 {
-                    var (radius, gap, bottom) = pngPicture[x, y];
+                    var (red, green, blue) = pngPicture[x, y];
                     int offset = (y * pngPicture.Width + x) * 4;
-                    (rgba[offset], rgba[offset + 1], rgba[offset + 2], rgba[offset + 3]) = (radius, gap, bottom, pngPicture.Alpha(x, y));
+                    (rgba[offset], rgba[offset + 1], rgba[offset + 2], rgba[offset + 3]) = (red, green, blue, pngPicture.Alpha(x, y));
                 }
             return new Picture(pngPicture.Width, pngPicture.Height, rgba);
         }

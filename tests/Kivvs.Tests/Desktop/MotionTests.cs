@@ -59,18 +59,18 @@ public sealed class MotionTests
     [InlineData("BarSlowly", 5, 0)]
     [InlineData("BarStop", 6, -1)]
     [InlineData("BarSlowly", 6, -1)]
-    public void A_power_up_shows_on_the_bar_with_a_pip_for_each_click_it_has_left(string use, int taps, int left)
+    public void A_power_up_shows_on_the_bar_with_a_pip_for_each_click_it_has_left(string powerUp, int taps, int left)
     {
         using var testGame = new TestGame();
-        testGame.OnMainScreen().StartClassic().Press(use).Frames(1).Count(taps);
+        testGame.OnMainScreen().StartClassic().Press(powerUp).Frames(1).Count(taps);
         var marks = testGame.Host.Find("ProgressBar")!.Marks;
         if (left < 0)
         {
             Assert.Equal((0, 0), (marks.Tint.Alpha, marks.Pips));
             return;
         }
-        var tint = use == "BarSlowly" ? TimeBar.SlowTint : TimeBar.StopTint;
-        var icon = use == "BarSlowly" ? Kivvs.Game.Art.Sprites.SlowIcon : Kivvs.Game.Art.Sprites.StopIcon;
+        var tint = powerUp == "BarSlowly" ? TimeBar.SlowTint : TimeBar.StopTint;
+        var icon = powerUp == "BarSlowly" ? Kivvs.Game.Art.Sprites.SlowIcon : Kivvs.Game.Art.Sprites.StopIcon;
         Assert.Equal((tint, left, 5, icon), (marks.Tint, marks.Lit, marks.Pips, marks.Icon));
     }
 
@@ -79,9 +79,9 @@ public sealed class MotionTests
         // name, curve of seconds, value at rest, the furthest it may go on the way
         { "pop", Curves.Pop, 1, 1.15f },
         { "drop", Curves.DropHeightAt, 0, Curves.DropHeight },
-        { "shake", size => Curves.Shake(size), 0, 22 },
+        { "shake", seconds => Curves.Shake(seconds), 0, 22 },
         { "spring", Curves.Spring, 0, 1 },
-        { "count", size => Curves.Count(120, 4620, size), 4620, 4620 },
+        { "count", seconds => Curves.Count(120, 4620, seconds), 4620, 4620 },
     };
 
     [Theory]
@@ -91,7 +91,7 @@ public sealed class MotionTests
         float most = 0;
         for (float s = 0; s < 1.0f; s += Tick) most = MathF.Max(most, MathF.Abs(curve(s)));
         Assert.True(most <= furthest + 1e-3f, $"{name} goes to {most}");
-        foreach (var size in new[] { 1.0f, 2.5f, 60f }) Assert.Equal(rest, curve(size), 3);
+        foreach (var seconds in new[] { 1.0f, 2.5f, 60f }) Assert.Equal(rest, curve(seconds), 3);
         if (name == "pop") Assert.True(most > 1.03f, "a pop overshoots a little before it settles");
     }
 
@@ -245,12 +245,12 @@ public sealed class MotionTests
     /// <summary>Where a pose puts a rectangle drawn about the object's centre (no turn).</summary>
     private static (float X0, float Y0, float X1, float Y1) Drawn(GameObject gameObject, Pose pose)
     {
-        var point = gameObject.CanvasCentre;
+        var centre = gameObject.CanvasCentre;
         var half = gameObject.CanvasSize / 2;
-        var pivot = point + pose.Pivot;
+        var pivot = centre + pose.Pivot;
         float Map(float value, float pv, float scale, float off) => pv + off + scale * (value - pv);
-        return (Map(point.X - half.X, pivot.X, pose.Scale.X, pose.Offset.X), Map(point.Y - half.Y, pivot.Y, pose.Scale.Y, pose.Offset.Y),
-            Map(point.X + half.X, pivot.X, pose.Scale.X, pose.Offset.X), Map(point.Y + half.Y, pivot.Y, pose.Scale.Y, pose.Offset.Y));
+        return (Map(centre.X - half.X, pivot.X, pose.Scale.X, pose.Offset.X), Map(centre.Y - half.Y, pivot.Y, pose.Scale.Y, pose.Offset.Y),
+            Map(centre.X + half.X, pivot.X, pose.Scale.X, pose.Offset.X), Map(centre.Y + half.Y, pivot.Y, pose.Scale.Y, pose.Offset.Y));
     }
 
     [Fact]
@@ -271,10 +271,10 @@ public sealed class MotionTests
             if (next == null || next == first) { drawing.Frame(testGame.Host); continue; }
             var pose = drawing.Frame(testGame.Host, next);
             var (x0, y0, x1, y1) = Drawn(next, pose);
-            var point = next.CanvasCentre;
+            var centre = next.CanvasCentre;
             var half = next.CanvasSize / 2;
-            Assert.True(x0 <= point.X - half.X + 0.01f && x1 >= point.X + half.X - 0.01f && y0 <= point.Y - half.Y + 0.01f && y1 >= point.Y + half.Y - 0.01f,
-                $"{seen} frames in, the note is drawn at {x0:0}..{x1:0} x {y0:0}..{y1:0}, its spot is {point.X - half.X:0}..{point.X + half.X:0} x {point.Y - half.Y:0}..{point.Y + half.Y:0}");
+            Assert.True(x0 <= centre.X - half.X + 0.01f && x1 >= centre.X + half.X - 0.01f && y0 <= centre.Y - half.Y + 0.01f && y1 >= centre.Y + half.Y - 0.01f,
+                $"{seen} frames in, the note is drawn at {x0:0}..{x1:0} x {y0:0}..{y1:0}, its spot is {centre.X - half.X:0}..{centre.X + half.X:0} x {centre.Y - half.Y:0}..{centre.Y + half.Y:0}");
             seen++;
         }
         Assert.True(seen > 30, $"the next note came only {seen} frames before the end");

@@ -23,7 +23,7 @@ public class SoundFileTests
             Assert.Equal(file.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(4)));
             for (int i = 0; i < samples.Length; i += 97)
                 Assert.Equal(samples[i], BinaryPrimitives.ReadInt16LittleEndian(file.AsSpan(44 + 2 * i)));
-            Assert.Contains(samples.ToArray(), size => size != 0);
+            Assert.Contains(samples.ToArray(), sample => sample != 0);
         }
     }
 }

@@ -281,8 +281,8 @@ public sealed class WindowSmokeTest : IDisposable
         foreach (int x in side > 0 ? new[] { side, size.Width - 1 - side } : [])
             for (int y = 300; y <= 1600; y += 100)
             {
-                var (radius, gap, bottom) = picture[x, y];
-                Assert.True(gap >= 30 && gap > radius + 15 && gap > bottom, $"not felt at ({x}, {y}): {(radius, gap, bottom)}");
+                var (red, green, blue) = picture[x, y];
+                Assert.True(green >= 30 && green > red + 15 && green > blue, $"not felt at ({x}, {y}): {(red, green, blue)}");
             }
     }
 
@@ -352,9 +352,9 @@ public sealed class WindowSmokeTest : IDisposable
         for (int y = y0; y < y1; y++)
             for (int x = x0; x < x1; x++)
             {
-                var (radius, gap, bottom) = pngPicture[x, y];
-                seen.Add((radius >> 3) << 10 | (gap >> 3) << 5 | bottom >> 3);
-                if (Math.Abs(radius - TableGreen.R) + Math.Abs(gap - TableGreen.G) + Math.Abs(bottom - TableGreen.B) > 80) off++;
+                var (red, green, blue) = pngPicture[x, y];
+                seen.Add((red >> 3) << 10 | (green >> 3) << 5 | blue >> 3);
+                if (Math.Abs(red - TableGreen.R) + Math.Abs(green - TableGreen.G) + Math.Abs(blue - TableGreen.B) > 80) off++;
                 all++;
             }
         return (seen.Count, off / (double)all);
@@ -385,8 +385,8 @@ public sealed class WindowSmokeTest : IDisposable
             for (int k = 0; k <= 16; k++)
             {
                 var (from, to) = (BarRamp[i], BarRamp[i + 1]);
-                float time = k / 16f;
-                float red = from.R + (to.R - from.R) * time, green = from.G + (to.G - from.G) * time, blue = from.B + (to.B - from.B) * time;
+                float share = k / 16f;
+                float red = from.R + (to.R - from.R) * share, green = from.G + (to.G - from.G) * share, blue = from.B + (to.B - from.B) * share;
                 if (Math.Abs(colour.R - red) < 40 && Math.Abs(colour.G - green) < 45 && Math.Abs(colour.B - blue) < 60) return true;
             }
         return false;

@@ -57,12 +57,12 @@ public sealed class XwdPicture
             for (int x = 0; x < width; x++)
             {
                 var bytes = row.Slice(x * size, size);
-                uint phase = 0;
-                for (int k = 0; k < size; k++) phase |= (uint)bytes[lsbFirst ? k : size - 1 - k] << (8 * k);
+                uint pixel = 0;
+                for (int k = 0; k < size; k++) pixel |= (uint)bytes[lsbFirst ? k : size - 1 - k] << (8 * k);
                 int index = (y * width + x) * 3;
-                rgb[index] = (byte)((phase & redMask) >> redShift);
-                rgb[index + 1] = (byte)((phase & greenMask) >> greenShift);
-                rgb[index + 2] = (byte)((phase & blueMask) >> blueShift);
+                rgb[index] = (byte)((pixel & redMask) >> redShift);
+                rgb[index + 1] = (byte)((pixel & greenMask) >> greenShift);
+                rgb[index + 2] = (byte)((pixel & blueMask) >> blueShift);
             }
         }
         return new XwdPicture(width, height, rgb);

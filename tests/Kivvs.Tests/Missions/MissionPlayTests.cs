@@ -102,9 +102,9 @@ public class MissionPlayTests
         using var testGame = Enter(count);
         var counts = new List<long>();
         int seen = 0;
-        void Run(double size)
+        void Run(double seconds)
         {
-            for (int i = 0; i < (int)Math.Round(size * 60); i++)
+            for (int i = 0; i < (int)Math.Round(seconds * 60); i++)
             {
                 testGame.Frames(1);
                 if (testGame[Keys.NotesCounted] > seen) { seen = testGame[Keys.NotesCounted]; counts.Add(testGame.Host.Frame); }

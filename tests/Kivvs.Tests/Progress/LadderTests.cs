@@ -113,10 +113,10 @@ public class LadderTests
     [InlineData(ModeCode.Classic, 99, 9999, 29, 29, 30, 30, 30, 30, 30)]
     [InlineData(ModeCode.Classic, 99, 9999, 30, 30, 30, 30, 30, 30, 30)] // the ladder is finished
     [InlineData(ModeCode.FirstMission, 99, 9999, 0, 0, 0, 0, 0, 0, 0)]
-    public void A_won_game_ticks_the_current_levels_task_of_its_mode(int mode, int notes, int total, int level, int alpha, int bottom, int value, int a2, int b2, int c2)
+    public void A_won_game_ticks_the_current_levels_task_of_its_mode(int mode, int notes, int total, int level, int counterOne, int counterTwo, int counterThree, int counterOneAfter, int counterTwoAfter, int counterThreeAfter)
     {
-        using var testGame = Won(mode, notes, total, (level, alpha, bottom, value));
-        Assert.Equal((level, a2, b2, c2), Ladder(testGame));
+        using var testGame = Won(mode, notes, total, (level, counterOne, counterTwo, counterThree));
+        Assert.Equal((level, counterOneAfter, counterTwoAfter, counterThreeAfter), Ladder(testGame));
     }
 
     [Fact]

@@ -30,9 +30,9 @@ public class LevelScreenTests
     // Past the ladder, or with a counter off its level, the screen keeps its own words.
     [InlineData(30, 30, 30, 30, "Every level is complete", "You have climbed the whole ladder", "Well done!", "WWW", "Done", false)]
     [InlineData(4, 6, 4, 4, "Every level is complete", "You have climbed the whole ladder", "Well done!", "WWW", "Done", false)]
-    public void The_level_screen_shows_the_current_tasks(int level, int alpha, int bottom, int value, string one, string two, string three, string colours, string reward, bool collect)
+    public void The_level_screen_shows_the_current_tasks(int level, int counterOne, int counterTwo, int counterThree, string one, string two, string three, string colours, string reward, bool collect)
     {
-        using var testGame = OnLevel(level, alpha, bottom, value);
+        using var testGame = OnLevel(level, counterOne, counterTwo, counterThree);
         Assert.Equal((one, two, three, colours, reward, collect), Shown(testGame));
     }
 
@@ -45,9 +45,9 @@ public class LevelScreenTests
     // Past the ladder, or off it, there is nothing to collect and nothing to say of it.
     [InlineData(30, 30, 30, 30, "")]
     [InlineData(4, 6, 4, 4, "")]
-    public void The_line_under_the_reward_says_what_it_takes_or_that_it_is_ready(int level, int alpha, int bottom, int value, string hint)
+    public void The_line_under_the_reward_says_what_it_takes_or_that_it_is_ready(int level, int counterOne, int counterTwo, int counterThree, string hint)
     {
-        using var testGame = OnLevel(level, alpha, bottom, value);
+        using var testGame = OnLevel(level, counterOne, counterTwo, counterThree);
         Assert.Equal(hint, testGame.Host.Find("RewardHint")!.Label!.Text);
     }
 
@@ -141,9 +141,9 @@ public class LevelScreenTests
     [InlineData(5, 6, 6, 6, "111")]
     [InlineData(0, 0, 0, 0, "000")]
     [InlineData(30, 30, 30, 30, "000")]
-    public void A_met_task_shows_a_tick_not_only_its_yellow(int level, int alpha, int bottom, int value, string ticks)
+    public void A_met_task_shows_a_tick_not_only_its_yellow(int level, int counterOne, int counterTwo, int counterThree, string ticks)
     {
-        using var testGame = OnLevel(level, alpha, bottom, value);
+        using var testGame = OnLevel(level, counterOne, counterTwo, counterThree);
         Assert.Equal(ticks, string.Concat(Script<LevelScreen>(testGame).ticks.Select(gameObject => gameObject!.Live ? '1' : '0')));
     }
 

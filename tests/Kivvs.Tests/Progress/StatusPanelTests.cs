@@ -30,9 +30,9 @@ public class StatusPanelTests
     [InlineData(29, 30, 30, 30, "30", 3)]
     [InlineData(30, 30, 30, 30, "30", 3)]   // the end of the ladder: the laid-out full bar
     [InlineData(7, 7, 9, 7, "30", 3)]       // off the ladder: not written either
-    public void The_level_number_and_bar_follow_the_tasks_met(int level, int alpha, int bottom, int value, string number, int frame)
+    public void The_level_number_and_bar_follow_the_tasks_met(int level, int counterOne, int counterTwo, int counterThree, string number, int frame)
     {
-        using var game = Open(SceneNames.MainScreen, testGame => { Ladder(testGame, level, alpha, bottom, value); testGame[Keys.Balance] = 123456; testGame[Keys.StoppiesOwned] = 7; }).Frames(1);
+        using var game = Open(SceneNames.MainScreen, testGame => { Ladder(testGame, level, counterOne, counterTwo, counterThree); testGame[Keys.Balance] = 123456; testGame[Keys.StoppiesOwned] = 7; }).Frames(1);
         Assert.Equal(("123456$", "7", "3", number, frame), Panel(game));
     }
 
@@ -65,10 +65,10 @@ public class StatusPanelTests
             seen.Add(Array.IndexOf(ProgressArt.HeartSheet, panel.giftIndicator!.Image));
         }
         // Runs of equal frames: bright, dark, bright, dark ...
-        var runs = seen.Aggregate(new List<(int Frame, int Length)>(), (acc, fraction) =>
+        var runs = seen.Aggregate(new List<(int Frame, int Length)>(), (acc, frame) =>
         {
-            if (acc.Count > 0 && acc[^1].Frame == fraction) acc[^1] = (fraction, acc[^1].Length + 1);
-            else acc.Add((fraction, 1));
+            if (acc.Count > 0 && acc[^1].Frame == frame) acc[^1] = (frame, acc[^1].Length + 1);
+            else acc.Add((frame, 1));
             return acc;
         });
         Assert.Equal(Blinks, runs.Take(3).Select(run => run.Frame));

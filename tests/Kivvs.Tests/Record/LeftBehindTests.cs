@@ -177,9 +177,9 @@ public sealed class LeftBehindTests : IDisposable
     {
         using var log = new FileStream(File_ + "-wal", FileMode.Open, FileAccess.ReadWrite);
         log.Position = offset;
-        int bottom = log.ReadByte();
+        int original = log.ReadByte();
         log.Position = offset;
-        log.WriteByte((byte)(bottom ^ 0x5A));
+        log.WriteByte((byte)(original ^ 0x5A));
     }
 
     /// <param name="frame">The frame whose page is damaged (1 to 5), or 0 for the log's header.</param>

@@ -10,7 +10,7 @@ public class ShopTests
     private static TestGame Open(string mainScreenButton, int? balance = null, AdvertFill fill = AdvertFill.Always)
     {
         var testGame = new TestGame(adverts: fill).OnMainScreen().Seconds(AdvertService.VideoLatency + 0.1);
-        if (balance is { } bottom) testGame[Keys.Balance] = bottom;
+        if (balance is { } amount) testGame[Keys.Balance] = amount;
         return testGame.Press(mainScreenButton).Seconds(0.25).Frames(1);
     }
 
