@@ -44,12 +44,12 @@ public abstract class TimeBar : Script
     protected abstract void Full();
 
     /// <summary>
-    /// One frame of a bar driven by taps: running fills it in x seconds, a restart empties it,
-    /// slowed fills it in 2x seconds; running full in either is the end.
+    /// One frame of a bar driven by taps: running fills it in <paramref name="fillSeconds"/> seconds, a restart empties it,
+    /// slowed fills it in twice that; running full in either is the end.
     /// </summary>
-    protected void RunBar(float x)
+    protected void RunBar(float fillSeconds)
     {
-        RunBarOnce(x);
+        RunBarOnce(fillSeconds);
         ShowPowerUp();
     }
 
@@ -79,11 +79,11 @@ public abstract class TimeBar : Script
         Owner.Mark(slowed ? SlowTint : StopTint, left, Pips, slowed ? Art.Sprites.SlowIcon : Art.Sprites.StopIcon);
     }
 
-    private void RunBarOnce(float x)
+    private void RunBarOnce(float fillSeconds)
     {
         if (state == BarState.Running)
         {
-            FillFor(x);
+            FillFor(fillSeconds);
             return;
         }
         if (state == BarState.Restart)
@@ -97,7 +97,7 @@ public abstract class TimeBar : Script
             SetFill(0);
             state = BarState.Slowed;
         }
-        if (state == BarState.Slowed) FillFor(2 * x);
+        if (state == BarState.Slowed) FillFor(2 * fillSeconds);
     }
 
     /// <summary>A frame of filling at the pace of a bar that runs full in <paramref name="seconds"/>; full, it is the end.</summary>
