@@ -67,7 +67,7 @@ internal static class FramePacing
             }
         }
         Array.Sort(intervals);
-        double At(double quotient) => intervals[Math.Min(count - 1, (int)Math.Ceiling(quotient * count) - 1)];
+        double At(double share) => intervals[Math.Min(count - 1, (int)Math.Ceiling(share * count) - 1)];
         return new Summary(At(0.5), At(0.99), intervals[^1], count, late, lateAtLoads, maxOutside);
     }
 }

@@ -200,8 +200,8 @@ internal static class WindowFigures
     /// <summary>A row: each program's median (min..max), then the run-by-run ratios to the two yardsticks.</summary>
     private static string Row(string name, Runs runs, string format)
     {
-        var toBare = runs.Game.Select((gap, index) => gap / runs.Bare[index]).ToList();
-        var toClear = runs.Game.Select((gap, index) => gap / runs.Clear[index]).ToList();
+        var toBare = runs.Game.Select((game, index) => game / runs.Bare[index]).ToList();
+        var toClear = runs.Game.Select((game, index) => game / runs.Clear[index]).ToList();
         return Line(name, Spread(runs.Game, format), Spread(runs.Bare, format), Spread(runs.Clear, format), Spread(toBare, "F2") + "x", Spread(toClear, "F2") + "x");
     }
 
@@ -220,8 +220,8 @@ internal static class WindowFigures
     {
         try
         {
-            var files = File.ReadAllText("/proc/loadavg").Split(' ');
-            return all ? $"{files[0]} {files[1]} {files[2]}" : files[0];
+            var fields = File.ReadAllText("/proc/loadavg").Split(' ');
+            return all ? $"{fields[0]} {fields[1]} {fields[2]}" : fields[0];
         }
         catch (IOException) { return "?"; }
         catch (UnauthorizedAccessException) { return "?"; }

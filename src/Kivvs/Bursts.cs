@@ -66,16 +66,16 @@ internal static class Bursts
         if (age <= 0 || age >= CoinTime) return;
         for (int i = 0; i < Coins; i++)
         {
-            float time = (age - i * CoinDelay) / CoinFall;
-            if (time <= 0 || time >= 1) continue;
+            float progress = (age - i * CoinDelay) / CoinFall;
+            if (progress <= 0 || progress >= 1) continue;
             var start = from + new Vector2(-170 + 340 * Pick(i, 10), -40 + 80 * Pick(i, 11));
             // Up a little out of the prize, then down faster and faster into the balance.
-            var at = new Vector2(start.X + (into.X - start.X) * time, start.Y + (into.Y - start.Y) * time * time);
-            at.Y -= (120 + 80 * Pick(i, 12)) * MathF.Sin(MathF.PI * time) * (1 - time);
-            float radius = size * (0.34f - 0.12f * time);
-            float fade = Math.Clamp(time / 0.12f, 0, 1) * opacity;
+            var at = new Vector2(start.X + (into.X - start.X) * progress, start.Y + (into.Y - start.Y) * progress * progress);
+            at.Y -= (120 + 80 * Pick(i, 12)) * MathF.Sin(MathF.PI * progress) * (1 - progress);
+            float radius = size * (0.34f - 0.12f * progress);
+            float fade = Math.Clamp(progress / 0.12f, 0, 1) * opacity;
             // A coin turning as it flies: its width swings, its height stays.
-            float turn = 0.35f + 0.65f * MathF.Abs(MathF.Cos(time * 9 + i));
+            float turn = 0.35f + 0.65f * MathF.Abs(MathF.Cos(progress * 9 + i));
             Coin(at, radius, turn, fade);
         }
     }

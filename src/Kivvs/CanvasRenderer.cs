@@ -196,11 +196,11 @@ internal sealed class CanvasRenderer : IDisposable
         return new Rectangle(reach.X - Margin, reach.Y - Margin, reach.Width + 2 * Margin, reach.Height + 2 * Margin);
     }
 
-    private static int Digits(int count)
+    private static int Digits(int number)
     {
-        int distance = count < 0 ? 2 : 1;
-        for (long v = Math.Abs((long)count); v >= 10; v /= 10) distance++;
-        return distance;
+        int digits = number < 0 ? 2 : 1;
+        for (long v = Math.Abs((long)number); v >= 10; v /= 10) digits++;
+        return digits;
     }
 
     /// <summary>Where a rectangle lands once moved, turned and scaled about the pose's pivot: the box around its corners.</summary>
@@ -361,8 +361,8 @@ internal sealed class CanvasRenderer : IDisposable
         if (tinted) fillColour = fillColour.Mix(marks.Tint with { Alpha = fillColour.Alpha }, 0.7f);
         if (glow > 0)
         {
-            float gap = area.Height * 0.3f * glow;
-            RoundRect(new Rectangle(area.X - gap, area.Y - gap, area.Width + 2 * gap, area.Height + 2 * gap), radius + gap, Paint(fillColour, opacity * 0.35f * glow));
+            float spread = area.Height * 0.3f * glow;
+            RoundRect(new Rectangle(area.X - spread, area.Y - spread, area.Width + 2 * spread, area.Height + 2 * spread), radius + spread, Paint(fillColour, opacity * 0.35f * glow));
         }
         if (tinted)
         {
@@ -503,19 +503,19 @@ internal sealed class CanvasRenderer : IDisposable
     /// <summary>All that <see cref="DrawFocusRing"/> may cover, with a margin for smoothed edges.</summary>
     public static Rectangle FocusRingReach(GameObject gameObject)
     {
-        var vector2 = gameObject.CanvasCentre;
-        var point = gameObject.CanvasSize;
+        var centre = gameObject.CanvasCentre;
+        var size = gameObject.CanvasSize;
         const float Out = RingRim + Margin;
-        return new Rectangle(vector2.X - point.X / 2 - Out, vector2.Y - point.Y / 2 - Out, point.X + 2 * Out, point.Y + 2 * Out);
+        return new Rectangle(centre.X - size.X / 2 - Out, centre.Y - size.Y / 2 - Out, size.X + 2 * Out, size.Y + 2 * Out);
     }
 
     public static void DrawFocusRing(GameObject gameObject)
     {
-        var vector2 = gameObject.CanvasCentre;
-        var point = gameObject.CanvasSize;
+        var centre = gameObject.CanvasCentre;
+        var size = gameObject.CanvasSize;
         // raylib draws a rounded outline outwards from its rectangle, as thick as it is asked.
-        Outline(vector2, point, RingRim, gameObject.Button is { Round: true }, new Color(10, 24, 16, 200));
-        Outline(vector2, point, RingLight, gameObject.Button is { Round: true }, new Color(255, 236, 140, 255));
+        Outline(centre, size, RingRim, gameObject.Button is { Round: true }, new Color(10, 24, 16, 200));
+        Outline(centre, size, RingLight, gameObject.Button is { Round: true }, new Color(255, 236, 140, 255));
     }
 
     /// <summary>An outline from <paramref name="half"/> inside the edge of a button's face to as far outside it.</summary>

@@ -155,13 +155,13 @@ internal static class CommandLine
         ExportRequest? export = null;
         if (parse.ValuesOf(ExportGame) is [var number, var file])
         {
-            if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count < 1)
+            if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int gameNumber) || gameNumber < 1)
                 return Fail($"--export-game: {MessageText.Quote(number)} is not the number of a game (1 is the latest)");
             if (file.Length == 0) return Fail("--export-game: the file name is empty");
             if (file.Contains('\0', StringComparison.Ordinal)) return Fail("--export-game: the file name holds a NUL character");
             if (replayPath != null || parse.Value(RecordReplay) != null || gallery != null || screenshot != null)
                 return Fail("--export-game writes a file and plays nothing; it cannot go with --replay, --record-replay, --gallery or --screenshot");
-            export = new ExportRequest(count, file);
+            export = new ExportRequest(gameNumber, file);
         }
 
         exitCode = Program.ExitDone;

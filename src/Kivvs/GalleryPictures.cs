@@ -30,27 +30,27 @@ internal static unsafe class GalleryPictures
 
     private static readonly float[] ToLinear = Enumerable.Range(0, 256).Select(level =>
     {
-        double value = level / 255.0;
-        return (float)(value <= 0.04045 ? value / 12.92 : Math.Pow((value + 0.055) / 1.055, 2.4));
+        double channel = level / 255.0;
+        return (float)(channel <= 0.04045 ? channel / 12.92 : Math.Pow((channel + 0.055) / 1.055, 2.4));
     }).ToArray();
 
     private static byte ToSrgb(float linear)
     {
-        double value = Math.Clamp(linear, 0, 1);
-        value = value <= 0.0031308 ? value * 12.92 : 1.055 * Math.Pow(value, 1 / 2.4) - 0.055;
-        return (byte)Math.Round(value * 255);
+        double channel = Math.Clamp(linear, 0, 1);
+        channel = channel <= 0.0031308 ? channel * 12.92 : 1.055 * Math.Pow(channel, 1 / 2.4) - 0.055;
+        return (byte)Math.Round(channel * 255);
     }
 
     /// <summary>Turns RGBA pixels, four bytes each, into what a player with the given vision sees.</summary>
     public static void Simulate(Span<byte> rgba, Vision vision)
     {
-        var margins = vision == Vision.Protanopia ? Protan : Deutan;
+        var matrix = vision == Vision.Protanopia ? Protan : Deutan;
         for (int i = 0; i + 3 < rgba.Length; i += 4)
         {
-            float radius = ToLinear[rgba[i]], gap = ToLinear[rgba[i + 1]], bottom = ToLinear[rgba[i + 2]];
-            rgba[i] = ToSrgb(margins[0] * radius + margins[1] * gap + margins[2] * bottom);
-            rgba[i + 1] = ToSrgb(margins[3] * radius + margins[4] * gap + margins[5] * bottom);
-            rgba[i + 2] = ToSrgb(margins[6] * radius + margins[7] * gap + margins[8] * bottom);
+            float red = ToLinear[rgba[i]], green = ToLinear[rgba[i + 1]], blue = ToLinear[rgba[i + 2]];
+            rgba[i] = ToSrgb(matrix[0] * red + matrix[1] * green + matrix[2] * blue);
+            rgba[i + 1] = ToSrgb(matrix[3] * red + matrix[4] * green + matrix[5] * blue);
+            rgba[i + 2] = ToSrgb(matrix[6] * red + matrix[7] * green + matrix[8] * blue);
         }
     }
 
@@ -104,7 +104,7 @@ internal static unsafe class GalleryPictures
                 }
                 Raylib.ImageDrawLine(ref image, x, mid - (int)(hi / 32768f * half), x, mid - (int)(lo / 32768f * half), new Color(244, 197, 78, 255));
                 double sum = 0;
-                int value = (from + to) / 2, w0 = Math.Max(0, value - window / 2), w1 = Math.Min(samples.Length, value + window / 2);
+                int middle = (from + to) / 2, w0 = Math.Max(0, middle - window / 2), w1 = Math.Min(samples.Length, middle + window / 2);
                 for (int i = w0; i < w1; i++) sum += (double)samples[i] * samples[i];
                 float rms = w1 > w0 ? (float)Math.Sqrt(sum / (w1 - w0)) / 32768f * half : 0;
                 Raylib.ImageDrawLine(ref image, x, mid - (int)rms, x, mid + (int)rms, new Color(255, 233, 166, 255));
@@ -125,10 +125,10 @@ internal static unsafe class GalleryPictures
     public static (double Rms, double Peak) Loudness(ReadOnlySpan<short> samples)
     {
         double sum = 0, peak = 1e-9;
-        foreach (var size in samples)
+        foreach (var sample in samples)
         {
-            sum += (double)size * size;
-            peak = Math.Max(peak, Math.Abs(size / 32768.0));
+            sum += (double)sample * sample;
+            peak = Math.Max(peak, Math.Abs(sample / 32768.0));
         }
         double rms = Math.Sqrt(sum / Math.Max(1, samples.Length)) / 32768.0;
         return (20 * Math.Log10(Math.Max(rms, 1e-9)), 20 * Math.Log10(peak));

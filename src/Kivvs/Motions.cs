@@ -34,23 +34,23 @@ internal static class Curves
     /// <summary>How far a screen coming in rises into place.</summary>
     public const float ScreenRise = 36;
 
-    private static float Clamp01(float time) => Math.Clamp(time, 0, 1);
+    private static float Clamp01(float value) => Math.Clamp(value, 0, 1);
 
     /// <summary>Eases out: quick at first, gentle at the end.</summary>
-    public static float EaseOut(float time)
+    public static float EaseOut(float progress)
     {
-        time = 1 - Clamp01(time);
-        return 1 - time * time * time;
+        progress = 1 - Clamp01(progress);
+        return 1 - progress * progress * progress;
     }
 
     /// <summary>A scale from 0 to 1 that passes 1 by about a tenth before it settles: the pop of a trophy.</summary>
     public static float Pop(float seconds)
     {
-        float time = Clamp01((seconds - PopDelay) / PopTime);
-        if (time >= 1) return 1;
+        float progress = Clamp01((seconds - PopDelay) / PopTime);
+        if (progress >= 1) return 1;
         const float c1 = 1.9f, c3 = c1 + 1;
-        float unit = time - 1;
-        return 1 + c3 * unit * unit * unit + c1 * unit * unit;
+        float fromEnd = progress - 1;
+        return 1 + c3 * fromEnd * fromEnd * fromEnd + c1 * fromEnd * fromEnd;
     }
 
     /// <summary>A note's height above the table while it drops: a fall, then one small bounce.</summary>
@@ -60,8 +60,8 @@ internal static class Curves
         if (seconds <= 0) return DropHeight;
         if (seconds < Fall)
         {
-            float time = seconds / Fall;
-            return DropHeight * (1 - time * time);
+            float progress = seconds / Fall;
+            return DropHeight * (1 - progress * progress);
         }
         if (seconds < DropTime) return DropHeight * 0.16f * MathF.Sin(MathF.PI * (seconds - Fall) / Bounce);
         return 0;
@@ -85,8 +85,8 @@ internal static class Curves
     /// <summary>A twinkle's size now, 0.6 to 1.15, on a beat set by the phase.</summary>
     public static float Twinkle(double clock, float phase)
     {
-        float size = 0.5f + 0.5f * MathF.Sin((float)((clock / 1.7 + phase) % 1.0) * MathF.Tau);
-        return 0.6f + 0.55f * size * size;
+        float wave = 0.5f + 0.5f * MathF.Sin((float)((clock / 1.7 + phase) % 1.0) * MathF.Tau);
+        return 0.6f + 0.55f * wave * wave;
     }
 
     /// <summary>The number a counting label shows, on its way from one value to another.</summary>
@@ -226,9 +226,9 @@ internal sealed class Motions
         float sinceIn = (float)(Clock - sceneAt);
         if (sinceIn < Curves.ScreenInTime)
         {
-            float time = sinceIn / Curves.ScreenInTime;
-            cover = 1 - Curves.EaseOut(time);
-            drop = Curves.ScreenRise * (1 - Curves.EaseOut(time));
+            float progress = sinceIn / Curves.ScreenInTime;
+            cover = 1 - Curves.EaseOut(progress);
+            drop = Curves.ScreenRise * (1 - Curves.EaseOut(progress));
         }
         if (!double.IsNaN(leavingSince))
             cover = MathF.Max(cover, Math.Clamp((float)(Clock - leavingSince) / Curves.ScreenOutTime, 0, 1) * 0.9f);
@@ -255,15 +255,15 @@ internal sealed class Motions
 
         if ((moves & Moves.PopIn) != 0)
         {
-            float size = Curves.Pop(age);
-            scale *= size;
+            float pop = Curves.Pop(age);
+            scale *= pop;
             fade *= Math.Clamp((age - Curves.PopDelay) / 0.12f, 0, 1);
         }
         if ((moves & Moves.FadeIn) != 0)
         {
-            float time = Curves.EaseOut(age / Curves.FadeInTime);
-            fade *= time;
-            offset.Y += 24 * (1 - time);
+            float eased = Curves.EaseOut(age / Curves.FadeInTime);
+            fade *= eased;
+            offset.Y += 24 * (1 - eased);
         }
         // A shake waits until the screen has come in, or it would be spent inside the fade.
         if ((moves & Moves.Shake) != 0 && !Still)
@@ -305,10 +305,10 @@ internal sealed class Motions
         {
             float phase = (centre.X * 0.0131f + centre.Y * 0.0077f) % 1f;
             double clock = Still ? 0.3 : Clock;
-            float size = Curves.Twinkle(clock, phase);
-            scale *= size;
-            turn += (size - 0.85f) * 40;
-            fade *= 0.55f + 0.45f * size;
+            float twinkle = Curves.Twinkle(clock, phase);
+            scale *= twinkle;
+            turn += (twinkle - 0.85f) * 40;
+            fade *= 0.55f + 0.45f * twinkle;
         }
         if ((moves & Moves.Fleeting) != 0)
         {

@@ -197,20 +197,20 @@ internal sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         return file;
     }
 
-    private static void WriteWavHeader(Span<byte> heights, int rate, int dataBytes)
+    private static void WriteWavHeader(Span<byte> header, int rate, int dataBytes)
     {
-        "RIFF"u8.CopyTo(heights);
-        BinaryPrimitives.WriteInt32LittleEndian(heights[4..], 36 + dataBytes);
-        "WAVEfmt "u8.CopyTo(heights[8..]);
-        BinaryPrimitives.WriteInt32LittleEndian(heights[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(heights[20..], 1);        // PCM
-        BinaryPrimitives.WriteInt16LittleEndian(heights[22..], 1);        // mono
-        BinaryPrimitives.WriteInt32LittleEndian(heights[24..], rate);
-        BinaryPrimitives.WriteInt32LittleEndian(heights[28..], rate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(heights[32..], 2);
-        BinaryPrimitives.WriteInt16LittleEndian(heights[34..], 16);
-        "data"u8.CopyTo(heights[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(heights[40..], dataBytes);
+        "RIFF"u8.CopyTo(header);
+        BinaryPrimitives.WriteInt32LittleEndian(header[4..], 36 + dataBytes);
+        "WAVEfmt "u8.CopyTo(header[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(header[20..], 1);        // PCM
+        BinaryPrimitives.WriteInt16LittleEndian(header[22..], 1);        // mono
+        BinaryPrimitives.WriteInt32LittleEndian(header[24..], rate);
+        BinaryPrimitives.WriteInt32LittleEndian(header[28..], rate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(header[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(header[34..], 16);
+        "data"u8.CopyTo(header[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[40..], dataBytes);
     }
 
     private void StopMusic()

@@ -143,10 +143,10 @@ internal sealed class SpriteCache : IDisposable
         float x = MathF.Round((box.X + picture.Origin.X) * targetZoom) / targetZoom;
         float y = MathF.Round((box.Y + picture.Origin.Y) * targetZoom) / targetZoom;
         var dest = new Rectangle(x, y, tex.Width / picture.Zoom, tex.Height / picture.Zoom);
-        byte offset = (byte)Math.Clamp(opacity * 255 + 0.5f, 0, 255);
+        byte tint = (byte)Math.Clamp(opacity * 255 + 0.5f, 0, 255);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         // Textures drawn into are stored bottom-up; a negative source height turns them upright.
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), dest, Vector2.Zero, 0, new Color(offset, offset, offset, offset));
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), dest, Vector2.Zero, 0, new Color(tint, tint, tint, tint));
         Raylib.EndBlendMode();
         return true;
     }

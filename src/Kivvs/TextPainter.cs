@@ -129,9 +129,9 @@ internal sealed unsafe class TextPainter : IDisposable
         var lines = new byte[parts.Length][];
         for (int i = 0; i < parts.Length; i++)
         {
-            var path = parts[i].TrimEnd('\r');
-            var bytes = new byte[Encoding.UTF8.GetByteCount(path) + 1];
-            Encoding.UTF8.GetBytes(path, bytes);
+            var part = parts[i].TrimEnd('\r');
+            var bytes = new byte[Encoding.UTF8.GetByteCount(part) + 1];
+            Encoding.UTF8.GetBytes(part, bytes);
             lines[i] = bytes;
         }
         var measured = new LineSize[lines.Length * Sizes.Length];

@@ -210,14 +210,14 @@ internal sealed class Window : IDisposable
         try
         {
             // A null name means $DISPLAY. A failed connect still returns an object, in an error state.
-            var value = xcb_connect(IntPtr.Zero, IntPtr.Zero);
-            if (value == IntPtr.Zero) return false;
-            if (xcb_connection_has_error(value) != 0)
+            var opened = xcb_connect(IntPtr.Zero, IntPtr.Zero);
+            if (opened == IntPtr.Zero) return false;
+            if (xcb_connection_has_error(opened) != 0)
             {
-                xcb_disconnect(value);
+                xcb_disconnect(opened);
                 return false;
             }
-            connection = value;
+            connection = opened;
             return true;
         }
         catch (DllNotFoundException)

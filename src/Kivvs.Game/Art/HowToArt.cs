@@ -45,13 +45,13 @@ internal static class HowToArt
     }
 
     /// <summary>A gold disc with the number of a step.</summary>
-    public static Sprite StepNumber(int count)
+    public static Sprite StepNumber(int number)
     {
-        var sprite = new Sprite("step" + count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var sprite = new Sprite("step" + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
         sprite.Circle(0.5f, 0.54f, 0.46f, Palette.Shadow);
         sprite.Circle(0.5f, 0.5f, 0.46f, Palette.Gold);
         sprite.Circle(0.5f, 0.5f, 0.38f, Palette.GoldLight.WithAlpha(0.35f));
-        sprite.Text(count.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.5f, 0.52f, 0.56f, Palette.Ink);
+        sprite.Text(number.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.5f, 0.52f, 0.56f, Palette.Ink);
         return sprite;
     }
 }

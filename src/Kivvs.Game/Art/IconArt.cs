@@ -66,45 +66,45 @@ internal static class IconArt
     }
 
     /// <summary>A minted "K" coin: beaded rim, inner ring, raised letter and a glint.</summary>
-    private static void CoinFace(Painter painter, Vector2 point, float radius, Rgba face, Rgba dark, Rgba light, bool glint = true, bool strokedLetter = false)
+    private static void CoinFace(Painter painter, Vector2 centre, float radius, Rgba face, Rgba dark, Rgba light, bool glint = true, bool strokedLetter = false)
     {
         var sprite = painter.Sprite;
-        painter.Circle(point + Point(0.015f, 0.03f), radius, Palette.Shadow);
-        painter.Circle(point, radius + 0.018f, Outline);
-        painter.Circle(point, radius, dark);
-        painter.Circle(point + Point(-0.01f, -0.012f), radius * 0.9f, face.Mix(light, 0.35f));
-        painter.Circle(point, radius * 0.88f, face);
+        painter.Circle(centre + Point(0.015f, 0.03f), radius, Palette.Shadow);
+        painter.Circle(centre, radius + 0.018f, Outline);
+        painter.Circle(centre, radius, dark);
+        painter.Circle(centre + Point(-0.01f, -0.012f), radius * 0.9f, face.Mix(light, 0.35f));
+        painter.Circle(centre, radius * 0.88f, face);
         const int Beads = 20;
         for (int i = 0; i < Beads; i++)
-            painter.Circle(Painter.Polar(point, radius * 0.94f, i * 360f / Beads), radius * 0.028f, light.WithAlpha(0.8f));
-        painter.Ring(point, radius * 0.72f, radius * 0.045f, dark.WithAlpha(0.75f));
-        painter.Ring(point + Point(0.004f, 0.006f), radius * 0.76f, radius * 0.02f, light.WithAlpha(0.6f));
+            painter.Circle(Painter.Polar(centre, radius * 0.94f, i * 360f / Beads), radius * 0.028f, light.WithAlpha(0.8f));
+        painter.Ring(centre, radius * 0.72f, radius * 0.045f, dark.WithAlpha(0.75f));
+        painter.Ring(centre + Point(0.004f, 0.006f), radius * 0.76f, radius * 0.02f, light.WithAlpha(0.6f));
         if (strokedLetter)
         {
-            StrokedK(painter, point + Point(radius * 0.035f, radius * 0.06f), radius, dark);
-            StrokedK(painter, point, radius, light);
-            StrokedK(painter, point + Point(radius * 0.012f, radius * 0.02f), radius, face.Mix(light, 0.5f), 0.7f);
+            StrokedK(painter, centre + Point(radius * 0.035f, radius * 0.06f), radius, dark);
+            StrokedK(painter, centre, radius, light);
+            StrokedK(painter, centre + Point(radius * 0.012f, radius * 0.02f), radius, face.Mix(light, 0.5f), 0.7f);
         }
         else
         {
             float size = radius * 1.05f;
-            sprite.Text("K", point.X + radius * 0.035f, point.Y + radius * 0.06f, size, dark);
-            sprite.Text("K", point.X, point.Y, size, light);
-            sprite.Text("K", point.X + radius * 0.012f, point.Y + radius * 0.02f, size, face.Mix(light, 0.5f));
+            sprite.Text("K", centre.X + radius * 0.035f, centre.Y + radius * 0.06f, size, dark);
+            sprite.Text("K", centre.X, centre.Y, size, light);
+            sprite.Text("K", centre.X + radius * 0.012f, centre.Y + radius * 0.02f, size, face.Mix(light, 0.5f));
         }
-        if (glint) TableArt.Sparkle(painter, point + Point(-radius * 0.55f, -radius * 0.55f), radius * 0.26f);
+        if (glint) TableArt.Sparkle(painter, centre + Point(-radius * 0.55f, -radius * 0.55f), radius * 0.26f);
     }
 
-    /// <summary>A bold "K" of three strokes with round ends, centred on <paramref name="point"/>, for a coin of radius <paramref name="radius"/>.</summary>
-    private static void StrokedK(Painter painter, Vector2 point, float radius, Rgba colour, float weight = 1)
+    /// <summary>A bold "K" of three strokes with round ends, centred on <paramref name="centre"/>, for a coin of radius <paramref name="radius"/>.</summary>
+    private static void StrokedK(Painter painter, Vector2 centre, float radius, Rgba colour, float weight = 1)
     {
-        float width = radius * 0.2f * weight, height = radius * 0.42f;
-        var stem = point + Point(-radius * 0.22f, 0);
-        painter.Polyline([stem + Point(0, -height), stem + Point(0, height)], width, colour);
-        painter.Polyline([point + Point(radius * 0.3f, -height), stem + Point(width * 0.4f, radius * 0.06f)], width, colour);
-        painter.Polyline([point + Point(-radius * 0.06f, -radius * 0.08f), point + Point(radius * 0.32f, height)], width, colour);
-        foreach (var end in (ReadOnlySpan<Vector2>)[stem + Point(0, -height), stem + Point(0, height), point + Point(radius * 0.3f, -height), point + Point(radius * 0.32f, height)])
-            painter.Circle(end, width / 2, colour);
+        float stroke = radius * 0.2f * weight, halfHeight = radius * 0.42f;
+        var stem = centre + Point(-radius * 0.22f, 0);
+        painter.Polyline([stem + Point(0, -halfHeight), stem + Point(0, halfHeight)], stroke, colour);
+        painter.Polyline([centre + Point(radius * 0.3f, -halfHeight), stem + Point(stroke * 0.4f, radius * 0.06f)], stroke, colour);
+        painter.Polyline([centre + Point(-radius * 0.06f, -radius * 0.08f), centre + Point(radius * 0.32f, halfHeight)], stroke, colour);
+        foreach (var end in (ReadOnlySpan<Vector2>)[stem + Point(0, -halfHeight), stem + Point(0, halfHeight), centre + Point(radius * 0.3f, -halfHeight), centre + Point(radius * 0.32f, halfHeight)])
+            painter.Circle(end, stroke / 2, colour);
     }
 
     /// <summary>A cheerful snail for the slow-down power-up.</summary>
@@ -153,9 +153,9 @@ internal static class IconArt
         Span<Vector2> spiral = stackalloc Vector2[Turns + 1];
         for (int i = 0; i <= Turns; i++)
         {
-            float time = i / (float)Turns;
-            float radius = 0.2f * (1 - time) + 0.02f;
-            spiral[i] = Painter.Polar(Point(0.44f, 0.51f), radius, 200 + time * 660);
+            float progress = i / (float)Turns;
+            float radius = 0.2f * (1 - progress) + 0.02f;
+            spiral[i] = Painter.Polar(Point(0.44f, 0.51f), radius, 200 + progress * 660);
         }
         painter.Polyline(spiral, 0.032f, shellDark);
         return sprite;
@@ -166,12 +166,12 @@ internal static class IconArt
     {
         var sprite = new Sprite("stop");
         var painter = new Painter(sprite, 1);
-        var point = Point(0.5f, 0.5f);
-        painter.Circle(point + Point(0.015f, 0.03f), 0.46f, Palette.Shadow);
-        painter.Circle(point, 0.47f, Outline);
-        painter.Circle(point, 0.45f, Rgba.Hex(0xF2F2F0));
-        painter.Circle(point, 0.41f, Palette.Red.Darker(0.18f));
-        painter.Circle(point + Point(-0.01f, -0.015f), 0.385f, Palette.Red);
+        var centre = Point(0.5f, 0.5f);
+        painter.Circle(centre + Point(0.015f, 0.03f), 0.46f, Palette.Shadow);
+        painter.Circle(centre, 0.47f, Outline);
+        painter.Circle(centre, 0.45f, Rgba.Hex(0xF2F2F0));
+        painter.Circle(centre, 0.41f, Palette.Red.Darker(0.18f));
+        painter.Circle(centre + Point(-0.01f, -0.015f), 0.385f, Palette.Red);
         painter.Circle(Point(0.38f, 0.36f), 0.17f, Palette.Red.Lighter(0.18f).WithAlpha(0.5f));
 
         var hand = Rgba.White;
@@ -257,23 +257,23 @@ internal static class IconArt
     {
         var sprite = new Sprite("clock");
         var painter = new Painter(sprite, 1);
-        var point = Point(0.5f, 0.56f);
+        var centre = Point(0.5f, 0.56f);
         const float radius = 0.38f;
 
-        painter.Circle(point + Point(0.015f, 0.03f), radius + 0.01f, Palette.Shadow);
+        painter.Circle(centre + Point(0.015f, 0.03f), radius + 0.01f, Palette.Shadow);
         // Crown and side button, outline first.
         sprite.Rect(0.41f - 0.03f, 0.04f - 0.03f, 0.18f + 0.06f, 0.08f + 0.06f, Outline, 0.06f);
         sprite.Rect(0.46f - 0.03f, 0.1f, 0.08f + 0.06f, 0.1f, Outline);
-        painter.Line(Painter.Polar(point, radius - 0.02f, 42), Painter.Polar(point, radius + 0.08f, 42), 0.07f + 0.06f, Outline);
-        painter.Line(Painter.Polar(point, radius - 0.02f, 42), Painter.Polar(point, radius + 0.08f, 42), 0.07f, Palette.GoldDark);
+        painter.Line(Painter.Polar(centre, radius - 0.02f, 42), Painter.Polar(centre, radius + 0.08f, 42), 0.07f + 0.06f, Outline);
+        painter.Line(Painter.Polar(centre, radius - 0.02f, 42), Painter.Polar(centre, radius + 0.08f, 42), 0.07f, Palette.GoldDark);
         sprite.Rect(0.46f, 0.1f, 0.08f, 0.1f, Palette.GoldDark);
         sprite.Rect(0.41f, 0.04f, 0.18f, 0.08f, Palette.Gold, 0.03f);
         sprite.Rect(0.43f, 0.05f, 0.14f, 0.025f, Palette.GoldLight, 0.0125f);
 
-        painter.Circle(point, radius + 0.03f, Outline);
-        painter.Circle(point, radius, Palette.GoldDark);
-        painter.Circle(point + Point(-0.008f, -0.01f), radius - 0.02f, Palette.Gold);
-        painter.Circle(point, radius - 0.06f, Palette.Cream);
+        painter.Circle(centre, radius + 0.03f, Outline);
+        painter.Circle(centre, radius, Palette.GoldDark);
+        painter.Circle(centre + Point(-0.008f, -0.01f), radius - 0.02f, Palette.Gold);
+        painter.Circle(centre, radius - 0.06f, Palette.Cream);
 
         // Elapsed wedge, from twelve o'clock round to the second hand.
         const float Sweep = 130;
@@ -281,21 +281,21 @@ internal static class IconArt
         for (int k = 0; k < 4; k++)
         {
             float a0 = Sweep * k / 4, a1 = Sweep * (k + 1) / 4;
-            painter.Triangle(point, Painter.Polar(point, radius - 0.09f, a0), Painter.Polar(point, radius - 0.09f, a1), wedge, 0.03f);
+            painter.Triangle(centre, Painter.Polar(centre, radius - 0.09f, a0), Painter.Polar(centre, radius - 0.09f, a1), wedge, 0.03f);
         }
 
         for (int i = 0; i < 12; i++)
         {
             bool major = i % 3 == 0;
             float degrees = i * 30;
-            painter.Line(Painter.Polar(point, radius - (major ? 0.14f : 0.11f), degrees), Painter.Polar(point, radius - 0.08f, degrees), major ? 0.03f : 0.016f, Palette.Ink);
+            painter.Line(Painter.Polar(centre, radius - (major ? 0.14f : 0.11f), degrees), Painter.Polar(centre, radius - 0.08f, degrees), major ? 0.03f : 0.016f, Palette.Ink);
         }
-        painter.Line(point, Painter.Polar(point, 0.17f, -60), 0.035f, Palette.Ink);
-        painter.Line(Painter.Polar(point, 0.06f, Sweep + 180), Painter.Polar(point, radius - 0.1f, Sweep), 0.018f, Palette.Red);
-        painter.Circle(point, 0.035f, Palette.Red);
-        painter.Circle(point, 0.014f, Palette.Cream);
+        painter.Line(centre, Painter.Polar(centre, 0.17f, -60), 0.035f, Palette.Ink);
+        painter.Line(Painter.Polar(centre, 0.06f, Sweep + 180), Painter.Polar(centre, radius - 0.1f, Sweep), 0.018f, Palette.Red);
+        painter.Circle(centre, 0.035f, Palette.Red);
+        painter.Circle(centre, 0.014f, Palette.Cream);
         // A glint across the glass.
-        painter.Line(Painter.Polar(point, radius - 0.1f, 290), Painter.Polar(point, radius - 0.1f, 325), 0.022f, Rgba.White.WithAlpha(0.6f));
+        painter.Line(Painter.Polar(centre, radius - 0.1f, 290), Painter.Polar(centre, radius - 0.1f, 325), 0.022f, Rgba.White.WithAlpha(0.6f));
         return sprite;
     }
 
@@ -355,15 +355,15 @@ internal static class IconArt
         var face = Rgba.Hex(0xB7A57E);
         var dark = Rgba.Hex(0x736446);
         var light = Rgba.Hex(0xDCD0B0);
-        var point = Point(0.5f, 0.48f);
+        var centre = Point(0.5f, 0.48f);
         const float radius = 0.42f;
 
-        painter.Circle(point + Point(0.015f, 0.03f), radius, Palette.Shadow);
-        painter.Circle(point, radius + 0.018f, Outline);
-        painter.Circle(point, radius, dark);
-        painter.Circle(point + Point(-0.01f, -0.012f), radius * 0.9f, face.Mix(light, 0.3f));
-        painter.Circle(point, radius * 0.88f, face);
-        painter.Ring(point, radius * 0.72f, radius * 0.045f, dark.WithAlpha(0.6f));
+        painter.Circle(centre + Point(0.015f, 0.03f), radius, Palette.Shadow);
+        painter.Circle(centre, radius + 0.018f, Outline);
+        painter.Circle(centre, radius, dark);
+        painter.Circle(centre + Point(-0.01f, -0.012f), radius * 0.9f, face.Mix(light, 0.3f));
+        painter.Circle(centre, radius * 0.88f, face);
+        painter.Ring(centre, radius * 0.72f, radius * 0.045f, dark.WithAlpha(0.6f));
 
         // Sad face.
         painter.Circle(Point(0.36f, 0.42f), 0.045f, Palette.Ink);

@@ -12,8 +12,8 @@ internal static class NoteArt
     private const float BodyX = 0.004f, BodyY = 0.0f, BodyW = 0.984f, BodyH = 0.952f;
     private const float ShadowDx = 0.012f, ShadowDy = 0.048f;
 
-    private static float X(float unit) => BodyX + unit * BodyW;
-    private static float Y(float value) => BodyY + value * BodyH;
+    private static float X(float across) => BodyX + across * BodyW;
+    private static float Y(float down) => BodyY + down * BodyH;
 
     public static Sprite Note(int value)
     {
@@ -94,28 +94,28 @@ internal static class NoteArt
             float cycles = wide ? 2.5f : 3.5f;
             for (int i = 0; i <= Segments; i++)
             {
-                float time = i / (float)Segments;
-                float envelope = 0.25f + 0.75f * MathF.Sin(MathF.PI * time);
-                float y = Y(0.53f) + amp * envelope * MathF.Sin(time * cycles * MathF.Tau + phase);
-                wave[i] = new Vector2(X(u0 + (u1 - u0) * time) * painter.Aspect, y);
+                float along = i / (float)Segments;
+                float envelope = 0.25f + 0.75f * MathF.Sin(MathF.PI * along);
+                float y = Y(0.53f) + amp * envelope * MathF.Sin(along * cycles * MathF.Tau + phase);
+                wave[i] = new Vector2(X(u0 + (u1 - u0) * along) * painter.Aspect, y);
             }
             painter.Polyline(wave, wide ? 0.009f : 0.006f, main.WithAlpha(wide ? 0.5f : 0.4f), roundJoints: false);
         }
     }
 
     /// <summary>A spirograph rosette with the Kivvs "K" in a medallion at its heart.</summary>
-    private static void Rosette(Painter painter, Vector2 point, float radius, Rgba main, Rgba deep, Rgba paper)
+    private static void Rosette(Painter painter, Vector2 centre, float radius, Rgba main, Rgba deep, Rgba paper)
     {
-        painter.Circle(point, radius, paper.Lighter(0.25f));
+        painter.Circle(centre, radius, paper.Lighter(0.25f));
         const int Petals = 12;
         float orbit = radius * 0.5f;
         for (int i = 0; i < Petals; i++)
-            painter.Ring(Painter.Polar(point, orbit, i * 360f / Petals), radius * 0.47f, 0.006f, main.WithAlpha(0.6f));
-        painter.Ring(point, radius, 0.012f, main);
-        painter.Ring(point, radius - 0.022f, 0.004f, main.WithAlpha(0.7f));
-        painter.Circle(point, radius * 0.42f, main);
-        painter.Ring(point, radius * 0.42f, 0.012f, Palette.Gold);
-        var box = new Vector2(point.X / painter.Aspect, point.Y);
+            painter.Ring(Painter.Polar(centre, orbit, i * 360f / Petals), radius * 0.47f, 0.006f, main.WithAlpha(0.6f));
+        painter.Ring(centre, radius, 0.012f, main);
+        painter.Ring(centre, radius - 0.022f, 0.004f, main.WithAlpha(0.7f));
+        painter.Circle(centre, radius * 0.42f, main);
+        painter.Ring(centre, radius * 0.42f, 0.012f, Palette.Gold);
+        var box = new Vector2(centre.X / painter.Aspect, centre.Y);
         painter.Sprite.Text("K", box.X + 0.004f, box.Y + 0.01f, radius * 0.5f, deep.WithAlpha(0.6f));
         painter.Sprite.Text("K", box.X, box.Y, radius * 0.5f, Palette.Cream);
     }
@@ -172,9 +172,9 @@ internal static class NoteArt
         {
             for (int i = 0; i < wave.Length; i++)
             {
-                float time = i / (float)(wave.Length - 1);
-                float y = fy + fh / 2 + 0.13f * (0.3f + 0.7f * MathF.Sin(MathF.PI * time)) * MathF.Sin(time * 2.5f * MathF.Tau + strand * MathF.PI);
-                wave[i] = new Vector2((fx + 0.05f + 0.86f * time) * Aspect, y);
+                float along = i / (float)(wave.Length - 1);
+                float y = fy + fh / 2 + 0.13f * (0.3f + 0.7f * MathF.Sin(MathF.PI * along)) * MathF.Sin(along * 2.5f * MathF.Tau + strand * MathF.PI);
+                wave[i] = new Vector2((fx + 0.05f + 0.86f * along) * Aspect, y);
             }
             painter.Polyline(wave, 0.007f, main.WithAlpha(0.5f), roundJoints: false);
         }
@@ -215,8 +215,8 @@ internal static class NoteArt
         DashedRoundRect(painter, new Vector2(0.075f, 0.075f), new Vector2(Aspect - 0.075f, 0.925f), 0.09f,
             0.085f, 0.055f, 0.014f, Palette.TableLight.WithAlpha(0.8f));
         // A faint coin in the middle, so the empty spot hints at what goes there.
-        var point = new Vector2(Aspect / 2, 0.5f);
-        painter.Ring(point, 0.2f, 0.022f, Palette.TableLight.WithAlpha(0.5f));
+        var centre = new Vector2(Aspect / 2, 0.5f);
+        painter.Ring(centre, 0.2f, 0.022f, Palette.TableLight.WithAlpha(0.5f));
         sprite.Text("K", 0.5f, 0.5f, 0.2f, Palette.TableLight.WithAlpha(0.5f));
         return sprite;
     }

@@ -62,12 +62,12 @@ internal readonly struct Painter(Sprite sprite, float aspect)
             0.5f * MathF.Min(Vector2.Distance(apex, b1), Vector2.Distance(apex, b2)));
         for (int i = 0; i < count; i++)
         {
-            float time = i / (float)(count - 1);
-            var target = Vector2.Lerp(b1, b2, time);
+            float along = i / (float)(count - 1);
+            var target = Vector2.Lerp(b1, b2, along);
             var dir = Vector2.Normalize(target - apex);
             // Pull the outer strokes in by half their width, so the fill keeps to the sides.
             var perp = across - Vector2.Dot(across, dir) * dir;
-            var side = perp.LengthSquared() > 1e-8f ? Vector2.Normalize(perp) * (stroke / 2 * (1 - 2 * time)) : Vector2.Zero;
+            var side = perp.LengthSquared() > 1e-8f ? Vector2.Normalize(perp) * (stroke / 2 * (1 - 2 * along)) : Vector2.Zero;
             Line(apex + side + dir * start, target + side, stroke, color);
         }
     }

@@ -43,7 +43,7 @@ public static class Palette
         _ => throw new ArgumentOutOfRangeException(nameof(value), value, "No banknote has this value."),
     };
 
-    internal static Rgba Darker(this Rgba color, float time) => color.Mix(new Rgba(0, 0, 0, color.Alpha), time);
+    internal static Rgba Darker(this Rgba color, float amount) => color.Mix(new Rgba(0, 0, 0, color.Alpha), amount);
 
-    internal static Rgba Lighter(this Rgba color, float time) => color.Mix(new Rgba(255, 255, 255, color.Alpha), time);
+    internal static Rgba Lighter(this Rgba color, float amount) => color.Mix(new Rgba(255, 255, 255, color.Alpha), amount);
 }

@@ -41,27 +41,27 @@ public static class ProgressArt
         painter.Line(Point(0.36f, 0.02f), Point(0.5f, 0.5f), 0.05f, ribbonA.Lighter(0.35f));
         painter.Line(Point(0.64f, 0.02f), Point(0.5f, 0.5f), 0.05f, ribbonB.Lighter(0.3f));
 
-        var point = Point(0.5f, 0.62f);
-        painter.Circle(point + Point(0.012f, 0.025f), 0.34f, Palette.Shadow);
-        painter.Circle(point, 0.345f, Outline);
-        painter.Circle(point, 0.32f, dark);
-        painter.Circle(point + Point(-0.01f, -0.012f), 0.295f, light);
-        painter.Circle(point, 0.28f, metal);
+        var centre = Point(0.5f, 0.62f);
+        painter.Circle(centre + Point(0.012f, 0.025f), 0.34f, Palette.Shadow);
+        painter.Circle(centre, 0.345f, Outline);
+        painter.Circle(centre, 0.32f, dark);
+        painter.Circle(centre + Point(-0.01f, -0.012f), 0.295f, light);
+        painter.Circle(centre, 0.28f, metal);
         const int Rays = 24;
         for (int i = 0; i < Rays; i++)
-            painter.Circle(Painter.Polar(point, 0.3f, i * 360f / Rays), 0.012f, light.WithAlpha(0.8f));
-        painter.Ring(point, 0.22f, 0.012f, dark.WithAlpha(0.7f));
-        painter.OutlinedText(amount, point.X, point.Y + 0.005f, amount.Length > 3 ? 0.15f : 0.19f, Rgba.White, dark, 0.01f);
-        TableArt.Sparkle(painter, point + Point(-0.18f, -0.17f), 0.07f);
+            painter.Circle(Painter.Polar(centre, 0.3f, i * 360f / Rays), 0.012f, light.WithAlpha(0.8f));
+        painter.Ring(centre, 0.22f, 0.012f, dark.WithAlpha(0.7f));
+        painter.OutlinedText(amount, centre.X, centre.Y + 0.005f, amount.Length > 3 ? 0.15f : 0.19f, Rgba.White, dark, 0.01f);
+        TableArt.Sparkle(painter, centre + Point(-0.18f, -0.17f), 0.07f);
         return sprite;
     }
 
     // A 6:1 box.
     private static Sprite Bar(int met)
     {
-        const float alpha = 6;
+        const float Aspect = 6;
         var sprite = new Sprite("levelbar-" + met.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var painter = new Painter(sprite, alpha);
+        var painter = new Painter(sprite, Aspect);
         sprite.Rect(0, 0.08f, 1, 0.9f, Palette.Shadow, 0.45f);
         sprite.Rect(0, 0.02f, 1, 0.9f, Outline, 0.45f);
         sprite.Rect(0.008f, 0.1f, 0.984f, 0.74f, Palette.TableDark, 0.37f);
@@ -75,7 +75,7 @@ public static class ProgressArt
             sprite.Rect(x, 0.2f, Width, 0.46f, face, 0.23f);
             sprite.Rect(x + 0.02f, 0.25f, Width - 0.04f, 0.12f, Rgba.White.WithAlpha(lit ? 0.35f : 0.08f), 0.06f);
             // A tick in a met segment, a faint dot in an open one.
-            float cx = (x + Width / 2) * alpha;
+            float cx = (x + Width / 2) * Aspect;
             if (lit)
             {
                 painter.Polyline([Point(cx - 0.2f, 0.44f), Point(cx - 0.05f, 0.58f), Point(cx + 0.22f, 0.3f)], 0.12f, Palette.GoldDark.Darker(0.3f));

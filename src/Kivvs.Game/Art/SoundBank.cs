@@ -98,8 +98,8 @@ public static class SoundBank
         for (int i = 0; i < run.Length; i++)
             Bell(samples, i * 0.11f, Midi(run[i]), 0.7f, 0.2f, 1.2f - i * 0.11f);
         ReadOnlySpan<int> chord = [72, 76, 79, 88];
-        foreach (int count in chord)
-            Bell(samples, 0.46f, Midi(count), 0.45f, 0.32f, 0.74f);
+        foreach (int note in chord)
+            Bell(samples, 0.46f, Midi(note), 0.45f, 0.32f, 0.74f);
         Keys(samples, 0.46f, 0.74f, Midi(48), 0.45f, 0.35f);
         Bell(samples, 0.52f, Midi(96), 0.15f, 0.15f, 0.68f);
         return Level(samples);
@@ -131,11 +131,11 @@ public static class SoundBank
         float phase = 0;
         for (int i = 0; i < count; i++)
         {
-            float time = i / (float)Rate, unit = i / (float)count;
-            float frequency = freq * (1 - 0.012f * unit) * (wobble ? 1 + 0.01f * MathF.Sin(MathF.Tau * 5f * time) * unit : 1);
+            float time = i / (float)Rate, progress = i / (float)count;
+            float frequency = freq * (1 - 0.012f * progress) * (wobble ? 1 + 0.01f * MathF.Sin(MathF.Tau * 5f * time) * progress : 1);
             phase += MathF.Tau * frequency / Rate;
             float value = MathF.Sin(phase) + 0.22f * MathF.Sin(2 * phase) + 0.06f * MathF.Sin(3 * phase);
-            float env = MathF.Min(1, time / 0.03f) * MathF.Pow(1 - unit, wobble ? 1.6f : 0.7f);
+            float env = MathF.Min(1, time / 0.03f) * MathF.Pow(1 - progress, wobble ? 1.6f : 0.7f);
             buf[s0 + i] += value * env * 0.5f;
         }
     }

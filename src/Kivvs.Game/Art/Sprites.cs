@@ -14,7 +14,7 @@ public static class Sprites
     private static Dictionary<int, Sprite> MakeNotes()
     {
         var made = new Dictionary<int, Sprite>();
-        foreach (var value in Palette.Denominations) made.Add(value, NoteArt.Note(value));
+        foreach (var denomination in Palette.Denominations) made.Add(denomination, NoteArt.Note(denomination));
         return made;
     }
 

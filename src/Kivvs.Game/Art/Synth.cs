@@ -93,16 +93,16 @@ internal static class Synth
     /// the swish of paper and the whoosh of a power-up.
     /// </summary>
     public static void Swish(float[] buf, float start, float length, float f0, float f1, float amp,
-        float attack, float quotient, uint seed)
+        float attack, float resonance, uint seed)
     {
         int s0 = At(start), count = Math.Min(At(length), buf.Length - s0);
         int attackSamples = Math.Max(1, At(attack));
         var noise = new Noise(seed);
-        float low = 0, band = 0, damp = 1 / quotient;
+        float low = 0, band = 0, damp = 1 / resonance;
         for (int i = 0; i < count; i++)
         {
-            float time = i / (float)count;
-            float fc = f0 * MathF.Pow(f1 / f0, time);
+            float progress = i / (float)count;
+            float fc = f0 * MathF.Pow(f1 / f0, progress);
             float tuning = 2 * MathF.Sin(MathF.PI * MathF.Min(fc, 4800f) / Rate);
             float high = noise.Next() - low - damp * band;
             band += tuning * high;
@@ -161,9 +161,9 @@ internal static class Synth
         int fade = Math.Min(At(0.006f), buf.Length / 4);
         for (int i = 0; i < fade; i++)
         {
-            float gap = i / (float)fade;
-            buf[i] *= gap;
-            buf[^(i + 1)] *= gap;
+            float gain = i / (float)fade;
+            buf[i] *= gain;
+            buf[^(i + 1)] *= gain;
         }
     }
 

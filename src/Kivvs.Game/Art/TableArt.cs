@@ -80,9 +80,9 @@ internal static class TableArt
                 if (room < 0) from = to = 0;
                 return;
             }
-            float time = room / towards;
-            if (towards < 0) from = MathF.Max(from, time);
-            else to = MathF.Min(to, time);
+            float crossing = room / towards;
+            if (towards < 0) from = MathF.Max(from, crossing);
+            else to = MathF.Min(to, crossing);
         }
     }
 
@@ -226,15 +226,15 @@ internal static class TableArt
     }
 
     /// <summary>A four-pointed glint: a long cross, a short diagonal cross and a bright core.</summary>
-    internal static void Sparkle(Painter painter, Vector2 point, float radius)
+    internal static void Sparkle(Painter painter, Vector2 centre, float radius)
     {
         var light = Palette.Cream.WithAlpha(0.95f);
-        painter.Circle(point, radius * 0.5f, Palette.Cream.WithAlpha(0.18f));
-        painter.Line(point - new Vector2(0, radius), point + new Vector2(0, radius), radius * 0.16f, light);
-        painter.Line(point - new Vector2(radius, 0), point + new Vector2(radius, 0), radius * 0.16f, light);
-        float distance = radius * 0.38f;
-        painter.Line(point - new Vector2(distance, distance), point + new Vector2(distance, distance), radius * 0.1f, light);
-        painter.Line(point - new Vector2(distance, -distance), point + new Vector2(distance, -distance), radius * 0.1f, light);
-        painter.Circle(point, radius * 0.17f, Rgba.White);
+        painter.Circle(centre, radius * 0.5f, Palette.Cream.WithAlpha(0.18f));
+        painter.Line(centre - new Vector2(0, radius), centre + new Vector2(0, radius), radius * 0.16f, light);
+        painter.Line(centre - new Vector2(radius, 0), centre + new Vector2(radius, 0), radius * 0.16f, light);
+        float arm = radius * 0.38f;
+        painter.Line(centre - new Vector2(arm, arm), centre + new Vector2(arm, arm), radius * 0.1f, light);
+        painter.Line(centre - new Vector2(arm, -arm), centre + new Vector2(arm, -arm), radius * 0.1f, light);
+        painter.Circle(centre, radius * 0.17f, Rgba.White);
     }
 }
