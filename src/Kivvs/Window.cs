@@ -102,7 +102,7 @@ internal sealed class Window : IDisposable
     }
 
     /// <summary>Opens the window on the display found, or says in one line why it cannot and returns null.</summary>
-    public static Window? Open(DisplayLink display, TextWriter stderr, bool fullScreen = false)
+    public static Window? Open(DisplayLink display, TextWriter stderr, bool fullScreen = false, string? dataFolder = null)
     {
         // Raylib's own log goes to stdout, where --dump-record writes; only real errors may show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -126,6 +126,7 @@ internal sealed class Window : IDisposable
             return null;
         }
         WindowIcon.Set();
+        Pads.AddMappings(dataFolder, stderr);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -331,6 +332,7 @@ internal sealed class Window : IDisposable
             for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
                 KeyPressed(host, pressed, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
         }
+        host.Pad.Read(Pads.Poll());
     }
 
     // Whether the pointer went down on a button this frame (for the painting's check only).
@@ -343,6 +345,7 @@ internal sealed class Window : IDisposable
 
     private static void KeyPressed(GameHost host, KeyboardKey pressed, bool shift)
     {
+        host.Pad.PutDown();
         if (pressed == KeyboardKey.Tab) host.Enqueue(new InputEvent(InputKind.Key, Key: shift ? Key.BackTab : Key.Tab));
         for (int i = 0; i < Keys.Length; i++)
             if (Keys[i].From == pressed) host.Enqueue(new InputEvent(InputKind.Key, Key: Keys[i].To));
