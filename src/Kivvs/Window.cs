@@ -433,6 +433,30 @@ internal sealed class Window : IDisposable
         }
     }
 
+    /// <summary>
+    /// Paints the scene last shown, off screen, as a window of the size given would show it, and says
+    /// the smallest text drawn there in that window's pixels, and which text it is.
+    /// </summary>
+    public (float Pixels, string Text) SmallestText(int width, int height)
+    {
+        if (shown == null) throw new InvalidOperationException("nothing was shown to measure");
+        var view = View.Fit(width, height);
+        var target = Targets.Create(width, height);
+        var text = renderer.Text;
+        try
+        {
+            text.Measuring = true;
+            text.Smallest = (float.MaxValue, "");
+            painter.Paint(shown, view, target);
+            return (text.Smallest.Size * view.Zoom, text.Smallest.Text);
+        }
+        finally
+        {
+            text.Measuring = false;
+            Targets.Unload(target);
+        }
+    }
+
     // Wider than this the picture would not fit in a texture of every GL driver.
     private const int LongestPicture = 8192;
 
