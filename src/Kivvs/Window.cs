@@ -155,10 +155,41 @@ internal sealed class Window : IDisposable
             Raylib.SetWindowSize(box.Width, box.Height);
             if (placed) Raylib.SetWindowPosition(box.X, box.Y);
         }
+        else if (Opening(Raylib.GetWindowScaleDPI().Y, Glfw.WorkArea() ?? MonitorBox()) is { } box)
+        {
+            Raylib.SetWindowSize(box.Width, box.Height);
+            Raylib.SetWindowPosition(box.X, box.Y);
+        }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (askedFullScreen || kept?.GetInt(Kivvs.Game.Record.Keys.FullScreen) == 1) ToggleFullScreen();
         // The new size reaches raylib (its viewport) with the window's events.
         Raylib.PollInputEvents();
+    }
+
+    /// <summary>
+    /// Where a window opened for the first time goes on a display of the content scale given: the
+    /// game's size times the scale, as large as fits the work area (a title bar's room left above
+    /// it), centred there; null at a scale of 1 or less, where it opens as it is.
+    /// </summary>
+    internal static DesktopBox? Opening(float scale, DesktopBox? workArea)
+    {
+        if (!(scale > 1.01f) || workArea is not { } area) return null;
+        scale = MathF.Min(scale, 4);
+        float fits = MathF.Min((float)area.Width / StartWidth, (area.Height - TitleBarRoom) / (float)StartHeight);
+        scale = MathF.Max(1, MathF.Min(scale, fits));
+        int width = (int)MathF.Round(StartWidth * scale), height = (int)MathF.Round(StartHeight * scale);
+        return new DesktopBox(area.X + (area.Width - width) / 2, area.Y + Math.Max(0, (area.Height - height) / 2), width, height);
+    }
+
+    // What a window manager's title bar may take above the window.
+    private const int TitleBarRoom = 40;
+
+    private static DesktopBox? MonitorBox()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetMonitorPosition(monitor);
+        int width = Raylib.GetMonitorWidth(monitor), height = Raylib.GetMonitorHeight(monitor);
+        return width > 0 && height > 0 ? new DesktopBox((int)at.X, (int)at.Y, width, height) : null;
     }
 
     private static List<DesktopBox> Monitors()

@@ -196,4 +196,26 @@ public sealed class GamepadTests
         Assert.False(testGame.Host.Paused);
         Assert.Equal(1, Taps());
     }
+
+    /// <summary>Reading the pads each frame allocates nothing, moves and repeats included (what the keys then do is the screens').</summary>
+    [Fact]
+    public void Reading_the_pads_allocates_nothing()
+    {
+        using var testGame = new TestGame().OnMainScreen().Seconds(0.6);
+        PadState[] states = [new(PadButtons.None, 0, 0.9f), new(PadButtons.None, 0, -0.9f), new(PadButtons.Left), new(PadButtons.Right), default];
+        long Play(int frames)
+        {
+            long bytes = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                testGame.Host.Pad.Read(states[i / 45 % states.Length]);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                testGame.Frames(1);
+            }
+            return bytes;
+        }
+        Play(300);
+        Assert.Equal(0, Play(300));
+    }
 }
