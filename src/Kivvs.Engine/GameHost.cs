@@ -38,6 +38,8 @@ public sealed class GameHost
     public Focus Focus { get; }
     /// <summary>The keys that do the same on every screen, whatever covers it.</summary>
     public GlobalKeys GlobalKeys { get; } = new();
+    /// <summary>The pads, read as the keys they stand for.</summary>
+    public Gamepad Pad { get; }
     public IDevice Device { get; }
     public Camera2D Camera { get; } = new();
     public IInputRecorder? Recorder { get; set; }
@@ -126,6 +128,7 @@ public sealed class GameHost
         audioGate = new AudioGate(audio);
         Adverts = new AdvertService(this, audioGate, seed);
         Focus = new Focus(this);
+        Pad = new Gamepad(this);
         Device = device;
         startTicks = wallClockAtStart.Ticks;
     }
@@ -321,6 +324,7 @@ public sealed class GameHost
         Paused = false;
         focusLossOperation = null;
         Focus.Clear();
+        Pad.Clear();
         SceneName = scenes.CanonicalName(name);
         SceneLoads++;
         scenes.Build(name, this);

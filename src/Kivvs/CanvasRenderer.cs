@@ -23,6 +23,9 @@ internal sealed class CanvasRenderer : IDisposable
 
     public string? FontFile => text.FontFile;
 
+    /// <summary>The text painter, for measuring what it draws.</summary>
+    public TextPainter Text => text;
+
     /// <summary>The table's felt, laid under the image of every object that is the table (<see cref="GameObject.Felt"/>).</summary>
     public Sprite? Felt { get; set; }
 

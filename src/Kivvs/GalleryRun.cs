@@ -21,6 +21,12 @@ internal static class GalleryRun
     private static readonly string[] SeenByColourBlind =
         ["classic", "classic-danger", "classic-slowie", "Level-all-met", "MissionTwo", "Gift", "Youwin", "GameOver-wrong"];
 
+    /// <summary>A landscape handheld's screen, where the play area is at its narrowest of the shapes players use.</summary>
+    public const int HandheldWidth = 1280, HandheldHeight = 800;
+
+    /// <summary>The gallery's list of each screen's smallest text on the handheld's screen.</summary>
+    public const string TextSizesFile = "text-sizes.txt";
+
     public static int Run(string dir, TextWriter stdout, TextWriter stderr)
     {
         using var display = Window.FindDisplay(stderr);
@@ -33,6 +39,7 @@ internal static class GalleryRun
         using var window = Window.Open(display, stderr);
         if (window == null) return Program.ExitBadInput;
         window.Still = true;
+        var sizes = new List<string> { "# the smallest text of each screen full screen at 1280 x 800, in pixels, and its text" };
         foreach (var shot in KivvsGame.Gallery)
         {
             // An in-memory record: the pictures never touch the player's own.
@@ -46,7 +53,12 @@ internal static class GalleryRun
             window.SaveCanvas(path);
             stdout.WriteLine(path);
             if (SeenByColourBlind.Contains(shot.Scene)) SaveAsSeen(dir, shot.Scene, path, stdout);
+            var (pixels, text) = window.SmallestText(HandheldWidth, HandheldHeight);
+            sizes.Add(string.Create(CultureInfo.InvariantCulture, $"{shot.Scene}\t{pixels:0.0}\t{text.ReplaceLineEndings(" / ")}"));
         }
+        var sizesFile = Path.Combine(dir, TextSizesFile);
+        File.WriteAllLines(sizesFile, sizes);
+        stdout.WriteLine(sizesFile);
         var sounds = Path.Combine(dir, "sounds");
         try
         {

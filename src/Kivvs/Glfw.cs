@@ -14,7 +14,8 @@ namespace Kivvs.Desktop;
 internal static unsafe class Glfw
 {
     private static readonly string[] Names =
-        ["glfwSetMouseButtonCallback", "glfwRequestWindowAttention", "glfwSetKeyCallback", "glfwSetWindowRefreshCallback", "glfwGetCurrentContext"];
+        ["glfwSetMouseButtonCallback", "glfwRequestWindowAttention", "glfwSetKeyCallback", "glfwSetWindowRefreshCallback", "glfwGetCurrentContext",
+         "glfwGetPrimaryMonitor", "glfwGetMonitorWorkarea"];
     private static Task<IntPtr[]>? finding;
 
     /// <summary>
@@ -52,6 +53,22 @@ internal static unsafe class Glfw
             var current = Address(4);
             return current == IntPtr.Zero ? IntPtr.Zero : ((delegate* unmanaged[Cdecl]<IntPtr>)current)();
         }
+    }
+
+    /// <summary>
+    /// The primary monitor's work area (the screen less the desktop's panels), or null where GLFW's
+    /// functions cannot be found or it has no monitor.
+    /// </summary>
+    public static DesktopBox? WorkArea()
+    {
+        var primary = Address(5);
+        var workArea = Address(6);
+        if (primary == IntPtr.Zero || workArea == IntPtr.Zero) return null;
+        var monitor = ((delegate* unmanaged[Cdecl]<IntPtr>)primary)();
+        if (monitor == IntPtr.Zero) return null;
+        int x, y, width, height;
+        ((delegate* unmanaged[Cdecl]<IntPtr, int*, int*, int*, int*, void>)workArea)(monitor, &x, &y, &width, &height);
+        return width > 0 && height > 0 ? new DesktopBox(x, y, width, height) : null;
     }
 
     /// <summary>

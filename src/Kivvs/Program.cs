@@ -62,7 +62,7 @@ public static class Program
         using var display = Window.FindDisplay(stderr);
         if (display == null) return ExitBadInput;
         var opening = Task.Run(() => RecordFor(runSettings, stderr));
-        using var window = Window.Open(display, stderr, runSettings.FullScreen);
+        using var window = Window.Open(display, stderr, runSettings.FullScreen, runSettings.DataDir);
         if (window == null)
         {
             try { opening.GetAwaiter().GetResult().Dispose(); }

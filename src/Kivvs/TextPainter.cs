@@ -194,12 +194,13 @@ internal sealed unsafe class TextPainter : IDisposable
         if (text.Length == 0 || size <= 0.5f || color.A == 0) return;
         if (EncodeShort(text))
         {
-            DrawBuffered(size, x, cy, align, color, shadow, room);
+            Measured(text, DrawBuffered(size, x, cy, align, color, shadow, room));
             return;
         }
         var entry = EntryOf(text);
         size = TextFit.Size(new Kept(this, entry), size, Zoom, room, out int fi);
         if (size <= 0.5f) return;
+        Measured(text, size);
         float lineHeight = size * TextFit.LineSpacing;
         float top = cy - lineHeight * entry.Lines.Length / 2 + (lineHeight - size) / 2;
         for (int i = 0; i < entry.Lines.Length; i++)
@@ -210,13 +211,27 @@ internal sealed unsafe class TextPainter : IDisposable
     }
 
     /// <summary>The line buffer's text, fitted to the room.</summary>
-    private void DrawBuffered(float size, float x, float cy, TextAlign align, Color color, bool shadow, in Room room)
+    private float DrawBuffered(float size, float x, float cy, TextAlign align, Color color, bool shadow, in Room room)
     {
         size = TextFit.Size(new Buffered(this), size, Zoom, room, out int fi);
-        if (size <= 0.5f) return;
+        if (size <= 0.5f) return 0;
         float width = metrics[fi].Measure(line, size).Advance;
         fixed (byte* encoded = line)
             DrawLine(encoded, width, fi, size, x, cy - size / 2, align, color, shadow);
+        return size;
+    }
+
+    /// <summary>
+    /// While set, the smallest glyph height drawn (in layout units) is kept in <see cref="Smallest"/>,
+    /// with its text, for a look at how small the text of a screen gets at a window's size.
+    /// </summary>
+    public bool Measuring { get; set; }
+
+    public (float Size, string Text) Smallest { get; set; } = (float.MaxValue, "");
+
+    private void Measured(string text, float size)
+    {
+        if (Measuring && size > 0.5f && size < Smallest.Size) Smallest = (size, text);
     }
 
     /// <summary>One encoded line of width <paramref name="width"/>, its top at <paramref name="top"/>, set on whole target pixels.</summary>

@@ -102,7 +102,7 @@ internal sealed class Window : IDisposable
     }
 
     /// <summary>Opens the window on the display found, or says in one line why it cannot and returns null.</summary>
-    public static Window? Open(DisplayLink display, TextWriter stderr, bool fullScreen = false)
+    public static Window? Open(DisplayLink display, TextWriter stderr, bool fullScreen = false, string? dataFolder = null)
     {
         // Raylib's own log goes to stdout, where --dump-record writes; only real errors may show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -126,6 +126,7 @@ internal sealed class Window : IDisposable
             return null;
         }
         WindowIcon.Set();
+        Pads.AddMappings(dataFolder, stderr);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -154,10 +155,41 @@ internal sealed class Window : IDisposable
             Raylib.SetWindowSize(box.Width, box.Height);
             if (placed) Raylib.SetWindowPosition(box.X, box.Y);
         }
+        else if (Opening(Raylib.GetWindowScaleDPI().Y, Glfw.WorkArea() ?? MonitorBox()) is { } box)
+        {
+            Raylib.SetWindowSize(box.Width, box.Height);
+            Raylib.SetWindowPosition(box.X, box.Y);
+        }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (askedFullScreen || kept?.GetInt(Kivvs.Game.Record.Keys.FullScreen) == 1) ToggleFullScreen();
         // The new size reaches raylib (its viewport) with the window's events.
         Raylib.PollInputEvents();
+    }
+
+    /// <summary>
+    /// Where a window opened for the first time goes on a display of the content scale given: the
+    /// game's size times the scale, as large as fits the work area (a title bar's room left above
+    /// it), centred there; null at a scale of 1 or less, where it opens as it is.
+    /// </summary>
+    internal static DesktopBox? Opening(float scale, DesktopBox? workArea)
+    {
+        if (!(scale > 1.01f) || workArea is not { } area) return null;
+        scale = MathF.Min(scale, 4);
+        float fits = MathF.Min((float)area.Width / StartWidth, (area.Height - TitleBarRoom) / (float)StartHeight);
+        scale = MathF.Max(1, MathF.Min(scale, fits));
+        int width = (int)MathF.Round(StartWidth * scale), height = (int)MathF.Round(StartHeight * scale);
+        return new DesktopBox(area.X + (area.Width - width) / 2, area.Y + Math.Max(0, (area.Height - height) / 2), width, height);
+    }
+
+    // What a window manager's title bar may take above the window.
+    private const int TitleBarRoom = 40;
+
+    private static DesktopBox? MonitorBox()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetMonitorPosition(monitor);
+        int width = Raylib.GetMonitorWidth(monitor), height = Raylib.GetMonitorHeight(monitor);
+        return width > 0 && height > 0 ? new DesktopBox((int)at.X, (int)at.Y, width, height) : null;
     }
 
     private static List<DesktopBox> Monitors()
@@ -331,6 +363,7 @@ internal sealed class Window : IDisposable
             for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
                 KeyPressed(host, pressed, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
         }
+        host.Pad.Read(Pads.Poll());
     }
 
     // Whether the pointer went down on a button this frame (for the painting's check only).
@@ -343,6 +376,7 @@ internal sealed class Window : IDisposable
 
     private static void KeyPressed(GameHost host, KeyboardKey pressed, bool shift)
     {
+        host.Pad.PutDown();
         if (pressed == KeyboardKey.Tab) host.Enqueue(new InputEvent(InputKind.Key, Key: shift ? Key.BackTab : Key.Tab));
         for (int i = 0; i < Keys.Length; i++)
             if (Keys[i].From == pressed) host.Enqueue(new InputEvent(InputKind.Key, Key: Keys[i].To));
@@ -426,6 +460,30 @@ internal sealed class Window : IDisposable
         }
         finally
         {
+            Targets.Unload(target);
+        }
+    }
+
+    /// <summary>
+    /// Paints the scene last shown, off screen, as a window of the size given would show it, and says
+    /// the smallest text drawn there in that window's pixels, and which text it is.
+    /// </summary>
+    public (float Pixels, string Text) SmallestText(int width, int height)
+    {
+        if (shown == null) throw new InvalidOperationException("nothing was shown to measure");
+        var view = View.Fit(width, height);
+        var target = Targets.Create(width, height);
+        var text = renderer.Text;
+        try
+        {
+            text.Measuring = true;
+            text.Smallest = (float.MaxValue, "");
+            painter.Paint(shown, view, target);
+            return (text.Smallest.Size * view.Zoom, text.Smallest.Text);
+        }
+        finally
+        {
+            text.Measuring = false;
             Targets.Unload(target);
         }
     }

@@ -61,7 +61,11 @@ internal sealed class WindowSettings
         var onScreen = Raylib.GetWindowPosition() + inWindow;
         if (lastInWindow != inWindow)
         {
-            if (!replaying && lastOnScreen is { } last && onScreen != last) host.Focus.Hide();
+            if (!replaying && lastOnScreen is { } last && onScreen != last)
+            {
+                host.Focus.Hide();
+                host.Pad.PutDown();
+            }
             lastOnScreen = onScreen;
         }
         lastInWindow = inWindow;

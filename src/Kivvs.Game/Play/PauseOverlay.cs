@@ -62,6 +62,7 @@ public sealed class PauseOverlay : Script
         var pauseOverlay = Ui.Place(host, "PauseOverlay", 0, 0, 0, 0).Add(new PauseOverlay(lose));
         Ui.Button(host, "PauseClick", pauseOverlay.PauseClick, "", Corner.X, Corner.Y, 116, 116, face: Palette.Blue, image: Sprites.PauseSign, round: true);
         host.BindKey(Key.Escape, "PauseClick");
+        host.Pad.StartPauses = true;
         if (host.Record.GetInt(Record.Keys.FocusPause) == 1) host.BindFocusLoss("PauseClick");
 
         const int layer = GameHost.PauseLayer;

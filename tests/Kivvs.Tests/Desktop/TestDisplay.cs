@@ -29,7 +29,14 @@ internal sealed class TestDisplay : IDisposable
     public static string? Named =>
         Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } named ? named : null;
 
-    public static TestDisplay Acquire()
+    public static TestDisplay Acquire() => Acquire("1280x1024x24", keepsSettings: false);
+
+    /// <summary>
+    /// A display of its own with a screen of the size given (WIDTHxHEIGHTxDEPTH), or the named one;
+    /// with <paramref name="keepsSettings"/> it keeps what a client set on it (xrdb's resources)
+    /// when that client has gone, instead of starting afresh as an X server left alone does.
+    /// </summary>
+    public static TestDisplay Acquire(string screen, bool keepsSettings)
     {
         if (Named is { } named)
         {
@@ -44,7 +51,8 @@ internal sealed class TestDisplay : IDisposable
             UseShellExecute = false,
         };
         // -displayfd makes Xvfb pick a free display itself and write its number once it is ready.
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(argument);
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }) start.ArgumentList.Add(argument);
+        if (keepsSettings) start.ArgumentList.Add("-noreset");
         Process xvfb;
         try { xvfb = Process.Start(start)!; }
         catch (System.ComponentModel.Win32Exception)

@@ -27,9 +27,12 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
     /// <summary>The test clicks or types in the window with xdotool.</summary>
     public bool Clicks { get; set; }
 
+    /// <summary>Other programs the test runs, as on <see cref="WindowFactAttribute.Tools"/>.</summary>
+    public string? Tools { get; set; }
+
     public override string? Skip
     {
-        get => base.Skip ?? WindowTestMachine.Missing(Clicks);
+        get => base.Skip ?? WindowTestMachine.Missing(Clicks, Tools);
         set => base.Skip = value;
     }
 }
