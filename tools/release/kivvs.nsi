@@ -3,7 +3,8 @@
 ; A per-user install by default, with no administrator rights (%LOCALAPPDATA%\Programs\Kivvs); for
 ; all users (Program Files) when chosen on its first page or given /AllUsers. /S installs silently,
 ; /D=DIR elsewhere. The uninstaller removes the program and never the save in %APPDATA%\Kivvs.
-Unicode true
+; A 64-bit setup program, as the game is: it runs where the game runs, Wine's 64-bit prefixes too.
+Target amd64-unicode
 SetCompressor /SOLID lzma
 
 !define PRODUCT "Kivvs"
