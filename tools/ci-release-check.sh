@@ -9,10 +9,19 @@
 #   passes desktop-file-validate, and install.sh installs and uninstalls it;
 # - the Windows build, unpacked, carries its icon and plays the same replay under Wine, headless and
 #   in a window under Xvfb (saving under AppData, showing its icon), with the same record and the
-#   same screenshot as the Linux build, and a click pressed and released at once counts in its window.
+#   same screenshot as the Linux build, and a click pressed and released at once counts in its window;
+# - the archives carry nothing for debugging the runtime, and THIRD-PARTY-NOTICES.txt;
+# - the setup program installs silently into a fresh Wine prefix (Start-menu shortcut, Apps & features
+#   entry in the prefix's registry), the installed game plays the replay to the same record and saves
+#   under AppData, and its uninstaller removes the program and leaves that save byte for byte;
+# - the Debian package installs into a throwaway root, where /usr/bin/kivvs prints the version and
+#   plays the replay to the same record, its menu entry and metainfo validate, lintian finds no
+#   error, and dpkg -r removes it;
+# - the winget and Scoop manifests parse and name the SHA-256 of the setup program and the zip.
 #
-# Needs the .NET SDK, Xvfb, xprop (x11-utils), xdotool, wine, zip/unzip, file, wrestool (icoutils) and
-# desktop-file-validate (desktop-file-utils); .ci/run installs them. KEEP=1 keeps the work folder.
+# Needs the .NET SDK, Xvfb, xprop (x11-utils), xdotool, wine, zip/unzip, file, wrestool (icoutils),
+# desktop-file-validate (desktop-file-utils), makensis (nsis), dpkg-deb, lintian, appstreamcli
+# (appstream) and python3 with yaml (python3-yaml); .ci/run installs them. KEEP=1 keeps the work folder.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 repo=$(pwd)
@@ -43,6 +52,25 @@ tools/release.sh "$work/release" >"$work/release.log" 2>&1 || { cat "$work/relea
 version=$(dotnet msbuild src/Kivvs/Kivvs.csproj -getProperty:Version)
 for rid in linux-x64 win-x64 osx-x64 osx-arm64; do
     ls "$work/release/Kivvs-$version-$rid".* >/dev/null 2>&1 || fail "no archive for $rid"
+done
+setup=$work/release/Kivvs-$version-win-x64-setup.exe
+deb=$work/release/kivvs_${version}_amd64.deb
+[ -s "$setup" ] || fail "no setup program"
+[ -s "$deb" ] || fail "no Debian package"
+# Nothing for debugging the runtime, the game's own line-number pdbs and the notices in each.
+listing() {
+    case $1 in
+        *.zip) unzip -Z1 "$1" ;;
+        *.tar.gz) tar -tzf "$1" ;;
+    esac
+}
+for archive in "$work/release"/Kivvs-"$version"-*.zip "$work/release"/Kivvs-"$version"-*.tar.gz; do
+    files=$(listing "$archive")
+    if echo "$files" | grep -E '(^|/)(createdump|createdump\.exe|(lib)?mscordaccore[^/]*|(lib)?mscordbi\.[^/]*|(lib)?msquic\.[^/]*|(lib)?clrgc(exp)?\.[^/]*)$'; then
+        fail "$(basename "$archive") carries the runtime's debugging parts above"
+    fi
+    echo "$files" | grep -q '/THIRD-PARTY-NOTICES\.txt$' || fail "$(basename "$archive") has no THIRD-PARTY-NOTICES.txt"
+    echo "$files" | grep -q '/kivvs\.pdb$' || fail "$(basename "$archive") lost the game's pdb"
 done
 
 step "the record the source build plays"
@@ -89,16 +117,20 @@ windows=$work/Kivvs-$version-win-x64
 wrestool -l --type=group_icon "$windows/kivvs.exe" | grep -q group_icon || fail "kivvs.exe carries no icon"
 file -b "$windows/kivvs.exe" | grep -q "(GUI)" || fail "kivvs.exe would open a console beside the game"
 
-export WINEPREFIX=$work/wine WINEDEBUG=-all WINEARCH=win64 DISPLAY=$display
-# No prompts for Wine's own .NET and browser while the prefix is made; the game's runtime loads
-# through mscoree, so that one is back for the runs. Wine 8's XInput stops a thread of its own
-# after the DLL is gone when the window closes and now and then crashes there; the game reads no
-# gamepad, so XInput is left out.
-WINEDLLOVERRIDES="mscoree,mshtml=" wineboot -i >/dev/null 2>&1 || true
-wine reg add 'HKCU\Software\Wine' /v Version /d win10 /f >/dev/null 2>&1
-# A crash ends the program instead of waiting in Wine's debugger.
-wine reg add 'HKLM\Software\Microsoft\Windows NT\CurrentVersion\AeDebug' /v Debugger /d "" /f >/dev/null 2>&1
-wineserver -w
+export WINEDEBUG=-all WINEARCH=win64 DISPLAY=$display
+# A fresh Wine prefix in WINEPREFIX. No prompts for Wine's own .NET and browser while it is made;
+# the game's runtime loads through mscoree, so that one is back for the runs. Wine 8's XInput
+# stops a thread of its own after the DLL is gone when the window closes and now and then crashes
+# there; the game reads no gamepad, so XInput is left out.
+fresh_prefix() {
+    export WINEPREFIX=$1
+    WINEDLLOVERRIDES="mscoree,mshtml=" wineboot -i >/dev/null 2>&1 || true
+    wine reg add 'HKCU\Software\Wine' /v Version /d win10 /f >/dev/null 2>&1
+    # A crash ends the program instead of waiting in Wine's debugger.
+    wine reg add 'HKLM\Software\Microsoft\Windows NT\CurrentVersion\AeDebug' /v Debugger /d "" /f >/dev/null 2>&1
+    wineserver -w
+}
+fresh_prefix "$work/wine"
 export WINEDLLOVERRIDES="mshtml=;xinput1_1,xinput1_2,xinput1_3,xinput1_4,xinput9_1_0=d"
 winpath() { winepath -w "$1" 2>/dev/null; }
 
@@ -165,6 +197,114 @@ PREFIX="$work/prefix" "$linux/install.sh" --uninstall >/dev/null
 [ ! -e "$work/prefix/lib/kivvs" ] && [ ! -e "$work/prefix/bin/kivvs" ] && [ ! -e "$work/prefix/share/applications/kivvs.desktop" ] \
     || fail "install.sh --uninstall left the program behind"
 
+# ---- The Windows setup program, in a prefix of its own ---------------------------------------------
+step "Windows: the setup program, silently, into a fresh prefix"
+wrestool -x --raw --type=16 "$setup" | iconv -f UTF-16LE -t UTF-8 2>/dev/null | tr -c '[:print:]' '\n' >"$work/setup-version.txt" || true
+for field in ProductName Kivvs ProductVersion "$version"; do
+    grep -qx "$field" "$work/setup-version.txt" || fail "the setup program's version information lacks $field"
+done
+wrestool -x --raw --type=16 "$windows/kivvs.exe" | iconv -f UTF-16LE -t UTF-8 2>/dev/null | tr -c '[:print:]' '\n' >"$work/exe-version.txt" || true
+for field in ProductName Kivvs FileDescription LegalCopyright "$version"; do
+    grep -q "^$field" "$work/exe-version.txt" || fail "kivvs.exe's version information lacks $field"
+done
+wrestool -x --raw --type=24 "$windows/kivvs.exe" | grep -q 'name="Kivvs.Game"' || fail "kivvs.exe's manifest does not name the game"
+wrestool -x --raw --type=24 "$windows/kivvs.exe" | grep -q 'PerMonitorV2' || fail "kivvs.exe's manifest is not per-monitor DPI aware"
+wineserver -k 2>/dev/null || true
+fresh_prefix "$work/wine-setup"
+timeout 120 wine "$setup" /S || fail "the setup program failed"
+wineserver -w
+installed=$(ls -d "$WINEPREFIX"/drive_c/users/*/AppData/Local/Programs/Kivvs 2>/dev/null | head -n1)
+users=${installed%/Local/Programs/Kivvs}
+[ -f "$installed/kivvs.exe" ] && [ -f "$installed/uninstall.exe" ] || fail "the setup program did not install into %LOCALAPPDATA%\\Programs\\Kivvs"
+shortcut="$users/Roaming/Microsoft/Windows/Start Menu/Programs/Kivvs.lnk"
+file -b "$shortcut" | grep -q "MS Windows shortcut" || fail "no Start-menu shortcut"
+strings -e l "$shortcut" | grep -qi 'Programs\\Kivvs\\kivvs.exe' || fail "the Start-menu shortcut does not lead to kivvs.exe"
+key='HKCU\Software\Microsoft\Windows\CurrentVersion\Uninstall\Kivvs'
+entry=$(wine reg query "$key" 2>/dev/null | tr -d '\r')
+for value in "DisplayName    REG_SZ    Kivvs" "DisplayVersion    REG_SZ    $version" "Publisher    REG_SZ    Kivvs" \
+    'DisplayIcon    REG_SZ    C:\users\' 'UninstallString    REG_SZ    "C:\users\'; do
+    echo "$entry" | grep -qF "$value" || fail "the Apps & features entry lacks \"$value\": $entry"
+done
+save=$users/Roaming/Kivvs
+timeout 120 wine "$installed/kivvs.exe" --headless --data-dir "$(winpath "$save")" "${game[@]}" "$(winpath "$replay")" "${frames[@]}" 2>"$work/setup-game.err" \
+    | tr -d '\r' >"$work/setup-game.json"
+cmp -s "$work/setup-game.json" "$work/expected.json" || fail "the installed game's record differs from the Linux one's: $(head -3 "$work/setup-game.err")"
+[ -s "$save/record.db" ] || fail "the installed game kept no save in %APPDATA%\\Kivvs"
+wineserver -w
+(cd "$save" && find . -type f -exec sha256sum {} + | sort) >"$work/save-before"
+step "Windows: the uninstaller"
+uninstall=$(echo "$entry" | grep -o 'QuietUninstallString    REG_SZ    .*' | sed 's/^QuietUninstallString    REG_SZ    //')
+[ -n "$uninstall" ] || fail "the Apps & features entry has no quiet uninstall"
+# As Apps & features runs it: the quoted program, then its switches.
+uninstaller=$(echo "$uninstall" | sed -n 's/^"\([^"]*\)".*/\1/p')
+read -r -a switches <<<"$(echo "$uninstall" | sed 's/^"[^"]*" *//')"
+[ -n "$uninstaller" ] || fail "the quiet uninstall is not a quoted program: $uninstall"
+timeout 120 wine "$uninstaller" "${switches[@]}" >/dev/null 2>&1 || fail "the uninstaller failed: $uninstall"
+wineserver -w
+[ ! -e "$installed" ] || fail "the uninstaller left $(ls "$installed" | head -3)"
+[ ! -e "$shortcut" ] || fail "the uninstaller left the Start-menu shortcut"
+wine reg query "$key" >/dev/null 2>&1 && fail "the uninstaller left the Apps & features entry"
+(cd "$save" && find . -type f -exec sha256sum {} + | sort) >"$work/save-after"
+cmp -s "$work/save-before" "$work/save-after" || fail "the uninstaller touched the save: $(diff "$work/save-before" "$work/save-after" | head -4)"
+export WINEPREFIX=$work/wine
+
+# ---- The Debian package, in a throwaway root ------------------------------------------------------
+step "Linux: the Debian package"
+dpkg-deb -f "$deb" Depends | grep -q libgl1 || fail "the package does not depend on OpenGL"
+if command -v lintian >/dev/null 2>&1; then
+    lintian --no-tag-display-limit "$deb" >"$work/lintian.log" 2>&1 || true
+    grep '^E:' "$work/lintian.log" && fail "lintian finds the errors above"
+fi
+root=$work/deb-root
+mkdir -p "$root/var/lib/dpkg/updates" "$root/var/lib/dpkg/info"
+touch "$root/var/lib/dpkg/status"
+# The throwaway root has none of the libraries the package depends on: this machine's serve.
+dpkg --root="$root" --force-depends --force-script-chrootless -i "$deb" >"$work/dpkg.log" 2>&1 || fail "dpkg -i: $(tail -3 "$work/dpkg.log")"
+[ "$(bare "$root/usr/bin/kivvs" --version)" = "$version" ] || fail "/usr/bin/kivvs --version does not print $version"
+bare "$root/usr/bin/kivvs" --headless "${game[@]}" "$replay" "${frames[@]}" >"$work/deb.json" 2>"$work/deb.err" \
+    || fail "/usr/bin/kivvs did not play headless: $(cat "$work/deb.err")"
+cmp -s "$work/deb.json" "$work/expected.json" || fail "the package's record differs from the source build's"
+desktop-file-validate "$root/usr/share/applications/kivvs.desktop" || fail "the package's menu entry does not validate"
+if command -v appstreamcli >/dev/null 2>&1; then
+    appstreamcli validate --no-net "$root/usr/share/metainfo/kivvs.metainfo.xml" >"$work/appstream.log" 2>&1 \
+        || fail "the metainfo does not validate: $(cat "$work/appstream.log")"
+fi
+grep -q "<release version=\"$version\"" "$root/usr/share/metainfo/kivvs.metainfo.xml" || fail "the metainfo does not name the release"
+for size in 16 48 256; do
+    [ -s "$root/usr/share/icons/hicolor/${size}x${size}/apps/kivvs.png" ] || fail "the package has no $size x $size icon"
+done
+dpkg --root="$root" --force-depends --force-script-chrootless -r kivvs >>"$work/dpkg.log" 2>&1 || fail "dpkg -r: $(tail -3 "$work/dpkg.log")"
+[ -z "$(find "$root/usr" -type f 2>/dev/null)" ] || fail "dpkg -r left $(find "$root/usr" -type f | head -3)"
+
+# ---- The package managers' manifests ------------------------------------------------------------
+step "winget and Scoop: the manifests"
+python3 - "$work/release" "$version" <<'PY' || fail "the manifests above are wrong"
+import hashlib, json, sys, yaml
+from pathlib import Path
+out, version = Path(sys.argv[1]), sys.argv[2]
+def sha(name): return hashlib.sha256((out / name).read_bytes()).hexdigest()
+folder = out / "winget" / "manifests" / "k" / "Kivvs" / "Kivvs" / version
+kinds = {}
+for path in sorted(folder.glob("*.yaml")):
+    doc = yaml.safe_load(path.read_text())
+    assert doc["PackageIdentifier"] == "Kivvs.Kivvs" and str(doc["PackageVersion"]) == version, path
+    kinds[doc["ManifestType"]] = doc
+assert sorted(kinds) == ["defaultLocale", "installer", "version"], sorted(kinds)
+installer = kinds["installer"]
+assert installer["InstallerType"] == "nullsoft"
+setup = f"Kivvs-{version}-win-x64-setup.exe"
+assert {i["Scope"] for i in installer["Installers"]} == {"user", "machine"}
+for entry in installer["Installers"]:
+    assert entry["InstallerUrl"].endswith("/" + setup), entry
+    assert entry["InstallerSha256"] == sha(setup).upper(), entry
+scoop = json.loads((out / "scoop" / "kivvs.json").read_text())
+archive = f"Kivvs-{version}-win-x64.zip"
+assert scoop["version"] == version
+assert scoop["architecture"]["64bit"]["url"].endswith("/" + archive)
+assert scoop["architecture"]["64bit"]["hash"] == sha(archive), scoop
+assert scoop["bin"] == "kivvs.exe" and scoop["extract_dir"] == f"Kivvs-{version}-win-x64"
+PY
+
 # ---- macOS: built, not run --------------------------------------------------------------------
 step "macOS: the bundles"
 for rid in osx-x64 osx-arm64; do
@@ -179,5 +319,5 @@ for rid in osx-x64 osx-arm64; do
     [ "$(head -c 4 "$app/Resources/kivvs.icns")" = icns ] || fail "$rid: no icon in the bundle"
 done
 
-echo "ci-release-check: passed in $SECONDS s: the four archives of $version are made; the Linux and Windows builds play the replay to the same record, in windows too ($same_picture); the Windows window shows its icon: $icon"
+echo "ci-release-check: passed in $SECONDS s: the four archives, the setup program, the Debian package and the manifests of $version are made; the setup installs, plays and uninstalls under Wine leaving the save as it was; the package installs, plays and goes; the Linux and Windows builds play the replay to the same record, in windows too ($same_picture); the Windows window shows its icon: $icon"
 ls -l "$work/release" | tail -n +2 | awk '{print "ci-release-check:   " $9 "  " $5 " bytes"}'

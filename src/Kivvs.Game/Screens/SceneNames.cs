@@ -19,6 +19,7 @@ public static class SceneNames
     public const string HighScore = "HighScore";
     public const string Stats = "Stats";
     public const string Settings = "Settings";
+    public const string Credits = "Credits";
     public const string QuitDialog = "Yesno";
     public const string Shop = "Shop";
     public const string ShopTwo = "ShopTwo";

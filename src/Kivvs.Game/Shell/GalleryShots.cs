@@ -59,6 +59,7 @@ public static class GalleryShots
         new("Watching-end", headlessHost => { WatchBest(headlessHost); UntilWatched(headlessHost, host => host.SceneName == SceneNames.DoubleWin); headlessHost.Seconds(0.8); }),
         new("MissionOne-watch", host => { MissionWon(host); host.Seconds(3.5).Press("CloseClick").Seconds(0.3); }),
         new(SceneNames.Settings, host => { host.Frames(2).Press("SettingsClick").Seconds(0.3).Press("SoundOnOf").Frames(1); }),
+        new(SceneNames.Credits, host => { host.Frames(2).Press("SettingsClick").Seconds(0.3).Press("CreditsClick").Seconds(0.3); }),
         new(SceneNames.QuitDialog, host => { host.Frames(2).Press("YesnoClick").Seconds(0.3); }),
         new("MissionOne", host => Page(host, 1, unlocked: 5)),
         new("MissionTwo", host => Page(host, 2, unlocked: 17)),

@@ -21,6 +21,7 @@ public static class GameScenes
         sceneRegistry.Register(SceneNames.HighScore, HighScoreScene.Build);
         sceneRegistry.Register(SceneNames.Stats, StatsScene.Build);
         sceneRegistry.Register(SceneNames.Settings, SettingsScene.Build);
+        sceneRegistry.Register(SceneNames.Credits, CreditsScene.Build);
         sceneRegistry.Register(SceneNames.QuitDialog, QuitDialogScene.Build);
         sceneRegistry.Register(SceneNames.SaveRefused, SaveRefused.Build);
         sceneRegistry.Register(SceneNames.Answer, AnswerScene.Build);

@@ -104,6 +104,12 @@ public sealed class Settings : Script
         change.Request(SceneNames.MainScreen);
         Sfx.Play(Host, clickSound);
     }
+
+    public void CreditsClick()
+    {
+        change.Request(SceneNames.Credits);
+        Sfx.Play(Host, clickSound);
+    }
 }
 
 /// <summary>Lays out the settings screen.</summary>
@@ -157,6 +163,7 @@ public static class SettingsScene
 
         Ui.Text(host, "Note", "Changes take effect at once", Ui.Mid, 1530, 960, 60, size: 40, color: Palette.Cream);
         Ui.Button(host, "CloseClick", settings.CloseClick, "Main menu", Ui.Mid, 1660, 620, 160, face: Palette.Blue, size: 64);
+        Ui.Button(host, "CreditsClick", settings.CreditsClick, "Credits", Ui.Mid, 1835, 400, 110, face: Palette.Green, size: 48);
         host.BindKey(Key.Escape, "CloseClick");
         host.Focus.StartOn(first!);
     }

@@ -20,4 +20,14 @@ public sealed partial class VersionTests
         Assert.Equal(0, run.ExitCode);
         Assert.Equal(version + Environment.NewLine, run.Stdout);
     }
+
+    /// <summary>The Windows program's manifest names the game at the version it is built as.</summary>
+    [Fact]
+    public void The_windows_manifest_carries_the_game_name_and_version()
+    {
+        var version = VersionProperty().Match(File.ReadAllText(Path.Combine(SourceTree.Root, "Directory.Build.props"))).Groups[1].Value;
+        var manifest = File.ReadAllText(Path.Combine(SourceTree.Root, "src", "Kivvs", "kivvs.manifest"));
+        Assert.Contains($"<assemblyIdentity version=\"{version}.0\" processorArchitecture=\"amd64\" name=\"Kivvs.Game\"", manifest, StringComparison.Ordinal);
+        Assert.Contains("PerMonitorV2", manifest, StringComparison.Ordinal);
+    }
 }

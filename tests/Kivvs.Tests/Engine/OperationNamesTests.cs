@@ -97,7 +97,8 @@ public sealed class OperationNamesTests
         Watching-end: CloseClick WatchClassic StatsClick CloseClick | Enter=CloseClick Escape=CloseClick Space=CloseClick
         Watching-end watched: StopWatching WatchSpeed DoubleClick | Enter=StopWatching Space=StopWatching | controls Escape=StopWatching Space=WatchSpeed
         MissionOne-watch: CloseClick OneMission WatchOne TwoMission TreeMission FourMission FiveMission SixMission SevenMission EigthMission NineMission TenMission ElevenMission TwelveMission Left CloseClick Rigth | Enter=Rigth Escape=CloseClick Space=Rigth
-        Settings: CloseClick MusicOnOf MusicVolumeUp/MusicVolumeDown SoundOnOf SoundVolumeUp/SoundVolumeDown NotifOnOf ReduceMotionOnOf FullScreenOnOf FocusPauseOnOf CloseClick | Enter=MusicOnOf Escape=CloseClick Space=MusicOnOf
+        Settings: CloseClick MusicOnOf MusicVolumeUp/MusicVolumeDown SoundOnOf SoundVolumeUp/SoundVolumeDown NotifOnOf ReduceMotionOnOf FullScreenOnOf FocusPauseOnOf CloseClick CreditsClick | Enter=MusicOnOf Escape=CloseClick Space=MusicOnOf
+        Credits: CloseClick CloseClick | Enter=CloseClick Escape=CloseClick Space=CloseClick
         Yesno: QuitClick CloseClick | Enter=QuitClick Escape=CloseClick Space=QuitClick
         MissionOne: CloseClick OneMission TwoMission TreeMission FourMission FiveMission SixMission SevenMission EigthMission NineMission TenMission ElevenMission TwelveMission Left CloseClick Rigth | Enter=FiveMission Escape=CloseClick Space=FiveMission
         MissionTwo: CloseClick OneMission TwoMission TreeMission FourMission FiveMission SixMission SevenMission EigthMission NineMission TenMission ElevenMission TwelveMission Left CloseClick Rigth | Enter=FiveMission Escape=CloseClick Space=FiveMission
@@ -136,7 +137,8 @@ public sealed class OperationNamesTests
         30Seconds: PauseClick ResumeClick GiveUpClick | Enter=PauseClick Escape=PauseClick
         HighScore: CloseClick WatchClassic WatchEasy WatchSeconds StatsClick CloseClick | Enter=CloseClick Escape=CloseClick Space=CloseClick
         Stats: CloseClick CloseClick | Enter=CloseClick Escape=CloseClick Space=CloseClick
-        Settings: CloseClick MusicOnOf MusicVolumeUp/MusicVolumeDown SoundOnOf SoundVolumeUp/SoundVolumeDown NotifOnOf ReduceMotionOnOf FullScreenOnOf FocusPauseOnOf CloseClick | Enter=MusicOnOf Escape=CloseClick Space=MusicOnOf
+        Settings: CloseClick MusicOnOf MusicVolumeUp/MusicVolumeDown SoundOnOf SoundVolumeUp/SoundVolumeDown NotifOnOf ReduceMotionOnOf FullScreenOnOf FocusPauseOnOf CloseClick CreditsClick | Enter=MusicOnOf Escape=CloseClick Space=MusicOnOf
+        Credits: CloseClick CloseClick | Enter=CloseClick Escape=CloseClick Space=CloseClick
         Yesno: QuitClick CloseClick | Enter=QuitClick Escape=CloseClick Space=QuitClick
         SaveRefused: QuitClick | Enter=QuitClick Escape=QuitClick Space=QuitClick
         howmuch: OneClick TwoClick TreeClick FourClick FiveClick SixClick SevenClick EigthClick NineClick DelClick ZeroClick OkClick PauseClick ResumeClick GiveUpClick | D0=ZeroClick D1=OneClick D2=TwoClick D3=TreeClick D4=FourClick D5=FiveClick D6=SixClick D7=SevenClick D8=EigthClick D9=NineClick Backspace=DelClick Enter=OkClick Escape=PauseClick Space=OkClick
