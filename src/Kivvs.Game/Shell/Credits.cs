@@ -16,7 +16,7 @@ public static class CreditedParts
     public static IReadOnlyList<CreditedPart> All { get; } = new CreditedPart[]
     {
         new("raylib 5.5", "zlib licence", "Copyright (c) 2013-2024 Ramon Santamaria (@raysan5)"),
-        new("GLFW, in raylib", "zlib licence", "© 2002-2006 Marcus Geelnard, 2006-2019 Camilla Löwy"),
+        new("GLFW, in raylib", "zlib licence", "(c) 2002-2006 Marcus Geelnard, 2006-2019 Camilla Löwy"),
         new("miniaudio and stb, in raylib", "public domain, or MIT", "David Reid; Sean Barrett"),
         new("Raylib-cs 7.0.2", "zlib licence", "Copyright (c) the Raylib-cs authors"),
         new("SQLite 3.49.1", "public domain", "D. Richard Hipp and the SQLite developers"),
