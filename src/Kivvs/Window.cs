@@ -363,6 +363,8 @@ internal sealed class Window : IDisposable
             for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
                 KeyPressed(host, pressed, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
         }
+        // The pointer moved: the player is on the mouse, and the screens name keys again.
+        if (Raylib.GetMouseDelta() != Vector2.Zero) host.Pad.PutDown();
         host.Pad.Read(Pads.Poll());
     }
 
