@@ -378,7 +378,15 @@ public sealed class GameHost
 
     // ---- input -------------------------------------------------------------------------
 
-    public void Enqueue(InputEvent inputEvent) => input.Add(inputEvent);
+    /// <summary>The player's input for the next frame; a key or the pointer puts the pad down (the screens name keys again).</summary>
+    public void Enqueue(InputEvent inputEvent)
+    {
+        if (inputEvent.Kind is InputKind.Key or InputKind.PointerDown) Pad.PutDown();
+        input.Add(inputEvent);
+    }
+
+    /// <summary>A key a pad's button stands for: queued as any key, the pad still in use.</summary>
+    internal void EnqueueFromPad(InputEvent inputEvent) => input.Add(inputEvent);
 
     /// <summary>While an advert is on screen only its layer takes input; while paused, only the pause layer.</summary>
     internal int InputFloor => Adverts.Showing ? AdvertService.ModalLayer : Paused ? PauseLayer : int.MinValue;
@@ -582,6 +590,7 @@ public sealed class GameHost
 
         DeliverInput();
         if (!Paused) StepWorld(dt);
+        else StepPaused();
 
         bool loaded = pendingScene != null;
         if (loaded) ApplySceneLoad();
@@ -590,6 +599,17 @@ public sealed class GameHost
         Record.Commit();
         if (loaded) Record.Checkpoint();
         Recorder?.FrameEnded();
+    }
+
+    /// <summary>While paused only the scripts that say they may run do.</summary>
+    private void StepPaused()
+    {
+        int count = scripts.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var script = scripts[i];
+            if (script.hasStarted && script.Live && script.UpdatesWhilePaused) script.Update();
+        }
     }
 
     /// <summary>Everything that moves with the game's clock: adverts, scripts, bodies and sparks.</summary>

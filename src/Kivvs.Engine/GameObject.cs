@@ -141,6 +141,8 @@ public abstract class Script
     public virtual void Created() { }
     public virtual void Started() { }
     public virtual void Update() { }
+    /// <summary>True for a script whose Update runs while the game is paused too (what it changes is drawing only).</summary>
+    public virtual bool UpdatesWhilePaused => false;
     public virtual void Tapped() { }
 
     /// <summary>

@@ -10,8 +10,29 @@ public enum PadButtons
     LeftShoulder = 1 << 8, RightShoulder = 1 << 9, Start = 1 << 10, Back = 1 << 11,
 }
 
-/// <summary>One look at the pads: the buttons held on any of them, and the left stick (-1 to 1, y down).</summary>
-public readonly record struct PadState(PadButtons Buttons, float StickX = 0, float StickY = 0);
+/// <summary>Whose names a pad's buttons go by: Xbox's letters (A, B, LB, RB, Start) or PlayStation's shapes (cross, circle, L1, R1, Options).</summary>
+public enum PadStyle { Xbox, PlayStation }
+
+/// <summary>
+/// One look at the pads: the buttons held on any of them, the left stick (-1 to 1, y down), and the
+/// style of the pad that holds buttons (the first such).
+/// </summary>
+public readonly record struct PadState(PadButtons Buttons, float StickX = 0, float StickY = 0, PadStyle Style = PadStyle.Xbox);
+
+/// <summary>Tells a pad's style by the name its driver gives it; a pad not known as Sony's goes by Xbox's letters, as most do.</summary>
+public static class PadStyles
+{
+    // Sony's own pads call themselves "Wireless Controller" on Linux, "DualSense" or "PS4 Controller" elsewhere.
+    private static readonly string[] PlayStationWords = ["playstation", "sony", "dualshock", "dualsense", "ps3", "ps4", "ps5", "wireless controller"];
+
+    public static PadStyle FromName(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return PadStyle.Xbox;
+        foreach (var word in PlayStationWords)
+            if (name.Contains(word, StringComparison.OrdinalIgnoreCase)) return PadStyle.PlayStation;
+        return PadStyle.Xbox;
+    }
+}
 
 /// <summary>
 /// The pads as the keys they stand for: each frame the window (or a test) hands in what the pads
@@ -44,6 +65,9 @@ public sealed class Gamepad
     /// <summary>True from a pad's press until a key or the pointer is used (the screens name the pad's buttons meanwhile).</summary>
     public bool InUse { get; private set; }
 
+    /// <summary>The style of the pad last pressed (its names are the ones the screens show).</summary>
+    public PadStyle Style { get; private set; }
+
     /// <summary>A key or the pointer was used: the keyboard's names come back.</summary>
     public void PutDown() => InUse = false;
 
@@ -73,6 +97,7 @@ public sealed class Gamepad
         held = buttons;
         if (pressed == PadButtons.None) return;
         InUse = true;
+        Style = state.Style;
         // One direction at a time: a diagonal is read as its vertical.
         if ((pressed & PadButtons.Up) != 0) Queue(Key.Up);
         else if ((pressed & PadButtons.Down) != 0) Queue(Key.Down);
@@ -95,5 +120,5 @@ public sealed class Gamepad
         return x < 0 ? PadButtons.Left : PadButtons.Right;
     }
 
-    private void Queue(Key key) => host.Enqueue(new InputEvent(InputKind.Key, Key: key));
+    private void Queue(Key key) => host.EnqueueFromPad(new InputEvent(InputKind.Key, Key: key));
 }

@@ -316,6 +316,7 @@ internal sealed class CanvasRenderer : IDisposable
     /// <summary>Draws a sprite shape by shape into the box.</summary>
     public void DrawSprite(Sprite sprite, Rectangle box, float opacity)
     {
+        if (text.Measuring) text.InDrawing = Kivvs.Game.Art.Sprites.IsLettering(sprite);
         var shapes = sprite.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
@@ -351,6 +352,7 @@ internal sealed class CanvasRenderer : IDisposable
             // Software GL holds every shape of a drawing until it is done: a picture's large sprites hand it a few at a time.
             if (GlQueue.InPicture && (i + 1) % GlQueue.ShapesPerWait == 0) GlQueue.Finish();
         }
+        text.InDrawing = false;
     }
 
     // ---- widgets ---------------------------------------------------------------------

@@ -39,7 +39,13 @@ internal static class GalleryRun
         using var window = Window.Open(display, stderr);
         if (window == null) return Program.ExitBadInput;
         window.Still = true;
-        var sizes = new List<string> { "# the smallest text of each screen full screen at 1280 x 800, in pixels, and its text" };
+        var sizes = new List<string>
+        {
+            "# The smallest text of each screen full screen at 1280 x 800, in pixels, and its text; then the smallest",
+            "# lettering drawn in the pictures, and what it says. That lettering (a note's serial, \"BANK OF KIVVS\", a",
+            "# note's corner numerals, the coin's K, the briefing's small keypad) is drawing, not reading: it is left out",
+            "# of the rule that no text is under 9 pixels there (12 for the numbers of a counting screen).",
+        };
         foreach (var shot in KivvsGame.Gallery)
         {
             // An in-memory record: the pictures never touch the player's own.
@@ -53,8 +59,8 @@ internal static class GalleryRun
             window.SaveCanvas(path);
             stdout.WriteLine(path);
             if (SeenByColourBlind.Contains(shot.Scene)) SaveAsSeen(dir, shot.Scene, path, stdout);
-            var (pixels, text) = window.SmallestText(HandheldWidth, HandheldHeight);
-            sizes.Add(string.Create(CultureInfo.InvariantCulture, $"{shot.Scene}\t{pixels:0.0}\t{text.ReplaceLineEndings(" / ")}"));
+            var (pixels, text, drawnPixels, drawnText) = window.SmallestText(HandheldWidth, HandheldHeight);
+            sizes.Add(string.Create(CultureInfo.InvariantCulture, $"{shot.Scene}\t{pixels:0.0}\t{text.ReplaceLineEndings(" / ")}\t{(drawnText.Length == 0 ? "" : drawnPixels.ToString("0.0", CultureInfo.InvariantCulture))}\t{drawnText}"));
         }
         var sizesFile = Path.Combine(dir, TextSizesFile);
         File.WriteAllLines(sizesFile, sizes);

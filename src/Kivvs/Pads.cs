@@ -33,24 +33,35 @@ internal static class Pads
         (GamepadButton.MiddleRight, PadButtons.Start), (GamepadButton.MiddleLeft, PadButtons.Back),
     ];
 
-    /// <summary>What the pads hold now: the buttons held on any, the stick that leans furthest.</summary>
+    // Each slot's style, told from its pad's name once when the pad comes (the name is a new string each time it is asked).
+    private static readonly PadStyle?[] Styles = new PadStyle?[Slots];
+
+    /// <summary>What the pads hold now: the buttons held on any, the stick that leans furthest, the style of the first pad that holds a button.</summary>
     public static PadState Poll()
     {
         var held = PadButtons.None;
         float stickX = 0, stickY = 0;
+        PadStyle? style = null;
         for (int slot = 0; slot < Slots; slot++)
         {
-            if (!Raylib.IsGamepadAvailable(slot)) continue;
+            if (!Raylib.IsGamepadAvailable(slot))
+            {
+                Styles[slot] = null;
+                continue;
+            }
+            var before = held;
             for (int i = 0; i < Buttons.Length; i++)
                 if (Raylib.IsGamepadButtonDown(slot, Buttons[i].From)) held |= Buttons[i].To;
             float x = Raylib.GetGamepadAxisMovement(slot, GamepadAxis.LeftX), y = Raylib.GetGamepadAxisMovement(slot, GamepadAxis.LeftY);
+            bool leans = Gamepad.StickDirection(x, y) != PadButtons.None;
+            if ((held != before || leans) && style == null) style = Styles[slot] ??= PadStyles.FromName(Raylib.GetGamepadName_(slot));
             if (x * x + y * y > stickX * stickX + stickY * stickY)
             {
                 stickX = x;
                 stickY = y;
             }
         }
-        return new PadState(held, stickX, stickY);
+        return new PadState(held, stickX, stickY, style ?? PadStyle.Xbox);
     }
 
     /// <summary>

@@ -227,11 +227,21 @@ internal sealed unsafe class TextPainter : IDisposable
     /// </summary>
     public bool Measuring { get; set; }
 
+    /// <summary>Set while a picture whose lettering is drawing is drawn: its texts are kept apart, in <see cref="SmallestDrawn"/>.</summary>
+    public bool InDrawing { get; set; }
+
     public (float Size, string Text) Smallest { get; set; } = (float.MaxValue, "");
+
+    public (float Size, string Text) SmallestDrawn { get; set; } = (float.MaxValue, "");
 
     private void Measured(string text, float size)
     {
-        if (Measuring && size > 0.5f && size < Smallest.Size) Smallest = (size, text);
+        if (!Measuring || size <= 0.5f) return;
+        if (InDrawing)
+        {
+            if (size < SmallestDrawn.Size) SmallestDrawn = (size, text);
+        }
+        else if (size < Smallest.Size) Smallest = (size, text);
     }
 
     /// <summary>One encoded line of width <paramref name="width"/>, its top at <paramref name="top"/>, set on whole target pixels.</summary>

@@ -363,6 +363,8 @@ internal sealed class Window : IDisposable
             for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
                 KeyPressed(host, pressed, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
         }
+        // The pointer moved: the player is on the mouse, and the screens name keys again.
+        if (Raylib.GetMouseDelta() != Vector2.Zero) host.Pad.PutDown();
         host.Pad.Read(Pads.Poll());
     }
 
@@ -466,9 +468,10 @@ internal sealed class Window : IDisposable
 
     /// <summary>
     /// Paints the scene last shown, off screen, as a window of the size given would show it, and says
-    /// the smallest text drawn there in that window's pixels, and which text it is.
+    /// the smallest text drawn there in that window's pixels, and which text it is; and apart from
+    /// it the smallest lettering of the pictures whose lettering is drawing (a note's serial).
     /// </summary>
-    public (float Pixels, string Text) SmallestText(int width, int height)
+    public (float Pixels, string Text, float DrawnPixels, string DrawnText) SmallestText(int width, int height)
     {
         if (shown == null) throw new InvalidOperationException("nothing was shown to measure");
         var view = View.Fit(width, height);
@@ -477,9 +480,9 @@ internal sealed class Window : IDisposable
         try
         {
             text.Measuring = true;
-            text.Smallest = (float.MaxValue, "");
+            text.Smallest = text.SmallestDrawn = (float.MaxValue, "");
             painter.Paint(shown, view, target);
-            return (text.Smallest.Size * view.Zoom, text.Smallest.Text);
+            return (text.Smallest.Size * view.Zoom, text.Smallest.Text, text.SmallestDrawn.Size * view.Zoom, text.SmallestDrawn.Text);
         }
         finally
         {

@@ -49,6 +49,37 @@ public static class Sprites
     public static readonly Sprite Ribbon = TableArt.Ribbon();
     public static readonly Sprite ClickPointer = HowToArt.Pointer();
     public static readonly Sprite MiniKeypad = HowToArt.Keypad();
+    private static readonly Dictionary<(PadStyle, PadButtons), Sprite> padButtons = MakePadButtons();
+
+    private static Dictionary<(PadStyle, PadButtons), Sprite> MakePadButtons()
+    {
+        var made = new Dictionary<(PadStyle, PadButtons), Sprite>();
+        foreach (var style in Enum.GetValues<PadStyle>())
+            foreach (var button in Enum.GetValues<PadButtons>())
+                if (PadArt.Button(style, button) is { } sprite) made.Add((style, button), sprite);
+        return made;
+    }
+
+    /// <summary>A pad's button as the screens show it (south, east, the shoulders, Start); always the same instance.</summary>
+    public static Sprite PadButton(PadStyle style, PadButtons button) => padButtons.TryGetValue((style, button), out var sprite)
+        ? sprite
+        : throw new ArgumentOutOfRangeException(nameof(button), button, "No picture of this pad button.");
+
+    // The pictures whose lettering is drawing, not text to read: a note's serial and small numerals, the coin's K.
+    private static readonly string[] LetteredPictures = ["note-", "bundle", "logo", "coin", "trophy", "badge-icon", "keypad"];
+
+    /// <summary>
+    /// True for a picture whose lettering is part of the drawing (the banknotes, the bundle, the logo,
+    /// coins, trophies, badges' icons, the briefing's small keypad): it is seen, not read, so the
+    /// smallest size a text may be set at is not asked of it.
+    /// </summary>
+    public static bool IsLettering(Sprite sprite)
+    {
+        foreach (var start in LetteredPictures)
+            if (sprite.Name.StartsWith(start, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     /// <summary>The program's icon; built only by those who ask (the icon files are drawn from it).</summary>
     public static Sprite AppIcon() => IconArt.AppIcon();
 

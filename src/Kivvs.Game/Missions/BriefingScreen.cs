@@ -88,11 +88,11 @@ public sealed class BriefingScreen : Script
 /// </summary>
 public static class BriefingScene
 {
-    private static readonly (string Caption, float X)[] Steps =
+    private static readonly (Said Caption, float X)[] Steps =
     {
-        ("Click each\nnote", 200),
-        ("The bar fills\nbetween clicks", Ui.Mid),
-        ("Type the total\nof all the notes", 880),
+        (PromptTexts.ClickEachNote, 200),
+        (PromptTexts.BarFills, Ui.Mid),
+        (PromptTexts.TypeTheTotal, 880),
     };
 
     /// <summary>30 Seconds' second step: its bar is a clock that clicks never empty.</summary>
@@ -133,16 +133,18 @@ public static class BriefingScene
     private static void HowToPlay(GameHost host, bool thirtySeconds)
     {
         Ui.Text(host, "HowToPlay", "How to play", Ui.Mid, 1100, 900, 70, size: 50, color: Palette.Gold);
+        var prompts = DevicePrompts.Add(host);
         for (int i = 0; i < Steps.Length; i++)
         {
             float x = Steps[i].X;
             Ui.Picture(host, "StepCard", Sprites.Panel, x, 1330, 320, 390, layer: -50);
             Ui.Picture(host, "StepNumber", Sprites.StepNumbers[i], x - 120, 1170, 64, 64, layer: 2);
-            Ui.Text(host, "StepCaption", i == 1 && thirtySeconds ? SecondsStep : Steps[i].Caption, x, 1455, 300, 100, size: 34, color: Palette.Cream);
+            var caption = i == 1 && thirtySeconds ? new Said(SecondsStep, SecondsStep) : Steps[i].Caption;
+            prompts.Words(Ui.Text(host, "StepCaption", caption.Keys, x, 1455, 300, 100, size: 34, color: Palette.Cream), caption);
         }
-        // 1: a note under the pointer.
+        // 1: a note under the pointer (with a pad, under its button that counts).
         Ui.Picture(host, "StepNote", Sprites.Note(20), 200, 1275, 230, 113);
-        Ui.Picture(host, "StepPointer", Sprites.ClickPointer, 290, 1322, 100, 100, layer: 1);
+        prompts.InPlaceOf(Ui.Picture(host, "StepPointer", Sprites.ClickPointer, 290, 1322, 100, 100, layer: 1), PadButtons.South);
         // 2: the time bar with its clock, part full.
         Ui.Picture(host, "StepClock", Sprites.Clock, Ui.Mid - 108, 1280, 72, 72);
         var bar = Ui.Place(host, "StepBar", Ui.Mid + 36, 1280, 210, 40);

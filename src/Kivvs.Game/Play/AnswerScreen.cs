@@ -123,7 +123,8 @@ public static class AnswerScene
         var timer = Ui.Place(host, AnswerScreen.SliderObject, 560, 300, 760, 56, layer: 10);
         timer.Slider = new Slider(0, AnswerScreen.Seconds, 0) { Fill = Palette.Red, Track = Palette.TableDark };
         pad.remainingLabel = Ui.Text(host, "SecondsLeft", "10", 1000, 300, 100, 80, size: 56, color: Palette.Gold, moves: Moves.Ticks);
-        Ui.Text(host, "Question", "Type the total of the notes", Ui.Mid, 450, 900, 70, size: 46, color: Palette.Cream);
+        var question = Ui.Text(host, "Question", PromptTexts.KeypadHint.Keys, Ui.Mid, 450, 900, 70, size: 46, color: Palette.Cream);
+        DevicePrompts.Add(host).Led(question, PromptTexts.KeypadHint, PadButtons.South, Ui.Mid - 390, 64);
 
         // The answer shows where the notes lay, and no key lies under that spot, so clicks
         // still meant for the last note type nothing.

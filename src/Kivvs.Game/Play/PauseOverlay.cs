@@ -77,13 +77,14 @@ public sealed class PauseOverlay : Script
         // While paused, the focus starts on Resume.
         host.Focus.StartOn(Ui.Button(host, "ResumeClick", pauseOverlay.ResumeClick, "Resume", Ui.Mid, 1080, 620, 180, face: Palette.Green, size: 76));
         Ui.Button(host, "GiveUpClick", pauseOverlay.GiveUpClick, "Give up", Ui.Mid, 1290, 620, 150, face: Palette.Red, size: 60);
-        Ui.Text(host, "PauseHint", "Escape resumes  \u2022  giving up loses this game", Ui.Mid, 1405, 860, 60, size: 36, color: Palette.Mint, layer: layer + 2);
+        var hint = Ui.Text(host, "PauseHint", PromptTexts.PauseHint.Keys, Ui.Mid, 1405, 860, 60, size: 36, color: Palette.Mint, layer: layer + 2);
         foreach (var name in (ReadOnlySpan<string>)["PauseTitle", "PauseLine", "ResumeClick", "GiveUpClick", "PauseHint"])
         {
             var gameObject = host.Find(name)!;
             gameObject.Layer = Math.Max(gameObject.Layer, layer + 2);
             pauseOverlay.cover.Add(gameObject);
         }
+        DevicePrompts.Add(host).Led(hint, PromptTexts.PauseHint, PadButtons.Start, Ui.Mid - 400, 64);
         pauseOverlay.Show(false);
         return pauseOverlay;
     }

@@ -60,12 +60,16 @@ public static class PlayScene
 
     private static void Free(GameHost host, PlayRules rules, string title, TimeBar bar)
     {
-        var status = Table(host, rules, title, rules.PowerUps ? "Click each note to count it" : "Count as many notes as you can", new NoteSpawner(rules), bar);
+        var status = Table(host, rules, title, rules.PowerUps ? PromptTexts.CountEachNote.Keys : "Count as many notes as you can", new NoteSpawner(rules), bar);
         if (rules.FixedFillSeconds > 0) SecondsLeft(host, status, host.Find(rules.BarObject)!.Get<TimeBar>()!, rules.FixedFillSeconds);
         if (rules.PowerUps)
         {
-            Ui.Text(host, "SlowCaption", "Slowie  [1]", ProgressBar.SlowlyAt.X, ProgressBar.SlowlyAt.Y + 125, 400, 60, size: 40, color: Palette.Cream);
-            Ui.Text(host, "StopCaption", "Stoppie  [2]", ProgressBar.StopAt.X, ProgressBar.StopAt.Y + 125, 400, 60, size: 40, color: Palette.Cream);
+            var prompts = DevicePrompts.Add(host);
+            prompts.Words(host.Find("Hint")!.Label!, PromptTexts.CountEachNote);
+            var slowie = Ui.Text(host, "SlowCaption", PromptTexts.Slowie.Keys, ProgressBar.SlowlyAt.X, ProgressBar.SlowlyAt.Y + 125, 400, 60, size: 40, color: Palette.Cream);
+            var stoppie = Ui.Text(host, "StopCaption", PromptTexts.Stoppie.Keys, ProgressBar.StopAt.X, ProgressBar.StopAt.Y + 125, 400, 60, size: 40, color: Palette.Cream);
+            prompts.Led(slowie, PromptTexts.Slowie, PadButtons.LeftShoulder, ProgressBar.SlowlyAt.X - 110, 52);
+            prompts.Led(stoppie, PromptTexts.Stoppie, PadButtons.RightShoulder, ProgressBar.StopAt.X - 120, 52);
             host.BindKey(Key.D1, "BarSlowly");
             host.BindKey(Key.D2, "BarStop");
         }

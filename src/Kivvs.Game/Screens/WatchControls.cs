@@ -66,7 +66,7 @@ public static class Watch
         if (best?.Replay() is not { } replay) return false;
         var watched = host.Watch(RecordCopy.InMemory(host.Record), replay);
         if (watched == null) return false;
-        Controls(watched, $"Your best {GameModes.Title(mode, mission)} game: {best.Total}{Money.Suffix}", best);
+        Controls(watched, host.Pad, $"Your best {GameModes.Title(mode, mission)} game: {best.Total}{Money.Suffix}", best);
         return true;
     }
 
@@ -77,7 +77,7 @@ public static class Watch
     /// </summary>
     public const float RibbonHeight = 204, TitleY = 52, ControlsY = 122, EndCardY = 1450;
 
-    private static void Controls(WatchedGame watched, string title, GameRow game)
+    private static void Controls(WatchedGame watched, Gamepad pad, string title, GameRow game)
     {
         var host = watched.Game;
         const int layer = WatchedGame.ControlLayer;
@@ -87,9 +87,13 @@ public static class Watch
         Keep(host.Find("WatchTitle")!, layer + 1);
         Ui.Button(host, "StopWatching", watchControls.StopWatching, "Stop", 200, ControlsY, 300, 66, face: Palette.Red, size: 40);
         watchControls.speed = Ui.Button(host, "WatchSpeed", watchControls.WatchSpeed, WatchControls.SpeedText(1), 880, ControlsY, 300, 66, face: Palette.Blue, size: 40);
-        Ui.Text(host, "WatchHint", "Escape stops", Ui.Mid, ControlsY, 300, 60, size: 34, color: Palette.Cream);
+        var hint = Ui.Text(host, "WatchHint", PromptTexts.WatchHint.Keys, Ui.Mid, ControlsY, 300, 60, size: 34, color: Palette.Cream);
         foreach (var name in (ReadOnlySpan<string>)["StopWatching", "WatchSpeed", "WatchHint"])
             Keep(host.Find(name)!, layer + 1);
+        // The player's pads are the watching host's, not the watched game's.
+        var prompts = DevicePrompts.Add(host, pad);
+        Keep(prompts.Owner, layer);
+        prompts.Led(hint, PromptTexts.WatchHint, PadButtons.East, Ui.Mid - 70, 52);
         var seconds = game.Seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
         watchControls.endCard.Add(Ui.Picture(host, "WatchEnd", Sprites.CelebrationCard, Ui.Mid, EndCardY, 920, 380));
         Ui.Text(host, "WatchEndTotal", $"Counted right: {game.Total}{Money.Suffix}", Ui.Mid, EndCardY - 70, 840, 110, size: 76, color: Palette.Gold);

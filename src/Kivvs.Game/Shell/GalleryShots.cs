@@ -17,6 +17,10 @@ public static class GalleryShots
         new("classic-slowie", host => { InClassic(host); CountNotes(host, 2); host.Press("BarSlowly"); CountNotes(host, 2); host.Seconds(0.8); }),
         new(SceneNames.Answer, host => { ToAnswer(host); host.Seconds(2.5).Key(Key.D4).Key(Key.D2); }),
         new("Paused", host => { InClassic(host); CountNotes(host, 3); host.Key(Key.Escape).Frames(2); }),
+        new("classic-pad", host => { InClassic(host); CountNotes(host, 4); host.Seconds(1.2); PadInUse(host, PadStyle.Xbox); }),
+        new("Bilgi-pad", host => { host.Frames(2).Press("ClassicClick").Seconds(0.3); PadInUse(host, PadStyle.Xbox); }),
+        new("Paused-pad", host => { InClassic(host); CountNotes(host, 3); host.Key(Key.Escape).Frames(2); PadInUse(host, PadStyle.PlayStation); }),
+        new("howmuch-pad", host => { ToAnswer(host); host.Seconds(2.5); PadInUse(host, PadStyle.Xbox); }),
         new(SceneNames.DoubleWin, host => { ToAnswer(host); Answer(host, host.Host.Record.GetInt(Keys.TrueTotal)); host.Seconds(1); }),
         new(SceneNames.Win, host => { ToAnswer(host); Answer(host, host.Host.Record.GetInt(Keys.TrueTotal)); host.Seconds(3.5); }),
         new("Youwin-doubled", host =>
@@ -55,6 +59,7 @@ public static class GalleryShots
         // A best game watched again: counting (a stoppie acting), typing the answer, and its end.
         new("HighScore-watch", host => { WatchBest(host, press: false); host.Seconds(Engine.AdvertService.BannerLatency); }),
         new("Watching", host => { WatchBest(host); host.Seconds(2.2); }),
+        new("Watching-pad", host => { WatchBest(host); host.Seconds(2.2); PadInUse(host, PadStyle.PlayStation); }),
         new("Watching-answer", headlessHost => { WatchBest(headlessHost); UntilWatched(headlessHost, host => host.Find("Cevap")?.Label?.Text.Length >= 2); headlessHost.Frames(1); }),
         new("Watching-end", headlessHost => { WatchBest(headlessHost); UntilWatched(headlessHost, host => host.SceneName == SceneNames.DoubleWin); headlessHost.Seconds(0.8); }),
         new("MissionOne-watch", host => { MissionWon(host); host.Seconds(3.5).Press("CloseClick").Seconds(0.3); }),
@@ -169,6 +174,15 @@ public static class GalleryShots
     }
 
     private static float BarFraction(HeadlessHost host) => host.Host.Find("ProgressBar")?.Slider?.Fraction ?? 1;
+
+    /// <summary>A pad's button that stands for no key pressed and let go: the screens name that pad's buttons.</summary>
+    private static void PadInUse(HeadlessHost host, PadStyle style)
+    {
+        host.Host.Pad.Read(new PadState(PadButtons.West, Style: style));
+        host.Frames(1);
+        host.Host.Pad.Read(default);
+        host.Frames(1);
+    }
 
     /// <summary>Steps frames while the condition holds, for at most ten seconds.</summary>
     private static void While(HeadlessHost host, Func<bool> holds)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kivvs.Desktop;
 using Kivvs.Engine;
+using Kivvs.Game.Art;
 using Kivvs.Game.Shell;
 using Raylib_cs;
 
@@ -35,13 +36,8 @@ public sealed class TextFitTests
         }
     }
 
-    private sealed record Placed(string Where, string Text, float Size, float X, float Cy, TextAlign Align, Rectangle Box, Room Room)
-    {
-        /// <summary>Lettering that is part of a picture, not text to read: banknotes, the logo, coins, trophies, a briefing's drawn keypad.</summary>
-        public bool InDrawing => Drawings.Any(folder => Where.Contains("[" + folder, StringComparison.Ordinal));
-
-        private static readonly string[] Drawings = ["note-", "bundle", "logo", "coin", "trophy", "badge-icon", "keypad"];
-    }
+    /// <summary>A text where it is set; <see cref="InDrawing"/> for lettering that is part of a picture, not text to read (<see cref="Sprites.IsLettering"/>).</summary>
+    private sealed record Placed(string Where, string Text, float Size, float X, float Cy, TextAlign Align, Rectangle Box, Room Room, bool InDrawing = false);
 
     /// <summary>Every text an object draws at rest, with the box it has to stay in.</summary>
     private static IEnumerable<Placed> TextsOf(GameObject gameObject)
@@ -76,7 +72,7 @@ public sealed class TextFitTests
             if (shape.Kind != ShapeKind.Text || shape.Text.Length == 0) continue;
             float x = box.X + shape.X * box.Width, cy = box.Y + shape.Y * box.Height;
             yield return new Placed($"{where} [{sprite.Name}]", shape.Text, shape.Radius * box.Height, x, cy, shape.Align, box,
-                TextFit.ForSpriteText(shape, box, x, cy));
+                TextFit.ForSpriteText(shape, box, x, cy), Sprites.IsLettering(sprite));
         }
     }
 
@@ -114,6 +110,38 @@ public sealed class TextFitTests
             if (size < Smallest)
                 small.Add(string.Create(CultureInfo.InvariantCulture, $"{placed.Where} \"{placed.Text}\" set at {size:0.#} of {placed.Size:0.#}"));
         }
+        Assert.True(small.Count == 0, string.Join("\n", small));
+    }
+
+    /// <summary>A landscape handheld full screen shows the layout at its smallest of the shapes players use: 800 of 1920.</summary>
+    private const float HandheldZoom = (float)GalleryRun.HandheldHeight / Kivvs.Engine.Camera2D.CanvasHeight;
+
+    [Fact]
+    public void The_smallest_text_to_read_is_9_pixels_or_more_on_a_1280_x_800_screen() =>
+        Assert.True(Smallest * HandheldZoom >= 9, $"{Smallest * HandheldZoom:0.0} px");
+
+    [Theory]
+    [InlineData("classic")]
+    [InlineData("Easy")]
+    [InlineData("30Seconds")]
+    [InlineData("Level1")]
+    [InlineData("Level10")]
+    public void Every_number_of_a_counting_screen_the_notes_numerals_too_is_12_pixels_or_more_on_a_1280_x_800_screen(string screen)
+    {
+        var font = Font.Value;
+        using var record = RecordStore.InMemory();
+        var game = Pictured(screen, record);
+        var small = new List<string>();
+        int numbers = 0;
+        foreach (var liveObject in game.Host.Objects.Where(gameObject => gameObject.Live))
+        foreach (var placed in TextsOf(liveObject))
+        {
+            if (placed.Text.Length == 0 || !placed.Text.All(char.IsAsciiDigit)) continue;
+            numbers++;
+            float pixels = TextFit.Size(new Measured(font, placed.Text), placed.Size, HandheldZoom, placed.Room, out _) * HandheldZoom;
+            if (pixels < 12) small.Add(string.Create(CultureInfo.InvariantCulture, $"{placed.Where} \"{placed.Text}\" at {pixels:0.0} px"));
+        }
+        Assert.True(numbers >= 3, $"only {numbers} numbers on {screen}");
         Assert.True(small.Count == 0, string.Join("\n", small));
     }
 

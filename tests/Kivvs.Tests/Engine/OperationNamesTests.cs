@@ -78,6 +78,10 @@ public sealed class OperationNamesTests
         classic-slowie: PauseClick ResumeClick GiveUpClick BarSlowly BarStop BilgiboxClick | D1=BarSlowly D2=BarStop Enter=PauseClick Escape=PauseClick
         howmuch: OneClick TwoClick TreeClick FourClick FiveClick SixClick SevenClick EigthClick NineClick DelClick ZeroClick OkClick PauseClick ResumeClick GiveUpClick | D0=ZeroClick D1=OneClick D2=TwoClick D3=TreeClick D4=FourClick D5=FiveClick D6=SixClick D7=SevenClick D8=EigthClick D9=NineClick Backspace=DelClick Enter=OkClick Escape=PauseClick Space=OkClick
         Paused: PauseClick ResumeClick GiveUpClick BarSlowly BarStop BilgiboxClick | D1=BarSlowly D2=BarStop Enter=ResumeClick Escape=ResumeClick
+        classic-pad: PauseClick ResumeClick GiveUpClick BarSlowly BarStop BilgiboxClick | D1=BarSlowly D2=BarStop Enter=PauseClick Escape=PauseClick
+        Bilgi-pad: BilgiButton CloseClick | Enter=BilgiButton Escape=CloseClick Space=BilgiButton
+        Paused-pad: PauseClick ResumeClick GiveUpClick BarSlowly BarStop BilgiboxClick | D1=BarSlowly D2=BarStop Enter=ResumeClick Escape=ResumeClick
+        howmuch-pad: OneClick TwoClick TreeClick FourClick FiveClick SixClick SevenClick EigthClick NineClick DelClick ZeroClick OkClick PauseClick ResumeClick GiveUpClick | D0=ZeroClick D1=OneClick D2=TwoClick D3=TreeClick D4=FourClick D5=FiveClick D6=SixClick D7=SevenClick D8=EigthClick D9=NineClick Backspace=DelClick Enter=OkClick Escape=PauseClick Space=OkClick
         DoubleYouWin: DoubleClick | Enter=DoubleClick Space=DoubleClick
         Youwin: DoubleClick RetryClick CloseClick | Enter=RetryClick Escape=CloseClick Space=RetryClick
         Youwin-doubled: CloseAdvert DoubleClick RetryClick CloseClick | Enter=RetryClick Escape=CloseClick Space=RetryClick
@@ -92,6 +96,8 @@ public sealed class OperationNamesTests
         HighScore-watch: CloseClick WatchClassic StatsClick CloseClick | Enter=CloseClick Escape=CloseClick Space=CloseClick
         Watching: CloseClick WatchClassic StatsClick CloseClick | Enter=CloseClick Escape=CloseClick Space=CloseClick
         Watching watched: PauseClick ResumeClick GiveUpClick StopWatching WatchSpeed BarSlowly BarStop BilgiboxClick | D1=BarSlowly D2=BarStop Enter=StopWatching Escape=PauseClick | controls Escape=StopWatching Space=WatchSpeed
+        Watching-pad: CloseClick WatchClassic StatsClick CloseClick | Enter=CloseClick Escape=CloseClick Space=CloseClick
+        Watching-pad watched: PauseClick ResumeClick GiveUpClick StopWatching WatchSpeed BarSlowly BarStop BilgiboxClick | D1=BarSlowly D2=BarStop Enter=StopWatching Escape=PauseClick | controls Escape=StopWatching Space=WatchSpeed
         Watching-answer: CloseClick WatchClassic StatsClick CloseClick | Enter=CloseClick Escape=CloseClick Space=CloseClick
         Watching-answer watched: StopWatching WatchSpeed OneClick TwoClick TreeClick FourClick FiveClick SixClick SevenClick EigthClick NineClick DelClick ZeroClick OkClick PauseClick ResumeClick GiveUpClick | D0=ZeroClick D1=OneClick D2=TwoClick D3=TreeClick D4=FourClick D5=FiveClick D6=SixClick D7=SevenClick D8=EigthClick D9=NineClick Backspace=DelClick Enter=OkClick Escape=PauseClick Space=OkClick | controls Escape=StopWatching Space=WatchSpeed
         Watching-end: CloseClick WatchClassic StatsClick CloseClick | Enter=CloseClick Escape=CloseClick Space=CloseClick
