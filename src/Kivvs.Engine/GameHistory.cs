@@ -22,9 +22,11 @@ public enum GameResult
 /// played, the seed its notes were dealt with, and its input as a replay of its own.
 /// </summary>
 /// <param name="Input">The game's replay text: a <see cref="GameHeader"/> line, then its input by frame from the game's frame 1.</param>
+/// <param name="Day">The calendar day (YYYY-MM-DD) a game of a mode played by the day counts for; "" for the others.</param>
+/// <param name="Practice">A game of a day that already had its one game that counts: played, never counted.</param>
 public sealed record GameRow(
     long Id, DateTime Start, string Mode, int Mission, int Notes, int Total, int? Typed,
-    GameResult Result, int Prize, double Seconds, int Seed, string Input)
+    GameResult Result, int Prize, double Seconds, int Seed, string Input, string Day = "", bool Practice = false)
 {
     public bool Won => Result == GameResult.Won;
 
