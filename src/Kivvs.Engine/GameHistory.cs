@@ -38,6 +38,10 @@ public sealed record GameRow(
     /// <summary>The start as it is written: local time, ISO 8601 to the tick.</summary>
     public static string StartText(DateTime start) => start.ToString("yyyy-MM-dd'T'HH:mm:ss.fffffff", CultureInfo.InvariantCulture);
 
+    /// <summary>Whether a text is a game's day: "" (none), or a date written YYYY-MM-DD.</summary>
+    public static bool IsDay(string text) =>
+        text.Length == 0 || DateTime.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
+
     public static bool TryStart(string text, out DateTime start) =>
         DateTime.TryParseExact(text, "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF", CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out start);
 
@@ -52,6 +56,7 @@ public sealed record GameRow(
     {
         var cultureInfo = CultureInfo.InvariantCulture;
         var what = Mission > 0 ? $"{Mode} {Mission}" : Mode;
+        if (Day.Length > 0) what += Practice ? $" of {Day} (practice)" : $" of {Day}";
         var typed = Typed is { } typedNumber ? typedNumber.ToString(cultureInfo) : "nothing";
         return string.Create(cultureInfo, $"{ReplayWriter.Heading}\n# game {Id}: {what}, {ResultName}, started {Start:yyyy-MM-dd HH:mm:ss}: ")
             + string.Create(cultureInfo, $"total {Total}, typed {typed}, {Notes} notes in {Seconds:0.0} s, prize {Prize}\n")

@@ -75,8 +75,11 @@ public static class SavedGames
             if (version > RecordUpgrades.Version)
                 throw new RecordUnavailableException(string.Create(CultureInfo.InvariantCulture,
                     $"the player record {path} was written by a newer version of {RecordNotices.Program(program)} (record version {version}; this version reads version {RecordUpgrades.Version})"));
-            bool games = SqliteLink.Integer(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'games'") == 1;
-            return version >= RecordGames.Since && games ? RecordGames.Read(connection) : new List<GameRow>();
+            int shape = RecordGames.ShapeOf(SqliteLink.Text(connection, "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'games'"));
+            int wanted = RecordGames.ShapeFor(version);
+            if (wanted != 0 && shape != wanted)
+                throw new RecordUnavailableException($"the player record {path} cannot be read: {RecordNotices.NotARecordOf(program)}");
+            return wanted != 0 ? RecordGames.Read(connection, shape: shape) : new List<GameRow>();
         }
         catch (SqliteCallException exception)
         {

@@ -133,4 +133,73 @@ public sealed class DailyGameTests
         game.Seconds(10);
         Assert.Equal((SceneNames.Daily, "2027-03-07"), (game.Scene, game.Host.Find("DailyDate")!.Label!.Text));
     }
+
+    /// <summary>The statistics' Daily row counts the days (a day closed mid-way among them, lost), never practice.</summary>
+    [Fact]
+    public void The_statistics_count_the_daily_days_that_count()
+    {
+        using var game = new TestGame(clock: At("2027-04-01")).OnMainScreen();
+        var lost = Play(game, 6, right: false);
+        Play(game, 9);
+        game.Restart(At("2027-04-02")).OnMainScreen();
+        var won = Play(game, 7);
+        game.Restart(At("2027-04-03")).OnMainScreen();
+        StartDaily(game).Count(3);
+        game.Restart().OnMainScreen().Press("HighScoreClick").Seconds(0.3).Press("StatsClick").Seconds(0.3);
+        string Text(string name) => game.Host.Find(name)!.Label!.Text;
+        Assert.Equal(("3", "1", "33%", won.Total + "$"), (Text("DailyPlayed"), Text("DailyWon"), Text("DailyWinrate"), Text("DailyBest")));
+        var speed = (lost.Notes + won.Notes) / (lost.Seconds + won.Seconds);
+        Assert.Equal(speed.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), Text("DailyNotess"));
+        Assert.Equal("0", Text("ClassicPlayed"));
+    }
+
+    /// <summary>
+    /// The record's dump gives a daily game its day and practice mark, an exported game says them in
+    /// its heading, and the exported file plays the same game again, practice and all, on a fresh record.
+    /// </summary>
+    [Fact]
+    public void A_daily_game_is_dumped_and_exported_with_its_day_and_practice_mark()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "kivvs-daily-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            GameRow counted, practice;
+            using (var game = new TestGame(folder: folder, clock: At("2027-01-03")).OnMainScreen())
+            {
+                counted = Play(game, 6);
+                practice = Play(game, 4);
+            }
+            string Kivvs(params string[] args)
+            {
+                var stdout = new StringWriter();
+                var stderr = new StringWriter();
+                Assert.True(global::Kivvs.Desktop.Program.Run(args, stdout, stderr) == 0, stderr.ToString());
+                return stdout.ToString();
+            }
+            var dump = Kivvs("--headless", "--data-dir", folder, "--frames", "1", "--dump-record");
+            Assert.Contains($"\"seed\": {practice.Seed}, \"input\": ", dump, StringComparison.Ordinal);
+            Assert.Equal(1, Count(dump, "\"day\": \"2027-01-03\", \"practice\": true}"));
+            Assert.Equal(1, Count(dump, "\"day\": \"2027-01-03\", \"practice\": false}"));
+
+            var file = Path.Combine(folder, "practice.replay");
+            Kivvs("--export-game", "1", file, "--data-dir", folder);
+            Assert.Contains($"# game {practice.Id}: daily of 2027-01-03 (practice), won,", File.ReadAllText(file), StringComparison.Ordinal);
+            var replayed = Kivvs("--headless", "--replay", file, "--dump-record");
+            Assert.Contains($"\"total\": {practice.Total}, \"typed\": {practice.Total}, \"result\": \"won\"", replayed, StringComparison.Ordinal);
+            Assert.Equal(1, Count(replayed, "\"day\": \"2027-01-03\", \"practice\": true}"));
+            Assert.NotEqual(counted.Id, practice.Id);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static int Count(string text, string part)
+    {
+        int count = 0;
+        for (int at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + 1, StringComparison.Ordinal)) count++;
+        return count;
+    }
 }
