@@ -39,6 +39,8 @@ public sealed class GameHost
     /// <summary>The keys that do the same on every screen, whatever covers it.</summary>
     public GlobalKeys GlobalKeys { get; } = new();
     public IDevice Device { get; }
+    /// <summary>The clipboard a screen copies to and pastes from (the window's; in memory without one).</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
     public Camera2D Camera { get; } = new();
     public IInputRecorder? Recorder { get; set; }
     /// <summary>The game in progress and its input, kept so that it can be remembered with its replay.</summary>

@@ -40,10 +40,13 @@ public readonly record struct DayResult(int Day, GameResult Result, int Total, i
 public static class DailyDays
 {
     /// <summary>Every day read from the record, oldest first; parts that do not read are passed over.</summary>
-    public static List<DayResult> Read(RecordStore record)
+    public static List<DayResult> Read(RecordStore record) => Parse(record.GetString(Keys.DailyDays));
+
+    /// <summary>The days of a "dailydays" text, oldest first; parts that do not read are passed over.</summary>
+    public static List<DayResult> Parse(string text)
     {
         var days = new List<DayResult>();
-        foreach (var part in record.GetString(Keys.DailyDays).Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var part in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             var fields = part.Split(':');
             int result = fields.Length == 4 ? IndexOf(GameRow.ResultNames, fields[1]) : -1;

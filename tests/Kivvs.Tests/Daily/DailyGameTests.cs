@@ -7,11 +7,11 @@ namespace Kivvs.Tests.Daily;
 /// <summary>The daily game: the same notes for everyone on a date, one game a day that counts, the clock's tricks.</summary>
 public sealed class DailyGameTests
 {
-    private static DateTime At(string day, int hour = 12, int minute = 0, int second = 0) =>
+    internal static DateTime At(string day, int hour = 12, int minute = 0, int second = 0) =>
         DateTime.ParseExact(day, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture).AddHours(hour).AddMinutes(minute).AddSeconds(second);
 
     /// <summary>From the main screen to the daily screen, then Start: the daily game runs.</summary>
-    private static TestGame StartDaily(TestGame game)
+    internal static TestGame StartDaily(TestGame game)
     {
         if (game.Scene != SceneNames.Daily) game.Press("DailyClick").Seconds(0.3);
         Assert.Equal(SceneNames.Daily, game.Scene);
@@ -35,7 +35,7 @@ public sealed class DailyGameTests
     }
 
     /// <summary>Plays the day's game to its end: the notes counted, then the true total typed (or one too many).</summary>
-    private static GameRow Play(TestGame game, int notes, bool right = true)
+    internal static GameRow Play(TestGame game, int notes, bool right = true)
     {
         StartDaily(game).Count(notes).Until(SceneNames.Answer);
         game.AnswerWith(game[Keys.TrueTotal] + (right ? 0 : 1)).Frames(2);
