@@ -91,6 +91,7 @@ public static class Program
         {
             var host = HostFor(runSettings, store, startTime, audio, new DesktopDevice());
             host.Adverts.Fill = runSettings.Adverts;
+            host.Clipboard = new WindowClipboard();
             using var recorder = AttachRecorder(host, runSettings, startTime);
             var stop = window.Play(host, audio, runSettings.Replay, runSettings.Frames, runSettings.UntilScene);
             if (runSettings.Screenshot != null && stop != StopReason.InputError) SaveScreenshot(window, runSettings.Screenshot);

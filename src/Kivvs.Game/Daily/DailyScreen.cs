@@ -44,6 +44,33 @@ public sealed class DailyScreen : Script
         Host.LoadScene(SceneNames.DailyGame);
     }
 
+    /// <summary>Copies today's share text, its code last, to the clipboard, and says so.</summary>
+    public void ShareClick()
+    {
+        if (left) return;
+        Sfx.Play(Host, SoundBank.Click);
+        int today = DailyDate.Of(Host.WallClock);
+        var text = DailyCode.ShareText(Host.Record.GetString(Keys.DailyDays), Host.Record.History, today, out var problem);
+        if (text != null) Host.Clipboard.Write(text);
+        Say(text != null ? "Copied: " + text[..text.LastIndexOf(' ')] + " and its code" : char.ToUpperInvariant(problem[0]) + problem[1..], text != null ? Palette.Mint : Palette.Cream);
+    }
+
+    /// <summary>Plays the code on the clipboard (a friend's share text, or its code alone) again on a record of its own, and says what it holds.</summary>
+    public void CheckClick()
+    {
+        if (left || Host.GameHosts == null) return;
+        Sfx.Play(Host, SoundBank.Click);
+        var found = DailyCode.Check(Host.Clipboard.Read(), Host.GameHosts, out var problem);
+        Say(found != null ? "Their code: " + found.Text + ": it checks" : "Not a good code: " + problem, found != null ? Palette.Mint : Palette.Red);
+    }
+
+    private void Say(string text, Rgba color)
+    {
+        var note = Host.Find("DailyCodeNote")!.Label!;
+        note.Text = text;
+        note.Color = color;
+    }
+
     public void CloseClick()
     {
         if (left) return;
@@ -74,7 +101,7 @@ public sealed class DailyScreen : Script
 public static class DailyScene
 {
     private static readonly string[] WeekDays = ["Mo", "Tu", "We", "Th", "Fr", "Sa", "Su"];
-    private const float CellWidth = 142, CellHeight = 112, CalendarTop = 800;
+    private const float CellWidth = 142, CellHeight = 100, CalendarTop = 800;
 
     public static void Build(GameHost host)
     {
@@ -119,8 +146,12 @@ public static class DailyScene
 
         Calendar(host, days, today);
 
-        Ui.Button(host, "BilgiButton", screen.StartClick, practice ? "Practice" : "Start", Ui.Mid, 1560, 620, 170, face: Palette.Green, size: 72);
-        Ui.Button(host, "CloseClick", screen.CloseClick, "Main menu", Ui.Mid, 1760, 440, 130, face: Palette.Blue, size: 54);
+        Ui.Button(host, "BilgiButton", screen.StartClick, practice ? "Practice" : "Start", Ui.Mid, 1480, 620, 150, face: Palette.Green, size: 72);
+        Ui.Button(host, "DailyShareClick", screen.ShareClick, "Share today's result", Ui.Mid - 255, 1640, 490, 110, face: Palette.Gold, size: 40);
+        Ui.Button(host, "DailyCheckClick", screen.CheckClick, "Check a friend's code", Ui.Mid + 255, 1640, 490, 110, face: Palette.Blue, size: 40);
+        Ui.Text(host, "DailyCodeNote", "", Ui.Mid, 1735, 1020, 50, size: 32, color: Palette.Cream);
+        Ui.Text(host, "DailyProof", "A code proves the input gives the result, not that a person played it", Ui.Mid, 1782, 1020, 44, size: 28, color: Palette.Grey);
+        Ui.Button(host, "CloseClick", screen.CloseClick, "Main menu", Ui.Mid, 1862, 400, 96, face: Palette.Blue, size: 48);
         host.BindKey(Key.Enter, "BilgiButton");
         host.BindKey(Key.Escape, "CloseClick");
         // Come back from a game, an Enter meant for its keypad does not start the next at once.

@@ -70,6 +70,16 @@ public static class GalleryShots
             Answer(host, host.Host.Record.GetInt(Keys.TrueTotal));
             host.Seconds(0.6);
         }),
+        new("Daily-share", host =>
+        {
+            host.Frames(2);
+            DailyMonth(host);
+            host.Press("DailyClick").Seconds(0.3).Press("BilgiButton").Frames(3);
+            CountNotes(host, 8);
+            host.RunUntilScene(SceneNames.Answer);
+            Answer(host, host.Host.Record.GetInt(Keys.TrueTotal));
+            host.Seconds(0.6).Press("DailyShareClick").Press("DailyCheckClick").Seconds(0.3);
+        }),
         new(SceneNames.Settings, host => { host.Frames(2).Press("SettingsClick").Seconds(0.3).Press("SoundOnOf").Frames(1); }),
         new(SceneNames.QuitDialog, host => { host.Frames(2).Press("YesnoClick").Seconds(0.3); }),
         new("MissionOne", host => Page(host, 1, unlocked: 5)),

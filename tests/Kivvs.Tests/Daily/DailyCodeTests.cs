@@ -2,6 +2,7 @@ using System.Globalization;
 using Kivvs.Engine;
 using Kivvs.Game.Daily;
 using Kivvs.Game.Record;
+using Kivvs.Game.Screens;
 using static Kivvs.Tests.Daily.DailyGameTests;
 
 namespace Kivvs.Tests.Daily;
@@ -123,6 +124,36 @@ public sealed class DailyCodeTests : IDisposable
             lengths.Add(DailyCode.Encode(row).Length);
         }
         Assert.True(lengths.Max() < 600, $"codes of {lengths.Min()} to {lengths.Max()} characters");
+    }
+
+    /// <summary>
+    /// On the daily screen: Share copies the share text to the clipboard; Check a friend's code plays
+    /// what the clipboard holds and says what it found, or why it is no code, under the line on what it proves.
+    /// </summary>
+    [Fact]
+    public void The_daily_screen_shares_to_the_clipboard_and_checks_a_code_from_it()
+    {
+        using var game = new TestGame(clock: At("2027-01-03")).OnMainScreen();
+        game.Press("DailyClick").Seconds(0.3).Press("DailyShareClick");
+        string Note() => game.Host.Find("DailyCodeNote")!.Label!.Text;
+        Assert.Equal(("2027-01-03 has no daily game that counts", ""), (Note(), game.Host.Clipboard.Read()));
+
+        var row = DailyGameTests.Play(game, 9);
+        game.Press("DailyShareClick");
+        var shared = game.Host.Clipboard.Read();
+        Assert.Equal($"Kivvs Daily 2027-01-03 · {row.Total:#,0}$ · {row.Notes} notes · streak 1 {DailyCode.Encode(row)}", shared);
+        Assert.Equal($"Copied: Kivvs Daily 2027-01-03 · {row.Total:#,0}$ · {row.Notes} notes · streak 1 and its code", Note());
+
+        game.Press("DailyCheckClick");
+        Assert.Equal($"Their code: 2027-01-03 · won · {row.Total:#,0}$ · {row.Notes} notes: it checks", Note());
+        Assert.Equal("A code proves the input gives the result, not that a person played it", game.Host.Find("DailyProof")!.Label!.Text);
+        // Checking plays on a record of its own: this one is as it was.
+        Assert.Equal(row, game.History.Latest(1));
+
+        game.Host.Clipboard.Write(shared[..^5]);
+        game.Press("DailyCheckClick");
+        Assert.StartsWith("Not a good code: ", Note(), StringComparison.Ordinal);
+        Assert.Equal(SceneNames.Daily, game.Scene);
     }
 
     public void Dispose()

@@ -97,9 +97,10 @@ public sealed class OperationNamesTests
         Watching-end: CloseClick WatchClassic StatsClick CloseClick | Enter=CloseClick Escape=CloseClick Space=CloseClick
         Watching-end watched: StopWatching WatchSpeed DoubleClick | Enter=StopWatching Space=StopWatching | controls Escape=StopWatching Space=WatchSpeed
         MissionOne-watch: CloseClick OneMission WatchOne TwoMission TreeMission FourMission FiveMission SixMission SevenMission EigthMission NineMission TenMission ElevenMission TwelveMission Left CloseClick Rigth | Enter=Rigth Escape=CloseClick Space=Rigth
-        Daily: BilgiButton CloseClick | Enter=BilgiButton Escape=CloseClick Space=BilgiButton
+        Daily: BilgiButton DailyShareClick DailyCheckClick CloseClick | Enter=BilgiButton Escape=CloseClick Space=BilgiButton
         DailyGame: PauseClick ResumeClick GiveUpClick BarSlowly BarStop BilgiboxClick | D1=BarSlowly D2=BarStop Enter=PauseClick Escape=PauseClick
-        Daily-played: BilgiButton CloseClick | Enter=BilgiButton Escape=CloseClick Space=BilgiButton
+        Daily-played: BilgiButton DailyShareClick DailyCheckClick CloseClick | Enter=BilgiButton Escape=CloseClick Space=BilgiButton
+        Daily-share: BilgiButton DailyShareClick DailyCheckClick CloseClick | Enter=BilgiButton Escape=CloseClick Space=BilgiButton
         Settings: CloseClick MusicOnOf MusicVolumeUp/MusicVolumeDown SoundOnOf SoundVolumeUp/SoundVolumeDown NotifOnOf ReduceMotionOnOf FullScreenOnOf FocusPauseOnOf CloseClick | Enter=MusicOnOf Escape=CloseClick Space=MusicOnOf
         Yesno: QuitClick CloseClick | Enter=QuitClick Escape=CloseClick Space=QuitClick
         MissionOne: CloseClick OneMission TwoMission TreeMission FourMission FiveMission SixMission SevenMission EigthMission NineMission TenMission ElevenMission TwelveMission Left CloseClick Rigth | Enter=FiveMission Escape=CloseClick Space=FiveMission
@@ -138,7 +139,7 @@ public sealed class OperationNamesTests
         Easy: PauseClick ResumeClick GiveUpClick BarSlowly BarStop BilgiboxClick | D1=BarSlowly D2=BarStop Enter=PauseClick Escape=PauseClick
         30Seconds: PauseClick ResumeClick GiveUpClick | Enter=PauseClick Escape=PauseClick
         DailyGame: PauseClick ResumeClick GiveUpClick BarSlowly BarStop BilgiboxClick | D1=BarSlowly D2=BarStop Enter=PauseClick Escape=PauseClick
-        Daily: BilgiButton CloseClick | Enter=BilgiButton Escape=CloseClick Space=BilgiButton
+        Daily: BilgiButton DailyShareClick DailyCheckClick CloseClick | Enter=BilgiButton Escape=CloseClick Space=BilgiButton
         HighScore: CloseClick WatchClassic WatchEasy WatchSeconds StatsClick CloseClick | Enter=CloseClick Escape=CloseClick Space=CloseClick
         Stats: CloseClick CloseClick | Enter=CloseClick Escape=CloseClick Space=CloseClick
         Settings: CloseClick MusicOnOf MusicVolumeUp/MusicVolumeDown SoundOnOf SoundVolumeUp/SoundVolumeDown NotifOnOf ReduceMotionOnOf FullScreenOnOf FocusPauseOnOf CloseClick | Enter=MusicOnOf Escape=CloseClick Space=MusicOnOf
