@@ -78,7 +78,7 @@ public static class GalleryShots
             CountNotes(host, 8);
             host.RunUntilScene(SceneNames.Answer);
             Answer(host, host.Host.Record.GetInt(Keys.TrueTotal));
-            host.Seconds(0.6).Press("DailyShareClick").Press("DailyCheckClick").Seconds(0.3);
+            host.Seconds(0.6).Press("DailyShareClick").Seconds(0.3);
         }),
         new(SceneNames.Settings, host => { host.Frames(2).Press("SettingsClick").Seconds(0.3).Press("SoundOnOf").Frames(1); }),
         new(SceneNames.QuitDialog, host => { host.Frames(2).Press("YesnoClick").Seconds(0.3); }),
