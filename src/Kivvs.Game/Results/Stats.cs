@@ -130,7 +130,7 @@ public static class StatsScene
         ("Mode", 195, 270), ("Played", 395, 130), ("Won", 520, 120), ("Win rate", 650, 140), ("Best", 800, 160), ("Notes/s", 955, 150),
     ];
 
-    public const float TableY = 265, RowStep = 64;
+    public const float TableY = 265, RowStep = 62;
 
     public static void Build(GameHost host)
     {
@@ -160,7 +160,7 @@ public static class StatsScene
 
         var rows = record.History.Rows;
         var (now, best) = GameStats.Streaks(rows);
-        float streakY = TableY + RowStep * (modes.Count + 1) + 95;
+        float streakY = TableY + RowStep * (modes.Count + 1) + 90;
         Ui.Panel(host, Ui.Mid, streakY, 1010, 100);
         Ui.Text(host, "StreakNow", "Winning streak: " + Whole(now), 300, streakY, 440, 80, size: 44, color: Palette.Gold);
         Ui.Text(host, "StreakBest", "Best streak: " + Whole(best), 780, streakY, 440, 80, size: 44, color: Palette.Gold);
@@ -178,7 +178,7 @@ public static class StatsScene
         host.BindKey(Key.Escape, "CloseClick");
     }
 
-    private const float ChartW = 1010, ChartH = 360, Aspect = ChartW / ChartH;
+    private const float ChartW = 1010, ChartH = 380, Aspect = ChartW / ChartH;
 
     private static void Chart(GameHost host, string name, Sprite chart, float y)
     {
