@@ -22,9 +22,11 @@ public enum GameResult
 /// played, the seed its notes were dealt with, and its input as a replay of its own.
 /// </summary>
 /// <param name="Input">The game's replay text: a <see cref="GameHeader"/> line, then its input by frame from the game's frame 1.</param>
+/// <param name="Day">The calendar day (YYYY-MM-DD) a game of a mode played by the day counts for; "" for the others.</param>
+/// <param name="Practice">A game of a day that already had its one game that counts: played, never counted.</param>
 public sealed record GameRow(
     long Id, DateTime Start, string Mode, int Mission, int Notes, int Total, int? Typed,
-    GameResult Result, int Prize, double Seconds, int Seed, string Input)
+    GameResult Result, int Prize, double Seconds, int Seed, string Input, string Day = "", bool Practice = false)
 {
     public bool Won => Result == GameResult.Won;
 
@@ -35,6 +37,10 @@ public sealed record GameRow(
 
     /// <summary>The start as it is written: local time, ISO 8601 to the tick.</summary>
     public static string StartText(DateTime start) => start.ToString("yyyy-MM-dd'T'HH:mm:ss.fffffff", CultureInfo.InvariantCulture);
+
+    /// <summary>Whether a text is a game's day: "" (none), or a date written YYYY-MM-DD.</summary>
+    public static bool IsDay(string text) =>
+        text.Length == 0 || DateTime.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
 
     public static bool TryStart(string text, out DateTime start) =>
         DateTime.TryParseExact(text, "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF", CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out start);
@@ -50,6 +56,7 @@ public sealed record GameRow(
     {
         var cultureInfo = CultureInfo.InvariantCulture;
         var what = Mission > 0 ? $"{Mode} {Mission}" : Mode;
+        if (Day.Length > 0) what += Practice ? $" of {Day} (practice)" : $" of {Day}";
         var typed = Typed is { } typedNumber ? typedNumber.ToString(cultureInfo) : "nothing";
         return string.Create(cultureInfo, $"{ReplayWriter.Heading}\n# game {Id}: {what}, {ResultName}, started {Start:yyyy-MM-dd HH:mm:ss}: ")
             + string.Create(cultureInfo, $"total {Total}, typed {typed}, {Notes} notes in {Seconds:0.0} s, prize {Prize}\n")

@@ -41,6 +41,8 @@ public sealed class GameHost
     /// <summary>The pads, read as the keys they stand for.</summary>
     public Gamepad Pad { get; }
     public IDevice Device { get; }
+    /// <summary>The clipboard a screen copies to and pastes from (the window's; in memory without one).</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
     public Camera2D Camera { get; } = new();
     public IInputRecorder? Recorder { get; set; }
     /// <summary>The game in progress and its input, kept so that it can be remembered with its replay.</summary>

@@ -288,16 +288,18 @@ internal static class RecordFiles
                 }
             }
         var games = SqliteLink.Text(connection, "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'games'");
-        if (look.Version >= RecordGames.Since && (games == null || !SameShape(games, RecordGames.CreateSql)))
+        // Version 2 has version 2's table, version 3 on the table of now; an older record may hold
+        // version 2's table already, which the upgrade takes as it is.
+        int shape = RecordGames.ShapeOf(games), wanted = RecordGames.ShapeFor(look.Version);
+        if (wanted != 0 && shape != wanted)
         {
             look.Kind = Finding.Damaged;
             look.Why = RecordNotices.NotARecordOf(program);
             return;
         }
-        // An older record may hold the games table already; the upgrade takes it as it is.
-        if (games != null && SameShape(games, RecordGames.CreateSql))
+        if (shape == RecordGames.ShapeFor(Math.Max(look.Version, RecordGames.Since)))
         {
-            foreach (var game in RecordGames.Read(connection, look.BadGames))
+            foreach (var game in RecordGames.Read(connection, look.BadGames, shape))
                 if (game.ReplayProblem(gameScene) != null) look.BadGames.Add(game.Id);
             look.BadGames.Sort();
         }

@@ -11,7 +11,7 @@ namespace Kivvs.Engine;
 internal static class RecordUpgrades
 {
     /// <summary>The version this game writes (PRAGMA user_version); the number of steps.</summary>
-    public const int Version = 2;
+    public const int Version = 3;
 
     /// <summary>The player's values, as version 1 made them; a record of ours has this table exactly.</summary>
     public const string PrefsSql =
@@ -24,17 +24,23 @@ internal static class RecordUpgrades
         db => SqliteLink.Exec(db, PrefsSql),
         // 1 → 2: the table of remembered games; every value is kept as it is.
         AddGames,
+        // 2 → 3: each game's day (a game played by the day) and practice mark; the games before have neither.
+        db =>
+        {
+            SqliteLink.Exec(db, "ALTER TABLE games ADD COLUMN " + RecordGames.DayColumn);
+            SqliteLink.Exec(db, "ALTER TABLE games ADD COLUMN " + RecordGames.PracticeColumn);
+        },
     ];
 
     /// <summary>
-    /// The games table, made unless it is there already in its own shape, when it is taken as it
-    /// is with its games. A table of that name in another shape is something else's: it is kept,
+    /// The games table in version 2's shape, made unless it is there already in that shape, when it is
+    /// taken as it is with its games. A table of that name in another shape is something else's: it is kept,
     /// under another name, and the games table made beside it.
     /// </summary>
     private static void AddGames(sqlite3 db)
     {
         var found = SqliteLink.Text(db, "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'games'");
-        if (found != null && RecordFiles.SameShape(found, RecordGames.CreateSql)) return;
+        if (found != null && RecordFiles.SameShape(found, RecordGames.VersionTwoSql)) return;
         if (found != null)
         {
             var name = "games_found";
@@ -42,7 +48,7 @@ internal static class RecordUpgrades
                 name = string.Create(CultureInfo.InvariantCulture, $"games_found_{n}");
             SqliteLink.Exec(db, $"ALTER TABLE games RENAME TO {name}");
         }
-        SqliteLink.Exec(db, RecordGames.CreateSql);
+        SqliteLink.Exec(db, RecordGames.VersionTwoSql);
     }
 
     /// <summary>

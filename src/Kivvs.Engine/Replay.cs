@@ -403,6 +403,13 @@ public static class RecordJson
         sb.Append(cultureInfo, $", \"prize\": {gameRow.Prize}, \"seconds\": ").Append(Double(gameRow.Seconds));
         sb.Append(cultureInfo, $", \"seed\": {gameRow.Seed}, \"input\": ");
         Str(sb, gameRow.Input);
+        // Only a game played by the day has these: the dumps of the other games read as they always did.
+        if (gameRow.Day.Length > 0)
+        {
+            sb.Append(", \"day\": ");
+            Str(sb, gameRow.Day);
+            sb.Append(", \"practice\": ").Append(gameRow.Practice ? "true" : "false");
+        }
         sb.Append('}');
     }
 

@@ -28,8 +28,12 @@ public static class SavedGames
     /// in the folder, or no game in it yet. A save that cannot be read throws
     /// <see cref="RecordUnavailableException"/>, saying why in one line.
     /// </summary>
-    public static GameHistory Read(string folder, string? program = null)
+    public static GameHistory Read(string folder, string? program = null) => Read(folder, program, null, out _);
+
+    /// <summary>The same, with the text the record keeps under <paramref name="textKey"/> ("" when it keeps none), read with the games.</summary>
+    public static GameHistory Read(string folder, string? program, string? textKey, out string text)
     {
+        text = "";
         string path;
         try
         {
@@ -52,7 +56,7 @@ public static class SavedGames
             if (!throughLog && before.Log.Size > 0)
                 throw RecordFiles.Unavailable(path, "its log (record.db-wal) lies beside it without the index SQLite reads it by; "
                     + "start the game once on it, then try again");
-            var rows = ReadRows(path, throughLog, program);
+            var rows = ReadRows(path, throughLog, program, textKey, out text);
             // Through the log SQLite keeps the reading whole; the file alone only while nothing came to change it.
             if (throughLog || Files.Look(path) == before)
             {
@@ -64,8 +68,9 @@ public static class SavedGames
         throw RecordFiles.Unavailable(path, "it kept changing while it was being read; try again");
     }
 
-    private static List<GameRow> ReadRows(string path, bool throughLog, string? program)
+    private static List<GameRow> ReadRows(string path, bool throughLog, string? program, string? textKey, out string text)
     {
+        text = "";
         sqlite3? connection = null;
         try
         {
@@ -75,8 +80,17 @@ public static class SavedGames
             if (version > RecordUpgrades.Version)
                 throw new RecordUnavailableException(string.Create(CultureInfo.InvariantCulture,
                     $"the player record {path} was written by a newer version of {RecordNotices.Program(program)} (record version {version}; this version reads version {RecordUpgrades.Version})"));
-            bool games = SqliteLink.Integer(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'games'") == 1;
-            return version >= RecordGames.Since && games ? RecordGames.Read(connection) : new List<GameRow>();
+            if (textKey != null)
+            {
+                using var value = SqliteLink.Prepare(connection, "SELECT value FROM prefs WHERE key = ?1 AND kind = 'string'");
+                raw.sqlite3_bind_text(value, 1, textKey);
+                if (SqliteLink.Next(connection, value)) text = SqliteLink.TextAt(value, 0) ?? "";
+            }
+            int shape = RecordGames.ShapeOf(SqliteLink.Text(connection, "SELECT sql FROM sqlite_master WHERE type = 'table' AND name = 'games'"));
+            int wanted = RecordGames.ShapeFor(version);
+            if (wanted != 0 && shape != wanted)
+                throw new RecordUnavailableException($"the player record {path} cannot be read: {RecordNotices.NotARecordOf(program)}");
+            return wanted != 0 ? RecordGames.Read(connection, shape: shape) : new List<GameRow>();
         }
         catch (SqliteCallException exception)
         {

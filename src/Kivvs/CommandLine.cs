@@ -9,7 +9,7 @@ namespace Kivvs.Desktop;
 internal sealed record RunSettings(
     string? DataDir, int Seed, DateTime? StartTime, bool Headless, Replay? Replay, string? ReplayPath,
     string? RecordReplay, long? Frames, string? UntilScene, bool DumpRecord, string? Gallery, string? Screenshot,
-    AdvertFill Adverts = AdvertFill.Always, bool FullScreen = false, ExportRequest? Export = null);
+    AdvertFill Adverts = AdvertFill.Always, bool FullScreen = false, ExportRequest? Export = null, int? DailyCodeDay = null, string? CheckCode = null);
 
 /// <summary>--export-game N FILE: the N-th remembered game (1 = the latest) written to FILE.</summary>
 internal sealed record ExportRequest(int Number, string File);
@@ -40,6 +40,8 @@ internal static class CommandLine
     private static readonly CommandOption Screenshot = new("--screenshot", "FILE", "Save the last frame drawn as a PNG at exit (needs a window)");
     private static readonly CommandOption Adverts = new("--adverts", "always|never|flaky", "Fill of the local advert service: always (default), never or flaky (some loads fail, by the seed)");
     private static readonly CommandOption FullScreen = new("--full-screen", null, "Open the window full screen (F11 switches back)");
+    private static readonly CommandOption DailyCode = new("--daily-code", "YYYY-MM-DD", "Print the share text of that day's daily game (its code is the last word), and exit");
+    private static readonly CommandOption CheckDaily = new("--check-daily", "CODE", "Play a daily game's code again on a record of its own and print its date, result, total and notes, and exit (2: not a code, or one changed)");
     private static readonly CommandOption ExportGame = new("--export-game", "N FILE", "Write the N-th remembered game (1 = the latest) as a replay file that plays the same notes anywhere, and exit", Values: 2);
 
     private const string About = "Kivvs: count the banknotes, then type the total before time runs out.";
@@ -48,7 +50,7 @@ internal static class CommandLine
 
     /// <summary>Every option, in the order help lists them.</summary>
     public static readonly CommandOption[] Options =
-        [DataDir, Seed, StartTime, Headless, ReplayFile, RecordReplay, Frames, UntilScene, DumpRecord, Gallery, Screenshot, Adverts, FullScreen, ExportGame];
+        [DataDir, Seed, StartTime, Headless, ReplayFile, RecordReplay, Frames, UntilScene, DumpRecord, Gallery, Screenshot, Adverts, FullScreen, ExportGame, DailyCode, CheckDaily];
 
     /// <summary>
     /// Reads the arguments. Returns the settings, or null with <paramref name="exitCode"/> set:
@@ -164,11 +166,23 @@ internal static class CommandLine
             export = new ExportRequest(gameNumber, file);
         }
 
+        int? dailyDay = null;
+        var checkCode = parse.Value(CheckDaily);
+        if (parse.Value(DailyCode) is { } dayText)
+        {
+            if (!Kivvs.Game.Record.DailyDate.TryParse(dayText, out int day))
+                return Fail($"--daily-code: {MessageText.Quote(dayText)} is not a date written YYYY-MM-DD");
+            dailyDay = day;
+        }
+        if ((dailyDay != null || checkCode != null)
+            && (headless || export != null || replayPath != null || parse.Value(RecordReplay) != null || gallery != null || screenshot != null || (dailyDay != null && checkCode != null)))
+            return Fail("--daily-code and --check-daily print and exit; they go with nothing but --data-dir");
+
         exitCode = Program.ExitDone;
         return new RunSettings(
             // The remembered games are the player's: an export reads the player's record unless told another.
             parse.Value(DataDir) ?? (headless && export == null ? null : SaveFolder.Default()), seed, startTime, headless, replay, replayPath,
-            parse.Value(RecordReplay), frames, untilScene, parse.Has(DumpRecord), gallery, screenshot, adverts, fullScreen, export);
+            parse.Value(RecordReplay), frames, untilScene, parse.Has(DumpRecord), gallery, screenshot, adverts, fullScreen, export, dailyDay, checkCode);
     }
 
     private static readonly CommandOption[] PathOptions = [DataDir, ReplayFile, RecordReplay, Gallery, Screenshot];

@@ -28,6 +28,8 @@ public static class Program
             if (!settings.Headless) SoftwareGlThreads.Choose();
             if (settings.Gallery != null) return GalleryRun.Run(settings.Gallery, stdout, stderr);
             if (settings.Export != null) return Export(settings, settings.Export, stdout, stderr);
+            if (settings.DailyCodeDay is { } day) return ShareDaily(settings, day, stdout);
+            if (settings.CheckCode is { } code) return CheckDaily(code, stdout);
             return settings.Headless ? RunHeadless(settings, stdout, stderr) : RunWindowed(settings, stdout, stderr);
         }
         catch (BadRunException error)
@@ -89,6 +91,7 @@ public static class Program
         {
             var host = HostFor(runSettings, store, startTime, audio, new DesktopDevice());
             host.Adverts.Fill = runSettings.Adverts;
+            host.Clipboard = new WindowClipboard();
             using var recorder = AttachRecorder(host, runSettings, startTime);
             var stop = window.Play(host, audio, runSettings.Replay, runSettings.Frames, runSettings.UntilScene);
             if (runSettings.Screenshot != null && stop != StopReason.InputError) SaveScreenshot(window, runSettings.Screenshot);
@@ -160,6 +163,30 @@ public static class Program
             throw new BadRunException($"--export-game: cannot write {export.File}: {why}");
         }
         stdout.WriteLine(export.File);
+        return ExitDone;
+    }
+
+    /// <summary>--daily-code: the share text of the day's game that counts, read from the save as an export reads it.</summary>
+    private static int ShareDaily(RunSettings runSettings, int day, TextWriter stdout)
+    {
+        GameHistory history;
+        string days;
+        try { history = SavedGames.Read(runSettings.DataDir!, KivvsGame.Name, Kivvs.Game.Record.Keys.DailyDays, out days); }
+        catch (RecordUnavailableException error) { throw new BadRunException(error.Message, error); }
+        var text = Kivvs.Game.Daily.DailyCode.ShareText(days, history, day, out var problem)
+            ?? throw new BadRunException("--daily-code: " + problem);
+        stdout.WriteLine(text);
+        return ExitDone;
+    }
+
+    /// <summary>--check-daily: the code's game played again on a record of its own; what it holds, or why it is refused.</summary>
+    private static int CheckDaily(string code, TextWriter stdout)
+    {
+        var audio = new LoggingAudio();
+        var device = new PlainDevice();
+        var found = Kivvs.Game.Daily.DailyCode.Check(code, (record, game) => KivvsGame.CreateGameHost(record, game, audio, device), out var problem)
+            ?? throw new BadRunException("--check-daily: " + problem);
+        stdout.WriteLine(found.Text + ": this input gives this result (it proves the input, not who played it)");
         return ExitDone;
     }
 

@@ -23,10 +23,13 @@ public sealed class TestGame : IDisposable
     public PlainDevice Device { get; private set; } = null!;
     private readonly bool ownsFolder;
     private readonly AdvertFill fill;
+    /// <summary>The wall clock at the game's frame 1 (the player's clock, set for each start).</summary>
+    public DateTime Clock { get; private set; }
 
-    public TestGame(int seed = 1, string? folder = null, AdvertFill adverts = AdvertFill.Always)
+    public TestGame(int seed = 1, string? folder = null, AdvertFill adverts = AdvertFill.Always, DateTime? clock = null)
     {
         Seed = seed;
+        Clock = clock ?? StartTime;
         fill = adverts;
         ownsFolder = folder == null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "kivvs-test-" + Guid.NewGuid().ToString("N"));
@@ -35,17 +38,18 @@ public sealed class TestGame : IDisposable
 
     private void Open()
     {
-        Record = RecordStore.Open(Folder, StartTime, gameScene: KivvsGame.IsGameScene, program: KivvsGame.Name);
+        Record = RecordStore.Open(Folder, Clock, gameScene: KivvsGame.IsGameScene, program: KivvsGame.Name);
         Audio = new LoggingAudio();
         Device = new PlainDevice();
-        Host = KivvsGame.CreateHost(Record, Seed, StartTime, Audio, Device);
+        Host = KivvsGame.CreateHost(Record, Seed, Clock, Audio, Device);
         Host.Adverts.Fill = fill;
         Hands = new HeadlessHost(Host);
     }
 
     /// <summary>Closes the game as the player would and starts it again on the same save.</summary>
-    public TestGame Restart()
+    public TestGame Restart(DateTime? clock = null)
     {
+        Clock = clock ?? Clock;
         Record.Dispose();
         Open();
         return this;

@@ -91,7 +91,8 @@ public sealed class AnswerScreen : Script
         else
         {
             GameLog.End(Host, GameResult.Won, answer, answer);
-            Host.LoadScene(ModeCode.IsMission(record.GetInt(Keys.LastGameMode)) ? SceneNames.MissionDoubleWin : SceneNames.DoubleWin);
+            int code = record.GetInt(Keys.LastGameMode);
+            Host.LoadScene(PlayRules.ResultScene(code, ModeCode.IsMission(code) ? SceneNames.MissionDoubleWin : SceneNames.DoubleWin));
         }
     }
 
@@ -103,7 +104,7 @@ public sealed class AnswerScreen : Script
     {
         GameLog.End(Host, result, Host.Record.GetInt(Keys.TrueTotal), typed);
         Host.Record.SetInt(Keys.LossCause, cause);
-        Host.LoadScene(SceneNames.GameOver);
+        Host.LoadScene(PlayRules.ResultScene(Host.Record.GetInt(Keys.LastGameMode), SceneNames.GameOver));
     }
 }
 

@@ -129,7 +129,7 @@ public class NoteSpawner : Script
         Host.Record.SetInt(Keys.TrueTotal, trueTotal);
         Host.Record.SetInt(Keys.LastGameMode, rules.ModeCode);
         Host.Record.SetInt(Keys.LossCause, LossCode.GaveUp);
-        Host.LoadScene(Screens.SceneNames.GameOver);
+        Host.LoadScene(PlayRules.ResultScene(rules.ModeCode, Screens.SceneNames.GameOver));
     }
 
     /// <summary>Hands the true total and the mode over to the answer screen.</summary>

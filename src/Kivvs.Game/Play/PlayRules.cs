@@ -33,6 +33,12 @@ public sealed record PlayRules(
         Screens.SceneNames.Seconds, "SecondsScript", "SecondsProgressBar", Record.ModeCode.Seconds, null,
         ClearsCountOnStart: false, TapsDriveBar: false, PowerUps: false, FixedFillSeconds: 30);
 
+    /// <summary>The daily game: Classic's bar and power-ups under a mode of its own, dealt from the day's seed.</summary>
+    public static readonly PlayRules Daily = Classic with { Scene = Screens.SceneNames.DailyGame, ModeCode = Record.ModeCode.Daily };
+
+    /// <summary>Where a game goes once its result is known: a daily game back to the daily screen, which shows it.</summary>
+    public static string ResultScene(int modeCode, string scene) => modeCode == Record.ModeCode.Daily ? Screens.SceneNames.Daily : scene;
+
     /// <summary>The object the count effect is found under.</summary>
     public const string ParticleObject = "Particle System";
 }

@@ -79,5 +79,12 @@ public static class PlayScene
 
     public static void Easy(GameHost host) => Free(host, PlayRules.Easy, "Easy", new ProgressBar(PlayRules.Easy));
 
+    /// <summary>The daily game: its notes come from the day's seed (a game played again brings its own).</summary>
+    public static void Daily(GameHost host)
+    {
+        host.Chance.NextGameSeed ??= DailyDeal.Seed(host.Record.GetInt(Keys.DailyDay));
+        Free(host, PlayRules.Daily, "Daily", new ProgressBar(PlayRules.Daily));
+    }
+
     public static void Seconds(GameHost host) => Free(host, PlayRules.Seconds, "30 Seconds", new SecondsProgressBar());
 }

@@ -20,8 +20,11 @@ public static class ModeCode
     /// <summary>Mission 60.</summary>
     public const int LastMission = 63;
 
-    /// <summary>Codes below 4 are free modes; the answer screen routes on exactly this test.</summary>
-    public static bool IsMission(int code) => code >= FirstMission;
+    /// <summary>The daily game (PlayRules.Daily): a Classic game dealt from the day's date, set apart from the missions' numbers.</summary>
+    public const int Daily = 100;
+
+    /// <summary>Codes below 4 are free modes, 4 to 63 missions; the answer screen routes on exactly this test.</summary>
+    public static bool IsMission(int code) => code is >= FirstMission and <= LastMission;
     /// <summary>The mission page (1 to 5) of a mission code, 0 for a free mode.</summary>
     public static int PageOf(int code) => code is >= FirstMission and <= LastMission ? (code - FirstMission) / 12 + 1 : 0;
 }

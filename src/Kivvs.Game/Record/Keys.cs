@@ -332,4 +332,22 @@ public static class Keys
     public const string WindowWidth = "windowwidth";
     /// <summary>The window's height in pixels when last left (likewise).</summary>
     public const string WindowHeight = "windowheight";
+
+    // The daily game: our own keys.
+
+    /// <summary>
+    /// The day the daily game now begun counts for, as YYYYMMDD (DailyDate). Written by DailyScreen at its Start (the
+    /// player's local date then); read by the daily game's scene (its seed) and GameLog (the day its row counts for).
+    /// A game's replay starts from it.
+    /// </summary>
+    public const string DailyDay = "dailyday";
+    /// <summary>1 when the daily game now begun is practice (its day had its game that counts, or lies before the last
+    /// day played). Written by DailyScreen at its Start; read by GameLog.</summary>
+    public const string DailyPractice = "dailypractice";
+    /// <summary>
+    /// Each day's daily result that counts (DailyDays: "YYYY-MM-DD:result:total:notes" a day, by spaces). Written by
+    /// GameLog: "gaveup" when a day's game begins, so a game closed mid-way counts as given up, its result when it ends.
+    /// Read by the daily screen, its calendar and streaks, and the statistics.
+    /// </summary>
+    public const string DailyDays = "dailydays";
 }

@@ -30,7 +30,26 @@ public static class GameStats
             list.Add(Of(GameModes.Title(mode), rows.Where(gameRow => gameRow.Mode == mode), record.GetInt(best)));
         }
         list.Add(Of("Missions", rows.Where(gameRow => gameRow.Mode == GameModes.Mission), 0));
+        list.Add(Daily(record));
         return list;
+    }
+
+    /// <summary>
+    /// The daily game by the days that count (practice never does): a day closed mid-way is played and
+    /// lost though no game of it is remembered; its speed is that of the days' games remembered.
+    /// </summary>
+    private static ModeStats Daily(RecordStore record)
+    {
+        var speed = Of("", record.History.Rows.Where(gameRow => gameRow is { Mode: GameModes.Daily, Practice: false }), 0);
+        int won = 0, best = 0;
+        var days = DailyDays.Read(record);
+        foreach (var day in days)
+        {
+            if (!day.Won) continue;
+            won++;
+            best = Math.Max(best, day.Total);
+        }
+        return new ModeStats(GameModes.Title(GameModes.Daily), days.Count, won, best, speed.NotesPerSecond);
     }
 
     private static ModeStats Of(string title, IEnumerable<GameRow> games, int keptBest)
@@ -111,7 +130,7 @@ public static class StatsScene
         ("Mode", 195, 270), ("Played", 395, 130), ("Won", 520, 120), ("Win rate", 650, 140), ("Best", 800, 160), ("Notes/s", 955, 150),
     ];
 
-    public const float TableY = 265, RowStep = 72;
+    public const float TableY = 265, RowStep = 62;
 
     public static void Build(GameHost host)
     {
@@ -141,7 +160,7 @@ public static class StatsScene
 
         var rows = record.History.Rows;
         var (now, best) = GameStats.Streaks(rows);
-        float streakY = TableY + RowStep * (modes.Count + 1) + 95;
+        float streakY = TableY + RowStep * (modes.Count + 1) + 90;
         Ui.Panel(host, Ui.Mid, streakY, 1010, 100);
         Ui.Text(host, "StreakNow", "Winning streak: " + Whole(now), 300, streakY, 440, 80, size: 44, color: Palette.Gold);
         Ui.Text(host, "StreakBest", "Best streak: " + Whole(best), 780, streakY, 440, 80, size: 44, color: Palette.Gold);

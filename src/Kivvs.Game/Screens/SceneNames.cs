@@ -30,6 +30,10 @@ public static class SceneNames
     public const string Gift = "Gift";
     public const string Badges = "Rozet";
     public const string SaveRefused = "SaveRefused";
+    /// <summary>The daily screen: the day's briefing, its result, the calendar and the streaks.</summary>
+    public const string Daily = "Daily";
+    /// <summary>The daily game's counting screen.</summary>
+    public const string DailyGame = "DailyGame";
 
     /// <summary>The scenes of the mission pages, page one first (page one also loads as "Missionone").</summary>
     public static readonly IReadOnlyList<string> Pages = new[] { "MissionOne", "MissionTwo", "MissionTree", "MissionFour", "MissionFive" };

@@ -63,6 +63,28 @@ public static class GalleryShots
         new("Watching-answer", headlessHost => { WatchBest(headlessHost); UntilWatched(headlessHost, host => host.Find("Cevap")?.Label?.Text.Length >= 2); headlessHost.Frames(1); }),
         new("Watching-end", headlessHost => { WatchBest(headlessHost); UntilWatched(headlessHost, host => host.SceneName == SceneNames.DoubleWin); headlessHost.Seconds(0.8); }),
         new("MissionOne-watch", host => { MissionWon(host); host.Seconds(3.5).Press("CloseClick").Seconds(0.3); }),
+        new(SceneNames.Daily, host => { host.Frames(2); DailyMonth(host); host.Press("DailyClick").Seconds(0.3); }),
+        new(SceneNames.DailyGame, host => { host.Frames(2).Press("DailyClick").Seconds(0.3).Press("BilgiButton").Frames(3); CountNotes(host, 5); host.Seconds(0.8); }),
+        new("Daily-played", host =>
+        {
+            host.Frames(2);
+            DailyMonth(host);
+            host.Press("DailyClick").Seconds(0.3).Press("BilgiButton").Frames(3);
+            CountNotes(host, 8);
+            host.RunUntilScene(SceneNames.Answer);
+            Answer(host, host.Host.Record.GetInt(Keys.TrueTotal));
+            host.Seconds(0.6);
+        }),
+        new("Daily-share", host =>
+        {
+            host.Frames(2);
+            DailyMonth(host);
+            host.Press("DailyClick").Seconds(0.3).Press("BilgiButton").Frames(3);
+            CountNotes(host, 8);
+            host.RunUntilScene(SceneNames.Answer);
+            Answer(host, host.Host.Record.GetInt(Keys.TrueTotal));
+            host.Seconds(0.6).Press("DailyShareClick").Seconds(0.3);
+        }),
         new(SceneNames.Settings, host => { host.Frames(2).Press("SettingsClick").Seconds(0.3).Press("SoundOnOf").Frames(1); }),
         new(SceneNames.Credits, host => { host.Frames(2).Press("SettingsClick").Seconds(0.3).Press("CreditsClick").Seconds(0.3); }),
         new(SceneNames.QuitDialog, host => { host.Frames(2).Press("YesnoClick").Seconds(0.3); }),
@@ -276,6 +298,18 @@ public static class GalleryShots
 
     private static readonly string[] MissionOps = { "OneMission", "TwoMission", "TreeMission", "FourMission", "FiveMission", "SixMission",
         "SevenMission", "EigthMission", "NineMission", "TenMission", "ElevenMission", "TwelveMission" };
+
+    /// <summary>The days of this month before today played, but for a few won, lost or missed.</summary>
+    private static void DailyMonth(HeadlessHost host)
+    {
+        var today = host.Host.WallClock;
+        for (int day = 1; day < today.Day; day++)
+        {
+            if (day % 6 == 4) continue;
+            var result = day % 5 == 2 ? Engine.GameResult.WrongTotal : Engine.GameResult.Won;
+            DailyDays.Set(host.Host.Record, new DayResult(DailyDate.Of(new DateTime(today.Year, today.Month, day)), result, 600 + day * 37, 14 + day % 9));
+        }
+    }
 
     private static void InClassic(HeadlessHost host)
     {

@@ -18,6 +18,8 @@ public static class GameScenes
         sceneRegistry.Register(SceneNames.Classic, PlayScene.Classic);
         sceneRegistry.Register(SceneNames.Easy, PlayScene.Easy);
         sceneRegistry.Register(SceneNames.Seconds, PlayScene.Seconds);
+        sceneRegistry.Register(SceneNames.DailyGame, PlayScene.Daily);
+        sceneRegistry.Register(SceneNames.Daily, Daily.DailyScene.Build);
         sceneRegistry.Register(SceneNames.HighScore, HighScoreScene.Build);
         sceneRegistry.Register(SceneNames.Stats, StatsScene.Build);
         sceneRegistry.Register(SceneNames.Settings, SettingsScene.Build);
@@ -53,7 +55,7 @@ public static class GameScenes
     public static void AddResources(GameHost host)
     {
         PlayTemplates.AddShared(host);
-        foreach (var rules in new[] { PlayRules.Classic, PlayRules.Easy, PlayRules.Seconds })
+        foreach (var rules in new[] { PlayRules.Classic, PlayRules.Easy, PlayRules.Seconds, PlayRules.Daily })
             PlayTemplates.AddNotes(host, rules, () => new NoteTap(rules, Art.SoundBank.Count));
         foreach (var mission in MissionTable.All) PlayTemplates.AddNotes(host, MissionRules.Of(mission), () => new MissionNoteTap(mission));
         host.AddSheet(SettingsScene.SwitchSheet, Art.SwitchArt.SettingsOnOff);

@@ -36,10 +36,10 @@ public static class KivvsGame
         return host;
     }
 
-    /// <summary>The counting scenes a game can be played again on: the free modes' and the missions'.</summary>
+    /// <summary>The counting scenes a game can be played again on: the free modes', the daily game's and the missions'.</summary>
     public static bool IsGameScene(string scene) =>
         Scenes.Contains(scene) && Scenes.CanonicalName(scene) is var name
-        && (name is SceneNames.Classic or SceneNames.Easy or SceneNames.Seconds || IsMissionScene(name));
+        && (name is SceneNames.Classic or SceneNames.Easy or SceneNames.Seconds or SceneNames.DailyGame || IsMissionScene(name));
 
     private static bool IsMissionScene(string name)
     {

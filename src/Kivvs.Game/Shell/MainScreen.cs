@@ -154,6 +154,7 @@ public sealed class MainScreen : Script
     public void StoppieOfferClick() => Offer(SceneNames.StoppieOffer);
     public void MoneyOfferClick() => Offer(SceneNames.MoneyOffer);
     public void BadgesClick() => Go(SceneNames.Badges);
+    public void DailyClick() => Go(SceneNames.Daily);
 
     /// <summary>Progress reset: balance 10000, chains, level and unlocks cleared; power-ups and best scores kept.</summary>
     public void RestartClick() => ClearProgress(FirstRun.RestartBalance);

@@ -51,6 +51,7 @@ public static class MainScreenScene
         });
         Row(host, 1725, new (string, Action, string, Rgba, Sprite?)[]
         {
+            ("DailyClick", main.DailyClick, "Daily", Palette.Green, null),
             ("ShopClick", main.ShopClick, "Shop", Palette.Gold, null),
             ("HighScoreClick", main.HighScoreClick, "Scores", Palette.Cream, null),
             ("SettingsClick", main.SettingsClick, "Settings", Palette.Cream, null),
@@ -106,7 +107,7 @@ public static class MainScreenScene
         for (int i = 0; i < buttons.Length; i++)
         {
             float x = Ui.Mid - Span / 2 + width / 2 + i * (width + Gap);
-            Ui.Button(host, buttons[i].Operation, buttons[i].Click, buttons[i].Text, x, y, width, 140, face: buttons[i].Face, image: buttons[i].Image, size: buttons.Length > 3 ? 44 : 46);
+            Ui.Button(host, buttons[i].Operation, buttons[i].Click, buttons[i].Text, x, y, width, 140, face: buttons[i].Face, image: buttons[i].Image, size: buttons.Length > 4 ? 40 : buttons.Length > 3 ? 44 : 46);
         }
     }
 }

@@ -70,7 +70,7 @@ public sealed class OperationNamesTests
     }
 
     private const string Golden = """
-        AnaEkran: LevelClick GiftClick ParaAlClick SlowAlClick StopAlClick ClassicClick EasyClick SecondsClick MissionOneClick LevelClick GiftClick RozetClick ShopClick HighScoreClick SettingsClick YesnoClick NoticeOkClick | Enter=ClassicClick Escape=YesnoClick Space=ClassicClick
+        AnaEkran: LevelClick GiftClick ParaAlClick SlowAlClick StopAlClick ClassicClick EasyClick SecondsClick MissionOneClick LevelClick GiftClick RozetClick DailyClick ShopClick HighScoreClick SettingsClick YesnoClick NoticeOkClick | Enter=ClassicClick Escape=YesnoClick Space=ClassicClick
         Bilgi: BilgiButton CloseClick | Enter=BilgiButton Escape=CloseClick Space=BilgiButton
         BilgiMission: BilgiButton CloseClick | Enter=BilgiButton Escape=CloseClick Space=BilgiButton
         classic: PauseClick ResumeClick GiveUpClick BarSlowly BarStop BilgiboxClick | D1=BarSlowly D2=BarStop Enter=PauseClick Escape=PauseClick
@@ -103,6 +103,10 @@ public sealed class OperationNamesTests
         Watching-end: CloseClick WatchClassic StatsClick CloseClick | Enter=CloseClick Escape=CloseClick Space=CloseClick
         Watching-end watched: StopWatching WatchSpeed DoubleClick | Enter=StopWatching Space=StopWatching | controls Escape=StopWatching Space=WatchSpeed
         MissionOne-watch: CloseClick OneMission WatchOne TwoMission TreeMission FourMission FiveMission SixMission SevenMission EigthMission NineMission TenMission ElevenMission TwelveMission Left CloseClick Rigth | Enter=Rigth Escape=CloseClick Space=Rigth
+        Daily: BilgiButton DailyShareClick DailyCheckClick CloseClick | Enter=BilgiButton Escape=CloseClick Space=BilgiButton
+        DailyGame: PauseClick ResumeClick GiveUpClick BarSlowly BarStop BilgiboxClick | D1=BarSlowly D2=BarStop Enter=PauseClick Escape=PauseClick
+        Daily-played: BilgiButton DailyShareClick DailyCheckClick CloseClick | Enter=BilgiButton Escape=CloseClick Space=BilgiButton
+        Daily-share: BilgiButton DailyShareClick DailyCheckClick CloseClick | Enter=BilgiButton Escape=CloseClick Space=BilgiButton
         Settings: CloseClick MusicOnOf MusicVolumeUp/MusicVolumeDown SoundOnOf SoundVolumeUp/SoundVolumeDown NotifOnOf ReduceMotionOnOf FullScreenOnOf FocusPauseOnOf CloseClick CreditsClick | Enter=MusicOnOf Escape=CloseClick Space=MusicOnOf
         Credits: CloseClick CloseClick | Enter=CloseClick Escape=CloseClick Space=CloseClick
         Yesno: QuitClick CloseClick | Enter=QuitClick Escape=CloseClick Space=QuitClick
@@ -132,15 +136,17 @@ public sealed class OperationNamesTests
         ParaAl: CloseAdvert ParaAlVideo ShopClick BackClick CloseClick | Enter=ShopClick Escape=BackClick Space=ShopClick
         ParaAl-closed-early: CloseAdvert ParaAlVideo ShopClick BackClick CloseClick | Enter=ParaAlVideo Escape=BackClick Space=ParaAlVideo
         Rozet-refused: RozetOneClick RozetOneClick RozetTwoClick RozetTwoClick RozetTreeClick RozetTreeClick CloseClick CloseClick | Enter=RozetTreeClick Escape=CloseClick Space=RozetTreeClick
-        AnaEkran-gift-ready: LevelClick GiftClick ParaAlClick SlowAlClick StopAlClick ClassicClick EasyClick SecondsClick MissionOneClick LevelClick GiftClick RozetClick ShopClick HighScoreClick SettingsClick YesnoClick NoticeOkClick | Enter=ClassicClick Escape=YesnoClick Space=ClassicClick
+        AnaEkran-gift-ready: LevelClick GiftClick ParaAlClick SlowAlClick StopAlClick ClassicClick EasyClick SecondsClick MissionOneClick LevelClick GiftClick RozetClick DailyClick ShopClick HighScoreClick SettingsClick YesnoClick NoticeOkClick | Enter=ClassicClick Escape=YesnoClick Space=ClassicClick
         Level: Toplama MainMenuClick CloseClick | Enter=MainMenuClick Escape=CloseClick Space=MainMenuClick
         Level-all-met: Toplama MainMenuClick CloseClick | Enter=Toplama Escape=CloseClick Space=Toplama
         Gift: CloseAdvert ButtonFiveClick ButtonOneClick ButtonTwoClick ButtonTreeClick ButtonFourClick CloseClick CloseClick | Enter=ButtonOneClick Escape=CloseClick Space=ButtonOneClick
         Rozet: RozetOneClick RozetOneClick RozetTwoClick RozetTwoClick RozetTreeClick RozetTreeClick CloseClick CloseClick | Enter=CloseClick Escape=CloseClick Space=CloseClick
-        AnaEkran: LevelClick GiftClick ParaAlClick SlowAlClick StopAlClick ClassicClick EasyClick SecondsClick MissionOneClick LevelClick GiftClick RozetClick ShopClick HighScoreClick SettingsClick YesnoClick NoticeOkClick | Enter=ClassicClick Escape=YesnoClick Space=ClassicClick
+        AnaEkran: LevelClick GiftClick ParaAlClick SlowAlClick StopAlClick ClassicClick EasyClick SecondsClick MissionOneClick LevelClick GiftClick RozetClick DailyClick ShopClick HighScoreClick SettingsClick YesnoClick NoticeOkClick | Enter=ClassicClick Escape=YesnoClick Space=ClassicClick
         classic: PauseClick ResumeClick GiveUpClick BarSlowly BarStop BilgiboxClick | D1=BarSlowly D2=BarStop Enter=PauseClick Escape=PauseClick
         Easy: PauseClick ResumeClick GiveUpClick BarSlowly BarStop BilgiboxClick | D1=BarSlowly D2=BarStop Enter=PauseClick Escape=PauseClick
         30Seconds: PauseClick ResumeClick GiveUpClick | Enter=PauseClick Escape=PauseClick
+        DailyGame: PauseClick ResumeClick GiveUpClick BarSlowly BarStop BilgiboxClick | D1=BarSlowly D2=BarStop Enter=PauseClick Escape=PauseClick
+        Daily: BilgiButton DailyShareClick DailyCheckClick CloseClick | Enter=BilgiButton Escape=CloseClick Space=BilgiButton
         HighScore: CloseClick WatchClassic WatchEasy WatchSeconds StatsClick CloseClick | Enter=CloseClick Escape=CloseClick Space=CloseClick
         Stats: CloseClick CloseClick | Enter=CloseClick Escape=CloseClick Space=CloseClick
         Settings: CloseClick MusicOnOf MusicVolumeUp/MusicVolumeDown SoundOnOf SoundVolumeUp/SoundVolumeDown NotifOnOf ReduceMotionOnOf FullScreenOnOf FocusPauseOnOf CloseClick CreditsClick | Enter=MusicOnOf Escape=CloseClick Space=MusicOnOf

@@ -101,16 +101,17 @@ public class RecordTests
             Assert.True(sqliteDataReader.Read());
             Assert.Equal(("int", 4500L), (sqliteDataReader.GetString(0), sqliteDataReader.GetInt64(1)));
         }
-        cmd.CommandText = "SELECT id, mode, mission, notes, typed, result, prize, seed, substr(input, 1, 6) FROM games";
+        cmd.CommandText = "SELECT id, mode, mission, notes, typed, result, prize, seed, substr(input, 1, 6), day, practice FROM games";
         using (var reader = cmd.ExecuteReader())
         {
             Assert.True(reader.Read());
             Assert.Equal((1L, "classic", 0L, 2L, true, "gaveup", 0L, (long)testGame.History.Latest(1)!.Seed, "#game "),
                 (reader.GetInt64(0), reader.GetString(1), reader.GetInt64(2), reader.GetInt64(3), reader.IsDBNull(4), reader.GetString(5), reader.GetInt64(6), reader.GetInt64(7), reader.GetString(8)));
+            Assert.Equal(("", 0L), (reader.GetString(9), reader.GetInt64(10)));
             Assert.False(reader.Read());
         }
         cmd.CommandText = "PRAGMA user_version";
-        Assert.Equal(2L, cmd.ExecuteScalar());
+        Assert.Equal(3L, cmd.ExecuteScalar());
         cmd.CommandText = "PRAGMA journal_mode";
         Assert.Equal("wal", cmd.ExecuteScalar());
     }

@@ -169,7 +169,7 @@ public sealed class SaveTroubleTests : IDisposable
     [InlineData("locked by another program", "locked by another program")]
     [InlineData("held by another program alone", "locked by another program")]
     [InlineData("another copy running", "another copy of Kivvs")]
-    [InlineData("newer version", "newer version of Kivvs (record version 7; this version reads version 2)")]
+    [InlineData("newer version", "newer version of Kivvs (record version 7; this version reads version 3)")]
     [MachineInlineData(Needs.ImmutableFiles, "read-only", "cannot be written")]
     [InlineData("data folder is a file", "data folder")]
     public void An_unavailable_or_newer_record_is_refused_and_left_exactly_as_it_is(string state, string said)

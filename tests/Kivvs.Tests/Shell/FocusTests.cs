@@ -121,7 +121,7 @@ public sealed class FocusTests
     // Round the whole screen: the status panel's five, then the modes.
     [InlineData("main", "Tab Tab Tab Tab Tab Tab", "ClassicClick")]
     [InlineData("main", "Tab Tab Tab Tab Tab Tab Tab", "EasyClick")]
-    [InlineData("main", "Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab", "LevelClick")]
+    [InlineData("main", "Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab Tab", "LevelClick")]
     [InlineData("missions", "Down", "FourMission")]
     [InlineData("missions", "Right Right", "TreeMission")]
     [InlineData("missions", "Right Right Right", "TreeMission")]
